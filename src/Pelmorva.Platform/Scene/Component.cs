@@ -1,0 +1,69 @@
+using System.Collections;
+
+namespace Pelmorva.Platform.Scene;
+
+/// <summary>Behaviour attached to a scene object. The world calls the hooks:
+/// <see cref="Awake"/> when the component is created (active or not), <see cref="Start"/> before its first
+/// <see cref="Update"/> once its object is active in the hierarchy, then <see cref="Update"/>,
+/// <see cref="FixedUpdate"/> and <see cref="LateUpdate"/> while it stays active, and <see cref="OnDestroy"/> when it is removed.</summary>
+public abstract class Component
+{
+    SceneObject? owner;
+    internal bool awoken, started, destroyed;
+    internal int worldIndex = -1;
+    bool enabled = true;
+
+    /// <summary>The object this component is attached to.</summary>
+    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+
+    public World World => Owner.World;
+
+    /// <summary>A disabled component gets no Start, Update, FixedUpdate or LateUpdate.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set => enabled = value;
+    }
+
+    /// <summary>True once the component's object has been removed from the world.</summary>
+    public bool IsDestroyed => destroyed;
+
+    /// <summary>True when the hooks run this frame: enabled, attached, its object active in the hierarchy.</summary>
+    public bool IsActiveAndEnabled => enabled && !destroyed && owner is { ActiveInHierarchy: true };
+
+    internal void Attach(SceneObject o) => owner = o;
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void OnDestroy() { }
+
+    /// <summary>Called on a copy made by <see cref="World.Instantiate"/> right after its fields were copied
+    /// member by member from the template's component, before its Awake. Override to give the copy its own
+    /// collections and to forget per-instance state.</summary>
+    protected internal virtual void OnCopied() { }
+
+    /// <summary>Runs <paramref name="body"/> as a routine of this component: up to its first wait now, then as the world resumes it.
+    /// It stops when the component is destroyed or its object leaves the active hierarchy.</summary>
+    public Routine StartRoutine(IEnumerator body) => World.StartRoutine(this, body);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    public void StopAllRoutines() => World.StopRoutinesOf(this);
+
+    public T? GetComponent<T>() where T : class => Owner.GetComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        Owner.GetComponentInChildren<T>(includeInactive);
+
+    internal Component CopyFor(SceneObject target)
+    {
+        var copy = (Component)MemberwiseClone();
+        copy.owner = target;
+        copy.awoken = copy.started = copy.destroyed = false;
+        copy.worldIndex = -1;
+        return copy;
+    }
+}

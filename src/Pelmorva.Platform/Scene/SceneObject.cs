@@ -1,0 +1,313 @@
+using System.Numerics;
+
+namespace Pelmorva.Platform.Scene;
+
+/// <summary>An object of the scene: a node of the hierarchy with a transform and components.
+/// UI objects use the same transform in screen pixels (origin bottom-left, y up) plus a size and a pivot.</summary>
+public sealed class SceneObject
+{
+    readonly List<SceneObject> children = new();
+    internal readonly List<Component> components = new();
+    SceneObject? parent;
+    bool activeSelf = true;
+    bool activeInHierarchy;
+    internal bool destroyQueued;
+
+    Vector3 localPosition;
+    Quaternion localRotation = Quaternion.Identity;
+    Vector3 localScale = Vector3.One;
+    Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    bool worldDirty = true;
+
+    public World World { get; }
+    public string Name { get; set; }
+    public string Tag { get; set; } = "Untagged";
+    /// <summary>The named physics layer, which ray casts filter on.</summary>
+    public string Layer { get; set; } = "Default";
+    /// <summary>A template is an inactive tree kept to be copied; its copies start active.</summary>
+    public bool IsTemplate { get; internal set; }
+    /// <summary>True once the object has been removed from the world at the end of a frame.</summary>
+    public bool IsDestroyed { get; internal set; }
+
+    /// <summary>Width and height of a UI object's rectangle, in pixels, before scale.</summary>
+    public Vector2 Size { get; set; }
+    /// <summary>Where the position sits inside the rectangle: (0,0) bottom-left, (0.5,0.5) centre.</summary>
+    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+
+    internal SceneObject(World world, string name)
+    {
+        World = world;
+        Name = name;
+    }
+
+    public override string ToString() => Path;
+
+    // ----- hierarchy -----
+
+    public SceneObject? Parent => parent;
+    public IReadOnlyList<SceneObject> Children => children;
+    public int ChildCount => children.Count;
+    public SceneObject GetChild(int index) => children[index];
+
+    /// <summary>Path from the root, names joined by "/".</summary>
+    public string Path => parent == null ? Name : parent.Path + "/" + Name;
+
+    public int SiblingIndex
+    {
+        get => parent != null ? parent.children.IndexOf(this) : World.roots.IndexOf(this);
+        set
+        {
+            var list = parent != null ? parent.children : World.roots;
+            list.Remove(this);
+            list.Insert(Math.Clamp(value, 0, list.Count), this);
+        }
+    }
+
+    public void SetAsFirstSibling() => SiblingIndex = 0;
+    public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
+
+    /// <summary>Moves the object under <paramref name="newParent"/> (null: a root), keeping its world placement when asked.</summary>
+    public void SetParent(SceneObject? newParent, bool keepWorldPosition = false)
+    {
+        if (newParent == parent) return;
+        for (var p = newParent; p != null; p = p.parent)
+            if (p == this) throw new InvalidOperationException($"cannot parent {Name} under its own descendant");
+        Vector3 pos = default; Quaternion rot = default;
+        if (keepWorldPosition) { pos = Position; rot = Rotation; }
+        (parent != null ? parent.children : World.roots).Remove(this);
+        parent = newParent;
+        (parent != null ? parent.children : World.roots).Add(this);
+        MarkWorldDirty();
+        if (keepWorldPosition) { Position = pos; Rotation = rot; }
+        World.RefreshActive(this);
+    }
+
+    /// <summary>Detaches a destroyed object from its parent without touching its (dead) components.</summary>
+    internal void SetParentForRemoval()
+    {
+        parent?.children.Remove(this);
+        parent = null;
+    }
+
+    /// <summary>The descendant at a path of child names ("up/CloseButton"), or null.</summary>
+    public SceneObject? Find(string path)
+    {
+        var current = this;
+        foreach (var part in path.Split('/', StringSplitOptions.RemoveEmptyEntries))
+        {
+            SceneObject? next = null;
+            foreach (var c in current.children)
+                if (c.Name == part) { next = c; break; }
+            if (next == null) return null;
+            current = next;
+        }
+        return current;
+    }
+
+    /// <summary>Like <see cref="Find"/>, but a missing child is a configuration fault and says which.</summary>
+    public SceneObject Child(string path) =>
+        Find(path) ?? throw new InvalidOperationException($"{Path} has no child \"{path}\"");
+
+    public bool IsChildOf(SceneObject ancestor)
+    {
+        for (var p = parent; p != null; p = p.parent)
+            if (p == ancestor) return true;
+        return false;
+    }
+
+    // ----- activation -----
+
+    public bool ActiveSelf => activeSelf;
+    public bool ActiveInHierarchy => activeInHierarchy;
+
+    public void SetActive(bool value)
+    {
+        if (activeSelf == value) return;
+        activeSelf = value;
+        World.RefreshActive(this);
+    }
+
+    internal bool ComputeActive() => activeSelf && !IsDestroyed && (parent == null || parent.activeInHierarchy);
+
+    /// <summary>Updates the cached flag of this subtree; returns objects that left the active hierarchy through <paramref name="deactivated"/>.</summary>
+    internal void RefreshActiveTree(List<SceneObject>? deactivated)
+    {
+        var now = ComputeActive();
+        if (activeInHierarchy && !now) deactivated?.Add(this);
+        activeInHierarchy = now;
+        foreach (var c in children) c.RefreshActiveTree(deactivated);
+    }
+
+    // ----- components -----
+
+    public IReadOnlyList<Component> Components => components;
+
+    public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
+
+    /// <summary>Attaches a component made by the caller; its Awake runs now.</summary>
+    public T AddComponent<T>(T component) where T : Component
+    {
+        World.Attach(this, component);
+        return component;
+    }
+
+    public T? GetComponent<T>() where T : class
+    {
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) return t;
+        return null;
+    }
+
+    public T RequireComponent<T>() where T : class =>
+        GetComponent<T>() ?? throw new InvalidOperationException($"{Path} has no {typeof(T).Name}");
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
+    {
+        if (!includeInactive && !activeInHierarchy && !IsTemplateTree) return null;
+        var own = GetComponent<T>();
+        if (own != null) return own;
+        foreach (var c in children)
+        {
+            if (!includeInactive && !c.activeSelf) continue;
+            var found = c.GetComponentInChildren<T>(includeInactive);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class
+    {
+        var list = new List<T>();
+        Collect(list, includeInactive);
+        return list;
+    }
+
+    void Collect<T>(List<T> list, bool includeInactive) where T : class
+    {
+        if (!includeInactive && !activeSelf) return;
+        foreach (var c in components)
+            if (c is T t && !c.destroyed) list.Add(t);
+        foreach (var c in children) c.Collect(list, includeInactive);
+    }
+
+    bool IsTemplateTree
+    {
+        get
+        {
+            for (var p = this; p != null; p = p.parent)
+                if (p.IsTemplate) return true;
+            return false;
+        }
+    }
+
+    // ----- transform -----
+
+    public Vector3 LocalPosition
+    {
+        get => localPosition;
+        set { localPosition = value; MarkWorldDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotation;
+        set { localRotation = value; MarkWorldDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScale;
+        set { localScale = value; MarkWorldDirty(); }
+    }
+
+    /// <summary>Local to world matrix (row vectors: point * matrix).</summary>
+    public Matrix4x4 WorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
+                            Matrix4x4.CreateTranslation(localPosition);
+                worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    public Vector3 Position
+    {
+        get => WorldMatrix.Translation;
+        set
+        {
+            if (parent == null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(parent.WorldMatrix, out var inv);
+            LocalPosition = Vector3.Transform(value, inv);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        get => parent == null ? localRotation : Quaternion.Concatenate(localRotation, parent.Rotation);
+        set => LocalRotation = parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation));
+    }
+
+    /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
+    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+
+    public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
+    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, WorldMatrix);
+
+    /// <summary>Turns the object so that its forward (-Z) points at <paramref name="target"/>.</summary>
+    public void LookAt(Vector3 target)
+    {
+        var pos = Position;
+        var dir = target - pos;
+        if (dir.LengthSquared() < 1e-12f) return;
+        dir = Vector3.Normalize(dir);
+        var up = MathF.Abs(Vector3.Dot(dir, Vector3.UnitY)) > 0.999f ? Vector3.UnitZ : Vector3.UnitY;
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, dir, up);
+        Matrix4x4.Invert(view, out var world);
+        Rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(world));
+    }
+
+    /// <summary>For UI objects: the rectangle on screen (pixels, origin bottom-left), from the world position of the pivot, the size and the scale.</summary>
+    public RectangleF ScreenRect
+    {
+        get
+        {
+            var p = Position;
+            var s = LossyScale;
+            var w = Size.X * s.X;
+            var h = Size.Y * s.Y;
+            return new RectangleF(p.X - Pivot.X * w, p.Y - Pivot.Y * h, w, h);
+        }
+    }
+
+    void MarkWorldDirty()
+    {
+        // A clean object always has a clean parent, so a dirty one already has dirty descendants.
+        if (worldDirty) return;
+        worldDirty = true;
+        foreach (var c in children) c.MarkWorldDirty();
+    }
+}
+
+/// <summary>An axis-aligned rectangle in screen pixels, origin bottom-left.</summary>
+public readonly record struct RectangleF(float X, float Y, float Width, float Height)
+{
+    public float Right => X + Width;
+    public float Top => Y + Height;
+    public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
+
+    public RectangleF Intersect(RectangleF o)
+    {
+        var x0 = MathF.Max(X, o.X); var y0 = MathF.Max(Y, o.Y);
+        var x1 = MathF.Min(Right, o.Right); var y1 = MathF.Min(Top, o.Top);
+        return x1 <= x0 || y1 <= y0 ? new RectangleF(x0, y0, 0, 0) : new RectangleF(x0, y0, x1 - x0, y1 - y0);
+    }
+}

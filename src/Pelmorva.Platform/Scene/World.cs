@@ -1,0 +1,290 @@
+using System.Collections;
+using System.Numerics;
+using Pelmorva.Platform.Input;
+using Pelmorva.Platform.Physics;
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Services;
+using Pelmorva.Platform.Tweening;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Platform.Scene;
+
+/// <summary>The running scene: its objects and components, the clocks, and the systems one frame steps.
+/// One frame: read input, fixed steps (FixedUpdate then physics), Start of newly active components and Update,
+/// routines, tweens, LateUpdate, the destroy queue. Drawing is the host's, after <see cref="Step"/>.</summary>
+public sealed class World
+{
+    internal readonly List<SceneObject> roots = new();
+    readonly List<Component> components = new();
+    readonly List<Routine> routines = new();
+    readonly List<(SceneObject obj, double at)> delayedDestroys = new();
+    readonly List<SceneObject> destroyQueue = new();
+    readonly List<SceneObject> deactivatedScratch = new();
+    bool componentsRemoved;
+
+    public World(WorldServices? services = null)
+    {
+        Services = services ?? new WorldServices();
+        Tweens = new TweenRunner(this);
+        Physics = new PhysicsWorld(this);
+        Ui = new UiSystem(this);
+    }
+
+    public GameClock Clock { get; } = new();
+    public WorldServices Services { get; }
+    public PointerInput Pointer { get; } = new();
+    public TweenRunner Tweens { get; }
+    public PhysicsWorld Physics { get; }
+    public UiSystem Ui { get; }
+    public IReadOnlyList<SceneObject> Roots => roots;
+
+    /// <summary>The game area in pixels: the layout is designed at 1080 × 1920, and hosts scale it to their window.</summary>
+    public Vector2 ScreenSize { get; set; } = new(1080, 1920);
+
+    /// <summary>The camera that draws the play field and converts between screen and world.</summary>
+    public Camera? MainCamera { get; set; }
+
+    // ----- objects -----
+
+    public SceneObject CreateObject(string name, SceneObject? parent = null)
+    {
+        var o = new SceneObject(this, name);
+        if (parent != null) o.SetParent(parent);
+        else { roots.Add(o); RefreshActive(o); }
+        return o;
+    }
+
+    /// <summary>Creates an inactive template root, to be copied with <see cref="Instantiate"/>.</summary>
+    public SceneObject CreateTemplate(string name, SceneObject? parent = null)
+    {
+        var o = CreateObject(name, parent);
+        o.IsTemplate = true;
+        o.SetActive(false);
+        return o;
+    }
+
+    /// <summary>The object at a path of names from a root ("Canvas/MainMenu"), or null.</summary>
+    public SceneObject? Find(string path)
+    {
+        var slash = path.IndexOf('/');
+        var rootName = slash < 0 ? path : path[..slash];
+        foreach (var r in roots)
+        {
+            if (r.Name != rootName) continue;
+            if (slash < 0) return r;
+            var found = r.Find(path[(slash + 1)..]);
+            if (found != null) return found;
+        }
+        return null;
+    }
+
+    /// <summary>Copies <paramref name="template"/> with all its children and components under <paramref name="parent"/>.
+    /// Each component is copied member by member, then its OnCopied and Awake run. The copy of a template starts active.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Vector3? position = null, Quaternion? rotation = null)
+    {
+        var copies = new List<Component>();
+        var copy = CopyTree(template, parent, copies);
+        if (template.IsTemplate) copy.SetActive(true);
+        if (position is { } p) copy.Position = p;
+        if (rotation is { } r) copy.Rotation = r;
+        foreach (var c in copies) c.OnCopied();
+        foreach (var c in copies) Register(c);
+        return copy;
+    }
+
+    SceneObject CopyTree(SceneObject source, SceneObject? parent, List<Component> copies)
+    {
+        var o = new SceneObject(this, source.Name)
+        {
+            Tag = source.Tag,
+            Layer = source.Layer,
+            Size = source.Size,
+            Pivot = source.Pivot,
+            LocalPosition = source.LocalPosition,
+            LocalRotation = source.LocalRotation,
+            LocalScale = source.LocalScale,
+        };
+        if (!source.ActiveSelf) o.SetActive(false);
+        if (parent != null) o.SetParent(parent);
+        else { roots.Add(o); RefreshActive(o); }
+        foreach (var c in source.components)
+        {
+            if (c.destroyed) continue;
+            var cc = c.CopyFor(o);
+            o.components.Add(cc);
+            copies.Add(cc);
+        }
+        foreach (var child in source.Children) CopyTree(child, o, copies);
+        return o;
+    }
+
+    internal void Attach(SceneObject o, Component c)
+    {
+        if (c.awoken || c.worldIndex >= 0) throw new InvalidOperationException($"{c.GetType().Name} is attached already");
+        c.Attach(o);
+        o.components.Add(c);
+        Register(c);
+    }
+
+    void Register(Component c)
+    {
+        c.worldIndex = components.Count;
+        components.Add(c);
+        c.awoken = true;
+        c.Awake();
+    }
+
+    /// <summary>Removes the object and its children at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    public void Destroy(SceneObject? obj, float delaySeconds = 0)
+    {
+        if (obj == null || obj.IsDestroyed) return;
+        if (delaySeconds > 0) { delayedDestroys.Add((obj, Clock.Time + delaySeconds)); return; }
+        if (obj.destroyQueued) return;
+        obj.destroyQueued = true;
+        destroyQueue.Add(obj);
+    }
+
+    /// <summary>Removes every object and component now, as when the scene ends: OnDestroy runs for each.</summary>
+    public void DestroyAll()
+    {
+        foreach (var r in roots.ToArray()) Destroy(r);
+        FlushDestroyQueue();
+    }
+
+    internal void RefreshActive(SceneObject o)
+    {
+        deactivatedScratch.Clear();
+        o.RefreshActiveTree(deactivatedScratch);
+        if (deactivatedScratch.Count == 0) return;
+        // Routines end when their object leaves the active hierarchy.
+        foreach (var r in routines)
+            if (r.IsRunning && !r.Owner.Owner.ActiveInHierarchy) r.Stop();
+        deactivatedScratch.Clear();
+    }
+
+    // ----- routines -----
+
+    internal Routine StartRoutine(Component owner, IEnumerator body)
+    {
+        var r = new Routine(owner, body);
+        if (!owner.Owner.ActiveInHierarchy)
+        {
+            Services.Log.Log($"routine not started: {owner.GetType().Name} on {owner.Owner.Path} is inactive");
+            r.Stop();
+            return r;
+        }
+        routines.Add(r);
+        r.Step(Clock);
+        return r;
+    }
+
+    internal void StopRoutinesOf(Component owner)
+    {
+        foreach (var r in routines)
+            if (r.Owner == owner) r.Stop();
+    }
+
+    // ----- the frame -----
+
+    /// <summary>Runs one frame that covers <paramref name="unscaledDelta"/> seconds; <paramref name="realTimeSinceStart"/> is the host's real clock.</summary>
+    public void Step(float unscaledDelta, double realTimeSinceStart)
+    {
+        Clock.BeginFrame(unscaledDelta, realTimeSinceStart);
+
+        Pointer.BeginFrame();
+        Ui.RoutePointer();
+
+        Clock.InFixedStep = true;
+        while (Clock.TryTakeFixedStep())
+        {
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (c.started && c.IsActiveAndEnabled) c.FixedUpdate();
+            }
+            Physics.Step(GameClock.FixedDeltaTime);
+        }
+        Clock.InFixedStep = false;
+
+        var count = components.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (!c.started && c.IsActiveAndEnabled) { c.started = true; c.Start(); }
+        }
+        for (var i = 0; i < count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.IsActiveAndEnabled) c.Update();
+        }
+
+        ResumeRoutines();
+        Tweens.Advance();
+
+        for (var i = 0; i < components.Count; i++)
+        {
+            var c = components[i];
+            if (c.started && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+        {
+            if (delayedDestroys[i].at > Clock.Time + 1e-9) continue;
+            var obj = delayedDestroys[i].obj;
+            delayedDestroys.RemoveAt(i);
+            Destroy(obj);
+        }
+        FlushDestroyQueue();
+    }
+
+    void ResumeRoutines()
+    {
+        var n = routines.Count;
+        for (var i = 0; i < n; i++)
+        {
+            var r = routines[i];
+            if (!r.IsRunning) continue;
+            if (r.Owner.IsDestroyed) { r.Stop(); continue; }
+            if (r.IsDue(Clock)) r.Step(Clock);
+        }
+        routines.RemoveAll(static r => !r.IsRunning);
+    }
+
+    void FlushDestroyQueue()
+    {
+        // Destroying may queue more (OnDestroy destroying others): drain until empty.
+        for (var q = 0; q < destroyQueue.Count; q++)
+        {
+            var obj = destroyQueue[q];
+            if (obj.IsDestroyed) continue;
+            RemoveTree(obj);
+            if (obj.Parent != null) obj.SetParentForRemoval();
+            else roots.Remove(obj);
+        }
+        destroyQueue.Clear();
+        if (componentsRemoved)
+        {
+            componentsRemoved = false;
+            components.RemoveAll(static c => c.destroyed);
+            for (var i = 0; i < components.Count; i++) components[i].worldIndex = i;
+        }
+    }
+
+    void RemoveTree(SceneObject obj)
+    {
+        foreach (var child in obj.Children) RemoveTree(child);
+        foreach (var c in obj.components)
+        {
+            if (c.destroyed) continue;
+            c.destroyed = true;
+            componentsRemoved = true;
+            StopRoutinesOf(c);
+            Tweens.KillFor(obj);
+            try { c.OnDestroy(); }
+            catch (Exception e) { Services.Log.Log($"OnDestroy of {c.GetType().Name} on {obj.Path} failed: {e}"); }
+        }
+        Tweens.KillFor(obj);
+        obj.IsDestroyed = true;
+        obj.RefreshActiveTree(null);
+    }
+}
