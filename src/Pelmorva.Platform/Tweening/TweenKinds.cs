@@ -1,0 +1,233 @@
+using System.Numerics;
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Platform.Tweening;
+
+/// <summary>Which components of a position a move changes; the others are left to whatever else moves the object.</summary>
+[Flags]
+enum Axes : byte { X = 1, Y = 2, Z = 4, All = X | Y | Z }
+
+sealed class MoveTween : Tween
+{
+    readonly SceneObject obj;
+    readonly Vector3 to;
+    readonly bool local;
+    readonly Axes axes;
+    Vector3 from;
+
+    internal MoveTween(TweenRunner runner, SceneObject obj, Vector3 to, float duration, bool local, Axes axes)
+        : base(runner, obj, duration)
+    {
+        this.obj = obj;
+        this.to = to;
+        this.local = local;
+        this.axes = axes;
+    }
+
+    Vector3 Read() => local || obj.Parent == null ? obj.LocalPosition : obj.Position;
+
+    void Write(Vector3 v)
+    {
+        if (axes != Axes.All)
+        {
+            // Another tween may be moving the other axes this frame: keep what they set.
+            var current = Read();
+            if ((axes & Axes.X) != 0) current.X = v.X;
+            if ((axes & Axes.Y) != 0) current.Y = v.Y;
+            if ((axes & Axes.Z) != 0) current.Z = v.Z;
+            v = current;
+        }
+        if (local || obj.Parent == null) obj.LocalPosition = v;
+        else obj.Position = v;
+    }
+
+    private protected override void Begin() => from = Read();
+    private protected override void Apply(float eased) => Write(from + (to - from) * eased);
+    private protected override void ApplyEnd() => Write(to);
+}
+
+sealed class ScaleTween : Tween
+{
+    readonly SceneObject obj;
+    readonly Vector3 to;
+    Vector3 from;
+
+    internal ScaleTween(TweenRunner runner, SceneObject obj, Vector3 to, float duration) : base(runner, obj, duration)
+    {
+        this.obj = obj;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = obj.LocalScale;
+    private protected override void Apply(float eased) => obj.LocalScale = from + (to - from) * eased;
+    private protected override void ApplyEnd() => obj.LocalScale = to;
+}
+
+/// <summary>A pulse of the scale: it swings out by the punch and back, overshooting to the other side by the elasticity,
+/// <c>vibrato</c> times after the first swing, each swing smaller, and ends exactly on the scale it started from.</summary>
+sealed class PunchScaleTween : Tween
+{
+    readonly SceneObject obj;
+    readonly Vector3 punch;
+    readonly int vibrato;
+    readonly float elasticity;
+    Vector3 rest;
+
+    internal PunchScaleTween(TweenRunner runner, SceneObject obj, Vector3 punch, float duration, int vibrato, float elasticity)
+        : base(runner, obj, duration)
+    {
+        this.obj = obj;
+        this.punch = punch;
+        this.vibrato = Math.Max(0, vibrato);
+        this.elasticity = float.IsFinite(elasticity) ? Math.Clamp(elasticity, 0f, 1f) : 1f;
+    }
+
+    internal static float Shape(float p, int vibrato, float elasticity)
+    {
+        if (p <= 0f || p >= 1f) return 0f;
+        // vibrato + 1 half-waves over the tween, under an envelope that dies away to nothing at the end.
+        var wave = MathF.Sin(MathF.PI * (vibrato + 1) * p);
+        if (wave < 0f) wave *= elasticity;
+        return wave * (1f - p);
+    }
+
+    private protected override void Begin() => rest = obj.LocalScale;
+    private protected override void Apply(float eased) => obj.LocalScale = rest + punch * Shape(eased, vibrato, elasticity);
+    private protected override void ApplyEnd() => obj.LocalScale = rest;
+}
+
+sealed class FadeTween : Tween
+{
+    readonly IFadeable fadeable;
+    readonly float to;
+    float from;
+
+    internal FadeTween(TweenRunner runner, SceneObject? target, IFadeable fadeable, float to, float duration) : base(runner, target, duration)
+    {
+        this.fadeable = fadeable;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = fadeable.Alpha;
+    private protected override void Apply(float eased) => fadeable.Alpha = from + (to - from) * eased;
+    private protected override void ApplyEnd() => fadeable.Alpha = to;
+}
+
+sealed class FillTween : Tween
+{
+    readonly IFillable fillable;
+    readonly float to;
+    float from;
+
+    internal FillTween(TweenRunner runner, SceneObject? target, IFillable fillable, float to, float duration) : base(runner, target, duration)
+    {
+        this.fillable = fillable;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = fillable.FillAmount;
+    private protected override void Apply(float eased) => fillable.FillAmount = from + (to - from) * eased;
+    private protected override void ApplyEnd() => fillable.FillAmount = to;
+}
+
+sealed class FieldOfViewTween : Tween
+{
+    readonly Camera camera;
+    readonly float to;
+    float from;
+
+    internal FieldOfViewTween(TweenRunner runner, Camera camera, float to, float duration) : base(runner, camera.Owner, duration)
+    {
+        this.camera = camera;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = camera.FieldOfView;
+    private protected override void Apply(float eased) => camera.FieldOfView = from + (to - from) * eased;
+    private protected override void ApplyEnd() => camera.FieldOfView = to;
+}
+
+sealed class ViewportTween : Tween
+{
+    readonly Camera camera;
+    readonly RectangleF to;
+    RectangleF from;
+
+    internal ViewportTween(TweenRunner runner, Camera camera, RectangleF to, float duration) : base(runner, camera.Owner, duration)
+    {
+        this.camera = camera;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = camera.Viewport;
+
+    private protected override void Apply(float eased) => camera.Viewport = new RectangleF(
+        from.X + (to.X - from.X) * eased,
+        from.Y + (to.Y - from.Y) * eased,
+        from.Width + (to.Width - from.Width) * eased,
+        from.Height + (to.Height - from.Height) * eased);
+
+    private protected override void ApplyEnd() => camera.Viewport = to;
+}
+
+sealed class FloatTween : Tween
+{
+    readonly Func<float> getter;
+    readonly Action<float> setter;
+    readonly float to;
+    float from;
+
+    internal FloatTween(TweenRunner runner, SceneObject? target, Func<float> getter, Action<float> setter, float to, float duration)
+        : base(runner, target, duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = getter();
+    private protected override void Apply(float eased) => setter(from + (to - from) * eased);
+    private protected override void ApplyEnd() => setter(to);
+}
+
+sealed class Vector2Tween : Tween
+{
+    readonly Func<Vector2> getter;
+    readonly Action<Vector2> setter;
+    readonly Vector2 to;
+    Vector2 from;
+
+    internal Vector2Tween(TweenRunner runner, SceneObject? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration)
+        : base(runner, target, duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = getter();
+    private protected override void Apply(float eased) => setter(from + (to - from) * eased);
+    private protected override void ApplyEnd() => setter(to);
+}
+
+sealed class Vector3Tween : Tween
+{
+    readonly Func<Vector3> getter;
+    readonly Action<Vector3> setter;
+    readonly Vector3 to;
+    Vector3 from;
+
+    internal Vector3Tween(TweenRunner runner, SceneObject? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
+        : base(runner, target, duration)
+    {
+        this.getter = getter;
+        this.setter = setter;
+        this.to = to;
+    }
+
+    private protected override void Begin() => from = getter();
+    private protected override void Apply(float eased) => setter(from + (to - from) * eased);
+    private protected override void ApplyEnd() => setter(to);
+}
