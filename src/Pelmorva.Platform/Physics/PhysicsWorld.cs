@@ -1,11 +1,264 @@
+using System.Numerics;
 using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Platform.Physics;
 
-/// <summary>The world's bodies and colliders. (Skeleton: filled in by the physics work.)</summary>
+/// <summary>The world's bodies and colliders, stepped once per fixed step after FixedUpdate.
+/// A step: bodies move under gravity, their pushes and drag; every pair of colliders that touches and that did not touch
+/// at the last step is reported once (to the <see cref="IContactListener"/> components of both objects); solid pairs
+/// push moving bodies apart. A pair is reported again only after it has separated. Pairs in which neither collider
+/// has a body nor moved since the last step are static and never reported. A collider that moves further than its own
+/// size in one step is swept along its path (from where it was created, for its first step), so a fast shot cannot
+/// pass through a thin target unseen; a collider that jumps is swept across what lies between too. A collider that
+/// comes back into the active hierarchy starts a new path where it stands.</summary>
 public sealed class PhysicsWorld
 {
     readonly World world;
+    readonly List<Collider> colliders = new();
+    readonly List<Rigidbody> bodies = new();
+    readonly List<Collider> active = new();
+    readonly List<Rigidbody> bodyScratch = new();
+    HashSet<long> touching = new();
+    HashSet<long> touchingNext = new();
+    readonly List<(Collider a, Collider b, Vector3 point, Vector3 normal)> entered = new();
+    readonly List<IContactListener> listenerScratch = new();
+    int nextId = 1;
+
     internal PhysicsWorld(World world) => this.world = world;
-    internal void Step(float dt) { _ = world; _ = dt; }
+
+    /// <summary>The acceleration that bodies with <see cref="Rigidbody.UseGravity"/> fall with.</summary>
+    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+
+    /// <summary>Physics steps taken so far.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>The colliders known to the world, taking part or not (destroyed ones are gone).</summary>
+    public IReadOnlyList<Collider> Colliders => colliders;
+
+    internal void Register(Collider c)
+    {
+        if (c.registered) return;
+        c.registered = true;
+        c.id = nextId++;
+        // A collider's path starts where it stands when it is created, so a shot that is made and flies off before
+        // its first physics step is swept from its muzzle.
+        c.hasLast = c.IsActiveAndEnabled;
+        if (c.hasLast) { c.lastCenter = c.ComputeShape().Center; c.lastMatrix = c.Owner.WorldMatrix; }
+        colliders.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (!c.registered) return;
+        c.registered = false;
+        colliders.Remove(c);
+    }
+
+    internal void Register(Rigidbody b)
+    {
+        if (b.registered) return;
+        b.registered = true;
+        bodies.Add(b);
+    }
+
+    internal void Unregister(Rigidbody b)
+    {
+        if (!b.registered) return;
+        b.registered = false;
+        bodies.Remove(b);
+    }
+
+    // ----- the step -----
+
+    internal void Step(float dt)
+    {
+        StepCount++;
+        _ = world;
+
+        bodyScratch.Clear();
+        bodyScratch.AddRange(bodies);
+        foreach (var b in bodyScratch)
+            if (b.Moves) b.Integrate(Gravity, dt);
+
+        active.Clear();
+        foreach (var c in colliders)
+        {
+            if (!c.TakesPart) { c.hasLast = false; continue; }
+            c.shape = c.ComputeShape();
+            c.body = c.FindBody();
+            if (!c.hasLast) { c.lastCenter = c.shape.Center; c.lastMatrix = c.Owner.WorldMatrix; }
+            active.Add(c);
+        }
+
+        entered.Clear();
+        touchingNext.Clear();
+        for (var i = 0; i < active.Count; i++)
+            for (var j = i + 1; j < active.Count; j++)
+                TestPair(active[i], active[j]);
+        (touching, touchingNext) = (touchingNext, touching);
+
+        foreach (var c in active)
+        {
+            if (!c.TakesPart) continue;
+            c.hasLast = true;
+            c.lastCenter = c.ComputeShape().Center;
+            c.lastMatrix = c.Owner.WorldMatrix;
+        }
+
+        foreach (var (a, b, point, normal) in entered)
+        {
+            Report(a, b, point, normal);
+            Report(b, a, point, -normal);
+        }
+        entered.Clear();
+    }
+
+    static bool Moved(Collider c) => c.hasLast && c.Owner.WorldMatrix != c.lastMatrix;
+
+    static long Key(Collider a, Collider b) =>
+        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
+
+    void TestPair(Collider a, Collider b)
+    {
+        if (a.Owner == b.Owner) return;
+        if (a.body != null && a.body == b.body) return;
+
+        var key = Key(a, b);
+        var wasTouching = touching.Contains(key);
+        var eligible = a.body != null || b.body != null || Moved(a) || Moved(b);
+        if (!eligible && !wasTouching) return;
+
+        // Positions may have changed through an earlier pair's push-back this step.
+        var sa = a.body is { Moves: true } ? a.ComputeShape() : a.shape;
+        var sb = b.body is { Moves: true } ? b.ComputeShape() : b.shape;
+
+        Vector3 point, normal;
+        var touches = Geometry.Overlap(sa, sb, out point, out normal, out var depth);
+        var swept = false;
+        var sweepT = 0f;
+        if (!touches && !wasTouching && eligible)
+            swept = Sweep(a, b, sa, sb, out point, out normal, out sweepT);
+        if (!touches && !swept) return;
+
+        touchingNext.Add(key);
+        if (!wasTouching) entered.Add((a, b, point, normal));
+
+        if (a.IsTrigger || b.IsTrigger) return;
+        var ma = a.body is { Moves: true } ? a.body : null;
+        var mb = b.body is { Moves: true } ? b.body : null;
+        if (ma == null && mb == null) return;
+        if (swept) { Rewind(ma, a, sweepT); Rewind(mb, b, sweepT); depth = 0; }
+        Separate(ma, mb, normal, depth);
+    }
+
+    /// <summary>Whether the two met during the step although they are apart at its end: the pair's relative motion
+    /// is swept, the smaller solid shrunk to the ball that fits inside it against the other in full.</summary>
+    static bool Sweep(Collider a, Collider b, in Shape sa, in Shape sb, out Vector3 point, out Vector3 normal, out float t)
+    {
+        point = default; normal = default; t = 0;
+        var relative = (sa.Center - a.lastCenter) - (sb.Center - b.lastCenter);
+        var length = relative.Length();
+        if (length < 1e-6f) return false;
+        // Sweep the sphere (or the smaller solid) against the other.
+        var aMoves = !sa.IsBox || sb.IsBox && sa.InnerRadius <= sb.InnerRadius;
+        var mover = aMoves ? sa : sb;
+        var target = aMoves ? sb : sa;
+        var path = aMoves ? relative : -relative;
+        if (length <= mover.InnerRadius) return false; // the end-of-step test already covers a short move
+        var dir = path / length;
+        var start = mover.Center - path;
+        var grow = mover.InnerRadius;
+        if (!Geometry.Ray(start, dir, length, target, grow, out var distance, out var n)) return false;
+        t = distance / length;
+        var at = start + dir * distance;
+        var surface = target.ClosestPoint(at - n * grow);
+        point = surface;
+        normal = aMoves ? n : -n;
+        return true;
+    }
+
+    static void Rewind(Rigidbody? body, Collider c, float t)
+    {
+        if (body == null) return;
+        var back = (c.shape.Center - c.lastCenter) * (1 - t);
+        body.Owner.Position -= back;
+    }
+
+    static void Separate(Rigidbody? a, Rigidbody? b, Vector3 normal, float depth)
+    {
+        var wa = a != null ? 1f / a.Mass : 0f;
+        var wb = b != null ? 1f / b.Mass : 0f;
+        var total = wa + wb;
+        if (total <= 0) return;
+        if (depth > 0)
+        {
+            if (a != null) a.Owner.Position += normal * (depth * wa / total);
+            if (b != null) b.Owner.Position -= normal * (depth * wb / total);
+        }
+        var relative = (a?.Velocity ?? Vector3.Zero) - (b?.Velocity ?? Vector3.Zero);
+        var closing = Vector3.Dot(relative, normal);
+        if (closing >= 0) return;
+        // A plain stop along the normal (no bounce, no friction), shared by the inverse masses.
+        var impulse = -closing / total;
+        if (a != null) a.Velocity += normal * (impulse * wa);
+        if (b != null) b.Velocity -= normal * (impulse * wb);
+    }
+
+    void Report(Collider self, Collider other, Vector3 point, Vector3 normal)
+    {
+        if (!self.registered || self.IsDestroyed) return;
+        var contact = new Contact(self, other, point, normal);
+        listenerScratch.Clear();
+        Collect(self.Owner);
+        var bodyObject = self.body?.Owner;
+        if (bodyObject != null && bodyObject != self.Owner) Collect(bodyObject);
+        foreach (var l in listenerScratch)
+            if (l is Component { IsActiveAndEnabled: true }) l.OnContactEnter(contact);
+        listenerScratch.Clear();
+    }
+
+    void Collect(SceneObject o)
+    {
+        foreach (var c in o.Components)
+            if (c is IContactListener l && !c.IsDestroyed) listenerScratch.Add(l);
+    }
+
+    // ----- ray casts -----
+
+    /// <summary>The nearest collider on <paramref name="layerName"/> (every layer when null) that a ray from
+    /// <paramref name="origin"/> along <paramref name="direction"/> (any length but zero) meets within
+    /// <paramref name="maxDistance"/>. A ray that starts inside a collider does not hit that collider.</summary>
+    public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, string? layerName, out RaycastHit hit)
+    {
+        hit = default;
+        var found = false;
+        foreach (var h in Cast(origin, direction, maxDistance, layerName))
+            if (!found || h.Distance < hit.Distance) { hit = h; found = true; }
+        return found;
+    }
+
+    /// <summary>Every collider on <paramref name="layerName"/> (every layer when null) that the ray meets, nearest first.</summary>
+    public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, string? layerName)
+    {
+        var list = Cast(origin, direction, maxDistance, layerName);
+        list.Sort(static (x, y) => x.Distance.CompareTo(y.Distance));
+        return list;
+    }
+
+    List<RaycastHit> Cast(Vector3 origin, Vector3 direction, float maxDistance, string? layerName)
+    {
+        var hits = new List<RaycastHit>();
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance >= 0)) return hits;
+        var dir = direction / len;
+        foreach (var c in colliders)
+        {
+            if (!c.TakesPart) continue;
+            if (layerName != null && c.Owner.Layer != layerName) continue;
+            var s = c.ComputeShape();
+            if (Geometry.Ray(origin, dir, maxDistance, s, 0, out var distance, out var normal))
+                hits.Add(new RaycastHit(c, origin + dir * distance, normal, distance));
+        }
+        return hits;
+    }
 }
