@@ -4,7 +4,11 @@ namespace Pelmorva.Platform.Services;
 public sealed class MemoryLog : IDebugLog
 {
     readonly List<string> lines = new();
-    public IReadOnlyList<string> Lines => lines;
+    /// <summary>A copy of the lines so far (the log may be written from another thread meanwhile).</summary>
+    public IReadOnlyList<string> Lines
+    {
+        get { lock (lines) return lines.ToArray(); }
+    }
     public void Log(string message)
     {
         lock (lines) lines.Add(message);

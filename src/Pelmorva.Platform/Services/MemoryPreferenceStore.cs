@@ -1,9 +1,11 @@
 namespace Pelmorva.Platform.Services;
 
-/// <summary>A preference store that lives only as long as the process.</summary>
-public sealed class MemoryPreferenceStore : IPreferenceStore
+/// <summary>A preference store that lives only as long as the process. It has no backup; texts set aside are kept
+/// in <see cref="KeptAside"/>, where tests can read them.</summary>
+public sealed class MemoryPreferenceStore : IRecoverablePreferenceStore
 {
     readonly Dictionary<string, object> values = new();
+    readonly List<(string Label, string Text)> keptAside = new();
 
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
@@ -14,4 +16,15 @@ public sealed class MemoryPreferenceStore : IPreferenceStore
     public void DeleteAll() => values.Clear();
     public void Flush() { }
     public IReadOnlyCollection<string> Keys => values.Keys;
+
+    /// <summary>Every text given to <see cref="KeepAside"/>, in order, with its label.</summary>
+    public IReadOnlyList<(string Label, string Text)> KeptAside => keptAside;
+
+    public string? GetBackupString(string key) => null;
+
+    public string? KeepAside(string label, string text)
+    {
+        keptAside.Add((label, text ?? ""));
+        return $"memory:{label}#{keptAside.Count}";
+    }
 }

@@ -1,0 +1,288 @@
+using System.Collections.Concurrent;
+using System.Text;
+using System.Text.Json;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Platform.Tests.Services;
+
+public sealed class FilePreferenceStoreTests : IDisposable
+{
+    static readonly DateTime Now = new(2026, 3, 4, 5, 6, 7);
+    const string Stamp = "20260304-050607";
+
+    readonly TempFolder dir = new();
+    readonly MemoryLog log = new();
+
+    public void Dispose() => dir.Dispose();
+
+    FilePreferenceStore Open(string? folder = null) => new(folder ?? dir.Path, log, () => Now);
+
+    string MainPath => dir.File("prefs.json");
+    string BakPath => dir.File("prefs.json.bak");
+
+    /// <summary>prefs.json holds k = "second", prefs.json.bak holds k = "first".</summary>
+    void TwoGoodWrites()
+    {
+        using var s = Open();
+        s.SetString("k", "first");
+        s.SetInt("n", 1);
+        s.Flush();
+        s.SetString("k", "second");
+        s.SetInt("n", 2);
+    }
+
+    [Fact]
+    public void IntsAndTextsComeBackAsTheyWentIn()
+    {
+        var tricky = "中文 \"quoted\" \\ back\nnew line <b>&amp;</b> {\"mantissa\":1.0,\"exponent\":3}";
+        using (var s = Open())
+        {
+            s.SetString("five", "5");
+            s.SetInt("n", 5);
+            s.SetInt("min", int.MinValue);
+            s.SetInt("max", int.MaxValue);
+            s.SetString("empty", "");
+            s.SetString("pelmorva", tricky);
+        }
+
+        using var doc = JsonDocument.Parse(File.ReadAllText(MainPath));
+        Assert.Equal(JsonValueKind.String, doc.RootElement.GetProperty("five").ValueKind);
+        Assert.Equal(JsonValueKind.Number, doc.RootElement.GetProperty("n").ValueKind);
+
+        using var again = Open();
+        Assert.Equal("5", again.GetString("five"));
+        Assert.Equal(-1, again.GetInt("five", -1));
+        Assert.Equal(5, again.GetInt("n"));
+        Assert.Equal("none", again.GetString("n", "none"));
+        Assert.Equal(int.MinValue, again.GetInt("min"));
+        Assert.Equal(int.MaxValue, again.GetInt("max"));
+        Assert.True(again.HasKey("empty"));
+        Assert.Equal("", again.GetString("empty", "x"));
+        Assert.Equal(tricky, again.GetString("pelmorva"));
+        Assert.False(again.HasKey("absent"));
+        Assert.Empty(log.Lines);
+    }
+
+    [Fact]
+    public void AReopenedStoreSeesTheLastValues()
+    {
+        using (var s = Open())
+        {
+            for (var i = 0; i <= 200; i++) s.SetInt("count", i);
+            s.SetString("gone", "x");
+            s.SetString("kept", "y");
+            s.DeleteKey("gone");
+            s.SetInt("kind", 3);
+            s.SetString("kind", "now a text");
+            s.Flush();
+        }
+        using var again = Open();
+        Assert.Equal(200, again.GetInt("count"));
+        Assert.False(again.HasKey("gone"));
+        Assert.Equal("y", again.GetString("kept"));
+        Assert.Equal("now a text", again.GetString("kind"));
+        Assert.Equal(0, again.GetInt("kind"));
+        Assert.Equal(["count", "kept", "kind"], again.Keys.Order());
+    }
+
+    [Fact]
+    public void TheWriterSkipsToTheNewestTextAndFlushWaitsForIt()
+    {
+        using var s = Open();
+        var written = new ConcurrentQueue<string>();
+        using var entered = new ManualResetEventSlim();
+        using var release = new ManualResetEventSlim();
+        var first = 1;
+        s.WriteStarting = text =>
+        {
+            written.Enqueue(text);
+            if (Interlocked.Exchange(ref first, 0) == 1)
+            {
+                entered.Set();
+                release.Wait();
+            }
+        };
+
+        s.SetInt("a", 0);
+        Assert.True(entered.Wait(TimeSpan.FromSeconds(30)));
+        // The writer is held inside its first write: changes still return at once and only the last one is kept.
+        for (var i = 1; i <= 100; i++) s.SetInt("a", i);
+        Assert.Equal(100, s.GetInt("a"));
+        release.Set();
+        s.Flush();
+
+        Assert.Equal(["{\"a\":0}", "{\"a\":100}"], written);
+        Assert.Equal("{\"a\":100}", File.ReadAllText(MainPath));
+        Assert.Equal("{\"a\":0}", File.ReadAllText(BakPath));
+    }
+
+    [Theory]
+    [InlineData("garbage")]
+    [InlineData("truncated")]
+    [InlineData("empty")]
+    [InlineData("array")]
+    [InlineData("null")]
+    [InlineData("not utf-8")]
+    public void ADamagedFileIsSetAsideAndTheBackupIsLoaded(string damage)
+    {
+        TwoGoodWrites();
+        var good = File.ReadAllText(MainPath);
+        byte[] bad = damage switch
+        {
+            "garbage" => Encoding.UTF8.GetBytes("this is not json at all"),
+            "truncated" => Encoding.UTF8.GetBytes(good[..(good.Length / 2)]),
+            "empty" => [],
+            "array" => Encoding.UTF8.GetBytes("[{\"k\":\"second\"}]"),
+            "null" => Encoding.UTF8.GetBytes("null"),
+            _ => [(byte)'{', (byte)'"', 0xC3, 0x28, (byte)'"', (byte)':', (byte)'1', (byte)'}'],
+        };
+        File.WriteAllBytes(MainPath, bad);
+
+        using (var s = Open())
+        {
+            Assert.Equal("first", s.GetString("k"));
+            Assert.Equal(1, s.GetInt("n"));
+            var aside = dir.File("prefs.json.damaged-" + Stamp);
+            Assert.Equal(bad, File.ReadAllBytes(aside));
+            Assert.Contains(log.Lines, l => l.Contains("damaged") && l.Contains(aside) && l.Contains("backup"));
+
+            s.SetString("k", "third");
+            s.Flush();
+            Assert.Equal(bad, File.ReadAllBytes(aside));
+        }
+        using var again = Open();
+        Assert.Equal("third", again.GetString("k"));
+        Assert.Equal("first", again.GetBackupString("k"));
+    }
+
+    [Fact]
+    public void WithBothFilesDamagedItStartsEmptyAndKeepsBothAndNamesStayUnique()
+    {
+        TwoGoodWrites();
+        File.WriteAllText(MainPath, "{\"k\":");
+        File.WriteAllText(BakPath, "]]");
+
+        using (var s = Open())
+        {
+            Assert.Empty(s.Keys);
+            Assert.Equal("{\"k\":", File.ReadAllText(dir.File("prefs.json.damaged-" + Stamp)));
+            Assert.Equal("]]", File.ReadAllText(dir.File("prefs.json.bak.damaged-" + Stamp)));
+            Assert.Contains(log.Lines, l => l.Contains("empty"));
+            s.SetInt("fresh", 1);
+        }
+
+        // Damaged again within the same second: the earlier damaged file is not replaced.
+        File.WriteAllText(MainPath, "{{{");
+        using (var s = Open())
+            Assert.False(s.HasKey("fresh")); // no backup of the fresh file exists yet
+        Assert.Equal("{{{", File.ReadAllText(dir.File("prefs.json.damaged-" + Stamp + "-1")));
+        Assert.Equal("{\"k\":", File.ReadAllText(dir.File("prefs.json.damaged-" + Stamp)));
+    }
+
+    [Fact]
+    public void LeftoversOfAnInterruptedWriteDoNotMatter()
+    {
+        TwoGoodWrites();
+        // A process killed while writing leaves its temporary files, never a half-written prefs.json.
+        File.WriteAllText(dir.File("prefs.json.tmp"), "{\"k\":\"thi");
+        File.WriteAllText(dir.File("prefs.json.bak.tmp"), "");
+
+        using (var s = Open())
+        {
+            Assert.Equal("second", s.GetString("k"));
+            s.SetString("k", "third");
+            s.Flush();
+        }
+        Assert.DoesNotContain(dir.Names(), n => n.Contains("damaged"));
+        using (var s = Open())
+            Assert.Equal("third", s.GetString("k"));
+
+        // Killed between the backup and the rename (or the file removed by hand): the backup is used.
+        File.Delete(MainPath);
+        using var fromBackup = Open();
+        Assert.Equal("second", fromBackup.GetString("k"));
+        Assert.Contains(log.Lines, l => l.Contains("missing") && l.Contains("prefs.json.bak"));
+    }
+
+    [Fact]
+    public void ValuesOfOtherKindsAreSkippedAndTheRestLoads()
+    {
+        File.WriteAllText(MainPath,
+            "{\"a\":1,\"b\":true,\"c\":[1],\"d\":1.5,\"e\":\"x\",\"f\":null,\"g\":{\"x\":1},\"h\":3000000000,\"s\":\"\\uD800\"}");
+        using var s = Open();
+        Assert.Equal(["a", "e"], s.Keys.Order());
+        Assert.Equal(1, s.GetInt("a"));
+        Assert.Equal("x", s.GetString("e"));
+        foreach (var key in new[] { "b", "c", "d", "f", "g", "h", "s" })
+            Assert.Contains(log.Lines, l => l.Contains($"\"{key}\""));
+        Assert.DoesNotContain(dir.Names(), n => n.Contains("damaged"));
+    }
+
+    [Fact]
+    public void TheBackupIsThePreviousGoodFile()
+    {
+        TwoGoodWrites();
+        using var s = Open();
+        Assert.Equal("first", s.GetBackupString("k"));
+        Assert.Null(s.GetBackupString("n"));
+        Assert.Null(s.GetBackupString("absent"));
+
+        s.SetString("k", "third");
+        s.Flush();
+        Assert.Equal("second", s.GetBackupString("k"));
+        Assert.Equal("third", s.GetString("k"));
+    }
+
+    [Fact]
+    public void DeleteAllEmptiesTheFileAndKeepsThePreviousAsBackup()
+    {
+        using (var s = Open())
+        {
+            s.SetInt("LanguageType", 1);
+            s.SetInt("music", 0);
+            s.SetString("pelmorva", "{}");
+            s.Flush();
+            s.DeleteAll();
+            Assert.Empty(s.Keys);
+            s.Flush();
+        }
+        Assert.Equal("{}", File.ReadAllText(MainPath));
+        using var again = Open();
+        Assert.False(again.HasKey("music"));
+        Assert.Equal("{}", again.GetBackupString("pelmorva"));
+    }
+
+    [Fact]
+    public void KeepAsideWritesEachTextToAFileOfItsOwn()
+    {
+        using var s = Open();
+        var a = s.KeepAside("pelmorva", "{\"broken\": 中文");
+        var b = s.KeepAside("pelmorva", "second");
+        var c = s.KeepAside("../../escape/attempt", "x");
+
+        Assert.NotNull(a); Assert.NotNull(b); Assert.NotNull(c);
+        Assert.NotEqual(a, b);
+        Assert.Equal(dir.File($"pelmorva.damaged-{Stamp}.txt"), a);
+        Assert.Equal("{\"broken\": 中文", File.ReadAllText(a!));
+        Assert.Equal("second", File.ReadAllText(b!));
+        Assert.Equal(dir.Path, Path.GetDirectoryName(c));
+        Assert.Contains(log.Lines, l => l.Contains(a!));
+    }
+
+    [Fact]
+    public void AnUnwritableFolderKeepsTheGameRunningFromMemory()
+    {
+        var blocker = dir.File("not-a-folder");
+        File.WriteAllText(blocker, "");
+        using var s = Open(Path.Combine(blocker, "save"));
+
+        s.SetInt("music", 1);
+        s.SetString("pelmorva", "{}");
+        s.Flush();
+        s.Flush();
+        Assert.Equal(1, s.GetInt("music"));
+        Assert.Null(s.KeepAside("pelmorva", "x"));
+        Assert.Contains(log.Lines, l => l.Contains("cannot be created"));
+        Assert.Single(log.Lines, l => l.Contains("could not write"));
+    }
+}
