@@ -20,15 +20,16 @@ public sealed class FilePreferenceStoreTests : IDisposable
     string MainPath => dir.File("prefs.json");
     string BakPath => dir.File("prefs.json.bak");
 
-    /// <summary>prefs.json holds k = "second", prefs.json.bak holds k = "first".</summary>
+    /// <summary>prefs.json holds k = "second", prefs.json.bak holds k = "first"; both hold n = 1.
+    /// (One change per flush: the backup is the file before the last write, whichever the writer got to.)</summary>
     void TwoGoodWrites()
     {
         using var s = Open();
-        s.SetString("k", "first");
         s.SetInt("n", 1);
         s.Flush();
+        s.SetString("k", "first");
+        s.Flush();
         s.SetString("k", "second");
-        s.SetInt("n", 2);
     }
 
     [Fact]
