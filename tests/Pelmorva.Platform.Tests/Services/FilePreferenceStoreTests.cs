@@ -67,7 +67,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void AReopenedStoreSeesTheLastValues()
     {
-        using (var s = Open())
+        var folder = Path.Combine(dir.Path, "not", "there", "yet");
+        using (var s = Open(folder))
         {
             for (var i = 0; i <= 200; i++) s.SetInt("count", i);
             s.SetString("gone", "x");
@@ -77,7 +78,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
             s.SetString("kind", "now a text");
             s.Flush();
         }
-        using var again = Open();
+        using var again = Open(folder);
         Assert.Equal(200, again.GetInt("count"));
         Assert.False(again.HasKey("gone"));
         Assert.Equal("y", again.GetString("kept"));
