@@ -1,0 +1,98 @@
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Platform.UI;
+
+public enum ButtonState { Normal, Hovered, Pressed, Disabled }
+
+/// <summary>A pressable control. A click (press and release on it, with no scroll drag between) runs
+/// <see cref="OnClick"/> during the input phase at the start of the frame of the release, before any Update.
+/// The button catches the pointer over its object's rectangle; it tints its target graphic (by default the
+/// <see cref="Image"/> on its own object) with the colour of its <see cref="State"/>.
+/// A copy made from a template keeps the template's handlers, in a list of its own.</summary>
+public sealed class Button : Component
+{
+    Graphic? target;
+    string? targetPath;
+
+    public ClickHandlers OnClick { get; private set; } = new();
+
+    /// <summary>The button's own switch; see <see cref="IsInteractable"/> for the one that counts.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public Color NormalColor { get; set; } = Color.White;
+    public Color HoverColor { get; set; } = new(1.15f, 1.15f, 1.15f);
+    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
+    public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+
+    /// <summary>The graphic that shows the state; null for none.</summary>
+    public Graphic? TargetGraphic
+    {
+        get => target;
+        set
+        {
+            target = value;
+            targetPath = null;
+            if (value == null || owner == null) return;
+            targetPath = UiSystem.PathBelow(owner, value.Owner);
+        }
+    }
+
+    SceneObject? owner;
+
+    /// <summary>Clickable now: the button is enabled, active, switched on, and no alpha group above it is switched off.</summary>
+    public bool IsInteractable =>
+        Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(Owner);
+
+    public ButtonState State
+    {
+        get
+        {
+            if (!IsInteractable) return ButtonState.Disabled;
+            var ui = World.Ui;
+            if (ui.HoveredButton != this) return ButtonState.Normal;
+            return ui.PressedButton == this ? ButtonState.Pressed : ButtonState.Hovered;
+        }
+    }
+
+    public Color CurrentTint => State switch
+    {
+        ButtonState.Disabled => DisabledColor,
+        ButtonState.Pressed => PressedColor,
+        ButtonState.Hovered => HoverColor,
+        _ => NormalColor,
+    };
+
+    /// <summary>Runs the handlers now, as a click does (errors go to the debug log).</summary>
+    public void Click() => OnClick.Invoke(e => World.Services.Log.Log($"click handler of {Owner.Path} failed: {e}"));
+
+    protected internal override void Awake()
+    {
+        owner = Owner;
+        TargetGraphic = target ?? Owner.GetComponent<Image>();
+        ApplyTint();
+    }
+
+    protected internal override void OnCopied()
+    {
+        OnClick = OnClick.Copy();
+        owner = Owner;
+        // The copied reference points into the template: find the same graphic in the copy.
+        if (targetPath != null)
+        {
+            var obj = targetPath.Length == 0 ? Owner : Owner.Find(targetPath);
+            var type = target?.GetType();
+            target = null;
+            if (obj != null && type != null)
+                foreach (var c in obj.Components)
+                    if (c.GetType() == type) { target = (Graphic)c; break; }
+        }
+    }
+
+    protected internal override void LateUpdate() => ApplyTint();
+
+    /// <summary>Puts the state's colour on the target graphic; the world does this every frame.</summary>
+    public void ApplyTint()
+    {
+        if (target != null) target.Tint = CurrentTint;
+    }
+}

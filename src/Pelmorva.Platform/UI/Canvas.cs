@@ -1,0 +1,12 @@
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Platform.UI;
+
+/// <summary>Marks the root of a screen-space interface. Everything below it is a control in screen pixels
+/// (origin bottom-left, y up), drawn in hierarchy order: children over their parent, later siblings over earlier ones.
+/// Canvases are drawn by ascending <see cref="SortOrder"/>, equal orders in hierarchy order; the pointer tries them
+/// the other way round. A canvas below another canvas is part of the outer one (its sort order is not used).</summary>
+public sealed class Canvas : Component
+{
+    public int SortOrder { get; set; }
+}
