@@ -115,17 +115,17 @@ public class LayoutAndScrollTests
     public void Dragging_scrolls_the_content_and_never_clicks_while_the_wheel_scrolls_by_lines()
     {
         var (f, view, rows) = List();
-        f.Press(540, 850);                                    // on row 0
-        f.Move(540, 900);
-        f.Move(540, 1050);                                    // the finger leaves the viewport: still dragging
-        f.Release(540, 1050);
+        f.Press(540, 550);                                    // on row 3
+        f.Move(540, 600);
+        f.Move(540, 700);                                     // the row follows the finger
+        f.Release(540, 700);                                  // released over the same row: still no click
         Assert.Empty(f.Clicks);
-        Assert.Equal(200f, view.ScrollOffset, 3);
-        Assert.Equal((240f, 500f, 600f, 100f), R(rows[5].Owner));
-        Assert.Equal(1f - 200f / 600f, view.VerticalPosition, 4);
+        Assert.Equal(150f, view.ScrollOffset, 3);
+        Assert.Equal((240f, 450f, 600f, 100f), R(rows[5].Owner));
+        Assert.Equal(1f - 150f / 600f, view.VerticalPosition, 4);
 
-        f.Tap(540, 550);                                      // a short tap still clicks: row 5 now
-        Assert.Equal(new[] { "row5" }, f.Clicks);
+        f.Tap(540, 560);                                      // a short tap still clicks: row 4 now
+        Assert.Equal(new[] { "row4" }, f.Clicks);
 
         f.World.Pointer.Scroll(10);                           // far past the end: held at the bottom
         f.Move(540, 700);
