@@ -31,22 +31,25 @@ public sealed class TweenRunner
 
     internal void Advance()
     {
-        if (tweens.Count == 0) return;
+        var n = tweens.Count;
+        if (n == 0) return;
         var clock = world.Clock;
         var frame = clock.FrameCount;
         var scaled = clock.DeltaTime;
         var unscaled = clock.UnscaledDeltaTime;
 
         // Tweens added by callbacks land past n and wait for the next frame.
-        var n = tweens.Count;
         var kept = 0;
         for (var i = 0; i < n; i++)
         {
             var t = tweens[i];
             var alive = t.bornFrame == frame ? t.IsActive : t.Advance(scaled, unscaled);
-            if (alive) tweens[kept++] = t;
+            if (!alive) continue;
+            if (kept != i) tweens[kept] = t;
+            kept++;
         }
         var total = tweens.Count;
+        if (kept == n && total == n) return;
         for (var i = n; i < total; i++)
         {
             var t = tweens[i];

@@ -183,6 +183,28 @@ public class TweenTests
         Assert.Equal(10f, obj.Position.X);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_completion_that_ends_a_tween_due_the_same_frame_decides_its_fate(bool completeIt)
+    {
+        var (host, world) = NewWorld();
+        var calls = new List<string>();
+        float first = 0, second = 0;
+        Tween? later = null;
+        world.Tweens.To(() => first, v => first = v, 1f, 0.5f).OnComplete(() =>
+        {
+            calls.Add("first");
+            later!.Kill(completeIt);
+        });
+        later = world.Tweens.To(() => second, v => second = v, 1f, 0.5f).OnComplete(() => calls.Add("second"));
+        host.RunFrames(40);
+        Assert.Equal(completeIt ? new[] { "first", "second" } : new[] { "first" }, calls);
+        if (completeIt) Assert.Equal(1f, second);
+        else Assert.True(second < 1f, $"a killed tween must not land on its end, it is at {second}");
+        Assert.Equal(0, world.Tweens.ActiveCount);
+    }
+
     [Fact]
     public void Kill_stops_where_it_is_without_the_callback_and_kill_complete_jumps_to_the_end()
     {
