@@ -18,6 +18,10 @@ public abstract class Collider : Component
     // Filled at the start of each step.
     internal Shape shape;
     internal Rigidbody? body;
+    internal bool moving;
+    // A ball that holds the solid wherever it was during the step.
+    internal Vector3 reachCenter;
+    internal float reachRadius;
 
     /// <summary>The solid's centre in the object's own coordinates.</summary>
     public Vector3 Center { get; set; }

@@ -26,6 +26,8 @@ public sealed class PhysicsWorld
 
     internal PhysicsWorld(World world) => this.world = world;
 
+    public World World => world;
+
     /// <summary>The acceleration that bodies with <see cref="Rigidbody.UseGravity"/> fall with.</summary>
     public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
 
@@ -73,7 +75,6 @@ public sealed class PhysicsWorld
     internal void Step(float dt)
     {
         StepCount++;
-        _ = world;
 
         bodyScratch.Clear();
         bodyScratch.AddRange(bodies);
@@ -86,7 +87,12 @@ public sealed class PhysicsWorld
             if (!c.TakesPart) { c.hasLast = false; continue; }
             c.shape = c.ComputeShape();
             c.body = c.FindBody();
-            if (!c.hasLast) { c.lastCenter = c.shape.Center; c.lastMatrix = c.Owner.WorldMatrix; }
+            if (!c.hasLast) { c.lastCenter = c.shape.Center; c.lastMatrix = c.Owner.WorldMatrix; c.hasLast = true; c.moving = false; }
+            else c.moving = c.Owner.WorldMatrix != c.lastMatrix;
+            if (c.body != null) c.moving = true;
+            var travel = c.shape.Center - c.lastCenter;
+            c.reachCenter = c.lastCenter + travel * 0.5f;
+            c.reachRadius = c.shape.Radius + travel.Length() * 0.5f;
             active.Add(c);
         }
 
@@ -113,19 +119,20 @@ public sealed class PhysicsWorld
         entered.Clear();
     }
 
-    static bool Moved(Collider c) => c.hasLast && c.Owner.WorldMatrix != c.lastMatrix;
-
     static long Key(Collider a, Collider b) =>
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
     void TestPair(Collider a, Collider b)
     {
+        // Far apart all through the step: nothing to find, and a pair that touched has separated.
+        var reach = a.reachRadius + b.reachRadius;
+        if (Vector3.DistanceSquared(a.reachCenter, b.reachCenter) > reach * reach) return;
         if (a.Owner == b.Owner) return;
         if (a.body != null && a.body == b.body) return;
 
         var key = Key(a, b);
         var wasTouching = touching.Contains(key);
-        var eligible = a.body != null || b.body != null || Moved(a) || Moved(b);
+        var eligible = a.moving || b.moving;
         if (!eligible && !wasTouching) return;
 
         // Positions may have changed through an earlier pair's push-back this step.

@@ -129,6 +129,27 @@ public class ContactTests
     }
 
     [Fact]
+    public void A_body_carries_the_colliders_of_its_children_and_hears_their_contacts()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var cart = w.CreateObject("cart");
+        cart.AddComponent(new SphereCollider { Radius = 0.5f });
+        var body = cart.AddComponent(new Rigidbody { UseGravity = false, Velocity = new Vector3(5, 0, 0) });
+        var cartLog = cart.AddComponent<ContactLog>();
+        var nose = Ball(w, "nose", new Vector3(0.6f, 0, 0), 0.2f); // overlaps the cart's own ball: never reported
+        nose.SetParent(cart, keepWorldPosition: true);
+        var noseLog = nose.AddComponent<ContactLog>();
+        Block(w, "post", new Vector3(3, 0, 0), new Vector3(1, 4, 1)).RequireComponent<BoxCollider>().IsTrigger = true;
+        host.RunSteps(40);
+        Assert.Equal(body, nose.RequireComponent<SphereCollider>().AttachedBody);
+        Assert.All(cartLog.Contacts.Concat(noseLog.Contacts), c => Assert.Equal("post", c.contact.OtherObject.Name));
+        Assert.Single(noseLog.Contacts);
+        Assert.Equal(2, cartLog.Contacts.Count); // the nose's touch and, a little later, the cart's own
+        Assert.Equal(2.5f, noseLog.Contacts[0].contact.Point.X, 1);
+    }
+
+    [Fact]
     public void Two_static_colliders_never_report()
     {
         var host = new HeadlessHost();
