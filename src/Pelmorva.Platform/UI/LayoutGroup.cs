@@ -70,6 +70,10 @@ public sealed class GridLayout : LayoutGroup
     public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
     public int ConstraintCount { get; set; } = 1;
 
+    /// <summary>When true the object's width follows its columns (for a fixed column or row count; the pivot stays put).
+    /// A strip of buttons in a sideways scroll view wants that.</summary>
+    public bool FitContentWidth { get; set; }
+
     /// <summary>Where the block of columns sits when it is narrower than the inner width.</summary>
     public HorizontalAlign Alignment { get; set; } = HorizontalAlign.Left;
 
@@ -91,8 +95,14 @@ public sealed class GridLayout : LayoutGroup
     public override void Rebuild()
     {
         var kids = ActiveChildren();
-        var (left, top, width) = LocalFrame();
         var cols = Columns(kids.Count);
+        if (FitContentWidth && Constraint != GridConstraint.Flexible)
+        {
+            var used = Math.Min(cols, kids.Count);
+            var fit = Padding.Left + Padding.Right + used * CellSize.X + Math.Max(0, used - 1) * Spacing.X;
+            if (Owner.Size.X != fit) Owner.Size = Owner.Size with { X = fit };
+        }
+        var (left, top, width) = LocalFrame();
         var rows = kids.Count == 0 ? 0 : (kids.Count + cols - 1) / cols;
         var usedCols = Math.Min(cols, kids.Count);
         var blockWidth = usedCols * CellSize.X + Math.Max(0, usedCols - 1) * Spacing.X;

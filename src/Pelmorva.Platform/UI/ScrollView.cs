@@ -3,17 +3,24 @@ using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Platform.UI;
 
-/// <summary>A vertical scrolling list: the <see cref="Content"/> object moves up and down inside the
-/// <see cref="Viewport"/>, which clips it (a <see cref="RectMask"/> is put on the viewport). The wheel over it
-/// and a drag that starts on it scroll it; a drag never clicks the button it started on.
-/// The scroll state is <see cref="ScrollOffset"/>, pixels the content is moved up from its top position,
-/// so rows added at the end do not move what is shown. The content is placed every frame after the game's
+/// <summary>A scrolling list: the <see cref="Content"/> object moves inside the <see cref="Viewport"/>, which clips it
+/// (a <see cref="RectMask"/> is put on the viewport); up and down when <see cref="Vertical"/>, sideways when
+/// <see cref="Horizontal"/>. The wheel over it and a drag that starts on it scroll it; a drag never clicks the button
+/// it started on. The scroll state is <see cref="ScrollOffset"/>, pixels the content is moved up from its top position
+/// (and <see cref="HorizontalOffset"/>, pixels moved left from its left position), so rows added at the end do not
+/// move what is shown. The content is placed every frame after the game's
 /// updates (its layout first), and at once through <see cref="Apply"/>.</summary>
 public sealed class ScrollView : Component
 {
     SceneObject? viewport, content;
     string? viewportPath, contentPath;
-    float offset;
+    float offset, hoffset;
+
+    /// <summary>Whether the content scrolls up and down (its top starts at the viewport's top).</summary>
+    public bool Vertical { get; set; } = true;
+
+    /// <summary>Whether the content scrolls sideways (its left edge starts at the viewport's left edge).</summary>
+    public bool Horizontal { get; set; }
 
     /// <summary>The clipping area; by default a child named "viewport", else the scroll view's own object.</summary>
     public SceneObject Viewport
@@ -55,6 +62,23 @@ public sealed class ScrollView : Component
         set => ScrollOffset = (1f - Math.Clamp(value, 0f, 1f)) * ScrollableHeight;
     }
 
+    public float ViewportWidth => Viewport.ScreenRect.Width;
+    public float ContentWidth => content?.ScreenRect.Width ?? 0f;
+    public float ScrollableWidth => MathF.Max(0f, ContentWidth - ViewportWidth);
+
+    public float HorizontalOffset
+    {
+        get => hoffset;
+        set => hoffset = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, ScrollableWidth);
+    }
+
+    /// <summary>The sideways position from 0 (left end shown) to 1 (right end shown); 0 when nothing scrolls.</summary>
+    public float HorizontalPosition
+    {
+        get { var s = ScrollableWidth; return s <= 0 ? 0f : hoffset / s; }
+        set => HorizontalOffset = Math.Clamp(value, 0f, 1f) * ScrollableWidth;
+    }
+
     /// <summary>Moves the content up by <paramref name="pixels"/> (down when negative), within its range.</summary>
     public void ScrollBy(float pixels)
     {
@@ -62,10 +86,43 @@ public sealed class ScrollView : Component
         Apply();
     }
 
+    /// <summary>Moves the content with a finger that moved by <paramref name="delta"/> pixels, along the axes that scroll.</summary>
+    public void DragBy(Vector2 delta)
+    {
+        if (Vertical) ScrollOffset = offset + delta.Y;
+        if (Horizontal) HorizontalOffset = hoffset - delta.X;
+        Apply();
+    }
+
+    /// <summary>Wheel lines: a vertical view scrolls its content up for positive lines; a horizontal-only one moves it left.</summary>
+    public void Wheel(float lines)
+    {
+        if (Vertical) ScrollOffset = offset + lines * WheelStep;
+        else if (Horizontal) HorizontalOffset = hoffset + lines * WheelStep;
+        Apply();
+    }
+
     /// <summary>The rectangle that clips the content.</summary>
     public RectangleF Clip => Viewport.ScreenRect;
 
-    public bool ShowScrollBar => ScrollableHeight > 0.5f;
+    /// <summary>Whether a vertical scroll bar is drawn: the view scrolls up and down and the content is taller.</summary>
+    public bool ShowScrollBar => Vertical && ScrollableHeight > 0.5f;
+
+    /// <summary>Whether a horizontal scroll bar is drawn along the bottom edge.</summary>
+    public bool ShowHorizontalScrollBar => Horizontal && ScrollableWidth > 0.5f;
+
+    /// <summary>The horizontal handle's share of its track.</summary>
+    public float HorizontalScrollBarSize { get { var c = ContentWidth; return c <= 0 ? 1f : Math.Clamp(ViewportWidth / c, 0f, 1f); } }
+
+    public RectangleF HorizontalScrollBarHandleRect
+    {
+        get
+        {
+            var v = Viewport.ScreenRect;
+            var w = MathF.Min(v.Width, MathF.Max(v.Width * HorizontalScrollBarSize, 2 * ScrollBarWidth));
+            return new RectangleF(v.X + HorizontalPosition * (v.Width - w), v.Y, w, ScrollBarWidth);
+        }
+    }
 
     /// <summary>The scroll bar's value, as <see cref="VerticalPosition"/> (1 at the top).</summary>
     public float ScrollBarValue => VerticalPosition;
@@ -121,8 +178,19 @@ public sealed class ScrollView : Component
         if (content == null) Bind();
         if (content == null || content.IsDestroyed) return;
         content.GetComponent<LayoutGroup>()?.Rebuild();
-        offset = Math.Clamp(offset, 0f, ScrollableHeight);
-        var dy = Viewport.ScreenRect.Top + offset - content.ScreenRect.Top;
-        if (MathF.Abs(dy) > 1e-4f) content.Position += new Vector3(0, dy, 0);
+        var view = Viewport.ScreenRect;
+        var rect = content.ScreenRect;
+        float dx = 0, dy = 0;
+        if (Vertical)
+        {
+            offset = Math.Clamp(offset, 0f, ScrollableHeight);
+            dy = view.Top + offset - rect.Top;
+        }
+        if (Horizontal)
+        {
+            hoffset = Math.Clamp(hoffset, 0f, ScrollableWidth);
+            dx = view.X - hoffset - rect.X;
+        }
+        if (MathF.Abs(dx) > 1e-4f || MathF.Abs(dy) > 1e-4f) content.Position += new Vector3(dx, dy, 0);
     }
 }

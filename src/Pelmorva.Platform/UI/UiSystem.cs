@@ -77,7 +77,7 @@ public sealed class UiSystem
             }
             if (dragging && !pressScroll.IsDestroyed)
             {
-                pressScroll.ScrollBy(pos.Y - lastDragPosition.Y);
+                pressScroll.DragBy(pos - lastDragPosition);
                 lastDragPosition = pos;
             }
         }
@@ -97,7 +97,7 @@ public sealed class UiSystem
         }
 
         if (ptr.ScrollDelta != 0 && ScrollViewOf(HoveredObject) is { } wheelView)
-            wheelView.ScrollBy(ptr.ScrollDelta * wheelView.WheelStep);
+            wheelView.Wheel(ptr.ScrollDelta);
     }
 
     // ----- hit testing -----
@@ -174,10 +174,14 @@ public sealed class UiSystem
     {
         canvases.Clear();
         foreach (var r in world.Roots) FindCanvases(r);
-        // Stable: equal sort orders keep hierarchy order.
-        var indexed = canvases.Select((c, i) => (c, i)).OrderBy(x => x.c.order).ThenBy(x => x.i).Select(x => x.c).ToList();
-        canvases.Clear();
-        canvases.AddRange(indexed);
+        // Insertion sort: stable, so equal sort orders keep hierarchy order; there are only a few canvases.
+        for (var i = 1; i < canvases.Count; i++)
+        {
+            var x = canvases[i];
+            var j = i - 1;
+            while (j >= 0 && canvases[j].order > x.order) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = x;
+        }
     }
 
     void FindCanvases(SceneObject obj)
@@ -226,7 +230,7 @@ public sealed class UiSystem
         }
         foreach (var child in obj.Children) CollectDraw(child, alpha, clip, into);
         foreach (var c in obj.Components)
-            if (c is ScrollView { Enabled: true, IsDestroyed: false, ShowScrollBar: true } sv)
+            if (c is ScrollView { Enabled: true, IsDestroyed: false } sv && (sv.ShowScrollBar || sv.ShowHorizontalScrollBar))
                 into.Add(new UiDrawItem(obj, sv, alpha, outerClip));
     }
 

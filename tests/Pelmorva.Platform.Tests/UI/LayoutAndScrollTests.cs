@@ -141,6 +141,48 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
+    public void A_sideways_strip_grows_with_its_buttons_and_scrolls_by_dragging()
+    {
+        var f = new UiFixture();
+        var view = f.Panel("btns", f.Canvas, 400, 100, 800, 120);      // x 0..800
+        var strip = f.Rect("content", view, 0, 160, 0, 120);
+        strip.Pivot = new Vector2(0, 1);
+        strip.AddComponent(new GridLayout
+        {
+            CellSize = new Vector2(150, 100), Spacing = new Vector2(10, 0), Padding = new Padding(5, 5, 10, 10),
+            Constraint = GridConstraint.FixedRowCount, ConstraintCount = 1, FitContentWidth = true,
+        });
+        var buttons = Enumerable.Range(0, 8).Select(i => f.Button("tab" + i, strip, 0, 0)).ToList();
+        var scroll = view.AddComponent(new ScrollView { Vertical = false, Horizontal = true });
+        f.Host.RunFrame();
+
+        Assert.Equal(5 + 8 * 150 + 7 * 10 + 5, strip.Size.X);
+        Assert.Equal(0f, strip.ScreenRect.X);
+        Assert.Equal(160f, strip.ScreenRect.Top);                          // the vertical placement is left alone
+        Assert.True(scroll.ShowHorizontalScrollBar);
+        Assert.False(scroll.ShowScrollBar);
+
+        f.Press(700, 100); f.Move(500, 100); f.Move(300, 110); f.Release(300, 110);
+        Assert.Empty(f.Clicks);
+        Assert.Equal(400f, scroll.HorizontalOffset, 3);
+        Assert.Equal(400f / (1280 - 800), scroll.HorizontalPosition, 4);
+        f.Tap(30, 100);                                                    // tab 2 now starts at x 5 + 320 - 400
+        Assert.Equal(new[] { "tab2" }, f.Clicks);
+    }
+
+    [Fact]
+    public void A_window_can_be_stretched_over_its_parent()
+    {
+        var f = new UiFixture();
+        var parent = f.Rect("p", f.Canvas, 300, 400, 200, 100);
+        var box = f.Rect("box", parent, 0, 0, 10, 10);
+        box.Pivot = new Vector2(0.25f, 1);
+        UiRects.FillParent(box);
+        Assert.Equal(parent.ScreenRect, box.ScreenRect);
+        Assert.Equal(new RectangleF(0, 0, 1080, 1920), f.Canvas.ScreenRect);
+    }
+
+    [Fact]
     public void Group_alpha_multiplies_into_what_is_drawn_and_hidden_parts_are_left_out()
     {
         var f = new UiFixture();
