@@ -206,6 +206,46 @@ public class TweenTests
     }
 
     [Fact]
+    public void Fades_of_one_group_started_over_each_other_both_run_and_the_last_to_finish_decides()
+    {
+        var (host, world) = NewWorld();
+        var tab = world.CreateObject("tab");
+        var group = tab.AddComponent<AlphaGroup>();
+        var events = new List<string>();
+        world.Clock.TimeScale = 0f;  // tab fades run on unscaled time
+        group.DoFade(0f, 0.5f).SetUpdate(true).OnComplete(() => { group.Alpha = 0; tab.SetActive(false); events.Add("hidden"); });
+        host.RunFrames(15);
+        Assert.InRange(group.Alpha, 0.2f, 0.3f);
+        group.Alpha = 0f;
+        tab.SetActive(true);
+        group.DoFade(1f, 0.5f).SetUpdate(true).OnComplete(() => { group.Alpha = 1; tab.SetActive(true); events.Add("shown"); });
+        host.RunFrames(15);
+        Assert.Equal(new[] { "hidden" }, events);
+        Assert.False(tab.ActiveSelf);
+        host.RunFrames(15);
+        Assert.Equal(new[] { "hidden", "shown" }, events);
+        Assert.True(tab.ActiveSelf);
+        Assert.Equal(1f, group.Alpha);
+    }
+
+    [Fact]
+    public void An_image_fades_and_drains_its_fill()
+    {
+        var (host, world) = NewWorld();
+        var image = world.CreateObject("fill").AddComponent<Image>();
+        image.FillAmount = 1f;
+        var drain = image.DoFillAmount(0f, 22f).SetDelay(0.7f).SetEase(Ease.Linear);
+        var fade = image.DoFade(0.5f, 1f).SetEase(Ease.Linear);
+        host.RunSeconds(0.7 + 11);
+        Assert.Equal(0.5f, image.FillAmount, 0.01f);
+        Assert.Equal(0.5f, image.Alpha);
+        Assert.True(fade.IsComplete);
+        host.RunSeconds(11);
+        Assert.True(drain.IsComplete);
+        Assert.Equal(0f, image.FillAmount);
+    }
+
+    [Fact]
     public void Kill_stops_where_it_is_without_the_callback_and_kill_complete_jumps_to_the_end()
     {
         var (host, world) = NewWorld();
