@@ -279,7 +279,6 @@ public sealed class World
             c.destroyed = true;
             componentsRemoved = true;
             StopRoutinesOf(c);
-            Tweens.KillFor(obj);
             try { c.OnDestroy(); }
             catch (Exception e) { Services.Log.Log($"OnDestroy of {c.GetType().Name} on {obj.Path} failed: {e}"); }
         }
