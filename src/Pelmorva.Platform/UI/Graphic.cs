@@ -1,10 +1,14 @@
+using System.Numerics;
 using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Platform.UI;
 
-/// <summary>A drawn control: an image, a raw image or a label. Its rectangle is its object's
-/// <see cref="SceneObject.ScreenRect"/>; it is drawn with <see cref="DrawColor"/> times the alpha of the
-/// alpha groups above it (<see cref="UiSystem.EffectiveAlpha"/>).</summary>
+/// <summary>A drawn control: an image, a raw image or a label. Under a <see cref="Canvas"/> its rectangle is its object's
+/// <see cref="SceneObject.ScreenRect"/>. On an object outside every canvas it is a world graphic: a flat picture in the
+/// object's local XY plane (sizes in world units, the pivot at the object's position, see <see cref="GetWorldCorners"/>),
+/// as the ores' hit-point bars and the flying coins are; a world label is drawn facing the screen
+/// (<see cref="Label.ProjectToScreen"/>). Either way it is drawn with <see cref="DrawColor"/> times the alpha of
+/// the alpha groups above it (<see cref="UiSystem.EffectiveAlpha"/>).</summary>
 public abstract class Graphic : Component, IFadeable
 {
     /// <summary>The control's own colour; its alpha is the control's opacity.</summary>
@@ -27,4 +31,22 @@ public abstract class Graphic : Component, IFadeable
 
     /// <summary>The colour to draw with, before the alpha groups: <see cref="Color"/> times <see cref="Tint"/>.</summary>
     public Color DrawColor => Color * Tint;
+
+    /// <summary>True when the control is not under any canvas.</summary>
+    public bool IsWorldSpace => UiSystem.CanvasOf(Owner) == null;
+
+    /// <summary>The corners of the object's rectangle in world space (bottom-left, bottom-right, top-right, top-left),
+    /// through the object's position, rotation and scale: where a world graphic is drawn.</summary>
+    public void GetWorldCorners(Span<Vector3> corners)
+    {
+        if (corners.Length < 4) throw new ArgumentException("room for four corners is needed", nameof(corners));
+        var o = Owner;
+        var m = o.WorldMatrix;
+        float x0 = -o.Pivot.X * o.Size.X, y0 = -o.Pivot.Y * o.Size.Y;
+        float x1 = x0 + o.Size.X, y1 = y0 + o.Size.Y;
+        corners[0] = Vector3.Transform(new Vector3(x0, y0, 0), m);
+        corners[1] = Vector3.Transform(new Vector3(x1, y0, 0), m);
+        corners[2] = Vector3.Transform(new Vector3(x1, y1, 0), m);
+        corners[3] = Vector3.Transform(new Vector3(x0, y1, 0), m);
+    }
 }

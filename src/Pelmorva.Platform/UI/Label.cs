@@ -30,7 +30,8 @@ public sealed class Label : Graphic
     bool parsedRich;
     List<TextRun> runs = new();
 
-    /// <summary>The text with its tags. The runs are read again only when it changes.</summary>
+    /// <summary>The text with its tags. The runs are read again only when it changes (setting an equal text, as a
+    /// per-frame refresh does, keeps them).</summary>
     public string Text
     {
         get => text;
@@ -57,7 +58,7 @@ public sealed class Label : Graphic
     {
         get
         {
-            if (!ReferenceEquals(parsedText, text) || parsedRich != RichTextEnabled)
+            if (!string.Equals(parsedText, text, StringComparison.Ordinal) || parsedRich != RichTextEnabled)
             {
                 // A new list each time, so copies that share the old one keep it unchanged.
                 runs = RichTextEnabled ? RichText.Parse(text) : RichText.ParsePlain(text);
@@ -70,9 +71,6 @@ public sealed class Label : Graphic
 
     /// <summary>The text as shown, without its tags.</summary>
     public string PlainText => RichText.PlainText(Runs);
-
-    /// <summary>True when the label is not under any canvas.</summary>
-    public bool IsWorldSpace => UiSystem.CanvasOf(Owner) == null;
 
     /// <summary>Where a world label appears on screen: <paramref name="screen"/> is the projected pivot (pixels, z the depth),
     /// <paramref name="pixelsPerUnit"/> turns its world sizes (font size and rectangle, scale included) into pixels.

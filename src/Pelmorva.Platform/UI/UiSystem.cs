@@ -234,6 +234,38 @@ public sealed class UiSystem
                 into.Add(new UiDrawItem(obj, sv, alpha, outerClip));
     }
 
+    /// <summary>The graphics of the world (those outside every canvas) on active objects, with the alpha of the groups
+    /// above them. With a camera they are ordered far to near by their depth along its forward (ties keep hierarchy
+    /// order), so drawing them in order puts the nearer over the farther; without one, in hierarchy order.</summary>
+    public void CollectWorldDrawList(List<UiDrawItem> into, Rendering.Camera? camera = null)
+    {
+        into.Clear();
+        foreach (var r in world.Roots) CollectWorld(r, 1f, into);
+        if (camera == null || into.Count < 2) return;
+        var cam = camera.Owner.Position;
+        var fwd = camera.Owner.Forward;
+        var keyed = new (float depth, int index, UiDrawItem item)[into.Count];
+        for (var i = 0; i < into.Count; i++) keyed[i] = (Vector3.Dot(into[i].Object.Position - cam, fwd), i, into[i]);
+        Array.Sort(keyed, static (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.index.CompareTo(b.index));
+        for (var i = 0; i < keyed.Length; i++) into[i] = keyed[i].item;
+    }
+
+    static void CollectWorld(SceneObject obj, float alpha, List<UiDrawItem> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var c in obj.Components)
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            if (c is Canvas) return;
+            if (c is AlphaGroup g) alpha *= g.Alpha;
+        }
+        if (alpha <= 0f) return;
+        foreach (var c in obj.Components)
+            if (c is Graphic { Enabled: true, IsDestroyed: false } gr && gr.Color.A > 0f)
+                into.Add(new UiDrawItem(obj, gr, alpha, null));
+        foreach (var child in obj.Children) CollectWorld(child, alpha, into);
+    }
+
     static bool Overlaps(RectangleF a, RectangleF b) =>
         a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 

@@ -126,6 +126,35 @@ public class CameraTests
     }
 
     [Fact]
+    public void World_pictures_are_listed_far_to_near_and_drawn_in_their_objects_plane()
+    {
+        var cam = MakeCamera(out var world, new Vector3(0, 0, 10), Vector3.Zero);
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        world.CreateObject("hud", canvas).AddComponent<Image>();
+        var ore = world.CreateObject("ore");
+        var bar = world.CreateObject("bar", ore);
+        bar.LocalPosition = new Vector3(0, 3, 2);
+        bar.Size = new Vector2(6, 0.5f);
+        bar.LocalScale = new Vector3(0.5f, 1, 1);                   // a bar at half its hit points
+        bar.AddComponent(new Image { Sprite = "bar" });
+        var coin = world.CreateObject("coin");
+        coin.Position = new Vector3(1, 1, -3);
+        coin.AddComponent<Image>();
+        coin.AddComponent(new AlphaGroup { Alpha = 0.5f });
+        world.CreateObject("faded").AddComponent(new Image { Color = Color.Clear });
+
+        var items = new List<UiDrawItem>();
+        world.Ui.CollectWorldDrawList(items, cam);
+
+        Assert.Equal(new[] { ("coin", 0.5f), ("bar", 1f) }, items.Select(d => (d.Object.Name, d.Alpha)));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((Image)items[1].Control).GetWorldCorners(corners);
+        Near(new Vector3(-1.5f, 2.75f, 2), corners[0]);
+        Near(new Vector3(1.5f, 3.25f, 2), corners[2]);
+    }
+
+    [Fact]
     public void Removing_the_main_camera_clears_it()
     {
         var cam = MakeCamera(out var world);

@@ -48,6 +48,7 @@ public class RichTextTests
         var label = host.World.CreateObject("l").AddComponent<Label>();
         label.Text = "<size=0.7em>a</size>b";
         var first = label.Runs;
+        label.Text = string.Concat("<size=0.7em>a</size>", "b");   // an equal text, as a refresh writes it again
         Assert.Same(first, label.Runs);
         Assert.Equal("ab", label.PlainText);
         Assert.Equal(0.7f * 36f, first[0].ResolveSize(label.FontSize), 3);
