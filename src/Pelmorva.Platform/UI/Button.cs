@@ -24,7 +24,7 @@ public sealed class Button : Component
     public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
     public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f);
 
-    /// <summary>The graphic that shows the state; null for none.</summary>
+    /// <summary>The graphic that shows the state; while none is set, the <see cref="Image"/> on the button's own object.</summary>
     public Graphic? TargetGraphic
     {
         get => target;
@@ -93,6 +93,7 @@ public sealed class Button : Component
     /// <summary>Puts the state's colour on the target graphic; the world does this every frame.</summary>
     public void ApplyTint()
     {
+        if (target == null && owner != null && owner.GetComponent<Image>() is { } own) TargetGraphic = own;
         if (target != null) target.Tint = CurrentTint;
     }
 }

@@ -167,6 +167,18 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_button_made_before_its_image_still_tints_it()
+    {
+        var f = new UiFixture();
+        var o = f.Rect("Late", f.Canvas, 300, 500, 200, 100);
+        var b = o.AddComponent(new Button { Interactable = false });
+        var image = o.AddComponent<Image>();
+        f.Host.RunFrame();
+        Assert.Same(image, b.TargetGraphic);
+        Assert.Equal(b.DisabledColor, image.Tint);
+    }
+
+    [Fact]
     public void The_interface_reports_whether_a_press_landed_on_it_and_the_field_still_sees_the_press()
     {
         var f = new UiFixture();
