@@ -72,12 +72,18 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
-    /// <summary>Taps the centre of the control at <paramref name="path"/>; fails loudly when it is missing or not shown.</summary>
+    /// <summary>Taps the centre of the control at <paramref name="path"/>, as a player would. Fails loudly when the control
+    /// is missing, not shown, or covered there by something else that would take the tap.</summary>
     public void Click(string path)
     {
         var obj = World.Find(path) ?? throw new InvalidOperationException($"no control at \"{path}\"");
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"control \"{path}\" is not active");
         var r = obj.ScreenRect;
-        Tap(new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2));
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var hit = World.Ui.Raycast(centre);
+        if (hit == null || (hit != obj && !hit.IsChildOf(obj) && !obj.IsChildOf(hit)))
+            throw new InvalidOperationException(
+                $"control \"{path}\" cannot be tapped at its centre: {(hit == null ? "nothing there takes input" : $"\"{hit.Path}\" covers it")}");
+        Tap(centre);
     }
 }

@@ -22,6 +22,18 @@ public class PointerRoutingTests
         Assert.Equal(new[] { "", "Ok" }, seenInUpdate);
     }
 
+    [Fact]
+    public void Clicking_a_covered_control_by_path_fails_and_names_the_cover()
+    {
+        var f = new UiFixture();
+        f.Button("Ok", f.Canvas, 300, 400);
+        f.Panel("Cover", f.Canvas, 540, 960, 1080, 1920);
+
+        var e = Assert.Throws<InvalidOperationException>(() => f.Host.Click("Canvas/Ok"));
+        Assert.Contains("Canvas/Cover", e.Message);
+        Assert.Empty(f.Clicks);
+    }
+
     sealed class Probe(Action onUpdate) : Component
     {
         protected internal override void Update() => onUpdate();
