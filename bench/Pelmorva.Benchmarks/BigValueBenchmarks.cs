@@ -1,0 +1,139 @@
+using BenchmarkDotNet.Attributes;
+using Pelmorva.Game;
+
+namespace Pelmorva.Benchmarks;
+
+/// <summary>
+/// Big value arithmetic, order, powers and display texts, each beside plain double on the same data.
+/// "Same" runs repeat one pair (the branch predictor learns it); "Random" runs walk arrays drawn with a
+/// fixed seed, so every call meets new operands. Random runs report the time per operation.
+/// </summary>
+[MemoryDiagnoser]
+public class BigValueBenchmarks
+{
+    private const int N = 1024;
+
+    private readonly BigValue[] _a = new BigValue[N];
+    private readonly BigValue[] _b = new BigValue[N];
+    private readonly double[] _da = new double[N];
+    private readonly double[] _db = new double[N];
+    private readonly BigValue[] _shown = new BigValue[N];
+
+    private BigValue _x = new(3.75, 12), _y = new(8.125, 11), _base = new(1.35);
+    private double _dx = 3.75e12, _dy = 8.125e11;
+    private readonly BigValue _hp = new(1.23456789, 8);
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var rng = new Random(20261222);
+        for (int i = 0; i < N; i++)
+        {
+            double x = (rng.NextDouble() * 9 + 1) * (rng.Next(4) == 0 ? -1 : 1);
+            double y = (rng.NextDouble() * 9 + 1) * (rng.Next(4) == 0 ? -1 : 1);
+            int ex = rng.Next(-20, 21), ey = rng.Next(-20, 21);
+            _a[i] = new BigValue(x, ex);
+            _b[i] = new BigValue(y, ey);
+            _da[i] = x * Math.Pow(10, ex);
+            _db[i] = y * Math.Pow(10, ey);
+            _shown[i] = new BigValue(rng.NextDouble() * 9 + 1, rng.Next(0, 40));
+        }
+    }
+
+    [Benchmark] public BigValue AddSame() => _x + _y;
+    [Benchmark] public double AddSameDouble() => _dx + _dy;
+    [Benchmark] public BigValue MultiplySame() => _x * _y;
+    [Benchmark] public double MultiplySameDouble() => _dx * _dy;
+    [Benchmark] public BigValue DivideSame() => _x / _y;
+    [Benchmark] public double DivideSameDouble() => _dx / _dy;
+    [Benchmark] public bool CompareSame() => _x < _y;
+    [Benchmark] public bool CompareSameDouble() => _dx < _dy;
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue AddRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _a[i] + _b[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double AddRandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s = _da[i] + _db[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue MultiplyRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _a[i] * _b[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double MultiplyRandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s = _da[i] * _db[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue DivideRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _a[i] / _b[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double DivideRandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s = _da[i] / _db[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public int CompareRandom()
+    {
+        int c = 0;
+        for (int i = 0; i < N; i++) if (_a[i] < _b[i]) c++;
+        return c;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public int CompareRandomDouble()
+    {
+        int c = 0;
+        for (int i = 0; i < N; i++) if (_da[i] < _db[i]) c++;
+        return c;
+    }
+
+    [Benchmark] public BigValue Pow200000() => BigValue.Pow(_base, 200000);
+    [Benchmark] public double Pow200000Double() => Math.Pow(1.35, 2000);
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue PowRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = BigValue.Pow(_a[i], 1000 + (i << 8));
+        return s;
+    }
+
+    [Benchmark] public string Format6() => FormatExcelUtils.format6(_hp);
+    [Benchmark] public string FormatBaoji() => FormatExcelUtils.formatBaoji(_hp);
+    [Benchmark] public string Format() => FormatExcelUtils.format(_hp);
+    [Benchmark] public string FormatDoubleToString() => _dx.ToString("###,##0", System.Globalization.CultureInfo.InvariantCulture);
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public int Format6Random()
+    {
+        int len = 0;
+        for (int i = 0; i < N; i++) len += FormatExcelUtils.format6(_shown[i]).Length;
+        return len;
+    }
+}

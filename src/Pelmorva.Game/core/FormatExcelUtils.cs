@@ -1,0 +1,260 @@
+using System.Collections.Immutable;
+using System.Globalization;
+
+namespace Pelmorva.Game;
+
+/// <summary>
+/// The short texts of big values: a few digits followed by spreadsheet-column letters that count groups of
+/// three zeros (12A is twelve thousand, 3B three million).
+/// </summary>
+/// <remarks>
+/// The number patterns print the nearest whole number after reducing the value to 15 significant digits,
+/// halves away from zero. The digits are found with exact integer arithmetic on the double's bits, and each
+/// text is written straight into its one string, so no culture and no intermediate buffer take part.
+/// </remarks>
+public static class FormatExcelUtils
+{
+    /// <summary>The plain pattern: digits alone, at least one.</summary>
+    public const string formatter = "#0";
+
+    /// <summary>The wide pattern: a comma between every three digits from the right.</summary>
+    public const string formatterBoaji = "###,##0";
+
+    /// <summary>The group letters, "A" for the thousands through "Z".</summary>
+    public static readonly ImmutableArray<string> str2 = [.. Enumerable.Range(0, 26).Select(i => ((char)('A' + i)).ToString())];
+
+    // 10^k for k = -2 .. 5, the scale factors the texts apply to a mantissa (index k + 2).
+    private static readonly double[] Scale = [0.01, 0.1, 1, 10, 100, 1000, 10000, 100000];
+
+    private static readonly ulong[] Pow10 =
+    [
+        1, 10, 100, 1000, 10000, 100000, 1000000, 10000000, 100000000, 1000000000, 10000000000,
+        100000000000, 1000000000000, 10000000000000, 100000000000000, 1000000000000000,
+        10000000000000000, 100000000000000000, 1000000000000000000, 10000000000000000000,
+    ];
+
+    /// <summary>The letters of group n: "" for n &lt;= 0, else n as spreadsheet-column letters (27 is AA).</summary>
+    public static string unitConvert(int n)
+    {
+        if (n <= 0) return "";
+        return string.Create(LetterCount(n), n, static (span, g) => WriteLetters(span, g));
+    }
+
+    /// <summary>data × 10^zeroCount as digits and the full group letter ("#0"): 1500 is 2A.</summary>
+    public static string format(double data, int zeroCount)
+    {
+        int k = zeroCount % 3;
+        double v = Scale[k + 2] * data;
+        return Compose(v, grouped: false, space: false, zeroCount / 3);
+    }
+
+    public static string format(BigValue bigDouble) => format(bigDouble.mantissa, (int)bigDouble.exponent);
+
+    public static string format(int a) => format(new BigValue(a));
+
+    /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is "1,235 A".</summary>
+    public static string formatBaoji(BigValue bigDouble)
+    {
+        int e = (int)bigDouble.exponent;
+        int k = e < 3 ? e % 3 : e % 3 + 3;
+        double w = Scale[k + 2] * bigDouble.mantissa;
+        int g = e / 3;
+        if (e > 2) g--;
+        return Compose(w, grouped: true, space: true, g);
+    }
+
+    public static string format6(BigValue bigDouble) => formatBaoji(bigDouble);
+
+    private readonly struct Text
+    {
+        public readonly ulong Digits;    // the leading digits of the whole number
+        public readonly int Zeros;       // zeros that follow them (only for values of 10^15 and more)
+        public readonly int DigitCount;  // the digits of Digits
+        public readonly bool Negative;
+        public readonly bool Grouped;
+        public readonly bool Space;
+        public readonly int Group;
+        public readonly string? Special; // NaN and the infinities, in the invariant symbols
+
+        public Text(ulong digits, int zeros, bool negative, bool grouped, bool space, int group, string? special)
+        {
+            Digits = digits;
+            Zeros = zeros;
+            DigitCount = CountDigits(digits);
+            Negative = negative;
+            Grouped = grouped;
+            Space = space;
+            Group = group;
+            Special = special;
+        }
+
+        public int Length
+        {
+            get
+            {
+                int letters = Group > 0 ? LetterCount(Group) : 0;
+                int body;
+                if (Special is not null) body = Special.Length;
+                else
+                {
+                    int total = DigitCount + Zeros;
+                    body = total + (Grouped ? (total - 1) / 3 : 0) + (Negative ? 1 : 0);
+                }
+                return body + (Space ? 1 : 0) + letters;
+            }
+        }
+    }
+
+    private static string Compose(double value, bool grouped, bool space, int group)
+    {
+        Text t;
+        if (!double.IsFinite(value))
+        {
+            string special = double.IsNaN(value) ? NumberFormatInfo.InvariantInfo.NaNSymbol
+                : value > 0 ? NumberFormatInfo.InvariantInfo.PositiveInfinitySymbol
+                : NumberFormatInfo.InvariantInfo.NegativeInfinitySymbol;
+            t = new Text(0, 0, false, grouped, space, group, special);
+        }
+        else
+        {
+            ulong digits = WholeNumber(Math.Abs(value), out int zeros);
+            t = new Text(digits, zeros, value < 0, grouped, space, group, null);
+        }
+        return string.Create(t.Length, t, static (span, t) => Write(span, t));
+    }
+
+    private static void Write(Span<char> span, Text t)
+    {
+        int pos = span.Length;
+        if (t.Group > 0)
+        {
+            int letters = LetterCount(t.Group);
+            WriteLetters(span.Slice(pos - letters, letters), t.Group);
+            pos -= letters;
+        }
+        if (t.Space) span[--pos] = ' ';
+        if (t.Special is not null)
+        {
+            t.Special.AsSpan().CopyTo(span[(pos - t.Special.Length)..]);
+            return;
+        }
+        int written = 0; // digits written so far, counted from the right
+        for (int i = 0; i < t.Zeros; i++)
+        {
+            if (t.Grouped && written > 0 && written % 3 == 0) span[--pos] = ',';
+            span[--pos] = '0';
+            written++;
+        }
+        ulong d = t.Digits;
+        for (int i = 0; i < t.DigitCount; i++)
+        {
+            if (t.Grouped && written > 0 && written % 3 == 0) span[--pos] = ',';
+            span[--pos] = (char)('0' + (int)(d % 10));
+            d /= 10;
+            written++;
+        }
+        if (t.Negative) span[--pos] = '-';
+    }
+
+    /// <summary>
+    /// The whole number nearest to a (a &gt;= 0, finite) after a is reduced to 15 significant digits, both steps
+    /// rounding halves up. It is digits × 10^zeros; zeros is non-zero only from 10^15 on.
+    /// </summary>
+    internal static ulong WholeNumber(double a, out int zeros)
+    {
+        zeros = 0;
+        // Below 0.1 the reduced value is at most 0.1, which rounds to 0. (0.1 as a double lies just above a
+        // tenth and no double lies between, so the comparison is exact.)
+        if (a < 0.1) return 0;
+        long bits = BitConverter.DoubleToInt64Bits(a);
+        int be = (int)(bits >> 52);
+        ulong mant = ((ulong)bits & 0x000F_FFFF_FFFF_FFFFUL) | 0x0010_0000_0000_0000UL;
+        int e2 = be - 1075; // a = mant × 2^e2 exactly
+        int d = DecimalExponent(a, be - 1023);
+        if (d < 15)
+        {
+            // S = round(a × 10^(14-d)), an integer of 15 digits (or 10^15 after a carry), computed exactly:
+            // mant × 10^p fits in 103 bits and a is below 2^50 here, so e2 is between -56 and -3.
+            int p = 14 - d;
+            int shift = -e2;
+            ulong hi = Math.BigMul(mant, Pow10[p], out ulong lo);
+            ulong s = (hi << (64 - shift)) | (lo >> shift);
+            ulong rem = lo & ((1UL << shift) - 1);
+            if (rem >= 1UL << (shift - 1)) s++;
+            if (p == 0) return s;
+            // Then the nearest whole number, halves up, from the 15 exact digits.
+            return (s + Pow10[p] / 2) / Pow10[p];
+        }
+        zeros = d - 14;
+        if (d <= 37)
+        {
+            // a < 10^38 < 2^127: round(a / 10^(d-14)) in 128-bit integers.
+            UInt128 num = e2 >= 0 ? (UInt128)mant << e2 : mant;
+            UInt128 den = zeros <= 19 ? Pow10[zeros] : (UInt128)Pow10[19] * Pow10[zeros - 19];
+            if (e2 < 0) den <<= -e2;
+            UInt128 s = (num + den / 2) / den;
+            if (s >= Pow10[15]) { s /= 10; zeros++; } // a carry to 16 digits: the last digit is a zero
+            return (ulong)s;
+        }
+        // Far beyond any figure of the game: the runtime's exact 15-digit rounding, digits read back from the E form.
+        Span<char> buf = stackalloc char[32];
+        a.TryFormat(buf, out int n, "E14", CultureInfo.InvariantCulture);
+        ulong digits = 0;
+        for (int i = 0; i < 16; i++)
+            if (buf[i] != '.') digits = digits * 10 + (ulong)(buf[i] - '0');
+        int exp = int.Parse(buf[17..n], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture);
+        zeros = exp - 14;
+        return digits;
+    }
+
+    /// <summary>floor(log10 a) for a normal double a &gt;= 0.1 whose binary exponent is e2.</summary>
+    private static int DecimalExponent(double a, int e2)
+    {
+        int d = (e2 * 78913) >> 18; // floor(e2 · log10 2): right or one short
+        if (d < -1) d = -1;         // a >= 0.1
+        if (d + 1 < DoublePow10.Length && a >= DoublePow10[d + 1]) d++;
+        return d;
+    }
+
+    // 10^k for k = 0 .. 308 as doubles; exact up to 10^22, which is as far as exactness matters above.
+    private static readonly double[] DoublePow10 = BuildDoublePowers();
+
+    private static double[] BuildDoublePowers()
+    {
+        var t = new double[309];
+        for (int k = 0; k < t.Length; k++) t[k] = double.Parse("1e" + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        return t;
+    }
+
+    private static int CountDigits(ulong v)
+    {
+        int n = 1;
+        while (v >= 10) { v /= 10; n++; }
+        return n;
+    }
+
+    private static int LetterCount(int n)
+    {
+        int count = 0;
+        while (n > 0)
+        {
+            int d = n % 26;
+            if (d == 0) d = 26;
+            n = (n - d) / 26;
+            count++;
+        }
+        return count;
+    }
+
+    private static void WriteLetters(Span<char> span, int n)
+    {
+        int pos = span.Length;
+        while (n > 0)
+        {
+            int d = n % 26;
+            if (d == 0) d = 26;
+            span[--pos] = str2[d - 1][0];
+            n = (n - d) / 26;
+        }
+    }
+}
