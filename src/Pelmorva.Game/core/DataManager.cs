@@ -1,0 +1,190 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game;
+
+/// <summary>Holds the save record, loads and saves it (at most once a second), and keeps the ledger of gold,
+/// diamonds and iron with its six change events. One instance, created by the game controller.</summary>
+public sealed class DataManager
+{
+    public static DataManager? instance;
+
+    public string SAVEKEY;
+    public SaveDataPo saveDataPo;
+    /// <summary>Real seconds since the game started at the last write of the store; 0 at creation.</summary>
+    public float lastSaveTime;
+
+    public Action<BigValue, BigValue>? addMoneyAction;
+    public Action<BigValue, BigValue>? costMoneyAction;
+    public Action<BigValue, BigValue>? addDiamondAction;
+    public Action<BigValue, BigValue>? costDiamondAction;
+    public Action<BigValue, BigValue>? addIronAction;
+    public Action<BigValue, BigValue>? costIronAction;
+
+    /// <summary>The world whose store, clocks and log this record lives with.</summary>
+    internal readonly World world;
+
+    public DataManager() : this(GamePlatform.World) { }
+
+    internal DataManager(World world)
+    {
+        this.world = world;
+        if (instance != null) Log("single error");
+        instance = this;
+        SAVEKEY = "pelmorva";
+        saveDataPo = new SaveDataPo();
+    }
+
+    WorldServices Services => world.Services;
+    void Log(string message) => world.Services.Log.Log(message);
+
+    /// <summary>Loads the record from the store, or starts a fresh one when there is none.
+    /// A text that is not JSON of the record is set aside beside the store and the backup's text is used when
+    /// it is good; otherwise a fresh record. Fields with unusable values keep their fresh values.</summary>
+    public void loadData()
+    {
+        var prefs = Services.Prefs;
+        if (prefs.HasKey(SAVEKEY))
+        {
+            var text = prefs.GetString(SAVEKEY);
+            if (!string.IsNullOrEmpty(text))
+            {
+                Log(text);
+                if (TryUse(text, "")) return;
+                RecoverFromDamage(prefs, text);
+                return;
+            }
+        }
+        resetSaveInfo();
+    }
+
+    bool TryUse(string text, string whose)
+    {
+        if (!SaveJson.TryDeserialize(text, out var record, out var problems, out var error))
+        {
+            Log($"the {whose}save under \"{SAVEKEY}\" is not a readable record ({error})");
+            return false;
+        }
+        foreach (var p in problems) Log($"{whose}save field {p}");
+        saveDataPo = record;
+        return true;
+    }
+
+    void RecoverFromDamage(IPreferenceStore prefs, string damaged)
+    {
+        if (prefs is IRecoverablePreferenceStore recoverable)
+        {
+            var where = recoverable.KeepAside(SAVEKEY, damaged);
+            Log(where != null
+                ? $"the damaged save text is kept at {where}"
+                : "the damaged save text could not be kept aside; it stays in this log above");
+            var backup = recoverable.GetBackupString(SAVEKEY);
+            if (!string.IsNullOrEmpty(backup) && backup != damaged && TryUse(backup, "backup "))
+            {
+                Log("the save from the backup is used");
+                return;
+            }
+        }
+        else Log("the damaged save text stays in this log above");
+        Log("a fresh record is started");
+        resetSaveInfo();
+    }
+
+    /// <summary>Replaces the record by a fresh one with a new name and the device's identifier. Writes nothing.</summary>
+    public void resetSaveInfo()
+    {
+        var names = DataUtils.nameKeyList;
+        var word = names[Services.Random.Range(0, names.Count)];
+        saveDataPo = new SaveDataPo
+        {
+            // The name is English until the player's language can be Chinese.
+            playerName = NamesInChinese() ? DataUtils.nameMap[word] : word,
+            playerId = Services.Device.UniqueIdentifier,
+            money = new BigValue(1000),
+        };
+    }
+
+    /// <summary>Whether a new player's name takes the Chinese gloss: only when the game is shown in Chinese,
+    /// which it is not while it has no localisation.</summary>
+    static bool NamesInChinese() => false;
+
+    /// <summary>Writes the record to the store, unless the last write was less than a second ago.</summary>
+    public void saveData()
+    {
+        var t = (float)world.Clock.RealTimeSinceStart;
+        if (t - lastSaveTime < 1.0f) return;
+        Write(t);
+    }
+
+    /// <summary>Writes the record now, whenever the last write was, and waits until the store has it on disk:
+    /// the game does this when it stops, so the changes of its last second are kept.</summary>
+    public void flushData()
+    {
+        Write((float)world.Clock.RealTimeSinceStart);
+        Services.Prefs.Flush();
+    }
+
+    void Write(float t)
+    {
+        lastSaveTime = t;
+        saveDataPo.save_lastTime = DataUtils.date2Second(Services.WallClock.Now);
+        Services.Prefs.SetString(SAVEKEY, SaveJson.Serialize(saveDataPo));
+    }
+
+    public void AddMoney(BigValue a)
+    {
+        var old = saveDataPo.money;
+        saveDataPo.money = old + a;
+        addMoneyAction?.Invoke(old, saveDataPo.money);
+        AchiPanel.addAchiByType(AchiType.GetMoney, 1);
+        saveData();
+    }
+
+    public void AddDiamond(BigValue a)
+    {
+        var old = saveDataPo.diamond;
+        saveDataPo.diamond = old + a;
+        addDiamondAction?.Invoke(old, saveDataPo.diamond);
+        AchiPanel.addAchiByType(AchiType.GetDiamond, 1);
+        saveData();
+    }
+
+    public void AddIron(BigValue a)
+    {
+        var old = saveDataPo.iron;
+        saveDataPo.iron = old + a;
+        addIronAction?.Invoke(old, saveDataPo.iron);
+        AchiPanel.addAchiByType(AchiType.GetIron, 1);
+        saveData();
+    }
+
+    public bool CostMoney(BigValue a)
+    {
+        if (saveDataPo.money < a) return false;
+        var old = saveDataPo.money;
+        saveDataPo.money = old - a;
+        costMoneyAction?.Invoke(old, saveDataPo.money);
+        saveData();
+        return true;
+    }
+
+    public bool CostDiamond(BigValue a)
+    {
+        if (saveDataPo.diamond < a) return false;
+        var old = saveDataPo.diamond;
+        saveDataPo.diamond = old - a;
+        costDiamondAction?.Invoke(old, saveDataPo.diamond);
+        saveData();
+        return true;
+    }
+
+    public bool CostIron(BigValue a)
+    {
+        if (saveDataPo.iron < a) return false;
+        var old = saveDataPo.iron;
+        saveDataPo.iron = old - a;
+        costIronAction?.Invoke(old, saveDataPo.iron);
+        saveData();
+        return true;
+    }
+}

@@ -1,0 +1,54 @@
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>The scene's controller: keeps the screen awake, holds the camera, the mage templates and the window
+/// stack, and on its first activation creates the data manager and loads the save record, before any other
+/// game component reads it (the scene creates it first).</summary>
+public sealed class GameController : Component
+{
+    public static GameController? instance;
+
+    /// <summary>The mage templates in kind order, set by the scene.</summary>
+    public List<IDpsFigure> MfsPrefabList = new();
+    public Camera? camera;
+    public bool isOpenWin;
+    public Component? currOpenWin;
+    public Stack<Component> openStack = new();
+    public GameStatus gameStatus = GameStatus.Idle;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+        World.Services.Device.KeepScreenOn = true;
+        camera = World.MainCamera;
+    }
+
+    protected override void OnCopied()
+    {
+        MfsPrefabList = new List<IDpsFigure>(MfsPrefabList);
+        openStack = new Stack<Component>();
+    }
+
+    protected override void Start()
+    {
+        new DataManager(World).loadData();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void restartGame() => gameStatus = GameStatus.Playing;
+
+    /// <summary>Deletes every preference key (the save, the language and the sound switches) and starts a fresh
+    /// record, which reaches the store with the next save.</summary>
+    public void resetGameData()
+    {
+        World.Services.Prefs.DeleteAll();
+        DataManager.instance?.resetSaveInfo();
+    }
+}

@@ -1,0 +1,320 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Encodings.Web;
+using System.Text.Json;
+
+namespace Pelmorva.Game;
+
+/// <summary>The JSON text of the save record. Keys follow the field order of each record; a missing text is
+/// written as ""; doubles are written in their shortest form that reads back to the same value.
+/// Reading is field by field: a missing key keeps the field's fresh value, an unknown key is passed over, and a
+/// value that cannot be one of its field (a text where a number belongs, a mantissa that is not a finite
+/// number, an object where a list belongs) leaves that field fresh and is reported by name, while the rest loads.</summary>
+public static class SaveJson
+{
+    static readonly JsonWriterOptions WriterOptions = new()
+    {
+        Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
+        SkipValidation = true,
+    };
+
+    static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Disallow };
+
+    [ThreadStatic] static ArrayBufferWriter<byte>? cachedBuffer;
+    [ThreadStatic] static Utf8JsonWriter? cachedWriter;
+
+    /// <summary>The save text of <paramref name="record"/>.</summary>
+    public static string Serialize(SaveDataPo record)
+    {
+        var buffer = cachedBuffer ??= new ArrayBufferWriter<byte>(16 * 1024);
+        buffer.ResetWrittenCount();
+        var writer = cachedWriter ??= new Utf8JsonWriter(buffer, WriterOptions);
+        writer.Reset(buffer);
+        try
+        {
+            Schemas.Save.Write(writer, record);
+            writer.Flush();
+            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+        catch
+        {
+            // A writer left mid-object must not be reused.
+            cachedWriter = null;
+            throw;
+        }
+    }
+
+    /// <summary>Reads a save text. Returns false, with <paramref name="error"/> saying why, when the text is not
+    /// JSON of the record at all (not JSON, cut short, or not an object); otherwise the record, and in
+    /// <paramref name="problems"/> one line for every field that kept its fresh value because its value was unusable.</summary>
+    public static bool TryDeserialize(string text, out SaveDataPo record, out List<string> problems, out string error)
+    {
+        problems = new List<string>();
+        record = new SaveDataPo();
+        error = "";
+        var length = Encoding.UTF8.GetMaxByteCount(text.Length);
+        var rented = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            var count = Encoding.UTF8.GetBytes(text, rented);
+            var reader = new Utf8JsonReader(new ReadOnlySpan<byte>(rented, 0, count), ReaderOptions);
+            if (!reader.Read()) { error = "the text holds no JSON value"; return false; }
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                error = $"the text is {Describe(reader.TokenType)}, not an object";
+                return false;
+            }
+            var report = new LoadReport(problems);
+            record = Schemas.Save.Read(ref reader, report);
+            if (reader.Read()) { error = "more text follows the record"; return false; }
+            return true;
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException)
+        {
+            record = new SaveDataPo();
+            problems.Clear();
+            error = e.Message;
+            return false;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(rented);
+        }
+    }
+
+    internal static string Describe(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartObject => "an object",
+        JsonTokenType.StartArray => "a list",
+        JsonTokenType.String => "a text",
+        JsonTokenType.Number => "a number",
+        JsonTokenType.True or JsonTokenType.False => "a true/false value",
+        JsonTokenType.Null => "null",
+        _ => token.ToString(),
+    };
+
+    internal static void WriteDouble(Utf8JsonWriter writer, double value)
+    {
+        Span<byte> digits = stackalloc byte[40];
+        if (!double.IsFinite(value)) value = 0; // JSON has no form for them; BigValue never holds one
+        value.TryFormat(digits, out var n, "R", CultureInfo.InvariantCulture);
+        if (digits[..n].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
+        {
+            digits[n++] = (byte)'.';
+            digits[n++] = (byte)'0';
+        }
+        writer.WriteRawValue(digits[..n], skipInputValidation: true);
+    }
+}
+
+/// <summary>Collects the names of fields whose values could not be read, with their place in the record.</summary>
+internal sealed class LoadReport(List<string> problems)
+{
+    readonly List<string> path = new();
+
+    public void Enter(string name) => path.Add(name);
+    public void EnterIndex(int index) => path.Add(string.Concat("[", index.ToString(CultureInfo.InvariantCulture), "]"));
+    public void Leave() => path.RemoveAt(path.Count - 1);
+
+    string Where()
+    {
+        var sb = new StringBuilder();
+        foreach (var p in path)
+        {
+            if (sb.Length > 0 && p[0] != '[') sb.Append('.');
+            sb.Append(p);
+        }
+        return sb.ToString();
+    }
+
+    /// <summary>Reports the value under the reader as unusable and moves past it.</summary>
+    public void Wrong(ref Utf8JsonReader reader, string expected)
+    {
+        problems.Add($"{Where()}: found {SaveJson.Describe(reader.TokenType)} where {expected} belongs; it keeps its fresh value");
+        reader.Skip();
+    }
+
+    /// <summary>Reports a value that was read whole but is not a value of its field.</summary>
+    public void Unusable(string why) => problems.Add($"{Where()}: {why}; it keeps its fresh value");
+}
+
+internal delegate void FieldReader<in T>(ref Utf8JsonReader reader, T target, LoadReport report);
+
+/// <summary>One saved field of a record: its key, how to write its value and how to read it.</summary>
+internal sealed class PoField<T>(string name, Action<Utf8JsonWriter, T> write, FieldReader<T> read)
+{
+    public readonly string Name = name;
+    public readonly JsonEncodedText Key = JsonEncodedText.Encode(name);
+    public readonly Action<Utf8JsonWriter, T> Write = write;
+    public readonly FieldReader<T> Read = read;
+}
+
+/// <summary>The saved fields of one record type, in key order.</summary>
+internal sealed class PoSchema<T>(params PoField<T>[] fields) where T : class, new()
+{
+    public readonly PoField<T>[] Fields = fields;
+
+    public void Write(Utf8JsonWriter writer, T value)
+    {
+        writer.WriteStartObject();
+        foreach (var f in Fields)
+        {
+            writer.WritePropertyName(f.Key);
+            f.Write(writer, value);
+        }
+        writer.WriteEndObject();
+    }
+
+    /// <summary>Reads the object that starts at the reader's current token into a fresh record.</summary>
+    public T Read(ref Utf8JsonReader reader, LoadReport report)
+    {
+        var target = new T();
+        var expected = 0;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            var index = Find(ref reader, expected);
+            reader.Read();
+            if (index < 0) { reader.Skip(); continue; }
+            expected = index + 1;
+            var field = Fields[index];
+            report.Enter(field.Name);
+            field.Read(ref reader, target, report);
+            report.Leave();
+        }
+        return target;
+    }
+
+    int Find(ref Utf8JsonReader reader, int expected)
+    {
+        // Keys come in field order in every text the game writes: try the next one first.
+        if (expected < Fields.Length && reader.ValueTextEquals(Fields[expected].Key.EncodedUtf8Bytes)) return expected;
+        for (var i = 0; i < Fields.Length; i++)
+            if (i != expected && reader.ValueTextEquals(Fields[i].Key.EncodedUtf8Bytes)) return i;
+        return -1;
+    }
+}
+
+/// <summary>Field builders for the record schemas.</summary>
+internal static class Field
+{
+    public static PoField<T> Int<T>(string name, Func<T, int> get, Action<T, int> set) => new(name,
+        (w, t) => w.WriteNumberValue(get(t)),
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v)) set(t, v);
+            else if (r.TokenType == JsonTokenType.Number) report.Unusable("the number is not a whole number that fits a 32-bit int");
+            else report.Wrong(ref r, "a whole number");
+        });
+
+    public static PoField<T> Str<T>(string name, Func<T, string?> get, Action<T, string?> set) => new(name,
+        (w, t) => w.WriteStringValue(get(t) ?? ""),
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType == JsonTokenType.String) set(t, r.GetString());
+            else if (r.TokenType == JsonTokenType.Null) set(t, null);
+            else report.Wrong(ref r, "a text");
+        });
+
+    public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set) => new(name,
+        (w, t) => WriteBig(w, get(t)),
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType != JsonTokenType.StartObject) { report.Wrong(ref r, "a big value {\"mantissa\":…,\"exponent\":…}"); return; }
+            if (ReadBig(ref r, report) is { } v) set(t, v);
+        });
+
+    static readonly JsonEncodedText MantissaKey = JsonEncodedText.Encode("mantissa");
+    static readonly JsonEncodedText ExponentKey = JsonEncodedText.Encode("exponent");
+
+    internal static void WriteBig(Utf8JsonWriter w, BigValue v)
+    {
+        w.WriteStartObject();
+        w.WritePropertyName(MantissaKey);
+        SaveJson.WriteDouble(w, v.mantissa);
+        w.WritePropertyName(ExponentKey);
+        w.WriteNumberValue(v.exponent);
+        w.WriteEndObject();
+    }
+
+    /// <summary>Reads a whole big-value object; null (reported) when its mantissa or exponent is missing or unusable.</summary>
+    static BigValue? ReadBig(ref Utf8JsonReader r, LoadReport report)
+    {
+        double? mantissa = null;
+        long? exponent = null;
+        string? bad = null;
+        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
+        {
+            if (r.ValueTextEquals(MantissaKey.EncodedUtf8Bytes))
+            {
+                r.Read();
+                if (r.TokenType == JsonTokenType.Number && r.TryGetDouble(out var m) && double.IsFinite(m)) mantissa = m;
+                else { bad ??= "its mantissa is not a finite number"; r.Skip(); }
+            }
+            else if (r.ValueTextEquals(ExponentKey.EncodedUtf8Bytes))
+            {
+                r.Read();
+                if (r.TokenType == JsonTokenType.Number && r.TryGetInt64(out var e)) exponent = e;
+                else { bad ??= "its exponent is not a whole 64-bit number"; r.Skip(); }
+            }
+            else
+            {
+                r.Read();
+                r.Skip();
+            }
+        }
+        if (bad == null && mantissa == null) bad = "it has no mantissa";
+        if (bad == null && exponent == null) bad = "it has no exponent";
+        if (bad != null) { report.Unusable(bad); return null; }
+        return new BigValue(mantissa!.Value, exponent!.Value);
+    }
+
+    public static PoField<T> List<T, TItem>(string name, Func<T, List<TItem>> get, Action<T, List<TItem>> set, PoSchema<TItem> item)
+        where TItem : class, new() => new(name,
+        (w, t) =>
+        {
+            w.WriteStartArray();
+            foreach (var e in get(t)) item.Write(w, e);
+            w.WriteEndArray();
+        },
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType != JsonTokenType.StartArray) { report.Wrong(ref r, "a list"); return; }
+            var list = new List<TItem>();
+            while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+            {
+                report.EnterIndex(list.Count);
+                if (r.TokenType == JsonTokenType.StartObject) list.Add(item.Read(ref r, report));
+                else
+                {
+                    // Records are found by their position: an unreadable one becomes a fresh one in its place.
+                    report.Wrong(ref r, "a record");
+                    list.Add(new TItem());
+                }
+                report.Leave();
+            }
+            set(t, list);
+        });
+
+    public static PoField<T> StrList<T>(string name, Func<T, List<string>> get, Action<T, List<string>> set) => new(name,
+        (w, t) =>
+        {
+            w.WriteStartArray();
+            foreach (var s in get(t)) w.WriteStringValue(s ?? "");
+            w.WriteEndArray();
+        },
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType != JsonTokenType.StartArray) { report.Wrong(ref r, "a list"); return; }
+            var list = new List<string>();
+            while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+            {
+                report.EnterIndex(list.Count);
+                if (r.TokenType == JsonTokenType.String) list.Add(r.GetString() ?? "");
+                else if (r.TokenType == JsonTokenType.Null) list.Add("");
+                else { report.Wrong(ref r, "a text"); list.Add(""); }
+                report.Leave();
+            }
+            set(t, list);
+        });
+}

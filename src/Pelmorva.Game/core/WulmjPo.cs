@@ -1,0 +1,9 @@
+namespace Pelmorva.Game;
+
+/// <summary>Saved record: carried in the save; no behaviour reads it.</summary>
+public sealed class WulmjPo
+{
+    public int status;
+    public int level;
+    public int lastTime;
+}

@@ -1,0 +1,30 @@
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>The game scene: creates its objects in start-up order. The controller comes first among the game's
+/// components, so the save record is loaded before any other component's first activation reads it.</summary>
+public static class GameScene
+{
+    public static void Build(World world)
+    {
+        GamePlatform.Use(world);
+
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = "MainCamera";
+        world.MainCamera = cameraObject.AddComponent<Camera>();
+
+        var controllerObject = world.CreateObject("GameController");
+        controllerObject.AddComponent<GameController>();
+    }
+
+    /// <summary>Ends a run of the game: the record is written whatever the one-second limit says, and the store
+    /// is flushed to disk, so nothing of the last second is lost.</summary>
+    public static void Stop(World world)
+    {
+        var data = DataManager.instance;
+        if (data != null && data.world == world) data.flushData();
+        else world.Services.Prefs.Flush();
+    }
+}
