@@ -1,0 +1,240 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game.Tests;
+
+public class SaveRecordTests
+{
+    static string Big(string mantissa, long exponent) => $"{{\"mantissa\":{mantissa},\"exponent\":{exponent}}}";
+
+    [Fact]
+    public void A_fresh_record_is_written_with_every_key_in_order_and_its_fresh_value()
+    {
+        var store = new TestStore();
+        var host = Play.Start(store, new DateTime(2020, 1, 1, 0, 0, 0));
+        host.WallClockFollowsFrames = false;
+        host.RunSeconds(1.5);
+        Play.Data.saveData();
+        var zero = Big("0.0", 0);
+        var parts = new List<string>
+        {
+            $"\"playerName\":\"{Play.Record.playerName}\"", "\"playerId\":\"headless-device\"", "\"isFirst\":0",
+            "\"sign_lastTime\":\"\"", "\"sign_times\":0", "\"save_lastTime\":0", "\"isVip\":0", "\"maxLevel\":1",
+            "\"level\":1", "\"autoNextLevel\":1", "\"upFact\":1",
+        };
+        foreach (var p in new[] { "Atk", "Money", "Diamond", "Iron", "CostMoney", "CostDiamond", "CostIron", "BaojiDmg", "BaojiRate" })
+            parts.Add($"\"globalp_{p}\":{zero}");
+        parts.Add($"\"money\":{Big("1.0", 3)}");
+        parts.Add($"\"diamond\":{zero}");
+        parts.Add($"\"iron\":{zero}");
+        foreach (var k in new[] { "guf", "fens", "petFood", "zhis", "shengw", "jiazll", "shengmll", "xiuw", "xianl" })
+            parts.Add($"\"{k}\":0");
+        parts.Add("\"bag_max\":20");
+        parts.Add("\"missionRefresh_lastTime\":0");
+        parts.Add("\"missionCompleteCount\":0");
+        parts.Add("\"giftComplete_lastTime\":\"\"");
+        foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission", "Pet",
+                                  "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll", "Baicyt", "Dedcx" })
+            parts.Add($"\"{l}PoList\":[]");
+        Assert.Equal("{" + string.Join(",", parts) + "}", store.GetString("pelmorva"));
+    }
+
+    [Fact]
+    public void Every_record_kind_is_written_in_its_key_order()
+    {
+        var r = new SaveDataPo();
+        r.BulletPoList.Add(new BulletPo { type = 1, level = 2, fumoType = 3, isNew = 4 });
+        r.MfsPoList.Add(new MfsPo { type = 1, level = 2, zbList = { "a" } });
+        r.BagItemPoList.Add(new BagItemPo { uuid = null, zbType = 2, attrPoList = { new AttrPo { attrType = 1, value = 9 } } });
+        r.AchiPoList.Add(new AchiPo { achiType = 9, gainCount = 1, dataCount = 5 });
+        r.WulzbPoList.Add(new WulzbPo { level = 1, lastTime = 2, failCount = 3 });
+        r.SkillPoList.Add(new SkillPo { type = 4, level = 5, lastTime = -6 });
+        var text = SaveJson.Serialize(r);
+        Assert.Contains("\"BulletPoList\":[{\"type\":1,\"level\":2,\"fumoType\":3,\"isNew\":4}]", text);
+        Assert.Contains("\"MfsPoList\":[{\"type\":1,\"level\":2,\"zbList\":[\"a\"]}]", text);
+        Assert.Contains("\"BagItemPoList\":[{\"uuid\":\"\",\"zbType\":2,\"attrPoList\":[{\"attrType\":1,\"value\":9}]}]", text);
+        Assert.Contains("\"AchiPoList\":[{\"achiType\":9,\"gainCount\":1,\"dataCount\":5}]", text);
+        Assert.Contains("\"WulzbPoList\":[{\"level\":1,\"lastTime\":2,\"failCount\":3}]", text);
+        Assert.Contains("\"SkillPoList\":[{\"type\":4,\"level\":5,\"lastTime\":-6}]", text);
+    }
+
+    [Fact]
+    public void A_late_game_record_reads_back_unchanged()
+    {
+        var r = SampleRecords.LateGame();
+        var text = SaveJson.Serialize(r);
+        Assert.True(SaveJson.TryDeserialize(text, out var back, out var problems, out _));
+        Assert.Empty(problems);
+        Assert.Equal(text, SaveJson.Serialize(back));
+        Assert.Equal(r.money.mantissa, back.money.mantissa);             // bit for bit
+        Assert.Equal(r.globalp_Atk.mantissa, back.globalp_Atk.mantissa);
+        Assert.Equal(r.iron.exponent, back.iron.exponent);
+        Assert.Equal("风吹落的果实", back.playerName);
+        Assert.Equal(30, back.BulletPoList.Count);
+        Assert.Equal(r.SkillPoList[15].lastTime, back.SkillPoList[15].lastTime);
+    }
+
+    [Fact]
+    public void Missing_keys_keep_their_fresh_values_and_unknown_keys_are_passed_over()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva",
+            "{\"level\":12,\"future\":{\"deep\":[1,{\"x\":[2,3]}],\"n\":null},\"money\":" + Big("2.5", 6) +
+            ",\"BulletPoList\":[{\"type\":0,\"level\":7,\"shiny\":true}],\"extra\":[]}");
+        var host = Play.Start(store);
+        var r = Play.Record;
+        Assert.Equal((12, 1, 20), (r.level, r.maxLevel, r.bag_max));
+        Assert.Equal(2.5e6, r.money.ToDouble());
+        Assert.Equal(7, Assert.Single(r.BulletPoList).level);
+        Assert.NotNull(r.MissionPoList);
+        Assert.Empty(r.MissionPoList);
+        Assert.Empty(r.DedcxPoList);
+        Assert.Null(r.sign_lastTime);
+        Assert.True(host.Logged("\"level\":12"));        // the text is written to the debug log
+        Assert.Empty(((TestStore)host.Prefs).KeptAside);
+    }
+
+    [Theory]
+    [InlineData("\"level\":\"12\"", "level")]
+    [InlineData("\"level\":1.5", "level")]
+    [InlineData("\"level\":99999999999", "level")]
+    [InlineData("\"level\":null", "level")]
+    [InlineData("\"playerName\":5", "playerName")]
+    [InlineData("\"money\":1000", "money")]
+    [InlineData("\"money\":{\"mantissa\":\"x\",\"exponent\":3}", "money")]
+    [InlineData("\"money\":{\"mantissa\":1e400,\"exponent\":3}", "money")]
+    [InlineData("\"money\":{\"mantissa\":2.5}", "money")]
+    [InlineData("\"money\":{\"mantissa\":2.5,\"exponent\":1.5}", "money")]
+    [InlineData("\"BulletPoList\":{\"type\":1}", "BulletPoList")]
+    [InlineData("\"BulletPoList\":[{\"type\":1,\"level\":\"x\"}]", "BulletPoList[0].level")]
+    [InlineData("\"BulletPoList\":[{\"type\":1,\"level\":4},7]", "BulletPoList[1]")]
+    [InlineData("\"MfsPoList\":[{\"type\":0,\"zbList\":{}}]", "MfsPoList[0].zbList")]
+    public void A_field_with_an_unusable_value_stays_fresh_and_the_rest_loads(string badField, string logged)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"maxLevel\":3," + badField + ",\"guf\":77,\"diamond\":" + Big("4.0", 2) + "}");
+        var host = Play.Start(store);
+        var r = Play.Record;
+        Assert.Equal((3, 77, 400.0), (r.maxLevel, r.guf, r.diamond.ToDouble()));
+        Assert.Equal(1, r.level);
+        Assert.Equal(1000, r.money.ToDouble());
+        Assert.True(host.Logged($"save field {logged}:"), string.Join("\n", ((MemoryLog)host.Log).Lines));
+        Assert.Empty(store.KeptAside);
+    }
+
+    [Fact]
+    public void An_unreadable_list_element_becomes_a_fresh_record_in_its_place()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"FqPoList\":[{\"type\":0,\"level\":5},\"?\",{\"type\":2,\"level\":\"9\"},{\"type\":3,\"level\":8}]}");
+        var host = Play.Start(store);
+        var levels = Play.Record.FqPoList.Select(f => (f.type, f.level)).ToArray();
+        Assert.Equal(new[] { (0, 5), (0, 0), (2, 0), (3, 8) }, levels);
+        Assert.True(host.Logged("save field FqPoList[1]:"));
+        Assert.True(host.Logged("save field FqPoList[2].level:"));
+    }
+
+    [Fact]
+    public void Values_the_game_can_reach_load_as_they_are()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"money\":" + Big("-4.25", 12) + ",\"iron\":" + Big("9.999999999999998", 9000000000000) +
+                                    ",\"level\":-3,\"save_lastTime\":-2147483648}");
+        var host = Play.Start(store);
+        var r = Play.Record;
+        Assert.Equal((-4.25, 12L), (r.money.mantissa, r.money.exponent));
+        Assert.Equal((9.999999999999998, 9000000000000L), (r.iron.mantissa, r.iron.exponent));
+        Assert.Equal((-3, int.MinValue), (r.level, r.save_lastTime));
+        Assert.False(host.Logged("save field"));
+    }
+
+    public static TheoryData<string> DamagedTexts => new()
+    {
+        "{\"level\":5,\"money\":{\"mantissa\":1.5,",   // cut short
+        "not a save",
+        "[1,2,3]",
+        "\"just text\"",
+        "{\"level\":5} {\"level\":6}",
+        "{\"level\":5,}",
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedTexts))]
+    public void A_save_that_is_not_a_record_is_kept_aside_and_the_good_backup_is_used(string damaged)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", damaged);
+        store.Backup["pelmorva"] = "{\"level\":42,\"maxLevel\":45}";
+        var host = Play.Start(store);
+        Assert.Equal((42, 45), (Play.Record.level, Play.Record.maxLevel));
+        Assert.Equal(("pelmorva", damaged), Assert.Single(store.KeptAside));
+        Assert.True(host.Logged("is not a readable record"));
+        Assert.True(host.Logged("the damaged save text is kept at test:pelmorva"));
+        Assert.True(host.Logged("the save from the backup is used"));
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("{\"level\":")]
+    public void Without_a_good_backup_a_damaged_save_gives_a_fresh_record(string? backup)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"level\":9,\"money\"");
+        if (backup != null) store.Backup["pelmorva"] = backup;
+        var host = Play.Start(store);
+        Assert.Equal(1, Play.Record.level);
+        Assert.Equal(1000, Play.Record.money.ToDouble());
+        Assert.Contains(Play.Record.playerName, DataUtils.nameKeyList);
+        Assert.Single(store.KeptAside);
+        Assert.True(host.Logged("a fresh record is started"));
+        host.RunSeconds(1.5);
+        Play.Data.saveData();       // the fresh record replaces the damaged text only now, and that text is kept aside
+        Assert.StartsWith("{\"playerName\"", store.GetString("pelmorva"));
+    }
+
+    [Fact]
+    public void An_empty_save_text_is_no_save()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "");
+        var host = Play.Start(store);
+        Assert.Equal(1000, Play.Record.money.ToDouble());
+        Assert.Empty(store.KeptAside);
+        Assert.False(host.Logged("readable"));
+    }
+
+    [Fact]
+    public void With_the_file_store_a_damaged_save_is_kept_in_a_file_and_the_backup_file_is_used()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pelmorva-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var first = new FilePreferenceStore(folder))
+            {
+                first.SetString("pelmorva", "{\"level\":31,\"maxLevel\":31}");
+                first.Flush();
+                first.SetString("pelmorva", "{\"level\":32,\"maxLe");
+                first.Flush();
+            }
+            var log = new MemoryLog();
+            using var store = new FilePreferenceStore(folder, log);
+            var host = new HeadlessHost(prefs: store, log: log);
+            GameScene.Build(host.World);
+            host.RunFrame();
+            Assert.Equal(31, Play.Record.level);
+            var kept = Directory.GetFiles(folder, "pelmorva.damaged-*");
+            Assert.Equal("{\"level\":32,\"maxLe", File.ReadAllText(Assert.Single(kept)));
+
+            host.RunSeconds(1.5);
+            Play.Data.AddMoney(1);
+            GameScene.Stop(host.World);
+            using var reopened = new FilePreferenceStore(folder);
+            Assert.Contains("\"level\":31,", reopened.GetString("pelmorva"));
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+}
