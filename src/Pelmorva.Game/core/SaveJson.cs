@@ -93,19 +93,6 @@ public static class SaveJson
         JsonTokenType.Null => "null",
         _ => token.ToString(),
     };
-
-    internal static void WriteDouble(Utf8JsonWriter writer, double value)
-    {
-        Span<byte> digits = stackalloc byte[40];
-        if (!double.IsFinite(value)) value = 0; // JSON has no form for them; BigValue never holds one
-        value.TryFormat(digits, out var n, "R", CultureInfo.InvariantCulture);
-        if (digits[..n].IndexOfAny((byte)'.', (byte)'E', (byte)'e') < 0)
-        {
-            digits[n++] = (byte)'.';
-            digits[n++] = (byte)'0';
-        }
-        writer.WriteRawValue(digits[..n], skipInputValidation: true);
-    }
 }
 
 /// <summary>Collects the names of fields whose values could not be read, with their place in the record.</summary>
@@ -216,58 +203,28 @@ internal static class Field
             else report.Wrong(ref r, "a text");
         });
 
+    static readonly BigValueJsonConverter BigConverter = new();
+    static readonly JsonSerializerOptions BigOptions = new() { Converters = { BigConverter } };
+
     public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set) => new(name,
-        (w, t) => WriteBig(w, get(t)),
+        (w, t) => BigConverter.Write(w, get(t), BigOptions),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
             if (r.TokenType != JsonTokenType.StartObject) { report.Wrong(ref r, "a big value {\"mantissa\":…,\"exponent\":…}"); return; }
-            if (ReadBig(ref r, report) is { } v) set(t, v);
-        });
-
-    static readonly JsonEncodedText MantissaKey = JsonEncodedText.Encode("mantissa");
-    static readonly JsonEncodedText ExponentKey = JsonEncodedText.Encode("exponent");
-
-    internal static void WriteBig(Utf8JsonWriter w, BigValue v)
-    {
-        w.WriteStartObject();
-        w.WritePropertyName(MantissaKey);
-        SaveJson.WriteDouble(w, v.mantissa);
-        w.WritePropertyName(ExponentKey);
-        w.WriteNumberValue(v.exponent);
-        w.WriteEndObject();
-    }
-
-    /// <summary>Reads a whole big-value object; null (reported) when its mantissa or exponent is missing or unusable.</summary>
-    static BigValue? ReadBig(ref Utf8JsonReader r, LoadReport report)
-    {
-        double? mantissa = null;
-        long? exponent = null;
-        string? bad = null;
-        while (r.Read() && r.TokenType == JsonTokenType.PropertyName)
-        {
-            if (r.ValueTextEquals(MantissaKey.EncodedUtf8Bytes))
+            // Read from a copy, so that an unusable value can be passed over whole from its start.
+            var probe = r;
+            try
             {
-                r.Read();
-                if (r.TokenType == JsonTokenType.Number && r.TryGetDouble(out var m) && double.IsFinite(m)) mantissa = m;
-                else { bad ??= "its mantissa is not a finite number"; r.Skip(); }
+                var v = BigConverter.Read(ref probe, typeof(BigValue), BigOptions);
+                r = probe;
+                set(t, v);
             }
-            else if (r.ValueTextEquals(ExponentKey.EncodedUtf8Bytes))
+            catch (JsonException e)
             {
-                r.Read();
-                if (r.TokenType == JsonTokenType.Number && r.TryGetInt64(out var e)) exponent = e;
-                else { bad ??= "its exponent is not a whole 64-bit number"; r.Skip(); }
-            }
-            else
-            {
-                r.Read();
                 r.Skip();
+                report.Unusable(e.Message);
             }
-        }
-        if (bad == null && mantissa == null) bad = "it has no mantissa";
-        if (bad == null && exponent == null) bad = "it has no exponent";
-        if (bad != null) { report.Unusable(bad); return null; }
-        return new BigValue(mantissa!.Value, exponent!.Value);
-    }
+        });
 
     public static PoField<T> List<T, TItem>(string name, Func<T, List<TItem>> get, Action<T, List<TItem>> set, PoSchema<TItem> item)
         where TItem : class, new() => new(name,
