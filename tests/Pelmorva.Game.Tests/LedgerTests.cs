@@ -71,6 +71,27 @@ public class LedgerTests
         Assert.Contains("\"iron\":{\"mantissa\":3.0,\"exponent\":0}", store.GetString("pelmorva"));
     }
 
+    [Fact]
+    public void Gold_every_frame_for_five_seconds_is_written_once_a_second()
+    {
+        var store = new TestStore();
+        var host = Play.Start(store);
+        var events = 0;
+        Play.Data.addMoneyAction += (_, _) => events++;
+        for (var frame = 0; frame < 300; frame++)
+        {
+            Play.Data.AddMoney(10);
+            host.RunFrame();
+        }
+        Assert.Equal(300, events);
+        Assert.Equal(300, AchiPanel.getAchiByType(AchiType.GetMoney)!.dataCount);
+        Assert.InRange(store.StringWrites, 4, 5);
+        Assert.True(Stored(store).money.ToDouble() > 3000);
+        GameScene.Stop(host.World);
+        Assert.Equal(4000, Stored(store).money.ToDouble(), 1e-6);
+        Assert.Equal(300, Stored(store).AchiPoList[0].dataCount);
+    }
+
     [Theory]
     [InlineData("money")]
     [InlineData("diamond")]

@@ -23,6 +23,4 @@ public static class GamePlatform
     public static IWallClock WallClock => World.Services.WallClock;
     public static IRandomSource Random => World.Services.Random;
 
-    /// <summary>Writes a plain line to the debug log of the current world; dropped while there is none.</summary>
-    public static void Log(string message) => current?.Services.Log.Log(message);
 }
