@@ -22,5 +22,4 @@ public static class GamePlatform
     public static WorldServices Services => World.Services;
     public static IWallClock WallClock => World.Services.WallClock;
     public static IRandomSource Random => World.Services.Random;
-
 }
