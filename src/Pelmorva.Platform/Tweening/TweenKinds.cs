@@ -172,62 +172,34 @@ sealed class ViewportTween : Tween
     private protected override void ApplyEnd() => camera.Viewport = to;
 }
 
-sealed class FloatTween : Tween
+/// <summary>A free value (a counter, a vector) read when the tween begins and written every frame.</summary>
+sealed class ValueTween<T> : Tween where T : struct
 {
-    readonly Func<float> getter;
-    readonly Action<float> setter;
-    readonly float to;
-    float from;
+    readonly Func<T> getter;
+    readonly Action<T> setter;
+    readonly Func<T, T, float, T> lerp;
+    readonly T to;
+    T from;
 
-    internal FloatTween(TweenRunner runner, SceneObject? target, Func<float> getter, Action<float> setter, float to, float duration)
+    internal ValueTween(TweenRunner runner, SceneObject? target, Func<T> getter, Action<T> setter, T to, float duration,
+        Func<T, T, float, T> lerp)
         : base(runner, target, duration)
     {
         this.getter = getter;
         this.setter = setter;
+        this.lerp = lerp;
         this.to = to;
     }
 
     private protected override void Begin() => from = getter();
-    private protected override void Apply(float eased) => setter(from + (to - from) * eased);
+    private protected override void Apply(float eased) => setter(lerp(from, to, eased));
     private protected override void ApplyEnd() => setter(to);
 }
 
-sealed class Vector2Tween : Tween
+static class Lerps
 {
-    readonly Func<Vector2> getter;
-    readonly Action<Vector2> setter;
-    readonly Vector2 to;
-    Vector2 from;
-
-    internal Vector2Tween(TweenRunner runner, SceneObject? target, Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration)
-        : base(runner, target, duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = getter();
-    private protected override void Apply(float eased) => setter(from + (to - from) * eased);
-    private protected override void ApplyEnd() => setter(to);
-}
-
-sealed class Vector3Tween : Tween
-{
-    readonly Func<Vector3> getter;
-    readonly Action<Vector3> setter;
-    readonly Vector3 to;
-    Vector3 from;
-
-    internal Vector3Tween(TweenRunner runner, SceneObject? target, Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration)
-        : base(runner, target, duration)
-    {
-        this.getter = getter;
-        this.setter = setter;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = getter();
-    private protected override void Apply(float eased) => setter(from + (to - from) * eased);
-    private protected override void ApplyEnd() => setter(to);
+    // Cached delegates, so starting a tween allocates no closure.
+    internal static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Vector2, Vector2, float, Vector2> Vector2 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<Vector3, Vector3, float, Vector3> Vector3 = static (a, b, t) => a + (b - a) * t;
 }

@@ -89,13 +89,13 @@ public sealed class TweenRunner
     /// <summary>Tweens a number read through <paramref name="getter"/> (when the tween starts) and written through <paramref name="setter"/> every frame.
     /// Give <paramref name="target"/> so that destroying that object, or <see cref="KillTweensOf"/>, stops it.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration, SceneObject? target = null) =>
-        new FloatTween(this, target, getter, setter, to, duration);
+        new ValueTween<float>(this, target, getter, setter, to, duration, Lerps.Float);
 
     public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration, SceneObject? target = null) =>
-        new Vector2Tween(this, target, getter, setter, to, duration);
+        new ValueTween<Vector2>(this, target, getter, setter, to, duration, Lerps.Vector2);
 
     public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, SceneObject? target = null) =>
-        new Vector3Tween(this, target, getter, setter, to, duration);
+        new ValueTween<Vector3>(this, target, getter, setter, to, duration, Lerps.Vector3);
 
     /// <summary>Fades anything with an opacity; <paramref name="target"/> is the object it belongs to.</summary>
     public Tween Fade(UI.IFadeable fadeable, float to, float duration, SceneObject? target) =>
