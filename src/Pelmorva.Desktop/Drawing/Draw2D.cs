@@ -1,0 +1,248 @@
+using System.Numerics;
+using Raylib_cs;
+using PColor = Pelmorva.Platform.UI.Color;
+using PRect = Pelmorva.Platform.Scene.RectangleF;
+
+namespace Pelmorva.Desktop.Drawing;
+
+/// <summary>Flat shapes in game-area pixels with y up (the drawer sets that projection): rectangles, rounded
+/// rectangles with vertical gradients, soft shadows and rims, circles, convex polygons and sectors. Everything is
+/// a triangle list on the untextured batch, so shapes and text interleave without state changes.</summary>
+internal static class Draw2D
+{
+    [ThreadStatic] static Vector2[]? outlineA, outlineB;
+
+    public static Color Rl(PColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        return new Color(r, g, b, a);
+    }
+
+    public static PColor Mul(PColor c, float alpha) => c with { A = c.A * alpha };
+
+    public static PColor Shade(PColor c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
+
+    /// <summary>Towards white by <paramref name="t"/>.</summary>
+    public static PColor Lighten(PColor c, float t) => new(c.R + (1 - c.R) * t, c.G + (1 - c.G) * t, c.B + (1 - c.B) * t, c.A);
+
+    public static PColor Grey(PColor c)
+    {
+        var l = Math.Clamp(c.R * 0.3f + c.G * 0.59f + c.B * 0.11f, 0f, 1f) * 0.75f + 0.08f;
+        return new PColor(l, l, l * 1.04f, c.A);
+    }
+
+    static void V(Vector2 p, PColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    static void Begin(int vertices)
+    {
+        Rlgl.CheckRenderBatchLimit(vertices);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Triangles);
+    }
+
+    static void End()
+    {
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    public static void Rect(PRect r, PColor c) => GradientRect(r, c, c);
+
+    public static void GradientRect(PRect r, PColor bottom, PColor top)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        Begin(6);
+        Vector2 a = new(r.X, r.Y), b = new(r.Right, r.Y), d = new(r.Right, r.Top), e = new(r.X, r.Top);
+        V(a, bottom); V(b, bottom); V(d, top);
+        V(a, bottom); V(d, top); V(e, top);
+        End();
+    }
+
+    static int Seg(float rr) => rr <= 0.01f ? 0 : Math.Clamp((int)(rr / 3f) + 3, 4, 12);
+
+    /// <summary>The outline of a rounded rectangle grown by <paramref name="grow"/> (negative: shrunk), counter-clockwise
+    /// from the bottom-right corner, <paramref name="seg"/> steps per corner.</summary>
+    static int Outline(PRect r, float radius, float grow, int seg, ref Vector2[]? buffer)
+    {
+        radius = MathF.Max(0, MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2f));
+        var rr = MathF.Max(0, radius + grow);
+        var n = (seg + 1) * 4;
+        if (buffer == null || buffer.Length < n) buffer = new Vector2[Math.Max(n, 64)];
+        Span<Vector2> centres =
+        [
+            new(r.Right - radius, r.Y + radius), new(r.Right - radius, r.Top - radius),
+            new(r.X + radius, r.Top - radius), new(r.X + radius, r.Y + radius),
+        ];
+        Span<Vector2> signs = [new(1, -1), new(1, 1), new(-1, 1), new(-1, -1)];
+        var k = 0;
+        for (var c = 0; c < 4; c++)
+        {
+            if (seg == 0) { buffer[k++] = centres[c] + signs[c] * rr; continue; }
+            var start = -MathF.PI / 2f + c * MathF.PI / 2f;
+            for (var i = 0; i <= seg; i++)
+            {
+                var a = start + MathF.PI / 2f * i / seg;
+                buffer[k++] = centres[c] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * rr;
+            }
+        }
+        return k;
+    }
+
+    /// <summary>A rounded rectangle with a vertical gradient from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    public static void RoundedRect(PRect r, float radius, PColor bottom, PColor top)
+    {
+        if (r.Width <= 0 || r.Height <= 0) return;
+        if (radius <= 0.5f) { GradientRect(r, bottom, top); return; }
+        var n = Outline(r, radius, 0, Seg(radius), ref outlineA);
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var cc = PColor.Lerp(bottom, top, 0.5f);
+        Begin(n * 3);
+        for (var i = 0; i < n; i++)
+        {
+            var p = outlineA![i]; var q = outlineA[(i + 1) % n];
+            V(centre, cc);
+            V(p, PColor.Lerp(bottom, top, (p.Y - r.Y) / r.Height));
+            V(q, PColor.Lerp(bottom, top, (q.Y - r.Y) / r.Height));
+        }
+        End();
+    }
+
+    public static void RoundedRect(PRect r, float radius, PColor c) => RoundedRect(r, radius, c, c);
+
+    /// <summary>A band along the rounded outline, from <paramref name="inner"/> at the outline to <paramref name="outer"/>
+    /// at <paramref name="width"/> beyond it (negative: inside it).</summary>
+    public static void Band(PRect r, float radius, float width, PColor inner, PColor outer)
+    {
+        if (r.Width <= 0 || r.Height <= 0 || width == 0) return;
+        var seg = Seg(MathF.Max(radius, radius + width));
+        var n = Outline(r, radius, 0, seg, ref outlineA);
+        Outline(r, radius, width, seg, ref outlineB);
+        if (width < 0)
+        {
+            // Shrinking: pull the inner outline in from the straight edges too.
+            for (var i = 0; i < n; i++)
+            {
+                var p = outlineB![i];
+                outlineB[i] = new Vector2(Math.Clamp(p.X, r.X - width, r.Right + width), Math.Clamp(p.Y, r.Y - width, r.Top + width));
+            }
+        }
+        Begin(n * 6);
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            V(outlineA![i], inner); V(outlineB![i], outer); V(outlineB[j], outer);
+            V(outlineA[i], inner); V(outlineB[j], outer); V(outlineA[j], inner);
+        }
+        End();
+    }
+
+    /// <summary>A soft shadow under a rounded rectangle: dark in the middle, fading out over <paramref name="blur"/>.</summary>
+    public static void SoftShadow(PRect r, float radius, float blur, PColor c)
+    {
+        var core = new PRect(r.X + blur * 0.3f, r.Y + blur * 0.3f, r.Width - blur * 0.6f, r.Height - blur * 0.6f);
+        if (core.Width <= 0 || core.Height <= 0) core = r;
+        RoundedRect(core, radius, c);
+        Band(core, radius, blur, c, c with { A = 0 });
+    }
+
+    /// <summary>A rim of <paramref name="thickness"/> just inside the rounded outline.</summary>
+    public static void Rim(PRect r, float radius, float thickness, PColor c) => Band(r, radius, -thickness, c, c);
+
+    public static void Circle(Vector2 centre, float radius, PColor c) => Circle(centre, radius, c, c);
+
+    /// <summary>A disc with <paramref name="inner"/> at its centre and <paramref name="outer"/> at its edge.</summary>
+    public static void Circle(Vector2 centre, float radius, PColor inner, PColor outer)
+    {
+        if (radius <= 0) return;
+        var seg = Math.Clamp((int)(radius * 0.8f) + 12, 16, 72);
+        Begin(seg * 3);
+        for (var i = 0; i < seg; i++)
+        {
+            var a0 = MathF.PI * 2 * i / seg; var a1 = MathF.PI * 2 * (i + 1) / seg;
+            V(centre, inner);
+            V(centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, outer);
+            V(centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, outer);
+        }
+        End();
+    }
+
+    public static void Ring(Vector2 centre, float radius, float thickness, PColor c)
+    {
+        if (radius <= 0 || thickness <= 0) return;
+        var seg = Math.Clamp((int)(radius * 0.8f) + 12, 16, 72);
+        var r0 = MathF.Max(0, radius - thickness);
+        Begin(seg * 6);
+        for (var i = 0; i < seg; i++)
+        {
+            var a0 = MathF.PI * 2 * i / seg; var a1 = MathF.PI * 2 * (i + 1) / seg;
+            Vector2 d0 = new(MathF.Cos(a0), MathF.Sin(a0)), d1 = new(MathF.Cos(a1), MathF.Sin(a1));
+            V(centre + d0 * r0, c); V(centre + d0 * radius, c); V(centre + d1 * radius, c);
+            V(centre + d0 * r0, c); V(centre + d1 * radius, c); V(centre + d1 * r0, c);
+        }
+        End();
+    }
+
+    /// <summary>A convex polygon (points in order), filled as a fan.</summary>
+    public static void Polygon(ReadOnlySpan<Vector2> points, PColor c)
+    {
+        if (points.Length < 3) return;
+        Begin((points.Length - 2) * 3);
+        for (var i = 1; i < points.Length - 1; i++) { V(points[0], c); V(points[i], c); V(points[i + 1], c); }
+        End();
+    }
+
+    /// <summary>A polygon that is star-shaped around <paramref name="centre"/> (every edge seen from it), filled as a fan from it.</summary>
+    public static void Fan(Vector2 centre, ReadOnlySpan<Vector2> points, PColor c, bool closed = true)
+    {
+        if (points.Length < 2) return;
+        var n = closed ? points.Length : points.Length - 1;
+        Begin(n * 3);
+        for (var i = 0; i < n; i++) { V(centre, c); V(points[i], c); V(points[(i + 1) % points.Length], c); }
+        End();
+    }
+
+    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, PColor col)
+    {
+        Begin(3);
+        V(a, col); V(b, col); V(c, col);
+        End();
+    }
+
+    /// <summary>A thick line from <paramref name="a"/> to <paramref name="b"/>.</summary>
+    public static void Line(Vector2 a, Vector2 b, float thickness, PColor c)
+    {
+        var d = b - a;
+        if (d.LengthSquared() < 1e-6f) return;
+        var n = Vector2.Normalize(new Vector2(-d.Y, d.X)) * thickness / 2f;
+        Polygon([a - n, b - n, b + n, a + n], c);
+    }
+
+    /// <summary>The part of <paramref name="r"/> inside the sector from <paramref name="startDeg"/> sweeping
+    /// <paramref name="sweepDeg"/> (counter-clockwise positive) around its centre: a radial fill.</summary>
+    public static void Sector(PRect r, float startDeg, float sweepDeg, PColor c)
+    {
+        if (MathF.Abs(sweepDeg) < 0.01f || r.Width <= 0 || r.Height <= 0) return;
+        if (MathF.Abs(sweepDeg) >= 359.99f) { Rect(r, c); return; }
+        var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+        var steps = Math.Max(2, (int)(MathF.Abs(sweepDeg) / 4f));
+        Span<Vector2> pts = stackalloc Vector2[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var a = (startDeg + sweepDeg * i / steps) * MathF.PI / 180f;
+            pts[i] = ToEdge(centre, new Vector2(MathF.Cos(a), MathF.Sin(a)), r);
+        }
+        Fan(centre, pts, c, closed: false);
+    }
+
+    static Vector2 ToEdge(Vector2 c, Vector2 d, PRect r)
+    {
+        var tx = MathF.Abs(d.X) < 1e-6f ? float.PositiveInfinity : (d.X > 0 ? r.Right - c.X : r.X - c.X) / d.X;
+        var ty = MathF.Abs(d.Y) < 1e-6f ? float.PositiveInfinity : (d.Y > 0 ? r.Top - c.Y : r.Y - c.Y) / d.Y;
+        return c + d * MathF.Min(tx, ty);
+    }
+}

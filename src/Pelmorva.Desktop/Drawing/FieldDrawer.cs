@@ -1,0 +1,364 @@
+using System.Numerics;
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+using Raylib_cs;
+using Camera = Pelmorva.Platform.Rendering.Camera;
+using Image = Pelmorva.Platform.UI.Image;
+using PColor = Pelmorva.Platform.UI.Color;
+using PRect = Pelmorva.Platform.Scene.RectangleF;
+
+namespace Pelmorva.Desktop.Drawing;
+
+/// <summary>Draws the play field through the scene's camera, with the camera's own view and projection matrices and
+/// its pixel rectangle, so that what shows on screen is where the game's screen-to-world sums put it: the cave
+/// backdrop, the shapes (shaded by one key light, a sky-and-ground ambient and a rim), glows, lines and beams,
+/// sparks, and the pictures placed in the world (hit-point bars, coins).</summary>
+internal sealed class FieldDrawer : IDisposable
+{
+    static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f));
+
+    readonly Dictionary<(MeshKind, int, float), MeshData> meshes = new();
+    readonly List<MeshRenderer> meshList = new();
+    readonly List<LineRenderer> lineList = new();
+    readonly List<ParticleEmitter> emitterList = new();
+    Texture2D beamTexture, sparkTexture;
+    bool texturesReady;
+
+    public int TrianglesLastFrame { get; private set; }
+
+    void EnsureTextures()
+    {
+        if (texturesReady) return;
+        texturesReady = true;
+        beamTexture = MakeTexture(128, 32, (u, v) =>
+        {
+            var core = MathF.Exp(-MathF.Pow((v - 0.5f) * 4.2f, 2));
+            var streak = 0.65f + 0.35f * MathF.Sin(u * MathF.PI * 6f + MathF.Sin(u * MathF.PI * 14f) * 1.5f);
+            var i = Math.Clamp(core * streak * 1.15f, 0f, 1f);
+            var white = MathF.Pow(core, 6f);
+            return new PColor(Math.Clamp(i + white, 0, 1), Math.Clamp(i + white, 0, 1), Math.Clamp(i + white, 0, 1), i);
+        });
+        Raylib.SetTextureWrap(beamTexture, TextureWrap.Repeat);
+        sparkTexture = MakeTexture(32, 32, (u, v) =>
+        {
+            var d = MathF.Sqrt((u - 0.5f) * (u - 0.5f) + (v - 0.5f) * (v - 0.5f)) * 2f;
+            var a = Math.Clamp(1f - d, 0f, 1f);
+            a *= a;
+            return new PColor(1, 1, 1, a);
+        });
+    }
+
+    static unsafe Texture2D MakeTexture(int w, int h, Func<float, float, PColor> shade)
+    {
+        var img = Raylib.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 0));
+        var px = (Raylib_cs.Color*)img.Data;
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var c = shade((x + 0.5f) / w, (y + 0.5f) / h);
+                px[y * w + x] = Draw2D.Rl(c);
+            }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        return tex;
+    }
+
+    MeshData MeshFor(MeshRenderer r)
+    {
+        var key = r.Kind == MeshKind.Rock ? (r.Kind, r.Seed, r.Roughness) : (r.Kind, 0, 0f);
+        if (!meshes.TryGetValue(key, out var m))
+        {
+            m = MeshGeometry.Build(r.Kind, r.Seed, r.Roughness);
+            meshes[key] = m;
+        }
+        return m;
+    }
+
+    /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels).</summary>
+    public static void Backdrop(PRect r)
+    {
+        Draw2D.GradientRect(r, PColor.FromHex(0x0A1119), PColor.FromHex(0x22384C));
+        // A faint glow behind the middle of the field, where the ore sits.
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.55f);
+        Draw2D.Circle(c, r.Width * 0.55f, PColor.FromHex(0x3A5A78, 0.35f), PColor.FromHex(0x3A5A78, 0f));
+    }
+
+    /// <summary>Draws everything the field holds. <paramref name="pixelScale"/> is render pixels per game-area pixel;
+    /// <paramref name="areaSize"/> the game area, to restore the flat projection afterwards.</summary>
+    public void Draw(World world, Camera camera, List<UiDrawItem> worldGraphics, float pixelScale)
+    {
+        EnsureTextures();
+        var rect = camera.PixelRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        Backdrop(rect);
+        Rlgl.DrawRenderBatchActive();
+
+        Rlgl.Viewport((int)MathF.Round(rect.X * pixelScale), (int)MathF.Round(rect.Y * pixelScale),
+            Math.Max(1, (int)MathF.Round(rect.Width * pixelScale)), Math.Max(1, (int)MathF.Round(rect.Height * pixelScale)));
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(ToGl(camera.ProjectionMatrix, remapDepth: true));
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(Matrix4x4.Transpose(camera.ViewMatrix));
+        Rlgl.EnableDepthTest();
+        Rlgl.EnableDepthMask();
+
+        Collect(world);
+        var camPos = camera.Owner.Position;
+        var camRight = camera.Owner.Right;
+        var camUp = camera.Owner.Up;
+        TrianglesLastFrame = 0;
+
+        foreach (var m in meshList) DrawMesh(m, camPos);
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableDepthMask();
+        Rlgl.SetBlendMode(BlendMode.Additive);
+        foreach (var m in meshList)
+            if (m.Emissive && m.GlowSize > 0) DrawGlow(m, camRight, camUp);
+        foreach (var l in lineList) DrawLine(l, camPos);
+        foreach (var e in emitterList) DrawSparks(e, camRight, camUp);
+        Rlgl.DrawRenderBatchActive();
+        FrameDrawer.UseAlphaBlend();
+
+        // Pictures in the world go over the shapes (a bar over its ore), far to near.
+        Rlgl.DisableDepthTest();
+        foreach (var item in worldGraphics)
+            if (item.Control is Image or RawImage) DrawWorldPicture(item);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+    }
+
+    /// <summary>A System.Numerics matrix (row vectors, depth 0 to 1) as the column-vector matrix the renderer takes,
+    /// with depth remapped to -1 to 1 for a projection.</summary>
+    internal static Matrix4x4 ToGl(Matrix4x4 m, bool remapDepth)
+    {
+        if (remapDepth)
+        {
+            var d = Matrix4x4.Identity;
+            d.M33 = 2f;
+            d.M43 = -1f;
+            m *= d;
+        }
+        return Matrix4x4.Transpose(m);
+    }
+
+    void Collect(World world)
+    {
+        meshList.Clear(); lineList.Clear(); emitterList.Clear();
+        foreach (var r in world.Roots) Walk(r);
+    }
+
+    void Walk(SceneObject o)
+    {
+        if (!o.ActiveInHierarchy) return;
+        foreach (var c in o.Components)
+        {
+            if (!c.Enabled || c.IsDestroyed) continue;
+            switch (c)
+            {
+                case Canvas: return;
+                case MeshRenderer m: meshList.Add(m); break;
+                case LineRenderer l: lineList.Add(l); break;
+                case ParticleEmitter e: emitterList.Add(e); break;
+            }
+        }
+        foreach (var child in o.Children) Walk(child);
+    }
+
+    void DrawMesh(MeshRenderer r, Vector3 camPos)
+    {
+        var mesh = MeshFor(r);
+        var m = r.Owner.WorldMatrix;
+        var baseColor = r.Color;
+        if (baseColor.A <= 0) return;
+        var pos = mesh.Positions; var nrm = mesh.Normals;
+        TrianglesLastFrame += mesh.TriangleCount;
+        var sky = new Vector3(0.62f, 0.72f, 0.9f); var ground = new Vector3(0.32f, 0.26f, 0.24f);
+        var b = new Vector3(baseColor.R, baseColor.G, baseColor.B);
+        var a = (byte)Math.Clamp((int)(baseColor.A * 255f), 0, 255);
+        const int chunk = 3 * 256;
+        for (var start = 0; start < pos.Length; start += chunk)
+        {
+            var end = Math.Min(pos.Length, start + chunk);
+            Rlgl.CheckRenderBatchLimit(end - start);
+            Rlgl.Begin(DrawMode.Triangles);
+            for (var i = start; i < end; i++)
+            {
+                var p = Vector3.Transform(pos[i], m);
+                Vector3 c;
+                if (r.Emissive)
+                {
+                    var n0 = Vector3.Normalize(Vector3.TransformNormal(nrm[i], m));
+                    var facing = MathF.Max(0f, Vector3.Dot(n0, Vector3.Normalize(camPos - p)));
+                    c = Vector3.Lerp(b, Vector3.One, 0.25f + 0.45f * facing * facing);
+                }
+                else
+                {
+                    var n = Vector3.Normalize(Vector3.TransformNormal(nrm[i], m));
+                    var diffuse = MathF.Max(0f, Vector3.Dot(n, LightDir));
+                    var hemi = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
+                    var view = Vector3.Normalize(camPos - p);
+                    var rim = MathF.Pow(1f - MathF.Max(0f, Vector3.Dot(n, view)), 3f) * 0.35f;
+                    c = b * (hemi * 0.5f + new Vector3(1.0f, 0.95f, 0.86f) * (diffuse * 0.78f)) + new Vector3(0.45f, 0.6f, 0.8f) * rim;
+                }
+                Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), a);
+                Rlgl.Vertex3f(p.X, p.Y, p.Z);
+            }
+            Rlgl.End();
+        }
+    }
+
+    static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f), 0, 255);
+
+    void DrawGlow(MeshRenderer r, Vector3 right, Vector3 up)
+    {
+        var centre = r.Owner.Position;
+        var s = r.Owner.LossyScale;
+        var radius = MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * 0.5f * (1f + r.GlowSize);
+        var col = r.GlowColor ?? r.Color;
+        const int seg = 28;
+        Rlgl.CheckRenderBatchLimit(seg * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        for (var i = 0; i < seg; i++)
+        {
+            var a0 = MathF.PI * 2 * i / seg; var a1 = MathF.PI * 2 * (i + 1) / seg;
+            var p0 = centre + (right * MathF.Cos(a0) + up * MathF.Sin(a0)) * radius;
+            var p1 = centre + (right * MathF.Cos(a1) + up * MathF.Sin(a1)) * radius;
+            Vertex(centre, col with { A = col.A * 0.55f });
+            Vertex(p0, col with { A = 0 });
+            Vertex(p1, col with { A = 0 });
+        }
+        Rlgl.End();
+    }
+
+    static void Vertex(Vector3 p, PColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void DrawLine(LineRenderer line, Vector3 camPos)
+    {
+        var n = line.PositionCount;
+        if (n < 2) return;
+        var mat = line.SharedMaterial;
+        var textured = mat?.Texture != null;
+        if (mat is { Additive: false }) { Rlgl.DrawRenderBatchActive(); FrameDrawer.UseAlphaBlend(); }
+        Span<Vector3> pts = n <= 64 ? stackalloc Vector3[n] : new Vector3[n];
+        var total = 0f;
+        for (var i = 0; i < n; i++)
+        {
+            pts[i] = line.WorldPoint(i);
+            if (i > 0) total += Vector3.Distance(pts[i], pts[i - 1]);
+        }
+        if (total <= 1e-6f) return;
+        var scale = mat?.TextureScale ?? Vector2.One;
+        var offset = mat?.TextureOffset ?? Vector2.Zero;
+        Rlgl.CheckRenderBatchLimit((n - 1) * 4);
+        Rlgl.SetTexture(textured ? beamTexture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.Begin(DrawMode.Quads);
+        var run = 0f;
+        for (var i = 0; i < n - 1; i++)
+        {
+            var a = pts[i]; var b = pts[i + 1];
+            var seg = Vector3.Distance(a, b);
+            var t0 = run / total; var t1 = (run + seg) / total;
+            run += seg;
+            var dir = seg > 1e-6f ? (b - a) / seg : Vector3.UnitX;
+            var toCam = Vector3.Normalize(camPos - (a + b) * 0.5f);
+            var side = Vector3.Cross(dir, toCam);
+            if (side.LengthSquared() < 1e-8f) side = Vector3.UnitX;
+            side = Vector3.Normalize(side);
+            var w0 = (line.StartWidth + (line.EndWidth - line.StartWidth) * t0) * 0.5f;
+            var w1 = (line.StartWidth + (line.EndWidth - line.StartWidth) * t1) * 0.5f;
+            var c0 = PColor.Lerp(line.StartColor, line.EndColor, t0);
+            var c1 = PColor.Lerp(line.StartColor, line.EndColor, t1);
+            var u0 = t0 * scale.X + offset.X; var u1 = t1 * scale.X + offset.X;
+            var v0 = offset.Y; var v1 = scale.Y + offset.Y;
+            TexVertex(a + side * w0, u0, v0, c0);
+            TexVertex(a - side * w0, u0, v1, c0);
+            TexVertex(b - side * w1, u1, v1, c1);
+            TexVertex(b + side * w1, u1, v0, c1);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+        if (mat is { Additive: false }) { Rlgl.DrawRenderBatchActive(); Rlgl.SetBlendMode(BlendMode.Additive); }
+    }
+
+    static void TexVertex(Vector3 p, float u, float v, PColor c)
+    {
+        var (r, g, b, a) = c.ToBytes();
+        Rlgl.Color4ub(r, g, b, a);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+    }
+
+    void DrawSparks(ParticleEmitter e, Vector3 right, Vector3 up)
+    {
+        var ps = e.Particles;
+        if (ps.Count == 0) return;
+        Rlgl.CheckRenderBatchLimit(ps.Count * 4);
+        Rlgl.SetTexture(sparkTexture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        for (var i = 0; i < ps.Count; i++)
+        {
+            var p = ps[i];
+            var c = e.ColorOf(p);
+            var s = ParticleEmitter.SizeOf(p);
+            var along = up * s;
+            var across = right * s;
+            TexVertex(p.Position - along - across, 0, 0, c);
+            TexVertex(p.Position - along + across, 0, 1, c);
+            TexVertex(p.Position + along + across, 1, 1, c);
+            TexVertex(p.Position + along - across, 1, 0, c);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void DrawWorldPicture(in UiDrawItem item)
+    {
+        var g = (Graphic)item.Control;
+        Span<Vector3> k = stackalloc Vector3[4];
+        g.GetWorldCorners(k);
+        var color = Draw2D.Mul(g.DrawColor, item.Alpha);
+        if (color.A <= 0) return;
+        var fill = g switch { Image i => i.FillAmount, RawImage ri => ri.FillAmount, _ => 1f };
+        if (g is Image { FillMethod: FillMethod.Vertical } vi)
+        {
+            if (vi.FillOrigin == FillOrigin.Top) { k[0] = Vector3.Lerp(k[3], k[0], fill); k[1] = Vector3.Lerp(k[2], k[1], fill); }
+            else { k[3] = Vector3.Lerp(k[0], k[3], fill); k[2] = Vector3.Lerp(k[1], k[2], fill); }
+        }
+        else if (g is Image { FillOrigin: FillOrigin.Right })
+        {
+            k[0] = Vector3.Lerp(k[1], k[0], fill); k[3] = Vector3.Lerp(k[2], k[3], fill);
+        }
+        else
+        {
+            k[1] = Vector3.Lerp(k[0], k[1], fill); k[2] = Vector3.Lerp(k[3], k[2], fill);
+        }
+        if (fill <= 0) return;
+        var (r, gg, b, a) = color.ToBytes();
+        Rlgl.CheckRenderBatchLimit(6);
+        Rlgl.Begin(DrawMode.Triangles);
+        foreach (var idx in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
+        {
+            Rlgl.Color4ub(r, gg, b, a);
+            Rlgl.Vertex3f(k[idx].X, k[idx].Y, k[idx].Z);
+        }
+        Rlgl.End();
+    }
+
+    public void Dispose()
+    {
+        if (!texturesReady) return;
+        Raylib.UnloadTexture(beamTexture);
+        Raylib.UnloadTexture(sparkTexture);
+        texturesReady = false;
+    }
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Pelmorva.Desktop.Text;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+using Raylib_cs;
+using PColor = Pelmorva.Platform.UI.Color;
+using PRect = Pelmorva.Platform.Scene.RectangleF;
+
+namespace Pelmorva.Desktop.Drawing;
+
+/// <summary>Draws one frame of the world into the game area's render texture, at the pixel size the area has in the
+/// window (so text and edges are drawn at their final size, not scaled afterwards), then puts it letter-boxed on the
+/// window. Order: the play field through the main camera, the world's labels, the interface, then notices.</summary>
+internal sealed class FrameDrawer : IDisposable
+{
+    readonly List<UiDrawItem> uiItems = new();
+    readonly List<UiDrawItem> worldItems = new();
+    readonly FieldDrawer field = new();
+    readonly UiDrawer ui;
+    readonly TextDrawer text;
+    RenderTexture2D target;
+    bool hasTarget;
+    readonly List<(string text, double until)> notices = new();
+
+    public FrameDrawer(GlyphAtlas atlas)
+    {
+        Atlas = atlas;
+        text = new TextDrawer(atlas);
+        ui = new UiDrawer(text);
+    }
+
+    public GlyphAtlas Atlas { get; }
+    public int Width => hasTarget ? target.Texture.Width : 0;
+    public int Height => hasTarget ? target.Texture.Height : 0;
+    public RenderTexture2D Target => target;
+
+    /// <summary>Shows <paramref name="message"/> over the game until <paramref name="untilRealTime"/>.</summary>
+    public void Notice(string message, double untilRealTime) => notices.Add((message, untilRealTime));
+
+    /// <summary>Makes the render texture <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
+    public void Resize(int width, int height)
+    {
+        width = Math.Max(1, width); height = Math.Max(1, height);
+        if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        target = Raylib.LoadRenderTexture(width, height);
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        hasTarget = true;
+    }
+
+    /// <summary>Normal alpha blending that keeps the target opaque (its alpha adds up instead of being blended down),
+    /// so the render texture and the screenshot stay opaque where something is drawn over the background.</summary>
+    public static void UseAlphaBlend()
+    {
+        Rlgl.SetBlendFactorsSeparate(0x0302, 0x0303, 1, 0x0303, 0x8006, 0x8006);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+    }
+
+    void FlatProjection(Vector2 area)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, area.X, 0, area.Y, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+
+    /// <summary>Draws the world's frame into the render texture.</summary>
+    public void Draw(World world)
+    {
+        if (!hasTarget) return;
+        var area = world.ScreenSize;
+        var scale = target.Texture.Width / area.X;
+        Atlas.PixelScale = scale;
+
+        world.Ui.CollectDrawList(uiItems);
+        var camera = world.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
+        world.Ui.CollectWorldDrawList(worldItems, camera);
+        // Every character this frame shows is on the glyph textures before anything is drawn.
+        foreach (var item in uiItems) if (item.Control is Label l) text.Require(l);
+        foreach (var item in worldItems) if (item.Control is Label l) text.Require(l);
+        Atlas.Commit();
+
+        Raylib.BeginTextureMode(target);
+        Raylib.ClearBackground(new Raylib_cs.Color(8, 12, 18, 255));
+        Rlgl.DisableBackfaceCulling();
+        UseAlphaBlend();
+        FlatProjection(area);
+
+        if (camera != null)
+        {
+            field.Draw(world, camera, worldItems, scale);
+            FlatProjection(area);
+            ui.Begin(scale);
+            foreach (var item in worldItems)
+                if (item.Control is Label label && label.ProjectToScreen(camera, out var screen, out var ppu))
+                    ui.DrawWorldLabel(label, screen, ppu, item.Alpha);
+        }
+        else
+        {
+            FieldDrawer.Backdrop(new PRect(0, 0, area.X, area.Y));
+        }
+
+        ui.Begin(scale);
+        foreach (var item in uiItems) ui.Draw(item);
+        ui.End();
+
+        DrawNotices(world, area);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        Raylib.EndBlendMode();
+    }
+
+    void DrawNotices(World world, Vector2 area)
+    {
+        notices.RemoveAll(n => n.until < world.Clock.RealTimeSinceStart);
+        var y = area.Y - 24f;
+        foreach (var (message, _) in notices)
+        {
+            var box = new PRect(24, y - 64, area.X - 48, 60);
+            Draw2D.RoundedRect(box, 14, new PColor(0.55f, 0.08f, 0.08f, 0.92f));
+            text.DrawPlain(message, new Vector2(box.X + 20, box.Y + 18), 30, PColor.White);
+            y -= 76;
+        }
+    }
+
+    /// <summary>Puts the frame on the window inside <paramref name="box"/> (window pixels, y down).</summary>
+    public void Present(Hosting.Letterbox box)
+    {
+        if (!hasTarget) return;
+        var tex = target.Texture;
+        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
+            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+    }
+
+    /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (folders created). False when it could not.</summary>
+    public unsafe bool SaveScreenshot(string path, Action<string> log)
+    {
+        if (!hasTarget) { log("screenshot: nothing was drawn"); return false; }
+        var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        var img = Raylib.LoadImageFromTexture(target.Texture);
+        // The texture's rows run bottom to top; the picture's run top to bottom. It is opaque: drop the alpha.
+        Raylib.ImageFlipVertical(ref img);
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
+        var ok = (bool)Raylib.ExportImage(img, path);
+        Raylib.UnloadImage(img);
+        log(ok ? $"screenshot written: {path} ({target.Texture.Width}x{target.Texture.Height})" : $"screenshot: could not write {path}");
+        return ok;
+    }
+
+    public void Dispose()
+    {
+        field.Dispose();
+        Atlas.Dispose();
+        if (hasTarget) Raylib.UnloadRenderTexture(target);
+        hasTarget = false;
+    }
+}

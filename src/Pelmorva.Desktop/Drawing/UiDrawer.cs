@@ -1,0 +1,163 @@
+using System.Numerics;
+using Pelmorva.Desktop.Text;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+using Raylib_cs;
+using Image = Pelmorva.Platform.UI.Image;
+using PColor = Pelmorva.Platform.UI.Color;
+using PRect = Pelmorva.Platform.Scene.RectangleF;
+
+namespace Pelmorva.Desktop.Drawing;
+
+/// <summary>Draws the interface's draw list in game-area pixels (y up): images as rectangles, rounded panels and named
+/// pictures with their fills, labels, scroll bars; the alpha groups' opacity and the masks' clipping applied;
+/// buttons showing hover (a gold glow), pressed (darker) and disabled (grey) looks.</summary>
+internal sealed class UiDrawer(TextDrawer text)
+{
+    static readonly PColor Gold = PColor.FromHex(0xE2A019);
+    PRect? scissor;
+    float pixelScale = 1f;
+
+    public void Begin(float pixelsPerAreaPixel)
+    {
+        pixelScale = pixelsPerAreaPixel;
+        scissor = null;
+    }
+
+    public void End() => SetScissor(null);
+
+    public void Draw(in UiDrawItem item)
+    {
+        switch (item.Control)
+        {
+            case Image image: SetScissor(item.Clip); DrawImage(item.Object, image, item.Alpha); break;
+            case RawImage raw: SetScissor(item.Clip); DrawRaw(item.Object, raw, item.Alpha); break;
+            case Label label:
+                var clip = item.Clip;
+                if (label.Overflow == TextOverflow.Truncate) clip = clip is { } c ? c.Intersect(item.Object.ScreenRect) : item.Object.ScreenRect;
+                SetScissor(clip);
+                DrawLabel(item.Object, label, item.Alpha);
+                break;
+            case ScrollView view: SetScissor(item.Clip); DrawScrollBars(view, item.Alpha); break;
+        }
+    }
+
+    /// <summary>Cuts drawing to <paramref name="clip"/> (game-area pixels), or lifts the cut.</summary>
+    public void SetScissor(PRect? clip)
+    {
+        if (clip == scissor) return;
+        Rlgl.DrawRenderBatchActive();
+        scissor = clip;
+        if (clip is not { } r) { Rlgl.DisableScissorTest(); return; }
+        Rlgl.EnableScissorTest();
+        var x0 = (int)MathF.Floor(r.X * pixelScale); var y0 = (int)MathF.Floor(r.Y * pixelScale);
+        var x1 = (int)MathF.Ceiling(r.Right * pixelScale); var y1 = (int)MathF.Ceiling(r.Top * pixelScale);
+        Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    static Button? ButtonOn(SceneObject o) => o.GetComponent<Button>();
+
+    /// <summary>The nearest button on the object or above it (within a few levels): a label on a button shares its look.</summary>
+    static Button? ButtonAbove(SceneObject o)
+    {
+        var depth = 0;
+        for (var p = o; p != null && depth < 4; p = p.Parent, depth++)
+            if (p.GetComponent<Button>() is { } b) return b;
+        return null;
+    }
+
+    void DrawImage(SceneObject obj, Image image, float alpha)
+    {
+        var rect = obj.ScreenRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        var color = image.DrawColor;
+        var button = ButtonOn(obj);
+        var state = button?.State ?? ButtonState.Normal;
+        if (state == ButtonState.Disabled) color = Draw2D.Grey(image.Color) with { A = image.Color.A };
+        color = Draw2D.Mul(color, alpha);
+        if (color.A <= 0.001f) return;
+        var radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
+
+        if (image.Shadow)
+        {
+            var drop = MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f));
+            var blur = MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width, rect.Height) * 0.12f));
+            Draw2D.SoftShadow(new PRect(rect.X, rect.Y - drop, rect.Width, rect.Height), radius + blur * 0.3f, blur, new PColor(0, 0.02f, 0.06f, 0.38f * color.A));
+        }
+        if (state == ButtonState.Hovered)
+            Draw2D.Band(rect, radius, 7f, Gold.WithAlpha(0.55f * alpha), Gold.WithAlpha(0));
+
+        var sprite = image.Sprite;
+        if (image.FillMethod == FillMethod.Radial360)
+        {
+            if (image.FillAmount <= 0) return;
+            if (sprite != null && image.FillAmount < 1f)
+            {
+                // The named picture shows only inside the sector: draw the sector as the picture's stand-in shape.
+                Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color);
+                return;
+            }
+            if (sprite == null) { Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color); return; }
+        }
+        var filled = image.FilledRect(rect);
+        if (filled.Width <= 0.01f || filled.Height <= 0.01f) return;
+        var partial = filled != rect;
+        if (sprite != null)
+        {
+            PRect? outer = scissor;
+            if (partial) SetScissor(outer is { } o ? o.Intersect(filled) : filled);
+            var drawn = Sprites.Draw(sprite, rect, radius, color);
+            if (!drawn) Draw2D.RoundedRect(rect, radius, color);
+            if (partial) SetScissor(outer);
+        }
+        else
+        {
+            Draw2D.RoundedRect(filled, MathF.Min(radius, MathF.Min(filled.Width, filled.Height) / 2f), color);
+        }
+        if (state == ButtonState.Pressed) Draw2D.RoundedRect(rect, radius, new PColor(0, 0, 0, 0.18f * alpha));
+    }
+
+    static void DrawRaw(SceneObject obj, RawImage raw, float alpha)
+    {
+        var rect = obj.ScreenRect;
+        var color = Draw2D.Mul(raw.DrawColor, alpha);
+        var filled = rect with { Width = rect.Width * raw.FillAmount };
+        if (raw.Texture != null && Sprites.Draw(raw.Texture, filled, 0, color)) return;
+        Draw2D.Rect(filled, color);
+    }
+
+    void DrawLabel(SceneObject obj, Label label, float alpha)
+    {
+        var tint = label.Tint;
+        var button = ButtonAbove(obj);
+        if (button != null && button.State == ButtonState.Disabled) { tint = new PColor(0.72f, 0.72f, 0.72f, 0.8f); }
+        text.Draw(label, obj.ScreenRect, label.FontSize, tint, alpha);
+    }
+
+    static void DrawScrollBars(ScrollView view, float alpha)
+    {
+        if (view.ShowScrollBar)
+        {
+            var track = view.ScrollBarTrackRect;
+            Draw2D.RoundedRect(track, track.Width / 2, new PColor(0, 0, 0, 0.25f * alpha));
+            var handle = view.ScrollBarHandleRect;
+            Draw2D.RoundedRect(handle, handle.Width / 2, Gold.WithAlpha(0.85f * alpha));
+        }
+        if (view.ShowHorizontalScrollBar)
+        {
+            var handle = view.HorizontalScrollBarHandleRect;
+            Draw2D.RoundedRect(handle, handle.Height / 2, Gold.WithAlpha(0.85f * alpha));
+        }
+    }
+
+    /// <summary>A world label (floating numbers): at its projected pivot, its world sizes turned into pixels.</summary>
+    public void DrawWorldLabel(Label label, Vector3 screen, float pixelsPerUnit, float alpha)
+    {
+        var o = label.Owner;
+        var size = o.Size * pixelsPerUnit;
+        if (size.X <= 0) size.X = 0;
+        var rect = new PRect(screen.X - o.Pivot.X * size.X, screen.Y - o.Pivot.Y * size.Y, size.X, size.Y);
+        SetScissor(null);
+        text.Draw(label, rect, label.FontSize * pixelsPerUnit, label.Tint, alpha);
+    }
+}

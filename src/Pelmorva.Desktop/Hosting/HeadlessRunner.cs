@@ -1,0 +1,36 @@
+using System.Globalization;
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Desktop.Hosting;
+
+/// <summary>The game without a window: frames of 1/60 s on virtual clocks, as fast as they run, with the save in the
+/// save folder. It stops after the asked seconds of game time, or when interrupted.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop)
+    {
+        var seed = options.Seed ?? Environment.TickCount;
+        var host = new HeadlessHost(seed, prefs, DateTime.Now, log);
+        host.World.Services.Device = new DesktopDeviceInfo(options.SaveDir, log);
+        log.Log(string.Create(CultureInfo.InvariantCulture,
+            $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
+        SceneSetup.Build(host.World, options.Scene);
+        var world = host.World;
+        try
+        {
+            while (!stop.Requested)
+            {
+                if (options.Seconds is { } limit && world.Clock.UnscaledTime >= limit - 1e-9) break;
+                host.RunFrame();
+            }
+        }
+        finally
+        {
+            SceneSetup.Stop(world, options.Scene);
+        }
+        log.Log(string.Create(CultureInfo.InvariantCulture,
+            $"headless run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount} frames){(stop.Reason is { } r ? " by " + r : "")}"));
+        return 0;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+
+namespace Pelmorva.Desktop.Hosting;
+
+/// <summary>Turns Ctrl+C, SIGINT and SIGTERM into a request to stop, which the frame loops check, so the run ends
+/// the ordinary way: the save flushed and exit code 0.</summary>
+internal sealed class StopSignal : IDisposable
+{
+    readonly List<PosixSignalRegistration> registrations = new();
+    volatile bool requested;
+
+    public bool Requested => requested;
+
+    public string? Reason { get; private set; }
+
+    public void Request(string reason)
+    {
+        Reason ??= reason;
+        requested = true;
+    }
+
+    public StopSignal()
+    {
+        Console.CancelKeyPress += OnCancel;
+        if (!OperatingSystem.IsWindows())
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            {
+                try
+                {
+                    registrations.Add(PosixSignalRegistration.Create(signal, ctx =>
+                    {
+                        ctx.Cancel = true;
+                        Request(ctx.Signal.ToString());
+                    }));
+                }
+                catch (PlatformNotSupportedException) { }
+            }
+    }
+
+    void OnCancel(object? sender, ConsoleCancelEventArgs e)
+    {
+        e.Cancel = true;
+        Request("Ctrl+C");
+    }
+
+    public void Dispose()
+    {
+        Console.CancelKeyPress -= OnCancel;
+        foreach (var r in registrations) r.Dispose();
+        registrations.Clear();
+    }
+}

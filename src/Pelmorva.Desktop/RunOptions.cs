@@ -1,0 +1,29 @@
+namespace Pelmorva.Desktop;
+
+/// <summary>What the command line asked for.</summary>
+internal sealed record RunOptions
+{
+    public const int DefaultWidth = 540;
+    public const int DefaultHeight = 960;
+
+    public required string SaveDir { get; init; }
+    public bool Headless { get; init; }
+    /// <summary>Seconds of game time after which the run stops; null: until closed or interrupted.</summary>
+    public double? Seconds { get; init; }
+    public string? Screenshot { get; init; }
+    public int? Seed { get; init; }
+    public string Scene { get; init; } = Scenes.Game;
+    /// <summary>The window size asked for on the command line; null: the remembered size (or the default).</summary>
+    public int? Width { get; init; }
+    public int? Height { get; init; }
+    public bool Fullscreen { get; init; }
+    public string? Font { get; init; }
+    public bool Verbose { get; init; }
+}
+
+internal static class Scenes
+{
+    public const string Game = "game";
+    public const string Gallery = "gallery";
+    public static readonly string[] All = [Game, Gallery];
+}

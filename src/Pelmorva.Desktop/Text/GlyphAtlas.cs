@@ -1,0 +1,156 @@
+using Raylib_cs;
+
+namespace Pelmorva.Desktop.Text;
+
+/// <summary>The font's glyphs on textures, at a few pixel sizes. Text is drawn from the smallest size at or above the
+/// size it needs (scaled down a little with bilinear filtering, so it stays crisp at any size). The textures hold every
+/// character seen so far: text with new characters is registered with <see cref="Require"/> before a frame is drawn,
+/// and <see cref="Commit"/> rebuilds the textures once for all of them, never more than once a frame.</summary>
+internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
+{
+    static readonly int[] Sizes = [16, 24, 34, 48, 68, 96, 136];
+
+    readonly FontFile? file;
+    readonly HashSet<int> codepoints = new();
+    readonly Dictionary<int, LoadedFont> loaded = new();
+    readonly Action<string> report;
+    bool dirty;
+    bool failed;
+
+    /// <summary>Counts rebuilds; laid-out text remembers it and is laid out again after a rebuild.</summary>
+    public int Generation { get; private set; }
+
+    /// <summary>Whether the font has Chinese glyphs (false also when only the built-in font is there).</summary>
+    public bool HasChinese => file is { HasChinese: true } && !failed;
+
+    public bool UsesBuiltInFont => file == null || failed;
+
+    public float AscentRatio => file != null && !failed ? file.AscentRatio : 0.8f;
+
+    public string Description => file == null ? "the built-in Latin font" : $"{file.Path} (face {file.FaceIndex})";
+
+    public GlyphAtlas(FontFile? file, Action<string> report)
+    {
+        this.file = file;
+        this.report = report;
+        for (var c = 32; c < 127; c++) codepoints.Add(c);
+        foreach (var c in "…·×—–“”‘’°%©€£¥") codepoints.Add(c);
+    }
+
+    /// <summary>Notes the characters of <paramref name="text"/>; new ones are added at the next <see cref="Commit"/>.</summary>
+    public void Require(string text)
+    {
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (cp < 127) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                cp = char.ConvertToUtf32(text[i], text[i + 1]);
+                i++;
+            }
+            if (codepoints.Add(cp)) dirty = true;
+        }
+    }
+
+    /// <summary>Rebuilds the textures when new characters came; the sizes are loaded again as they are used.</summary>
+    public void Commit()
+    {
+        if (!dirty) return;
+        dirty = false;
+        if (UsesBuiltInFont) return;
+        foreach (var f in loaded.Values) f.Unload();
+        loaded.Clear();
+        Generation++;
+    }
+
+    /// <summary>The glyphs for text of <paramref name="pixelSize"/> pixels.</summary>
+    public LoadedFont For(float pixelSize)
+    {
+        var bucket = Sizes[^1];
+        foreach (var s in Sizes)
+            if (s >= pixelSize * 0.92f) { bucket = s; break; }
+        if (UsesBuiltInFont) bucket = 0;
+        if (loaded.TryGetValue(bucket, out var f)) return f;
+        f = Load(bucket);
+        loaded[bucket] = f;
+        return f;
+    }
+
+    LoadedFont Load(int size)
+    {
+        var builtIn = Raylib.GetFontDefault();
+        if (size == 0 || file == null) return new LoadedFont(builtIn, owned: false);
+        var cps = codepoints.ToArray();
+        Array.Sort(cps);
+        var font = Raylib.LoadFontFromMemory(file.FileType, file.Data, size, cps, cps.Length);
+        // On any failure the loader quietly hands back the built-in font: tell them apart by its texture.
+        if (!Raylib.IsFontValid(font) || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
+        {
+            failed = true;
+            report($"font: the window could not load {Description} as {file.FileType} at {size} px; text falls back to the built-in Latin font");
+            foreach (var other in loaded.Values) other.Unload();
+            loaded.Clear();
+            return new LoadedFont(builtIn, owned: false);
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        return new LoadedFont(font, owned: true);
+    }
+
+    /// <summary>Drawn pixels per unit of text size (the game area's scale on the window).</summary>
+    public float PixelScale { get; set; } = 1f;
+
+    /// <summary>The advance at <paramref name="size"/> in layout units, from the glyphs that draw that size.</summary>
+    public float Advance(int codepoint, float size) => For(size * PixelScale).Advance(codepoint, size);
+
+    public void Dispose()
+    {
+        foreach (var f in loaded.Values) f.Unload();
+        loaded.Clear();
+    }
+}
+
+/// <summary>One size of the glyphs: a texture and where each character is on it.</summary>
+internal sealed unsafe class LoadedFont
+{
+    readonly Dictionary<int, int> index = new();
+    readonly bool owned;
+    readonly int fallback;
+
+    public Font Font { get; }
+    public int BaseSize => Font.BaseSize;
+    public int Padding => Font.GlyphPadding;
+    public Texture2D Texture => Font.Texture;
+
+    public LoadedFont(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+        for (var i = 0; i < font.GlyphCount; i++) index.TryAdd(font.Glyphs[i].Value, i);
+        fallback = index.TryGetValue('?', out var q) ? q : 0;
+    }
+
+    public bool Has(int codepoint) => index.ContainsKey(codepoint);
+
+    public int IndexOf(int codepoint) => index.TryGetValue(codepoint, out var i) ? i : fallback;
+
+    public GlyphInfo Glyph(int i) => Font.Glyphs[i];
+
+    public Rectangle Rect(int i) => Font.Recs[i];
+
+    /// <summary>The advance of <paramref name="codepoint"/> for text of <paramref name="size"/>.</summary>
+    public float Advance(int codepoint, float size)
+    {
+        var i = IndexOf(codepoint);
+        var g = Font.Glyphs[i];
+        var adv = g.AdvanceX != 0 ? g.AdvanceX : Font.Recs[i].Width;
+        // The built-in font is tight: it leaves a pixel between characters when drawn.
+        if (!owned) adv += 1;
+        return adv * size / BaseSize;
+    }
+
+    public void Unload()
+    {
+        if (owned) Raylib.UnloadFont(Font);
+    }
+}

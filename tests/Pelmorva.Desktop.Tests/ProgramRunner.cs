@@ -1,0 +1,62 @@
+using System.Diagnostics;
+using System.Text;
+
+namespace Pelmorva.Desktop.Tests;
+
+/// <summary>Runs the built program (the Desktop project's own output, built with this test project) as a process.</summary>
+internal static class ProgramRunner
+{
+    internal sealed record Result(int ExitCode, string StdOut, string StdErr);
+
+    public static string ProgramDll
+    {
+        get
+        {
+            // This assembly sits in tests/Pelmorva.Desktop.Tests/bin/<Configuration>/<tfm>/; the program in src/Pelmorva.Desktop/bin/<Configuration>/<tfm>/.
+            var here = new DirectoryInfo(AppContext.BaseDirectory);
+            var tfm = here.Name;
+            var configuration = here.Parent!.Name;
+            var repo = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+            var dll = Path.Combine(repo, "src", "Pelmorva.Desktop", "bin", configuration, tfm, "pelmorva.dll");
+            if (!File.Exists(dll)) throw new FileNotFoundException($"the program is not built at {dll}");
+            return dll;
+        }
+    }
+
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    {
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        psi.ArgumentList.Add("exec");
+        psi.ArgumentList.Add(ProgramDll);
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        psi.Environment.Remove("WAYLAND_DISPLAY");
+        if (display != null) psi.Environment["DISPLAY"] = display;
+        using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
+        var stdout = new StringBuilder();
+        var stderr = new StringBuilder();
+        p.OutputDataReceived += (_, e) => { if (e.Data != null) lock (stdout) stdout.AppendLine(e.Data); };
+        p.ErrorDataReceived += (_, e) => { if (e.Data != null) lock (stderr) stderr.AppendLine(e.Data); };
+        p.BeginOutputReadLine();
+        p.BeginErrorReadLine();
+        if (!p.WaitForExit(timeout))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"the program did not stop within {timeout.TotalSeconds} s: {stderr}");
+        }
+        p.WaitForExit();
+        return new Result(p.ExitCode, stdout.ToString(), stderr.ToString());
+    }
+
+    public static string TempFolder()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "pelmorva-tests", Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(d);
+        return d;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Numerics;
+using System.Text.Json;
+using Pelmorva.Desktop.Gallery;
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Desktop.Tests;
+
+public sealed class DisplayFixture : IDisposable
+{
+    readonly Lazy<VirtualDisplay> display = new(() => new VirtualDisplay());
+    public string Display => display.Value.Display;
+    public void Dispose()
+    {
+        if (display.IsValueCreated) display.Value.Dispose();
+    }
+}
+
+/// <summary>The program as a player and the tools start it: the window under a virtual display, the headless run, bad arguments.</summary>
+public sealed class ProgramTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
+{
+    static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
+
+    [Fact]
+    public void Window_run_writes_a_screenshot_of_the_gallery()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var shot = Path.Combine(dir, "shots", "gallery.png");
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "2", "--screenshot", shot, "--save-dir", dir, "--width", "540", "--height", "960", "--seed", "5"],
+            fixture.Display, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.True(File.Exists(shot), "no screenshot: " + r.StdErr);
+
+        var png = Png.Read(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+
+        var colours = new HashSet<(int, int, int)>();
+        for (var y = 0; y < png.Height; y += 7)
+            for (var x = 0; x < png.Width; x += 7) colours.Add(png.At(x, y));
+        Assert.True(colours.Count > 400, $"the picture looks blank: {colours.Count} colours");
+
+        // Known parts of the gallery, by where the scene puts them (game-area pixels, y up; the picture is half size).
+        (int r, int g, int b) At(float x, float y) => png.At((int)(x * png.Width / 1080f), (int)((1920f - y) * png.Height / 1920f));
+        var bar = At(GalleryScene.TopBar.X + 355, GalleryScene.TopBar.Y + 65);
+        AssertNear(bar, (0x1E, 0x44, 0x5C), 40, "navy top bar");
+        var gold = At(GalleryScene.UpgradeButton.X + 14, GalleryScene.UpgradeButton.Y + 60);
+        Assert.True(gold.r > 170 && gold.g is > 100 and < 210 && gold.b < 110, $"gold upgrade button, found {gold}");
+        var grey = At(GalleryScene.BuyButton.X + 14, GalleryScene.BuyButton.Y + 60);
+        Assert.True(Math.Abs(grey.r - grey.g) < 25 && Math.Abs(grey.g - grey.b) < 25 && grey.r > 60, $"greyed buy button, found {grey}");
+        var panel = At(GalleryScene.TextPanel.Right - 20, GalleryScene.TextPanel.Y + 20);
+        AssertNear(panel, (0x1E, 0x44, 0x5C), 40, "navy text panel");
+
+        // The rock is drawn where the camera's own projection puts it.
+        var world = new World();
+        GalleryScene.Build(world);
+        world.Step(1f / 60f, 1f / 60f);
+        var p = world.MainCamera!.WorldToScreenPoint(GalleryScene.RockPosition);
+        var rock = At(p.X, p.Y);
+        Assert.True(rock.r > rock.b + 25, $"the rock (brown) at {p}, found {rock}");
+        var backdrop = At(60, 1600);
+        Assert.True(backdrop.b >= backdrop.r, $"the cave backdrop is bluish, found {backdrop}");
+
+        var log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        Assert.Contains("screenshot written", log);
+        Assert.Contains("font: ", log);
+    }
+
+    static void AssertNear((int r, int g, int b) c, (int r, int g, int b) want, int tolerance, string what) =>
+        Assert.True(Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance && Math.Abs(c.b - want.b) <= tolerance,
+            $"{what}: wanted about {want}, found {c}");
+
+    [Fact]
+    public void Headless_run_needs_no_display_and_saves_a_fresh_record()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var r = ProgramRunner.Run(["--headless", "--seconds", "3", "--save-dir", dir, "--seed", "9"], display: null, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var prefs = Path.Combine(dir, "prefs.json");
+        Assert.True(File.Exists(prefs));
+        using var doc = JsonDocument.Parse(File.ReadAllText(prefs));
+        var record = doc.RootElement.GetProperty("pelmorva").GetString();
+        Assert.NotNull(record);
+        using var save = JsonDocument.Parse(record!);
+        Assert.Equal(1, save.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(1, save.RootElement.GetProperty("maxLevel").GetInt32());
+        Assert.False(string.IsNullOrEmpty(save.RootElement.GetProperty("playerId").GetString()));
+        Assert.Contains("stopped after 3 s of game time (180 frames)", File.ReadAllText(Path.Combine(dir, "player.log")));
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--seconds", "-1")]
+    [InlineData("--seconds", "soon")]
+    [InlineData("--scene", "nowhere")]
+    [InlineData("--width", "12")]
+    [InlineData("--font", "/no/such/font.ttf")]
+    [InlineData("--headless", "--screenshot", "x.png")]
+    public void A_bad_argument_exits_2_with_one_line(params string[] args)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var r = ProgramRunner.Run([.. args, "--save-dir", dir], display: null, Timeout);
+        Assert.Equal(2, r.ExitCode);
+        var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("pelmorva: ", lines[0]);
+        Assert.Equal("", r.StdOut.Trim());
+        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
+    }
+}

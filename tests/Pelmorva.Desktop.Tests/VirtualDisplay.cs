@@ -1,0 +1,44 @@
+using System.Diagnostics;
+
+namespace Pelmorva.Desktop.Tests;
+
+/// <summary>An X display for the window: the one in DISPLAY, or an Xvfb started on a free display number and
+/// stopped when the tests end.</summary>
+public sealed class VirtualDisplay : IDisposable
+{
+    Process? xvfb;
+
+    public string Display { get; }
+
+    public VirtualDisplay()
+    {
+        var existing = Environment.GetEnvironmentVariable("DISPLAY");
+        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
+        // Xvfb picks a free display number itself and writes it to its output once it accepts clients.
+        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        try
+        {
+            xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");
+        }
+        catch (System.ComponentModel.Win32Exception e)
+        {
+            throw new InvalidOperationException("the window tests need Xvfb (apt-get install xvfb) or a DISPLAY", e);
+        }
+        xvfb.BeginErrorReadLine();
+        var line = xvfb.StandardOutput.ReadLine();
+        if (line == null || !int.TryParse(line.Trim(), out var n))
+            throw new InvalidOperationException($"Xvfb did not report a display (exited: {xvfb.HasExited})");
+        Display = $":{n}";
+    }
+
+    public void Dispose()
+    {
+        if (xvfb is { HasExited: false })
+        {
+            xvfb.Kill();
+            xvfb.WaitForExit(5000);
+        }
+        xvfb?.Dispose();
+    }
+}
