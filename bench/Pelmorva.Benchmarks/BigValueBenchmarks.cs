@@ -20,7 +20,7 @@ public class BigValueBenchmarks
     private readonly BigValue[] _shown = new BigValue[N];
 
     private BigValue _x = new(3.75, 12), _y = new(8.125, 11), _base = new(1.35);
-    private double _dx = 3.75e12, _dy = 8.125e11;
+    private double _dx = 3.75e12, _dy = 8.125e11, _dBase = 1.35;
     private readonly BigValue _hp = new(1.23456789, 8);
 
     [GlobalSetup]
@@ -101,7 +101,7 @@ public class BigValueBenchmarks
     public int CompareRandom()
     {
         int c = 0;
-        for (int i = 0; i < N; i++) if (_a[i] < _b[i]) c++;
+        for (int i = 0; i < N; i++) c += _a[i] < _b[i] ? 1 : 0;
         return c;
     }
 
@@ -109,12 +109,13 @@ public class BigValueBenchmarks
     public int CompareRandomDouble()
     {
         int c = 0;
-        for (int i = 0; i < N; i++) if (_da[i] < _db[i]) c++;
+        for (int i = 0; i < N; i++) c += _da[i] < _db[i] ? 1 : 0;
         return c;
     }
 
     [Benchmark] public BigValue Pow200000() => BigValue.Pow(_base, 200000);
-    [Benchmark] public double Pow200000Double() => Math.Pow(1.35, 2000);
+    // A double cannot hold 1.35^200000; the nearest plain measure is one library power within its range.
+    [Benchmark] public double PowDouble() => Math.Pow(_dBase, 2000);
 
     [Benchmark(OperationsPerInvoke = N)]
     public BigValue PowRandom()

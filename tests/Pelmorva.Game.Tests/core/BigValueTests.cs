@@ -178,22 +178,29 @@ public class BigValueTests
         AssertClose(9.094947017729282, close.mantissa, 1e-15);
     }
 
-    // Reference values from a 40-digit computation of the double base raised to n.
+    // Reference values from a 50-digit computation of the base (its double mantissa × 10^e) raised to n.
     [Theory]
-    [InlineData(1.35, 200000L, 5.6715139055002732, 26066L)]
-    [InlineData(1.35, 200001L, 7.6565437724253693, 26066L)]
-    [InlineData(2.0, 100L, 1.2676506002282294, 30L)]
-    [InlineData(1.07, 3000L, 1.4168799529628864, 88L)]
-    [InlineData(9.87654321, 123456L, 8.9319043778417941, 122789L)]
-    [InlineData(1.0000001, 1000000000L, 2.6881038582144646, 43L)]
-    [InlineData(5.5, 31L, 8.9380622356082537, 22L)]
-    [InlineData(1.5, -1000L, 8.1047746565275667, -177L)]
-    public void Pow_keeps_the_exponent_and_nine_digits(double b, long n, double mantissa, long exponent)
+    [InlineData(1.35, 0L, 200000L, 5.6715139055002732, 26066L)]
+    [InlineData(1.35, 0L, 200001L, 7.6565437724253693, 26066L)]
+    [InlineData(1.35, 0L, 5000000L, 6.9578495017585524, 651668L)]
+    [InlineData(2.0, 0L, 100L, 1.2676506002282294, 30L)]
+    [InlineData(2.0, 0L, 33L, 8.589934592, 9L)]
+    [InlineData(1.07, 0L, 3000L, 1.4168799529628864, 88L)]
+    [InlineData(9.87654321, 0L, 123456L, 8.9319043778417941, 122789L)]
+    [InlineData(9.999999, 0L, 1000000L, 9.0483741357949027, 999999L)]
+    [InlineData(1.0000001, 0L, 1000000000L, 2.6881038582144646, 43L)]
+    [InlineData(1.000000001, 0L, 987654321L, 2.6849293163298606, 0L)]
+    [InlineData(5.5, 0L, 31L, 8.9380622356082537, 22L)]
+    [InlineData(3.0, -5L, 54321L, 5.0544933184233535, -245688L)]
+    [InlineData(-7.25, 3L, 33333L, -4.4337686770825254, 128676L)]
+    [InlineData(1.5, 0L, -1000L, 8.1047746565275667, -177L)]
+    public void Pow_keeps_the_exponent_and_the_digits(double m, long e, long n, double mantissa, long exponent)
     {
-        BigValue p = BigValue.Pow(b, n);
+        BigValue p = BigValue.Pow(new BigValue(m, e), n);
         AssertNormalised(p);
         Assert.Equal(exponent, p.exponent);
-        AssertClose(mantissa, p.mantissa, 1e-10);
+        // The game needs nine digits; the computation keeps about twelve or more over these ranges.
+        AssertClose(mantissa, p.mantissa, 1e-12);
     }
 
     [Fact]
@@ -204,7 +211,7 @@ public class BigValueTests
         BigValue odd = BigValue.Pow(-1.35, 200001), even = BigValue.Pow(-1.35, 200000);
         Assert.True(odd.mantissa < 0 && even.mantissa > 0);
         Assert.Equal(26066L, odd.exponent);
-        AssertClose(7.6565437724253693, -odd.mantissa, 1e-10);
+        AssertClose(7.6565437724253693, -odd.mantissa, 1e-12);
         Assert.Equal(BigValue.One, BigValue.Pow(-3, 0));
         Assert.Equal(BigValue.Zero, BigValue.Pow(0, 5));
         Assert.Equal(new BigValue(1, 300), BigValue.Pow(10, 300));
