@@ -87,6 +87,30 @@ public sealed class ProgramTests(DisplayFixture fixture) : IClassFixture<Display
     }
 
     [Theory]
+    [InlineData("INT")]
+    [InlineData("TERM")]
+    public void An_interrupted_endless_run_flushes_the_save_and_exits_0(string signal)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in new[] { "exec", ProgramRunner.ProgramDll, "--headless", "--save-dir", dir, "--verbose" }) psi.ArgumentList.Add(a);
+        psi.Environment.Remove("DISPLAY");
+        using var p = System.Diagnostics.Process.Start(psi)!;
+        // The log echoes to standard error: once the run has begun, interrupt it.
+        string? line;
+        while ((line = p.StandardError.ReadLine()) != null && !line.Contains("headless run:")) { }
+        Assert.NotNull(line);
+        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+        var rest = p.StandardError.ReadToEnd();
+        Assert.True(p.WaitForExit(30000), "the run did not stop");
+        Assert.Equal(0, p.ExitCode);
+        Assert.Contains("stopped after", rest);
+        Assert.Contains("by SIG" + signal, rest);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        Assert.NotNull(doc.RootElement.GetProperty("pelmorva").GetString());
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "soon")]
