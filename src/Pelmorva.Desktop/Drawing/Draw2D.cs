@@ -12,6 +12,9 @@ internal static class Draw2D
 {
     [ThreadStatic] static Vector2[]? outlineA, outlineB;
 
+    /// <summary>Render pixels per game-area pixel: curves get as many segments as their drawn size needs.</summary>
+    public static float PixelScale { get; set; } = 1f;
+
     public static Color Rl(PColor c)
     {
         var (r, g, b, a) = c.ToBytes();
@@ -38,6 +41,20 @@ internal static class Draw2D
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
+    /// <summary>The colour's bytes once, for shapes of one colour.</summary>
+    readonly struct Rgba(PColor c)
+    {
+        public readonly (byte r, byte g, byte b, byte a) B = c.ToBytes();
+        public void V(Vector2 p)
+        {
+            Rlgl.Color4ub(B.r, B.g, B.b, B.a);
+            Rlgl.Vertex2f(p.X, p.Y);
+        }
+    }
+
+    /// <summary>Segments for a full circle of <paramref name="radius"/> game-area pixels.</summary>
+    static int CircleSegments(float radius) => Math.Clamp((int)(radius * PixelScale * 0.9f) + 10, 12, 64);
+
     static void Begin(int vertices)
     {
         Rlgl.CheckRenderBatchLimit(vertices);
@@ -63,7 +80,7 @@ internal static class Draw2D
         End();
     }
 
-    static int Seg(float rr) => rr <= 0.01f ? 0 : Math.Clamp((int)(rr / 3f) + 3, 4, 12);
+    static int Seg(float rr) => rr <= 0.01f ? 0 : Math.Clamp((int)(rr * PixelScale / 3f) + 2, 3, 12);
 
     /// <summary>The outline of a rounded rectangle grown by <paramref name="grow"/> (negative: shrunk), counter-clockwise
     /// from the bottom-right corner, <paramref name="seg"/> steps per corner.</summary>
@@ -101,6 +118,14 @@ internal static class Draw2D
         var n = Outline(r, radius, 0, Seg(radius), ref outlineA);
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var cc = PColor.Lerp(bottom, top, 0.5f);
+        if (bottom == top)
+        {
+            var k = new Rgba(bottom);
+            Begin(n * 3);
+            for (var i = 0; i < n; i++) { k.V(centre); k.V(outlineA![i]); k.V(outlineA[(i + 1) % n]); }
+            End();
+            return;
+        }
         Begin(n * 3);
         for (var i = 0; i < n; i++)
         {
@@ -142,11 +167,12 @@ internal static class Draw2D
     }
 
     /// <summary>A soft shadow under a rounded rectangle: dark in the middle, fading out over <paramref name="blur"/>.</summary>
-    public static void SoftShadow(PRect r, float radius, float blur, PColor c)
+    /// <summary>With <paramref name="covered"/>, the middle is hidden under an opaque shape and only the soft edge is drawn.</summary>
+    public static void SoftShadow(PRect r, float radius, float blur, PColor c, bool covered = false)
     {
         var core = new PRect(r.X + blur * 0.3f, r.Y + blur * 0.3f, r.Width - blur * 0.6f, r.Height - blur * 0.6f);
         if (core.Width <= 0 || core.Height <= 0) core = r;
-        RoundedRect(core, radius, c);
+        if (!covered) RoundedRect(core, radius, c);
         Band(core, radius, blur, c, c with { A = 0 });
     }
 
@@ -159,14 +185,16 @@ internal static class Draw2D
     public static void Circle(Vector2 centre, float radius, PColor inner, PColor outer)
     {
         if (radius <= 0) return;
-        var seg = Math.Clamp((int)(radius * 0.8f) + 12, 16, 72);
+        var seg = CircleSegments(radius);
+        var ci = new Rgba(inner); var co = new Rgba(outer);
         Begin(seg * 3);
+        var prev = centre + new Vector2(radius, 0);
         for (var i = 0; i < seg; i++)
         {
-            var a0 = MathF.PI * 2 * i / seg; var a1 = MathF.PI * 2 * (i + 1) / seg;
-            V(centre, inner);
-            V(centre + new Vector2(MathF.Cos(a0), MathF.Sin(a0)) * radius, outer);
-            V(centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius, outer);
+            var a1 = MathF.PI * 2 * (i + 1) / seg;
+            var next = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;
+            ci.V(centre); co.V(prev); co.V(next);
+            prev = next;
         }
         End();
     }
@@ -174,15 +202,18 @@ internal static class Draw2D
     public static void Ring(Vector2 centre, float radius, float thickness, PColor c)
     {
         if (radius <= 0 || thickness <= 0) return;
-        var seg = Math.Clamp((int)(radius * 0.8f) + 12, 16, 72);
+        var seg = CircleSegments(radius);
         var r0 = MathF.Max(0, radius - thickness);
+        var k = new Rgba(c);
         Begin(seg * 6);
+        var d0 = new Vector2(1, 0);
         for (var i = 0; i < seg; i++)
         {
-            var a0 = MathF.PI * 2 * i / seg; var a1 = MathF.PI * 2 * (i + 1) / seg;
-            Vector2 d0 = new(MathF.Cos(a0), MathF.Sin(a0)), d1 = new(MathF.Cos(a1), MathF.Sin(a1));
-            V(centre + d0 * r0, c); V(centre + d0 * radius, c); V(centre + d1 * radius, c);
-            V(centre + d0 * r0, c); V(centre + d1 * radius, c); V(centre + d1 * r0, c);
+            var a1 = MathF.PI * 2 * (i + 1) / seg;
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            k.V(centre + d0 * r0); k.V(centre + d0 * radius); k.V(centre + d1 * radius);
+            k.V(centre + d0 * r0); k.V(centre + d1 * radius); k.V(centre + d1 * r0);
+            d0 = d1;
         }
         End();
     }
@@ -191,8 +222,9 @@ internal static class Draw2D
     public static void Polygon(ReadOnlySpan<Vector2> points, PColor c)
     {
         if (points.Length < 3) return;
+        var k = new Rgba(c);
         Begin((points.Length - 2) * 3);
-        for (var i = 1; i < points.Length - 1; i++) { V(points[0], c); V(points[i], c); V(points[i + 1], c); }
+        for (var i = 1; i < points.Length - 1; i++) { k.V(points[0]); k.V(points[i]); k.V(points[i + 1]); }
         End();
     }
 
@@ -201,8 +233,9 @@ internal static class Draw2D
     {
         if (points.Length < 2) return;
         var n = closed ? points.Length : points.Length - 1;
+        var k = new Rgba(c);
         Begin(n * 3);
-        for (var i = 0; i < n; i++) { V(centre, c); V(points[i], c); V(points[(i + 1) % points.Length], c); }
+        for (var i = 0; i < n; i++) { k.V(centre); k.V(points[i]); k.V(points[(i + 1) % points.Length]); }
         End();
     }
 

@@ -180,32 +180,41 @@ internal sealed class FieldDrawer : IDisposable
         var sky = new Vector3(0.62f, 0.72f, 0.9f); var ground = new Vector3(0.32f, 0.26f, 0.24f);
         var b = new Vector3(baseColor.R, baseColor.G, baseColor.B);
         var a = (byte)Math.Clamp((int)(baseColor.A * 255f), 0, 255);
+        // One view direction for the whole shape is close enough for the rim light, and saves a root per corner.
+        var view = Vector3.Normalize(camPos - r.Owner.Position);
+        var flat = r.Kind is MeshKind.Rock or MeshKind.Box;
+        var keyLight = new Vector3(1.0f, 0.95f, 0.86f) * 0.78f;
+        var rimColor = new Vector3(0.45f, 0.6f, 0.8f) * 0.35f;
         const int chunk = 3 * 256;
         for (var start = 0; start < pos.Length; start += chunk)
         {
             var end = Math.Min(pos.Length, start + chunk);
             Rlgl.CheckRenderBatchLimit(end - start);
             Rlgl.Begin(DrawMode.Triangles);
+            byte cr = 0, cg = 0, cb = 0;
             for (var i = start; i < end; i++)
             {
-                var p = Vector3.Transform(pos[i], m);
-                Vector3 c;
-                if (r.Emissive)
-                {
-                    var n0 = Vector3.Normalize(Vector3.TransformNormal(nrm[i], m));
-                    var facing = MathF.Max(0f, Vector3.Dot(n0, Vector3.Normalize(camPos - p)));
-                    c = Vector3.Lerp(b, Vector3.One, 0.25f + 0.45f * facing * facing);
-                }
-                else
+                // Flat shapes share one normal per facet: shade each facet once.
+                if (!flat || (i - start) % 3 == 0)
                 {
                     var n = Vector3.Normalize(Vector3.TransformNormal(nrm[i], m));
-                    var diffuse = MathF.Max(0f, Vector3.Dot(n, LightDir));
-                    var hemi = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
-                    var view = Vector3.Normalize(camPos - p);
-                    var rim = MathF.Pow(1f - MathF.Max(0f, Vector3.Dot(n, view)), 3f) * 0.35f;
-                    c = b * (hemi * 0.5f + new Vector3(1.0f, 0.95f, 0.86f) * (diffuse * 0.78f)) + new Vector3(0.45f, 0.6f, 0.8f) * rim;
+                    var facing = MathF.Max(0f, Vector3.Dot(n, view));
+                    Vector3 c;
+                    if (r.Emissive)
+                    {
+                        c = Vector3.Lerp(b, Vector3.One, 0.25f + 0.45f * facing * facing);
+                    }
+                    else
+                    {
+                        var diffuse = MathF.Max(0f, Vector3.Dot(n, LightDir));
+                        var hemi = Vector3.Lerp(ground, sky, n.Y * 0.5f + 0.5f);
+                        var edge = 1f - facing;
+                        c = b * (hemi * 0.5f + keyLight * diffuse) + rimColor * (edge * edge * edge);
+                    }
+                    cr = ToByte(c.X); cg = ToByte(c.Y); cb = ToByte(c.Z);
                 }
-                Rlgl.Color4ub(ToByte(c.X), ToByte(c.Y), ToByte(c.Z), a);
+                var p = Vector3.Transform(pos[i], m);
+                Rlgl.Color4ub(cr, cg, cb, a);
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();

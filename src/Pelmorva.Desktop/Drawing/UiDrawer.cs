@@ -1,5 +1,6 @@
 using System.Numerics;
 using Pelmorva.Desktop.Text;
+using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 using Raylib_cs;
@@ -21,25 +22,53 @@ internal sealed class UiDrawer(TextDrawer text)
     public void Begin(float pixelsPerAreaPixel)
     {
         pixelScale = pixelsPerAreaPixel;
+        Draw2D.PixelScale = pixelsPerAreaPixel;
         scissor = null;
     }
 
-    public void End() => SetScissor(null);
+    public void End()
+    {
+        FlushText();
+        SetScissor(null);
+    }
+
+    // Labels wait until something would cover them: drawing all waiting text in one go keeps the glyph texture bound
+    // instead of switching between it and the shapes for every label, while the picture stays the same.
+    readonly List<(UiDrawItem item, PRect bounds)> waitingText = new();
 
     public void Draw(in UiDrawItem item)
     {
+        if (item.Control is Label label)
+        {
+            waitingText.Add((item, text.Bounds(label, item.Object.ScreenRect, label.FontSize)));
+            return;
+        }
+        var r = item.Object.ScreenRect;
+        // Shadows and glows reach past the rectangle.
+        var reach = new PRect(r.X - 30, r.Y - 40, r.Width + 60, r.Height + 70);
+        foreach (var (_, b) in waitingText)
+            if (Overlaps(reach, b)) { FlushText(); break; }
         switch (item.Control)
         {
             case Image image: SetScissor(item.Clip); DrawImage(item.Object, image, item.Alpha); break;
             case RawImage raw: SetScissor(item.Clip); DrawRaw(item.Object, raw, item.Alpha); break;
-            case Label label:
-                var clip = item.Clip;
-                if (label.Overflow == TextOverflow.Truncate) clip = clip is { } c ? c.Intersect(item.Object.ScreenRect) : item.Object.ScreenRect;
-                SetScissor(clip);
-                DrawLabel(item.Object, label, item.Alpha);
-                break;
             case ScrollView view: SetScissor(item.Clip); DrawScrollBars(view, item.Alpha); break;
         }
+    }
+
+    static bool Overlaps(PRect a, PRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
+
+    void FlushText()
+    {
+        foreach (var (item, _) in waitingText)
+        {
+            var label = (Label)item.Control;
+            var clip = item.Clip;
+            if (label.Overflow == TextOverflow.Truncate) clip = clip is { } c ? c.Intersect(item.Object.ScreenRect) : item.Object.ScreenRect;
+            SetScissor(clip);
+            DrawLabel(item.Object, label, item.Alpha);
+        }
+        waitingText.Clear();
     }
 
     /// <summary>Cuts drawing to <paramref name="clip"/> (game-area pixels), or lifts the cut.</summary>
@@ -82,7 +111,8 @@ internal sealed class UiDrawer(TextDrawer text)
         {
             var drop = MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f));
             var blur = MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width, rect.Height) * 0.12f));
-            Draw2D.SoftShadow(new PRect(rect.X, rect.Y - drop, rect.Width, rect.Height), radius + blur * 0.3f, blur, new PColor(0, 0.02f, 0.06f, 0.38f * color.A));
+            Draw2D.SoftShadow(new PRect(rect.X, rect.Y - drop, rect.Width, rect.Height), radius + blur * 0.3f, blur, new PColor(0, 0.02f, 0.06f, 0.38f * color.A),
+                covered: color.A >= 0.99f && image.Sprite is null or SpriteNames.Panel or SpriteNames.Button && image.FillAmount >= 1f && drop < blur * 0.3f);
         }
         if (state == ButtonState.Hovered)
             Draw2D.Band(rect, radius, 7f, Gold.WithAlpha(0.55f * alpha), Gold.WithAlpha(0));

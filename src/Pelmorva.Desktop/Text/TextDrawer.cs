@@ -47,18 +47,35 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
         return c.Layout;
     }
 
+    /// <summary>Where the label's text is drawn (its lines placed in the rectangle), with a margin for slanted and bold glyphs.</summary>
+    public PRect Bounds(Label label, PRect rect, float size)
+    {
+        var layout = LayoutOf(label, size, rect);
+        var top = TopOf(label, rect, layout);
+        var x = label.HorizontalAlign switch
+        {
+            HorizontalAlign.Left => rect.X,
+            HorizontalAlign.Right => rect.Right - layout.Width,
+            _ => rect.X + (rect.Width - layout.Width) / 2f,
+        };
+        var m = size * 0.5f;
+        return new PRect(x - m, top - layout.Height - m, layout.Width + 2 * m, layout.Height + 2 * m);
+    }
+
+    static float TopOf(Label label, PRect rect, TextLayout layout) => label.VerticalAlign switch
+    {
+        VerticalAlign.Top => rect.Top,
+        VerticalAlign.Bottom => rect.Y + layout.Height,
+        _ => rect.Y + (rect.Height + layout.Height) / 2f,
+    };
+
     /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at font size <paramref name="size"/>, its colours
     /// times <paramref name="tint"/> and <paramref name="alpha"/>.</summary>
     public void Draw(Label label, PRect rect, float size, PColor tint, float alpha)
     {
         var layout = LayoutOf(label, size, rect);
         var baseColor = label.Color;
-        var top = label.VerticalAlign switch
-        {
-            VerticalAlign.Top => rect.Top,
-            VerticalAlign.Bottom => rect.Y + layout.Height,
-            _ => rect.Y + (rect.Height + layout.Height) / 2f,
-        };
+        var top = TopOf(label, rect, layout);
         DrawLayout(layout, rect, top, label.HorizontalAlign, baseColor, tint, alpha);
     }
 

@@ -19,8 +19,8 @@ public static class MeshGeometry
     {
         MeshKind.Rock => Rock(seed, roughness),
         MeshKind.Box => Box(),
-        MeshKind.Capsule => Capsule(16, 6),
-        _ => Sphere(20, 14),
+        MeshKind.Capsule => Capsule(14, 5),
+        _ => Sphere(18, 11),
     };
 
     /// <summary>A low-poly rock: a once-subdivided icosahedron whose corners are pushed in or out by up to

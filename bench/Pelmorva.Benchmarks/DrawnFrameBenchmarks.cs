@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using BenchmarkDotNet.Attributes;
+using Pelmorva.Desktop.Drawing;
+using Pelmorva.Desktop.Gallery;
+using Pelmorva.Desktop.Hosting;
+using Pelmorva.Desktop.Text;
+using Pelmorva.Platform.Scene;
+using Raylib_cs;
+
+namespace Pelmorva.Benchmarks;
+
+/// <summary>One drawn frame of the gallery in a 540 × 960 window: the world's step, the field and the interface drawn into
+/// the game area's texture, and the texture put on the window (swap included). Needs an X display: run it under
+/// <c>xvfb-run -s "-screen 0 1280x1024x24"</c> (software rendering there is the slow case).</summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class DrawnFrameBenchmarks
+{
+    World world = null!;
+    FrameDrawer drawer = null!;
+    Letterbox box;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the drawn-frame benchmark needs a display: run it under xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Pelmorva benchmark");
+        var found = FontLocator.Locate(null, new List<string>());
+        drawer = new FrameDrawer(new GlyphAtlas(found?.Font, _ => { }));
+        world = new World();
+        GalleryScene.Build(world);
+        box = Letterbox.Fit(540, 960, world.ScreenSize);
+        drawer.Resize(box.Width, box.Height);
+        // Warm the glyph textures and the meshes.
+        for (var i = 0; i < 10; i++) Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        drawer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    [Benchmark]
+    public void GalleryFrame() => Frame();
+
+    void Frame()
+    {
+        world.Step(1f / 60f, world.Clock.RealTimeSinceStart + 1f / 60f);
+        drawer.Draw(world);
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Color.Black);
+        drawer.Present(box);
+        Raylib.EndDrawing();
+    }
+}
+
+/// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the gallery,
+/// stopping right after its first frame (the process's whole life, so the runtime's start and the window's close count too).</summary>
+[SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
+public class StartupBenchmarks
+{
+    string program = "";
+    string saveDir = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the start-up benchmark needs a display: run it under xvfb-run");
+        program = typeof(Pelmorva.Desktop.Program).Assembly.Location;
+        saveDir = Path.Combine(Path.GetTempPath(), "pelmorva-bench-" + Guid.NewGuid().ToString("N"));
+    }
+
+    [Benchmark]
+    public int StartToFirstFrame()
+    {
+        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        foreach (var a in new[] { "exec", program, "--scene", "gallery", "--seconds", "0.001", "--save-dir", saveDir }) psi.ArgumentList.Add(a);
+        using var p = Process.Start(psi)!;
+        p.StandardError.ReadToEnd();
+        p.WaitForExit();
+        if (p.ExitCode != 0) throw new InvalidOperationException($"exit {p.ExitCode}");
+        return p.ExitCode;
+    }
+}
