@@ -5,6 +5,9 @@ using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Desktop.Tests;
 
+[CollectionDefinition("Display")]
+public sealed class DisplayCollection : ICollectionFixture<DisplayFixture>;
+
 public sealed class DisplayFixture : IDisposable
 {
     readonly Lazy<VirtualDisplay> display = new(() => new VirtualDisplay());
@@ -16,7 +19,8 @@ public sealed class DisplayFixture : IDisposable
 }
 
 /// <summary>The program as a player and the tools start it: the window under a virtual display, the headless run, bad arguments.</summary>
-public sealed class ProgramTests(DisplayFixture fixture) : IClassFixture<DisplayFixture>
+[Collection("Display")]
+public sealed class ProgramTests(DisplayFixture fixture)
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
 
@@ -53,7 +57,8 @@ public sealed class ProgramTests(DisplayFixture fixture) : IClassFixture<Display
         var world = new World();
         GalleryScene.Build(world);
         world.Step(1f / 60f, 1f / 60f);
-        var p = world.MainCamera!.WorldToScreenPoint(GalleryScene.RockPosition);
+        // Left of the beam that ends in its middle.
+        var p = world.MainCamera!.WorldToScreenPoint(GalleryScene.RockPosition + new Vector3(-0.4f, 0.3f, 0));
         var rock = At(p.X, p.Y);
         Assert.True(rock.r > rock.b + 25, $"the rock (brown) at {p}, found {rock}");
         var backdrop = At(60, 1600);
@@ -128,5 +133,27 @@ public sealed class ProgramTests(DisplayFixture fixture) : IClassFixture<Display
         Assert.StartsWith("pelmorva: ", lines[0]);
         Assert.Equal("", r.StdOut.Trim());
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
+    }
+}
+
+/// <summary>A font that cannot be drawn (a face with a character map but no outlines): the window still runs, draws Latin
+/// text with the built-in font, and says so in the log.</summary>
+[Collection("Display")]
+public sealed class FontFallbackTests(DisplayFixture fixture)
+{
+    [Fact]
+    public void A_font_the_window_cannot_load_falls_back_to_Latin_text_and_says_so()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var font = Path.Combine(dir, "hollow.ttf");
+        File.WriteAllBytes(font, TextTests.Face(800, -200, cff: false));
+        var shot = Path.Combine(dir, "shot.png");
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--font", font, "--screenshot", shot, "--save-dir", dir],
+            fixture.Display, TimeSpan.FromSeconds(90));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        Assert.Contains("No Chinese font found: text is Latin only", log);
+        Assert.Contains("could not load", log);
+        Assert.True(Png.Read(shot).Width > 0);
     }
 }

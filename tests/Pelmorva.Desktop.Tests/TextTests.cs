@@ -58,7 +58,7 @@ public class TextTests
     }
 
     /// <summary>A face with a head, an hhea and a cmap (format 4: 'A' and '中'), and a collection of two faces.</summary>
-    static byte[] Face(short ascender, short descender, bool cff)
+    internal static byte[] Face(short ascender, short descender, bool cff)
     {
         var hhea = new byte[36];
         BinaryPrimitives.WriteUInt32BigEndian(hhea, 0x00010000);

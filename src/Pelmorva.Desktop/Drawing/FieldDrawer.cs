@@ -34,7 +34,7 @@ internal sealed class FieldDrawer : IDisposable
         beamTexture = MakeTexture(128, 32, (u, v) =>
         {
             var core = MathF.Exp(-MathF.Pow((v - 0.5f) * 4.2f, 2));
-            var streak = 0.65f + 0.35f * MathF.Sin(u * MathF.PI * 6f + MathF.Sin(u * MathF.PI * 14f) * 1.5f);
+            var streak = 0.82f + 0.18f * MathF.Sin(u * MathF.PI * 4f + MathF.Sin(u * MathF.PI * 10f) * 1.2f);
             var i = Math.Clamp(core * streak * 1.15f, 0f, 1f);
             var white = MathF.Pow(core, 6f);
             return new PColor(Math.Clamp(i + white, 0, 1), Math.Clamp(i + white, 0, 1), Math.Clamp(i + white, 0, 1), i);
@@ -76,13 +76,57 @@ internal sealed class FieldDrawer : IDisposable
         return m;
     }
 
-    /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels).</summary>
+    /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards the
+    /// middle where the ore sits, rough walls on both sides, rocks hanging from the roof and a few faint crystals.</summary>
     public static void Backdrop(PRect r)
     {
-        Draw2D.GradientRect(r, PColor.FromHex(0x0A1119), PColor.FromHex(0x22384C));
-        // A faint glow behind the middle of the field, where the ore sits.
-        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.55f);
-        Draw2D.Circle(c, r.Width * 0.55f, PColor.FromHex(0x3A5A78, 0.35f), PColor.FromHex(0x3A5A78, 0f));
+        var mid = r.Y + r.Height * 0.5f;
+        Draw2D.GradientRect(new PRect(r.X, r.Y, r.Width, r.Height * 0.5f), PColor.FromHex(0x070C12), PColor.FromHex(0x1C3042));
+        Draw2D.GradientRect(new PRect(r.X, mid, r.Width, r.Height * 0.5f), PColor.FromHex(0x1C3042), PColor.FromHex(0x101C28));
+        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.58f);
+        Draw2D.Circle(c, r.Width * 0.6f, PColor.FromHex(0x3C6080, 0.4f), PColor.FromHex(0x3C6080, 0f));
+
+        var wall = PColor.FromHex(0x0B141D);
+        var rim = PColor.FromHex(0x2B4860, 0.9f);
+        const int steps = 18;
+        Span<Vector2> left = stackalloc Vector2[steps + 1];
+        Span<Vector2> right = stackalloc Vector2[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var t = i / (float)steps;
+            var y = r.Y + r.Height * t;
+            var jag = 0.5f + 0.5f * MathF.Sin(i * 2.7f + 1.3f) * MathF.Cos(i * 1.3f);
+            left[i] = new Vector2(r.X + r.Width * (0.03f + 0.07f * jag + 0.05f * (1 - t)), y);
+            var jag2 = 0.5f + 0.5f * MathF.Sin(i * 2.1f + 4.1f) * MathF.Cos(i * 1.7f + 0.4f);
+            right[i] = new Vector2(r.Right - r.Width * (0.03f + 0.07f * jag2 + 0.05f * (1 - t)), y);
+        }
+        for (var i = 0; i < steps; i++)
+        {
+            Draw2D.Polygon([new Vector2(r.X, left[i].Y), left[i], left[i + 1], new Vector2(r.X, left[i + 1].Y)], wall);
+            Draw2D.Polygon([right[i], new Vector2(r.Right, right[i].Y), new Vector2(r.Right, right[i + 1].Y), right[i + 1]], wall);
+            Draw2D.Line(left[i], left[i + 1], 3f, rim);
+            Draw2D.Line(right[i], right[i + 1], 3f, rim);
+        }
+        // Rocks hanging from the roof.
+        var roof = PColor.FromHex(0x0D1822);
+        for (var k = 0; k < 9; k++)
+        {
+            var x = r.X + r.Width * (0.06f + k * 0.11f + 0.03f * MathF.Sin(k * 3.1f));
+            var w = r.Width * (0.05f + 0.03f * (0.5f + 0.5f * MathF.Sin(k * 1.9f)));
+            var len = r.Height * (0.04f + 0.05f * (0.5f + 0.5f * MathF.Cos(k * 2.3f)));
+            Draw2D.Triangle(new Vector2(x - w / 2, r.Top), new Vector2(x + w / 2, r.Top), new Vector2(x + w * 0.1f, r.Top - len), roof);
+            Draw2D.Line(new Vector2(x - w / 2, r.Top), new Vector2(x + w * 0.1f, r.Top - len), 2f, rim with { A = 0.5f });
+        }
+        // Faint crystals in the walls.
+        for (var k = 0; k < 6; k++)
+        {
+            var side = k % 2 == 0 ? left : right;
+            var p = side[3 + k * 2];
+            var q = new Vector2(p.X + (k % 2 == 0 ? -r.Width * 0.025f : r.Width * 0.025f), p.Y);
+            var s = r.Width * 0.012f;
+            Draw2D.Circle(q, s * 4, PColor.FromHex(0x38D0F0, 0.22f), PColor.FromHex(0x38D0F0, 0f));
+            Draw2D.Polygon([q + new Vector2(0, s * 2), q + new Vector2(s, 0), q + new Vector2(0, -s * 2), q + new Vector2(-s, 0)], PColor.FromHex(0x7FE9FB, 0.85f));
+        }
     }
 
     /// <summary>Draws everything the field holds. <paramref name="pixelScale"/> is render pixels per game-area pixel;

@@ -52,7 +52,7 @@ internal static class GalleryScene
         var field = world.CreateObject("Field");
         var floor = Obj(world, "Floor", field, new Vector3(0, 0.75f, 0));
         floor.LocalScale = new Vector3(9f, 0.6f, 4f);
-        floor.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x4A3F3A) });
+        floor.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x2E2A2B) });
         for (var i = 0; i < 7; i++)
         {
             var pebble = Obj(world, "Pebble" + i, field, new Vector3(-2.7f + i * 0.9f, 1.15f, 1.2f - (i % 3) * 0.5f), 0.28f + (i % 3) * 0.08f);
@@ -71,7 +71,7 @@ internal static class GalleryScene
         var orb = Obj(world, "GlowOrb", field, new Vector3(2.05f, 3.2f, 0), 0.5f);
         orb.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFC640), Emissive = true, GlowSize = 1.2f });
 
-        var beamMaterial = new LineMaterial { Texture = "beam", TextureScale = new Vector2(3f, 1f) };
+        var beamMaterial = new LineMaterial { Texture = "beam", TextureScale = new Vector2(1.5f, 1f) };
         var beam = Obj(world, "Beam", field, Vector3.Zero);
         var line = beam.AddComponent(new LineRenderer { StartWidth = 0.42f, EndWidth = 0.3f, StartColor = Color.FromHex(0x40E0FF), EndColor = Color.FromHex(0xC8F8FF), SharedMaterial = beamMaterial });
         line.SetPositions([new Vector3(1.1f, 1.15f, 1.2f), new Vector3(0.55f, 2.1f, 1.0f), RockPosition + new Vector3(0, 0, 1f)]);

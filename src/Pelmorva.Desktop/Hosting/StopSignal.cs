@@ -9,6 +9,9 @@ internal sealed class StopSignal : IDisposable
     readonly List<PosixSignalRegistration> registrations = new();
     volatile bool requested;
 
+    // Ctrl+C arrives as SIGINT and through the console's cancel event, in either order: both name it alike.
+    const string CtrlC = "SIGINT (Ctrl+C)";
+
     public bool Requested => requested;
 
     public string? Reason { get; private set; }
@@ -30,7 +33,7 @@ internal sealed class StopSignal : IDisposable
                     registrations.Add(PosixSignalRegistration.Create(signal, ctx =>
                     {
                         ctx.Cancel = true;
-                        Request(ctx.Signal.ToString());
+                        Request(ctx.Signal == PosixSignal.SIGINT ? CtrlC : ctx.Signal.ToString());
                     }));
                 }
                 catch (PlatformNotSupportedException) { }
@@ -40,7 +43,7 @@ internal sealed class StopSignal : IDisposable
     void OnCancel(object? sender, ConsoleCancelEventArgs e)
     {
         e.Cancel = true;
-        Request("Ctrl+C");
+        Request(e.SpecialKey == ConsoleSpecialKey.ControlBreak ? "Ctrl+Break" : CtrlC);
     }
 
     public void Dispose()

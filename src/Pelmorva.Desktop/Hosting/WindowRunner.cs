@@ -46,8 +46,14 @@ internal static class WindowRunner
         var fontProblems = new List<string>();
         var found = FontLocator.Locate(options.Font, fontProblems);
         foreach (var p in fontProblems) log.Log($"font: {p}");
-        var atlas = new GlyphAtlas(found?.Font, m => log.Log(m));
+        FrameDrawer? shown = null;
+        var atlas = new GlyphAtlas(found?.Font, m =>
+        {
+            log.Log(m);
+            shown?.Notice("The font could not be loaded: text is Latin only (see player.log)", clock.Elapsed.TotalSeconds + 12);
+        });
         using var drawer = new FrameDrawer(atlas);
+        shown = drawer;
         string? fontWarning = null;
         if (found == null) fontWarning = "No font found: text is Latin only (install a Chinese font, or use --font FILE)";
         else if (!found.Font.HasChinese) fontWarning = $"No Chinese font found: text is Latin only ({Path.GetFileName(found.Font.Path)}); use --font FILE";
