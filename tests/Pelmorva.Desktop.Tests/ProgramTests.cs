@@ -148,12 +148,19 @@ public sealed class FontFallbackTests(DisplayFixture fixture)
         var font = Path.Combine(dir, "hollow.ttf");
         File.WriteAllBytes(font, TextTests.Face(800, -200, cff: false));
         var shot = Path.Combine(dir, "shot.png");
-        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--font", font, "--screenshot", shot, "--save-dir", dir],
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--font", font, "--screenshot", shot, "--save-dir", dir, "--width", "450", "--height", "800"],
             fixture.Display, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        // The window's size is kept for the next run.
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))))
+        {
+            Assert.Equal(450, prefs.RootElement.GetProperty("window.width").GetInt32());
+            Assert.Equal(800, prefs.RootElement.GetProperty("window.height").GetInt32());
+        }
         var log = File.ReadAllText(Path.Combine(dir, "player.log"));
         Assert.Contains("No Chinese font found: text is Latin only", log);
         Assert.Contains("could not load", log);
-        Assert.True(Png.Read(shot).Width > 0);
+        var png = Png.Read(shot);
+        Assert.Equal((450, 800), (png.Width, png.Height));
     }
 }

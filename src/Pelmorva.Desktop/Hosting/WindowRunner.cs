@@ -112,6 +112,7 @@ internal static class WindowRunner
                 }
             }
             if (options.Screenshot != null) drawer.SaveScreenshot(options.Screenshot, log.Log);
+            if (!Raylib.IsWindowFullscreen()) WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
         finally
         {
