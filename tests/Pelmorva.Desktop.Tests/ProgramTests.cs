@@ -101,9 +101,9 @@ public sealed class ProgramTests(DisplayFixture fixture)
         foreach (var a in new[] { "exec", ProgramRunner.ProgramDll, "--headless", "--save-dir", dir, "--verbose" }) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         using var p = System.Diagnostics.Process.Start(psi)!;
-        // The log echoes to standard error: once the run has begun, interrupt it.
+        // The log echoes to standard error: once the game has run a frame, interrupt it.
         string? line;
-        while ((line = p.StandardError.ReadLine()) != null && !line.Contains("headless run:")) { }
+        while ((line = p.StandardError.ReadLine()) != null && !line.Contains("first frame done")) { }
         Assert.NotNull(line);
         using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
         var rest = p.StandardError.ReadToEnd();
