@@ -51,8 +51,8 @@ public class DrawnFrameBenchmarks
     {
         world.Step(1f / 60f, world.Clock.RealTimeSinceStart + 1f / 60f);
         drawer.Draw(world);
+        // As the window does: the game area fills the 540 × 960 window, so there are no bars to clear.
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Color.Black);
         drawer.Present(box);
         Raylib.EndDrawing();
     }

@@ -53,7 +53,7 @@ internal static class Draw2D
     }
 
     /// <summary>Segments for a full circle of <paramref name="radius"/> game-area pixels.</summary>
-    static int CircleSegments(float radius) => Math.Clamp((int)(radius * PixelScale * 0.9f) + 10, 12, 64);
+    static int CircleSegments(float radius) => Math.Clamp((int)(radius * PixelScale * 0.45f) + 8, 10, 48);
 
     static void Begin(int vertices)
     {
@@ -80,7 +80,7 @@ internal static class Draw2D
         End();
     }
 
-    static int Seg(float rr) => rr <= 0.01f ? 0 : Math.Clamp((int)(rr * PixelScale / 3f) + 2, 3, 12);
+    static int Seg(float rr) => rr <= 0.01f ? 0 : Math.Clamp((int)(rr * PixelScale / 4f) + 2, 3, 10);
 
     /// <summary>The outline of a rounded rectangle grown by <paramref name="grow"/> (negative: shrunk), counter-clockwise
     /// from the bottom-right corner, <paramref name="seg"/> steps per corner.</summary>

@@ -161,7 +161,7 @@ internal sealed class UiDrawer(TextDrawer text)
         var tint = label.Tint;
         var button = ButtonAbove(obj);
         if (button != null && button.State == ButtonState.Disabled) { tint = new PColor(0.72f, 0.72f, 0.72f, 0.8f); }
-        text.Draw(label, obj.ScreenRect, label.FontSize, tint, alpha);
+        text.Draw(label, obj.ScreenRect, label.FontSize, tint, alpha, TextEffect.Shadow);
     }
 
     static void DrawScrollBars(ScrollView view, float alpha)
@@ -188,6 +188,6 @@ internal sealed class UiDrawer(TextDrawer text)
         if (size.X <= 0) size.X = 0;
         var rect = new PRect(screen.X - o.Pivot.X * size.X, screen.Y - o.Pivot.Y * size.Y, size.X, size.Y);
         SetScissor(null);
-        text.Draw(label, rect, label.FontSize * pixelsPerUnit, label.Tint, alpha);
+        text.Draw(label, rect, label.FontSize * pixelsPerUnit, label.Tint, alpha, TextEffect.Outline);
     }
 }

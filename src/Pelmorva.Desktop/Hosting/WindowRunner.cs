@@ -102,7 +102,8 @@ internal static class WindowRunner
                 drawer.Resize(box.Width, box.Height);
                 drawer.Draw(world);
                 Raylib.BeginDrawing();
-                Raylib.ClearBackground(Raylib_cs.Color.Black);
+                // The bars beside the game area; when it fills the window there are none to clear.
+                if (box.Width != Raylib.GetRenderWidth() || box.Height != Raylib.GetRenderHeight()) Raylib.ClearBackground(Raylib_cs.Color.Black);
                 drawer.Present(box);
                 Raylib.EndDrawing();
                 if (firstFrame)

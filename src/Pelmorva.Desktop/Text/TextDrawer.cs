@@ -9,6 +9,8 @@ namespace Pelmorva.Desktop.Text;
 
 /// <summary>Lays out and draws labels in game-area pixels (y up): alignment in the rectangle, wrapping, overflow,
 /// runs with their own size, colour and style. Layouts are kept per label until its text, size or rectangle changes.</summary>
+internal enum TextEffect { None, Shadow, Outline }
+
 internal sealed class TextDrawer(GlyphAtlas atlas)
 {
     sealed class Cached
@@ -71,13 +73,34 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
 
     /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at font size <paramref name="size"/>, its colours
     /// times <paramref name="tint"/> and <paramref name="alpha"/>.</summary>
-    public void Draw(Label label, PRect rect, float size, PColor tint, float alpha)
+    public void Draw(Label label, PRect rect, float size, PColor tint, float alpha, TextEffect effect = TextEffect.None)
     {
         var layout = LayoutOf(label, size, rect);
         var baseColor = label.Color;
         var top = TopOf(label, rect, layout);
+        var px = 1f / MathF.Max(1e-3f, atlas.PixelScale);
+        switch (effect)
+        {
+            case TextEffect.Shadow:
+                // A soft dark copy a pixel or two below: text stands off the panels.
+                var d = MathF.Max(1f, size * atlas.PixelScale * 0.06f) * px;
+                shadowColor = new PColor(0, 0.03f, 0.08f, 0.55f);
+                DrawLayout(layout, rect with { X = rect.X + d * 0.5f }, top - d, label.HorizontalAlign, baseColor, tint, alpha);
+                shadowColor = null;
+                break;
+            case TextEffect.Outline:
+                // A dark rim all round, as floating numbers over the field have.
+                var o = MathF.Max(1.5f, size * atlas.PixelScale * 0.07f) * px;
+                shadowColor = new PColor(0.12f, 0.04f, 0.02f, 0.85f);
+                foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1), (0, -1.3f), (0, 1.3f), (-1.3f, 0), (1.3f, 0)])
+                    DrawLayout(layout, rect with { X = rect.X + dx * o }, top + dy * o, label.HorizontalAlign, baseColor, tint, alpha);
+                shadowColor = null;
+                break;
+        }
         DrawLayout(layout, rect, top, label.HorizontalAlign, baseColor, tint, alpha);
     }
+
+    PColor? shadowColor;
 
     public void DrawLayout(TextLayout layout, PRect rect, float top, HorizontalAlign align, PColor baseColor, PColor tint, float alpha)
     {
@@ -130,6 +153,7 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
             var c = (g.Color ?? baseColor) * tint;
             // A run's own colour keeps the label's opacity: its alpha multiplies the label's.
             c = c with { A = c.A * alpha * (g.Color.HasValue ? baseColor.A : 1f) };
+            if (shadowColor is { } sc) c = sc with { A = sc.A * c.A };
             var (r, gg, b, a) = c.ToBytes();
             if (a == 0) continue;
             var x0 = lineX + g.X + (info.OffsetX - pad) * k;

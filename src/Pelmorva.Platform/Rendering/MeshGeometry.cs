@@ -20,7 +20,7 @@ public static class MeshGeometry
         MeshKind.Rock => Rock(seed, roughness),
         MeshKind.Box => Box(),
         MeshKind.Capsule => Capsule(14, 5),
-        _ => Sphere(18, 11),
+        _ => Sphere(16, 10),
     };
 
     /// <summary>A low-poly rock: a once-subdivided icosahedron whose corners are pushed in or out by up to
