@@ -131,7 +131,7 @@ internal sealed class FieldDrawer : IDisposable
 
     /// <summary>Draws everything the field holds. <paramref name="pixelScale"/> is render pixels per game-area pixel;
     /// <paramref name="areaSize"/> the game area, to restore the flat projection afterwards.</summary>
-    public void Draw(World world, Camera camera, List<UiDrawItem> worldGraphics, float pixelScale)
+    public void Draw(World world, Camera camera, float pixelScale)
     {
         EnsureTextures();
         var rect = camera.PixelRect;
@@ -168,11 +168,7 @@ internal sealed class FieldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
         FrameDrawer.UseAlphaBlend();
 
-        // Pictures in the world go over the shapes (a bar over its ore), far to near.
         Rlgl.DisableDepthTest();
-        foreach (var item in worldGraphics)
-            if (item.Control is Image or RawImage) DrawWorldPicture(item);
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
     }
 
@@ -372,39 +368,6 @@ internal sealed class FieldDrawer : IDisposable
         }
         Rlgl.End();
         Rlgl.SetTexture(0);
-    }
-
-    static void DrawWorldPicture(in UiDrawItem item)
-    {
-        var g = (Graphic)item.Control;
-        Span<Vector3> k = stackalloc Vector3[4];
-        g.GetWorldCorners(k);
-        var color = Draw2D.Mul(g.DrawColor, item.Alpha);
-        if (color.A <= 0) return;
-        var fill = g switch { Image i => i.FillAmount, RawImage ri => ri.FillAmount, _ => 1f };
-        if (g is Image { FillMethod: FillMethod.Vertical } vi)
-        {
-            if (vi.FillOrigin == FillOrigin.Top) { k[0] = Vector3.Lerp(k[3], k[0], fill); k[1] = Vector3.Lerp(k[2], k[1], fill); }
-            else { k[3] = Vector3.Lerp(k[0], k[3], fill); k[2] = Vector3.Lerp(k[1], k[2], fill); }
-        }
-        else if (g is Image { FillOrigin: FillOrigin.Right })
-        {
-            k[0] = Vector3.Lerp(k[1], k[0], fill); k[3] = Vector3.Lerp(k[2], k[3], fill);
-        }
-        else
-        {
-            k[1] = Vector3.Lerp(k[0], k[1], fill); k[2] = Vector3.Lerp(k[3], k[2], fill);
-        }
-        if (fill <= 0) return;
-        var (r, gg, b, a) = color.ToBytes();
-        Rlgl.CheckRenderBatchLimit(6);
-        Rlgl.Begin(DrawMode.Triangles);
-        foreach (var idx in (ReadOnlySpan<int>)[0, 1, 2, 0, 2, 3])
-        {
-            Rlgl.Color4ub(r, gg, b, a);
-            Rlgl.Vertex3f(k[idx].X, k[idx].Y, k[idx].Z);
-        }
-        Rlgl.End();
     }
 
     public void Dispose()

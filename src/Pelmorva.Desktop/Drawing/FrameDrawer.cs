@@ -91,12 +91,18 @@ internal sealed class FrameDrawer : IDisposable
 
         if (camera != null)
         {
-            field.Draw(world, camera, worldItems, scale);
+            field.Draw(world, camera, scale);
             FlatProjection(area);
+            // Pictures and labels in the world go over the shapes (a bar over its ore), far to near.
             ui.Begin(scale);
             foreach (var item in worldItems)
-                if (item.Control is Label label && label.ProjectToScreen(camera, out var screen, out var ppu))
-                    ui.DrawWorldLabel(label, screen, ppu, item.Alpha);
+            {
+                if (item.Control is Label label)
+                {
+                    if (label.ProjectToScreen(camera, out var screen, out var ppu)) ui.DrawWorldLabel(label, screen, ppu, item.Alpha);
+                }
+                else ui.DrawWorldPicture(item, camera);
+            }
         }
         else
         {

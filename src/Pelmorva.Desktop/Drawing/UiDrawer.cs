@@ -95,9 +95,11 @@ internal sealed class UiDrawer(TextDrawer text)
         return null;
     }
 
-    void DrawImage(SceneObject obj, Image image, float alpha)
+    void DrawImage(SceneObject obj, Image image, float alpha) => DrawImage(obj, image, alpha, obj.ScreenRect, 1f);
+
+    /// <summary>Draws <paramref name="image"/> in <paramref name="rect"/>; <paramref name="unit"/> turns its corner radius into pixels.</summary>
+    void DrawImage(SceneObject obj, Image image, float alpha, PRect rect, float unit)
     {
-        var rect = obj.ScreenRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
         var color = image.DrawColor;
         var button = ButtonOn(obj);
@@ -105,7 +107,7 @@ internal sealed class UiDrawer(TextDrawer text)
         if (state == ButtonState.Disabled) color = Draw2D.Grey(image.Color) with { A = image.Color.A };
         color = Draw2D.Mul(color, alpha);
         if (color.A <= 0.001f) return;
-        var radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
+        var radius = MathF.Min(image.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) / 2f);
 
         if (image.Shadow)
         {
@@ -147,9 +149,10 @@ internal sealed class UiDrawer(TextDrawer text)
         if (state == ButtonState.Pressed) Draw2D.RoundedRect(rect, radius, new PColor(0, 0, 0, 0.18f * alpha));
     }
 
-    static void DrawRaw(SceneObject obj, RawImage raw, float alpha)
+    static void DrawRaw(SceneObject obj, RawImage raw, float alpha) => DrawRaw(raw, alpha, obj.ScreenRect);
+
+    static void DrawRaw(RawImage raw, float alpha, PRect rect)
     {
-        var rect = obj.ScreenRect;
         var color = Draw2D.Mul(raw.DrawColor, alpha);
         var filled = rect with { Width = rect.Width * raw.FillAmount };
         if (raw.Texture != null && Sprites.Draw(raw.Texture, filled, 0, color)) return;
@@ -178,6 +181,30 @@ internal sealed class UiDrawer(TextDrawer text)
             var handle = view.HorizontalScrollBarHandleRect;
             Draw2D.RoundedRect(handle, handle.Height / 2, Gold.WithAlpha(0.85f * alpha));
         }
+    }
+
+    /// <summary>A picture placed in the world (a hit-point bar, a flying coin): drawn flat on the screen over the rectangle its
+    /// corners project to, with its sprite, fill and rounded corners, as the interface draws them.</summary>
+    public void DrawWorldPicture(in UiDrawItem item, Pelmorva.Platform.Rendering.Camera camera)
+    {
+        var g = (Graphic)item.Control;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        g.GetWorldCorners(corners);
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        foreach (var c in corners)
+        {
+            var p = camera.WorldToScreenPoint(c);
+            if (p.Z <= camera.NearClip) return;
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        var rect = new PRect(x0, y0, x1 - x0, y1 - y0);
+        if (rect.Width <= 0.01f || rect.Height <= 0.01f) return;
+        SetScissor(null);
+        var o = item.Object;
+        var unit = o.Size.Y > 0 ? rect.Height / o.Size.Y : 1f;
+        if (g is Image image) DrawImage(o, image, item.Alpha, rect, unit);
+        else if (g is RawImage raw) DrawRaw(raw, item.Alpha, rect);
     }
 
     /// <summary>A world label (floating numbers): at its projected pivot, its world sizes turned into pixels.</summary>

@@ -90,11 +90,16 @@ internal static class GalleryScene
         var back = bar.AddComponent<Image>();
         bar.Size = new Vector2(2.0f, 0.18f);
         back.Color = Color.FromHex(0x101820, 0.85f);
+        back.CornerRadius = 0.09f;
         var fillObj = Obj(world, "Fill", bar, new Vector3(0, 0, 0.01f));
         fillObj.Size = new Vector2(1.9f, 0.11f);
         var fill = fillObj.AddComponent<Image>();
         fill.Color = Color.FromHex(0xE8443A);
         fill.FillAmount = 0.68f;
+        fill.CornerRadius = 0.055f;
+        var coin = Obj(world, "FlyingCoin", field, RockPosition + new Vector3(-1.25f, 0.75f, 1.2f));
+        coin.Size = new Vector2(0.42f, 0.42f);
+        coin.AddComponent<Image>().Sprite = SpriteNames.Coin;
         var crit = Obj(world, "Crit", field, RockPosition + new Vector3(0.9f, 0.1f, 1.6f));
         crit.Size = new Vector2(3f, 0.8f);
         var critLabel = crit.AddComponent<Label>();
@@ -153,6 +158,9 @@ internal static class GalleryScene
 
         Text(world, "Title", canvasObj, new RectangleF(40, 1680, 1000, 80),
             "<b>画廊</b> <color=#E2A019>Gallery</color> <size=0.6em>· 控件与模型 Controls & meshes</size>", 54);
+
+        var underline = Ui(world, "Underline", canvasObj, new RectangleF(290, 1686, 500, 8));
+        underline.AddComponent(new RawImage { Texture = SpriteNames.Gradient, Color = Gold.WithAlpha(0.8f) });
 
         // Rich text in both languages.
         var panel = Ui(world, "TextPanel", canvasObj, TextPanel);
