@@ -50,6 +50,12 @@ public static class Program
             log.Log("stopped");
             return code;
         }
+        catch (NoDisplayException e)
+        {
+            log?.Log(e.Message);
+            Console.Error.WriteLine($"pelmorva: {e.Message}");
+            return ExitFailure;
+        }
         catch (Exception e)
         {
             var text = $"unexpected failure: {e}";

@@ -92,6 +92,20 @@ public sealed class ProgramTests(DisplayFixture fixture)
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":987")]
+    public void Without_a_display_the_window_run_fails_plainly_with_1(string? display)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--save-dir", dir], display, Timeout);
+        Assert.Equal(1, r.ExitCode);
+        var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("pelmorva: ", line);
+        Assert.Contains("--headless", line);
+        Assert.Contains("--headless", File.ReadAllText(Path.Combine(dir, "player.log")));
+    }
+
+    [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
     public void An_interrupted_endless_run_flushes_the_save_and_exits_0(string signal)

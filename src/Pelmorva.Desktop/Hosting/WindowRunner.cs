@@ -20,12 +20,14 @@ internal static class WindowRunner
     public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop)
     {
         var clock = Stopwatch.StartNew();
+        if (DisplayProbe.Problem() is { } problem) throw new NoDisplayException(problem);
         var (width, height) = WindowSize.Choose(options, prefs);
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
+        // A window that never opened must not be closed: the library would fall over.
         if (!Raylib.IsWindowReady())
-            throw new InvalidOperationException("the window could not be opened (is there a display? --headless runs without one)");
+            throw new NoDisplayException("the window could not be opened (is there a display? --headless runs without one)");
         try
         {
             Raylib.SetWindowMinSize(180, 320);
