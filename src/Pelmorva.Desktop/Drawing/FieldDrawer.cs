@@ -18,7 +18,11 @@ internal sealed class FieldDrawer : IDisposable
 {
     static readonly Vector3 LightDir = Vector3.Normalize(new Vector3(-0.45f, 0.8f, 0.55f));
 
-    readonly Dictionary<(MeshKind, int, float), MeshData> meshes = new();
+    readonly Dictionary<(MeshKind, int, float, bool), MeshData> meshes = new();
+    RenderTexture2D backdrop;
+    PRect backdropRect;
+    float backdropScale;
+    bool hasBackdrop;
     readonly List<MeshRenderer> meshList = new();
     readonly List<LineRenderer> lineList = new();
     readonly List<ParticleEmitter> emitterList = new();
@@ -65,15 +69,66 @@ internal sealed class FieldDrawer : IDisposable
         return tex;
     }
 
-    MeshData MeshFor(MeshRenderer r)
+    MeshData MeshFor(MeshRenderer r, bool coarse)
     {
-        var key = r.Kind == MeshKind.Rock ? (r.Kind, r.Seed, r.Roughness) : (r.Kind, 0, 0f);
+        var key = r.Kind == MeshKind.Rock ? (r.Kind, r.Seed, r.Roughness, coarse) : (r.Kind, 0, 0f, coarse);
         if (!meshes.TryGetValue(key, out var m))
         {
-            m = MeshGeometry.Build(r.Kind, r.Seed, r.Roughness);
+            m = MeshGeometry.Build(r.Kind, r.Seed, r.Roughness, coarse);
             meshes[key] = m;
         }
         return m;
+    }
+
+    /// <summary>Paints the backdrop once into a texture of its own (again only when the camera's rectangle or the scale
+    /// changes); the frame then draws it as one picture. Call before the frame's drawing starts.</summary>
+    public void PrepareBackdrop(Camera camera, float pixelScale)
+    {
+        var rect = camera.PixelRect;
+        if (rect.Width <= 0 || rect.Height <= 0) return;
+        if (hasBackdrop && rect == backdropRect && pixelScale == backdropScale) return;
+        if (hasBackdrop) Raylib.UnloadRenderTexture(backdrop);
+        var w = Math.Max(1, (int)MathF.Round(rect.Width * pixelScale));
+        var h = Math.Max(1, (int)MathF.Round(rect.Height * pixelScale));
+        backdrop = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Bilinear);
+        hasBackdrop = true;
+        backdropRect = rect;
+        backdropScale = pixelScale;
+        Raylib.BeginTextureMode(backdrop);
+        Raylib.ClearBackground(new Raylib_cs.Color(8, 12, 18, 255));
+        Rlgl.DisableBackfaceCulling();
+        FrameDrawer.UseAlphaBlend();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(rect.X, rect.Right, rect.Y, rect.Top, -1, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        var old = Draw2D.PixelScale;
+        Draw2D.PixelScale = pixelScale;
+        Backdrop(rect);
+        Draw2D.PixelScale = old;
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Raylib.EndTextureMode();
+        Raylib.EndBlendMode();
+    }
+
+    void DrawBackdrop(PRect rect)
+    {
+        if (!hasBackdrop || rect != backdropRect) { Backdrop(rect); return; }
+        // The texture's first row is the bottom of the picture, as this projection's y runs up.
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(backdrop.Texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(rect.X, rect.Top);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(rect.X, rect.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(rect.Right, rect.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(rect.Right, rect.Top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards the
@@ -136,7 +191,7 @@ internal sealed class FieldDrawer : IDisposable
         EnsureTextures();
         var rect = camera.PixelRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        Backdrop(rect);
+        DrawBackdrop(rect);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.Viewport((int)MathF.Round(rect.X * pixelScale), (int)MathF.Round(rect.Y * pixelScale),
@@ -156,7 +211,16 @@ internal sealed class FieldDrawer : IDisposable
         var camUp = camera.Owner.Up;
         TrianglesLastFrame = 0;
 
-        foreach (var m in meshList) DrawMesh(m, camPos);
+        var pixelsPerUnit = camera.PixelsPerUnitAt(1f) * pixelScale;
+        var forward = camera.Owner.Forward;
+        foreach (var m in meshList)
+        {
+            // Shapes a few pixels across get the coarse facets.
+            var s = m.Owner.LossyScale;
+            var depth = MathF.Max(0.01f, Vector3.Dot(m.Owner.Position - camPos, forward));
+            var radiusPx = MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * 0.5f * pixelsPerUnit / depth;
+            DrawMesh(m, camPos, coarse: radiusPx < 22f);
+        }
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -209,9 +273,9 @@ internal sealed class FieldDrawer : IDisposable
         foreach (var child in o.Children) Walk(child);
     }
 
-    void DrawMesh(MeshRenderer r, Vector3 camPos)
+    void DrawMesh(MeshRenderer r, Vector3 camPos, bool coarse)
     {
-        var mesh = MeshFor(r);
+        var mesh = MeshFor(r, coarse && r.Kind != MeshKind.Box);
         var m = r.Owner.WorldMatrix;
         var baseColor = r.Color;
         if (baseColor.A <= 0) return;
@@ -372,6 +436,8 @@ internal sealed class FieldDrawer : IDisposable
 
     public void Dispose()
     {
+        if (hasBackdrop) Raylib.UnloadRenderTexture(backdrop);
+        hasBackdrop = false;
         if (!texturesReady) return;
         Raylib.UnloadTexture(beamTexture);
         Raylib.UnloadTexture(sparkTexture);

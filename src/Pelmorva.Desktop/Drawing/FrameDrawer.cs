@@ -82,6 +82,7 @@ internal sealed class FrameDrawer : IDisposable
         foreach (var item in uiItems) if (item.Control is Label l) text.Require(l);
         foreach (var item in worldItems) if (item.Control is Label l) text.Require(l);
         Atlas.Commit();
+        if (camera != null) field.PrepareBackdrop(camera, scale);
 
         Raylib.BeginTextureMode(target);
         Raylib.ClearBackground(new Raylib_cs.Color(8, 12, 18, 255));

@@ -117,7 +117,7 @@ internal sealed class UiDrawer(TextDrawer text)
                 covered: color.A >= 0.99f && image.Sprite is null or SpriteNames.Panel or SpriteNames.Button && image.FillAmount >= 1f && drop < blur * 0.3f);
         }
         if (state == ButtonState.Hovered)
-            Draw2D.Band(rect, radius, 7f, Gold.WithAlpha(0.55f * alpha), Gold.WithAlpha(0));
+            Draw2D.Band(rect, radius, 12f, PColor.FromHex(0xFFD86A, 0.75f * alpha), PColor.FromHex(0xFFD86A, 0));
 
         var sprite = image.Sprite;
         if (image.FillMethod == FillMethod.Radial360)
@@ -147,6 +147,7 @@ internal sealed class UiDrawer(TextDrawer text)
             Draw2D.RoundedRect(filled, MathF.Min(radius, MathF.Min(filled.Width, filled.Height) / 2f), color);
         }
         if (state == ButtonState.Pressed) Draw2D.RoundedRect(rect, radius, new PColor(0, 0, 0, 0.18f * alpha));
+        if (state == ButtonState.Hovered) Draw2D.Rim(rect, radius, 3f, PColor.White.WithAlpha(0.55f * alpha));
     }
 
     static void DrawRaw(SceneObject obj, RawImage raw, float alpha) => DrawRaw(raw, alpha, obj.ScreenRect);
@@ -164,7 +165,9 @@ internal sealed class UiDrawer(TextDrawer text)
         var tint = label.Tint;
         var button = ButtonAbove(obj);
         if (button != null && button.State == ButtonState.Disabled) { tint = new PColor(0.72f, 0.72f, 0.72f, 0.8f); }
-        text.Draw(label, obj.ScreenRect, label.FontSize, tint, alpha, TextEffect.Shadow);
+        // Small text stays plain: its shadow would only blur it, and it costs as much again to draw.
+        var effect = label.FontSize * pixelScale >= 19f ? TextEffect.Shadow : TextEffect.None;
+        text.Draw(label, obj.ScreenRect, label.FontSize, tint, alpha, effect);
     }
 
     static void DrawScrollBars(ScrollView view, float alpha)

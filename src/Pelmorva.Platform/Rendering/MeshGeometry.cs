@@ -15,19 +15,20 @@ public sealed class MeshData(Vector3[] positions, Vector3[] normals)
 /// counter-clockwise seen from outside.</summary>
 public static class MeshGeometry
 {
-    public static MeshData Build(MeshKind kind, int seed = 0, float roughness = 0.22f) => kind switch
+    /// <param name="coarse">Fewer facets, for shapes that are small on screen.</param>
+    public static MeshData Build(MeshKind kind, int seed = 0, float roughness = 0.22f, bool coarse = false) => kind switch
     {
-        MeshKind.Rock => Rock(seed, roughness),
+        MeshKind.Rock => Rock(seed, roughness, coarse ? 0 : 1),
         MeshKind.Box => Box(),
-        MeshKind.Capsule => Capsule(14, 5),
-        _ => Sphere(16, 10),
+        MeshKind.Capsule => coarse ? Capsule(10, 3) : Capsule(14, 5),
+        _ => coarse ? Sphere(10, 7) : Sphere(16, 10),
     };
 
     /// <summary>A low-poly rock: a once-subdivided icosahedron whose corners are pushed in or out by up to
     /// <paramref name="roughness"/> of the radius, flat-shaded so each facet shows. The same seed gives the same rock.</summary>
-    public static MeshData Rock(int seed, float roughness)
+    public static MeshData Rock(int seed, float roughness, int subdivisions = 1)
     {
-        var (verts, faces) = Icosphere(1);
+        var (verts, faces) = Icosphere(Math.Clamp(subdivisions, 0, 3));
         var rnd = new SeededRandom(seed);
         roughness = Math.Clamp(roughness, 0f, 0.6f);
         // A slight random squash keeps rocks of different seeds from looking like the same ball.
