@@ -23,6 +23,8 @@ internal sealed class FieldDrawer : IDisposable
     PRect backdropRect;
     float backdropScale;
     bool hasBackdrop;
+    PRect lastRect;
+    int stableFrames;
     readonly List<MeshRenderer> meshList = new();
     readonly List<LineRenderer> lineList = new();
     readonly List<ParticleEmitter> emitterList = new();
@@ -87,6 +89,10 @@ internal sealed class FieldDrawer : IDisposable
         var rect = camera.PixelRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
         if (hasBackdrop && rect == backdropRect && pixelScale == backdropScale) return;
+        // While the viewport moves under a tween, the backdrop is drawn directly; it is painted again once it rests.
+        stableFrames = rect == lastRect ? stableFrames + 1 : 0;
+        lastRect = rect;
+        if (stableFrames < 8) return;
         if (hasBackdrop) Raylib.UnloadRenderTexture(backdrop);
         var w = Math.Max(1, (int)MathF.Round(rect.Width * pixelScale));
         var h = Math.Max(1, (int)MathF.Round(rect.Height * pixelScale));
@@ -115,9 +121,9 @@ internal sealed class FieldDrawer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    void DrawBackdrop(PRect rect)
+    void DrawBackdrop(PRect rect, float pixelScale)
     {
-        if (!hasBackdrop || rect != backdropRect) { Backdrop(rect); return; }
+        if (!hasBackdrop || rect != backdropRect || backdropScale != pixelScale) { Backdrop(rect); return; }
         // The texture's first row is the bottom of the picture, as this projection's y runs up.
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(backdrop.Texture.Id);
@@ -191,7 +197,7 @@ internal sealed class FieldDrawer : IDisposable
         EnsureTextures();
         var rect = camera.PixelRect;
         if (rect.Width <= 0 || rect.Height <= 0) return;
-        DrawBackdrop(rect);
+        DrawBackdrop(rect, pixelScale);
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.Viewport((int)MathF.Round(rect.X * pixelScale), (int)MathF.Round(rect.Y * pixelScale),

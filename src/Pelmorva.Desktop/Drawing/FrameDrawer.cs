@@ -74,6 +74,7 @@ internal sealed class FrameDrawer : IDisposable
         var area = world.ScreenSize;
         var scale = target.Texture.Width / area.X;
         Atlas.PixelScale = scale;
+        Draw2D.PixelScale = scale;
 
         world.Ui.CollectDrawList(uiItems);
         var camera = world.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
