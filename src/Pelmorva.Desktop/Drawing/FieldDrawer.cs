@@ -97,7 +97,7 @@ internal sealed class FieldDrawer : IDisposable
         var w = Math.Max(1, (int)MathF.Round(rect.Width * pixelScale));
         var h = Math.Max(1, (int)MathF.Round(rect.Height * pixelScale));
         backdrop = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(backdrop.Texture, TextureFilter.Point);
         hasBackdrop = true;
         backdropRect = rect;
         backdropScale = pixelScale;
@@ -124,7 +124,10 @@ internal sealed class FieldDrawer : IDisposable
     void DrawBackdrop(PRect rect, float pixelScale)
     {
         if (!hasBackdrop || rect != backdropRect || backdropScale != pixelScale) { Backdrop(rect); return; }
-        // The texture's first row is the bottom of the picture, as this projection's y runs up.
+        // The texture's first row is the bottom of the picture, as this projection's y runs up. It is opaque and
+        // the first thing drawn: copied without blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(backdrop.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -135,6 +138,8 @@ internal sealed class FieldDrawer : IDisposable
         Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(rect.Right, rect.Top);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards the

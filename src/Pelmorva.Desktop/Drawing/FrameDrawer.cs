@@ -44,7 +44,8 @@ internal sealed class FrameDrawer : IDisposable
         if (hasTarget && target.Texture.Width == width && target.Texture.Height == height) return;
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(width, height);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        // The texture is exactly as large as the game area on the window: a plain copy, no filtering.
+        Raylib.SetTextureFilter(target.Texture, TextureFilter.Point);
         hasTarget = true;
     }
 
@@ -140,8 +141,13 @@ internal sealed class FrameDrawer : IDisposable
     {
         if (!hasTarget) return;
         var tex = target.Texture;
+        // The frame is opaque: copied without blending.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableColorBlend();
         Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
             new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
     }
 
     /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (folders created). False when it could not.</summary>
