@@ -20,9 +20,10 @@ internal sealed class RaylibAudio : IAudio, IDisposable
 
     public bool Available { get; }
 
-    public RaylibAudio(IDebugLog log)
+    public RaylibAudio(IDebugLog log, bool verbose = false)
     {
         this.log = log;
+        if (!verbose) AlsaQuiet.Apply();
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
         {

@@ -22,7 +22,8 @@ internal static class WindowRunner
         var clock = Stopwatch.StartNew();
         if (DisplayProbe.Problem() is { } problem) throw new NoDisplayException(problem);
         var (width, height) = WindowSize.Choose(options, prefs);
-        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Warning);
+        // The library's own notes go to the terminal only with --verbose; what matters is in the game's log.
+        Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(width, height, Title);
         // A window that never opened must not be closed: the library would fall over.
@@ -44,7 +45,7 @@ internal static class WindowRunner
 
     static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop, Stopwatch clock)
     {
-        using var audio = new RaylibAudio(log);
+        using var audio = new RaylibAudio(log, options.Verbose);
         var fontProblems = new List<string>();
         var found = FontLocator.Locate(options.Font, fontProblems);
         foreach (var p in fontProblems) log.Log($"font: {p}");
@@ -86,7 +87,8 @@ internal static class WindowRunner
         {
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
-                if (options.Seconds is { } limit && world.Clock.UnscaledTime >= limit - 1e-9) break;
+                // At least one frame is drawn, so a screenshot always has something in it.
+                if (options.Seconds is { } limit && world.Clock.FrameCount > 0 && world.Clock.UnscaledTime >= limit - 1e-9) break;
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(prefs);
                 if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
                     WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
