@@ -81,8 +81,11 @@ internal sealed class FrameDrawer : IDisposable
         var camera = world.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
         world.Ui.CollectWorldDrawList(worldItems, camera);
         // Every character this frame shows is on the glyph textures before anything is drawn.
-        foreach (var item in uiItems) if (item.Control is Label l) text.Require(l);
-        foreach (var item in worldItems) if (item.Control is Label l) text.Require(l);
+        foreach (var item in uiItems)
+            if (item.Control is Label l) text.Require(l, UiDrawer.FontSizeOf(l));
+        if (camera != null)
+            foreach (var item in worldItems)
+                if (item.Control is Label l && l.ProjectToScreen(camera, out _, out var ppu)) text.Require(l, l.FontSize * ppu);
         Atlas.Commit();
         if (camera != null) field.PrepareBackdrop(camera, scale);
 

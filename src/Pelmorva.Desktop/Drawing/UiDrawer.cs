@@ -40,7 +40,7 @@ internal sealed class UiDrawer(TextDrawer text)
     {
         if (item.Control is Label label)
         {
-            waitingText.Add((item, text.Bounds(label, item.Object.ScreenRect, label.FontSize)));
+            waitingText.Add((item, text.Bounds(label, item.Object.ScreenRect, FontSizeOf(label))));
             return;
         }
         var r = item.Object.ScreenRect;
@@ -83,6 +83,9 @@ internal sealed class UiDrawer(TextDrawer text)
         var x1 = (int)MathF.Ceiling(r.Right * pixelScale); var y1 = (int)MathF.Ceiling(r.Top * pixelScale);
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
+
+    /// <summary>A screen label's font size in pixels: its size times the scale above it (a punched button's text grows with it).</summary>
+    public static float FontSizeOf(Label label) => label.FontSize * MathF.Abs(label.Owner.LossyScale.Y);
 
     static Button? ButtonOn(SceneObject o) => o.GetComponent<Button>();
 
@@ -166,8 +169,8 @@ internal sealed class UiDrawer(TextDrawer text)
         var button = ButtonAbove(obj);
         if (button != null && button.State == ButtonState.Disabled) { tint = new PColor(0.72f, 0.72f, 0.72f, 0.8f); }
         // Small text stays plain: its shadow would only blur it, and it costs as much again to draw.
-        var effect = label.FontSize * pixelScale >= 19f ? TextEffect.Shadow : TextEffect.None;
-        text.Draw(label, obj.ScreenRect, label.FontSize, tint, alpha, effect);
+        var effect = FontSizeOf(label) * pixelScale >= 19f ? TextEffect.Shadow : TextEffect.None;
+        text.Draw(label, obj.ScreenRect, FontSizeOf(label), tint, alpha, effect);
     }
 
     static void DrawScrollBars(ScrollView view, float alpha)

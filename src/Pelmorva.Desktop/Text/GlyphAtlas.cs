@@ -11,10 +11,13 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
     static readonly int[] Sizes = [16, 24, 34, 48, 68, 96, 136];
 
     readonly FontFile? file;
-    readonly HashSet<int> codepoints = new();
+    // Every size holds the Latin set; beyond it, each size holds only the characters shown at that size, so the
+    // large sizes (titles, floating numbers) stay small textures however many characters the small text uses.
+    readonly HashSet<int> common = new();
+    readonly Dictionary<int, HashSet<int>> extra = new();
+    readonly HashSet<int> dirty = new();
     readonly Dictionary<int, LoadedFont> loaded = new();
     readonly Action<string> report;
-    bool dirty;
     bool failed;
 
     /// <summary>Counts rebuilds; laid-out text remembers it and is laid out again after a rebuild.</summary>
@@ -33,13 +36,24 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
     {
         this.file = file;
         this.report = report;
-        for (var c = 32; c < 127; c++) codepoints.Add(c);
-        foreach (var c in "…·×—–“”‘’°%©€£¥") codepoints.Add(c);
+        for (var c = 32; c < 127; c++) common.Add(c);
+        foreach (var c in "…·×—–“”‘’°%©€£¥?") common.Add(c);
     }
 
-    /// <summary>Notes the characters of <paramref name="text"/>; new ones are added at the next <see cref="Commit"/>.</summary>
-    public void Require(string text)
+    static int BucketOf(float pixelSize)
     {
+        foreach (var s in Sizes)
+            if (s >= pixelSize * 0.92f) return s;
+        return Sizes[^1];
+    }
+
+    /// <summary>Notes the characters of <paramref name="text"/> shown at <paramref name="pixelSize"/>; new ones are added
+    /// to that size's texture at the next <see cref="Commit"/>.</summary>
+    public void Require(string text, float pixelSize)
+    {
+        if (UsesBuiltInFont) return;
+        var bucket = BucketOf(pixelSize);
+        HashSet<int>? set = null;
         for (var i = 0; i < text.Length; i++)
         {
             int cp = text[i];
@@ -49,28 +63,26 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
                 cp = char.ConvertToUtf32(text[i], text[i + 1]);
                 i++;
             }
-            if (codepoints.Add(cp)) dirty = true;
+            if (common.Contains(cp)) continue;
+            if (set == null && !extra.TryGetValue(bucket, out set)) extra[bucket] = set = new HashSet<int>();
+            if (set.Add(cp)) dirty.Add(bucket);
         }
     }
 
-    /// <summary>Rebuilds the textures when new characters came; the sizes are loaded again as they are used.</summary>
+    /// <summary>Rebuilds the textures of the sizes that got new characters (they are loaded again as they are used).</summary>
     public void Commit()
     {
-        if (!dirty) return;
-        dirty = false;
-        if (UsesBuiltInFont) return;
-        foreach (var f in loaded.Values) f.Unload();
-        loaded.Clear();
+        if (dirty.Count == 0) return;
+        foreach (var b in dirty)
+            if (loaded.Remove(b, out var f)) f.Unload();
+        dirty.Clear();
         Generation++;
     }
 
     /// <summary>The glyphs for text of <paramref name="pixelSize"/> pixels.</summary>
     public LoadedFont For(float pixelSize)
     {
-        var bucket = Sizes[^1];
-        foreach (var s in Sizes)
-            if (s >= pixelSize * 0.92f) { bucket = s; break; }
-        if (UsesBuiltInFont) bucket = 0;
+        var bucket = UsesBuiltInFont ? 0 : BucketOf(pixelSize);
         if (loaded.TryGetValue(bucket, out var f)) return f;
         f = Load(bucket);
         loaded[bucket] = f;
@@ -81,7 +93,9 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
     {
         var builtIn = Raylib.GetFontDefault();
         if (size == 0 || file == null) return new LoadedFont(builtIn, owned: false);
-        var cps = codepoints.ToArray();
+        var set = new HashSet<int>(common);
+        if (extra.TryGetValue(size, out var more)) set.UnionWith(more);
+        var cps = set.ToArray();
         Array.Sort(cps);
         var font = Raylib.LoadFontFromMemory(file.FileType, file.Data, size, cps, cps.Length);
         // On any failure the loader quietly hands back the built-in font: tell them apart by its texture.
@@ -91,6 +105,7 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
             report($"font: the window could not load {Description} as {file.FileType} at {size} px; text falls back to the built-in Latin font");
             foreach (var other in loaded.Values) other.Unload();
             loaded.Clear();
+            Generation++;
             return new LoadedFont(builtIn, owned: false);
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);

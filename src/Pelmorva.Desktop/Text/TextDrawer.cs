@@ -28,11 +28,11 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
 
     public GlyphAtlas Atlas => atlas;
 
-    /// <summary>Registers the label's characters with the atlas (before the frame's drawing).</summary>
-    public void Require(Label label)
+    /// <summary>Registers the label's characters with the atlas at the sizes it shows them (before the frame's drawing).</summary>
+    public void Require(Label label, float size)
     {
         foreach (var run in label.Runs)
-            if (!run.IsLineBreak) atlas.Require(run.Text);
+            if (!run.IsLineBreak) atlas.Require(run.Text, run.ResolveSize(size) * atlas.PixelScale);
     }
 
     public TextLayout LayoutOf(Label label, float size, PRect rect)
@@ -184,7 +184,7 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
     /// <summary>A plain line of text (notices, not labels) with its left baseline at <paramref name="pos"/>.</summary>
     public void DrawPlain(string text, Vector2 pos, float size, PColor color)
     {
-        atlas.Require(text);
+        atlas.Require(text, size * atlas.PixelScale);
         var runs = RichText.ParsePlain(text);
         var layout = TextLayout.Build(runs, size, float.PositiveInfinity, false, float.PositiveInfinity, TextOverflow.Overflow, atlas);
         DrawLayout(layout, new PRect(pos.X, 0, 0, 0), pos.Y + layout.Lines[0].Baseline, HorizontalAlign.Left, color, PColor.White, 1f);
