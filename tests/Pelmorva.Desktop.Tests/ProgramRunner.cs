@@ -53,9 +53,22 @@ internal static class ProgramRunner
         return new Result(p.ExitCode, stdout.ToString(), stderr.ToString());
     }
 
+    static readonly string Root = CreateRoot();
+
+    static string CreateRoot()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "pelmorva-tests-" + Environment.ProcessId);
+        AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+        {
+            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        };
+        return root;
+    }
+
+    /// <summary>A new empty folder, removed with the others when the test run ends.</summary>
     public static string TempFolder()
     {
-        var d = Path.Combine(Path.GetTempPath(), "pelmorva-tests", Guid.NewGuid().ToString("N"));
+        var d = Path.Combine(Root, Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(d);
         return d;
     }

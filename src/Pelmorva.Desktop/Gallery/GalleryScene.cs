@@ -249,7 +249,7 @@ internal static class GalleryScene
         var vl = content.AddComponent<VerticalLayout>();
         vl.Spacing = 10;
         vl.FitContentHeight = true;
-        string[] names = ["子弹 Bullet", "法师 Mage", "神器 Artifact", "羁绊 Bond", "技能 Skill", "任务 Mission", "宠物 Pet", "商店 Shop", "签到 Sign-in", "成就 Achievement", "礼包 Gift", "设置 Settings"];
+        string[] names = ["子弹 Bullet", "法师 Mage — a name so long that it does not fit in two lines and ends in dots", "神器 Artifact", "羁绊 Bond", "技能 Skill", "任务 Mission", "宠物 Pet", "商店 Shop", "签到 Sign-in", "成就 Achievement hunter of the deepest caves", "礼包 Gift", "设置 Settings"];
         for (var i = 0; i < names.Length; i++)
         {
             var row = world.CreateObject("Row" + i, content);
@@ -265,6 +265,7 @@ internal static class GalleryScene
             var l = label.AddComponent<Label>();
             l.Text = $"{names[i]}  <color=#E2A019>Lv.{i * 7 + 3}</color>";
             l.FontSize = 32; l.HorizontalAlign = HorizontalAlign.Left;
+            l.Overflow = TextOverflow.Ellipsis;
         }
         var scroll = list.AddComponent<ScrollView>();
         scroll.ScrollBarWidth = 10;
