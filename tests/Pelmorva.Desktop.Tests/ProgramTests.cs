@@ -52,6 +52,17 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.True(Math.Abs(grey.r - grey.g) < 25 && Math.Abs(grey.g - grey.b) < 25 && grey.r > 60, $"greyed buy button, found {grey}");
         var panel = At(GalleryScene.TextPanel.Right - 20, GalleryScene.TextPanel.Y + 20);
         AssertNear(panel, (0x1E, 0x44, 0x5C), 40, "navy text panel");
+        // The panel's lines of text: light pixels over the navy, and the gold of its first words.
+        int light = 0, goldText = 0;
+        for (var y = GalleryScene.TextPanel.Y + 30; y < GalleryScene.TextPanel.Top - 20; y += 2)
+            for (var x = GalleryScene.TextPanel.X + 36; x < GalleryScene.TextPanel.Right - 36; x += 2)
+            {
+                var c = At(x, y);
+                if (c.r > 200 && c.g > 200 && c.b > 200) light++;
+                if (c.r > 180 && c.g is > 120 and < 200 && c.b < 90) goldText++;
+            }
+        Assert.True(light > 300, $"the rich text is drawn: {light} light pixels");
+        Assert.True(goldText > 40, $"the gold run is drawn: {goldText} gold pixels");
 
         // The rock is drawn where the camera's own projection puts it.
         var world = new World();
