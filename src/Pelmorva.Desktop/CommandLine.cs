@@ -86,9 +86,12 @@ internal static class CommandLine
         return new Outcome(options, null, null);
     }
 
-    static string OneLine(string message)
+    internal static string OneLine(string message)
     {
         var line = string.Join(" ", message.Split((char[])['\r', '\n', '\t', ' '], StringSplitOptions.RemoveEmptyEntries));
+        // The parser names the .NET type it wanted; say what a player would.
+        line = System.Text.RegularExpressions.Regex.Replace(line, @"as expected type '[^']*Int32[^']*'", "as a whole number");
+        line = System.Text.RegularExpressions.Regex.Replace(line, @"as expected type '[^']*Double[^']*'", "as a number");
         return line.Length == 0 ? "bad argument" : line;
     }
 

@@ -19,9 +19,10 @@ public static class Program
         {
             outcome = CommandLine.Parse(args);
         }
-        catch (Exception e)
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
-            Console.Error.WriteLine($"pelmorva: {e.Message}");
+            // A value the parser accepted but could not convert.
+            Console.Error.WriteLine($"pelmorva: {CommandLine.OneLine(e.Message)}");
             return ExitBadArgument;
         }
         if (outcome.Error != null)

@@ -146,6 +146,7 @@ public sealed class ProgramTests(DisplayFixture fixture)
     [InlineData("--seconds", "soon")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--width", "12")]
+    [InlineData("--height", "tall")]
     [InlineData("--font", "/no/such/font.ttf")]
     [InlineData("--headless", "--screenshot", "x.png")]
     public void A_bad_argument_exits_2_with_one_line(params string[] args)
@@ -156,6 +157,7 @@ public sealed class ProgramTests(DisplayFixture fixture)
         var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         Assert.Single(lines);
         Assert.StartsWith("pelmorva: ", lines[0]);
+        Assert.DoesNotContain("System.", lines[0]);
         Assert.Equal("", r.StdOut.Trim());
         Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
     }
