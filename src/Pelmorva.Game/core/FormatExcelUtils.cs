@@ -74,9 +74,9 @@ public static class FormatExcelUtils
         public readonly bool Grouped;
         public readonly bool Space;
         public readonly int Group;
-        public readonly string? Special; // NaN and the infinities, in the invariant symbols
+        public readonly string? Symbol; // NaN and the infinities, in the invariant symbols
 
-        public Text(ulong digits, int zeros, bool negative, bool grouped, bool space, int group, string? special)
+        public Text(ulong digits, int zeros, bool negative, bool grouped, bool space, int group, string? symbol)
         {
             Digits = digits;
             Zeros = zeros;
@@ -85,7 +85,7 @@ public static class FormatExcelUtils
             Grouped = grouped;
             Space = space;
             Group = group;
-            Special = special;
+            Symbol = symbol;
         }
 
         public int Length
@@ -94,7 +94,7 @@ public static class FormatExcelUtils
             {
                 int letters = Group > 0 ? LetterCount(Group) : 0;
                 int body;
-                if (Special is not null) body = Special.Length;
+                if (Symbol is not null) body = Symbol.Length;
                 else
                 {
                     int total = DigitCount + Zeros;
@@ -110,10 +110,10 @@ public static class FormatExcelUtils
         Text t;
         if (!double.IsFinite(value))
         {
-            string special = double.IsNaN(value) ? NumberFormatInfo.InvariantInfo.NaNSymbol
+            string symbol = double.IsNaN(value) ? NumberFormatInfo.InvariantInfo.NaNSymbol
                 : value > 0 ? NumberFormatInfo.InvariantInfo.PositiveInfinitySymbol
                 : NumberFormatInfo.InvariantInfo.NegativeInfinitySymbol;
-            t = new Text(0, 0, false, grouped, space, group, special);
+            t = new Text(0, 0, false, grouped, space, group, symbol);
         }
         else
         {
@@ -133,9 +133,9 @@ public static class FormatExcelUtils
             pos -= letters;
         }
         if (t.Space) span[--pos] = ' ';
-        if (t.Special is not null)
+        if (t.Symbol is not null)
         {
-            t.Special.AsSpan().CopyTo(span[(pos - t.Special.Length)..]);
+            t.Symbol.AsSpan().CopyTo(span[(pos - t.Symbol.Length)..]);
             return;
         }
         int written = 0; // digits written so far, counted from the right
