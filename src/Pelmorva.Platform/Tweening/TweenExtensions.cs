@@ -41,23 +41,23 @@ public static class TweenExtensions
     public static Tween DoFade(this IFadeable fadeable, float to, float duration)
     {
         var c = AsComponent(fadeable, nameof(fadeable));
-        return new FadeTween(c.World.Tweens, c.Owner, fadeable, to, duration);
+        return c.World.Tweens.Fade(fadeable, to, duration, c.Owner);
     }
 
     /// <summary>Tweens the visible share of an image (a component of a scene object).</summary>
     public static Tween DoFillAmount(this IFillable fillable, float to, float duration)
     {
         var c = AsComponent(fillable, nameof(fillable));
-        return new FillTween(c.World.Tweens, c.Owner, fillable, to, duration);
+        return c.World.Tweens.Fill(fillable, to, duration, c.Owner);
     }
 
     /// <summary>Tweens the camera's vertical field of view, in degrees.</summary>
     public static Tween DoFieldOfView(this Camera camera, float to, float duration) =>
-        new FieldOfViewTween(camera.World.Tweens, camera, to, duration);
+        camera.World.Tweens.To(() => camera.FieldOfView, v => camera.FieldOfView = v, to, duration, camera.Owner);
 
     /// <summary>Tweens the part of the game area the camera draws (normalised, origin bottom-left), each edge in a straight line.</summary>
     public static Tween DoViewport(this Camera camera, RectangleF to, float duration) =>
-        new ViewportTween(camera.World.Tweens, camera, to, duration);
+        new ValueTween<RectangleF>(camera.World.Tweens, camera.Owner, () => camera.Viewport, v => camera.Viewport = v, to, duration, Lerps.Rect);
 
     /// <summary>Stops the object's tweens (not those of its children), without callbacks; with <paramref name="complete"/> each jumps to its end and calls back.</summary>
     public static int KillTweens(this SceneObject obj, bool complete = false) => obj.World.Tweens.KillTweensOf(obj, complete);

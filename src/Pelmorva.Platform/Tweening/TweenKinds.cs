@@ -98,80 +98,6 @@ sealed class PunchScaleTween : Tween
     private protected override void ApplyEnd() => obj.LocalScale = rest;
 }
 
-sealed class FadeTween : Tween
-{
-    readonly IFadeable fadeable;
-    readonly float to;
-    float from;
-
-    internal FadeTween(TweenRunner runner, SceneObject? target, IFadeable fadeable, float to, float duration) : base(runner, target, duration)
-    {
-        this.fadeable = fadeable;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = fadeable.Alpha;
-    private protected override void Apply(float eased) => fadeable.Alpha = from + (to - from) * eased;
-    private protected override void ApplyEnd() => fadeable.Alpha = to;
-}
-
-sealed class FillTween : Tween
-{
-    readonly IFillable fillable;
-    readonly float to;
-    float from;
-
-    internal FillTween(TweenRunner runner, SceneObject? target, IFillable fillable, float to, float duration) : base(runner, target, duration)
-    {
-        this.fillable = fillable;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = fillable.FillAmount;
-    private protected override void Apply(float eased) => fillable.FillAmount = from + (to - from) * eased;
-    private protected override void ApplyEnd() => fillable.FillAmount = to;
-}
-
-sealed class FieldOfViewTween : Tween
-{
-    readonly Camera camera;
-    readonly float to;
-    float from;
-
-    internal FieldOfViewTween(TweenRunner runner, Camera camera, float to, float duration) : base(runner, camera.Owner, duration)
-    {
-        this.camera = camera;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = camera.FieldOfView;
-    private protected override void Apply(float eased) => camera.FieldOfView = from + (to - from) * eased;
-    private protected override void ApplyEnd() => camera.FieldOfView = to;
-}
-
-sealed class ViewportTween : Tween
-{
-    readonly Camera camera;
-    readonly RectangleF to;
-    RectangleF from;
-
-    internal ViewportTween(TweenRunner runner, Camera camera, RectangleF to, float duration) : base(runner, camera.Owner, duration)
-    {
-        this.camera = camera;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = camera.Viewport;
-
-    private protected override void Apply(float eased) => camera.Viewport = new RectangleF(
-        from.X + (to.X - from.X) * eased,
-        from.Y + (to.Y - from.Y) * eased,
-        from.Width + (to.Width - from.Width) * eased,
-        from.Height + (to.Height - from.Height) * eased);
-
-    private protected override void ApplyEnd() => camera.Viewport = to;
-}
-
 /// <summary>A free value (a counter, a vector) read when the tween begins and written every frame.</summary>
 sealed class ValueTween<T> : Tween where T : struct
 {
@@ -202,4 +128,6 @@ static class Lerps
     internal static readonly Func<float, float, float, float> Float = static (a, b, t) => a + (b - a) * t;
     internal static readonly Func<Vector2, Vector2, float, Vector2> Vector2 = static (a, b, t) => a + (b - a) * t;
     internal static readonly Func<Vector3, Vector3, float, Vector3> Vector3 = static (a, b, t) => a + (b - a) * t;
+    internal static readonly Func<RectangleF, RectangleF, float, RectangleF> Rect = static (a, b, t) => new RectangleF(
+        a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Width + (b.Width - a.Width) * t, a.Height + (b.Height - a.Height) * t);
 }

@@ -99,10 +99,10 @@ public sealed class TweenRunner
 
     /// <summary>Fades anything with an opacity; <paramref name="target"/> is the object it belongs to.</summary>
     public Tween Fade(UI.IFadeable fadeable, float to, float duration, SceneObject? target) =>
-        new FadeTween(this, target, fadeable, to, duration);
+        To(() => fadeable.Alpha, a => fadeable.Alpha = a, to, duration, target);
 
     public Tween Fill(UI.IFillable fillable, float to, float duration, SceneObject? target) =>
-        new FillTween(this, target, fillable, to, duration);
+        To(() => fillable.FillAmount, f => fillable.FillAmount = f, to, duration, target);
 
     internal void LogCallbackFailure(Tween tween, Exception e) =>
         world.Services.Log.Log($"tween completion on {tween.Target?.Path ?? "(no object)"} failed: {e}");
