@@ -11,7 +11,7 @@ namespace Pelmorva.Desktop.Drawing;
 /// <summary>Draws one frame of the world into the game area's render texture, at the pixel size the area has in the
 /// window (so text and edges are drawn at their final size, not scaled afterwards), then puts it letter-boxed on the
 /// window. Order: the play field through the main camera, the world's labels, the interface, then notices.</summary>
-internal sealed class FrameDrawer : IDisposable
+internal sealed unsafe class FrameDrawer : IDisposable
 {
     readonly List<UiDrawItem> uiItems = new();
     readonly List<UiDrawItem> worldItems = new();
@@ -27,6 +27,24 @@ internal sealed class FrameDrawer : IDisposable
         Atlas = atlas;
         text = new TextDrawer(atlas);
         ui = new UiDrawer(text);
+    }
+
+    delegate* unmanaged<void> glFlush;
+    bool flushLooked;
+
+    /// <summary>Sends what is drawn so far to the renderer to be drawn now, while the rest of the frame is put together
+    /// (a software renderer otherwise starts only when the frame is finished). Nothing happens where the call is not found.</summary>
+    void StartDrawingSoFar()
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (!flushLooked)
+        {
+            flushLooked = true;
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+                && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot))
+                glFlush = (delegate* unmanaged<void>)*(IntPtr*)slot;
+        }
+        if (glFlush != null) glFlush();
     }
 
     public GlyphAtlas Atlas { get; }
@@ -98,6 +116,7 @@ internal sealed class FrameDrawer : IDisposable
         if (camera != null)
         {
             field.Draw(world, camera, scale);
+            StartDrawingSoFar();
             FlatProjection(area);
             // Pictures and labels in the world go over the shapes (a bar over its ore), far to near.
             ui.Begin(scale);
@@ -115,8 +134,14 @@ internal sealed class FrameDrawer : IDisposable
             FieldDrawer.Backdrop(new PRect(0, 0, area.X, area.Y));
         }
 
+        StartDrawingSoFar();
         ui.Begin(scale);
-        foreach (var item in uiItems) ui.Draw(item);
+        for (var i = 0; i < uiItems.Count; i++)
+        {
+            // The interface in two parts: the first is drawn while the second is put together.
+            if (i == uiItems.Count / 2) { ui.FlushText(); StartDrawingSoFar(); }
+            ui.Draw(uiItems[i]);
+        }
         ui.End();
 
         DrawNotices(world, area);
@@ -144,14 +169,22 @@ internal sealed class FrameDrawer : IDisposable
     {
         if (!hasTarget) return;
         var tex = target.Texture;
-        // The frame is opaque: copied without blending.
+        // The frame is opaque and drawn at the area's size: its pixels are copied straight onto the window's rather
+        // than drawn as a picture. Both run bottom to top, so no flip; a differing size is scaled with no filtering.
         Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableColorBlend();
-        Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, -tex.Height),
-            new Rectangle(box.X, box.Y, box.Width, box.Height), Vector2.Zero, 0, Raylib_cs.Color.White);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
+        var y = Raylib.GetRenderHeight() - box.Y - box.Height;
+        Rlgl.BindFramebuffer(ReadFramebuffer, target.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        BlitFramebuffer(0, 0, tex.Width, tex.Height, box.X, y, box.X + box.Width, y + box.Height, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
     }
+
+    const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
+    const int ColorBufferBit = 0x4000;
+
+    // The binding of this call takes no arguments; the library's takes both rectangles (as corners) and the buffers to copy.
+    [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
 
     /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (folders created). False when it could not.</summary>
     public unsafe bool SaveScreenshot(string path, Action<string> log)

@@ -58,7 +58,7 @@ internal sealed class UiDrawer(TextDrawer text)
 
     static bool Overlaps(PRect a, PRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
-    void FlushText()
+    public void FlushText()
     {
         foreach (var (item, _) in waitingText)
         {
