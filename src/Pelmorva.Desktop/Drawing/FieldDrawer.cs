@@ -264,14 +264,18 @@ internal sealed class FieldDrawer : IDisposable
     void Collect(World world)
     {
         meshList.Clear(); lineList.Clear(); emitterList.Clear();
-        foreach (var r in world.Roots) Walk(r);
+        // Index loops: walking the lists through their interface would box an enumerator for every object, every frame.
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) Walk(roots[i]);
     }
 
     void Walk(SceneObject o)
     {
         if (!o.ActiveInHierarchy) return;
-        foreach (var c in o.Components)
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             switch (c)
             {
@@ -281,7 +285,8 @@ internal sealed class FieldDrawer : IDisposable
                 case ParticleEmitter e: emitterList.Add(e); break;
             }
         }
-        foreach (var child in o.Children) Walk(child);
+        var children = o.Children;
+        for (var i = 0; i < children.Count; i++) Walk(children[i]);
     }
 
     void DrawMesh(MeshRenderer r, Vector3 camPos, bool coarse)

@@ -153,7 +153,9 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
     void DrawNotices(World world, Vector2 area)
     {
-        notices.RemoveAll(n => n.until < world.Clock.RealTimeSinceStart);
+        var now = world.Clock.RealTimeSinceStart;
+        for (var i = notices.Count - 1; i >= 0; i--)
+            if (notices[i].until < now) notices.RemoveAt(i);
         var y = area.Y - 24f;
         foreach (var (message, _) in notices)
         {

@@ -28,7 +28,7 @@ internal static class Sprites
         }
         if (name.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal))
         {
-            Emblem(name[SpriteNames.EmblemPrefix.Length..], Square(r), tint);
+            Emblem(name.AsSpan(SpriteNames.EmblemPrefix.Length), Square(r), tint);
             return true;
         }
         return false;
@@ -132,7 +132,7 @@ internal static class Sprites
     }
 
     /// <summary>An emblem: a round badge in the hue's dark shade with a light rim, and the shape in a light shade.</summary>
-    static void Emblem(string shape, PRect r, PColor hue)
+    static void Emblem(ReadOnlySpan<char> shape, PRect r, PColor hue)
     {
         var c = Centre(r);
         var rad = r.Width * 0.47f;
@@ -160,7 +160,7 @@ internal static class Sprites
             case "drop":
                 Draw2D.Circle(c + new Vector2(0, -s * 0.3f), s * 0.6f, light);
                 Draw2D.Polygon([c + new Vector2(-s * 0.58f, -s * 0.18f), c + new Vector2(0, s), c + new Vector2(s * 0.58f, -s * 0.18f)], light);
-                if (shape == "flame") Draw2D.Circle(c + new Vector2(0, -s * 0.35f), s * 0.3f, Draw2D.Shade(hue, 1.1f) with { A = hue.A });
+                if (shape.SequenceEqual("flame")) Draw2D.Circle(c + new Vector2(0, -s * 0.35f), s * 0.3f, Draw2D.Shade(hue, 1.1f) with { A = hue.A });
                 break;
             case "shield":
                 Draw2D.Polygon([c + new Vector2(-s * 0.8f, s * 0.75f), c + new Vector2(s * 0.8f, s * 0.75f), c + new Vector2(s * 0.7f, -s * 0.2f), c + new Vector2(0, -s), c + new Vector2(-s * 0.7f, -s * 0.2f)], light);

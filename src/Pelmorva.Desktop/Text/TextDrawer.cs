@@ -31,8 +31,9 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
     /// <summary>Registers the label's characters with the atlas at the sizes it shows them (before the frame's drawing).</summary>
     public void Require(Label label, float size)
     {
-        foreach (var run in label.Runs)
-            if (!run.IsLineBreak) atlas.Require(run.Text, run.ResolveSize(size) * atlas.PixelScale);
+        var runs = label.Runs;
+        for (var i = 0; i < runs.Count; i++)
+            if (!runs[i].IsLineBreak) atlas.Require(runs[i].Text, runs[i].ResolveSize(size) * atlas.PixelScale);
     }
 
     public TextLayout LayoutOf(Label label, float size, PRect rect)

@@ -173,7 +173,8 @@ public sealed class UiSystem
     void CollectCanvases()
     {
         canvases.Clear();
-        foreach (var r in world.Roots) FindCanvases(r);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
         // Insertion sort: stable, so equal sort orders keep hierarchy order; there are only a few canvases.
         for (var i = 1; i < canvases.Count; i++)
         {
@@ -189,7 +190,8 @@ public sealed class UiSystem
         if (!obj.ActiveInHierarchy) return;
         var c = Enabled<Canvas>(obj);
         if (c != null) { canvases.Add((c, c.SortOrder)); return; }
-        foreach (var child in obj.Children) FindCanvases(child);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
     }
 
     // ----- what the drawing needs -----
@@ -208,8 +210,11 @@ public sealed class UiSystem
     {
         if (!obj.ActiveInHierarchy) return;
         var outerClip = clip;
-        foreach (var c in obj.Components)
+        // Index loops: walking the lists through their interface would box an enumerator for every object, every frame.
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (c is AlphaGroup g) alpha *= g.Alpha;
             else if (c is RectMask)
@@ -222,15 +227,17 @@ public sealed class UiSystem
         if (clip is { Width: <= 0 } or { Height: <= 0 }) return;
         var rect = obj.ScreenRect;
         var visible = clip is not { } cl || Overlaps(cl, rect);
-        foreach (var c in obj.Components)
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (c is not Graphic gr || !c.Enabled || c.IsDestroyed) continue;
             // A label may spill past its rectangle, so only a mask decides for it.
             if ((visible || gr is Label) && gr.Color.A > 0f) into.Add(new UiDrawItem(obj, gr, alpha, clip));
         }
-        foreach (var child in obj.Children) CollectDraw(child, alpha, clip, into);
-        foreach (var c in obj.Components)
-            if (c is ScrollView { Enabled: true, IsDestroyed: false } sv && (sv.ShowScrollBar || sv.ShowHorizontalScrollBar))
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) CollectDraw(children[i], alpha, clip, into);
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is ScrollView { Enabled: true, IsDestroyed: false } sv && (sv.ShowScrollBar || sv.ShowHorizontalScrollBar))
                 into.Add(new UiDrawItem(obj, sv, alpha, outerClip));
     }
 
@@ -240,7 +247,8 @@ public sealed class UiSystem
     public void CollectWorldDrawList(List<UiDrawItem> into, Rendering.Camera? camera = null)
     {
         into.Clear();
-        foreach (var r in world.Roots) CollectWorld(r, 1f, into);
+        var roots = world.Roots;
+        for (var i = 0; i < roots.Count; i++) CollectWorld(roots[i], 1f, into);
         if (camera == null || into.Count < 2) return;
         var cam = camera.Owner.Position;
         var fwd = camera.Owner.Forward;
@@ -253,17 +261,20 @@ public sealed class UiSystem
     static void CollectWorld(SceneObject obj, float alpha, List<UiDrawItem> into)
     {
         if (!obj.ActiveInHierarchy) return;
-        foreach (var c in obj.Components)
+        var components = obj.Components;
+        for (var i = 0; i < components.Count; i++)
         {
+            var c = components[i];
             if (!c.Enabled || c.IsDestroyed) continue;
             if (c is Canvas) return;
             if (c is AlphaGroup g) alpha *= g.Alpha;
         }
         if (alpha <= 0f) return;
-        foreach (var c in obj.Components)
-            if (c is Graphic { Enabled: true, IsDestroyed: false } gr && gr.Color.A > 0f)
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { Enabled: true, IsDestroyed: false } gr && gr.Color.A > 0f)
                 into.Add(new UiDrawItem(obj, gr, alpha, null));
-        foreach (var child in obj.Children) CollectWorld(child, alpha, into);
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) CollectWorld(children[i], alpha, into);
     }
 
     static bool Overlaps(RectangleF a, RectangleF b) =>
@@ -322,8 +333,9 @@ public sealed class UiSystem
 
     static T? Enabled<T>(SceneObject o) where T : Component
     {
-        foreach (var c in o.Components)
-            if (c is T t && c.Enabled && !c.IsDestroyed) return t;
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is T t && t.Enabled && !t.IsDestroyed) return t;
         return null;
     }
 
