@@ -131,59 +131,31 @@ public sealed class DataManager
         Services.Prefs.SetString(SAVEKEY, SaveJson.Serialize(saveDataPo));
     }
 
-    public void AddMoney(BigValue a)
+    public void AddMoney(BigValue a) => Add(ref saveDataPo.money, a, addMoneyAction, AchiType.GetMoney);
+    public void AddDiamond(BigValue a) => Add(ref saveDataPo.diamond, a, addDiamondAction, AchiType.GetDiamond);
+    public void AddIron(BigValue a) => Add(ref saveDataPo.iron, a, addIronAction, AchiType.GetIron);
+
+    public bool CostMoney(BigValue a) => Cost(ref saveDataPo.money, a, costMoneyAction);
+    public bool CostDiamond(BigValue a) => Cost(ref saveDataPo.diamond, a, costDiamondAction);
+    public bool CostIron(BigValue a) => Cost(ref saveDataPo.iron, a, costIronAction);
+
+    // A gain fires its event, counts one gain of its kind and saves.
+    void Add(ref BigValue currency, BigValue a, Action<BigValue, BigValue>? added, AchiType gained)
     {
-        var old = saveDataPo.money;
-        saveDataPo.money = old + a;
-        addMoneyAction?.Invoke(old, saveDataPo.money);
-        AchiPanel.addAchiByType(AchiType.GetMoney, 1);
+        var old = currency;
+        currency = old + a;
+        added?.Invoke(old, currency);
+        AchiPanel.addAchiByType(gained, 1);
         saveData();
     }
 
-    public void AddDiamond(BigValue a)
+    // Spending needs a balance of at least the price; a short balance changes nothing and fires nothing.
+    bool Cost(ref BigValue currency, BigValue a, Action<BigValue, BigValue>? spent)
     {
-        var old = saveDataPo.diamond;
-        saveDataPo.diamond = old + a;
-        addDiamondAction?.Invoke(old, saveDataPo.diamond);
-        AchiPanel.addAchiByType(AchiType.GetDiamond, 1);
-        saveData();
-    }
-
-    public void AddIron(BigValue a)
-    {
-        var old = saveDataPo.iron;
-        saveDataPo.iron = old + a;
-        addIronAction?.Invoke(old, saveDataPo.iron);
-        AchiPanel.addAchiByType(AchiType.GetIron, 1);
-        saveData();
-    }
-
-    public bool CostMoney(BigValue a)
-    {
-        if (saveDataPo.money < a) return false;
-        var old = saveDataPo.money;
-        saveDataPo.money = old - a;
-        costMoneyAction?.Invoke(old, saveDataPo.money);
-        saveData();
-        return true;
-    }
-
-    public bool CostDiamond(BigValue a)
-    {
-        if (saveDataPo.diamond < a) return false;
-        var old = saveDataPo.diamond;
-        saveDataPo.diamond = old - a;
-        costDiamondAction?.Invoke(old, saveDataPo.diamond);
-        saveData();
-        return true;
-    }
-
-    public bool CostIron(BigValue a)
-    {
-        if (saveDataPo.iron < a) return false;
-        var old = saveDataPo.iron;
-        saveDataPo.iron = old - a;
-        costIronAction?.Invoke(old, saveDataPo.iron);
+        if (currency < a) return false;
+        var old = currency;
+        currency = old - a;
+        spent?.Invoke(old, currency);
         saveData();
         return true;
     }
