@@ -27,10 +27,10 @@ public static class TweenExtensions
 
     /// <summary>Scales the object (its own scale, relative to its parent).</summary>
     public static Tween DoScale(this SceneObject obj, Vector3 to, float duration) =>
-        new ScaleTween(obj.World.Tweens, obj, to, duration);
+        obj.World.Tweens.To(() => obj.LocalScale, v => obj.LocalScale = v, to, duration, obj);
 
     public static Tween DoScale(this SceneObject obj, float to, float duration) =>
-        new ScaleTween(obj.World.Tweens, obj, new Vector3(to), duration);
+        obj.DoScale(new Vector3(to), duration);
 
     /// <summary>A pulse of the object's scale by <paramref name="punch"/>: it swings out and back <paramref name="vibrato"/> times after the first swing,
     /// overshooting to the other side by <paramref name="elasticity"/> (0 never goes below the start, 1 as far as above it), and ends exactly where it began.</summary>

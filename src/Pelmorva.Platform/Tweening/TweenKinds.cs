@@ -48,23 +48,6 @@ sealed class MoveTween : Tween
     private protected override void ApplyEnd() => Write(to);
 }
 
-sealed class ScaleTween : Tween
-{
-    readonly SceneObject obj;
-    readonly Vector3 to;
-    Vector3 from;
-
-    internal ScaleTween(TweenRunner runner, SceneObject obj, Vector3 to, float duration) : base(runner, obj, duration)
-    {
-        this.obj = obj;
-        this.to = to;
-    }
-
-    private protected override void Begin() => from = obj.LocalScale;
-    private protected override void Apply(float eased) => obj.LocalScale = from + (to - from) * eased;
-    private protected override void ApplyEnd() => obj.LocalScale = to;
-}
-
 /// <summary>A pulse of the scale: it swings out by the punch and back, overshooting to the other side by the elasticity,
 /// <c>vibrato</c> times after the first swing, each swing smaller, and ends exactly on the scale it started from.</summary>
 sealed class PunchScaleTween : Tween
