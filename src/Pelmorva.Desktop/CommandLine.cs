@@ -21,6 +21,7 @@ internal static class CommandLine
     static readonly Option<int?> Height = new("--height") { Description = "Window height in pixels (default: the last size, else 960)", HelpName = "H" };
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
     static readonly Option<string> Font = new("--font") { Description = "Font file (TrueType, OpenType or a collection) for all text", HelpName = "FILE" };
+    static readonly Option<bool> NoVideos = new("--no-videos") { Description = "No reward videos: every video reports that none is ready" };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
 
     static RootCommand Build()
@@ -28,7 +29,7 @@ internal static class CommandLine
         Scene.AcceptOnlyFromAmong(Scenes.All);
         var root = new RootCommand("Pelmorva: an idle shooting game")
         {
-            SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, Verbose,
+            SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Verbose,
         };
         Seconds.Validators.Add(r =>
         {
@@ -79,6 +80,7 @@ internal static class CommandLine
             Height = result.GetValue(Height),
             Fullscreen = result.GetValue(Fullscreen),
             Font = result.GetValue(Font) is { } font ? Path.GetFullPath(font) : null,
+            NoVideos = result.GetValue(NoVideos),
             Verbose = result.GetValue(Verbose),
         };
         if (options.Headless && options.Screenshot != null)

@@ -18,6 +18,8 @@ internal sealed record RunOptions
     public int? Height { get; init; }
     public bool Fullscreen { get; init; }
     public string? Font { get; init; }
+    /// <summary>The reward-clip service reports every load as failed.</summary>
+    public bool NoVideos { get; init; }
     public bool Verbose { get; init; }
 }
 

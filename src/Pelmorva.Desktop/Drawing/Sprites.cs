@@ -25,6 +25,8 @@ internal static class Sprites
             case SpriteNames.Circle: Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint); return true;
             case SpriteNames.Gradient: Draw2D.GradientRect(r, tint with { A = 0 }, tint); return true;
             case SpriteNames.Close: Close(Square(r), tint); return true;
+            case SpriteNames.Rock: Rock(Square(r), tint); return true;
+            case SpriteNames.Glow: Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint, tint with { A = 0 }); return true;
         }
         if (name.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal))
         {
@@ -107,6 +109,43 @@ internal static class Sprites
         var s = r.Width * 0.3f;
         Draw2D.Line(c + new Vector2(-s, -s), c + new Vector2(s, s), r.Width * 0.12f, tint);
         Draw2D.Line(c + new Vector2(-s, s), c + new Vector2(s, -s), r.Width * 0.12f, tint);
+    }
+
+    // The rock's outline and its top face: radii around the centre, fixed so every rock looks alike.
+    static readonly float[] RockOuter = [0.96f, 0.82f, 0.93f, 0.78f, 0.9f, 0.84f, 0.97f, 0.8f, 0.88f];
+    static readonly float[] RockInner = [0.5f, 0.44f, 0.52f, 0.41f, 0.47f, 0.45f, 0.53f, 0.43f, 0.48f];
+
+    /// <summary>A low-poly ore: a ring of facets around a flat top face, each facet shaded by how much it faces the
+    /// light at the upper left, with a dark rim below.</summary>
+    static void Rock(PRect r, PColor tint)
+    {
+        var c = Centre(r);
+        var rad = r.Width * 0.47f;
+        var n = RockOuter.Length;
+        Span<Vector2> outer = stackalloc Vector2[n];
+        Span<Vector2> inner = stackalloc Vector2[n];
+        var top = c + new Vector2(-rad * 0.08f, rad * 0.1f);
+        for (var i = 0; i < n; i++)
+        {
+            var a = MathF.PI / 2 + MathF.PI * 2 * i / n;
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a) * 0.92f);
+            outer[i] = c + d * rad * RockOuter[i];
+            inner[i] = top + d * rad * RockInner[i];
+        }
+        Draw2D.Fan(c, outer, Draw2D.Shade(tint, 0.4f));
+        var light = Vector2.Normalize(new Vector2(-0.6f, 0.8f));
+        for (var i = 0; i < n; i++)
+        {
+            var j = (i + 1) % n;
+            var mid = (outer[i] + outer[j]) / 2 - c;
+            var facing = Vector2.Dot(Vector2.Normalize(mid), light);
+            var shade = Draw2D.Shade(tint, 0.62f + 0.38f * facing);
+            Draw2D.Polygon([outer[i], outer[j], inner[j], inner[i]], shade);
+        }
+        Draw2D.Fan(top, inner, Draw2D.Lighten(tint, 0.12f));
+        // Two lighter chips on the top face, where the light catches it.
+        Draw2D.Triangle(inner[0], inner[1], top, Draw2D.Lighten(tint, 0.24f));
+        Draw2D.Triangle(inner[1], inner[2], top, Draw2D.Lighten(tint, 0.18f));
     }
 
     static void StarShape(Vector2 c, float outer, float inner, int points, PColor col)

@@ -13,6 +13,8 @@ internal static class HeadlessRunner
         var seed = options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(seed, prefs, DateTime.Now, log);
         host.World.Services.Device = new DesktopDeviceInfo(options.SaveDir, log);
+        // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
+        host.World.Services.Ads = new RewardClipAdService(videosOn: !options.NoVideos);
         log.Log(string.Create(CultureInfo.InvariantCulture,
             $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
         SceneSetup.Build(host.World, options.Scene);

@@ -17,6 +17,11 @@ public static class GameScene
 
         var controllerObject = world.CreateObject("GameController");
         controllerObject.AddComponent<GameController>();
+
+        RewardsScene.BuildVideo(world);
+
+        // Stays the last: the reward clip covers everything while it plays.
+        RewardsScene.BuildClip(world);
     }
 
     /// <summary>Ends a run of the game: the record is written whatever the one-second limit says, and the store

@@ -17,6 +17,10 @@ public static class SpriteNames
     public const string Gradient = "gradient";
     /// <summary>A cross for close buttons.</summary>
     public const string Close = "close";
+    /// <summary>A soft round glow: the colour in the middle fading to clear at the rim (halos, flashes, sparks).</summary>
+    public const string Glow = "glow";
+    /// <summary>A faceted ore rock, lit from the upper left, in the colour's shades.</summary>
+    public const string Rock = "rock";
 
     /// <summary>Emblems: "emblem:" and a shape name; the image's colour gives the hue (the family).</summary>
     public const string EmblemPrefix = "emblem:";

@@ -1,0 +1,81 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game.Tests.rewards;
+
+/// <summary>The game's own reward clip on the headless host: what a player without an advertisement network meets.</summary>
+public class RewardClipTests
+{
+    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosOn = true)
+    {
+        var host = new HeadlessHost(1, new TestStore());
+        var clips = new RewardClipAdService(videosOn);
+        host.World.Services.Ads = clips;
+        GameScene.Build(host.World);
+        host.RunFrame();
+        return (host, clips);
+    }
+
+    static RewardedAdsButton Ads => RewardedAdsButton.instance!;
+    static bool ClipShown(HeadlessHost host) => host.World.Find("RewardClip/screen")!.ActiveInHierarchy;
+
+    [Fact]
+    public void A_clip_watched_to_the_end_pays_and_one_closed_early_pays_nothing()
+    {
+        var (host, clips) = StartWithClips();
+        Assert.False(Ads.loadSuccess);
+        host.RunSeconds(2); // the service starts and the video loads after short delays
+        Assert.True(Ads.loadSuccess);
+        Assert.False(ClipShown(host));
+
+        var paid = new List<string>();
+        Ads.ShowAd(() => paid.Add("closed early"));
+        host.RunFrame();
+        Assert.True(ClipShown(host));
+        host.RunSeconds(3);
+        host.Click("RewardClip/screen/closeButton");
+        Assert.False(ClipShown(host));
+        host.RunSeconds(8);
+        Assert.Empty(paid);
+        Assert.True(Ads.loadSuccess);
+
+        Ads.ShowAd(() => paid.Add("watched"));
+        host.RunSeconds(5.9);
+        Assert.True(ClipShown(host));
+        Assert.Empty(paid);
+        host.RunSeconds(0.2);
+        Assert.False(ClipShown(host));
+        host.RunSeconds(0.6);
+        Assert.Equal(new[] { "watched" }, paid);
+        Assert.Equal(1, AchiPanel.getAchiByType(AchiType.WatchADs)!.dataCount);
+        host.RunSeconds(1.5);
+        Assert.True(Ads.loadSuccess); // the next video is ready shortly after
+        Assert.Null(clips.Playing);
+    }
+
+    [Fact]
+    public void The_clip_takes_every_press_while_it_plays()
+    {
+        var (host, _) = StartWithClips();
+        host.RunSeconds(2);
+        Ads.ShowAd(() => { });
+        host.RunFrame();
+        var hit = host.World.Ui.Raycast(new System.Numerics.Vector2(540, 300));
+        Assert.NotNull(hit);
+        Assert.True(hit!.Path.StartsWith("RewardClip/screen", StringComparison.Ordinal), hit.Path);
+    }
+
+    [Fact]
+    public void With_videos_off_no_video_is_ever_ready()
+    {
+        var (host, _) = StartWithClips(videosOn: false);
+        host.RunSeconds(45);
+        Assert.False(Ads.loadSuccess);
+        var paid = 0;
+        Ads.ShowAd(() => paid++);
+        host.RunSeconds(8);
+        Assert.Equal(0, paid);
+        Assert.False(ClipShown(host));
+        Assert.True(host.Logged("videos are switched off"));
+    }
+}
