@@ -9,132 +9,312 @@ namespace Pelmorva.Game;
 /// Every value is normalised: a non-zero value has 1 &lt;= |mantissa| &lt; 10, zero is (0, 0).
 /// </summary>
 /// <remarks>
-/// The arithmetic keeps the common paths free of logarithms: the product of two mantissas lies in [1, 100) and
-/// their quotient in (0.1, 10), so one comparison renormalises them; a sum is aligned with a small table of
-/// powers of ten and renormalised by comparisons. Only a value built from an arbitrary double (and a sum whose
-/// terms cancel) goes through <see cref="Normalise"/>, which reads the binary exponent for its estimate.
+/// Within the range of a double a value is kept as the plain double itself and computed with plain double
+/// arithmetic, so it is exactly as exact as a double: whole numbers below 2^53 and their sums, differences and
+/// products come out exactly, x - x is 0, x / x is 1, and a double turned into a big value and back is the same
+/// double. Its decimal mantissa and exponent are worked out when they are asked for (the display texts and the save
+/// text). Beyond that range (a late game's figures) the value is held as the mantissa and exponent themselves; a
+/// result that comes back into the range becomes a plain double again, so each value has one form and equality
+/// can compare the two stored numbers.
 /// </remarks>
 [JsonConverter(typeof(BigValueJsonConverter))]
 public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 {
-    public readonly double mantissa;
-    public readonly long exponent;
+    // Plain form: _e == 0 and _m is the value (zero is +0.0). Decimal form: _m is the normalised mantissa and _e
+    // the exponent, never 0 (a decimal form with exponent 0 would lie inside the plain range).
+    private readonly double _m;
+    private readonly long _e;
 
     public static readonly BigValue Zero = default;
-    public static readonly BigValue One = new(1.0, 0L, normalised: true);
+    public static readonly BigValue One = new(1.0, 0L, raw: true);
 
     /// <summary>Terms further apart than this many orders of magnitude do not change a sum.</summary>
     private const int MaxAlign = 17;
+
+    /// <summary>The plain range: every finite double of full precision (from 2.2·10^-308 to 1.8·10^308 in size) and
+    /// zero. Results that would overflow, or fall below it and lose digits, are made in decimal form.</summary>
+    private const int PlainDigits = 308;
+    private const ulong MinPlainBits = 0x0010_0000_0000_0000UL;
+    private const ulong PlainSpan = 0x7FEF_FFFF_FFFF_FFFFUL - MinPlainBits;
+    private const ulong AbsMask = 0x7FFF_FFFF_FFFF_FFFFUL;
 
     // 10^k for k = 0 .. 308 and 10^-k for k = 0 .. 17, each the double nearest the exact power.
     private static readonly double[] Pow10 = BuildPowers(308, negative: false);
     private static readonly double[] NegPow10 = BuildPowers(MaxAlign, negative: true);
 
-    public BigValue(double value) => this = Normalise(value, 0);
-    public BigValue(int value) => this = Normalise(value, 0);
-    public BigValue(float value) => this = Normalise(value, 0);
+    public BigValue(double value) => this = FromDouble(value);
+    public BigValue(int value) => this = new BigValue((double)value, 0L, raw: true);
+    public BigValue(float value) => this = FromDouble(value);
 
-    /// <summary>The value m × 10^e, normalised: (100, 0) is the value 100.</summary>
-    public BigValue(double m, long e) => this = Normalise(m, e);
+    /// <summary>The value m × 10^e, normalised: (100, 0) is the value 100. A mantissa and exponent that spell a whole
+    /// number, as the save text does (4.01977 and 5), give that whole number exactly.</summary>
+    public BigValue(double m, long e) => this = e == 0 ? FromDouble(m) : FromDecimal(m, e);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private BigValue(double m, long e, bool normalised)
+    private BigValue(double m, long e, bool raw)
     {
-        mantissa = m;
-        exponent = e;
+        _m = m;
+        _e = e;
     }
 
-    public static implicit operator BigValue(double v) => Normalise(v, 0);
-    public static implicit operator BigValue(int v) => Normalise(v, 0);
+    public static implicit operator BigValue(double v) => FromDouble(v);
+    public static implicit operator BigValue(int v) => new((double)v, 0L, raw: true);
+
+    /// <summary>The significant digits: 0, or 1 &lt;= |mantissa| &lt; 10.</summary>
+    public double mantissa
+    {
+        get
+        {
+            if (_e != 0 || _m == 0) return _m;
+            Decompose(_m, out double m, out _);
+            return m;
+        }
+    }
+
+    /// <summary>The power of ten; 0 for zero.</summary>
+    public long exponent
+    {
+        get
+        {
+            if (_e != 0 || _m == 0) return _e;
+            Decompose(_m, out _, out long e);
+            return e;
+        }
+    }
+
+    /// <summary>The mantissa and the exponent together (one decomposition for a plain value).</summary>
+    internal void Decimal(out double m, out long e)
+    {
+        if (_e != 0 || _m == 0) { m = _m; e = _e; return; }
+        Decompose(_m, out m, out e);
+    }
+
+    /// <summary>Whether a double is in the plain range (zero not included).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool InPlainRange(double x) =>
+        ((ulong)BitConverter.DoubleToInt64Bits(x) & AbsMask) - MinPlainBits <= PlainSpan;
+
+    /// <summary>A double as a big value. Not-a-number gives zero; an infinity (a double that overflowed) gives the
+    /// largest finite double of its sign, so that a currency never vanishes.</summary>
+    private static BigValue FromDouble(double x)
+    {
+        if (InPlainRange(x)) return new BigValue(x, 0L, raw: true);
+        if (x == 0 || double.IsNaN(x)) return default;
+        if (double.IsInfinity(x)) x = x > 0 ? double.MaxValue : double.MinValue;
+        Decompose(x, out double m, out long e);
+        return new BigValue(m, e, raw: true);
+    }
+
+    /// <summary>m × 10^e for e other than 0.</summary>
+    private static BigValue FromDecimal(double m, long e)
+    {
+        if (m == 0 || double.IsNaN(m)) return default;
+        if (double.IsInfinity(m)) m = m > 0 ? double.MaxValue : double.MinValue;
+        Decompose(m, out double dm, out long de);
+        e = unchecked(e + de);
+        if (e >= -PlainDigits && e <= PlainDigits)
+        {
+            double y = Scale(dm, e);
+            if (e >= 0 && e <= 15)
+            {
+                // A mantissa with few digits times a power of ten may fall an ulp beside the whole number it spells
+                // (4.01977 × 10^5 is 401977.00000000006); the whole number is the value when its own mantissa is this one.
+                double below = Math.Floor(y);
+                if (below != y)
+                {
+                    double p = Pow10[e];
+                    if (below != 0 && below / p == dm) y = below;
+                    else if (below + 1 != 0 && (below + 1) / p == dm) y = below + 1;
+                }
+            }
+            if (InPlainRange(y)) return new BigValue(y, 0L, raw: true);
+        }
+        return new BigValue(dm, e, raw: true);
+    }
+
+    /// <summary>A normalised mantissa and exponent from a decimal computation, in the value's one form.</summary>
+    private static BigValue Canonical(double m, long e)
+    {
+        if (m == 0) return default;
+        if (e >= -PlainDigits && e <= PlainDigits)
+        {
+            double y = Scale(m, e);
+            if (InPlainRange(y)) return new BigValue(y, 0L, raw: true);
+        }
+        return new BigValue(m, e, raw: true);
+    }
+
+    /// <summary>m × 10^e as a double for |e| &lt;= 308, with one rounding: the inverse of <see cref="Decompose"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Scale(double m, long e) => e >= 0 ? m * Pow10[e] : m / Pow10[-e];
 
     /// <summary>
-    /// Brings m × 10^e into normal form. The decimal exponent is estimated exactly from the binary exponent
-    /// (floor(e2 · log10 2) is (e2 · 78913) &gt;&gt; 18 over the whole double range), which is right or one short,
-    /// and a comparison corrects it. Not-a-number and the infinities have no place in the game's figures and give zero.
+    /// The decimal mantissa and exponent of a finite non-zero double. The exponent is estimated exactly from the binary
+    /// exponent (floor(e2 · log10 2) is (e2 · 78913) &gt;&gt; 18 over the whole double range), which is right or one
+    /// short; the mantissa is then the double divided by one power of ten, rounded once, so that scaling it back
+    /// gives the double again wherever the mantissa's digits can hold it.
     /// </summary>
-    internal static BigValue Normalise(double m, long e)
+    private static void Decompose(double x, out double m, out long e)
     {
-        if (m == 0 || !double.IsFinite(m)) return default;
-        long bits = BitConverter.DoubleToInt64Bits(m) & long.MaxValue;
+        long bits = BitConverter.DoubleToInt64Bits(x) & long.MaxValue;
+        long shift = 0;
         if (bits < 0x0010_0000_0000_0000L)
         {
             // A subnormal double: lift it into the normal range first.
-            m *= 1e20;
-            e -= 20;
-            bits = BitConverter.DoubleToInt64Bits(m) & long.MaxValue;
+            x *= 1e20;
+            shift = -20;
+            bits = BitConverter.DoubleToInt64Bits(x) & long.MaxValue;
         }
         int e2 = (int)(bits >> 52) - 1023;
         int d = (e2 * 78913) >> 18;
-        // Division by an exact power (up to 10^22) rounds once, so small integers stay exact: 1000 is exactly (1, 3).
-        double s = d >= 0 ? m / Pow10[d] : m * Pow10[-d];
+        double s = d >= 0 ? x / Pow10[d] : x * Pow10[-d];
         double a = Math.Abs(s);
-        if (a >= 10) { s /= 10; d++; }
-        else if (a < 1) { s *= 10; d--; }
-        return new BigValue(s, e + d, normalised: true);
+        if (a >= 10)
+        {
+            d++;
+            s = d >= 0 ? x / Pow10[d] : x * Pow10[-d];
+        }
+        else if (a < 1)
+        {
+            d--;
+            s = d >= 0 ? x / Pow10[d] : x * Pow10[-d];
+        }
+        // Powers beyond 10^22 are not exact doubles; right at a power of ten the quotient can land on the bound.
+        a = Math.Abs(s);
+        if (a >= 10) s = Math.CopySign(9.999999999999998, s);
+        else if (a < 1) s = Math.CopySign(1.0, s);
+        m = s;
+        e = d + shift;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void DecimalOf(BigValue v, out double m, out long e)
+    {
+        if (v._e != 0 || v._m == 0) { m = v._m; e = v._e; return; }
+        Decompose(v._m, out m, out e);
     }
 
     public static BigValue operator +(BigValue a, BigValue b)
     {
-        if (a.mantissa == 0) return b;
-        if (b.mantissa == 0) return a;
-        long diff = a.exponent - b.exponent;
+        if ((a._e | b._e) == 0)
+        {
+            // Two plain doubles never give -0 or an infinity here; a sum that leaves the range is made again below.
+            double r = a._m + b._m;
+            if (InPlainRange(r) || r == 0) return new BigValue(r, 0L, raw: true);
+        }
+        return AddDecimal(a, b);
+    }
+
+    public static BigValue operator -(BigValue a) => new(0.0 - a._m, a._e, raw: true);
+
+    public static BigValue operator -(BigValue a, BigValue b)
+    {
+        if ((a._e | b._e) == 0)
+        {
+            double r = a._m - b._m;
+            if (InPlainRange(r) || r == 0) return new BigValue(r, 0L, raw: true);
+        }
+        return AddDecimal(a, -b);
+    }
+
+    private static BigValue AddDecimal(BigValue a, BigValue b)
+    {
+        if (a._m == 0) return b;
+        if (b._m == 0) return a;
+        DecimalOf(a, out double am, out long ae);
+        DecimalOf(b, out double bm, out long be);
+        long diff = ae - be;
         double m;
         long e;
         if (diff >= 0)
         {
             if (diff > MaxAlign) return a;
-            m = a.mantissa + b.mantissa * NegPow10[diff];
-            e = a.exponent;
+            m = am + bm * NegPow10[diff];
+            e = ae;
         }
         else
         {
             if (diff < -MaxAlign) return b;
-            m = b.mantissa + a.mantissa * NegPow10[-diff];
-            e = b.exponent;
+            m = bm + am * NegPow10[-diff];
+            e = be;
         }
-        double am = Math.Abs(m);
+        if (m == 0) return default;
+        double abs = Math.Abs(m);
         // |m| < 20 here, so m × 0.1 lies in [1, 2): 0.1 is stored a little above a tenth, never below.
-        if (am >= 10) return new BigValue(m * 0.1, e + 1, normalised: true);
-        if (am < 1) return Normalise(m, e); // the terms cancelled (or summed to zero)
-        return new BigValue(m, e, normalised: true);
+        if (abs >= 10) return Canonical(m * 0.1, e + 1);
+        if (abs < 1)
+        {
+            // The terms cancelled.
+            Decompose(m, out double cm, out long ce);
+            return Canonical(cm, e + ce);
+        }
+        return Canonical(m, e);
     }
-
-    public static BigValue operator -(BigValue a) => new(0.0 - a.mantissa, a.exponent, normalised: true);
-
-    public static BigValue operator -(BigValue a, BigValue b) => a + new BigValue(0.0 - b.mantissa, b.exponent, normalised: true);
 
     public static BigValue operator *(BigValue a, BigValue b)
     {
-        double m = a.mantissa * b.mantissa;
-        if (m == 0) return default;
-        long e = a.exponent + b.exponent;
+        if ((a._e | b._e) == 0)
+        {
+            double r = a._m * b._m;
+            if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
+        }
+        return MultiplyDecimal(a, b);
+    }
+
+    private static BigValue MultiplyDecimal(BigValue a, BigValue b)
+    {
+        if (a._m == 0 || b._m == 0) return default;
+        DecimalOf(a, out double am, out long ae);
+        DecimalOf(b, out double bm, out long be);
+        double m = am * bm;
+        long e = ae + be;
         // Division (not × 0.1) so that a product just under 100 cannot round up to a mantissa of 10.
         if (Math.Abs(m) >= 10) { m /= 10; e++; }
-        return new BigValue(m, e, normalised: true);
+        return Canonical(m, e);
     }
 
     public static BigValue operator /(BigValue a, BigValue b)
     {
-        if (b.mantissa == 0) throw new DivideByZeroException("A big value was divided by zero.");
-        double m = a.mantissa / b.mantissa;
-        long e = a.exponent - b.exponent;
+        if ((a._e | b._e) == 0)
+        {
+            double r = a._m / b._m;
+            if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
+        }
+        return DivideDecimal(a, b);
+    }
+
+    private static BigValue DivideDecimal(BigValue a, BigValue b)
+    {
+        if (b._m == 0) throw new DivideByZeroException("A big value was divided by zero.");
+        if (a._m == 0) return default;
+        DecimalOf(a, out double am, out long ae);
+        DecimalOf(b, out double bm, out long be);
+        double m = am / bm;
+        long e = ae - be;
         if (Math.Abs(m) < 1)
         {
-            if (m == 0) return default;
             m *= 10;
             e--;
         }
-        return new BigValue(m, e, normalised: true);
+        return Canonical(m, e);
     }
 
-    // Order: with equal exponents, or when the signs differ or a side is zero, the mantissas alone decide;
-    // otherwise both have one sign and the exponents decide (reversed for negative values). (Branch-free forms
-    // of this measured slower, even on random operands.)
+    // Order: two plain values compare as doubles. Otherwise, in decimal form: with equal exponents, or when the
+    // signs differ or a side is zero, the mantissas alone decide; else both have one sign and the exponents decide
+    // (reversed for negative values).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Less(BigValue a, BigValue b)
     {
-        if (a.exponent == b.exponent || a.mantissa * b.mantissa <= 0) return a.mantissa < b.mantissa;
-        return (a.exponent < b.exponent) != (a.mantissa < 0);
+        if ((a._e | b._e) == 0) return a._m < b._m;
+        return LessDecimal(a, b);
+    }
+
+    private static bool LessDecimal(BigValue a, BigValue b)
+    {
+        DecimalOf(a, out double am, out long ae);
+        DecimalOf(b, out double bm, out long be);
+        if (ae == be || am * bm <= 0) return am < bm;
+        return (ae < be) != (am < 0);
     }
 
     public static bool operator <(BigValue a, BigValue b) => Less(a, b);
@@ -142,14 +322,15 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     public static bool operator <=(BigValue a, BigValue b) => !Less(b, a);
     public static bool operator >=(BigValue a, BigValue b) => !Less(a, b);
 
-    public static bool operator ==(BigValue a, BigValue b) => a.mantissa == b.mantissa && a.exponent == b.exponent;
+    // Every value has one form, so equal values have equal stored numbers.
+    public static bool operator ==(BigValue a, BigValue b) => a._m == b._m && a._e == b._e;
     public static bool operator !=(BigValue a, BigValue b) => !(a == b);
 
     public int CompareTo(BigValue other) => Less(this, other) ? -1 : Less(other, this) ? 1 : 0;
 
     public bool Equals(BigValue other) => this == other;
     public override bool Equals(object? obj) => obj is BigValue other && this == other;
-    public override int GetHashCode() => HashCode.Combine(mantissa, exponent);
+    public override int GetHashCode() => HashCode.Combine(_m, _e);
 
     /// <summary>
     /// v to the power n. Up to a few dozen the power is taken by squaring, which keeps small powers of small
@@ -160,7 +341,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     public static BigValue Pow(BigValue v, long n)
     {
         if (n == 0) return One;
-        if (v.mantissa == 0)
+        if (v._m == 0)
         {
             if (n < 0) throw new DivideByZeroException("Zero was raised to a negative power.");
             return default;
@@ -185,9 +366,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 
     private static BigValue PowByLog(BigValue v, long n)
     {
-        // ln|m| to about 107 bits: |m| = 2^e2 · t with t in [1, 2); t = c · (1 + u) with c = 1 + j/128 from t's top
-        // seven bits, so ln|m| = ln(2^e2 · c) (tabulated as two doubles) + ln(1 + u), 0 <= u < 1/128.
-        long bits = BitConverter.DoubleToInt64Bits(Math.Abs(v.mantissa));
+        DecimalOf(v, out double vm, out long ve);
+        long bits = BitConverter.DoubleToInt64Bits(Math.Abs(vm));
         int e2 = (int)(bits >> 52) - 1023;
         int j = (int)(bits >> 45) & 127;
         double t = BitConverter.Int64BitsToDouble((bits & 0x000F_FFFF_FFFF_FFFFL) | 0x3FF0_0000_0000_0000L);
@@ -217,19 +397,20 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         double r = Math.FusedMultiplyAdd(-k, BigValueLogTable.Ln10Hi, yHi);
         r = Math.FusedMultiplyAdd(-k, BigValueLogTable.Ln10Lo, r) + yLo;
         double m = Math.Exp(r);
-        long e = v.exponent * n + (long)k;
+        long e = ve * n + (long)k;
         if (m >= 10) { m /= 10; e++; }
         else if (m < 1) { m *= 10; e--; }
-        if (v.mantissa < 0 && (n & 1) != 0) m = -m;
-        return new BigValue(m, e, normalised: true);
+        if (vm < 0 && (n & 1) != 0) m = -m;
+        return Canonical(m, e);
     }
 
-    /// <summary>The value as a double: infinite above the double range, zero below it.</summary>
+    /// <summary>The value as a double: the same double for a value made from one, infinite above the double range,
+    /// zero below it.</summary>
     public double ToDouble()
     {
-        long e = exponent;
-        double m = mantissa;
-        if (m == 0) return 0;
+        long e = _e;
+        double m = _m;
+        if (e == 0) return m;
         if (e >= 0)
         {
             if (e > 308) return m * double.PositiveInfinity;
@@ -244,16 +425,20 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 
     /// <summary>
     /// The text of the value in a template: "0" for zero; for exponents -6 .. 20 the value as a double in the
-    /// general format with 15 significant digits ("24000", "0.333333333333333", "2.4E+17"); otherwise the
-    /// mantissa in that format followed by E, a plus sign for a non-negative exponent, and the exponent ("1.2345E+25").
+    /// general format with 15 significant digits ("24000", "0.333333333333333", "0.000015", "2.4E+17"), which turns
+    /// to the E form from 10^15 on and below 10^-5; otherwise the mantissa in that format followed by E, a plus sign
+    /// for a non-negative exponent, and the exponent ("1.2345E+25").
     /// </summary>
     public override string ToString()
     {
-        if (mantissa == 0) return "0";
+        if (_m == 0) return "0";
+        Decimal(out double mantissa, out long exponent);
         Span<char> buf = stackalloc char[48];
         if (exponent >= -6 && exponent <= 20)
         {
-            ToDouble().TryFormat(buf, out int w, "G15", CultureInfo.InvariantCulture);
+            double v = ToDouble();
+            if (exponent >= -6 && exponent <= -4 && FixedAtMinusFive(v, out string? text)) return text;
+            v.TryFormat(buf, out int w, "G15", CultureInfo.InvariantCulture);
             return new string(buf[..w]);
         }
         mantissa.TryFormat(buf, out int n, "G15", CultureInfo.InvariantCulture);
@@ -261,6 +446,31 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         if (exponent >= 0) buf[n++] = '+';
         exponent.TryFormat(buf[n..], out int x, default, CultureInfo.InvariantCulture);
         return new string(buf[..(n + x)]);
+    }
+
+    /// <summary>
+    /// The general format keeps fixed notation down to a decimal exponent of -5, but the runtime's "G" already turns
+    /// to the E form there (1.5E-05). For a value whose 15 rounded digits have exponent -5 this writes the fixed
+    /// form instead: "0.0000" and the digits without trailing zeros.
+    /// </summary>
+    private static bool FixedAtMinusFive(double v, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out string? text)
+    {
+        text = null;
+        Span<char> e14 = stackalloc char[32];
+        // d.dddddddddddddddE-005: the 15 digits rounded as "G15" rounds them, and their own exponent.
+        v.TryFormat(e14, out int n, "E14", CultureInfo.InvariantCulture);
+        int at = e14[..n].IndexOf('E');
+        if (!int.TryParse(e14[(at + 1)..n], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int exp) || exp != -5)
+            return false;
+        bool negative = e14[0] == '-';
+        var digits = e14[(negative ? 1 : 0)..at];
+        Span<char> sig = stackalloc char[16];
+        int count = 0;
+        foreach (char c in digits)
+            if (c != '.') sig[count++] = c;
+        while (count > 1 && sig[count - 1] == '0') count--;
+        text = string.Concat(negative ? "-0.0000" : "0.0000", new string(sig[..count]));
+        return true;
     }
 
     private static double[] BuildPowers(int count, bool negative)

@@ -54,10 +54,11 @@ public sealed class BigValueJsonConverter : JsonConverter<BigValue>
 
     public override void Write(Utf8JsonWriter writer, BigValue value, JsonSerializerOptions options)
     {
+        value.Decimal(out double mantissa, out long exponent);
         writer.WriteStartObject();
         writer.WritePropertyName(MantissaName);
         Span<byte> digits = stackalloc byte[40];
-        value.mantissa.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
+        mantissa.TryFormat(digits, out int n, "R", CultureInfo.InvariantCulture);
         // A normalised mantissa is 0 or within ±[1, 10), so "R" never switches to the E form; integral ones get ".0".
         if (digits[..n].IndexOfAny((byte)'.', (byte)'E') < 0)
         {
@@ -65,7 +66,7 @@ public sealed class BigValueJsonConverter : JsonConverter<BigValue>
             digits[n++] = (byte)'0';
         }
         writer.WriteRawValue(digits[..n], skipInputValidation: true);
-        writer.WriteNumber(ExponentName, value.exponent);
+        writer.WriteNumber(ExponentName, exponent);
         writer.WriteEndObject();
     }
 

@@ -48,16 +48,21 @@ public static class FormatExcelUtils
         return Compose(v, grouped: false, space: false, zeroCount / 3);
     }
 
-    public static string format(BigValue bigDouble) => format(bigDouble.mantissa, (int)bigDouble.exponent);
+    public static string format(BigValue bigDouble)
+    {
+        bigDouble.Decimal(out double m, out long e);
+        return format(m, (int)e);
+    }
 
     public static string format(int a) => format(new BigValue(a));
 
     /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is "1,235 A".</summary>
     public static string formatBaoji(BigValue bigDouble)
     {
-        int e = (int)bigDouble.exponent;
+        bigDouble.Decimal(out double m, out long exponent);
+        int e = (int)exponent;
         int k = e < 3 ? e % 3 : e % 3 + 3;
-        double w = Scale[k + 2] * bigDouble.mantissa;
+        double w = Scale[k + 2] * m;
         int g = e / 3;
         if (e > 2) g--;
         return Compose(w, grouped: true, space: true, g);

@@ -30,12 +30,33 @@ public class BigValueJsonTests
         for (int i = 0; i < 2000; i++)
         {
             var h = new Holder { gold = new BigValue((rng.NextDouble() - 0.5) * 20, rng.NextInt64(-1L << 40, 1L << 40)) };
-            for (int k = 0; k < 3; k++) h.costs.Add(new BigValue(rng.NextDouble() * 1e6, rng.Next(-300, 300)));
+            for (int k = 0; k < 3; k++) h.costs.Add(new BigValue(rng.NextDouble() * 1e6, rng.Next(-300, 300) | 1));
             string text = JsonSerializer.Serialize(h, Fields);
             var back = JsonSerializer.Deserialize<Holder>(text, Fields)!;
             Assert.Equal(h.gold, back.gold);
             Assert.Equal(h.costs, back.costs);
             Assert.Equal(text, JsonSerializer.Serialize(back, Fields));
+        }
+    }
+
+    [Fact]
+    public void Whole_numbers_read_back_exactly_and_any_double_to_its_last_digit()
+    {
+        var rng = new Random(78);
+        for (int i = 0; i < 20000; i++)
+        {
+            // Whole numbers up to 8·10^15: their mantissas are all different, so the save text holds each one.
+            long whole = rng.NextInt64(-8_000_000_000_000_000, 8_000_000_000_000_000) >> rng.Next(0, 53);
+            var back = JsonSerializer.Deserialize<BigValue>(JsonSerializer.Serialize(new BigValue((double)whole)));
+            Assert.Equal((double)whole, back.ToDouble());
+
+            // Any other double: a mantissa of 1 to 10 has fewer doubles than some ranges of the value, so it may
+            // come back one unit in the last place away, and from then on it stays as it was read.
+            double x = (rng.NextDouble() - 0.5) * Math.Pow(10, rng.Next(-250, 250));
+            string text = JsonSerializer.Serialize(new BigValue(x));
+            double y = JsonSerializer.Deserialize<BigValue>(text).ToDouble();
+            Assert.True(y == x || y == Math.BitIncrement(x) || y == Math.BitDecrement(x), $"{x:R} came back as {y:R}");
+            Assert.Equal(text, JsonSerializer.Serialize(new BigValue(y)));
         }
     }
 

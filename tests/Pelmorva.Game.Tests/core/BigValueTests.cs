@@ -116,6 +116,174 @@ public class BigValueTests
         }
     }
 
+    // Whole numbers as a player meets them: rewards added up, prices taken away, counters read back.
+    [Theory]
+    [InlineData(401977L, 9251860L)]
+    [InlineData(50L, 50L)]
+    [InlineData(100L, 7L)]
+    [InlineData(999999L, 1L)]
+    [InlineData(123456789L, 987654321L)]
+    [InlineData(4503599627370495L, 1L)]          // 2^52 - 1 + 1
+    [InlineData(9007199254740990L, 1L)]          // just under 2^53
+    [InlineData(-2500L, 1000L)]
+    [InlineData(1000L, -1000L)]
+    public void Whole_number_sums_and_differences_are_exact(long a, long b)
+    {
+        BigValue x = (double)a, y = (double)b, sum = x + y;
+        Assert.Equal(new BigValue((double)(a + b)), sum);
+        Assert.Equal((double)(a + b), sum.ToDouble());
+        Assert.Equal(x, sum - y);
+        Assert.Equal(y, sum - x);
+        Assert.Equal((double)(a - b), (x - y).ToDouble());
+        Assert.Equal((double)a, x.ToDouble());
+        Assert.Equal(BigValue.Zero, x - x);
+        Assert.Equal(BigValue.One, x / x);
+        Assert.True(sum >= new BigValue((double)(a + b)) && sum <= new BigValue((double)(a + b)));
+    }
+
+    [Fact]
+    public void Random_whole_numbers_add_subtract_multiply_and_convert_exactly()
+    {
+        var rng = new Random(4242);
+        for (int i = 0; i < 50000; i++)
+        {
+            long limit = i % 2 == 0 ? 10_000_000 : 1L << 52;
+            long a = rng.NextInt64(-limit, limit), b = rng.NextInt64(-limit, limit);
+            BigValue x = (double)a, y = (double)b;
+            Assert.Equal((double)(a + b), (x + y).ToDouble());
+            Assert.Equal(x, x + y - y);
+            Assert.Equal((double)(a - b), (x - y).ToDouble());
+            long small = a % 90_000_000, other = b % 90_000_000;      // products below 2^53
+            Assert.Equal((double)(small * other), (new BigValue((double)small) * (double)other).ToDouble());
+            Assert.Equal(a < b, x < y);
+        }
+    }
+
+    [Fact]
+    public void A_double_turned_into_a_big_value_and_back_is_the_same_double()
+    {
+        var rng = new Random(8);
+        foreach (double x in new[] { 107.0, 0.1, 0.3, 1e-5, 2.5, 9.999999999999998, 1e15 + 1, double.MaxValue, -double.MaxValue,
+                                     2.2250738585072014E-308, 0.1 + 0.2 })
+            Assert.Equal(x, new BigValue(x).ToDouble());
+        for (int i = 0; i < 50000; i++)
+        {
+            double x = BitConverter.Int64BitsToDouble(rng.NextInt64(0x0010_0000_0000_0000L, 0x7FF0_0000_0000_0000L));
+            if (rng.Next(2) == 0) x = -x;
+            Assert.Equal(x, new BigValue(x).ToDouble());
+            Assert.Equal(x, ((BigValue)x).ToDouble());
+        }
+        Assert.Equal(107.0, (new BigValue(100) + new BigValue(7)).ToDouble());
+        Assert.Equal(new BigValue(107), new BigValue(1.07, 2));      // a mantissa and exponent that spell a whole number
+    }
+
+    [Fact]
+    public void Operands_of_similar_size_come_back_exactly()
+    {
+        var rng = new Random(21);
+        for (int i = 0; i < 20000; i++)
+        {
+            // b within a factor of two of a: a + b - b is a in plain doubles too.
+            double a = (1 + rng.NextDouble()) * Math.Pow(2, rng.Next(-60, 60));
+            double b = a * (0.5 + rng.NextDouble()) * (rng.Next(2) == 0 ? 1 : -1);
+            double expected = a + b - b;
+            BigValue x = a, y = b;
+            Assert.Equal(expected, (x + y - y).ToDouble());
+            Assert.Equal(BigValue.Zero, x - x);
+            Assert.Equal(BigValue.One, y / y);
+        }
+    }
+
+    [Fact]
+    public void Small_powers_of_whole_numbers_are_exact()
+    {
+        Assert.Equal(new BigValue(3486784401.0), BigValue.Pow(3, 20));
+        Assert.Equal(new BigValue(282475249.0), BigValue.Pow(7, 10));
+        Assert.Equal(new BigValue(1853020188851841.0), BigValue.Pow(3, 32));
+        Assert.Equal(new BigValue(1e22), BigValue.Pow(10, 22));
+    }
+
+    [Fact]
+    public void Negative_powers_are_reciprocals()
+    {
+        for (int n = 1; n <= 32; n++)
+        {
+            Assert.Equal(1 / Math.Pow(2, n), BigValue.Pow(2, -n).ToDouble());
+            BigValue third = BigValue.Pow(3, -n);
+            AssertNormalised(third);
+            AssertCloseBig(BigValue.One, third * BigValue.Pow(3, n), 4e-16);
+            AssertCloseBig(BigValue.One, BigValue.Pow(new BigValue(1.5, 3000), -n) * BigValue.Pow(new BigValue(1.5, 3000), n), 1e-14);
+        }
+        BigValue far = BigValue.Pow(new BigValue(1, 100), -30);
+        Assert.Equal(-3000L, far.exponent);
+        AssertClose(1, far.mantissa, 1e-14);
+    }
+
+    [Fact]
+    public void Division_by_zero_is_an_error_and_zero_divided_is_zero()
+    {
+        Assert.Throws<DivideByZeroException>(() => new BigValue(5) / BigValue.Zero);
+        Assert.Throws<DivideByZeroException>(() => new BigValue(5, 4000) / BigValue.Zero);
+        Assert.Throws<DivideByZeroException>(() => BigValue.Zero / BigValue.Zero);
+        Assert.Throws<DivideByZeroException>(() => BigValue.Pow(BigValue.Zero, -1));
+        Assert.Equal(BigValue.Zero, BigValue.Zero / new BigValue(-7));
+        Assert.False(double.IsNegative((BigValue.Zero / new BigValue(-7)).mantissa));
+        Assert.False(double.IsNegative((BigValue.Zero * new BigValue(-7, 500)).mantissa));
+    }
+
+    // Equality needs both the mantissa and the exponent: 2 is not 20 (same mantissa) nor 3 (same exponent).
+    [Theory]
+    [InlineData(2.0, 0L, 2.0, 1L)]
+    [InlineData(2.0, 0L, 3.0, 0L)]
+    [InlineData(5.0, 4000L, 5.0, 4001L)]
+    [InlineData(5.0, 4000L, 6.0, 4000L)]
+    [InlineData(5.0, -4000L, 5.0, 4000L)]
+    [InlineData(1.0, 0L, -1.0, 0L)]
+    [InlineData(0.0, 0L, 1.0, -400L)]
+    public void Values_that_share_only_a_mantissa_or_an_exponent_differ(double m1, long e1, double m2, long e2)
+    {
+        BigValue a = new(m1, e1), b = new(m2, e2);
+        Assert.NotEqual(a, b);
+        Assert.False(a == b);
+        Assert.True(a != b);
+        Assert.False(a.Equals((object)b));
+        Assert.Equal(a, new BigValue(m1, e1));
+        Assert.Equal(a.GetHashCode(), new BigValue(m1, e1).GetHashCode());
+    }
+
+    [Theory]
+    [InlineData(double.PositiveInfinity, 1.7976931348623157, 308L)]
+    [InlineData(double.NegativeInfinity, -1.7976931348623157, 308L)]
+    [InlineData(double.NaN, 0.0, 0L)]
+    public void An_overflowed_double_keeps_its_size_and_not_a_number_is_zero(double x, double mantissa, long exponent)
+    {
+        foreach (BigValue v in new[] { new BigValue(x), (BigValue)x, new BigValue((float)x), new BigValue(x, 0) })
+        {
+            Assert.Equal(mantissa, v.mantissa, 1e-15);
+            Assert.Equal(exponent, v.exponent);
+        }
+        if (double.IsNaN(x)) return;
+        Assert.Equal(exponent + 5, new BigValue(x, 5).exponent);
+        // Gold that overflowed a double on its way still outweighs any balance a double could hold.
+        Assert.Equal(x > 0, new BigValue(x) > new BigValue(1, 300));
+    }
+
+    [Fact]
+    public void Arithmetic_crosses_the_edge_of_the_double_range_and_comes_back()
+    {
+        BigValue big = double.MaxValue;
+        BigValue twice = big + big;
+        Assert.Equal(308L, twice.exponent);
+        AssertClose(3.5953862697246314, twice.mantissa, 1e-15);
+        Assert.Equal(big, twice / 2);
+        Assert.Equal(big, twice - big);
+        BigValue tiny = new BigValue(1e-300) * new BigValue(1e-300);
+        Assert.Equal(-600L, tiny.exponent);
+        Assert.Equal(1e-200, (tiny * new BigValue(1, 400)).ToDouble());
+        Assert.Equal(new BigValue(1, 10), new BigValue(1, 400) / new BigValue(1, 390));
+        Assert.Equal(1e10, (new BigValue(1, 400) / new BigValue(1, 390)).ToDouble());
+    }
+
     [Fact]
     public void Comparisons_agree_with_double_for_signs_zero_and_ties()
     {
@@ -150,8 +318,10 @@ public class BigValueTests
         Assert.True(-bigger < -big);
         Assert.True(BigValue.Zero < tiny && -tiny < BigValue.Zero);
         Assert.True(-big < tiny && tiny < big);
-        Assert.False(big < big);
-        Assert.True(big <= big && big >= big);
+        // The same value reached another way (half of 10^4001) ties with it.
+        BigValue again = bigger / 2;
+        Assert.False(big < again || again < big);
+        Assert.True(big <= again && big >= again);
     }
 
     [Fact]
@@ -254,7 +424,8 @@ public class BigValueTests
     [InlineData(1.0, 15L, "1E+15")]
     [InlineData(1.0, 14L, "100000000000000")]
     [InlineData(1.5, -6L, "1.5E-06")]
-    [InlineData(1.5, -5L, "1.5E-05")]
+    [InlineData(1.5, -5L, "0.000015")]
+    [InlineData(-1.23456789012345, -5L, "-0.0000123456789012345")]
     [InlineData(1.5, -4L, "0.00015")]
     [InlineData(1.5, -7L, "1.5E-7")]
     [InlineData(-3.25, 21L, "-3.25E+21")]
