@@ -13,9 +13,11 @@ public sealed class GameController : Component
     /// <summary>The mage templates in kind order, set by the scene.</summary>
     public List<IDpsFigure> MfsPrefabList = new();
     public Camera? camera;
+    /// <summary>The stack of open side windows, kept by their <see cref="OpenUI"/>: whether one is open, the one on
+    /// top, and every window in the order it was shown (a window shown twice stands in it twice).</summary>
     public bool isOpenWin;
-    public Component? currOpenWin;
-    public Stack<Component> openStack = new();
+    public OpenUI? currOpenWin;
+    public Stack<OpenUI> openStack = new();
     public GameStatus gameStatus = GameStatus.Idle;
 
     protected override void Awake()
@@ -29,7 +31,7 @@ public sealed class GameController : Component
     protected override void OnCopied()
     {
         MfsPrefabList = new List<IDpsFigure>(MfsPrefabList);
-        openStack = new Stack<Component>();
+        openStack = new Stack<OpenUI>();
     }
 
     protected override void Start()

@@ -1,0 +1,156 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The one message box of the game, for every short message: a tip (title, text, OK) or a confirmation
+/// (title, text, OK and cancel, with an action run on OK). There is no queue: a new message takes the box at once,
+/// even while the last one is still on the screen. Callers chain the setters:
+/// <c>MsgBoxUI.newComfirm().setContent(...).setYesAction(...).show()</c>.</summary>
+public sealed class MsgBoxUI : Component
+{
+    public static MsgBoxUI? instance;
+
+    public int msgType;
+    public string title = "";
+    public string content = "";
+    public string yesText = "";
+    public string noText = "";
+    public Action? yesAction;
+    public Action? bgButtonAction;
+    public bool isEasyClose = true;
+    public bool isYesClose = true;
+
+    public OpenUI openUI = null!;
+    public Button bgButton = null!;
+    public SceneObject tip = null!, comfirm = null!;
+    public Label tip_title = null!, tip_content = null!, tip_yesButton_text = null!;
+    public Button tip_closeButton = null!, tip_yesButton = null!;
+    public Label comfirm_title = null!, comfirm_content = null!, comfirm_yesButton_text = null!, comfirm_noButton_text = null!;
+    public Button comfirm_closeButton = null!, comfirm_yesButton = null!, comfirm_noButton = null!;
+
+    bool bound;
+
+    protected override void Awake()
+    {
+        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
+            World.Services.Log.Log("single error");
+        instance = this;
+        if (Owner.Parent != null) UiRects.FillParent(Owner);
+
+        openUI = Owner.RequireComponent<OpenUI>();
+        bgButton = Owner.GetChild(0).RequireComponent<Button>();
+        tip = Owner.GetChild(1);
+        tip_title = tip.Child("title").RequireComponent<Label>();
+        tip_content = tip.Child("content").RequireComponent<Label>();
+        tip_closeButton = tip.Child("closeButton").RequireComponent<Button>();
+        tip_yesButton = tip.Child("yesButton").RequireComponent<Button>();
+        tip_yesButton_text = tip.Child("yesButton/text").RequireComponent<Label>();
+        comfirm = Owner.GetChild(2);
+        comfirm_title = comfirm.Child("title").RequireComponent<Label>();
+        comfirm_content = comfirm.Child("content").RequireComponent<Label>();
+        comfirm_closeButton = comfirm.Child("closeButton").RequireComponent<Button>();
+        comfirm_yesButton = comfirm.Child("yesButton").RequireComponent<Button>();
+        comfirm_yesButton_text = comfirm.Child("yesButton/text").RequireComponent<Label>();
+        comfirm_noButton = comfirm.Child("noButton").RequireComponent<Button>();
+        comfirm_noButton_text = comfirm.Child("noButton/text").RequireComponent<Label>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>On its first activation the box hides itself (unless a message has already been shown in the
+    /// meantime) and binds its buttons. No button plays a sound itself: the hide plays the click.</summary>
+    protected override void Start()
+    {
+        if (!openUI.isShow && !openUI.IsAnimating) Owner.SetActive(false);
+        if (bound) return;
+        bound = true;
+        bgButton.OnClick.Add(() => bgButtonAction?.Invoke());
+        tip_closeButton.OnClick.Add(openUI.Hide_alpha);
+        comfirm_closeButton.OnClick.Add(openUI.Hide_alpha);
+        comfirm_noButton.OnClick.Add(openUI.Hide_alpha);
+        tip_yesButton.OnClick.Add(Yes);
+        comfirm_yesButton.OnClick.Add(Yes);
+    }
+
+    void Yes()
+    {
+        yesAction?.Invoke();
+        if (isYesClose) openUI.Hide_alpha();
+    }
+
+    static MsgBoxUI Box => instance ?? throw new InvalidOperationException("the scene has no message box");
+
+    /// <summary>Takes the box for a tip: title, text and one OK button.</summary>
+    public static MsgBoxUI newTip()
+    {
+        var box = Box;
+        box.tip.SetActive(true);
+        box.comfirm.SetActive(false);
+        box.msgType = 1;
+        box.resrt();
+        return box;
+    }
+
+    /// <summary>Takes the box for a confirmation: title, text, OK (which runs the action) and cancel.</summary>
+    public static MsgBoxUI newComfirm()
+    {
+        var box = Box;
+        box.comfirm.SetActive(true);
+        box.tip.SetActive(false);
+        box.msgType = 2;
+        box.resrt();
+        return box;
+    }
+
+    public MsgBoxUI setTitle(string title) { this.title = title; return this; }
+    public MsgBoxUI setContent(string content) { this.content = content; return this; }
+    public MsgBoxUI setYesText(string yesText) { this.yesText = yesText; return this; }
+    public MsgBoxUI setNoText(string noText) { this.noText = noText; return this; }
+    public MsgBoxUI setYesAction(Action? yesAction) { this.yesAction = yesAction; return this; }
+
+    /// <summary>The default texts of the current language, no OK action, and both closing switches on.</summary>
+    public void resrt()
+    {
+        var cn = MyI18N.IsCn;
+        title = cn ? "温馨提示" : "Tips";
+        content = "";
+        yesText = cn ? "确定" : "Yes";
+        noText = cn ? "取消" : "No";
+        yesAction = null;
+        isEasyClose = true;
+        isYesClose = true;
+    }
+
+    /// <summary>Writes the texts into the layout and fades the box in at the screen's centre.</summary>
+    public void show()
+    {
+        if (msgType == 2)
+        {
+            comfirm_title.Text = title;
+            comfirm_content.Text = content;
+            comfirm_yesButton_text.Text = yesText;
+            comfirm_noButton_text.Text = noText;
+        }
+        else if (msgType == 1)
+        {
+            tip_title.Text = title;
+            tip_content.Text = content;
+            tip_yesButton_text.Text = yesText;
+        }
+        bgButtonAction = isEasyClose ? openUI.Hide_alpha : null;
+        openUI.Show_alpha();
+    }
+
+    /// <summary>"Coming soon".</summary>
+    public static void Jqqd() => newTip().setContent(MyI18N.IsCn ? "敬请期待" : "Stay tuned").show();
+
+    /// <summary>Not enough of a currency for a purchase.</summary>
+    public static void Yebz() => newTip().setContent(MyI18N.IsCn ? "余额不足" : "Insufficient balance").show();
+
+    /// <summary>No rewarded video is ready.</summary>
+    public static void AdNotPrepare() => newTip().setContent(MyI18N.IsCn ? "广告没有准备好" : "The ad is not ready").show();
+}

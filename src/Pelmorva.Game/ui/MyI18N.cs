@@ -1,0 +1,123 @@
+using System.Globalization;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game;
+
+/// <summary>The language of the game and its two-language text table. The player's choice is kept in the preference
+/// store under "LanguageType"; until there is one, the device's language decides (Chinese for any Chinese, else
+/// English) without being stored. Most windows pick their own Chinese or English texts by <see cref="curLanguage"/>;
+/// the names of upgradable things and a few shop texts come from the table through <see cref="Lang(string)"/>.
+/// One instance per running game, made the first time it is asked for.</summary>
+public sealed class MyI18N
+{
+    public const string PrefKey = "LanguageType";
+
+    static MyI18N? _instance;
+
+    public LanguageType curLanguage;
+    /// <summary>The table of the current language.</summary>
+    public Dictionary<string, string>? currLanguageDict;
+    public Dictionary<LanguageType, Dictionary<string, string>> languageTypeDict;
+    /// <summary>Run after every change of language.</summary>
+    public Action? changeAction;
+
+    readonly World world;
+
+    /// <summary>The instance of the running game, made on first use (again for a new game world).</summary>
+    public static MyI18N Instance
+    {
+        get
+        {
+            var world = GamePlatform.World;
+            if (_instance == null || _instance.world != world) _instance = new MyI18N(world);
+            return _instance;
+        }
+    }
+
+    MyI18N(World world)
+    {
+        this.world = world;
+        curLanguage = LanguageType.Chinese;
+        languageTypeDict = new Dictionary<LanguageType, Dictionary<string, string>>();
+        var prefs = world.Services.Prefs;
+        curLanguage = prefs.HasKey(PrefKey)
+            ? (LanguageType)prefs.GetInt(PrefKey)
+            : IsChinese(world.Services.Device.Language) ? LanguageType.Chinese : LanguageType.English;
+
+        var cn = new Dictionary<string, string>(StringComparer.Ordinal);
+        var en = new Dictionary<string, string>(StringComparer.Ordinal);
+        LangTableReader.read(LangTable.text, Log, cn, en);
+        languageTypeDict[LanguageType.Chinese] = cn;
+        languageTypeDict[LanguageType.English] = en;
+
+        if (!languageTypeDict.TryGetValue(curLanguage, out var table))
+        {
+            Log.Log("MyI18N  error " + curLanguage);
+            // A stored language the game has no table for shows the game in Chinese, in the table and in every
+            // window's own texts alike; the stored number stays until the player picks a language.
+            curLanguage = LanguageType.Chinese;
+            table = cn;
+        }
+        currLanguageDict = table;
+    }
+
+    IDebugLog Log => world.Services.Log;
+
+    /// <summary>Chinese, Simplified or Traditional ("zh", "zh-TW", "zh_Hant"...), by the language code of the device.</summary>
+    static bool IsChinese(string? code)
+    {
+        if (string.IsNullOrEmpty(code)) return false;
+        var c = code.Trim();
+        return c.StartsWith("zh", StringComparison.OrdinalIgnoreCase) && (c.Length == 2 || c[2] is '-' or '_');
+    }
+
+    public static string Lang(string? key) => Instance.getLang(key);
+
+    public static string Lang(string? key, params object?[]? p) => Instance.getLang(key, p);
+
+    /// <summary>The current language's text for <paramref name="key"/>; a key the table lacks comes back as it is,
+    /// and no key gives the empty text.</summary>
+    public string getLang(string? key)
+    {
+        if (key == null) return "";
+        return currLanguageDict != null && currLanguageDict.TryGetValue(key, out var text) ? text : key;
+    }
+
+    /// <summary>As <see cref="getLang(string)"/>, with the found text's {0}, {1}... filled from <paramref name="p"/>.
+    /// A key that is not found comes back unformatted.</summary>
+    public string getLang(string? key, params object?[]? p)
+    {
+        if (key == null) return "";
+        if (currLanguageDict == null || !currLanguageDict.TryGetValue(key, out var text)) return key;
+        if (p == null || p.Length == 0) return text;
+        try
+        {
+            return string.Format(CultureInfo.InvariantCulture, text, p);
+        }
+        catch (FormatException)
+        {
+            Log.Log($"text \"{key}\" does not take {p.Length} value(s): shown unfilled");
+            return text;
+        }
+    }
+
+    /// <summary>Switches the language and stores the choice; a language without a table changes nothing.</summary>
+    public void change(LanguageType type)
+    {
+        if (languageTypeDict.TryGetValue(type, out var table))
+        {
+            curLanguage = type;
+            currLanguageDict = table;
+            world.Services.Prefs.SetInt(PrefKey, (int)type);
+        }
+        else
+        {
+            Log.Log("change error " + type);
+        }
+        changeAction?.Invoke();
+    }
+
+    /// <summary>Whether the game is shown in Chinese: the test every window's own texts use.</summary>
+    public static bool IsCn => Instance.curLanguage == LanguageType.Chinese;
+}

@@ -1,0 +1,149 @@
+using System.Globalization;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The settings window: the music and sound switches and the choice of Chinese or English. It reads
+/// everything it shows from the preference store and the language each time it redraws, which it does every time
+/// it starts to show and after every press; its own three labels come from a small table of its own.</summary>
+public sealed class SetttingUI : Component
+{
+    public static SetttingUI? instance;
+
+    const string Table =
+        "\r\n" +
+        "setting|设置|Setting\r\n" +
+        "music|音乐|Music\r\n" +
+        "sound|声音|Sound\r\n";
+
+    public Label up_title = null!;
+    public Button up_closeButton = null!;
+    public Label panel1_musicLabel = null!;
+    public Button panel1_musicButton = null!;
+    public SceneObject panel1_musicButton_close = null!, panel1_musicButton_open = null!;
+    public Label panel1_audioLabel = null!;
+    public Button panel1_audioButton = null!;
+    public SceneObject panel1_audioButton_close = null!, panel1_audioButton_open = null!;
+    public Button langButtonCn = null!, langButtonEn = null!;
+
+    public OpenUI? openUi;
+    public MyI18N myI18N = null!;
+    public Color colorOpen = Color.FromHex(0x3FAE5A);
+    public Color colorClose = Color.FromHex(0x5B6873);
+    public Color colorSelect = Color.FromHex(0xE2A019);
+    public Color colorNormal = Color.FromHex(0x2D5B76);
+    public Dictionary<string, string> cnDict = new(StringComparer.Ordinal);
+    public Dictionary<string, string> enDict = new(StringComparer.Ordinal);
+
+    bool bound;
+
+    protected override void Awake()
+    {
+        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
+            World.Services.Log.Log("single error");
+        instance = this;
+        up_title = Owner.Child("up/title").RequireComponent<Label>();
+        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
+        panel1_musicLabel = Owner.Child("panel1/musicLabel").RequireComponent<Label>();
+        panel1_musicButton = Owner.Child("panel1/musicButton").RequireComponent<Button>();
+        panel1_musicButton_close = Owner.Child("panel1/musicButton/close");
+        panel1_musicButton_open = Owner.Child("panel1/musicButton/open");
+        panel1_audioLabel = Owner.Child("panel1/audioLabel").RequireComponent<Label>();
+        panel1_audioButton = Owner.Child("panel1/audioButton").RequireComponent<Button>();
+        panel1_audioButton_close = Owner.Child("panel1/audioButton/close");
+        panel1_audioButton_open = Owner.Child("panel1/audioButton/open");
+        langButtonCn = Owner.Child("langButtonCn").RequireComponent<Button>();
+        langButtonEn = Owner.Child("langButtonEn").RequireComponent<Button>();
+        myI18N = MyI18N.Instance;
+        initLanguageTypeDict();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public void initLanguageTypeDict()
+    {
+        cnDict.Clear();
+        enDict.Clear();
+        LangTableReader.read(Table, World.Services.Log, cnDict, enDict);
+    }
+
+    /// <summary>On the first show: every later show redraws the window before it is seen, and the buttons are bound.
+    /// The window is drawn here too, since the first show started before this hook was in place.</summary>
+    protected override void Start()
+    {
+        openUi = Owner.RequireComponent<OpenUI>();
+        openUi.onStartShow = render;
+        if (!bound)
+        {
+            bound = true;
+            panel1_musicButton.OnClick.Add(PressMusic);
+            panel1_audioButton.OnClick.Add(PressSound);
+            langButtonCn.OnClick.Add(() => { myI18N.change(LanguageType.Chinese); render(); });
+            langButtonEn.OnClick.Add(() => { myI18N.change(LanguageType.English); render(); });
+        }
+        render();
+    }
+
+    void PressMusic()
+    {
+        var audio = MyAudioController.Instance;
+        audio?.PlayButton();
+        var prefs = World.Services.Prefs;
+        if (prefs.GetInt(MyAudioController.MusicKey, 1) == 1)
+        {
+            audio?.CloseMusic();
+            prefs.SetInt(MyAudioController.MusicKey, 0);
+        }
+        else
+        {
+            audio?.OpenMusic();
+            prefs.SetInt(MyAudioController.MusicKey, 1);
+        }
+        render();
+    }
+
+    void PressSound()
+    {
+        MyAudioController.Instance?.PlayButton();
+        var prefs = World.Services.Prefs;
+        prefs.SetInt(MyAudioController.SoundKey, prefs.GetInt(MyAudioController.SoundKey, 1) == 1 ? 0 : 1);
+        render();
+    }
+
+    /// <summary>The window's own text for <paramref name="key"/> in the current language, filled with <paramref name="p"/>.</summary>
+    public string getLang(string key, params object?[]? p)
+    {
+        var dict = myI18N.curLanguage == LanguageType.Chinese ? cnDict : enDict;
+        if (!dict.TryGetValue(key, out var text)) return key;
+        return p == null || p.Length == 0 ? text : string.Format(CultureInfo.InvariantCulture, text, p);
+    }
+
+    /// <summary>Redraws the labels, both switches and the language buttons.</summary>
+    public void render()
+    {
+        up_title.Text = getLang("setting");
+        panel1_musicLabel.Text = getLang("music");
+        panel1_audioLabel.Text = getLang("sound");
+        var prefs = World.Services.Prefs;
+        ShowSwitch(panel1_musicButton, panel1_musicButton_open, MyAudioController.IsOn(prefs, MyAudioController.MusicKey));
+        ShowSwitch(panel1_audioButton, panel1_audioButton_open, MyAudioController.IsOn(prefs, MyAudioController.SoundKey));
+        var english = myI18N.curLanguage == LanguageType.English;
+        SetColor(langButtonCn, english ? colorNormal : colorSelect);
+        SetColor(langButtonEn, english ? colorSelect : colorNormal);
+    }
+
+    void ShowSwitch(Button button, SceneObject open, bool on)
+    {
+        SetColor(button, on ? colorOpen : colorClose);
+        open.SetActive(on);
+    }
+
+    static void SetColor(Button button, Color color)
+    {
+        if (button.GetComponent<Image>() is { } image) image.Color = color;
+    }
+}
