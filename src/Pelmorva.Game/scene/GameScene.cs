@@ -18,7 +18,12 @@ public static class GameScene
         var controllerObject = world.CreateObject("GameController");
         controllerObject.AddComponent<GameController>();
 
+        ShellScene.BuildAudio(world);
+        ShellScene.BuildWindows(world);
+
         RewardsScene.BuildVideo(world);
+
+        ShellScene.BindSettingsButton(world);
 
         // Stays the last: the reward clip covers everything while it plays.
         RewardsScene.BuildClip(world);

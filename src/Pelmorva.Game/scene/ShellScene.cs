@@ -1,0 +1,211 @@
+using System.Numerics;
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Services;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The shell of the game's interface: the sound controller with its tune, the layer the side windows open in,
+/// the message box over everything, and the settings window. Sizes are pixels of the 1080 × 1920 layout.</summary>
+public static class ShellScene
+{
+    /// <summary>The canvas the side windows (settings, sign-in, achievements, gift packs, offline earnings) open in,
+    /// over the heads-up display and the bottom bar.</summary>
+    public const string WindowCanvasName = "WindowCanvas";
+    public const int WindowSortOrder = 10;
+    /// <summary>The message box has a canvas of its own above every window, so a tip from a window shows over it.</summary>
+    public const string MsgBoxCanvasName = "MsgBoxCanvas";
+    public const int MsgBoxSortOrder = 20;
+
+    public const string MsgBoxPath = MsgBoxCanvasName + "/MsgBox";
+    public const string SettingPath = WindowCanvasName + "/SettingWindow";
+    /// <summary>Where the heads-up display keeps its settings button.</summary>
+    public const string HudSettingButtonPath = "HudCanvas/MainMenuPanel/settingButton";
+    public const string StandInSettingButtonPath = WindowCanvasName + "/settingButton";
+
+    public const float BoxWidth = 860, BoxHeight = 620;
+    public const float SettingWidth = 860, SettingHeight = 800;
+
+    static readonly Color Shade = new(0.01f, 0.03f, 0.07f, 0.62f);
+    static readonly Color CancelBlue = Color.FromHex(0x2D5B76);
+
+    /// <summary>Builds the sound controller and starts the tune (silent until the controller's switch decides).</summary>
+    public static MyAudioController BuildAudio(World world)
+    {
+        var audio = world.Services.Audio;
+        var controller = world.CreateObject("MyAudioController").AddComponent(new MyAudioController
+        {
+            MusicPlayer = audio,
+            SoundPlayer = audio,
+            buttonClip = AudioClips.Click,
+            levelUpClip = AudioClips.LevelUp,
+        });
+        audio.MusicClip = AudioClips.Music;
+        audio.MusicLoop = true;
+        audio.MusicVolume = 0f;
+        audio.PlayMusic();
+        return controller;
+    }
+
+    /// <summary>The side windows' canvas and the message box. Call before the windows of the other rooms are made.</summary>
+    public static void BuildWindows(World world)
+    {
+        FullScreenCanvas(world, WindowCanvasName, WindowSortOrder);
+        var boxCanvas = FullScreenCanvas(world, MsgBoxCanvasName, MsgBoxSortOrder);
+        BuildMsgBox(world, boxCanvas);
+        BuildSettings(world, WindowCanvas(world));
+    }
+
+    /// <summary>After the heads-up display is built: its settings button opens the settings window. Until the display
+    /// carries one, a small stand-in button in its place does.</summary>
+    public static void BindSettingsButton(World world)
+    {
+        var button = world.Find(HudSettingButtonPath)?.GetComponent<Button>() ?? StandInSettingsButton(world);
+        button.OnClick.Add(() => OpenSettings(world));
+    }
+
+    /// <summary>The click, then the settings window slides in.</summary>
+    public static void OpenSettings(World world)
+    {
+        MyAudioController.Instance?.PlayButton();
+        world.Find(SettingPath)?.GetComponent<OpenUI>()?.Show();
+    }
+
+    public static SceneObject WindowCanvas(World world) =>
+        world.Find(WindowCanvasName) ?? throw new InvalidOperationException("the window canvas is not built yet");
+
+    static SceneObject FullScreenCanvas(World world, string name, int sortOrder)
+    {
+        var canvas = world.CreateObject(name);
+        canvas.AddComponent<Canvas>().SortOrder = sortOrder;
+        UiRects.SetScreenRect(canvas, new RectangleF(0, 0, world.ScreenSize.X, world.ScreenSize.Y));
+        return canvas;
+    }
+
+    // ----- the message box -----
+
+    static void BuildMsgBox(World world, SceneObject canvas)
+    {
+        var size = world.ScreenSize;
+        var box = UiKit.Child(world, "MsgBox", canvas, 0, 0, size.X, size.Y);
+
+        // Child 0: the shade behind the box, which closes it when pressed.
+        var bg = UiKit.Child(world, "bg", box, 0, 0, size.X, size.Y);
+        bg.AddComponent<Button>();
+        UiKit.Img(UiKit.Child(world, "shade", bg, 0, 0, size.X, size.Y), Shade);
+
+        // Child 1: the tip; child 2: the confirmation.
+        var left = (size.X - BoxWidth) / 2;
+        var top = (size.Y - BoxHeight) / 2;
+        var tip = Dialog(world, box, "tip", left, top);
+        UiKit.LabelButton(world, "yesButton", tip, (BoxWidth - 380) / 2, BoxHeight - 150, 380, 110, "", 44, UiKit.Gold, UiKit.Navy);
+        var comfirm = Dialog(world, box, "comfirm", left, top);
+        UiKit.LabelButton(world, "noButton", comfirm, 70, BoxHeight - 150, 330, 110, "", 44, CancelBlue);
+        UiKit.LabelButton(world, "yesButton", comfirm, BoxWidth - 70 - 330, BoxHeight - 150, 330, 110, "", 44, UiKit.Gold, UiKit.Navy);
+        comfirm.SetActive(false);
+
+        box.AddComponent<AlphaGroup>();
+        box.AddComponent<OpenUI>();
+        box.AddComponent<MsgBoxUI>();
+    }
+
+    /// <summary>A message panel: the title on a gold-lined header, the close cross and the text.</summary>
+    static SceneObject Dialog(World world, SceneObject box, string name, float left, float top)
+    {
+        var panel = UiKit.Child(world, name, box, left, top, BoxWidth, BoxHeight);
+        UiKit.Panel(panel, 36);
+        Header(world, panel, BoxWidth, 120);
+        var title = UiKit.Text(world, "title", panel, 110, 14, BoxWidth - 220, 96, "", 50, UiKit.Gold);
+        title.WordWrap = false;
+        CloseCross(world, panel, "closeButton", BoxWidth - 104, 18);
+        var content = UiKit.Text(world, "content", panel, 60, 150, BoxWidth - 120, BoxHeight - 330, "", 42);
+        content.Overflow = TextOverflow.Ellipsis;
+        return panel;
+    }
+
+    /// <summary>The darker head of a window with a gold line under it.</summary>
+    static void Header(World world, SceneObject panel, float width, float height)
+    {
+        var head = UiKit.Child(world, "head", panel, 0, 0, width, height);
+        UiKit.Img(head, UiKit.DeepNavy.WithAlpha(0.55f), null, 36);
+        var line = UiKit.Child(world, "line", head, 40, height - 6, width - 80, 6);
+        UiKit.Img(line, UiKit.Gold, null, 3);
+    }
+
+    static Button CloseCross(World world, SceneObject parent, string name, float left, float top)
+    {
+        var o = UiKit.Child(world, name, parent, left, top, 84, 84);
+        var b = UiKit.ButtonFace(o, Color.FromHex(0xC2453A), 42, shadow: false);
+        UiKit.Img(UiKit.Child(world, "cross", o, 14, 12, 56, 56), Color.White, SpriteNames.Close);
+        return b;
+    }
+
+    // ----- the settings window -----
+
+    static void BuildSettings(World world, SceneObject canvas)
+    {
+        var size = world.ScreenSize;
+        var win = UiKit.Child(world, "SettingWindow", canvas, (size.X - SettingWidth) / 2, (size.Y - SettingHeight) / 2, SettingWidth, SettingHeight);
+        UiKit.Panel(win, 40);
+
+        var up = UiKit.Child(world, "up", win, 0, 0, SettingWidth, 130);
+        Header(world, up, SettingWidth, 130);
+        var title = UiKit.Text(world, "title", up, 130, 18, SettingWidth - 260, 100, "", 56, UiKit.Gold);
+        title.WordWrap = false;
+        CloseCross(world, up, "CloseButton", SettingWidth - 108, 23);
+
+        var panel1 = UiKit.Child(world, "panel1", win, 50, 170, SettingWidth - 100, 330);
+        UiKit.Img(panel1, UiKit.RowNavy, null, 28);
+        SwitchRow(world, panel1, "music", 25);
+        SwitchRow(world, panel1, "audio", 175);
+
+        var langLeft = (SettingWidth - 2 * 330 - 40) / 2;
+        LangButton(world, win, "langButtonCn", langLeft, 570, "中文");
+        LangButton(world, win, "langButtonEn", langLeft + 370, 570, "English");
+
+        win.AddComponent<AlphaGroup>();
+        win.AddComponent<OpenUI>();
+        win.AddComponent<SetttingUI>();
+        win.SetActive(false);
+    }
+
+    /// <summary>A label and its switch: a pill whose colour says on or off, a knob on the left always, and over it, while
+    /// on, the lit half with the knob on the right.</summary>
+    static void SwitchRow(World world, SceneObject panel1, string name, float top)
+    {
+        var rowWidth = panel1.Size.X;
+        var label = UiKit.Text(world, name + "Label", panel1, 50, top, rowWidth - 340, 130, "", 48, Color.White, HorizontalAlign.Left);
+        label.WordWrap = false;
+
+        var sw = UiKit.Child(world, name + "Button", panel1, rowWidth - 50 - 220, top + 20, 220, 90);
+        UiKit.Img(sw, Color.White, null, 45, catchesPointer: true);
+        sw.AddComponent<Button>();
+        var close = UiKit.Child(world, "close", sw, 10, 10, 70, 70);
+        UiKit.Img(close, Color.FromHex(0xD5DCE1), SpriteNames.Circle);
+        var open = UiKit.Child(world, "open", sw, 0, 0, 220, 90);
+        UiKit.Img(open, Color.FromHex(0x56C86E), null, 45);
+        UiKit.Img(UiKit.Child(world, "knob", open, 140, 10, 70, 70), Color.White, SpriteNames.Circle);
+    }
+
+    static void LangButton(World world, SceneObject win, string name, float left, float top, string text)
+    {
+        var o = UiKit.Child(world, name, win, left, top, 330, 120);
+        UiKit.Img(o, Color.White, SpriteNames.Button, 26, shadow: true, catchesPointer: true);
+        o.AddComponent<Button>();
+        var label = UiKit.Text(world, "text", o, 10, 6, 310, 108, text, 46, Color.White);
+        label.WordWrap = false;
+    }
+
+    /// <summary>Until the heads-up display has a settings button, one in the same place at the right side.</summary>
+    static Button StandInSettingsButton(World world)
+    {
+        var canvas = WindowCanvas(world);
+        var o = UiKit.Child(world, "settingButton", canvas, world.ScreenSize.X - 150, 416, 120, 104);
+        o.SiblingIndex = 0;
+        var b = UiKit.ButtonFace(o, UiKit.Navy, 24);
+        UiKit.Img(UiKit.Child(world, "icon", o, 30, 8, 60, 60), Color.FromHex(0xB8C7D1), SpriteNames.Emblem("hexagon"));
+        UiKit.Text(world, "text", o, 4, 66, 112, 34, "设置", 28);
+        return b;
+    }
+}

@@ -1,0 +1,122 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game.Tests.ui;
+
+public class I18nTests
+{
+    static HeadlessHost Start(string device, int? stored = null)
+    {
+        var store = new TestStore();
+        if (stored is { } s) store.SetInt("LanguageType", s);
+        var host = new HeadlessHost(prefs: store);
+        ((FixedDeviceInfo)host.World.Services.Device).Language = device;
+        GameScene.Build(host.World);
+        host.RunFrame();
+        return host;
+    }
+
+    [Theory]
+    [InlineData("zh", LanguageType.Chinese)]
+    [InlineData("zh-TW", LanguageType.Chinese)]
+    [InlineData("zh_Hant", LanguageType.Chinese)]
+    [InlineData("en", LanguageType.English)]
+    [InlineData("fr", LanguageType.English)]
+    [InlineData("zu", LanguageType.English)]
+    public void With_nothing_stored_the_device_decides_and_nothing_is_stored(string device, LanguageType expected)
+    {
+        var host = Start(device);
+        Assert.Equal(expected, MyI18N.Instance.curLanguage);
+        Assert.False(host.Prefs.HasKey("LanguageType"));
+    }
+
+    [Fact]
+    public void A_stored_choice_beats_the_device_and_a_change_is_stored_at_once()
+    {
+        var host = Start("zh-TW", stored: 0);
+        var i18n = MyI18N.Instance;
+        Assert.Equal(LanguageType.English, i18n.curLanguage);
+        Assert.Equal("Exercise Room", MyI18N.Lang("bullet_name_3"));
+        var changes = 0;
+        i18n.changeAction = () => changes++;
+        i18n.change(LanguageType.Chinese);
+        Assert.Equal("君子之力", MyI18N.Lang("bullet_name_3"));
+        Assert.Equal(1, host.Prefs.GetInt("LanguageType"));
+        i18n.change((LanguageType)7);
+        Assert.True(host.Logged("change error 7"));
+        Assert.Equal((LanguageType.Chinese, 1, 2), (i18n.curLanguage, host.Prefs.GetInt("LanguageType"), changes));
+    }
+
+    [Fact]
+    public void A_stored_language_without_a_table_is_logged_and_the_game_shows_in_chinese()
+    {
+        var host = Start("en", stored: 5);
+        Assert.True(host.Logged("MyI18N  error 5"));
+        Assert.Equal(LanguageType.Chinese, MyI18N.Instance.curLanguage);
+        Assert.Equal("木箭", MyI18N.Lang("bullet_name_0"));
+        Assert.Equal(5, host.Prefs.GetInt("LanguageType"));
+    }
+
+    [Theory]
+    [InlineData(LanguageType.Chinese, "tip_yebz", "余额不足")]
+    [InlineData(LanguageType.English, "tip_yebz", "Insufficient Balance")]
+    [InlineData(LanguageType.English, "skill_name_15", "Magic circle")]
+    [InlineData(LanguageType.Chinese, "jb_name_13", "神剑御雷真诀")]
+    [InlineData(LanguageType.English, "shop_mustgreat100", "通过100关后才能出售")]
+    [InlineData(LanguageType.English, "Bullet_name_3", "Bullet_name_3")]
+    [InlineData(LanguageType.Chinese, "no such key", "no such key")]
+    [InlineData(LanguageType.Chinese, null, "")]
+    public void Lookups_give_the_text_the_key_itself_or_nothing(LanguageType lang, string? key, string expected)
+    {
+        Start(lang == LanguageType.Chinese ? "zh" : "en");
+        Assert.Equal(expected, MyI18N.Lang(key));
+        Assert.Equal(expected, MyI18N.Lang(key, 1, "x"));
+    }
+
+    [Fact]
+    public void The_table_holds_every_name_the_rooms_look_up()
+    {
+        Start("zh");
+        var cn = MyI18N.Instance.languageTypeDict[LanguageType.Chinese];
+        var en = MyI18N.Instance.languageTypeDict[LanguageType.English];
+        var keys = Enumerable.Range(0, 11).Select(i => "bullet_name_" + i)
+            .Concat(Enumerable.Range(0, 10).Select(i => "mfs_name_" + i))
+            .Concat(Enumerable.Range(0, 10).Select(i => "fq_name_" + i))
+            .Concat(Enumerable.Range(0, 16).Select(i => "jb_name_" + i))
+            .Concat(Enumerable.Range(0, 16).Select(i => "skill_name_" + i))
+            .Concat(["tip_yebz", "shop_equiped", "shop_equip", "shop_mustgreat100"]).ToList();
+        Assert.Equal(67, keys.Count);
+        Assert.Equal(keys.Order(), cn.Keys.Order());
+        Assert.Equal(keys.Order(), en.Keys.Order());
+        Assert.All(cn.Values.Concat(en.Values), t => Assert.True(t.Length > 0 && t == t.Trim()));
+    }
+
+    [Fact]
+    public void Table_lines_are_trimmed_and_bad_or_repeated_lines_are_logged()
+    {
+        var log = new MemoryLog();
+        var cn = new Dictionary<string, string>();
+        var en = new Dictionary<string, string>();
+        var text = "\r\n  a | 甲 | A one \r\n" +
+                   "b|乙\r\n" +
+                   "c|丙|C|extra\r\n" +
+                   "   \r\n" +
+                   "a|甲二|A two\r\n" +
+                   "A|大|Big";
+        LangTableReader.read(text, log, cn, en);
+        Assert.Equal(new[] { "error is not 3:b|乙\r", "error is not 3:c|丙|C|extra\r", "key 重复a:a|甲二|A two\r" }, log.Lines);
+        Assert.Equal(new Dictionary<string, string> { ["a"] = "甲二", ["A"] = "大" }, cn);
+        Assert.Equal(new Dictionary<string, string> { ["a"] = "A two", ["A"] = "Big" }, en);
+    }
+
+    [Fact]
+    public void A_found_text_is_filled_with_its_values()
+    {
+        Start("en");
+        var en = MyI18N.Instance.languageTypeDict[LanguageType.English];
+        en["got"] = "You got {0} diamonds and {1:0.0}%";
+        en["broken"] = "Half {0";
+        Assert.Equal("You got 12 diamonds and 2.5%", MyI18N.Lang("got", 12, 2.5));
+        Assert.Equal("Half {0", MyI18N.Lang("broken", 3));
+    }
+}

@@ -1,0 +1,52 @@
+using System.Numerics;
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Services;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game.Tests.ui;
+
+/// <summary>Side windows for the stack stories: plain panels in the game's window layer, with or without a close
+/// button at "up/CloseButton".</summary>
+static class Windows
+{
+    public static OpenUI Make(HeadlessHost host, string name, bool closeButton = true, bool inStack = true)
+    {
+        var world = host.World;
+        var win = UiKit.Child(world, name, ShellScene.WindowCanvas(world), 140, 560, 800, 800);
+        UiKit.Panel(win);
+        if (closeButton)
+        {
+            var up = UiKit.Child(world, "up", win, 0, 0, 800, 120);
+            UiKit.ButtonFace(UiKit.Child(world, "CloseButton", up, 700, 20, 80, 80), UiKit.Gold);
+        }
+        win.AddComponent<AlphaGroup>();
+        var ui = win.AddComponent<OpenUI>();
+        ui.isInOpenStack = inStack;
+        win.SetActive(false);
+        return ui;
+    }
+
+    public static GameController Controller => GameController.instance!;
+
+    public static OpenUI[] Stack => Controller.openStack.ToArray();
+
+    public static int Clicks(this HeadlessHost host) => host.Audio.PlayedEffects.Count(c => c == AudioClips.Click);
+
+    /// <summary>Hidden, showing, shown or hiding, as a player sees the window.</summary>
+    public static string State(this OpenUI w) =>
+        !w.Owner.ActiveSelf ? "hidden" : w.IsAnimating ? (w.isShow ? "showing" : "hiding") : w.isShow ? "shown" : "open, off the stack";
+
+    public static Vector3 Centre(HeadlessHost host) => new(host.World.ScreenSize.X / 2, host.World.ScreenSize.Y / 2, 0);
+
+    /// <summary>What the window does with Esc: the active back-key handlers, the last in the hierarchy first.</summary>
+    public static bool Esc(this HeadlessHost host)
+    {
+        var handlers = new List<Pelmorva.Platform.Input.IBackKeyHandler>();
+        foreach (var root in host.World.Roots)
+            if (root.ActiveInHierarchy) handlers.AddRange(root.GetComponentsInChildren<Pelmorva.Platform.Input.IBackKeyHandler>());
+        for (var i = handlers.Count - 1; i >= 0; i--)
+            if (handlers[i] is Component { IsActiveAndEnabled: true } && handlers[i].OnBackKey()) return true;
+        return false;
+    }
+}
