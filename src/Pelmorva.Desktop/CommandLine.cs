@@ -1,18 +1,22 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
+using System.Text.RegularExpressions;
+using Pelmorva.Desktop.Text;
 using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop;
 
-/// <summary>The program's options and their parsing. A bad argument is one line of text (the caller exits 2).</summary>
-internal static class CommandLine
+/// <summary>The program's options and their parsing. A bad argument is one line of text (the caller exits 2).
+/// The paths are checked here too, before anything runs: a run never finds out at its end that its screenshot
+/// or its save folder was never possible.</summary>
+internal static partial class CommandLine
 {
     /// <summary>What a parse came to: options to run with, a request already answered (help, version), or an error line.</summary>
     internal sealed record Outcome(RunOptions? Options, string? Error, ParseResult? Answered);
 
     static readonly Option<string> SaveDir = new("--save-dir") { Description = "Folder for prefs.json and player.log (default: the user's data folder)", HelpName = "DIR" };
-    static readonly Option<bool> Headless = new("--headless") { Description = "No window: run the game on virtual clocks as fast as it can" };
+    static readonly Option<bool> Headless = new("--headless") { Description = "No window: a simulation on virtual clocks, as fast as it runs (saved only with --save-dir)" };
     static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after N seconds of game time", HelpName = "N" };
     static readonly Option<string> Screenshot = new("--screenshot") { Description = "With the window: write a PNG of the game area when the run stops", HelpName = "FILE" };
     static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
@@ -24,13 +28,13 @@ internal static class CommandLine
     static readonly Option<bool> NoVideos = new("--no-videos") { Description = "No reward videos: every video reports that none is ready" };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
 
+    /// <summary>Every option, in the order --help lists them.</summary>
+    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Verbose];
+
     static RootCommand Build()
     {
-        Scene.AcceptOnlyFromAmong(Scenes.All);
-        var root = new RootCommand("Pelmorva: an idle shooting game")
-        {
-            SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Verbose,
-        };
+        var root = new RootCommand("Pelmorva: an idle shooting game");
+        foreach (var o in All) root.Options.Add(o);
         Seconds.Validators.Add(r =>
         {
             if (r.GetValueOrDefault<double?>() is { } s && (!double.IsFinite(s) || s < 0))
@@ -42,20 +46,16 @@ internal static class CommandLine
                 if (r.GetValueOrDefault<int?>() is { } v && (v < 100 || v > 16384))
                     r.AddError($"{name} must be between 100 and 16384 pixels");
             });
-        Font.Validators.Add(r =>
+        Scene.Validators.Add(r =>
         {
-            var f = r.GetValueOrDefault<string>();
-            if (string.IsNullOrWhiteSpace(f)) r.AddError("--font needs a file");
-            else if (!File.Exists(f)) r.AddError($"--font: no such file: {f}");
+            if (Scenes.Find(r.GetValueOrDefault<string>()) == null)
+                r.AddError($"--scene must be {string.Join(" or ", Scenes.All)}, not \"{r.GetValueOrDefault<string>()}\"");
         });
-        SaveDir.Validators.Add(r =>
-        {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--save-dir needs a folder");
-        });
-        Screenshot.Validators.Add(r =>
-        {
-            if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError("--screenshot needs a file name");
-        });
+        foreach (var (opt, what) in new[] { (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file") })
+            opt.Validators.Add(r =>
+            {
+                if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError($"{opt.Name} needs {what}");
+            });
         return root;
     }
 
@@ -64,18 +64,24 @@ internal static class CommandLine
         var root = Build();
         var result = root.Parse(args, new ParserConfiguration());
         if (result.Errors.Count > 0)
-            return new Outcome(null, OneLine(result.Errors[0].Message), null);
+        {
+            // An option left without its value makes the next word look stray: name the option first.
+            var first = result.Errors.FirstOrDefault(e => !Unrecognized().IsMatch(Collapse(e.Message))) ?? result.Errors[0];
+            return new Outcome(null, Reword(first.Message), null);
+        }
         // --help and --version have actions of their own; everything else has none and runs the game.
         if (result.Action != null) return new Outcome(null, null, result);
 
+        var saveDir = result.GetValue(SaveDir);
         var options = new RunOptions
         {
-            SaveDir = Path.GetFullPath(result.GetValue(SaveDir) ?? SaveFolder.Default()),
+            SaveDir = Path.GetFullPath(saveDir ?? SaveFolder.Default()),
+            SaveDirChosen = saveDir != null,
             Headless = result.GetValue(Headless),
             Seconds = result.GetValue(Seconds),
             Screenshot = result.GetValue(Screenshot) is { } shot ? Path.GetFullPath(shot) : null,
             Seed = result.GetValue(Seed),
-            Scene = result.GetValue(Scene) ?? Scenes.Game,
+            Scene = Scenes.Find(result.GetValue(Scene)) ?? Scenes.Game,
             Width = result.GetValue(Width),
             Height = result.GetValue(Height),
             Fullscreen = result.GetValue(Fullscreen),
@@ -85,17 +91,105 @@ internal static class CommandLine
         };
         if (options.Headless && options.Screenshot != null)
             return new Outcome(null, "--screenshot needs the window: it cannot be used with --headless", null);
+        if (CheckPaths(options) is { } problem) return new Outcome(null, problem, null);
         return new Outcome(options, null, null);
     }
 
+    /// <summary>The paths the run will use, checked before it starts; null when they are usable, else why not.
+    /// The save folder is created here when it is missing (the run would create it first thing anyway).</summary>
+    internal static string? CheckPaths(RunOptions options)
+    {
+        if (options.Font is { } font)
+        {
+            if (Directory.Exists(font)) return $"--font: {font} is a folder, not a font file";
+            if (!File.Exists(font)) return $"--font: there is no file {font}";
+            try
+            {
+                FontFile.Load(font);
+            }
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException or UnauthorizedAccessException)
+            {
+                return $"--font: {font} is not a font the game can use ({OneLine(e.Message)})";
+            }
+        }
+        if (options.Screenshot is { } shot)
+        {
+            if (!shot.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+                return $"--screenshot: the picture is written as PNG, so its name must end in .png: {shot}";
+            if (Directory.Exists(shot)) return $"--screenshot: {shot} is a folder, not a file name";
+            if (FolderProblem(Path.GetDirectoryName(shot)!, create: false) is { } p) return $"--screenshot: {p}";
+        }
+        // A simulation without --save-dir never touches the player's own folder.
+        if (options.Headless && !options.SaveDirChosen) return null;
+        return FolderProblem(options.SaveDir, create: true) is { } q ? $"--save-dir: {q}" : null;
+    }
+
+    /// <summary>Why <paramref name="folder"/> cannot be a folder to write in, or null. A missing folder is made when
+    /// <paramref name="create"/> is set; otherwise it only has to be makeable (no file on its way).</summary>
+    static string? FolderProblem(string folder, bool create)
+    {
+        if (File.Exists(folder)) return $"{folder} is a file, not a folder";
+        if (Directory.Exists(folder)) return null;
+        // Walk up to the first part that exists: it must be a folder.
+        for (var up = Path.GetDirectoryName(folder); up != null; up = Path.GetDirectoryName(up))
+        {
+            if (File.Exists(up)) return $"{folder} cannot be made: {up} is a file";
+            if (Directory.Exists(up)) break;
+        }
+        if (!create) return null;
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            return $"the folder {folder} cannot be made ({OneLine(e.Message)})";
+        }
+    }
+
+    /// <summary>The parser's message as one plain line in the game's words.</summary>
+    internal static string Reword(string message)
+    {
+        var line = Collapse(message);
+        Match m;
+        if ((m = Unrecognized().Match(line)).Success)
+            return m.Groups[1].Value.StartsWith('-')
+                ? $"there is no option {m.Groups[1].Value} (--help lists them)"
+                : $"unexpected \"{m.Groups[1].Value}\": every value follows its option (--help lists them)";
+        if ((m = CannotParse().Match(line)).Success)
+        {
+            var (value, option, type) = (m.Groups[1].Value, m.Groups[2].Value, m.Groups[3].Value);
+            // A value that looks like the next option means this one was left without its own.
+            if (value.StartsWith("--", StringComparison.Ordinal)) return $"{option} needs a value";
+            var want = type.Contains("Int32") ? "a whole number" : type.Contains("Double") ? "a number" : "another kind of value";
+            return $"{option} needs {want}, not \"{value}\"";
+        }
+        if ((m = Missing().Match(line)).Success) return $"{m.Groups[1].Value} needs a value";
+        if ((m = SingleArgument().Match(line)).Success) return $"{m.Groups[1].Value} is given more than once";
+        return OneLine(line);
+    }
+
+    static string Collapse(string message) =>
+        string.Join(" ", message.Split((char[])['\r', '\n', '\t', ' '], StringSplitOptions.RemoveEmptyEntries));
+
     internal static string OneLine(string message)
     {
-        var line = string.Join(" ", message.Split((char[])['\r', '\n', '\t', ' '], StringSplitOptions.RemoveEmptyEntries));
+        var line = Collapse(message);
         // The parser names the .NET type it wanted; say what a player would.
-        line = System.Text.RegularExpressions.Regex.Replace(line, @"as expected type '[^']*Int32[^']*'", "as a whole number");
-        line = System.Text.RegularExpressions.Regex.Replace(line, @"as expected type '[^']*Double[^']*'", "as a number");
+        line = Regex.Replace(line, @"as expected type '[^']*Int32[^']*'", "as a whole number");
+        line = Regex.Replace(line, @"as expected type '[^']*Double[^']*'", "as a number");
         return line.Length == 0 ? "bad argument" : line;
     }
+
+    [GeneratedRegex(@"^Unrecognized command or argument '(.*)'\.?$")]
+    private static partial Regex Unrecognized();
+    [GeneratedRegex(@"^Cannot parse argument '(.*)' for option '([^']*)' as expected type '([^']*)'")]
+    private static partial Regex CannotParse();
+    [GeneratedRegex(@"^Required argument missing for option: '([^']*)'")]
+    private static partial Regex Missing();
+    [GeneratedRegex(@"^Option '([^']*)' expects a single argument")]
+    private static partial Regex SingleArgument();
 
     public static string Format(double v) => v.ToString(CultureInfo.InvariantCulture);
 }

@@ -4,8 +4,9 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop;
 
-/// <summary>The program: parses the command line, opens the save folder and runs the game with a window or without.
-/// Exit codes: 0 on every stop, 2 for a bad argument (one line on standard error), 1 for an unexpected failure.</summary>
+/// <summary>The program: parses the command line, takes the save folder (one game per folder) and runs the game with
+/// a window or without. Exit codes: 0 on every stop, 2 for a bad argument (one line on standard error), 1 for an
+/// unexpected failure, a window that cannot open, or a save folder in use by another copy.</summary>
 public static class Program
 {
     public const int ExitOk = 0;
@@ -22,7 +23,7 @@ public static class Program
         catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException)
         {
             // A value the parser accepted but could not convert.
-            Console.Error.WriteLine($"pelmorva: {CommandLine.OneLine(e.Message)}");
+            Console.Error.WriteLine($"pelmorva: {CommandLine.Reword(e.Message)}");
             return ExitBadArgument;
         }
         if (outcome.Error != null)
@@ -36,39 +37,89 @@ public static class Program
 
     static int Run(RunOptions options)
     {
-        FileDebugLog? log = null;
-        FilePreferenceStore? prefs = null;
-        using var stop = new StopSignal();
+        // A headless run without a save folder of its own is a simulation: its virtual clock must never reach the
+        // player's save, so it keeps its store in memory and writes nothing.
+        if (options.Headless && !options.SaveDirChosen) return Simulate(options);
+
+        SaveFolderLock? held;
         try
         {
-            log = new FileDebugLog(options.SaveDir, options.Verbose);
-            log.Log($"pelmorva {Version} starting, save folder {options.SaveDir}");
-            prefs = new FilePreferenceStore(options.SaveDir, log);
-            var code = options.Headless
-                ? HeadlessRunner.Run(options, log, prefs, stop)
-                : WindowRunner.Run(options, log, prefs, stop);
-            prefs.Dispose();
+            held = SaveFolderLock.TryTake(options.SaveDir);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"pelmorva: the save folder cannot be used: {CommandLine.OneLine(e.Message)}");
+            return ExitFailure;
+        }
+        if (held == null)
+        {
+            Console.Error.WriteLine($"pelmorva: another copy of the game is running on the save folder {options.SaveDir}; close it first, or use another --save-dir");
+            return ExitFailure;
+        }
+        using (held)
+        {
+            FileDebugLog? log = null;
+            FilePreferenceStore? prefs = null;
+            using var stop = new StopSignal();
+            try
+            {
+                log = new FileDebugLog(options.SaveDir, options.Verbose);
+                log.Log($"pelmorva {Version} starting, save folder {options.SaveDir}");
+                prefs = new FilePreferenceStore(options.SaveDir, log);
+                var code = options.Headless
+                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log), stop)
+                    : WindowRunner.Run(options, log, prefs, stop);
+                prefs.Dispose();
+                log.Log("stopped");
+                return code;
+            }
+            catch (NoDisplayException e)
+            {
+                log?.Log(e.Message);
+                Console.Error.WriteLine($"pelmorva: {e.Message}");
+                return ExitFailure;
+            }
+            catch (Exception e)
+            {
+                return Unexpected(e, log, prefs);
+            }
+            finally
+            {
+                log?.Dispose();
+            }
+        }
+    }
+
+    static int Simulate(RunOptions options)
+    {
+        using var stop = new StopSignal();
+        var log = new TerminalLog(options.Verbose);
+        var prefs = new MemoryPreferenceStore();
+        try
+        {
+            log.Log($"pelmorva {Version} starting a simulation: nothing is saved (--save-dir keeps its save)");
+            var device = new FixedDeviceInfo
+            {
+                Language = new DesktopDeviceInfo(Path.GetTempPath(), log).Language,
+                UniqueIdentifier = "simulation-" + Guid.NewGuid().ToString("N"),
+            };
+            var code = HeadlessRunner.Run(options, log, prefs, device, stop);
             log.Log("stopped");
             return code;
         }
-        catch (NoDisplayException e)
-        {
-            log?.Log(e.Message);
-            Console.Error.WriteLine($"pelmorva: {e.Message}");
-            return ExitFailure;
-        }
         catch (Exception e)
         {
-            var text = $"unexpected failure: {e}";
-            if (log != null) log.Log(text);
-            Console.Error.WriteLine($"pelmorva: unexpected failure: {e.GetType().Name}: {e.Message}{(log != null ? $" (details in {log.FilePath})" : "")}");
-            try { prefs?.Flush(); } catch (Exception) { /* the failure is already reported */ }
-            return ExitFailure;
+            return Unexpected(e, log, null);
         }
-        finally
-        {
-            log?.Dispose();
-        }
+    }
+
+    static int Unexpected(Exception e, IDebugLog? log, IPreferenceStore? prefs)
+    {
+        log?.Log($"unexpected failure: {e}");
+        var where = log is FileDebugLog f ? $" (details in {f.FilePath})" : "";
+        Console.Error.WriteLine($"pelmorva: unexpected failure: {e.GetType().Name}: {e.Message}{where}");
+        try { prefs?.Flush(); } catch (Exception) { /* the failure is already reported */ }
+        return ExitFailure;
     }
 
     internal static string Version =>

@@ -7,6 +7,8 @@ internal sealed record RunOptions
     public const int DefaultHeight = 960;
 
     public required string SaveDir { get; init; }
+    /// <summary>Whether --save-dir was given; a headless run without it keeps its store in memory.</summary>
+    public bool SaveDirChosen { get; init; }
     public bool Headless { get; init; }
     /// <summary>Seconds of game time after which the run stops; null: until closed or interrupted.</summary>
     public double? Seconds { get; init; }
@@ -28,4 +30,8 @@ internal static class Scenes
     public const string Game = "game";
     public const string Gallery = "gallery";
     public static readonly string[] All = [Game, Gallery];
+
+    /// <summary>The scene named <paramref name="name"/> in any letter case, or null.</summary>
+    public static string? Find(string? name) =>
+        All.FirstOrDefault(s => string.Equals(s, name?.Trim(), StringComparison.OrdinalIgnoreCase));
 }

@@ -23,7 +23,8 @@ internal static class ProgramRunner
         }
     }
 
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout)
+    /// <summary>The program's start, not yet started: its output redirected, the display only the one given.</summary>
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
         var psi = new ProcessStartInfo("dotnet")
         {
@@ -37,6 +38,37 @@ internal static class ProgramRunner
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");
         if (display != null) psi.Environment["DISPLAY"] = display;
+        if (environment != null)
+            foreach (var (k, v) in environment) psi.Environment[k] = v;
+        return psi;
+    }
+
+    /// <summary>Reads <paramref name="reader"/> line by line until a line holds <paramref name="text"/>; fails when the
+    /// output ends first or the line does not come within <paramref name="limit"/> (a hung start fails, not hangs).</summary>
+    public static void ReadUntil(StreamReader reader, string text, TimeSpan limit, Process p)
+    {
+        var seen = new StringBuilder();
+        var reading = Task.Run(() =>
+        {
+            string? line;
+            while ((line = reader.ReadLine()) != null)
+            {
+                seen.AppendLine(line);
+                if (line.Contains(text)) return true;
+            }
+            return false;
+        });
+        if (!reading.Wait(limit))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException($"no \"{text}\" within {limit.TotalSeconds} s: {seen}");
+        }
+        if (!reading.Result) throw new InvalidOperationException($"the output ended before \"{text}\": {seen}");
+    }
+
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var psi = StartInfo(args, display, environment);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

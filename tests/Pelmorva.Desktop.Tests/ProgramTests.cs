@@ -119,20 +119,17 @@ public sealed class ProgramTests(DisplayFixture fixture)
     [Theory]
     [InlineData("INT")]
     [InlineData("TERM")]
+    [InlineData("HUP")]
+    [InlineData("QUIT")]
     public void An_interrupted_endless_run_flushes_the_save_and_exits_0(string signal)
     {
         var dir = ProgramRunner.TempFolder();
-        var psi = new System.Diagnostics.ProcessStartInfo("dotnet") { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false };
-        foreach (var a in new[] { "exec", ProgramRunner.ProgramDll, "--headless", "--save-dir", dir, "--verbose" }) psi.ArgumentList.Add(a);
-        psi.Environment.Remove("DISPLAY");
-        using var p = System.Diagnostics.Process.Start(psi)!;
+        using var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose"], display: null))!;
         // The log echoes to standard error: once the game has run a frame, interrupt it.
-        string? line;
-        while ((line = p.StandardError.ReadLine()) != null && !line.Contains("first frame done")) { }
-        Assert.NotNull(line);
-        using (var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
-        var rest = p.StandardError.ReadToEnd();
+        ProgramRunner.ReadUntil(p.StandardError, "first frame done", TimeSpan.FromSeconds(60), p);
+        Signal(p, signal);
         Assert.True(p.WaitForExit(30000), "the run did not stop");
+        var rest = p.StandardError.ReadToEnd();
         Assert.Equal(0, p.ExitCode);
         Assert.Contains("stopped after", rest);
         Assert.Contains("by SIG" + signal, rest);
@@ -140,26 +137,118 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.NotNull(doc.RootElement.GetProperty("pelmorva").GetString());
     }
 
+    static void Signal(System.Diagnostics.Process p, string signal)
+    {
+        using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    [Fact]
+    public void A_second_copy_on_the_same_save_folder_exits_1_and_leaves_the_first_ones_save_alone()
+    {
+        var dir = ProgramRunner.TempFolder();
+        using var first = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose", "--seed", "4"], display: null))!;
+        ProgramRunner.ReadUntil(first.StandardError, "first frame done", TimeSpan.FromSeconds(60), first);
+        var logBefore = File.ReadAllText(Path.Combine(dir, "player.log"));
+
+        var second = ProgramRunner.Run(["--headless", "--seconds", "5", "--save-dir", dir], display: null, Timeout);
+        Assert.Equal(1, second.ExitCode);
+        var line = Assert.Single(second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.StartsWith("pelmorva: another copy of the game is running on the save folder", line);
+        Assert.Equal("", second.StdOut.Trim());
+        // It did not touch the folder: not even a line in the first one's log.
+        Assert.Equal(logBefore, File.ReadAllText(Path.Combine(dir, "player.log")));
+
+        Signal(first, "TERM");
+        Assert.True(first.WaitForExit(30000), "the first copy did not stop");
+        Assert.Equal(0, first.ExitCode);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        using var record = JsonDocument.Parse(doc.RootElement.GetProperty("pelmorva").GetString()!);
+        Assert.Equal(1, record.RootElement.GetProperty("level").GetInt32());
+        var log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        Assert.DoesNotContain("5 s", log[logBefore.Length..]);
+        Assert.EndsWith("stopped\n", log);
+    }
+
+    [Fact]
+    public void A_killed_copy_leaves_no_lock_behind()
+    {
+        var dir = ProgramRunner.TempFolder();
+        using (var killed = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose"], display: null))!)
+        {
+            ProgramRunner.ReadUntil(killed.StandardError, "first frame done", TimeSpan.FromSeconds(60), killed);
+            Signal(killed, "KILL");
+            Assert.True(killed.WaitForExit(30000));
+        }
+        var next = ProgramRunner.Run(["--headless", "--seconds", "1", "--save-dir", dir], display: null, Timeout);
+        Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}: {next.StdErr}");
+        Assert.Contains("1 s of game time", next.StdOut);
+    }
+
+    [Fact]
+    public void A_headless_run_without_a_save_folder_is_a_simulation_that_writes_nothing_and_sums_itself_up()
+    {
+        var home = ProgramRunner.TempFolder();
+        var r = ProgramRunner.Run(["--headless", "--seconds", "30", "--seed", "2"], display: null, Timeout,
+            new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(home, "data") });
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Empty(Directory.GetFileSystemEntries(home));
+        var line = Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(@"^30 s of game time: stage \d+ reached, gold [0-9.E+]+, diamonds [0-9.E+]+, iron [0-9.E+]+$", line);
+        Assert.Equal("", r.StdErr);
+    }
+
     [Theory]
     [InlineData("--bogus")]
+    [InlineData("stray")]
     [InlineData("--seconds", "-1")]
     [InlineData("--seconds", "soon")]
+    [InlineData("--seconds", "1", "--seconds", "2")]
     [InlineData("--scene", "nowhere")]
     [InlineData("--width", "12")]
     [InlineData("--height", "tall")]
+    [InlineData("--seed")]
     [InlineData("--font", "/no/such/font.ttf")]
+    [InlineData("--font", "{file}")]
+    [InlineData("--font", "{dir}")]
     [InlineData("--headless", "--screenshot", "x.png")]
-    public void A_bad_argument_exits_2_with_one_line(params string[] args)
+    [InlineData("--screenshot", "{dir}/shot.txt")]
+    [InlineData("--screenshot", "{dir}")]
+    [InlineData("--screenshot", "{file}/shot.png")]
+    [InlineData("--save-dir", "{file}")]
+    [InlineData("--save-dir", "{file}/deeper")]
+    public void A_bad_argument_or_path_exits_2_with_one_plain_line_before_anything_runs(params string[] args)
     {
         var dir = ProgramRunner.TempFolder();
-        var r = ProgramRunner.Run([.. args, "--save-dir", dir], display: null, Timeout);
+        var file = Path.Combine(dir, "notes.txt");
+        File.WriteAllText(file, "not a font, not a folder");
+        var saveDir = Path.Combine(dir, "save");
+        var given = args.Select(a => a.Replace("{file}", file).Replace("{dir}", dir)).ToList();
+        if (!given.Contains("--save-dir")) given.AddRange(["--save-dir", saveDir]);
+        var r = ProgramRunner.Run(given, display: null, Timeout);
         Assert.Equal(2, r.ExitCode);
         var lines = r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
-        Assert.Single(lines);
-        Assert.StartsWith("pelmorva: ", lines[0]);
-        Assert.DoesNotContain("System.", lines[0]);
+        var line = Assert.Single(lines);
+        Assert.StartsWith("pelmorva: ", line);
+        // Plain words: no .NET type names, nor the parser's own phrases.
+        Assert.DoesNotContain("System.", line);
+        Assert.DoesNotContain("Exception", line);
+        Assert.DoesNotContain("Unrecognized", line);
+        Assert.DoesNotContain("Cannot parse", line);
         Assert.Equal("", r.StdOut.Trim());
-        Assert.False(File.Exists(Path.Combine(dir, "prefs.json")));
+        Assert.False(File.Exists(Path.Combine(saveDir, "prefs.json")));
+        Assert.False(File.Exists(Path.Combine(saveDir, "player.log")));
+    }
+
+    [Theory]
+    [InlineData("Gallery")]
+    [InlineData("GAME")]
+    public void The_scene_is_named_in_any_letter_case(string scene)
+    {
+        var dir = ProgramRunner.TempFolder();
+        var r = ProgramRunner.Run(["--headless", "--scene", scene, "--seconds", "1", "--save-dir", dir], display: null, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains($"scene {scene.ToLowerInvariant()}", File.ReadAllText(Path.Combine(dir, "player.log")));
     }
 }
 

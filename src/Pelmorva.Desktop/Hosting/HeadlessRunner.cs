@@ -1,18 +1,20 @@
 using System.Globalization;
+using Pelmorva.Game;
 using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>The game without a window: frames of 1/60 s on virtual clocks, as fast as they run, with the save in the
-/// save folder. It stops after the asked seconds of game time, or when interrupted.</summary>
+/// <summary>The game without a window: frames of 1/60 s on virtual clocks, as fast as they run. It stops after the
+/// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up.</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop)
+    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(seed, prefs, DateTime.Now, log);
-        host.World.Services.Device = new DesktopDeviceInfo(options.SaveDir, log);
+        host.World.Services.Device = device;
         // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
         host.World.Services.Ads = new RewardClipAdService(videosOn: !options.NoVideos);
         log.Log(string.Create(CultureInfo.InvariantCulture,
@@ -34,6 +36,22 @@ internal static class HeadlessRunner
         }
         log.Log(string.Create(CultureInfo.InvariantCulture,
             $"headless run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount} frames){(stop.Reason is { } r ? " by " + r : "")}"));
+        try
+        {
+            Console.Out.WriteLine(Summary(world));
+            Console.Out.Flush();
+        }
+        catch (IOException) { /* nobody reads the output any more (the terminal closed) */ }
         return 0;
+    }
+
+    /// <summary>The run in one line: its game time and, for the game, the stage reached and the three currencies.</summary>
+    internal static string Summary(World world)
+    {
+        var time = string.Create(CultureInfo.InvariantCulture, $"{world.Clock.UnscaledTime:0.###} s of game time");
+        if (DataManager.instance is not { } data) return time;
+        var r = data.saveDataPo;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"{time}: stage {r.maxLevel} reached, gold {r.money}, diamonds {r.diamond}, iron {r.iron}");
     }
 }

@@ -2,8 +2,9 @@ using System.Runtime.InteropServices;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>Turns Ctrl+C, SIGINT and SIGTERM into a request to stop, which the frame loops check, so the run ends
-/// the ordinary way: the save flushed and exit code 0.</summary>
+/// <summary>Turns every way a desktop program is asked to stop (Ctrl+C and SIGINT, SIGTERM, SIGHUP when its terminal
+/// closes, SIGQUIT) into a request to stop, which the frame loops check, so the run ends the ordinary way: the save
+/// flushed and exit code 0.</summary>
 internal sealed class StopSignal : IDisposable
 {
     readonly List<PosixSignalRegistration> registrations = new();
@@ -26,7 +27,7 @@ internal sealed class StopSignal : IDisposable
     {
         Console.CancelKeyPress += OnCancel;
         if (!OperatingSystem.IsWindows())
-            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM })
+            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
             {
                 try
                 {

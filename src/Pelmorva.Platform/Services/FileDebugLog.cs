@@ -8,6 +8,8 @@ namespace Pelmorva.Platform.Services;
 /// and echoed to standard error when asked (<c>--verbose</c>). When the file passes <see cref="MaxBytes"/> it is moved
 /// to <c>player.log.1</c> (replacing the older one) and a new file begins, so the two never hold much more than twice that.
 /// Safe to call from any thread; a failing disk never reaches the game: the log then goes to standard error.
+/// Every line is appended where the file ends at that moment (not where it ended when it was opened), so lines
+/// from another process writing the same file never overwrite each other.
 /// </summary>
 public sealed class FileDebugLog : IDebugLog, IDisposable
 {
@@ -20,6 +22,7 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     readonly Func<DateTime> clock;
     readonly TextWriter? errorOut;
     FileStream? stream;
+    Microsoft.Win32.SafeHandles.SafeFileHandle? appendHandle;
     long size;
     bool failed;
 
@@ -57,10 +60,16 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
             try
             {
                 var bytes = Utf8.GetBytes(line + "\n");
-                if (stream == null) OpenFile();
-                if (size > 0 && size + bytes.Length > MaxBytes) Rotate();
-                stream!.Write(bytes);
-                stream.Flush();
+                if (stream == null && appendHandle == null) OpenFile();
+                // Another writer may have added to the file: the real length decides the rotation.
+                if (size > 0 && size + bytes.Length > MaxBytes && (size = CurrentLength()) + bytes.Length > MaxBytes) Rotate();
+                if (appendHandle != null) UnixFiles.Append(appendHandle, bytes);
+                else
+                {
+                    stream!.Seek(0, SeekOrigin.End);
+                    stream.Write(bytes);
+                    stream.Flush();
+                }
                 size += bytes.Length;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
@@ -81,9 +90,17 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     void OpenFile()
     {
         Directory.CreateDirectory(Folder);
-        stream = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        if (!OperatingSystem.IsWindows())
+        {
+            appendHandle = UnixFiles.OpenForAppend(FilePath);
+            size = RandomAccess.GetLength(appendHandle);
+            return;
+        }
+        stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         size = stream.Length;
     }
+
+    long CurrentLength() => appendHandle != null ? RandomAccess.GetLength(appendHandle) : stream!.Length;
 
     void Rotate()
     {
@@ -97,6 +114,8 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
         try { stream?.Dispose(); }
         catch (IOException) { }
         stream = null;
+        appendHandle?.Dispose();
+        appendHandle = null;
     }
 
     void WriteError(string line)
