@@ -33,6 +33,25 @@ public sealed class FileDebugLogTests : IDisposable
     }
 
     [Fact]
+    public void TwoWritersOfOneFileNeverOverwriteEachOthersLines()
+    {
+        // Both open the file before either writes, as two copies of the game started together would.
+        using var a = new FileDebugLog(dir.Path, errorOut: TextWriter.Null, clock: () => new DateTime(2026, 1, 1));
+        using var b = new FileDebugLog(dir.Path, errorOut: TextWriter.Null, clock: () => new DateTime(2026, 1, 1));
+        a.Log("a opens");
+        b.Log("b opens");
+        for (var i = 0; i < 50; i++)
+        {
+            a.Log($"a {i}");
+            b.Log($"b {i}");
+        }
+        var lines = ReadLines(Path.Combine(dir.Path, "player.log")).Select(l => l[24..]).ToArray();
+        Assert.Equal(102, lines.Length);
+        Assert.Equal(["a opens", "b opens", "a 0", "b 0"], lines[..4]);
+        Assert.Equal(["a 49", "b 49"], lines[^2..]);
+    }
+
+    [Fact]
     public void TheFileStaysBoundedByRotating()
     {
         using var log = new FileDebugLog(dir.Path, maxBytes: 4096, errorOut: TextWriter.Null);
