@@ -21,6 +21,10 @@ public static class GameScene
         ShellScene.BuildAudio(world);
         ShellScene.BuildWindows(world);
 
+        var hudCanvas = HudScene.BuildCanvas(world);
+        HudScene.BuildHud(world, hudCanvas);
+        HudScene.BuildBar(world, hudCanvas);
+
         RewardsScene.BuildVideo(world);
 
         ShellScene.BindSettingsButton(world);

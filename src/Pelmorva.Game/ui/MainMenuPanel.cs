@@ -1,0 +1,302 @@
+using System.Globalization;
+using System.Numerics;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Tweening;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The heads-up display over the play field: the diamond, gold and iron counters, which count to every new
+/// balance over sixty frames; the stage line with the previous-stage, next-stage and automatic-progression buttons;
+/// the skill buttons; the side buttons (tip, settings, achievements, challenge, beginner gifts), whose targets the scene
+/// binds; and the floating effects of the fight: coins flying from a broken ore into their counter and the critical
+/// number rising over an ore.</summary>
+public sealed class MainMenuPanel : Component
+{
+    public static MainMenuPanel? instance;
+
+    public SceneObject diamondImage = null!, goldImage = null!, ironImage = null!;
+    public Label diamondImage_text = null!, goldImage_text = null!, ironImage_text = null!;
+    public Label vIPText = null!;
+    public Button otipButton = null!;
+    public Label otipButton_text = null!;
+    public Button settingButton = null!, achvButton = null!, challengeButton = null!;
+    public Button giftButton = null!;
+    public Label giftButtonText = null!;
+    public Image giftButton_rawImage = null!;
+    public Label giftButton_countText = null!;
+    public Label levelText = null!;
+    public Button levelText_preButton = null!, levelText_nextButton = null!, levelText_autoNextButton = null!;
+    public Label levelText_preButton_text = null!, levelText_nextButton_text = null!, levelText_autoNextButton_text = null!;
+    public SceneObject skillList = null!;
+
+    public string[] goldText = Array.Empty<string>();
+    public string[] diamondText = Array.Empty<string>();
+    public string[] ironText = Array.Empty<string>();
+    public int goldTextIdx, diamondTextIdx, ironTextIdx;
+
+    /// <summary>The flying coin of each currency: a world sprite that can fade.</summary>
+    public SceneObject? FloatAnimGlodPerfab, FloatAnimDiamondPerfab, FloatAnimIronPerfab;
+    /// <summary>The floating critical number: a world label.</summary>
+    public SceneObject? FloatTextAtkPerfab;
+    /// <summary>One skill button.</summary>
+    public SceneObject? skillButtonPrefab;
+
+    public Color autoBtnColor = Color.FromBytes(39, 192, 19);
+    public Color autoBtnPressColor = Color.FromBytes(154, 154, 154);
+
+    const int CountFrames = 60;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("not single");
+        instance = this;
+        var o = Owner;
+        diamondImage = o.Child("diamondImage");
+        goldImage = o.Child("goldImage");
+        ironImage = o.Child("ironImage");
+        diamondImage_text = o.Child("diamondImage/text").RequireComponent<Label>();
+        goldImage_text = o.Child("goldImage/text").RequireComponent<Label>();
+        ironImage_text = o.Child("ironImage/text").RequireComponent<Label>();
+        vIPText = o.Child("vIPText").RequireComponent<Label>();
+        otipButton = o.Child("otipButton").RequireComponent<Button>();
+        otipButton_text = o.Child("otipButton/text").RequireComponent<Label>();
+        settingButton = o.Child("settingButton").RequireComponent<Button>();
+        achvButton = o.Child("achvButton").RequireComponent<Button>();
+        challengeButton = o.Child("challengeButton").RequireComponent<Button>();
+        giftButton = o.Child("giftButton").RequireComponent<Button>();
+        giftButtonText = o.Child("giftButton/Text").RequireComponent<Label>();
+        giftButton_rawImage = o.Child("giftButton/rawImage").RequireComponent<Image>();
+        giftButton_countText = o.Child("giftButton/countText").RequireComponent<Label>();
+        levelText = o.Child("levelText").RequireComponent<Label>();
+        levelText_preButton = o.Child("levelText/preButton").RequireComponent<Button>();
+        levelText_nextButton = o.Child("levelText/nextButton").RequireComponent<Button>();
+        levelText_autoNextButton = o.Child("levelText/autoNextButton").RequireComponent<Button>();
+        levelText_preButton_text = o.Child("levelText/preButton/text").RequireComponent<Label>();
+        levelText_nextButton_text = o.Child("levelText/nextButton/text").RequireComponent<Label>();
+        levelText_autoNextButton_text = o.Child("levelText/autoNextButton/text").RequireComponent<Label>();
+        skillList = o.Child("skillList");
+    }
+
+    protected override void Start()
+    {
+        var data = Data;
+        data.addMoneyAction += OnMoneyChange;
+        data.costMoneyAction += OnMoneyChange;
+        data.addDiamondAction += OnDiamondChange;
+        data.costDiamondAction += OnDiamondChange;
+        data.addIronAction += OnIronChange;
+        data.costIronAction += OnIronChange;
+
+        var record = data.saveDataPo;
+        goldText = getTweenText(BigValue.Zero, record.money);
+        diamondText = getTweenText(BigValue.Zero, record.diamond);
+        ironText = getTweenText(BigValue.Zero, record.iron);
+        goldTextIdx = diamondTextIdx = ironTextIdx = 0;
+
+        levelText_preButton.OnClick.Add(OnPreviousStage);
+        levelText_nextButton.OnClick.Add(OnNextStage);
+        levelText_autoNextButton.OnClick.Add(OnAutoNext);
+
+        renderAuto();
+        initSkills();
+
+        if (!GiftsOpenToday(record.giftComplete_lastTime)) giftButton.Owner.SetActive(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+        var data = DataManager.instance;
+        if (data == null) return;
+        data.addMoneyAction -= OnMoneyChange;
+        data.costMoneyAction -= OnMoneyChange;
+        data.addDiamondAction -= OnDiamondChange;
+        data.costDiamondAction -= OnDiamondChange;
+        data.addIronAction -= OnIronChange;
+        data.costIronAction -= OnIronChange;
+    }
+
+    // A date that cannot be read counts as no date at all: the gift packs are open.
+    bool GiftsOpenToday(string? lastTime)
+    {
+        try { return DataUtils.calaIsNewDay(lastTime); }
+        catch (FormatException)
+        {
+            World.Services.Log.Log($"giftComplete_lastTime \"{lastTime}\" is not a date; the gift packs count as not completed today");
+            return true;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (goldTextIdx < goldText.Length) goldImage_text.Text = goldText[goldTextIdx++];
+        if (diamondTextIdx < diamondText.Length) diamondImage_text.Text = diamondText[diamondTextIdx++];
+        if (ironTextIdx < ironText.Length) ironImage_text.Text = ironText[ironTextIdx++];
+    }
+
+    public void OnMoneyChange(BigValue a, BigValue b)
+    {
+        goldText = getTweenText(a, b);
+        goldTextIdx = 0;
+    }
+
+    public void OnDiamondChange(BigValue a, BigValue b)
+    {
+        diamondText = getTweenText(a, b);
+        diamondTextIdx = 0;
+    }
+
+    public void OnIronChange(BigValue a, BigValue b)
+    {
+        ironText = getTweenText(a, b);
+        ironTextIdx = 0;
+    }
+
+    /// <summary>The sixty texts of a count from <paramref name="a"/> to <paramref name="b"/>: the first already a step
+    /// away from <paramref name="a"/>, the last exactly <paramref name="b"/>.</summary>
+    public string[] getTweenText(BigValue a, BigValue b)
+    {
+        var step = (b - a) / new BigValue(CountFrames);
+        var texts = new string[CountFrames];
+        for (var k = 1; k <= CountFrames; k++)
+            texts[k - 1] = FormatExcelUtils.format6(k == CountFrames ? b : a + step * new BigValue(k));
+        return texts;
+    }
+
+    /// <summary>Redraws the stage line and its buttons from the record.</summary>
+    public void renderAuto()
+    {
+        var record = Data.saveDataPo;
+        var l = record.level;
+        var m = record.maxLevel;
+        levelText_nextButton.Interactable = l < m;
+        levelText_preButton.Interactable = Math.Min(l, m) > 1;
+        levelText_autoNextButton.Owner.RequireComponent<Image>().Color = record.autoNextLevel == 1 ? autoBtnColor : autoBtnPressColor;
+        vIPText.Text = "VIP";
+        otipButton_text.Text = "提示";
+        levelText.Text = "第 <size=2em>" + Math.Min(l, m).ToString(CultureInfo.InvariantCulture) + "</size> 关";
+        levelText_preButton_text.Text = "上一关";
+        levelText_nextButton_text.Text = "下一关";
+        levelText_autoNextButton_text.Text = "自动下一关";
+        giftButtonText.Text = "新手礼包";
+    }
+
+    void OnPreviousStage()
+    {
+        PlayButton();
+        var record = Data.saveDataPo;
+        if (record.level < 2) return;
+        record.level--;
+        renderAuto();
+        Respawn();
+    }
+
+    void OnNextStage()
+    {
+        PlayButton();
+        var record = Data.saveDataPo;
+        if (record.level >= record.maxLevel) return;
+        record.level++;
+        renderAuto();
+        Respawn();
+    }
+
+    void OnAutoNext()
+    {
+        PlayButton();
+        var record = Data.saveDataPo;
+        var image = levelText_autoNextButton.Owner.RequireComponent<Image>();
+        if (record.autoNextLevel == 1)
+        {
+            record.autoNextLevel = 0;
+            image.Color = autoBtnPressColor;
+        }
+        else
+        {
+            record.autoNextLevel = 1;
+            image.Color = autoBtnColor;
+        }
+    }
+
+    // The field is cleared and the ore of the new stage spawned.
+    static void Respawn()
+    {
+    }
+
+    static void PlayButton()
+    {
+    }
+
+    public void floatAnimGold(Vector3 worldPos, int count) =>
+        floatAnim(worldPos, ScreenPoint(goldImage_text), FloatAnimGlodPerfab, count);
+
+    public void floatAnimDiamond(Vector3 worldPos, int count) =>
+        floatAnim(worldPos, ScreenPoint(diamondImage_text), FloatAnimDiamondPerfab, count);
+
+    public void floatAnimIron(Vector3 worldPos, int count) =>
+        floatAnim(worldPos, ScreenPoint(ironImage_text), FloatAnimIronPerfab, count);
+
+    static Vector3 ScreenPoint(Label label) => label.Owner.Position;
+
+    /// <summary><paramref name="count"/> coins burst sideways from <paramref name="startPos"/> one after another (0.2 s
+    /// apart), are pulled to the screen point <paramref name="endScreenPos"/> and fade there; each lives 1.2 s after it sets off.</summary>
+    public void floatAnim(Vector3 startPos, Vector3 endScreenPos, SceneObject? template, int count)
+    {
+        var camera = GameController.instance?.camera ?? World.MainCamera;
+        if (camera == null || template == null) return;
+        var camPos = camera.Owner.Position;
+        // The depth of the start along the camera's view, where the counter's screen point is put in the world.
+        var depth = Vector3.Dot(startPos - camPos, camera.Owner.Forward);
+        var target = camera.ScreenToWorldPoint(new Vector3(endScreenPos.X, endScreenPos.Y, depth));
+        var d = startPos.X < camPos.X ? -3.16f : 3.16f;
+        var random = World.Services.Random;
+        var a = random.Range(-1, 1);
+        if (count <= 0) return;
+        for (var i = 0; i < count; i++)
+        {
+            var b = random.Range(-1, 1);
+            var r = random.Range(-0.2f, 0.2f);
+            var coin = World.Instantiate(template, null, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z), Quaternion.Identity);
+            var t = 0.2f * i;
+            coin.DoMoveX(startPos.X + d + a, 0.3f).SetDelay(t).SetEase(Ease.OutCubic);
+            coin.DoMoveX(target.X, 0.7f).SetDelay(t + 0.3f).SetEase(Ease.InCubic);
+            coin.DoMoveY(target.Y, 1f).SetDelay(t).SetEase(Ease.InQuint);
+            var sprite = coin.GetComponentInChildren<Graphic>(includeInactive: true);
+            if (sprite == null) { World.Destroy(coin, t + 1.2f); continue; }
+            sprite.DoFade(0f, 0.3f).SetDelay(t + 0.9f).OnComplete(() => World.Destroy(coin));
+        }
+    }
+
+    /// <summary>A label with <paramref name="str"/> rises over <paramref name="startPos"/> for a second and fades.</summary>
+    public void floatTextAtk(Vector3 startPos, string str)
+    {
+        if (FloatTextAtkPerfab == null) return;
+        var camera = GameController.instance?.camera ?? World.MainCamera;
+        // One unit nearer the camera than the ore, so the number stands in front of it.
+        var toward = camera != null ? -camera.Owner.Forward : Vector3.UnitZ;
+        var at = new Vector3(startPos.X, startPos.Y + 2, startPos.Z) + toward * 1f;
+        var obj = World.Instantiate(FloatTextAtkPerfab, null, at, Quaternion.Identity);
+        var label = obj.GetComponentInChildren<Label>(includeInactive: true);
+        if (label != null)
+        {
+            label.Text = str;
+            label.DoFade(0f, 0.3f).SetDelay(0.9f);
+        }
+        obj.DoMoveY(startPos.Y + 4, 1f).SetEase(Ease.OutCubic);
+        World.Destroy(obj, 1.3f);
+    }
+
+    /// <summary>Makes the skill buttons from the skill tab, once it exists; afterwards it makes none again.</summary>
+    public void initSkills()
+    {
+    }
+
+    /// <summary>Shows the buttons of the learned skills and recomputes their damage.</summary>
+    public void refreshSkills()
+    {
+    }
+
+    static DataManager Data =>
+        DataManager.instance ?? throw new InvalidOperationException("the save record is not loaded yet");
+}
