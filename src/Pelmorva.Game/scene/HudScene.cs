@@ -45,9 +45,9 @@ public static class HudScene
         Counter(world, hud, "diamondImage", 378, SpriteNames.Diamond);
         Counter(world, hud, "ironImage", 720, SpriteNames.Ingot);
 
-        var vip = UiKit.Child(world, "vIPBack", hud, 30, 152, 112, 52);
+        var vip = UiKit.Child(world, "vIPBack", hud, 40, 272, 112, 52);
         UiKit.Img(vip, UiKit.DeepNavy.WithAlpha(0.9f), null, 26);
-        var vipText = UiKit.Text(world, "vIPText", hud, 30, 152, 112, 52, "VIP", 34, UiKit.Gold);
+        var vipText = UiKit.Text(world, "vIPText", hud, 40, 272, 112, 52, "VIP", 34, UiKit.Gold);
         vipText.WordWrap = false;
 
         // The stage line: "第 N 关" on a plate, the previous and next buttons beside it, automatic progression under it.
@@ -64,7 +64,7 @@ public static class HudScene
         // Skill buttons down the left side, three to a row.
         var skills = world.CreateObject("skillList", hud);
         skills.Pivot = new Vector2(0, 1);
-        UiKit.Place(skills, 24, 300, 340, 10);
+        UiKit.Place(skills, 24, 346, 340, 10);
         var grid = skills.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(100, 100);
         grid.Spacing = new Vector2(10, 10);
@@ -111,7 +111,6 @@ public static class HudScene
         var o = UiKit.Child(world, name, parent, left, top, w, h);
         UiKit.Img(o, face, SpriteNames.Button, h / 2.6f, shadow: true, catchesPointer: true);
         var b = o.AddComponent<Button>();
-        b.DisabledColor = new Color(0.45f, 0.45f, 0.47f);
         var label = UiKit.Text(world, "text", o, 6, 2, w - 12, h - 4, "", size, Color.FromHex(0x1E2A33));
         label.WordWrap = false;
         return b;
@@ -171,7 +170,9 @@ public static class HudScene
         dps.WordWrap = false;
         var fact = UiKit.Child(world, "buyFactButton", row1, 740, 8, 196, 66);
         UiKit.ButtonFace(fact, UiKit.DeepNavy.WithAlpha(1f), 18, shadow: false);
-        UiKit.Text(world, "textTMP", fact, 4, 2, 188, 62, "", 28, UiKit.Gold).WordWrap = false;
+        var factText = UiKit.Text(world, "textTMP", fact, 4, 0, 188, 66, "", 26, UiKit.Gold);
+        factText.WordWrap = false;
+        factText.Overflow = TextOverflow.Overflow;
         var toggle = UiKit.Child(world, "button", row1, 950, 8, 110, 66);
         UiKit.ButtonFace(toggle, UiKit.DeepNavy.WithAlpha(1f), 18, shadow: false);
         UiKit.Text(world, "textTMP", toggle, 4, 2, 102, 62, "", 40, UiKit.Gold).WordWrap = false;

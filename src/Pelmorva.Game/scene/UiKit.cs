@@ -21,8 +21,6 @@ public static class UiKit
     public static readonly Color Gold = Color.FromHex(0xE2A019);
     /// <summary>Buy buttons.</summary>
     public static readonly Color BuyGreen = Color.FromHex(0x3FAE5A);
-    /// <summary>A button that cannot be pressed: a flat grey whatever its own colour.</summary>
-    public static readonly Color DisabledGrey = Color.FromHex(0x6A7178);
     /// <summary>Secondary text on navy.</summary>
     public static readonly Color SoftText = Color.FromHex(0xB8C7D1);
 
@@ -82,23 +80,12 @@ public static class UiKit
         VerticalAlign valign = VerticalAlign.Middle) =>
         Text(Child(world, name, parent, left, top, width, height), text, size, color, align, valign);
 
-    /// <summary>A glossy button face of <paramref name="face"/> with its pressable <see cref="Button"/>. The face is drawn
-    /// white and the button's state colours carry the hue, so a button that cannot be pressed turns a true grey.</summary>
+    /// <summary>A glossy button face of <paramref name="face"/> with its pressable <see cref="Button"/>. The window lights it
+    /// under the pointer, darkens it pressed and greys it (with its labels) while it cannot be pressed.</summary>
     public static Button ButtonFace(SceneObject o, Color face, float radius = 22, bool shadow = true)
     {
-        Img(o, Color.White, SpriteNames.Button, radius, shadow, catchesPointer: true);
-        var b = o.AddComponent<Button>();
-        Tint(b, face);
-        return b;
-    }
-
-    /// <summary>Gives a button the state colours of <paramref name="face"/>: lighter under the pointer, darker pressed, grey disabled.</summary>
-    public static void Tint(Button b, Color face)
-    {
-        b.NormalColor = face;
-        b.HoverColor = Color.Lerp(face, Color.White, 0.18f);
-        b.PressedColor = Color.Lerp(face, Color.Black, 0.25f);
-        b.DisabledColor = DisabledGrey;
+        Img(o, face, SpriteNames.Button, radius, shadow, catchesPointer: true);
+        return o.AddComponent<Button>();
     }
 
     /// <summary>A child button with a centred label named "text".</summary>
