@@ -85,6 +85,15 @@ public static class HudScene
         var count = UiKit.Text(world, "countText", gift, 78, -8, 50, 40, "", 26, Color.White);
         count.WordWrap = false;
 
+        // The tip and the challenge are not there yet: they say so.
+        foreach (var name in new[] { "otipButton", "challengeButton" })
+            hud.Child(name).RequireComponent<Button>().OnClick.Add(() =>
+            {
+                MyAudioController.Instance?.PlayButton();
+                MsgBoxUI.Jqqd();
+            });
+        LabelSideButtons(hud);
+
         var templates = Templates(world);
         var panel = hud.AddComponent(new MainMenuPanel
         {
@@ -94,6 +103,27 @@ public static class HudScene
             FloatTextAtkPerfab = CritNumber(world, templates),
         });
         return panel;
+    }
+
+    /// <summary>The labels of the settings, achievements and challenge buttons follow the language (the HUD's own texts
+    /// stay Chinese in both).</summary>
+    static void LabelSideButtons(SceneObject hud)
+    {
+        void Relabel()
+        {
+            var cn = MyI18N.IsCn;
+            Set("settingButton", cn ? "设置" : "Settings");
+            Set("achvButton", cn ? "成就" : "Awards");
+            Set("challengeButton", cn ? "挑战" : "Battle");
+        }
+        void Set(string button, string text)
+        {
+            var label = hud.Child(button + "/label").RequireComponent<Label>();
+            label.Text = text;
+            label.FontSize = text.Length > 4 ? 22 : 27;
+        }
+        Relabel();
+        MyI18N.Instance.changeAction += Relabel;
     }
 
     static void Counter(World world, SceneObject hud, string name, float left, string sprite)

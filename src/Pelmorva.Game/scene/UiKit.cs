@@ -88,6 +88,15 @@ public static class UiKit
         return o.AddComponent<Button>();
     }
 
+    /// <summary>Gives a button state colours around <paramref name="face"/> (lighter under the pointer, darker pressed),
+    /// laid over its image's own colour; the window greys a button that cannot be pressed.</summary>
+    public static void Tint(Button b, Color face)
+    {
+        b.NormalColor = face;
+        b.HoverColor = Color.Lerp(face, Color.White, 0.18f);
+        b.PressedColor = Color.Lerp(face, Color.Black, 0.25f);
+    }
+
     /// <summary>A child button with a centred label named "text".</summary>
     public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width, float height,
         string text, float size, Color face, Color? textColor = null)

@@ -262,8 +262,5 @@ public sealed class DownPanel : Component
     static SaveDataPo Record =>
         (DataManager.instance ?? throw new InvalidOperationException("the save record is not loaded yet")).saveDataPo;
 
-    static void PlayButton()
-    {
-        // The click comes with the sound controller.
-    }
+    static void PlayButton() => MyAudioController.Instance?.PlayButton();
 }

@@ -226,6 +226,8 @@ public sealed class MainMenuPanel : Component
 
     static void PlayButton()
     {
+        var audio = MyAudioController.Instance;
+        audio?.PlaySound(audio.buttonClip);
     }
 
     public void floatAnimGold(Vector3 worldPos, int count) =>

@@ -13,7 +13,7 @@ public class SettingsTests
     static HeadlessHost Open(TestStore store)
     {
         var host = Play.Start(store);
-        host.Click(ShellScene.StandInSettingButtonPath);
+        host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
         Assert.Equal("shown", Settings.openUi!.State());
         return host;
