@@ -58,6 +58,62 @@ public class DrawnFrameBenchmarks
     }
 }
 
+/// <summary>One drawn frame of the busiest screen of the game in a 540 × 960 window: the HUD over a field at a late stage
+/// (every bullet kind and mage owned, the late-game record), the bottom bar slid up with its first tab shown.
+/// The frame is the world's step, the drawing and the swap, as in <see cref="DrawnFrameBenchmarks"/>; under
+/// <c>xvfb-run</c> the rendering is in software.</summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class BusiestFrameBenchmarks
+{
+    World world = null!;
+    FrameDrawer drawer = null!;
+    Letterbox box;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+            throw new InvalidOperationException("the drawn-frame benchmark needs a display: run it under xvfb-run");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.InitWindow(540, 960, "Pelmorva benchmark");
+        var found = FontLocator.Locate(null, new List<string>());
+        drawer = new FrameDrawer(new GlyphAtlas(found?.Font, _ => { }));
+        var prefs = new Pelmorva.Platform.Services.MemoryPreferenceStore();
+        prefs.SetString("pelmorva", Pelmorva.Game.SaveJson.Serialize(Pelmorva.Game.Tests.SampleRecords.LateGame()));
+        world = new World(new Pelmorva.Platform.Services.WorldServices { Prefs = prefs });
+        Pelmorva.Game.GameScene.Build(world);
+        box = Letterbox.Fit(540, 960, world.ScreenSize);
+        drawer.Resize(box.Width, box.Height);
+        // Let the bar make its tabs, then choose the first one (or slide the bar up when it has none).
+        for (var i = 0; i < 60; i++) Frame();
+        var bar = Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
+        if (bar.btnsList.Count > 0) bar.btnsList[0].button.Click();
+        else bar.row1_button.Click();
+        // The slide and the fades end; the glyphs of every text shown are in their textures.
+        for (var i = 0; i < 120; i++) Frame();
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        drawer.Dispose();
+        Raylib.CloseWindow();
+    }
+
+    [Benchmark]
+    public void BusiestFrame() => Frame();
+
+    void Frame()
+    {
+        world.Step(1f / 60f, world.Clock.RealTimeSinceStart + 1f / 60f);
+        drawer.Draw(world);
+        Raylib.BeginDrawing();
+        drawer.Present(box);
+        Raylib.EndDrawing();
+    }
+}
+
 /// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the gallery,
 /// stopping right after its first frame (the process's whole life, so the runtime's start and the window's close count too).</summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
