@@ -18,6 +18,8 @@ public static class GameScene
         var controllerObject = world.CreateObject("GameController");
         controllerObject.AddComponent<GameController>();
 
+        FieldSetup.Build(world);
+
         ShellScene.BuildAudio(world);
         ShellScene.BuildWindows(world);
 

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The hit-point bar that floats over an ore: a background, a fill that shrinks from the right, and (on a
+/// root ore's bar) the hit points left as text.</summary>
+public sealed class HudOre : Component
+{
+    public Image? bg;
+    public Image? fg;
+    public Label? text;
+    /// <summary>The fill's width at full hit points.</summary>
+    public float max = 6f;
+    float fg_y;
+
+    protected override void Awake()
+    {
+        var o = Owner;
+        bg = o.ChildCount > 0 ? o.GetChild(0).GetComponent<Image>() : null;
+        fg = o.ChildCount > 1 ? o.GetChild(1).GetComponent<Image>() : null;
+        text = o.ChildCount > 2 ? o.GetChild(2).GetComponent<Label>() : null;
+        if (fg != null) fg_y = fg.Owner.LocalPosition.Y;
+    }
+
+    /// <summary>Shows <paramref name="ta"/> and a fill of <paramref name="rate"/> of the full width.</summary>
+    public void setLife(float rate, string ta)
+    {
+        if (fg == null) return;
+        if (text != null) text.Text = ta;
+        // A last hit can take the hit points below zero; the fill just empties.
+        var width = max * Math.Clamp(float.IsNaN(rate) ? 0 : rate, 0f, 1f);
+        fg.Owner.Size = new Vector2(width, fg.Owner.Size.Y);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (fg == null) return;
+        var width = fg.Owner.Size.X;
+        fg.Owner.LocalPosition = new Vector3((max - width) * -0.5f, fg_y, fg.Owner.LocalPosition.Z);
+    }
+}

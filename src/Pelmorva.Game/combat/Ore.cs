@@ -1,0 +1,82 @@
+using System.Numerics;
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>One ore on the field: its hit points, its floating bar, the child ores it splits into, and its time on
+/// the field, counted in 11-second steps; an ore that stays too long or falls out of the field escapes unpaid.</summary>
+public sealed class Ore : Component
+{
+    /// <summary>Below this height an ore has fallen out of the field.</summary>
+    public const float EscapeHeight = 22f;
+    const float LifeStep = 11f;
+
+    /// <summary>The group of child ores this ore splits into when destroyed; null: it does not split.</summary>
+    public SceneObject? childWrapper;
+    public Vector3 hudOffset = new(0, 2.5f, 0);
+    public float lifeTime;
+    public float maxLifeTime = 120f;
+    public BigValue maxHp;
+    public BigValue curHp;
+    public bool isRoot;
+    public HudOre? hudOre;
+    float refTime;
+
+    /// <summary>True from the hit that destroyed it (or its escape) on: later hits on it are discarded, so it pays,
+    /// splits and advances the stage only once.</summary>
+    public bool isDead { get; internal set; }
+
+    protected override void OnCopied()
+    {
+        hudOre = null;
+        isDead = false;
+        lifeTime = 0;
+    }
+
+    /// <summary>Sets the hit points and makes the bar: the spawner's bar with its text for a root ore, the plain one
+    /// for a child.</summary>
+    public void init(BigValue hp, bool isRoot)
+    {
+        maxHp = curHp = hp;
+        this.isRoot = isRoot;
+        var spawn = OreSpawn.instance;
+        var template = spawn == null ? null : isRoot ? spawn.HudOrePrefab : spawn.HudOreSimplePrefab;
+        if (template != null)
+        {
+            var bar = World.Instantiate(template.Owner, null, BarPosition);
+            hudOre = bar.GetComponent<HudOre>();
+        }
+        hudOre?.setLife(1, FormatExcelUtils.format6(hp));
+    }
+
+    /// <summary>Whether it is still on the field and takes hits.</summary>
+    public bool IsAlive => !isDead && !IsDestroyed;
+
+    Vector3 BarPosition => Owner.Position + (isRoot ? hudOffset : hudOffset * 0.5f);
+
+    protected override void Start() => refTime = (float)World.Clock.Time;
+
+    protected override void Update()
+    {
+        if (isDead) return;
+        var now = (float)World.Clock.Time;
+        if (now - refTime > LifeStep)
+        {
+            refTime = now;
+            lifeTime += LifeStep;
+        }
+        if (lifeTime > maxLifeTime || Owner.Position.Y < EscapeHeight) OreSpawn.instance?.Escape(this);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (hudOre != null && !hudOre.IsDestroyed) hudOre.Owner.Position = BarPosition;
+    }
+
+    /// <summary>Removes its bar with it.</summary>
+    internal void RemoveBar()
+    {
+        if (hudOre != null) World.Destroy(hudOre.Owner);
+        hudOre = null;
+    }
+}

@@ -1,0 +1,96 @@
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>The one road of every hit: the critical roll, the hit points and the bar, and for the hit that destroys
+/// an ore its gold, its split into child ores and the stage advance. A hit on an ore that is already destroyed (a
+/// second shot touching it in the same physics step, say) is discarded.</summary>
+public static class OreUtil
+{
+    static readonly BigValue Hundred = new(100);
+    static readonly BigValue TenThousand = new(10000);
+    static readonly BigValue Two = new(2);
+    static readonly BigValue Ten = new(10);
+
+    /// <summary>A bullet's hit, with its kind's damage of that shot; it may be critical.</summary>
+    public static void OreHit(Ore ore, Bullet bullet) => Hit(ore, bullet.dmg3Global, true, logFirst: false);
+
+    /// <summary>A hit of <paramref name="dmg"/>, critical only when <paramref name="canBaoji"/> allows it.</summary>
+    public static void OreHit(Ore ore, BigValue dmg, bool canBaoji) => Hit(ore, dmg, canBaoji, logFirst: true);
+
+    static void Hit(Ore? ore, BigValue d, bool canBaoji, bool logFirst)
+    {
+        if (ore == null || !ore.IsAlive) return;
+        var world = ore.World;
+        var critical = false;
+        if (canBaoji)
+        {
+            var record = DataManager.instance!.saveDataPo;
+            var rate = record.globalp_BaojiRate;
+            var crit = record.globalp_BaojiDmg;
+            if (rate >= Hundred)
+            {
+                d = d * crit * rate / TenThousand;
+                critical = true;
+            }
+            else
+            {
+                var r = world.Services.Random.Range(0, 100);
+                if (new BigValue(r) < rate)
+                {
+                    d = d * crit / Hundred;
+                    critical = true;
+                }
+            }
+        }
+        if (critical && logFirst) Critical(ore, d);
+        ore.curHp -= d;
+        ore.hudOre?.setLife(Rate(ore), FormatExcelUtils.format6(ore.curHp));
+        if (critical && !logFirst) Critical(ore, d);
+        if (ore.curHp <= BigValue.Zero)
+        {
+            ore.isDead = true;
+            DataManager.instance!.AddMoney(ore.maxHp / Two);
+            CombatCalls.FloatGold(ore.Owner.Position, critical ? 10 : 5);
+            DestroyAndSpanw(ore);
+        }
+    }
+
+    static float Rate(Ore ore)
+    {
+        if (ore.maxHp == BigValue.Zero) return 0;
+        return (float)(ore.curHp / ore.maxHp).ToDouble();
+    }
+
+    static void Critical(Ore ore, BigValue d)
+    {
+        ore.World.Services.Log.Log("暴击");
+        CombatCalls.FloatCritical(ore.Owner.Position, d);
+    }
+
+    /// <summary>Removes a destroyed ore, puts its children on the field and lets the spawner move the stage on.</summary>
+    public static void DestroyAndSpanw(Ore ore)
+    {
+        var spawn = OreSpawn.instance;
+        var world = ore.World;
+        ore.isDead = true;
+        ore.RemoveBar();
+        spawn?.curOreList.Remove(ore);
+        if (ore.childWrapper != null)
+        {
+            var group = world.Instantiate(ore.childWrapper, null, ore.Owner.Position, ore.Owner.Rotation);
+            var children = group.GetComponentsInChildren<Ore>();
+            var h = ore.maxHp / Ten;
+            if (h < BigValue.One) h = BigValue.One;
+            foreach (var child in children)
+            {
+                child.Owner.SetParent(null, keepWorldPosition: true);
+                spawn?.curOreList.Add(child);
+                child.init(h, false);
+            }
+            world.Destroy(group);
+        }
+        world.Destroy(ore.Owner);
+        spawn?.whenDistory();
+    }
+}

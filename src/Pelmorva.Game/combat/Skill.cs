@@ -1,0 +1,203 @@
+using System.Numerics;
+using Pelmorva.Platform.Effects;
+using Pelmorva.Platform.Physics;
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>One skill kind: the template that the skill tab lists and the button casts, and every shot, beam,
+/// falling body or wearing effect that its pattern makes, each a copy that deals the skill's damage its own way.
+/// A copy lives for <see cref="leftTime"/> seconds of game time.</summary>
+public sealed class Skill : Component
+{
+    /// <summary>Below this the beam's end is not moved along a direction it no longer has.</summary>
+    const float BeamReach = 100f;
+
+    /// <summary>The emblem in the skill tab.</summary>
+    public string? png;
+    /// <summary>The hue of the emblem: the colour of the kind's family.</summary>
+    public Color pngColor = Color.White;
+    /// <summary>The picture of the skill's button.</summary>
+    public string? sprite;
+    public SkillType skillType;
+    /// <summary>Damage of one hit as a multiple of the damage per second.</summary>
+    public double dmgFact = 1;
+    public CostType costType;
+    public BigValue costData;
+    public float baseCooldown = 60;
+    /// <summary>The stage beyond which the skill tab offers it.</summary>
+    public int showLevel;
+    public SceneObject? startPrefab;
+    public SceneObject? endPrefab;
+    public LineRenderer? line;
+    public Rigidbody? childRb;
+    public HitEffect? childHit;
+    public SceneObject? startObj;
+    public SceneObject? endObj;
+    public Vector3 startPos;
+    public Vector3 endPos;
+    public SceneObject? targetTrans;
+    /// <summary>The time a copy has left; on a template of the wearing kind, the time between two waves.</summary>
+    public float leftTime = 5;
+    public BigValue globalDmg;
+    public ProjectileMotion? move;
+    public Ore? ore;
+
+    Ore[] strikeScratch = new Ore[10];
+
+    protected override void OnCopied()
+    {
+        strikeScratch = new Ore[10];
+        startObj = endObj = null;
+        targetTrans = null;
+        ore = null;
+    }
+
+    protected override void Awake()
+    {
+        line = GetComponent<LineRenderer>();
+        move = GetComponent<ProjectileMotion>();
+        if (move != null) move.FirstContact += OnShotContact;
+        childRb = null;
+        childHit = null;
+        if (skillType == SkillType.Fall && Owner.ChildCount > 0)
+        {
+            var child = Owner.GetChild(0);
+            childRb = child.GetComponent<Rigidbody>();
+            childHit = child.GetComponent<HitEffect>();
+            if (childHit != null) childHit.Contacted += OnFallContact;
+        }
+    }
+
+    /// <summary>Sets the damage of one hit from the damage per second now and returns it.</summary>
+    public BigValue calcGlobalDmg()
+    {
+        globalDmg = FormulaUtils.AtkForGlobal(FormulaUtils.calcDps() * new BigValue(dmgFact));
+        return globalDmg;
+    }
+
+    /// <summary>A homing shot flies at the ore's position now; the other kinds keep the ore they work on.</summary>
+    public void SetTarget(Ore? target)
+    {
+        if (target == null) return;
+        if (skillType == SkillType.OneOne)
+        {
+            move?.SetTarget(target.Owner.Position);
+            return;
+        }
+        ore = target;
+    }
+
+    /// <summary>Removes the beam's effects with the copy.</summary>
+    public void whenDestory()
+    {
+        if (startObj != null) World.Destroy(startObj);
+        if (endObj != null) World.Destroy(endObj);
+        World.Destroy(Owner);
+    }
+
+    protected override void Start()
+    {
+        if (skillType != SkillType.Fall) return;
+        var angle = World.Services.Random.Range(0, 360) * MathF.PI / 180f;
+        Owner.Rotation = Quaternion.Concatenate(Owner.Rotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle));
+        childRb?.AddForce(childRb.Owner.Forward * 3000f);
+    }
+
+    protected override void Update()
+    {
+        if (leftTime > 0)
+        {
+            leftTime -= World.Clock.DeltaTime;
+            if (leftTime > 0) return;
+        }
+        whenDestory();
+    }
+
+    protected override void FixedUpdate()
+    {
+        switch (skillType)
+        {
+            case SkillType.Buff:
+                if (ore != null && ore.IsAlive) OreUtil.OreHit(ore, globalDmg, true);
+                break;
+            case SkillType.Chixu:
+                Beam();
+                break;
+        }
+    }
+
+    void Beam()
+    {
+        if (targetTrans == null || targetTrans.IsDestroyed || targetTrans.GetComponent<Ore>() is { IsAlive: false })
+        {
+            targetTrans = null;
+            var ores = OreSpawn.instance?.curOreList;
+            if (ores is { Count: > 0 }) targetTrans = ores[0].Owner;
+        }
+        if (targetTrans == null)
+        {
+            // With no ore the beam keeps its end a fixed reach along its last direction.
+            var along = endPos - startPos;
+            var dir = along.LengthSquared() > 1e-12f ? Vector3.Normalize(along) : -Vector3.UnitZ;
+            endPos = startPos + dir * BeamReach;
+            return;
+        }
+        var d = targetTrans.Position - startPos;
+        if (World.Physics.Raycast(startPos, d, BeamReach, "Ore", out var hit))
+        {
+            targetTrans = hit.Object;
+            endPos = hit.Point - 2f * Vector3.Normalize(d);
+        }
+        else endPos = Owner.Position + d * 100f;
+        var target = targetTrans.GetComponent<Ore>();
+        if (target != null) OreUtil.OreHit(target, globalDmg, false);
+    }
+
+    protected override void LateUpdate()
+    {
+        if (skillType == SkillType.Chixu)
+        {
+            startObj?.LookAt(endPos);
+            if (endObj != null)
+            {
+                endObj.Position = endPos;
+                endObj.LookAt(startPos);
+            }
+            if (line != null)
+            {
+                line.PositionCount = 2;
+                line.SetPosition(0, startPos);
+                line.SetPosition(1, endPos);
+            }
+        }
+        else if (skillType == SkillType.Buff && ore != null && ore.IsAlive)
+        {
+            // The wearing effect stays on its ore as the ore moves.
+            Owner.Position = ore.Owner.Position;
+        }
+    }
+
+    void OnShotContact(Contact contact)
+    {
+        if (contact.OtherObject.Tag != "ore") return;
+        var target = contact.OtherObject.GetComponent<Ore>();
+        if (target != null) OreUtil.OreHit(target, globalDmg, true);
+    }
+
+    /// <summary>A falling body's touch strikes the first ten ores of the field.</summary>
+    void OnFallContact(Contact contact)
+    {
+        var ores = OreSpawn.instance?.curOreList;
+        if (ores == null) return;
+        var n = Math.Min(ores.Count, strikeScratch.Length);
+        for (var i = 0; i < n; i++) strikeScratch[i] = ores[i];
+        for (var i = 0; i < n; i++)
+        {
+            OreUtil.OreHit(strikeScratch[i], globalDmg, true);
+            strikeScratch[i] = null!;
+        }
+    }
+}
