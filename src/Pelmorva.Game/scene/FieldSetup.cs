@@ -296,11 +296,13 @@ public static class FieldSetup
                 skill.endPrefab = BeamEnd(world, templates, "BeamEnd" + (kind + 1), hue, 1.3f, 45);
                 break;
             case SkillType.Fall:
+                // Pitched down, so that its push sends it out and down onto the ores, never past the floor.
                 var body = Obj(world, "body", o, Vector3.Zero, new Vector3(1.3f));
+                body.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, -1.05f, 0);
                 body.Tag = "bullet";
                 body.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Seed = 40 + kind, Color = Color.Lerp(hue, Color.White, 0.35f), Emissive = true, GlowColor = hue.WithAlpha(0.85f), GlowSize = 1.3f });
                 body.AddComponent(new ParticleEmitter { Rate = 45, BurstCount = 0, PlayOnStart = false, AutoDestroy = false, Speed = 1.2f, Lifetime = 0.55f, Size = 0.2f, Gravity = new Vector3(0, 2f, 0), Color = Color.Lerp(hue, Color.White, 0.4f), EndColor = hue.WithAlpha(0) });
-                body.AddComponent(new Rigidbody { Mass = 24f, Drag = 0.1f });
+                body.AddComponent(new Rigidbody { Mass = 30f, Drag = 0.1f });
                 body.AddComponent(new SphereCollider { Radius = 0.5f });
                 body.AddComponent(new HitEffect
                 {

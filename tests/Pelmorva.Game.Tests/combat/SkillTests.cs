@@ -1,0 +1,261 @@
+using System.Numerics;
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game.Tests;
+
+public class SkillTests
+{
+    static Skill First(SkillType type) => Fight.Field.skills.First(s => s.skillType == type);
+
+    /// <summary>Puts <paramref name="count"/> ores of a hard stage on the field, lying apart on the floor.</summary>
+    static List<Ore> Ores(int count, int stage = 60)
+    {
+        var first = Fight.Stage(stage);
+        for (var i = 1; i < count; i++)
+        {
+            Fight.Spawner.Spawn();
+            Fight.Ores[^1].Owner.Position = first.Owner.Position + new Vector3(-4 + i * 1.3f, 0, -1.5f);
+        }
+        return Fight.Ores.ToList();
+    }
+
+    [Fact]
+    public void The_salvo_fires_twenty_homing_shots_three_seconds_apart()
+    {
+        var host = Play.Start();
+        Fight.Stage(200);
+        var shots = Fight.Watch<Skill>(host);
+        Fight.Gun.SpawnSkill_JianGe(First(SkillType.OneOne), 3, 20);
+        host.RunSeconds(70);
+        Assert.Equal(20, shots.Count);
+        Assert.Equal(57, shots[^1].time - shots[0].time, 0.05);
+        Assert.All(shots, s => Assert.True(s.shot.IsDestroyed));
+    }
+
+    [Fact]
+    public void A_homing_shot_hits_its_ore_with_the_skills_damage_and_may_be_critical()
+    {
+        var host = Play.Start();
+        var ore = Fight.Stage(60);
+        var skill = First(SkillType.OneOne);
+        skill.globalDmg = 1234;
+        Play.Record.globalp_BaojiRate = 100;
+        Play.Record.globalp_BaojiDmg = 200;
+        var hp = ore.curHp;
+        Fight.Gun.SpawnSkill_JianGe(skill, 3, 1);
+        host.RunSeconds(2);
+        Assert.Equal(2468, (hp - ore.curHp).ToDouble(), 1e-6);
+    }
+
+    [Fact]
+    public void The_falling_pattern_drops_twenty_five_bodies_that_each_strike_at_most_ten_ores_in_list_order()
+    {
+        var host = Play.Start();
+        var ores = Ores(12);
+        var skill = First(SkillType.Fall);
+        skill.globalDmg = 1;
+        var bodies = Fight.Watch<Skill>(host);
+        var hp = ores.Select(o => o.curHp).ToList();
+        Fight.Gun.SpawnSkill_Fall(skill, 4, 25);
+        host.RunSeconds(101);
+        Assert.Equal(25, bodies.Count);
+        Assert.Equal(96, bodies[^1].time - bodies[0].time, 0.05);
+        var dealt = ores.Select((o, i) => (hp[i] - o.curHp).ToDouble()).ToList();
+        Assert.All(dealt.Take(10), d => Assert.Equal(dealt[0], d));
+        Assert.InRange(dealt[0], 24.99, 50.01);           // each body strikes once it lands, on the ore or on the floor
+        Assert.Equal([0.0, 0.0], dealt.Skip(10));
+    }
+
+    [Theory]
+    [InlineData(5f, 5)]
+    [InlineData(3f, 7)]
+    public void Waves_on_the_ores_come_one_life_apart_and_strike_only_the_first_five(float leftTime, int waves)
+    {
+        var host = Play.Start();
+        var ores = Ores(7);
+        var skill = First(SkillType.Buff);
+        skill.leftTime = leftTime;
+        var copies = Fight.Watch<Skill>(host);
+        Fight.Gun.SpawnSkill_Circle(skill, 20);
+        host.RunSeconds(25);
+        Assert.Equal(waves * 5, copies.Count);
+        var times = copies.Select(c => Math.Round(c.time / leftTime)).Distinct().Count();
+        Assert.Equal(waves, times);
+        Assert.Equal(0, copies.Count(c => c.shot.ore == ores[5] || c.shot.ore == ores[6]));
+        Assert.All(copies, c => Assert.Contains(c.shot.ore, ores.Take(5)));
+    }
+
+    [Fact]
+    public void A_wearing_effect_hits_its_ore_every_physics_step_until_the_ore_dies()
+    {
+        var host = Play.Start();
+        var ore = Fight.Stage(60);
+        var skill = First(SkillType.Buff);
+        skill.globalDmg = 1;
+        var hp = ore.curHp;
+        Fight.Gun.SpawnSkill_Circle(skill, 0);     // one wave
+        host.RunSeconds(1);
+        Assert.Equal(50, (hp - ore.curHp).ToDouble(), 1.5);
+        skill.globalDmg = new BigValue(1, 30);
+        var before = Play.Record.money;
+        Fight.Gun.SpawnSkill_Circle(skill, 0);     // a second wave breaks it
+        host.RunSeconds(1);
+        Assert.True(ore.IsDestroyed);
+        Play.Near((ore.maxHp / 2).mantissa, (ore.maxHp / 2).exponent, Play.Record.money - before);
+    }
+
+    [Fact]
+    public void The_beam_lasts_twenty_seconds_hits_every_step_without_criticals_and_turns_to_the_ore_its_ray_meets_first()
+    {
+        var host = Play.Start();
+        Play.Record.globalp_BaojiRate = 100;
+        Play.Record.globalp_BaojiDmg = 1000;
+        var far = Fight.Stage(60);
+        var muzzle = Fight.Gun.fireSkillPosList[0].Position;
+        // A second ore halfway along the ray from the muzzle to the first one.
+        Fight.Spawner.Spawn();
+        var near = Fight.Ores[^1];
+        near.Owner.Position = Vector3.Lerp(muzzle, far.Owner.Position, 0.5f);
+        var skill = First(SkillType.Chixu);
+        skill.globalDmg = 1;
+        var (farHp, nearHp) = (far.curHp, near.curHp);
+        Fight.Gun.SpawnSkill_Chixu(skill, 20);
+        var beam = host.World.Roots.Select(r => r.GetComponent<Skill>()).Single(s => s != null)!;
+        host.RunSeconds(2);
+        Assert.Same(near.Owner, beam.targetTrans);
+        Assert.Equal(0, (farHp - far.curHp).ToDouble(), 1.0);          // one step on the first ore, then the nearer
+        Assert.Equal(100, (nearHp - near.curHp).ToDouble(), 2.0);      // 50 steps a second, no critical
+        Assert.False(host.Logged("暴击"));
+        var line = beam.line!;
+        Assert.Equal(muzzle, line.Points[0]);
+        Assert.True(Vector3.Distance(line.Points[1], near.Owner.Position) < 4.5f);        // 2 units short of its surface
+        Assert.NotNull(beam.startObj);
+        Assert.NotNull(beam.endObj);
+        host.RunSeconds(18.2);
+        Assert.True(beam.IsDestroyed);
+        Assert.True(beam.startObj!.IsDestroyed && beam.endObj!.IsDestroyed);
+    }
+
+    [Fact]
+    public void Two_beams_start_from_the_two_muzzles_in_turn()
+    {
+        var host = Play.Start();
+        Fight.Stage(60);
+        var skill = First(SkillType.Chixu);
+        Fight.Gun.SpawnSkill_Chixu(skill, 20);
+        Fight.Gun.SpawnSkill_Chixu(skill, 20);
+        host.RunFrame();
+        var beams = host.World.Roots.Select(r => r.GetComponent<Skill>()).Where(s => s != null).ToList();
+        Assert.Equal([Fight.Gun.fireSkillPosList[0].Position, Fight.Gun.fireSkillPosList[1].Position], beams.Select(b => b!.startPos));
+    }
+
+    [Fact]
+    public void A_beam_with_no_ore_keeps_its_end_a_fixed_reach_away()
+    {
+        var host = Play.Start();
+        Fight.Stage(60);
+        Fight.Gun.SpawnSkill_Chixu(First(SkillType.Chixu), 20);
+        host.RunSeconds(0.5);
+        foreach (var ore in Fight.Ores.ToList()) ore.World.Destroy(ore.Owner);
+        Fight.Ores.Clear();
+        host.RunSeconds(2);
+        var beam = host.World.Roots.Select(r => r.GetComponent<Skill>()).Single(s => s != null)!;
+        Assert.Equal(100, Vector3.Distance(beam.startPos, beam.endPos), 0.01);
+    }
+
+    [Fact]
+    public void A_skills_damage_is_a_multiple_of_the_damage_per_second_at_its_last_refresh()
+    {
+        var host = Play.Start();
+        Fight.Stage(200);
+        var skill = First(SkillType.OneOne);
+        Fight.Arm(0, 10);
+        Assert.Equal(0, skill.calcGlobalDmg().ToDouble());    // no shot yet: nothing counts
+        host.RunSeconds(1.1);
+        Play.Record.globalp_Atk = 50;
+        var dps = FormulaUtils.calcDps();
+        Assert.Equal((dps * new BigValue(skill.dmgFact) * 1.5).ToDouble(), skill.calcGlobalDmg().ToDouble(), 1e-9);
+    }
+
+    // ----- the button -----
+
+    static SkillButton MakeButton(HeadlessHost host, Skill skill, SkillPo po)
+    {
+        var world = host.World;
+        var canvas = world.CreateObject("Canvas");
+        canvas.AddComponent<Canvas>();
+        UiRects.SetScreenRect(canvas, new RectangleF(0, 0, 1080, 1920));
+        var o = world.CreateObject("SkillButton", canvas);
+        UiRects.SetScreenRect(o, new RectangleF(900, 900, 140, 140));
+        o.AddComponent<Image>();
+        o.AddComponent<Button>();
+        var overlay = world.CreateObject("cooldown", o);
+        UiRects.SetScreenRect(overlay, new RectangleF(900, 900, 140, 140));
+        overlay.AddComponent(new Image { RaycastTarget = false, FillMethod = FillMethod.Radial360 });
+        var button = o.AddComponent<SkillButton>();
+        button.init(skill, po);
+        return button;
+    }
+
+    [Fact]
+    public void A_cast_waits_out_a_cooldown_of_sixty_seconds_shown_by_the_emptying_overlay()
+    {
+        var host = Play.Start();
+        Fight.Stage(200);
+        var skill = First(SkillType.OneOne);
+        skill.baseCooldown = 60;
+        var po = new SkillPo { type = 0, level = 1 };
+        Play.Record.SkillPoList.Add(po);
+        var button = MakeButton(host, skill, po);
+        Assert.Equal(skill.sprite, button.bgImage!.Sprite);
+        Assert.Equal(skill.sprite, button.image!.Sprite);
+        host.RunSeconds(0.5);
+        Assert.True(button.button!.Interactable);              // never cast: ready
+        Assert.Equal(0, button.image.FillAmount);
+
+        var shots = Fight.Watch<Skill>(host);
+        host.Click("Canvas/SkillButton");
+        var castAt = DataUtils.getNowSecond();
+        Assert.InRange(po.lastTime, castAt - 1, castAt);
+        host.RunSeconds(0.3);
+        Assert.False(button.button.Interactable);
+        Assert.InRange(button.image.FillAmount, 0.98f, 1f);
+        host.RunSeconds(30);
+        Assert.InRange(button.image.FillAmount, 0.47f, 0.53f);
+        Assert.Equal(11, shots.Count);                           // the salvo goes on, one shot every 3 s
+
+        button.button.Interactable = true;                       // a press before the cooldown is over does nothing
+        host.Click("Canvas/SkillButton");
+        Assert.InRange(po.lastTime, castAt - 1, castAt);
+
+        host.WallClockFollowsFrames = false;
+        host.SetWallClock(DataUtils.date2020.AddSeconds(po.lastTime + 60));
+        host.RunSeconds(0.3);
+        Assert.False(button.button.Interactable);                // exactly 60 s: not yet
+        host.SetWallClock(DataUtils.date2020.AddSeconds(po.lastTime + 61));
+        host.RunSeconds(0.3);
+        Assert.True(button.button.Interactable);
+        Assert.Equal(0, button.image.FillAmount);
+    }
+
+    [Fact]
+    public void A_cooldown_runs_on_while_the_game_is_closed()
+    {
+        var store = new TestStore();
+        var start = new DateTime(2026, 3, 1, 9, 0, 0);
+        var host = Play.Start(store, start);
+        var po = new SkillPo { type = 2, level = 1, lastTime = DataUtils.getNowSecond() };
+        Play.Record.SkillPoList.Add(po);
+        host.RunSeconds(1.5);
+        Play.Data.AddMoney(1);
+        GameScene.Stop(host.World);
+
+        var later = Play.Start(store, start.AddMinutes(10));
+        var saved = Play.Record.SkillPoList.Single(p => p.type == 2);
+        var button = MakeButton(later, First(SkillType.Fall), saved);
+        later.RunSeconds(0.3);
+        Assert.True(button.button!.Interactable);
+    }
+}
