@@ -23,7 +23,5 @@ internal static class CombatCalls
     {
     }
 
-    public static void PlayButton()
-    {
-    }
+    public static void PlayButton() => MyAudioController.Instance?.PlayButton();
 }
