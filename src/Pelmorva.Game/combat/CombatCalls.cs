@@ -2,26 +2,22 @@ using System.Numerics;
 
 namespace Pelmorva.Game;
 
-/// <summary>What the fight tells the heads-up display and the bottom bar: floating coins and critical numbers, the
-/// stage line and a new highest stage. Each goes through the other component's single instance and is skipped
-/// while that component is absent.</summary>
+/// <summary>What the fight tells the heads-up display, the bottom bar and the sound: floating coins and critical
+/// numbers, the stage line, a new highest stage, the click. Each goes through the other component's single
+/// instance and is skipped while that component is absent.</summary>
 internal static class CombatCalls
 {
-    public static void FloatGold(Vector3 position, int count)
-    {
-    }
+    public static void FloatGold(Vector3 position, int count) => MainMenuPanel.instance?.floatAnimGold(position, count);
 
     public static void FloatCritical(Vector3 position, BigValue damage)
     {
+        var hud = MainMenuPanel.instance;
+        hud?.floatTextAtk(position, FormatExcelUtils.formatBaoji(damage));
     }
 
-    public static void StageShown()
-    {
-    }
+    public static void StageShown() => MainMenuPanel.instance?.renderAuto();
 
-    public static void MaxLevelChanged()
-    {
-    }
+    public static void MaxLevelChanged() => DownPanel.instance?.whenMaxLevelChange();
 
     public static void PlayButton() => MyAudioController.Instance?.PlayButton();
 }

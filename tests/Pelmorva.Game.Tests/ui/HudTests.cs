@@ -167,7 +167,8 @@ public class HudTests
         HudPlay.Panel.floatTextAtk(new Vector3(0, 1, 0), "暴击 12.5K");
         var label = host.World.Roots.Single(o => o.Name == "FloatTextAtk");
         Assert.Equal("暴击 12.5K", label.GetComponent<Label>()!.Text);
-        Assert.Equal(3f, label.Position.Y, 3);
+        // Two units over the ore and one nearer the camera, which looks down at the field a little.
+        Assert.Equal(3f - host.World.MainCamera!.Owner.Forward.Y, label.Position.Y, 3);
         host.RunSeconds(1.05);
         Assert.Equal(5f, label.Position.Y, 3);
         Assert.True(label.GetComponent<Label>()!.Alpha < 1f);
