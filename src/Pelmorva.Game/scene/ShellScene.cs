@@ -25,7 +25,7 @@ public static class ShellScene
     public const string StandInSettingButtonPath = WindowCanvasName + "/settingButton";
 
     public const float BoxWidth = 860, BoxHeight = 620;
-    public const float SettingWidth = 860, SettingHeight = 800;
+    public const float SettingWidth = 860, SettingHeight = 750;
 
     static readonly Color Shade = new(0.01f, 0.03f, 0.07f, 0.62f);
     static readonly Color CancelBlue = Color.FromHex(0x2D5B76);
@@ -127,9 +127,13 @@ public static class ShellScene
     /// <summary>The darker head of a window with a gold line under it.</summary>
     static void Header(World world, SceneObject panel, float width, float height)
     {
-        var head = UiKit.Child(world, "head", panel, 0, 0, width, height);
-        UiKit.Img(head, UiKit.DeepNavy.WithAlpha(0.55f), null, 36);
-        var line = UiKit.Child(world, "line", head, 40, height - 6, width - 80, 6);
+        // Inside the panel's rim: rounded at the top with the panel, square where it meets the line.
+        const float rim = 9;
+        var colour = Color.Lerp(UiKit.Navy, UiKit.DeepNavy, 0.5f);
+        var head = UiKit.Child(world, "head", panel, rim, rim, width - 2 * rim, height - rim);
+        UiKit.Img(head, colour, null, 30);
+        UiKit.Img(UiKit.Child(world, "lower", head, 0, (height - rim) / 2, width - 2 * rim, (height - rim) / 2), colour);
+        var line = UiKit.Child(world, "line", head, 30, height - rim - 6, width - 2 * rim - 60, 6);
         UiKit.Img(line, UiKit.Gold, null, 3);
     }
 
