@@ -102,7 +102,7 @@ public class I18nTests
                    "c|丙|C|extra\r\n" +
                    "   \r\n" +
                    "a|甲二|A two\r\n" +
-                   "A|大|Big";
+                   "A |大|  Big";
         LangTableReader.read(text, log, cn, en);
         Assert.Equal(new[] { "error is not 3:b|乙\r", "error is not 3:c|丙|C|extra\r", "key 重复a:a|甲二|A two\r" }, log.Lines);
         Assert.Equal(new Dictionary<string, string> { ["a"] = "甲二", ["A"] = "大" }, cn);

@@ -132,7 +132,8 @@ public class WindowStackTests
         Assert.False(Windows.Controller.isOpenWin);
         Assert.Null(Windows.Controller.currOpenWin);
         Assert.All(new[] { a, b, c }, w => Assert.Equal("hiding", w.State()));
-        Assert.True(host.Clicks() - before >= 3);
+        // One click for every hide that runs: each hide of a window below the top hides again on its way out.
+        Assert.Equal(before + 7, host.Clicks());
         host.RunSeconds(0.3);
         // They slide up (even those shown by a fade), none fades.
         Assert.All(new[] { a, b, c }, w => Assert.True(w.Owner.Position.Y > 960 && w.canvasGroup.Alpha == 1f));
@@ -177,20 +178,21 @@ public class WindowStackTests
     public void Esc_closes_the_window_on_top_and_then_the_one_below()
     {
         var host = Play.Start();
-        var a = Windows.Make(host, "A");
-        var b = Windows.Make(host, "B");
-        a.Show_alpha();
+        // The window on top is the earlier of the two in the scene, so the other is asked first and must let it pass.
+        var top = Windows.Make(host, "A");
+        var below = Windows.Make(host, "B");
+        below.Show_alpha();
         host.RunSeconds(0.6);
-        b.Show();
+        top.Show();
         host.RunSeconds(0.7);
 
         Assert.True(host.Esc());
-        Assert.Equal(("shown", "hiding"), (a.State(), b.State()));
+        Assert.Equal(("hiding", "shown"), (top.State(), below.State()));
         host.RunSeconds(0.7);
         Assert.True(host.Esc());
-        Assert.Equal("hiding", a.State());
+        Assert.Equal("hiding", below.State());
         host.RunSeconds(0.6);
-        Assert.Equal("hidden", a.State());
+        Assert.Equal("hidden", below.State());
         Assert.False(host.Esc());
     }
 }
