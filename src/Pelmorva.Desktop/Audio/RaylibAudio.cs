@@ -7,7 +7,33 @@ namespace Pelmorva.Desktop.Audio;
 /// at start. Without a device the game is silent (everything here does nothing) and the log says so once.</summary>
 internal sealed class RaylibAudio : IAudio, IDisposable
 {
-    readonly Dictionary<string, Sound> effects = new();
+    /// <summary>Voices of one effect: the clip and a few aliases of it, so that clicks close together overlap
+    /// instead of cutting each other off (a close button clicks twice at once).</summary>
+    sealed class Voices(Sound clip, Sound[] aliases)
+    {
+        public readonly Sound Clip = clip;
+        public readonly Sound[] Aliases = aliases;
+        int next;
+
+        public Sound Next()
+        {
+            var all = Aliases.Length + 1;
+            for (var i = 0; i < all; i++)
+            {
+                var s = At((next + i) % all);
+                if (!Raylib.IsSoundPlaying(s)) { next = (next + i + 1) % all; return s; }
+            }
+            // All busy: the oldest started gives way.
+            var oldest = At(next);
+            next = (next + 1) % all;
+            return oldest;
+        }
+
+        Sound At(int i) => i == 0 ? Clip : Aliases[i - 1];
+    }
+
+    const int VoicesPerEffect = 4;
+    readonly Dictionary<string, Voices> effects = new();
     // Music is held as a whole sound (the stream reader would keep pointing into memory the runtime may move),
     // started again when it ends while it loops.
     readonly Dictionary<string, Sound> music = new();
@@ -32,8 +58,8 @@ internal sealed class RaylibAudio : IAudio, IDisposable
         }
         try
         {
-            effects[AudioClips.Click] = LoadSound(ClipSynth.Click());
-            effects[AudioClips.LevelUp] = LoadSound(ClipSynth.LevelUp());
+            effects[AudioClips.Click] = LoadVoices(ClipSynth.Click());
+            effects[AudioClips.LevelUp] = LoadVoices(ClipSynth.LevelUp());
             music[AudioClips.Music] = LoadSound(ClipSynth.Music());
             Available = true;
         }
@@ -41,6 +67,14 @@ internal sealed class RaylibAudio : IAudio, IDisposable
         {
             log.Log($"audio: the clips could not be made ({e.Message}); the game is silent");
         }
+    }
+
+    static Voices LoadVoices(float[] samples)
+    {
+        var clip = LoadSound(samples);
+        var aliases = new Sound[VoicesPerEffect - 1];
+        for (var i = 0; i < aliases.Length; i++) aliases[i] = Raylib.LoadSoundAlias(clip);
+        return new Voices(clip, aliases);
     }
 
     static Sound LoadSound(float[] samples)
@@ -94,7 +128,8 @@ internal sealed class RaylibAudio : IAudio, IDisposable
     public void PlayEffect(string clip)
     {
         if (!Available) return;
-        if (!effects.TryGetValue(clip, out var s)) { Unknown(clip); return; }
+        if (!effects.TryGetValue(clip, out var voices)) { Unknown(clip); return; }
+        var s = voices.Next();
         Raylib.SetSoundVolume(s, effectsVolume);
         Raylib.PlaySound(s);
     }
@@ -117,7 +152,11 @@ internal sealed class RaylibAudio : IAudio, IDisposable
     {
         if (Available)
         {
-            foreach (var s in effects.Values) Raylib.UnloadSound(s);
+            foreach (var v in effects.Values)
+            {
+                foreach (var a in v.Aliases) Raylib.UnloadSoundAlias(a);
+                Raylib.UnloadSound(v.Clip);
+            }
             foreach (var m in music.Values) Raylib.UnloadSound(m);
         }
         effects.Clear();
