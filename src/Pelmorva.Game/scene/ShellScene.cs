@@ -22,7 +22,6 @@ public static class ShellScene
     public const string SettingPath = WindowCanvasName + "/SettingWindow";
     /// <summary>Where the heads-up display keeps its settings button.</summary>
     public const string HudSettingButtonPath = "HudCanvas/MainMenuPanel/settingButton";
-    public const string StandInSettingButtonPath = WindowCanvasName + "/settingButton";
 
     public const float BoxWidth = 860, BoxHeight = 620;
     public const float SettingWidth = 860, SettingHeight = 750;
@@ -57,11 +56,11 @@ public static class ShellScene
         BuildSettings(world, WindowCanvas(world));
     }
 
-    /// <summary>After the heads-up display is built: its settings button opens the settings window. Until the display
-    /// carries one, a small stand-in button in its place does.</summary>
+    /// <summary>After the heads-up display is built: its settings button opens the settings window.</summary>
     public static void BindSettingsButton(World world)
     {
-        var button = world.Find(HudSettingButtonPath)?.GetComponent<Button>() ?? StandInSettingsButton(world);
+        var button = world.Find(HudSettingButtonPath)?.GetComponent<Button>()
+            ?? throw new InvalidOperationException($"the heads-up display has no settings button at \"{HudSettingButtonPath}\"");
         button.OnClick.Add(() => OpenSettings(world));
     }
 
@@ -199,17 +198,5 @@ public static class ShellScene
         o.AddComponent<Button>();
         var label = UiKit.Text(world, "text", o, 10, 6, 310, 108, text, 46, Color.White);
         label.WordWrap = false;
-    }
-
-    /// <summary>Until the heads-up display has a settings button, one in the same place at the right side.</summary>
-    static Button StandInSettingsButton(World world)
-    {
-        var canvas = WindowCanvas(world);
-        var o = UiKit.Child(world, "settingButton", canvas, world.ScreenSize.X - 150, 416, 120, 104);
-        o.SiblingIndex = 0;
-        var b = UiKit.ButtonFace(o, UiKit.Navy, 24);
-        UiKit.Img(UiKit.Child(world, "icon", o, 30, 8, 60, 60), Color.FromHex(0xB8C7D1), SpriteNames.Emblem("hexagon"));
-        UiKit.Text(world, "text", o, 4, 66, 112, 34, "设置", 28);
-        return b;
     }
 }
