@@ -50,11 +50,22 @@ public abstract class LayoutGroup : Component
         if (size.Y != contentHeight) Owner.Size = size with { Y = contentHeight };
     }
 
+    List<SceneObject> activeChildren = new();
+
+    protected internal override void OnCopied() => activeChildren = new List<SceneObject>();
+
+    /// <summary>The children that take room, in order. The list is the layout's own and is refilled by every call,
+    /// so laying out every frame allocates nothing.</summary>
     protected List<SceneObject> ActiveChildren()
     {
-        var list = new List<SceneObject>(Owner.ChildCount);
-        foreach (var c in Owner.Children)
+        var list = activeChildren;
+        list.Clear();
+        var children = Owner.Children;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var c = children[i];
             if (c.ActiveSelf && !c.IsDestroyed) list.Add(c);
+        }
         return list;
     }
 }

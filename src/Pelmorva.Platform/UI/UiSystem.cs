@@ -284,9 +284,13 @@ public sealed class UiSystem
     public static float EffectiveAlpha(SceneObject obj)
     {
         var a = 1f;
+        // Index loops: walking the lists through their interface would box an enumerator per object.
         for (var o = obj; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is AlphaGroup { Enabled: true, IsDestroyed: false } g) a *= g.Alpha;
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is AlphaGroup { Enabled: true, IsDestroyed: false } g) a *= g.Alpha;
+        }
         return a;
     }
 
@@ -313,9 +317,13 @@ public sealed class UiSystem
     /// <summary>False when an alpha group on <paramref name="obj"/> or above it is not interactable.</summary>
     public static bool GroupsInteractable(SceneObject obj)
     {
+        // Every button asks this every frame for its tint: index loops, so no enumerator is boxed.
         for (var o = obj; o != null; o = o.Parent)
-            foreach (var c in o.Components)
-                if (c is AlphaGroup { Enabled: true, IsDestroyed: false, Interactable: false }) return false;
+        {
+            var components = o.Components;
+            for (var i = 0; i < components.Count; i++)
+                if (components[i] is AlphaGroup { Enabled: true, IsDestroyed: false, Interactable: false }) return false;
+        }
         return true;
     }
 
