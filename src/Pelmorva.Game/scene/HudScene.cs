@@ -101,6 +101,7 @@ public static class HudScene
             FloatAnimDiamondPerfab = FlyingCoin(world, templates, "FloatAnimDiamond", SpriteNames.Diamond),
             FloatAnimIronPerfab = FlyingCoin(world, templates, "FloatAnimIron", SpriteNames.Ingot),
             FloatTextAtkPerfab = CritNumber(world, templates),
+            skillButtonPrefab = SkillButtonTemplate(world, templates),
         });
         return panel;
     }
@@ -160,6 +161,24 @@ public static class HudScene
         var label = UiKit.Text(world, textName, o, 2, 68, 116, 34, text, 27, Color.White);
         label.WordWrap = false;
         return o;
+    }
+
+    /// <summary>A skill's button: the skill's emblem (given by its init) with the cooldown overlay as child 0.</summary>
+    static SceneObject SkillButtonTemplate(World world, SceneObject templates)
+    {
+        var b = world.CreateObject("SkillButton", templates);
+        b.Size = new Vector2(100, 100);
+        UiKit.Img(b, Color.White, SpriteNames.Emblem("star"), catchesPointer: true);
+        var overlay = UiKit.Child(world, "cooldown", b, 0, 0, 100, 100);
+        var cool = UiKit.Img(overlay, new Color(0.02f, 0.04f, 0.08f, 0.68f), SpriteNames.Circle);
+        cool.FillMethod = FillMethod.Radial360;
+        cool.FillOrigin = FillOrigin.Top;
+        cool.FillAmount = 0;
+        // The skill button before the button itself: the template's own skill button then binds no press, and each
+        // copy binds its own once, to its own button.
+        b.AddComponent<SkillButton>();
+        b.AddComponent<Button>();
+        return b;
     }
 
     static SceneObject FlyingCoin(World world, SceneObject templates, string name, string sprite)

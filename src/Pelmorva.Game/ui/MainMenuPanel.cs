@@ -220,9 +220,7 @@ public sealed class MainMenuPanel : Component
     }
 
     // The field is cleared and the ore of the new stage spawned.
-    static void Respawn()
-    {
-    }
+    static void Respawn() => OreSpawn.instance?.ClearAndSpawn();
 
     static void PlayButton()
     {

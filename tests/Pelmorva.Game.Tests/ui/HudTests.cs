@@ -74,11 +74,17 @@ public class HudTests
     [Fact]
     public void Next_and_previous_walk_the_stages_up_to_the_highest_reached()
     {
-        var host = HudPlay.Start(new SaveDataPo { level = 5, maxLevel = 9 });
+        // Each press also taps the field; without automatic progression a broken ore does not move the stage on.
+        var host = HudPlay.Start(new SaveDataPo { level = 5, maxLevel = 9, autoNextLevel = 0 });
         var hud = HudPlay.Panel;
+        var before = OreSpawn.instance!.curOreList.Single();
         host.Click(HudPlay.Hud + "/levelText/nextButton");
         Assert.Equal(6, Play.Record.level);
         Assert.Equal("第 <size=2em>6</size> 关", hud.levelText.Text);
+        // The field is cleared and the ore of stage 6 takes its place.
+        Assert.True(before.IsDestroyed);
+        var ore = OreSpawn.instance.curOreList.Single();
+        Assert.Equal(FormulaUtils.MonsterHP(6, false).ToDouble(), ore.maxHp.ToDouble(), 6);
         for (var i = 0; i < 3; i++) host.Click(HudPlay.Hud + "/levelText/nextButton");
         Assert.Equal(9, Play.Record.level);
         Assert.False(hud.levelText_nextButton.IsInteractable);
