@@ -6,12 +6,39 @@ namespace Pelmorva.Game.Tests;
 /// <summary>Builds the game scene on a headless host and runs its first frame, so the record is loaded.</summary>
 static class Play
 {
-    public static HeadlessHost Start(IPreferenceStore? prefs = null, DateTime? wallClock = null, int seed = 1)
+    /// <summary>With <paramref name="rewardWindows"/> false (the default) the start is that of a player who has signed in
+    /// today and has no offline earnings waiting: the two windows that may open at start are put away at once, so they
+    /// cover nothing the test plays with.</summary>
+    public static HeadlessHost Start(IPreferenceStore? prefs = null, DateTime? wallClock = null, int seed = 1, bool rewardWindows = false)
     {
         var host = new HeadlessHost(seed, prefs ?? new TestStore(), wallClock);
         GameScene.Build(host.World);
         host.RunFrame();
+        if (!rewardWindows) PutAwayStartWindows();
         return host;
+    }
+
+    /// <summary>A store holding a record that signed in on the host's first day (2026-01-01), for scenes built by hand.</summary>
+    public static TestStore SignedInStore()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 }));
+        return store;
+    }
+
+    static void PutAwayStartWindows()
+    {
+        if (SignPanel.instance is { } sign)
+        {
+            if (sign.openUI.isShow) sign.openUI.hideForMainStack();
+            sign.signStatus = 2;
+            sign.Owner.SetActive(false);
+        }
+        if (OfflinePanel.instance is { } offline)
+        {
+            offline.offlineStatus = 2;
+            offline.Owner.SetActive(false);
+        }
     }
 
     public static DataManager Data => DataManager.instance ?? throw new InvalidOperationException("no data manager");

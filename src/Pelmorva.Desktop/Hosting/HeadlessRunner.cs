@@ -16,7 +16,7 @@ internal static class HeadlessRunner
         var host = new HeadlessHost(seed, prefs, DateTime.Now, log);
         host.World.Services.Device = device;
         // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
-        host.World.Services.Ads = new RewardClipAdService(videosOn: !options.NoVideos);
+        host.World.Services.Ads = new RewardClipAdService(videosAllowed: !options.NoVideos);
         log.Log(string.Create(CultureInfo.InvariantCulture,
             $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
         SceneSetup.Build(host.World, options.Scene);

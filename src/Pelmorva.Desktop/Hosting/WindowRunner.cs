@@ -72,7 +72,7 @@ internal static class WindowRunner
             Device = new DesktopDeviceInfo(options.SaveDir, log),
             Random = new SeededRandom(seed),
             WallClock = new SystemWallClock(),
-            Ads = new RewardClipAdService(videosOn: !options.NoVideos),
+            Ads = new RewardClipAdService(videosAllowed: !options.NoVideos),
         });
         log.Log(string.Create(CultureInfo.InvariantCulture, $"window run: scene {options.Scene}, seed {seed}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         SceneSetup.Build(world, options.Scene);

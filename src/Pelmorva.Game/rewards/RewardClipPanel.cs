@@ -72,7 +72,11 @@ public sealed class RewardClipPanel : Component, IBackKeyHandler
         screen.SetActive(false);
     }
 
-    protected override void Start() => service = World.Services.Ads as RewardClipAdService;
+    protected override void Start()
+    {
+        service = World.Services.Ads as RewardClipAdService;
+        VideoSwitch.Apply(World);
+    }
 
     protected override void OnDestroy()
     {

@@ -28,6 +28,7 @@ public static class GameScene
         HudScene.BuildBar(world, hudCanvas);
 
         RewardsScene.BuildVideo(world);
+        RewardWindows.Build(world);
 
         ShellScene.BindSettingsButton(world);
 

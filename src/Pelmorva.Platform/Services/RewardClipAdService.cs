@@ -4,11 +4,12 @@ namespace Pelmorva.Platform.Services;
 /// Starting up and loading a placement report success after a short delay, as a real service would; a loaded
 /// placement can be shown, which starts a clip of <see cref="ClipSeconds"/>. A clip watched to its end reports
 /// completed and uses the placement up (it must be loaded again); a clip closed early reports skipped and the
-/// placement stays loaded. With videos switched off every load reports a failure.
+/// placement stays loaded. With videos switched off every load reports a failure; a service made without videos
+/// (<c>videosAllowed</c> false, as a command line may ask) never has any, whatever the switch says.
 /// <para>The service keeps no clock of its own: whoever plays the clips calls <see cref="Tick"/> every frame with the
 /// real time since start, and every delay and clip is measured on that time. A headless run therefore finishes its
 /// clips on its virtual time.</para></summary>
-public sealed class RewardClipAdService(bool videosOn = true) : IAdService
+public sealed class RewardClipAdService(bool videosAllowed = true) : IAdService
 {
     /// <summary>Seconds from the request until the service reports that it started.</summary>
     public double InitializeDelay { get; init; } = 0.5;
@@ -17,8 +18,12 @@ public sealed class RewardClipAdService(bool videosOn = true) : IAdService
     /// <summary>How long a clip plays.</summary>
     public double ClipSeconds { get; init; } = 6.0;
 
+    /// <summary>False for a service made without videos: the switch cannot turn them on.</summary>
+    public bool VideosAllowed { get; } = videosAllowed;
+    bool switchedOn = true;
+
     /// <summary>When false, loads fail and nothing can be shown.</summary>
-    public bool VideosOn { get; private set; } = videosOn;
+    public bool VideosOn => VideosAllowed && switchedOn;
     public bool IsInitialized { get; private set; }
     /// <summary>The real time of the last <see cref="Tick"/>.</summary>
     public double Now { get; private set; }
@@ -55,9 +60,9 @@ public sealed class RewardClipAdService(bool videosOn = true) : IAdService
     /// failed load, so no one offers a video that cannot be shown; a clip playing now plays on.</summary>
     public void SetVideosOn(bool on)
     {
-        if (VideosOn == on) return;
-        VideosOn = on;
-        if (on) return;
+        var was = VideosOn;
+        switchedOn = on;
+        if (VideosOn || !was) return;
         var lost = loaded.ToArray();
         loaded.Clear();
         foreach (var (placement, listener) in lost) listener.OnAdFailedToLoad(placement, "NO_FILL", "videos are switched off");

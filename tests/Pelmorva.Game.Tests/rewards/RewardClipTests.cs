@@ -6,10 +6,10 @@ namespace Pelmorva.Game.Tests.rewards;
 /// <summary>The game's own reward clip on the headless host: what a player without an advertisement network meets.</summary>
 public class RewardClipTests
 {
-    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosOn = true)
+    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosAllowed = true)
     {
         var host = new HeadlessHost(1, new TestStore());
-        var clips = new RewardClipAdService(videosOn);
+        var clips = new RewardClipAdService(videosAllowed);
         host.World.Services.Ads = clips;
         GameScene.Build(host.World);
         host.RunFrame();
@@ -68,7 +68,7 @@ public class RewardClipTests
     [Fact]
     public void With_videos_off_no_video_is_ever_ready()
     {
-        var (host, _) = StartWithClips(videosOn: false);
+        var (host, _) = StartWithClips(videosAllowed: false);
         host.RunSeconds(45);
         Assert.False(Ads.loadSuccess);
         var paid = 0;

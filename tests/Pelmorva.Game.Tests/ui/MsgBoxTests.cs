@@ -114,7 +114,7 @@ public class MsgBoxTests
     [Fact]
     public void A_message_asked_for_before_the_first_frame_is_not_hidden_by_the_box_waking()
     {
-        var host = new HeadlessHost(prefs: new TestStore());
+        var host = new HeadlessHost(prefs: Play.SignedInStore());
         GameScene.Build(host.World);
         MsgBoxUI.newTip().setContent("欢迎回来").show();
         host.RunSeconds(0.6);

@@ -17,9 +17,9 @@ public class RewardClipAdServiceTests
         public void OnShowComplete(string placementId, AdShowCompletion completion) => Heard.Add($"{completion} {placementId}");
     }
 
-    static (RewardClipAdService service, Listener listener) Loaded(bool videosOn = true)
+    static (RewardClipAdService service, Listener listener) Loaded(bool videosAllowed = true)
     {
-        var service = new RewardClipAdService(videosOn);
+        var service = new RewardClipAdService(videosAllowed);
         var l = new Listener();
         service.Initialize("id", true, true, l);
         service.Tick(0.5);
@@ -104,7 +104,9 @@ public class RewardClipAdServiceTests
     [Fact]
     public void With_videos_off_every_load_fails_and_switching_off_takes_the_loaded_video_back()
     {
-        var (off, l) = Loaded(videosOn: false);
+        var (off, l) = Loaded(videosAllowed: false);
+        off.SetVideosOn(true);
+        Assert.False(off.VideosOn);
         Assert.Equal("load failed R NO_FILL", l.Heard[^1]);
         off.Show("R", l);
         Assert.Equal("show failed R NOT_READY", l.Heard[^1]);

@@ -1,0 +1,172 @@
+using System.Numerics;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Tweening;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>Video offers on the main screen: from time to time one of three buttons (gold, diamonds, iron) slides in,
+/// drains a countdown fill for 22 seconds and slides out again. A click asks whether to watch a video for the offered
+/// amount. Offers come only while a video is ready; the more often the player clicks them, the shorter the pause
+/// between them. Nothing of it is saved.</summary>
+public sealed class AdPanel : Component
+{
+    public static AdPanel? instance;
+
+    public const float SlideSeconds = 0.7f;
+    public const float ShowSeconds = 22f;
+
+    public Button bgImage1 = null!, bgImage2 = null!, bgImage3 = null!;
+    public Image bgImage1_foreImage = null!, bgImage2_foreImage = null!, bgImage3_foreImage = null!;
+    public List<Button> btns = new();
+    public List<Image> foreImages = new();
+    /// <summary>Where an offer button rests hidden, and where it shows (screen pixels), set by the scene.</summary>
+    public Vector3 pos0, pos1;
+    public Vector3 scale1Vec;
+    /// <summary>When set, no offer ever appears.</summary>
+    public bool closeAd;
+    public int watchADCount;
+    public int showBtnCount;
+    public float refreshTime;
+    public int nextJGtime = 60;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+        bgImage1 = Owner.Child("bgImage1").RequireComponent<Button>();
+        bgImage2 = Owner.Child("bgImage2").RequireComponent<Button>();
+        bgImage3 = Owner.Child("bgImage3").RequireComponent<Button>();
+        bgImage1_foreImage = Owner.Child("bgImage1/foreImage").RequireComponent<Image>();
+        bgImage2_foreImage = Owner.Child("bgImage2/foreImage").RequireComponent<Image>();
+        bgImage3_foreImage = Owner.Child("bgImage3/foreImage").RequireComponent<Image>();
+        btns = new List<Button> { bgImage1, bgImage2, bgImage3 };
+        foreImages = new List<Image> { bgImage1_foreImage, bgImage2_foreImage, bgImage3_foreImage };
+        var s = bgImage1.Owner.LossyScale.X / 2f;
+        scale1Vec = new Vector3(s, s, s);
+        foreach (var b in btns) b.Owner.Position = pos0;
+        bgImage1.OnClick.Add(onGold);
+        bgImage2.OnClick.Add(onDiamond);
+        bgImage3.OnClick.Add(onIron);
+    }
+
+    protected override void OnCopied()
+    {
+        btns = new List<Button>();
+        foreImages = new List<Image>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Puts the buttons at their hidden place; the scene calls it once it has set <see cref="pos0"/>.</summary>
+    public void placeHidden()
+    {
+        foreach (var b in btns) b.Owner.Position = pos0;
+    }
+
+    protected override void Update()
+    {
+        var now = (float)World.Clock.RealTimeSinceStart;
+        if (now - refreshTime <= nextJGtime) return;
+        refreshTime = now;
+        if (!closeAd) showAdButton();
+    }
+
+    /// <summary>The pause after an offer, by how many clicks the offers have had on average.</summary>
+    static int PauseFor(float r) => r switch
+    {
+        < 10 => 600,
+        < 30 => 500,
+        < 50 => 400,
+        < 70 => 280,
+        < 90 => 160,
+        _ => 100,
+    };
+
+    /// <summary>Slides one offer in, drawn at random, when a video is ready.</summary>
+    public void showAdButton()
+    {
+        if (RewardedAdsButton.instance is not { loadSuccess: true }) return;
+        showBtnCount += 1;
+        if (showBtnCount > 3) nextJGtime = PauseFor((float)watchADCount / showBtnCount);
+        var i = World.Services.Random.Range(0, btns.Count);
+        var button = btns[i].Owner;
+        var fill = foreImages[i];
+        button.KillTweens();
+        fill.Owner.KillTweens();
+        fill.FillAmount = 1;
+        button.Position = pos0;
+        button.DoMove(pos1, SlideSeconds);
+        fill.DoFillAmount(0, ShowSeconds).SetDelay(SlideSeconds).OnComplete(() => hideAdButton(btns[i]));
+        button.DoPunchScale(scale1Vec, 0.5f, 5, 0.2f).SetDelay(1.4f);
+        button.DoPunchScale(scale1Vec, 0.5f, 5, 0.2f).SetDelay(18f);
+    }
+
+    public void hideAdButton(Button button) => button.Owner.DoMove(pos0, SlideSeconds);
+
+    void onGold()
+    {
+        Clicked();
+        var amount = Dps() * new BigValue(200) + new BigValue(200);
+        var s = FormatExcelUtils.format6(amount);
+        var cn = MyI18N.IsCn;
+        Offer(cn ? "观看广告获得" + s + "金币？" : "Watch ads to earn " + s + " gold?",
+            cn ? "获得" + s + "金币" : "Get " + s + " gold",
+            () => DataManager.instance!.AddMoney(amount));
+    }
+
+    void onDiamond()
+    {
+        Clicked();
+        var amount = World.Services.Random.Range(200, 1000);
+        var cn = MyI18N.IsCn;
+        Offer(string.Format(cn ? "观看广告获得{0}钻石？" : "Watch a video to get {0} diamonds?", amount),
+            string.Format(cn ? "获得{0}钻石" : "You got {0} diamonds", amount),
+            () => DataManager.instance!.AddDiamond(new BigValue(amount)));
+    }
+
+    void onIron()
+    {
+        Clicked();
+        var amount = Dps() * new BigValue(20) + new BigValue(200);
+        var s = FormatExcelUtils.format6(amount);
+        var cn = MyI18N.IsCn;
+        Offer(cn ? "观看广告获得" + s + "铁锭？" : "Watch ads to earn " + s + " iron?",
+            cn ? "获得" + s + "铁锭" : "Get " + s + " iron",
+            () => DataManager.instance!.AddIron(amount));
+    }
+
+    void Clicked()
+    {
+        MyAudioController.Instance?.PlayButton();
+        watchADCount += 1;
+    }
+
+    static BigValue Dps()
+    {
+        var d = FormulaUtils.calcDps();
+        return d < BigValue.Zero ? BigValue.Zero : d;
+    }
+
+    // The question; on yes the video, and after it the tip and the payment.
+    static void Offer(string question, string done, Action pay)
+    {
+        MsgBoxUI.newComfirm().setContent(question).setYesAction(() =>
+        {
+            var ads = RewardedAdsButton.instance;
+            if (ads == null || !ads.loadSuccess)
+            {
+                MsgBoxUI.AdNotPrepare();
+                return;
+            }
+            ads.ShowAd(() =>
+            {
+                MsgBoxUI.newTip().setContent(done).show();
+                pay();
+            });
+        }).show();
+    }
+}

@@ -1,0 +1,108 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>One row of the gift packs: a gift taken with a video, or (the last row) the diamonds for taking all five.</summary>
+public sealed class GiftItem : Component
+{
+    public Label descText = null!, aDButton_text = null!, getButton_text = null!, completeText = null!;
+    public Button aDButton = null!, getButton = null!;
+    public Image aDButton_rawImage = null!;
+    public GiftDef def = null!;
+    public GiftPo po = null!;
+
+    bool bound;
+
+    protected override void Awake()
+    {
+        descText = Owner.Child("descText").RequireComponent<Label>();
+        aDButton = Owner.Child("aDButton").RequireComponent<Button>();
+        aDButton_rawImage = Owner.Child("aDButton/rawImage").RequireComponent<Image>();
+        aDButton_text = Owner.Child("aDButton/text").RequireComponent<Label>();
+        getButton = Owner.Child("getButton").RequireComponent<Button>();
+        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
+        completeText = Owner.Child("completeText").RequireComponent<Label>();
+    }
+
+    public void init(GiftDef def, GiftPo po)
+    {
+        this.def = def;
+        this.po = po;
+        if (!bound)
+        {
+            bound = true;
+            aDButton.OnClick.Add(onVideo);
+            getButton.OnClick.Add(onTake);
+        }
+        renderAuto();
+    }
+
+    public void renderAuto()
+    {
+        var type = def.giftType;
+        descText.Text = string.Format(GiftPanel.getNameByGiftType(type), FormatExcelUtils.format6(GiftPanel.getGiftData(type, po.level)));
+        if (type == GiftType.Total)
+        {
+            aDButton.Owner.SetActive(false);
+            getButton.Owner.SetActive(true);
+            completeText.Owner.SetActive(false);
+        }
+        else
+        {
+            getButton.Owner.SetActive(false);
+            aDButton.Owner.SetActive(po.status == 0);
+            completeText.Owner.SetActive(po.status != 0);
+        }
+        aDButton_text.Text = "免费获取";
+        getButton_text.Text = "获取";
+        completeText.Text = "已完成";
+    }
+
+    void onVideo()
+    {
+        MyAudioController.Instance?.PlayButton();
+        var ads = RewardedAdsButton.instance;
+        if (ads == null || !ads.loadSuccess)
+        {
+            MsgBoxUI.AdNotPrepare();
+            return;
+        }
+        ads.ShowAd(gainGift);
+    }
+
+    /// <summary>The gift of a video watched to its end: marked taken first, then paid; a gift already taken pays nothing.</summary>
+    void gainGift()
+    {
+        if (po.status != 0 || def.giftType == GiftType.Total) return;
+        var amount = GiftPanel.getGiftData(def.giftType, po.level);
+        po.status = 1;
+        var data = DataManager.instance!;
+        var record = data.saveDataPo;
+        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(def.giftType), FormatExcelUtils.format6(amount))).show();
+        switch (def.giftType)
+        {
+            case GiftType.Money: data.AddMoney(amount); break;
+            case GiftType.Atk: record.globalp_Atk += amount; break;
+            case GiftType.BaojiRate: record.globalp_BaojiRate += amount; break;
+            case GiftType.BaojiDmg: record.globalp_BaojiDmg += amount; break;
+            case GiftType.CostMoeny: record.globalp_CostMoney += amount; break;
+        }
+        data.saveData();
+        renderAuto();
+        GiftPanel.instance?.refreshLastBtn();
+    }
+
+    void onTake()
+    {
+        MyAudioController.Instance?.PlayButton();
+        getButton.Interactable = false;
+        var panel = GiftPanel.instance;
+        if (panel == null || !panel.totalIsDue()) return;
+        var amount = GiftPanel.getGiftData(GiftType.Total, po.level);
+        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(amount))).show();
+        // The tier is closed before the diamonds are paid, so they can never be taken twice.
+        panel.completeAll();
+        DataManager.instance!.AddDiamond(amount);
+    }
+}

@@ -1,0 +1,146 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The beginner gift packs: five gifts for videos (gold and four lasting raises of the global figures) and
+/// diamonds once all five are taken, in three tiers of growing amounts. After the third tier the window is done for the
+/// day; every later day its diamonds can be taken once more. The mine sale starts the packs over.</summary>
+public sealed class GiftPanel : Component
+{
+    public static GiftPanel? instance;
+
+    public Label up_title = null!;
+    public Button up_closeButton = null!;
+    public SceneObject scrollView = null!, scrollView_viewport = null!, content = null!;
+    /// <summary>The row template, set by the scene.</summary>
+    public SceneObject? GiftItemPrefab;
+    public List<GiftItem> GiftItemList = new();
+    public List<GiftDef> GiftDefList = new();
+    public OpenUI openUI = null!;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+        up_title = Owner.Child("up/title").RequireComponent<Label>();
+        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
+        scrollView = Owner.Child("scrollView");
+        scrollView_viewport = scrollView.Child("viewport");
+        content = scrollView_viewport.Child("content");
+        openUI = Owner.RequireComponent<OpenUI>();
+        GiftDefList = new List<GiftDef>();
+        for (var t = GiftType.Money; t <= GiftType.Total; t++) GiftDefList.Add(new GiftDef(t));
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    static SaveDataPo Record => DataManager.instance!.saveDataPo;
+
+    /// <summary>Makes the rows on first use (with any missing records), redraws them and shows the window.</summary>
+    public void open()
+    {
+        MyAudioController.Instance?.PlayButton();
+        var list = Record.GiftPoList;
+        if (GiftItemList.Count == 0)
+        {
+            for (var i = 0; i < GiftDefList.Count; i++)
+            {
+                if (list.Count == i) list.Add(new GiftPo { type = i, level = 0, status = 0 });
+                if (GiftItemPrefab == null) continue;
+                var item = World.Instantiate(GiftItemPrefab, content).RequireComponent<GiftItem>();
+                GiftItemList.Add(item);
+                item.init(GiftDefList[i], list[i]);
+            }
+        }
+        else
+        {
+            // A mine sale replaces nothing but resets the records; rows keep their own.
+            for (var i = 0; i < GiftItemList.Count; i++) GiftItemList[i].init(GiftDefList[i], list[i]);
+        }
+        renderAuto();
+        openUI.Show_alpha();
+        refreshLastBtn();
+    }
+
+    public void renderAuto() => up_title.Text = "新手礼包";
+
+    public static string getNameByGiftType(GiftType giftType) => giftType switch
+    {
+        GiftType.Money => "立即获得{0}金币",
+        GiftType.Atk => "总攻击提升{0}%",
+        GiftType.BaojiRate => "总暴击几率提升{0}%",
+        GiftType.BaojiDmg => "总暴击伤害提升{0}%",
+        GiftType.CostMoeny => "升级时金币花费减少{0}%",
+        GiftType.Total => "完成以上任务可获得钻石{0}",
+        _ => "",
+    };
+
+    public static string getNameByComplete(GiftType giftType) => giftType switch
+    {
+        GiftType.Money => "恭喜你完成任务，获得 {0}金币",
+        GiftType.Atk => "恭喜你完成任务，总攻击提升{0}%",
+        GiftType.BaojiRate => "恭喜你完成任务,总暴击几率提升{0}%",
+        GiftType.BaojiDmg => "恭喜你完成任务,总暴击伤害提升{0}%",
+        GiftType.CostMoeny => "恭喜你完成任务,升级时金币花费减少{0}%",
+        GiftType.Total => "恭喜你完成所有任务,获得钻石{0}",
+        _ => "",
+    };
+
+    /// <summary>The amount of a row in tier <paramref name="poLevel"/> (0, 1 or 2).</summary>
+    public static BigValue getGiftData(GiftType giftType, int poLevel) => giftType switch
+    {
+        GiftType.Money => Ten((int)(3 * Math.Pow(2, poLevel + 1))),
+        GiftType.Atk => Ten((int)(3 * Math.Pow(2, poLevel))),
+        GiftType.BaojiRate => new BigValue(50 * (poLevel + 1)),
+        GiftType.BaojiDmg => Ten((int)(3 * Math.Pow(2, poLevel) + 2)),
+        GiftType.CostMoeny => Ten((int)Math.Pow(2, poLevel + 1)),
+        GiftType.Total => new BigValue(200 * (poLevel + 1)),
+        _ => BigValue.Zero,
+    };
+
+    static BigValue Ten(int exponent) => new(1, exponent);
+
+    /// <summary>True when every gift of the tier is taken and its diamonds are still to be taken: in the first two
+    /// tiers until they are, in the third once a calendar day.</summary>
+    public bool totalIsDue()
+    {
+        var list = Record.GiftPoList;
+        if (list.Count < GiftDefList.Count) return false;
+        for (var i = 0; i < (int)GiftType.Total; i++)
+            if (list[i].status == 0) return false;
+        return list[0].level < 2 || RewardDates.IsNewDay(Record.giftComplete_lastTime, "giftComplete_lastTime", World.Services.Log);
+    }
+
+    /// <summary>The diamond row can be taken exactly when its diamonds are due.</summary>
+    public void refreshLastBtn()
+    {
+        if (GiftItemList.Count <= (int)GiftType.Total) return;
+        GiftItemList[(int)GiftType.Total].getButton.Interactable = totalIsDue();
+    }
+
+    /// <summary>Ends a tier: the next tier opens with all gifts to take; after the third, the day is marked and the
+    /// HUD's gift button goes until the next day.</summary>
+    public void completeAll()
+    {
+        var record = Record;
+        var l = record.GiftPoList[0].level;
+        if (openUI.isShow) openUI.Hide_alpha();
+        if (l >= 2)
+        {
+            record.giftComplete_lastTime = DataUtils.formatDateStr(World.Services.WallClock.Now);
+            //HUD MainMenuPanel.instance?.giftButton.Owner.SetActive(false);
+        }
+        else
+        {
+            foreach (var po in record.GiftPoList)
+            {
+                po.level += 1;
+                po.status = 0;
+            }
+        }
+    }
+}

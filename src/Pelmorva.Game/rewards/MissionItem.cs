@@ -1,0 +1,144 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>One mission of the mission tab: its title and work time, what it pays now, the time left while a clone
+/// works on it, and the button that starts it or collects its reward.</summary>
+public sealed class MissionItem : Component
+{
+    public Label nameText = null!, descText = null!, completeText = null!, getButton_text = null!;
+    public Button getButton = null!;
+    public Image getButtonImage = null!, newImage = null!;
+    public MissionDef missionDef = null!;
+    public MissionPo missionPo = null!;
+    public float refTime;
+
+    bool bound;
+
+    protected override void Awake()
+    {
+        nameText = Owner.Child("nameText").RequireComponent<Label>();
+        descText = Owner.Child("descText").RequireComponent<Label>();
+        completeText = Owner.Child("completeText").RequireComponent<Label>();
+        getButton = Owner.Child("getButton").RequireComponent<Button>();
+        getButtonImage = Owner.Child("getButton").RequireComponent<Image>();
+        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
+        newImage = Owner.Child("newImage").RequireComponent<Image>();
+        newImage.Owner.SetActive(false);
+    }
+
+    public void init(MissionDef def, MissionPo po)
+    {
+        missionDef = def;
+        missionPo = po;
+        if (Owner.Find("iconBack/icon")?.GetComponent<Image>() is { } icon)
+        {
+            icon.Sprite = def.gainType switch
+            {
+                GainType.IronFact => Pelmorva.Platform.Rendering.SpriteNames.Ingot,
+                GainType.Diamond => Pelmorva.Platform.Rendering.SpriteNames.Diamond,
+                GainType.PetFood => Pelmorva.Platform.Rendering.SpriteNames.Emblem("heart"),
+                _ => Pelmorva.Platform.Rendering.SpriteNames.Coin,
+            };
+            icon.Color = def.gainType == GainType.PetFood ? Color.FromHex(0xFF6F91) : Color.White;
+        }
+        if (!bound)
+        {
+            bound = true;
+            getButton.OnClick.Add(onClick);
+        }
+        renderAuto();
+    }
+
+    protected override void Update()
+    {
+        var now = (float)World.Clock.RealTimeSinceStart;
+        if (now - refTime <= 1f) return;
+        refTime = now;
+        renderAuto();
+    }
+
+    static int Working()
+    {
+        var n = 0;
+        foreach (var po in DataManager.instance!.saveDataPo.MissionPoList)
+            if (po.status == 2) n++;
+        return n;
+    }
+
+    public void renderAuto()
+    {
+        refTime = (float)World.Clock.RealTimeSinceStart;
+        var workTime = missionDef.getWorkTime();
+        nameText.Text = "<color=#EAA115>" + missionDef.getTitle() + " </color><size=0.8em>" + DataUtils.formatSeconds(workTime) + "</size>";
+        var remaining = workTime + (long)missionPo.lastTime - DataUtils.getNowSecond();
+        descText.Text = "获得" + FormatExcelUtils.format6(missionDef.getData()) + missionDef.getGainTypeName();
+        completeText.Text = "剩余时间 " + DataUtils.formatSeconds(Math.Max(remaining, 0));
+        if (missionPo.status != 2) completeText.Text = "";
+        getButton_text.Text = "开始任务";
+        var tab = MissionTab.instance;
+        switch (missionPo.status)
+        {
+            case 1:
+                getButton.Interactable = true;
+                if (tab != null) getButtonImage.Color = tab.colorDefault;
+                getButton_text.Text = "开始任务";
+                break;
+            case 2 when remaining > 0:
+                getButton.Interactable = false;
+                if (tab != null) getButtonImage.Color = tab.colorDefault;
+                getButton_text.Text = "任务中";
+                break;
+            case 2:
+                // The work is done: the next redraw shows the reward waiting.
+                missionPo.status = 3;
+                break;
+            case 3:
+                getButton.Interactable = true;
+                if (tab != null) getButtonImage.Color = tab.colorComplete;
+                getButton_text.Text = "领取奖励";
+                break;
+        }
+    }
+
+    void onClick()
+    {
+        MyAudioController.Instance?.PlayLevelUp();
+        var data = DataManager.instance!;
+        var record = data.saveDataPo;
+        switch (missionPo.status)
+        {
+            case 1:
+                if (record.fens - Working() <= 0)
+                {
+                    MsgBoxUI.newTip().setContent("没有空闲的分身了，请购买更多分身！").show();
+                    return;
+                }
+                missionPo.status = 2;
+                missionPo.lastTime = DataUtils.getNowSecond();
+                data.saveData();
+                break;
+            case 3:
+                var reward = missionDef.getData();
+                string word;
+                // The mission is marked collected before it pays, so the reward can never be taken twice.
+                record.missionCompleteCount += 1;
+                missionPo.status = 0;
+                switch (missionDef.gainType)
+                {
+                    case GainType.GlodFact: word = "金币"; data.AddMoney(reward); break;
+                    case GainType.IronFact: word = "铁矿"; data.AddIron(reward); break;
+                    case GainType.Diamond: word = "钻石"; data.AddDiamond(reward); break;
+                    default: word = "宠物饲料"; record.petFood += (int)reward.ToDouble(); data.saveData(); break;
+                }
+                MissionTab.instance?.refreshItems();
+                MsgBoxUI.newTip().setContent("恭喜你，获得" + FormatExcelUtils.format6(reward) + word).show();
+                break;
+            default:
+                return;
+        }
+        renderAuto();
+        MissionTab.instance?.renderAuto();
+    }
+}

@@ -1,0 +1,221 @@
+using System.Globalization;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The mission tab of the bottom bar: clones (bought with diamonds) go on timed part-time jobs. Every six
+/// hours, or at once for 50 diamonds, a new handful of the twelve jobs is offered, more for more clones; a started job
+/// takes an idle clone for its work time, then its reward waits to be collected. The timers run on the wall clock,
+/// so work and the six-hour refresh go on while the game is closed.</summary>
+public sealed class MissionTab : Component, ITab
+{
+    public static MissionTab? instance;
+
+    public const int RefreshPrice = 50;
+    public const string HeaderPath = "scrollView/viewport/content/missionHeaderItem";
+    public const string TipPath = "scrollView/viewport/content/tipItem";
+
+    public Label viewport_content_missionHeaderItem_nameText = null!;
+    public Label viewport_content_missionHeaderItem_descText = null!;
+    public Label viewport_content_missionHeaderItem_leftText = null!;
+    public Button viewport_content_missionHeaderItem_refreshButton = null!;
+    public Label viewport_content_missionHeaderItem_refreshButton_text = null!;
+    public Image viewport_content_missionHeaderItem_refreshButton_moneyImage = null!;
+    public Label viewport_content_missionHeaderItem_refreshButton_moneyText = null!;
+    public Button viewport_content_missionHeaderItem_buyButton = null!;
+    public Label viewport_content_missionHeaderItem_buyButton_text = null!;
+    public Image viewport_content_missionHeaderItem_buyButton_moneyImage = null!;
+    public Label viewport_content_missionHeaderItem_buyButton_moneyText = null!;
+    public Image viewport_content_missionHeaderItem_newImage = null!;
+    public Label viewport_content_tipItem_descText = null!;
+    public AlphaGroup canvasGroup = null!;
+    /// <summary>The row template, set by the scene.</summary>
+    public SceneObject? itemPrefab;
+    public List<MissionDef> defList = new();
+    public List<MissionItem> itemList = new();
+    public Color colorDefault = Color.FromBytes(82, 162, 214);
+    public Color colorComplete = Color.FromBytes(29, 229, 99);
+    /// <summary>Seconds between two free refreshes.</summary>
+    public int autoRefTime = 21600;
+    public float refTime;
+
+    SceneObject content = null!;
+    bool bound;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+        content = Owner.Child(BarLayout.ContentPath);
+        var h = Owner.Child(HeaderPath);
+        viewport_content_missionHeaderItem_nameText = h.Child("nameText").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_descText = h.Child("descText").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_leftText = h.Child("leftText").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_refreshButton = h.Child("refreshButton").RequireComponent<Button>();
+        viewport_content_missionHeaderItem_refreshButton_text = h.Child("refreshButton/text").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_refreshButton_moneyImage = h.Child("refreshButton/moneyImage").RequireComponent<Image>();
+        viewport_content_missionHeaderItem_refreshButton_moneyText = h.Child("refreshButton/moneyText").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_buyButton = h.Child("buyButton").RequireComponent<Button>();
+        viewport_content_missionHeaderItem_buyButton_text = h.Child("buyButton/text").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_buyButton_moneyImage = h.Child("buyButton/moneyImage").RequireComponent<Image>();
+        viewport_content_missionHeaderItem_buyButton_moneyText = h.Child("buyButton/moneyText").RequireComponent<Label>();
+        viewport_content_missionHeaderItem_newImage = h.Child("newImage").RequireComponent<Image>();
+        viewport_content_tipItem_descText = Owner.Child(TipPath + "/descText").RequireComponent<Label>();
+        canvasGroup = Owner.RequireComponent<AlphaGroup>();
+        defList = MissionDef.table();
+    }
+
+    protected override void OnCopied()
+    {
+        defList = new List<MissionDef>();
+        itemList = new List<MissionItem>();
+        bound = false;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    public string getBtnName() => "任务";
+    public AlphaGroup getCanvasGroup() => canvasGroup;
+    public void whenUpFactChange() { }
+    public void whenMaxLevelChange() { }
+    public void whenShow() { }
+    public void whenHide() { }
+
+    static SaveDataPo Record => DataManager.instance!.saveDataPo;
+
+    public void init(DownPanelButton downPanelButton)
+    {
+        downPanelButton.textTMP.Text = getBtnName();
+        downPanelButton.newImage.Owner.SetActive(false);
+        if (!bound)
+        {
+            bound = true;
+            viewport_content_missionHeaderItem_refreshButton.OnClick.Add(onRefreshClick);
+            viewport_content_missionHeaderItem_buyButton.OnClick.Add(onBuyClick);
+        }
+        var list = Record.MissionPoList;
+        for (var i = 0; i < defList.Count; i++)
+        {
+            if (list.Count == i) list.Add(new MissionPo { type = i, status = 0, lastTime = 0 });
+            if (itemPrefab == null) continue;
+            var row = World.Instantiate(itemPrefab, content);
+            row.SiblingIndex = 1;
+            var item = row.RequireComponent<MissionItem>();
+            itemList.Add(item);
+            item.init(defList[i], list[i]);
+            refreshItems();
+        }
+        renderAuto();
+    }
+
+    /// <summary>Each row shows exactly while its mission is offered, worked on or waiting to be collected.</summary>
+    public void refreshItems()
+    {
+        foreach (var item in itemList) item.Owner.SetActive(item.missionPo.status != 0);
+    }
+
+    int Working()
+    {
+        var n = 0;
+        foreach (var po in Record.MissionPoList)
+            if (po.status == 2) n++;
+        return n;
+    }
+
+    /// <summary>Seconds until the next free refresh.</summary>
+    long Remaining() => autoRefTime + (long)Record.missionRefresh_lastTime - DataUtils.getNowSecond();
+
+    string LeftLine() => (MyI18N.IsCn ? "任务刷新剩余时间 " : "Missions refresh in ") + DataUtils.formatSeconds(Math.Max(0, Remaining()));
+
+    protected override void Update()
+    {
+        var now = (float)World.Clock.RealTimeSinceStart;
+        if (now - refTime <= 0.98f) return;
+        refTime = now;
+        var diamonds = Record.diamond;
+        viewport_content_missionHeaderItem_refreshButton.Interactable = diamonds >= new BigValue(RefreshPrice);
+        viewport_content_missionHeaderItem_buyButton.Interactable = diamonds >= new BigValue(getFensPrice());
+        viewport_content_missionHeaderItem_leftText.Text = LeftLine();
+        if (Remaining() <= 0) onRefreshMission();
+    }
+
+    public void renderAuto()
+    {
+        var record = Record;
+        var working = Working();
+        var cn = MyI18N.IsCn;
+        viewport_content_missionHeaderItem_nameText.Text = string.Format(cn ? "分身数量：{0}" : "Clones: {0}", record.fens);
+        viewport_content_missionHeaderItem_descText.Text = string.Format(
+            cn ? "空闲中：{0}\r\n工作中：{1}\r\n任务完成次数：{2}" : "Idle: {0}\r\nWorking: {1}\r\nMissions done: {2}",
+            record.fens - working, working, record.missionCompleteCount);
+        viewport_content_missionHeaderItem_leftText.Text = LeftLine();
+        viewport_content_missionHeaderItem_refreshButton_text.Text = cn ? "立即刷新" : "Refresh now";
+        viewport_content_missionHeaderItem_refreshButton_moneyText.Text = RefreshPrice.ToString(CultureInfo.InvariantCulture);
+        viewport_content_missionHeaderItem_buyButton_text.Text = cn ? "购买分身" : "Buy a clone";
+        viewport_content_missionHeaderItem_buyButton_moneyText.Text = getFensPrice().ToString(CultureInfo.InvariantCulture);
+        viewport_content_tipItem_descText.Text = cn ? "分身越多，刷新出来的任务就越多" : "The more clones, the more missions each refresh offers";
+    }
+
+    /// <summary>The diamond price of the next clone.</summary>
+    public int getFensPrice() => Record.fens switch
+    {
+        <= 1 => 100,
+        2 => 200,
+        3 => 400,
+        4 => 1000,
+        5 => 2000,
+        6 => 10000,
+        7 => 50000,
+        8 => 100000,
+        _ => 1000000,
+    };
+
+    /// <summary>A new offer: offered but unstarted missions are withdrawn, and up to 3, 4, 5 or 6 (by the clones owned)
+    /// of the missions not offered before are offered, drawn at random when there are more of them.</summary>
+    public void onRefreshMission()
+    {
+        var record = Record;
+        var n = record.fens < 3 ? 3 : record.fens < 5 ? 4 : record.fens < 7 ? 5 : 6;
+        var candidates = new List<MissionPo>();
+        foreach (var po in record.MissionPoList)
+        {
+            if (po.status == 0) candidates.Add(po);
+            else if (po.status == 1) po.status = 0;
+        }
+        if (candidates.Count > n)
+        {
+            DataUtils.suffle(candidates);
+            for (var i = 0; i < n; i++) candidates[i].status = 1;
+        }
+        else
+        {
+            foreach (var po in candidates) po.status = 1;
+        }
+        record.missionRefresh_lastTime = DataUtils.getNowSecond();
+        DataManager.instance!.saveData();
+        refreshItems();
+        foreach (var item in itemList) item.renderAuto();
+        renderAuto();
+    }
+
+    void onRefreshClick()
+    {
+        MyAudioController.Instance?.PlayButton();
+        if (DataManager.instance!.CostDiamond(new BigValue(RefreshPrice))) onRefreshMission();
+    }
+
+    void onBuyClick()
+    {
+        MyAudioController.Instance?.PlayButton();
+        var price = getFensPrice();
+        var data = DataManager.instance!;
+        if (!data.CostDiamond(new BigValue(price))) return;
+        data.saveDataPo.fens += 1;
+        data.saveData();
+        renderAuto();
+    }
+}

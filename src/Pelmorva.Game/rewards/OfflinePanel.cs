@@ -1,0 +1,171 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The earnings of the time away: when the game starts after at least four minutes away, the window offers
+/// gold and iron for the time away, from the present damage per second; a video doubles them. It waits until the
+/// daily sign-in is settled, so the two windows never stand on top of each other, and offers at most once a start.
+/// The time away is measured from the last save stamp the record held when it was loaded: a save made since the game
+/// started cannot shorten or cancel the offer.</summary>
+public sealed class OfflinePanel : Component
+{
+    public static OfflinePanel? instance;
+
+    /// <summary>The shortest absence that earns anything, in seconds.</summary>
+    public const int MinimumSeconds = 240;
+
+    public Label up_title = null!, nowText = null!, descLabel = null!, button_text = null!, adButton_text = null!, VipText = null!;
+    public Button up_closeButton = null!, button = null!, adButton = null!;
+    public OpenUI openUI = null!;
+    /// <summary>0: not measured yet; 1: the offer was made; 2: nothing to offer.</summary>
+    public int offlineStatus;
+    public float refTime;
+    public int offlineSecond;
+    public BigValue benMoney = BigValue.Zero;
+    public BigValue benIron = BigValue.Zero;
+
+    /// <summary>True from the offer until it is taken: the offer pays once, whichever button takes it.</summary>
+    bool offerOpen;
+    bool bound;
+    // The record's save stamp as it was loaded, before this run saved anything.
+    int? loadedLastTime;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+        up_title = Owner.Child("up/title").RequireComponent<Label>();
+        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
+        nowText = Owner.Child("nowText").RequireComponent<Label>();
+        descLabel = Owner.Child("descLabel").RequireComponent<Label>();
+        button = Owner.Child("button").RequireComponent<Button>();
+        button_text = Owner.Child("button/text").RequireComponent<Label>();
+        adButton = Owner.Child("adButton").RequireComponent<Button>();
+        adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
+        VipText = Owner.Child("VipText").RequireComponent<Label>();
+        openUI = Owner.RequireComponent<OpenUI>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    protected override void Start()
+    {
+        // The record is loaded by now (the controller starts first), and no save can have been written in the
+        // first second of a run.
+        if (DataManager.instance is { } data) loadedLastTime = data.saveDataPo.save_lastTime;
+        if (bound) return;
+        bound = true;
+        up_closeButton.OnClick.Add(() => getOffline(false));
+        button.OnClick.Add(() =>
+        {
+            MyAudioController.Instance?.PlayButton();
+            getOffline(false);
+        });
+        adButton.OnClick.Add(() =>
+        {
+            MyAudioController.Instance?.PlayButton();
+            var ads = RewardedAdsButton.instance;
+            if (ads == null || !ads.loadSuccess)
+            {
+                MsgBoxUI.AdNotPrepare();
+                return;
+            }
+            ads.ShowAd(() => getOffline(true));
+        });
+    }
+
+    protected override void Update()
+    {
+        var now = (float)World.Clock.RealTimeSinceStart;
+        if (now - refTime <= 1f) return;
+        refTime = now;
+        var sign = SignPanel.instance;
+        if ((sign == null || sign.signStatus == 2) && offlineStatus == 0) exec();
+    }
+
+    /// <summary>Measures the time away and offers its earnings, or retires the window when there is nothing to offer
+    /// (less than four minutes, a record never saved, or a clock set back).</summary>
+    public void exec()
+    {
+        var record = DataManager.instance!.saveDataPo;
+        var since = loadedLastTime ?? record.save_lastTime;
+        var away = (long)DataUtils.getNowSecond() - since;
+        if (since == 0 || away < MinimumSeconds)
+        {
+            offlineStatus = 2;
+            Owner.SetActive(false);
+            return;
+        }
+        offlineSecond = (int)Math.Min(away, int.MaxValue);
+        offlineStatus = 1;
+        offerOpen = true;
+        calcOffline();
+        renderAuto();
+        openUI.Show_alpha();
+    }
+
+    /// <summary>Gold: a fifteenth of the damage the present damage per second deals in the time away, raised by the gold
+    /// income bonus; iron: a hundredth of the plain gold. A VIP gets both doubled.</summary>
+    public void calcOffline()
+    {
+        var record = DataManager.instance!.saveDataPo;
+        var dps = FormulaUtils.calcDps();
+        if (dps < BigValue.Zero) dps = BigValue.Zero;
+        var gold = dps * new BigValue(offlineSecond) / new BigValue(15);
+        var iron = gold / new BigValue(100);
+        var bonus = record.globalp_Money;
+        if (bonus > BigValue.Zero) gold *= (new BigValue(100) + bonus) / new BigValue(100);
+        if (record.isVip == 1)
+        {
+            gold *= new BigValue(2);
+            iron *= new BigValue(2);
+        }
+        benMoney = gold;
+        benIron = iron;
+    }
+
+    public void renderAuto()
+    {
+        VipText.Owner.SetActive(DataManager.instance?.saveDataPo.isVip == 1);
+        if (MyI18N.IsCn)
+        {
+            up_title.Text = "离线收益";
+            nowText.Text = "您的离线收益为";
+            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=#gray>{1}铁矿</color>", benMoney, benIron);
+            button_text.Text = "获取";
+            adButton_text.Text = "获取双倍";
+        }
+        else
+        {
+            up_title.Text = "Offline revenue";
+            nowText.Text = "Your offline earnings are";
+            descLabel.Text = string.Format("<color=yellow>{0}Gold</color>，<color=#gray>{1}Iron</color>", benMoney, benIron);
+            button_text.Text = "Obtain";
+            adButton_text.Text = "Obtain x2";
+        }
+    }
+
+    /// <summary>Pays the offer, twice over after a video, and closes the window. Only the first call pays.</summary>
+    public void getOffline(bool isAd)
+    {
+        if (!offerOpen) return;
+        offerOpen = false;
+        var gold = benMoney;
+        var iron = benIron;
+        if (isAd)
+        {
+            gold *= new BigValue(2);
+            iron *= new BigValue(2);
+        }
+        var data = DataManager.instance!;
+        AchiPanel.addAchiByType(AchiType.GetOfflineTimes, 1);
+        data.AddMoney(gold);
+        data.AddIron(iron);
+        data.saveData();
+        if (openUI.isShow) openUI.Hide_alpha();
+    }
+}

@@ -1,0 +1,132 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The daily sign-in: once a calendar day the game offers diamonds, 100 more for every sign-in taken so far
+/// (twice as many for a VIP), doubled again by a video. The check runs once, when the game starts; its state tells the
+/// offline earnings when the sign-in is settled.</summary>
+public sealed class SignPanel : Component
+{
+    public static SignPanel? instance;
+
+    public Label up_title = null!, nowText = null!, priceText = null!, button_text = null!, adButton_text = null!,
+        nextText = null!, nextPriceText = null!, VipText = null!;
+    public Image priceImage = null!, nextPriceImage = null!;
+    public Button up_closeButton = null!, button = null!, adButton = null!;
+    public OpenUI openUI = null!;
+    /// <summary>0: not decided yet; 1: offered; 2: settled (taken, closed, or nothing to offer today).</summary>
+    public int signStatus;
+
+    /// <summary>Today's reward was taken: it pays once, whichever button takes it.</summary>
+    bool taken;
+    bool offered;
+    bool bound;
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+        up_title = Owner.Child("up/title").RequireComponent<Label>();
+        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
+        nowText = Owner.Child("nowText").RequireComponent<Label>();
+        priceImage = Owner.Child("priceImage").RequireComponent<Image>();
+        priceText = Owner.Child("priceText").RequireComponent<Label>();
+        button = Owner.Child("button").RequireComponent<Button>();
+        button_text = Owner.Child("button/text").RequireComponent<Label>();
+        adButton = Owner.Child("adButton").RequireComponent<Button>();
+        adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
+        nextText = Owner.Child("nextText").RequireComponent<Label>();
+        nextPriceImage = Owner.Child("nextPriceImage").RequireComponent<Image>();
+        nextPriceText = Owner.Child("nextPriceText").RequireComponent<Label>();
+        VipText = Owner.Child("VipText").RequireComponent<Label>();
+        openUI = Owner.RequireComponent<OpenUI>();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The once-after-start check, on the first frame: the record is loaded by then (the controller starts first).</summary>
+    protected override void Start()
+    {
+        if (!bound)
+        {
+            bound = true;
+            // The window framework hides the window on its close button; closing leaves today's sign-in open.
+            up_closeButton.OnClick.Add(() => signStatus = 2);
+            button.OnClick.Add(() =>
+            {
+                MyAudioController.Instance?.PlayButton();
+                gain(1);
+            });
+            adButton.OnClick.Add(() =>
+            {
+                MyAudioController.Instance?.PlayButton();
+                var ads = RewardedAdsButton.instance;
+                if (ads == null || !ads.loadSuccess)
+                {
+                    MsgBoxUI.AdNotPrepare();
+                    return;
+                }
+                ads.ShowAd(() => gain(2));
+            });
+        }
+        if (signStatus == 0) sign();
+    }
+
+    static SaveDataPo Record => DataManager.instance!.saveDataPo;
+
+    static int VipFactor => Record.isVip == 1 ? 2 : 1;
+
+    /// <summary>Today's reward: (sign-ins so far × 100 + 100) diamonds, twice that for a VIP.</summary>
+    public static int todayReward => (Record.sign_times * 100 + 100) * VipFactor;
+
+    public static int tomorrowReward => (Record.sign_times * 100 + 200) * VipFactor;
+
+    /// <summary>Offers today's sign-in when the last one lies on an earlier calendar date (or there was none).</summary>
+    public void sign()
+    {
+        if (RewardDates.IsNewDay(Record.sign_lastTime, "sign_lastTime", World.Services.Log))
+        {
+            signStatus = 1;
+            offered = true;
+            renderAuto();
+            openUI.Show_alpha(openUI.pos1);
+        }
+        else
+        {
+            signStatus = 2;
+            Owner.SetActive(false);
+        }
+    }
+
+    public void renderAuto()
+    {
+        VipText.Owner.SetActive(Record.isVip == 1);
+        priceText.Text = "x" + todayReward;
+        nextPriceText.Text = "x" + tomorrowReward;
+        up_title.Text = MyI18N.IsCn ? "签到" : "Sign";
+        nowText.Text = string.Format("您已连续签到{0}天", Record.sign_times);
+        button_text.Text = "获取";
+        adButton_text.Text = "获取双倍";
+        nextText.Text = "明日签到将获取";
+    }
+
+    /// <summary>Takes today's reward times <paramref name="factor"/>: the sign-in is recorded first, then paid, then
+    /// the window closes. Only the first call of the day pays.</summary>
+    public void gain(int factor)
+    {
+        if (taken || !offered) return;
+        taken = true;
+        var record = Record;
+        var n = record.sign_times;
+        signStatus = 2;
+        record.sign_times = n + 1;
+        record.sign_lastTime = DataUtils.formatDateStr(World.Services.WallClock.Now);
+        AchiPanel.addAchiByType(AchiType.SignTimes, 1);
+        DataManager.instance!.AddDiamond(new BigValue((n * 100 + 100) * (record.isVip == 1 ? 2 : 1) * factor));
+        if (openUI.isShow) openUI.Hide_alpha();
+    }
+}
