@@ -165,7 +165,7 @@ public sealed class ProgramTests(DisplayFixture fixture)
         // The second copy did not touch the folder: not even a line in the log.
         var log = File.ReadAllText(Path.Combine(dir, "player.log"));
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "starting, save folder"));
-        Assert.DoesNotContain("5 s", log);
+        Assert.DoesNotContain(", 5 s", log); // the second copy's "seed N, 5 s" line; a time stamp may hold "5 s"
         Assert.EndsWith("stopped\n", log);
     }
 

@@ -26,7 +26,8 @@ static class Play
         return store;
     }
 
-    static void PutAwayStartWindows()
+    /// <summary>Puts the sign-in and offline windows away, as after a sign-in taken today with nothing earned away.</summary>
+    public static void PutAwayStartWindows()
     {
         if (SignPanel.instance is { } sign)
         {

@@ -35,7 +35,10 @@ public class SaveRecordTests
         parts.Add("\"giftComplete_lastTime\":\"\"");
         foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission", "Pet",
                                   "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll", "Baicyt", "Dedcx" })
-            parts.Add($"\"{l}PoList\":[]");
+            // The mission tab gives a fresh record its twelve missions, none offered yet.
+            parts.Add(l == "Mission"
+                ? "\"MissionPoList\":[" + string.Join(",", Enumerable.Range(0, 12).Select(i => $"{{\"type\":{i},\"status\":0,\"lastTime\":0}}")) + "]"
+                : $"\"{l}PoList\":[]");
         Assert.Equal("{" + string.Join(",", parts) + "}", store.GetString("pelmorva"));
     }
 
@@ -86,8 +89,9 @@ public class SaveRecordTests
         Assert.Equal((12, 1, 20), (r.level, r.maxLevel, r.bag_max));
         Assert.Equal(2.5e6, r.money.ToDouble());
         Assert.Equal(7, Assert.Single(r.BulletPoList).level);
-        Assert.NotNull(r.MissionPoList);
-        Assert.Empty(r.MissionPoList);
+        // Missing from the text, so fresh: the mission tab then gives the record its twelve missions, none offered.
+        Assert.Equal(Enumerable.Range(0, 12), r.MissionPoList.Select(m => m.type));
+        Assert.All(r.MissionPoList, m => Assert.Equal((0, 0), (m.status, m.lastTime)));
         Assert.Empty(r.DedcxPoList);
         Assert.Null(r.sign_lastTime);
         Assert.True(host.Logged("\"level\":12"));        // the text is written to the debug log

@@ -7,9 +7,13 @@ namespace Pelmorva.Game;
 /// (<see cref="AchiType.HaveHeros"/>, the crew) and bullet kinds (<see cref="AchiType.HaveMachine"/>, the machines)
 /// owned at once, the levels bought of bullets, mages, artifacts and bonds (<see cref="AchiType.Up升级机器"/>) and the
 /// skill levels learned (<see cref="AchiType.Yanjiu研究"/>). Levels are counted as they rise while the game runs; a mine
-/// sale, which takes levels away, counts nothing.</summary>
+/// sale, which takes levels away, counts nothing. These counts ride on the record's next save (the purchase that
+/// raised a level saves at once; play time is counted a minute at a time), so counting writes nothing by itself.</summary>
 public sealed class AchiCounter : Component
 {
+    /// <summary>Play time is added to its counter in whole minutes.</summary>
+    public const int PlayStep = 60;
+
     float lastTick;
     double playedSeconds;
     long? upgradeLevels, skillLevels;
@@ -23,18 +27,18 @@ public sealed class AchiCounter : Component
         lastTick = now;
         var record = data.saveDataPo;
 
-        var whole = (int)playedSeconds;
-        if (whole > 0)
+        if (playedSeconds >= PlayStep)
         {
+            var whole = (int)playedSeconds;
             playedSeconds -= whole;
-            AchiPanel.addAchiByType(AchiType.PlayDuration游戏时长, whole);
+            Count(record, AchiType.PlayDuration游戏时长, whole);
         }
-        RaiseTo(AchiType.HaveHeros, Owned(record.MfsPoList, p => p.level));
-        RaiseTo(AchiType.HaveMachine, Owned(record.BulletPoList, p => p.level));
-        CountRise(AchiType.Up升级机器, ref upgradeLevels,
+        RaiseTo(record, AchiType.HaveHeros, Owned(record.MfsPoList, p => p.level));
+        RaiseTo(record, AchiType.HaveMachine, Owned(record.BulletPoList, p => p.level));
+        CountRise(record, AchiType.Up升级机器, ref upgradeLevels,
             Levels(record.BulletPoList, p => p.level) + Levels(record.MfsPoList, p => p.level)
             + Levels(record.FqPoList, p => p.level) + Levels(record.JbPoList, p => p.level));
-        CountRise(AchiType.Yanjiu研究, ref skillLevels, Levels(record.SkillPoList, p => p.level));
+        CountRise(record, AchiType.Yanjiu研究, ref skillLevels, Levels(record.SkillPoList, p => p.level));
     }
 
     static int Owned<T>(List<T> list, Func<T, int> level)
@@ -53,17 +57,27 @@ public sealed class AchiCounter : Component
     }
 
     // A "have" counter holds the most ever owned at once.
-    static void RaiseTo(AchiType type, int owned)
+    static void RaiseTo(SaveDataPo record, AchiType type, int owned)
     {
-        var po = AchiPanel.getAchiByType(type);
-        var have = po?.dataCount ?? 0;
-        if (owned > have) AchiPanel.addAchiByType(type, owned - have);
+        var have = AchiPanel.getAchiByType(type)?.dataCount ?? 0;
+        if (owned > have) Count(record, type, owned - have);
     }
 
-    static void CountRise(AchiType type, ref long? last, long total)
+    static void CountRise(SaveDataPo record, AchiType type, ref long? last, long total)
     {
-        if (last is { } before && total > before)
-            AchiPanel.addAchiByType(type, (int)Math.Min(int.MaxValue, total - before));
+        if (last is { } before && total > before) Count(record, type, (int)Math.Min(int.MaxValue, total - before));
         last = total;
+    }
+
+    // Adds to a counter (made on first use) without saving.
+    static void Count(SaveDataPo record, AchiType type, int n)
+    {
+        var po = AchiPanel.getAchiByType(type);
+        if (po == null)
+        {
+            po = new AchiPo { achiType = (int)type };
+            record.AchiPoList.Add(po);
+        }
+        po.dataCount = (int)Math.Min(int.MaxValue, (long)po.dataCount + n);
     }
 }

@@ -132,7 +132,7 @@ public sealed class GiftPanel : Component
         if (l >= 2)
         {
             record.giftComplete_lastTime = DataUtils.formatDateStr(World.Services.WallClock.Now);
-            //HUD MainMenuPanel.instance?.giftButton.Owner.SetActive(false);
+            MainMenuPanel.instance?.giftButton.Owner.SetActive(false);
         }
         else
         {

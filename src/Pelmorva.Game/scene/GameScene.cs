@@ -29,6 +29,7 @@ public static class GameScene
 
         RewardsScene.BuildVideo(world);
         RewardWindows.Build(world);
+        RewardWindows.BindHud(world);
 
         ShellScene.BindSettingsButton(world);
 

@@ -35,6 +35,19 @@ public static class RewardWindows
         AddVideoSwitch(world);
     }
 
+    /// <summary>After the HUD and the bar are built: the HUD's achievements and gift buttons open their windows, and the
+    /// mission tab joins the bar's tabs.</summary>
+    public static void BindHud(World world)
+    {
+        if (world.Find(HudScene.HudPath)?.GetComponent<MainMenuPanel>() is { } hud)
+        {
+            hud.achvButton.OnClick.Add(() => AchiPanel.instance?.open());
+            hud.giftButton.OnClick.Add(() => GiftPanel.instance?.open());
+        }
+        if (world.Find(HudScene.BarPath)?.GetComponent<DownPanel>() is { } bar)
+            bar.tabPrefabList.Add(MissionTabTemplate(world));
+    }
+
     // ----- shared pieces -----
 
     /// <summary>A centred window with its head: "up" holds the title (child 0) and the close cross "CloseButton" (child 1).</summary>

@@ -25,6 +25,7 @@ public static class RewardsScene
         init._androidGameId = AndroidGameId;
         init._iOsGameId = IosGameId;
         ads.AddComponent<RewardedAdsButton>();
+        world.CreateObject("AchiCounter").AddComponent<AchiCounter>();
     }
 
     /// <summary>The reward clip: a canvas of its own over the whole game area; its screen shows while a clip plays

@@ -45,6 +45,7 @@ static class HudPlay
             bar.tabPrefabList.Insert(0, RecordingTemplate(host.World, "RecordingTab" + i, "测试" + i));
         if (recordingShop) bar.shopPrefab = RecordingTemplate(host.World, "RecordingShop", "商店");
         host.RunFrame();
+        Play.PutAwayStartWindows();
         return host;
     }
 
