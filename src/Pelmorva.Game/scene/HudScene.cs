@@ -64,10 +64,11 @@ public static class HudScene
         // Skill buttons down the left side, three to a row.
         var skills = world.CreateObject("skillList", hud);
         skills.Pivot = new Vector2(0, 1);
-        UiKit.Place(skills, 24, 346, 340, 10);
+        // Six rows of three hold all sixteen and end above the bar's top edge when it is slid up.
+        UiKit.Place(skills, 24, 334, 300, 10);
         var grid = skills.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(100, 100);
-        grid.Spacing = new Vector2(10, 10);
+        grid.CellSize = new Vector2(90, 90);
+        grid.Spacing = new Vector2(8, 8);
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 3;
         grid.FitContentHeight = true;
@@ -167,9 +168,9 @@ public static class HudScene
     static SceneObject SkillButtonTemplate(World world, SceneObject templates)
     {
         var b = world.CreateObject("SkillButton", templates);
-        b.Size = new Vector2(100, 100);
+        b.Size = new Vector2(90, 90);
         UiKit.Img(b, Color.White, SpriteNames.Emblem("star"), catchesPointer: true);
-        var overlay = UiKit.Child(world, "cooldown", b, 0, 0, 100, 100);
+        var overlay = UiKit.Child(world, "cooldown", b, 0, 0, 90, 90);
         var cool = UiKit.Img(overlay, new Color(0.02f, 0.04f, 0.08f, 0.68f), SpriteNames.Circle);
         cool.FillMethod = FillMethod.Radial360;
         cool.FillOrigin = FillOrigin.Top;
