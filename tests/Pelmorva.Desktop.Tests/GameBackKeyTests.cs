@@ -1,0 +1,30 @@
+using Pelmorva.Desktop.Hosting;
+using Pelmorva.Game;
+using Pelmorva.Platform.Hosting;
+
+namespace Pelmorva.Desktop.Tests;
+
+public class GameBackKeyTests
+{
+    [Fact]
+    public void Esc_in_the_game_closes_the_message_then_the_settings_then_nothing()
+    {
+        var host = new HeadlessHost();
+        GameScene.Build(host.World);
+        host.RunFrame();
+        ShellScene.OpenSettings(host.World);
+        host.RunSeconds(0.7);
+        MsgBoxUI.Yebz();
+        host.RunSeconds(0.55);
+        var box = MsgBoxUI.instance!.openUI;
+        var settings = host.World.Find(ShellScene.SettingPath)!.GetComponent<OpenUI>()!;
+
+        Assert.True(BackKey.Dispatch(host.World));
+        host.RunSeconds(0.6);
+        Assert.Equal((false, true), (box.Owner.ActiveSelf, settings.Owner.ActiveSelf));
+        Assert.True(BackKey.Dispatch(host.World));
+        host.RunSeconds(0.7);
+        Assert.False(settings.Owner.ActiveSelf);
+        Assert.False(BackKey.Dispatch(host.World));
+    }
+}
