@@ -1,6 +1,7 @@
 using Pelmorva.Desktop.Hosting;
 using Pelmorva.Game;
 using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop.Tests;
 
@@ -9,7 +10,10 @@ public class GameBackKeyTests
     [Fact]
     public void Esc_in_the_game_closes_the_message_then_the_settings_then_nothing()
     {
-        var host = new HeadlessHost();
+        // A player who has signed in today, so no start-up window stands under the two.
+        var store = new MemoryPreferenceStore();
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 }));
+        var host = new HeadlessHost(prefs: store);
         GameScene.Build(host.World);
         host.RunFrame();
         ShellScene.OpenSettings(host.World);
