@@ -173,11 +173,6 @@ public sealed class Skill : Component
                 line.SetPosition(1, endPos);
             }
         }
-        else if (skillType == SkillType.Buff && ore != null && ore.IsAlive)
-        {
-            // The wearing effect stays on its ore as the ore moves.
-            Owner.Position = ore.Owner.Position;
-        }
     }
 
     void OnShotContact(Contact contact)

@@ -34,7 +34,7 @@ public static class FieldSetup
 {
     /// <summary>The floor's top; an ore that falls off it and sinks below 22 has left the field.</summary>
     public const float FloorTop = 24.5f;
-    public const float FloorHalfWidth = 5f;
+    public const float FloorHalfWidth = 4.6f;
     public static readonly Vector3 SpawnPoint = new(0, 26.4f, 0);
     public static readonly Vector3 CameraPosition = new(0, 29.6f, 21f);
     public static readonly Vector3 CameraLookAt = new(0, 28.3f, 0);
@@ -58,7 +58,7 @@ public static class FieldSetup
         var oreSpawn = spawnObj.AddComponent(new OreSpawn
         {
             HudOrePrefab = BuildBar(world, templates, "HudOre", 6f, withText: true),
-            HudOreSimplePrefab = BuildBar(world, templates, "HudOreSimple", 2.2f, withText: false),
+            HudOreSimplePrefab = BuildBar(world, templates, "HudOreSimple", 1.6f, withText: false),
         });
         foreach (var children in CombatBalance.OreChildren)
             oreSpawn.OrePrefab.Add(BuildOre(world, templates, children));
@@ -128,7 +128,7 @@ public static class FieldSetup
         // Rubble along the floor's front edge and a deeper shelf behind.
         for (var i = 0; i < 9; i++)
         {
-            var x = -4.4f + i * 1.1f;
+            var x = -4f + i * 1f;
             var s = 0.45f + (i * 37 % 5) * 0.09f;
             var pebble = Obj(world, "Pebble" + i, field, new Vector3(x, FloorTop + s * 0.2f, 2.1f - (i % 3) * 0.35f), new Vector3(s));
             pebble.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Seed = 300 + i, Color = Color.FromHex(0x574C45) });
@@ -289,11 +289,11 @@ public static class FieldSetup
             case SkillType.Chixu:
                 o.AddComponent(new LineRenderer
                 {
-                    StartWidth = 0.7f, EndWidth = 0.45f, StartColor = Color.Lerp(hue, Color.White, 0.3f), EndColor = hue,
+                    StartWidth = 1.1f, EndWidth = 0.8f, StartColor = Color.Lerp(hue, Color.White, 0.2f), EndColor = hue,
                     SharedMaterial = new LineMaterial { Texture = "beam", Additive = true },
                 });
-                skill.startPrefab = BeamEnd(world, templates, "BeamStart" + (kind + 1), hue, 0.9f, 12);
-                skill.endPrefab = BeamEnd(world, templates, "BeamEnd" + (kind + 1), hue, 1.3f, 45);
+                skill.startPrefab = BeamEnd(world, templates, "BeamStart" + (kind + 1), hue, 0.45f, 12);
+                skill.endPrefab = BeamEnd(world, templates, "BeamEnd" + (kind + 1), hue, 0.6f, 45);
                 break;
             case SkillType.Fall:
                 // Pitched down, so that its push sends it out and down onto the ores, never past the floor.
@@ -321,6 +321,7 @@ public static class FieldSetup
                 ring.SetPositions(points);
                 o.AddComponent(new ParticleEmitter { Rate = 28, BurstCount = 10, AutoDestroy = false, Speed = 1.6f, Lifetime = 0.9f, Size = 0.16f, Gravity = new Vector3(0, 2.4f, 0), Color = Color.Lerp(hue, Color.White, 0.3f), EndColor = hue.WithAlpha(0) });
                 o.AddComponent(new Spin { DegreesPerSecond = 90f });
+                o.AddComponent<WearLook>();
                 break;
         }
         return o.AddComponent(skill);
@@ -330,7 +331,7 @@ public static class FieldSetup
     {
         var o = world.CreateObject(name, templates);
         var glow = Obj(world, "glow", o, Vector3.Zero, new Vector3(size));
-        glow.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.White, 0.6f), Emissive = true, GlowColor = hue.WithAlpha(0.9f), GlowSize = 1.6f });
+        glow.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.White, 0.35f), Emissive = true, GlowColor = hue.WithAlpha(0.75f), GlowSize = 2.2f });
         o.AddComponent(new ParticleEmitter { Rate = rate, BurstCount = 0, PlayOnStart = false, AutoDestroy = false, Speed = 3.5f, Lifetime = 0.4f, Size = 0.13f, Gravity = new Vector3(0, -4f, 0), Color = Color.Lerp(hue, Color.White, 0.5f), EndColor = hue.WithAlpha(0) });
         return o;
     }
@@ -346,7 +347,7 @@ public static class FieldSetup
             var f = CombatBalance.Mages[i];
             var side = i % 2 == 0 ? -1f : 1f;
             var row = i / 2;
-            var pos = new Vector3(side * (4.9f - row * 0.15f), 26.2f + row * 2.35f, 1.2f);
+            var pos = new Vector3(side * 5.5f, 21.2f + row * 2f, 1f);
             var ledge = Obj(world, "Ledge" + i, field, pos + new Vector3(side * 0.35f, -0.35f, -0.2f), new Vector3(1.9f, 0.45f, 1.3f));
             ledge.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, side * 0.06f);
             ledge.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = LedgeColor });
@@ -360,18 +361,19 @@ public static class FieldSetup
         var hue = CombatBalance.Hue(f.Hue);
         var root = Obj(world, "Mfs" + kind, field, pos);
         // The figure faces the middle of the field.
-        var figure = Obj(world, "figure", root, Vector3.Zero, new Vector3(0.62f));
+        var figure = Obj(world, "figure", root, Vector3.Zero, new Vector3(0.78f));
         figure.LocalRotation = Quaternion.CreateFromYawPitchRoll(-side * 0.5f, 0, 0);
         var robe = Color.Lerp(hue, Color.FromHex(0x1E445C), 0.35f);
         var body = Obj(world, "body", figure, new Vector3(0, 0.9f, 0), new Vector3(0.9f, 0.55f, 0.9f));
         body.AddComponent(new MeshRenderer { Kind = MeshKind.Capsule, Color = robe });
         var head = Obj(world, "head", figure, new Vector3(0, 1.85f, 0), new Vector3(0.55f));
         head.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xF0C8A0) });
-        var hat = Obj(world, "hat", head, new Vector3(0, 0.55f, 0), new Vector3(1.25f, 0.45f, 1.25f));
-        hat.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.78f, 0, 0);
-        hat.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.Lerp(hue, Color.Black, 0.35f) });
-        var tip = Obj(world, "tip", hat, new Vector3(0, 0.9f, 0), new Vector3(0.55f, 1.1f, 0.55f));
-        tip.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.Lerp(hue, Color.Black, 0.2f) });
+        // A pointed hat: a brim and a tall crown, tipped back a little.
+        var brim = Obj(world, "brim", head, new Vector3(0, 0.42f, 0), new Vector3(1.5f, 0.12f, 1.5f));
+        brim.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.Black, 0.35f) });
+        var hat = Obj(world, "hat", head, new Vector3(0, 0.95f, -0.08f), new Vector3(0.62f, 0.55f, 0.62f));
+        hat.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, -0.18f, 0);
+        hat.AddComponent(new MeshRenderer { Kind = MeshKind.Capsule, Color = Color.Lerp(hue, Color.Black, 0.2f) });
         var arm = Obj(world, "arm", figure, new Vector3(side * -0.55f, 1.3f, 0.1f));
         var staff = Obj(world, "staff", arm, new Vector3(0, 0.1f, 0.2f), new Vector3(0.1f, 2.1f, 0.1f));
         staff.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x7A5634) });

@@ -98,9 +98,20 @@ public sealed class PhysicsWorld
 
         entered.Clear();
         touchingNext.Clear();
+        // The far-apart test is made here, before the call: most pairs are far apart, and the call itself costs
+        // several times the test.
         for (var i = 0; i < active.Count; i++)
+        {
+            var a = active[i];
+            var ac = a.reachCenter; var ar = a.reachRadius;
             for (var j = i + 1; j < active.Count; j++)
-                TestPair(active[i], active[j]);
+            {
+                var b = active[j];
+                var reach = ar + b.reachRadius;
+                if (Vector3.DistanceSquared(ac, b.reachCenter) > reach * reach) continue;
+                TestPair(a, b);
+            }
+        }
         (touching, touchingNext) = (touchingNext, touching);
 
         foreach (var c in active)
