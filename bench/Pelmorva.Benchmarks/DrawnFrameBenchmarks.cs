@@ -114,13 +114,16 @@ public class BusiestFrameBenchmarks
     }
 }
 
-/// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the gallery,
-/// stopping right after its first frame (the process's whole life, so the runtime's start and the window's close count too).</summary>
+/// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the game (a fresh
+/// save) or the gallery, stopping right after its first frame (the process's whole life, so the runtime's start and the window's close count too).</summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class StartupBenchmarks
 {
     string program = "";
     string saveDir = "";
+
+    [Params("game", "gallery")]
+    public string Scene { get; set; } = "game";
 
     [GlobalSetup]
     public void Setup()
@@ -135,7 +138,9 @@ public class StartupBenchmarks
     public int StartToFirstFrame()
     {
         var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "exec", program, "--scene", "gallery", "--seconds", "0.001", "--save-dir", saveDir }) psi.ArgumentList.Add(a);
+        // A fresh save folder each time, so the game starts as for a new player.
+        var dir = Path.Combine(saveDir, Guid.NewGuid().ToString("N"));
+        foreach (var a in new[] { "exec", program, "--scene", Scene, "--seconds", "0.001", "--save-dir", dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.StandardError.ReadToEnd();
         p.WaitForExit();
