@@ -113,6 +113,8 @@ public sealed class OpenUI : Component, IBackKeyHandler
         if (isAnim) return false;
         isShow = true;
         isAnim = true;
+        // The window shown last is drawn over the other windows of its layer.
+        Owner.SetAsLastSibling();
         inMainStack();
         onStartShow?.Invoke();
         canvasGroup.Interactable = true;

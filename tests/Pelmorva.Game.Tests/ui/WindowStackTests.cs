@@ -142,6 +142,24 @@ public class WindowStackTests
     }
 
     [Fact]
+    public void The_window_shown_last_is_drawn_over_the_others_and_takes_the_taps()
+    {
+        var host = Play.Start();
+        var later = Windows.Make(host, "Later");
+        var earlier = Windows.Make(host, "Earlier");
+        earlier.Show_alpha();
+        host.RunSeconds(0.6);
+        later.Show_alpha();
+        host.RunSeconds(0.6);
+        var drawn = new List<Pelmorva.Platform.UI.UiDrawItem>();
+        host.World.Ui.CollectDrawList(drawn);
+        var order = drawn.Select(d => d.Object).Where(o => o == later.Owner || o == earlier.Owner).ToList();
+        Assert.Equal(new[] { earlier.Owner, later.Owner }, order);
+        host.Click("WindowCanvas/Later/up/CloseButton");
+        Assert.Equal(("hiding", "shown"), (later.State(), earlier.State()));
+    }
+
+    [Fact]
     public void A_window_outside_the_stack_never_touches_it()
     {
         var host = Play.Start();
