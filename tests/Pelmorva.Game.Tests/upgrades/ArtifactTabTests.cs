@@ -1,0 +1,86 @@
+namespace Pelmorva.Game.Tests;
+
+public class ArtifactTabTests
+{
+    [Theory]
+    [InlineData(1, 0)]
+    [InlineData(99, 0)]
+    [InlineData(100, 1)]
+    [InlineData(250, 2)]
+    [InlineData(1000, 10)]
+    [InlineData(5000, 10)]
+    public void One_artifact_opens_every_hundred_stages(int level, int shown)
+    {
+        UpgradesPlay.Start(new SaveDataPo { level = level, maxLevel = level });
+        var tab = FqTab.instance!;
+        Assert.Equal(Enumerable.Range(0, 10), Play.Record.FqPoList.Select(f => f.type));
+        Assert.All(Play.Record.FqPoList, f => Assert.Equal(0, f.level));
+        Assert.Equal(shown, tab.itemList.Count(i => i.Owner.ActiveSelf));
+        Assert.Equal(Enumerable.Range(0, shown), tab.itemList.Where(i => i.Owner.ActiveSelf).Select(i => i.fqPo.type));
+        Assert.Equal("每过100关，解锁一个法器", tab.viewport_content_tipItem_descText.Text);
+        // The newest artifact is at the top of the list, the tip below the last.
+        var content = tab.viewport_content.Owner;
+        Assert.Equal("tipItem", content.GetChild(content.ChildCount - 1).Name);
+        Assert.Same(tab.itemList[9].Owner, content.GetChild(0));
+    }
+
+    [Fact]
+    public void Ten_levels_at_once_cost_their_price_and_add_ten_points()
+    {
+        var r = UpgradesPlay.Rich();
+        r.upFact = 10;
+        var host = UpgradesPlay.Start(r);
+        var tab = FqTab.instance!;
+        host.Open(tab);
+        var item = tab.itemList[0];
+        var price = FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10);
+        Assert.Equal(FormatExcelUtils.format(price) + " 金币", item.getButton_moneyText.Text);
+        Assert.Equal("+10%", item.getButton_addText.Text);
+        Assert.Equal("x10", item.getButton_factText.Text);
+        Assert.Equal("总伤害+0%", item.descText.Text);
+        var before = Play.Record.money;
+
+        host.Buy(item.getButton);
+
+        Assert.Equal(10, Play.Record.FqPoList[0].level);
+        Play.Near(1, 0, (before - Play.Record.money) / price);
+        Assert.Equal(10, Play.Record.globalp_Atk.ToDouble(), 9);
+        Assert.Equal("总伤害+10%", item.descText.Text);
+        Assert.Contains("LV.10<", item.nameText.Text);
+        Assert.Equal(10, item.lastEffectData);
+    }
+
+    [Fact]
+    public void Gold_equal_to_the_price_leaves_the_button_disabled_and_buys_nothing()
+    {
+        var r = new SaveDataPo { level = 100, maxLevel = 100 };
+        var host = UpgradesPlay.Start(r);
+        var item = FqTab.instance!.itemList[0];
+        var price = FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 1);
+        Play.Record.money = price;
+        host.Open(FqTab.instance);
+        host.RunSeconds(0.8);
+        Assert.False(item.getButton.Interactable);
+        host.Press(item.getButton);
+        Assert.Equal(0, Play.Record.FqPoList[0].level);
+        Assert.Equal(0, Play.Record.globalp_Atk.ToDouble());
+
+        Play.Record.money = price + new BigValue(1);
+        host.RunSeconds(0.8);
+        Assert.True(item.getButton.Interactable);
+        host.Press(item.getButton);
+        Assert.Equal(1, Play.Record.FqPoList[0].level);
+        Assert.Equal(1, Play.Record.globalp_Atk.ToDouble(), 9);
+    }
+
+    [Fact]
+    public void The_multiplier_redraws_every_artifact()
+    {
+        var host = UpgradesPlay.Start(UpgradesPlay.Rich(level: 1000));
+        host.Open(FqTab.instance!);
+        host.Click(HudScene.BarPath + "/row1/buyFactButton");
+        Assert.All(FqTab.instance!.itemList, i => Assert.Equal(("x10", "+10%"), (i.getButton_factText.Text, i.getButton_addText.Text)));
+        var item = FqTab.instance.itemList[7];
+        Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10)) + " 金币", item.getButton_moneyText.Text);
+    }
+}

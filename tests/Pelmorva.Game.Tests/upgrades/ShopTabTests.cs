@@ -1,0 +1,89 @@
+namespace Pelmorva.Game.Tests;
+
+public class ShopTabTests
+{
+    static ShopTab Shop => ShopTab.instance!;
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(99, false)]
+    public void A_pack_costs_exactly_100_diamonds(int diamonds, bool bought)
+    {
+        var host = UpgradesPlay.Start(new SaveDataPo { diamond = diamonds });
+        host.Open(Shop);
+        var pack = FormulaUtils.calcMoneyForDps();
+        Assert.Equal(FormatExcelUtils.format(pack), Shop.viewport_content_shopItem0_moneyImage_nameText.Text);
+        host.Buy(Shop.viewport_content_shopItem0_moneyButton);
+        Assert.Equal(bought ? 0 : diamonds, Play.Record.diamond.ToDouble());
+        Assert.Equal(1000 + (bought ? pack.ToDouble() : 0), Play.Record.money.ToDouble(), 6);
+        Assert.Equal(bought ? null : "余额不足", UpgradesPlay.Message());
+
+        host.RunSeconds(1);
+        Play.Record.diamond = diamonds;
+        MsgBoxUI.instance!.openUI.Hide_alpha();
+        host.RunSeconds(1);
+        var iron = FormulaUtils.calcIronForDps();
+        host.Buy(Shop.viewport_content_shopItem0_ironButton);
+        Assert.Equal(bought ? iron.ToDouble() : 0, Play.Record.iron.ToDouble(), 6);
+    }
+
+    [Theory]
+    [InlineData(0, 100, false, 100)]
+    [InlineData(0, 101, true, 1)]
+    [InlineData(5, 200, false, 200)]
+    [InlineData(5, 201, true, 1)]
+    public void A_share_good_needs_more_shares_than_its_price_and_shows_at_once(int good, int guf, bool bought, int left)
+    {
+        var host = UpgradesPlay.Start(new SaveDataPo { guf = guf });
+        host.Open(Shop);
+        Assert.Equal(good == 5 ? "200" : "100", Shop.goodButtonText[good].Text);
+        Assert.Equal(good == 5 ? "已降低 0%" : "已提升 0%", Shop.goodDescText[good].Text);
+        host.Buy(Shop.goodButton[good]);
+        Assert.Equal(left, Play.Record.guf);
+        Assert.Equal(bought ? 1 : 0, Play.Record.ShopPoList[good].level);
+        Assert.Equal(bought ? null : "余额不足", UpgradesPlay.Message());
+        if (!bought) return;
+        Assert.Equal(good == 5 ? "已降低 2%" : "已提升 2%", Shop.goodDescText[good].Text);
+        Assert.Equal("已有股份：1", Shop.viewport_content_shopItem1_gufText.Text);
+        Assert.Equal(2, UpgradesPlay.Figures(Play.Record)[good == 5 ? 5 : new[] { 1, 2, 0, 3, 4 }[good]]);
+    }
+
+    [Fact]
+    public void A_fresh_record_shows_six_goods_at_nothing_yet()
+    {
+        var host = UpgradesPlay.Start();
+        host.Open(Shop);
+        Assert.Equal(6, Play.Record.ShopPoList.Count);
+        Assert.Equal(new[] { "金币获取\r\n提升2%", "铁矿获取\r\n提升2%", "全局攻击\r\n提升2%", "暴击伤害\r\n提升2%", "暴击几率\r\n提升2%", "升级金币花费\r\n降低2%" },
+            Shop.goodNameText.Select(l => l.Text));
+        Assert.All(Shop.goodDescText.Take(5), l => Assert.Equal("已提升 0%", l.Text));
+        Assert.Equal(("出售矿场", "已有股份：0", "出售"), (Shop.viewport_content_shopItem1_titleText.Text,
+            Shop.viewport_content_shopItem1_gufText.Text, Shop.viewport_content_shopItem1_sellButton_text.Text));
+    }
+
+    [Theory]
+    [InlineData(99, 500, null)]
+    [InlineData(100, 100, 100)]
+    [InlineData(150, 500, 100)]
+    [InlineData(1500, 1500, 2000)]
+    public void The_sale_is_offered_from_stage_100_for_the_shares_of_the_current_stage(int level, int maxLevel, int? shares)
+    {
+        var host = UpgradesPlay.Start(new SaveDataPo { level = level, maxLevel = maxLevel });
+        host.Open(Shop);
+        host.Buy(Shop.viewport_content_shopItem1_sellButton);
+        var box = MsgBoxUI.instance!;
+        if (shares == null)
+        {
+            Assert.Equal("通过100关后才能出售", UpgradesPlay.Message());
+            Assert.Equal(1, box.msgType);
+            return;
+        }
+        Assert.Equal(2, box.msgType);
+        Assert.Equal($"确定出售吗，出售将获得{shares}股份", UpgradesPlay.Message());
+        // Declining changes nothing.
+        host.RunSeconds(0.6);
+        host.Press(box.comfirm_noButton);
+        host.RunSeconds(0.6);
+        Assert.Equal((level, maxLevel, 0), (Play.Record.level, Play.Record.maxLevel, Play.Record.guf));
+    }
+}
