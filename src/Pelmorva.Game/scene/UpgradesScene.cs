@@ -5,8 +5,7 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The artifact, bond, skill and pet tabs and the shop: their templates, rows, pictures and the skills'
-/// prices and stages, laid out at 1080 × 1920 in the bar's tab area (1080 × 800), in the look of the other tabs.</summary>
+/// <summary>The artifact, bond, skill and pet tabs and the shop: their templates, rows and pictures, laid out at 1080 × 1920 in the bar's tab area (1080 × 800), in the look of the other tabs.</summary>
 public static class UpgradesScene
 {
     public const float TabWidth = 1080;
@@ -30,37 +29,6 @@ public static class UpgradesScene
         Picture.emblem("heart", IronHue),         // mending
         Picture.emblem("eye", CritDamageHue),     // radar
         Picture.emblem("orb", CritRateHue),       // energy module
-    ];
-
-    /// <summary>What learning each of the sixteen skills costs and the stage beyond which it is offered. The first
-    /// comes within the first minutes; the dearer ones follow the climb of the stages' gold.</summary>
-    public static readonly (CostType costType, BigValue costData, int showLevel)[] SkillRows =
-    [
-        (CostType.Money, 500, 3),
-        (CostType.AD, 0, 8),
-        (CostType.Money, new BigValue(2, 4), 15),
-        (CostType.Diamond, 50, 20),
-        (CostType.Money, new BigValue(1, 6), 30),
-        (CostType.AD, 0, 40),
-        (CostType.Money, new BigValue(1, 9), 50),
-        (CostType.Diamond, 100, 60),
-        (CostType.Money, new BigValue(1, 13), 80),
-        (CostType.AD, 0, 100),
-        (CostType.Money, new BigValue(1, 18), 120),
-        (CostType.Diamond, 200, 150),
-        (CostType.Money, new BigValue(1, 25), 200),
-        (CostType.AD, 0, 250),
-        (CostType.Money, new BigValue(1, 35), 300),
-        (CostType.Diamond, 500, 400),
-    ];
-
-    /// <summary>The skills' pictures in the tab, for templates that bring none: a shape per skill, the hue of its kind.</summary>
-    public static readonly string[] SkillPictures =
-    [
-        Picture.emblem("star", 0x5BE37D), Picture.emblem("star", 0xF25A5A), Picture.emblem("bolt", 0x4FC3FF), Picture.emblem("bolt", 0x9D7CFF),
-        Picture.emblem("drop", 0x37D6F2), Picture.emblem("drop", 0x5BE37D), Picture.emblem("skull", 0x9D7CFF), Picture.emblem("sun", 0xFFD23F),
-        Picture.emblem("orb", 0xB07CF0), Picture.emblem("flame", 0xFF7A2F), Picture.emblem("leaf", 0x5BE37D), Picture.emblem("heart", 0xF25A5A),
-        Picture.emblem("crown", 0xFFE08A), Picture.emblem("ring", 0x9D7CFF), Picture.emblem("flame", 0xFF5A2F), Picture.emblem("shield", 0x8FE3FF),
     ];
 
     static readonly Color TipText = Color.FromHex(0xB8C7D1);
@@ -202,13 +170,8 @@ public static class UpgradesScene
         row.AddComponent<SkillItem>();
         var skillTab = tab.AddComponent<SkillTab>();
         skillTab.itemPrefab = row;
-        for (var i = 0; i < skills.Count; i++)
-        {
-            var s = skills[i];
-            if (i < SkillRows.Length) (s.costType, s.costData, s.showLevel) = SkillRows[i];
-            if (string.IsNullOrEmpty(s.png) && i < SkillPictures.Length) s.png = SkillPictures[i];
-            skillTab.defList.Add(s);
-        }
+        // The skills' prices, stages and pictures are part of the fight's balance.
+        skillTab.defList.AddRange(skills);
         return tab;
     }
 
