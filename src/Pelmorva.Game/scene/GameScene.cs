@@ -18,14 +18,15 @@ public static class GameScene
         var controllerObject = world.CreateObject("GameController");
         controllerObject.AddComponent<GameController>();
 
-        FieldSetup.Build(world);
+        var field = FieldSetup.Build(world);
 
         ShellScene.BuildAudio(world);
         ShellScene.BuildWindows(world);
 
         var hudCanvas = HudScene.BuildCanvas(world);
         HudScene.BuildHud(world, hudCanvas);
-        HudScene.BuildBar(world, hudCanvas);
+        var bar = HudScene.BuildBar(world, hudCanvas);
+        UpgradesScene.Build(world, bar, field.skills);
 
         RewardsScene.BuildVideo(world);
         RewardWindows.Build(world);

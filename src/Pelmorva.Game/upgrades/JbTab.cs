@@ -29,6 +29,7 @@ public sealed class JbTab : Component, ITab
 
     protected override void Awake()
     {
+        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
@@ -112,11 +113,11 @@ public sealed class JbTab : Component, ITab
     {
         switch (type)
         {
-            case JbType.bullet when BulletTab.instance is { } bullets && i < bullets.bulletPrefabList.Count:
-                Picture.show(image, bullets.bulletPrefabList[i].png, bullets.bulletPrefabList[i].pngColor);
+            case JbType.bullet when CombatField.current?.bullets is { } bullets && i < bullets.Count:
+                Picture.show(image, bullets[i].png, bullets[i].pngColor);
                 break;
-            case JbType.mfs when MfsTab.instance is { } mages && i < mages.MfsPrefabList.Count:
-                Picture.show(image, mages.MfsPrefabList[i].png, mages.MfsPrefabList[i].pngColor);
+            case JbType.mfs when GameController.instance?.MfsPrefabList is { } mages && i < mages.Count && mages[i] is Mfs mage:
+                Picture.show(image, mage.png, mage.pngColor);
                 break;
             case JbType.fq when FqTab.instance is { } fq && i < fq.defPngList.Count:
                 Picture.show(image, fq.defPngList[i]);

@@ -57,6 +57,7 @@ public sealed class ShopTab : Component, ITab
 
     protected override void Awake()
     {
+        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
@@ -230,13 +231,8 @@ public sealed class ShopTab : Component, ITab
         var r = Record;
         if (!MineSale.canSell(r)) return;
         MineSale.sell(r, shares);
-        BulletTab.instance?.refreshItems();
-        MfsTab.instance?.refreshItems();
         FqTab.instance?.refreshItems();
         JbTab.instance?.refreshItem();
-        // Rows and figures of before the sale must not survive it.
-        BulletTab.instance?.whenShow();
-        MfsTab.instance?.whenShow();
         var hud = MainMenuPanel.instance;
         if (hud != null)
         {
@@ -246,7 +242,7 @@ public sealed class ShopTab : Component, ITab
         OreSpawn.instance?.ClearAndSpawn();
         Data.saveData();
         var spawn = BulletSpawn.instance;
-        var bullets = BulletTab.instance?.bulletPrefabList;
+        var bullets = CombatField.current?.bullets;
         if (spawn != null && bullets is { Count: > 0 }) spawn.curBulletPrefabList = [bullets[0]];
         hud?.refreshSkills();
         renderAuto();

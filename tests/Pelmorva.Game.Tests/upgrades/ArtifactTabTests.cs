@@ -2,6 +2,8 @@ namespace Pelmorva.Game.Tests;
 
 public class ArtifactTabTests
 {
+    static string Pct(string head, double points) => head + FormatExcelUtils.format6(points) + "%";
+
     [Theory]
     [InlineData(1, 0)]
     [InlineData(99, 0)]
@@ -35,9 +37,9 @@ public class ArtifactTabTests
         var item = tab.itemList[0];
         var price = FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10);
         Assert.Equal(FormatExcelUtils.format(price) + " 金币", item.getButton_moneyText.Text);
-        Assert.Equal("+10%", item.getButton_addText.Text);
+        Assert.Equal(Pct("+", 10), item.getButton_addText.Text);
         Assert.Equal("x10", item.getButton_factText.Text);
-        Assert.Equal("总伤害+0%", item.descText.Text);
+        Assert.Equal(Pct("总伤害+", 0), item.descText.Text);
         var before = Play.Record.money;
 
         host.Buy(item.getButton);
@@ -45,7 +47,7 @@ public class ArtifactTabTests
         Assert.Equal(10, Play.Record.FqPoList[0].level);
         Play.Near(1, 0, (before - Play.Record.money) / price);
         Assert.Equal(10, Play.Record.globalp_Atk.ToDouble(), 9);
-        Assert.Equal("总伤害+10%", item.descText.Text);
+        Assert.Equal(Pct("总伤害+", 10), item.descText.Text);
         Assert.Contains("LV.10<", item.nameText.Text);
         Assert.Equal(10, item.lastEffectData);
     }
@@ -79,7 +81,7 @@ public class ArtifactTabTests
         var host = UpgradesPlay.Start(UpgradesPlay.Rich(level: 1000));
         host.Open(FqTab.instance!);
         host.Click(HudScene.BarPath + "/row1/buyFactButton");
-        Assert.All(FqTab.instance!.itemList, i => Assert.Equal(("x10", "+10%"), (i.getButton_factText.Text, i.getButton_addText.Text)));
+        Assert.All(FqTab.instance!.itemList, i => Assert.Equal(("x10", Pct("+", 10)), (i.getButton_factText.Text, i.getButton_addText.Text)));
         var item = FqTab.instance.itemList[7];
         Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10)) + " 金币", item.getButton_moneyText.Text);
     }

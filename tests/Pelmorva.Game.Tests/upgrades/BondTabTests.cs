@@ -2,12 +2,18 @@ namespace Pelmorva.Game.Tests;
 
 public class BondTabTests
 {
+    static string Pct(string head, double points) => head + FormatExcelUtils.format6(points) + "%";
+
     static bool Shown(int bond) => JbTab.instance!.itemList[bond].Owner.ActiveSelf;
 
     [Fact]
     public void Bond_0_is_offered_once_mage_0_is_bought_and_costs_its_first_iron_price()
     {
-        var host = UpgradesPlay.Start();
+        // The bullet tab owns the first kind from the start; the mage tab records the mages.
+        var r = new SaveDataPo();
+        r.BulletPoList.Add(new BulletPo { type = 0, level = 1 });
+        r.MfsPoList.Add(new MfsPo { type = 0, level = 0 });
+        var host = UpgradesPlay.Start(r);
         var tab = JbTab.instance!;
         Assert.Equal(Enumerable.Range(0, 16), Play.Record.JbPoList.Select(j => j.type));
         host.Open(tab);
@@ -22,7 +28,7 @@ public class BondTabTests
         var price = FormulaUtils.CostForTeacher(10, 1, 1);
         Assert.Equal(2.14, price.ToDouble(), 9);
         Assert.Equal(FormatExcelUtils.format(price) + " 铁矿", item.getButton_diamondText.Text);
-        Assert.Equal("总伤害+0%", item.descText.Text);
+        Assert.Equal(Pct("总伤害+", 0), item.descText.Text);
         Assert.Equal(2, item.bgs.Owner.ChildCount);
 
         Play.Record.iron = price;
@@ -57,15 +63,16 @@ public class BondTabTests
         var r = UpgradesPlay.Rich();
         r.upFact = 10;
         r.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
+        r.BulletPoList.Add(new BulletPo { type = 0, level = 1 });
         var host = UpgradesPlay.Start(r);
         var item = JbTab.instance!.itemList[0];
         host.Open(JbTab.instance);
-        Assert.Equal(("+10%", "x10"), (item.getButton_addText.Text, item.getButton_factText.Text));
+        Assert.Equal((Pct("+", 10), "x10"), (item.getButton_addText.Text, item.getButton_factText.Text));
         var iron = Play.Record.iron;
         host.Buy(item.getButton);
         Assert.Equal(10, Play.Record.JbPoList[0].level);
         Assert.Equal(10, Play.Record.globalp_Atk.ToDouble(), 9);
-        Assert.Equal("总伤害+10%", item.descText.Text);
+        Assert.Equal(Pct("总伤害+", 10), item.descText.Text);
         Play.Near(1, 0, (iron - Play.Record.iron) / FormulaUtils.CostForTeacher(10, 1, 10));
     }
 }

@@ -9,6 +9,7 @@ public class BuyThroughEveryTabTests
         var record = UpgradesPlay.Rich(120);
         record.guf = 150;
         record.MfsPoList.Add(new MfsPo { type = 0, level = 1 });
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 1 });
         var store = new TestStore();
         var host = UpgradesPlay.Start(record, store: store);
 
@@ -43,7 +44,7 @@ public class BuyThroughEveryTabTests
         Assert.Equal(1, stored.SkillPoList[a].level);
         Assert.Equal(1, stored.ShopPoList[3].level);
         Assert.Equal(new double[] { 0, 0, 0, 2, 0, 0 }, UpgradesPlay.Figures(stored));
-        Assert.True(stored.money < new BigValue(1, 30));
-        Assert.True(stored.iron < new BigValue(1, 20));
+        Assert.True(stored.money < new BigValue(1, 12));
+        Assert.True(stored.iron < new BigValue(1, 12));
     }
 }

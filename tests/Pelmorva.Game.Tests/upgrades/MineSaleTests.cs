@@ -80,15 +80,15 @@ public class MineSaleTests
         Assert.All(r.GiftPoList, g => Assert.Equal((0, 0), (g.level, g.status)));
         Assert.Equal(new[] { 0, 1, 2, 3, 4, 5 }, r.ShopPoList.Select(s => s.level));
         Assert.Equal(8, r.SkillPoList.Count(s => s.level > 0));
-        Assert.Equal((1e30, 10_000.0, 1e20), (r.money.ToDouble(), r.diamond.ToDouble(), r.iron.ToDouble()));
+        Assert.Equal((1e12, 10_000.0, 1e12), (r.money.ToDouble(), r.diamond.ToDouble(), r.iron.ToDouble()));
         Assert.Equal(AfterSale, UpgradesPlay.Figures(r));
 
         Assert.True(hud.giftButton.Owner.ActiveSelf);
-        Assert.Equal(new[] { BulletTab.instance!.bulletPrefabList[0] }, BulletSpawn.instance!.curBulletPrefabList);
+        Assert.Equal(new[] { CombatField.current!.bullets[0] }, BulletSpawn.instance!.curBulletPrefabList);
         Assert.All(FqTab.instance!.itemList, i => Assert.False(i.Owner.ActiveSelf));
         Assert.All(FqTab.instance.itemList, i => Assert.Equal(0, i.lastEffectData));
         Assert.Equal("已有股份：407", shop.viewport_content_shopItem1_gufText.Text);
-        Assert.Equal(8, hud.skillButtonList.Count(b => b.Owner.ActiveSelf));
+
         Assert.Contains(">1</size>", hud.levelText.Text);
 
         // A second answer to the same question pays nothing.

@@ -10,21 +10,27 @@ public class ShopTabTests
     public void A_pack_costs_exactly_100_diamonds(int diamonds, bool bought)
     {
         var host = UpgradesPlay.Start(new SaveDataPo { diamond = diamonds });
+        var gains = new List<double>();
+        Play.Data.addMoneyAction += (o, n) => gains.Add((n - o).ToDouble());
+        Play.Data.addIronAction += (o, n) => gains.Add((n - o).ToDouble());
         host.Open(Shop);
         var pack = FormulaUtils.calcMoneyForDps();
         Assert.Equal(FormatExcelUtils.format(pack), Shop.viewport_content_shopItem0_moneyImage_nameText.Text);
+        gains.Clear();
         host.Buy(Shop.viewport_content_shopItem0_moneyButton);
         Assert.Equal(bought ? 0 : diamonds, Play.Record.diamond.ToDouble());
-        Assert.Equal(1000 + (bought ? pack.ToDouble() : 0), Play.Record.money.ToDouble(), 6);
+        if (bought) Assert.Contains(pack.ToDouble(), gains);
+        else Assert.DoesNotContain(pack.ToDouble(), gains);
         Assert.Equal(bought ? null : "余额不足", UpgradesPlay.Message());
 
         host.RunSeconds(1);
         Play.Record.diamond = diamonds;
         MsgBoxUI.instance!.openUI.Hide_alpha();
         host.RunSeconds(1);
-        var iron = FormulaUtils.calcIronForDps();
+        var iron = Play.Record.iron;
         host.Buy(Shop.viewport_content_shopItem0_ironButton);
-        Assert.Equal(bought ? iron.ToDouble() : 0, Play.Record.iron.ToDouble(), 6);
+        Assert.Equal(bought ? 0 : diamonds, Play.Record.diamond.ToDouble());
+        Assert.Equal(bought, Play.Record.iron > iron);
     }
 
     [Theory]

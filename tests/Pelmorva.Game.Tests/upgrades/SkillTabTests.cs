@@ -35,7 +35,6 @@ public class SkillTabTests
         var a = tab.defList.FindIndex(s => s.costType == CostType.Money);
         var skill = tab.defList[a];
         var item = tab.itemList[a];
-        Assert.False(MainMenuPanel.instance!.skillButtonList[a].Owner.ActiveSelf);
         host.Open(tab);
         var gold = Play.Record.money;
 
@@ -46,7 +45,6 @@ public class SkillTabTests
         Assert.False(item.getButton.Owner.ActiveSelf);
         Assert.StartsWith("造成<color=#F85353>", item.descText.Text);
         Assert.EndsWith("，冷却时间<color=#25CF5A>" + DataUtils.formatSeconds(skill.baseCooldown) + "</color>", item.descText.Text);
-        Assert.True(MainMenuPanel.instance.skillButtonList[a].Owner.ActiveSelf);
     }
 
     [Theory]

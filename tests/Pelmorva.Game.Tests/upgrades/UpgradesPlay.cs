@@ -25,7 +25,7 @@ static class UpgradesPlay
     public static SaveDataPo Rich(int level = 120, int maxLevel = 0) => new()
     {
         level = level, maxLevel = Math.Max(level, maxLevel),
-        money = new BigValue(1, 30), diamond = 10_000, iron = new BigValue(1, 20),
+        money = new BigValue(1, 12), diamond = 10_000, iron = new BigValue(1, 12),
     };
 
     /// <summary>Presses the tab's button on the bar (the shop's own button for the shop) and waits for its fade.</summary>
