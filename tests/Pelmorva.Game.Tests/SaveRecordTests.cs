@@ -7,6 +7,16 @@ public class SaveRecordTests
 {
     static string Big(string mantissa, long exponent) => $"{{\"mantissa\":{mantissa},\"exponent\":{exponent}}}";
 
+    /// <summary>The records the tabs make for every kind when the bar builds them at start, all at level 0.</summary>
+    static readonly Dictionary<string, string> MadeAtStart = new()
+    {
+        ["Fq"] = string.Join(",", Enumerable.Range(0, 10).Select(i => $"{{\"type\":{i},\"level\":0}}")),
+        ["Jb"] = string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0}}")),
+        ["Skill"] = string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0,\"lastTime\":0}}")),
+        // The mission tab gives a fresh record its twelve missions, none offered yet.
+        ["Mission"] = string.Join(",", Enumerable.Range(0, 12).Select(i => $"{{\"type\":{i},\"status\":0,\"lastTime\":0}}")),
+    };
+
     [Fact]
     public void A_fresh_record_is_written_with_every_key_in_order_and_its_fresh_value()
     {
@@ -35,10 +45,7 @@ public class SaveRecordTests
         parts.Add("\"giftComplete_lastTime\":\"\"");
         foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission", "Pet",
                                   "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll", "Baicyt", "Dedcx" })
-            // The mission tab gives a fresh record its twelve missions, none offered yet.
-            parts.Add(l == "Mission"
-                ? "\"MissionPoList\":[" + string.Join(",", Enumerable.Range(0, 12).Select(i => $"{{\"type\":{i},\"status\":0,\"lastTime\":0}}")) + "]"
-                : $"\"{l}PoList\":[]");
+            parts.Add($"\"{l}PoList\":[{(MadeAtStart.TryGetValue(l, out var made) ? made : "")}]");
         Assert.Equal("{" + string.Join(",", parts) + "}", store.GetString("pelmorva"));
     }
 
@@ -133,7 +140,7 @@ public class SaveRecordTests
         store.SetString("pelmorva", "{\"FqPoList\":[{\"type\":0,\"level\":5},\"?\",{\"type\":2,\"level\":\"9\"},{\"type\":3,\"level\":8}]}");
         var host = Play.Start(store);
         var levels = Play.Record.FqPoList.Select(f => (f.type, f.level)).ToArray();
-        Assert.Equal(new[] { (0, 5), (0, 0), (2, 0), (3, 8) }, levels);
+        Assert.Equal(new[] { (0, 5), (0, 0), (2, 0), (3, 8) }, levels.Take(4));
         Assert.True(host.Logged("save field FqPoList[1]:"));
         Assert.True(host.Logged("save field FqPoList[2].level:"));
     }

@@ -53,6 +53,7 @@ public class SkillTests
     public void The_falling_pattern_drops_twenty_five_bodies_that_each_strike_at_most_ten_ores_in_list_order()
     {
         var host = Play.Start();
+        host.RunSeconds(1);   // the skill tab, once made, sets the skills' damage from the damage per second
         var ores = Ores(12);
         var skill = First(SkillType.Fall);
         skill.globalDmg = 1;
@@ -246,8 +247,10 @@ public class SkillTests
         var store = new TestStore();
         var start = new DateTime(2026, 3, 1, 9, 0, 0);
         var host = Play.Start(store, start);
-        var po = new SkillPo { type = 2, level = 1, lastTime = DataUtils.getNowSecond() };
-        Play.Record.SkillPoList.Add(po);
+        host.RunSeconds(1);   // the skill tab makes the skills' records
+        var po = Play.Record.SkillPoList.Single(p => p.type == 2);
+        po.level = 1;
+        po.lastTime = DataUtils.getNowSecond();
         host.RunSeconds(1.5);
         Play.Data.AddMoney(1);
         GameScene.Stop(host.World);
