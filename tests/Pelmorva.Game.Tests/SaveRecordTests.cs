@@ -92,6 +92,7 @@ public class SaveRecordTests
             "{\"level\":12,\"future\":{\"deep\":[1,{\"x\":[2,3]}],\"n\":null},\"money\":" + Big("2.5", 6) +
             ",\"BulletPoList\":[{\"type\":0,\"level\":7,\"shiny\":true}],\"extra\":[]}");
         var host = Play.Start(store);
+        host.RunSeconds(1);   // the bar makes its tabs one a frame
         var r = Play.Record;
         Assert.Equal((12, 1, 20), (r.level, r.maxLevel, r.bag_max));
         Assert.Equal(2.5e6, r.money.ToDouble());

@@ -31,6 +31,7 @@ public static class GameScene
         RewardsScene.BuildVideo(world);
         RewardWindows.Build(world);
         RewardWindows.BindHud(world);
+        UpgradesScene.BuildPets(world, bar);
 
         ShellScene.BindSettingsButton(world);
 

@@ -36,16 +36,23 @@ public static class UpgradesScene
 
     static bool Chinese => MyI18N.Instance.curLanguage == LanguageType.Chinese;
 
-    /// <summary>Makes the tabs and the shop and hands them to the bottom bar, after the bullet and mage tabs.</summary>
+    const string TemplatesName = "UpgradeTemplates";
+
+    static SceneObject Templates(World world) => world.Find(TemplatesName) ?? world.CreateTemplate(TemplatesName);
+
+    /// <summary>Makes the artifact, bond and skill tabs and the shop and hands them to the bottom bar, after the
+    /// tabs it has.</summary>
     public static void Build(World world, DownPanel bar, IReadOnlyList<Skill> skills)
     {
-        var templates = world.CreateTemplate("UpgradeTemplates");
+        var templates = Templates(world);
         bar.tabPrefabList.Add(ArtifactTab(world, templates));
         bar.tabPrefabList.Add(BondTab(world, templates));
         bar.tabPrefabList.Add(SkillsTab(world, templates, skills));
-        bar.tabPrefabList.Add(PetsTab(world, templates));
         bar.shopPrefab = Shop(world, templates);
     }
+
+    /// <summary>The pet tab, the bar's last.</summary>
+    public static void BuildPets(World world, DownPanel bar) => bar.tabPrefabList.Add(PetsTab(world, Templates(world)));
 
     // ---- tabs and rows ----
 

@@ -16,6 +16,7 @@ static class UpgradesPlay
         var host = new HeadlessHost(1, store);
         GameScene.Build(host.World);
         host.RunFrame();
+        Play.PutAwayStartWindows();
         host.RunSeconds(1.0);
         Assert.True(DownPanel.instance!.tabsCreated);
         return host;
