@@ -1,0 +1,28 @@
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>One purchase the steady player could make now: what it is, what it costs, how much damage per second
+/// it adds, and the controls a person presses for it (the tab's button first when the row is not on screen).</summary>
+public sealed class AutoplayOffer
+{
+    /// <summary>A short name of the kind bought, used to count the purchases in the run's summary ("bullet 3").</summary>
+    public required string kind;
+    public required BigValue price;
+    /// <summary>The damage per second the purchase adds.</summary>
+    public required BigValue dpsGain;
+    /// <summary>The buy button.</summary>
+    public required Button button;
+    /// <summary>The bottom bar's button that shows the row's tab; none when the row is always on screen.</summary>
+    public Button? opener;
+    /// <summary>The scrolling list the row sits in, scrolled to bring the button into view; none when it does not scroll.</summary>
+    public ScrollView? list;
+}
+
+/// <summary>Something that offers the steady player purchases: each tab that sells damage adds one
+/// (see <see cref="AutoPlayer.sources"/>).</summary>
+public interface IAutoplaySource
+{
+    /// <summary>Adds the purchases on offer now to <paramref name="into"/>, affordable or not.</summary>
+    void CollectOffers(List<AutoplayOffer> into);
+}

@@ -1,0 +1,38 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game.Tests;
+
+public class AutoplayPlanTests
+{
+    static List<AutoplayOffer> Offers(params (string kind, double price, double gain)[] rows)
+    {
+        var world = new HeadlessHost().World;
+        return rows.Select(r => new AutoplayOffer
+        {
+            kind = r.kind, price = r.price, dpsGain = r.gain,
+            button = world.CreateObject(r.kind).AddComponent<Button>(),
+        }).ToList();
+    }
+
+    [Theory]
+    // gold, then the offers (kind:price:gain), then the kind chosen ("" for none)
+    [InlineData(100, "a:50:5 b:60:12", "b")]          // the most damage per gold wins, not the cheapest
+    [InlineData(60, "a:50:5 b:60:12", "a")]           // exactly the price is not enough, as the button says
+    [InlineData(49, "a:50:5 b:60:12", "")]            // nothing affordable
+    [InlineData(1000, "a:10:0 b:900:1", "b")]         // a purchase that adds nothing is never made
+    [InlineData(1000, "a:10:1 b:20:2", "a")]          // equal value: the first offered
+    [InlineData(1e30, "a:1e20:1e10 b:1e28:1e19", "b")] // late-game figures beyond the doubles' comfort
+    public void The_best_affordable_value_is_bought(double gold, string offers, string chosen)
+    {
+        var list = Offers(offers.Split(' ').Select(o => o.Split(':')).Select(p => (p[0], double.Parse(p[1]), double.Parse(p[2]))).ToArray());
+        Assert.Equal(chosen, AutoplayPlan.Best(list, gold)?.kind ?? "");
+    }
+
+    [Theory]
+    [InlineData(4, 240, true)]
+    [InlineData(3.9, 240, false)]
+    [InlineData(0, 1, false)]
+    public void The_player_goes_forward_once_a_minute_of_damage_covers_the_wall(double dps, double hp, bool forward) =>
+        Assert.Equal(forward, AutoplayPlan.StrongEnough(dps, hp));
+}
