@@ -28,6 +28,19 @@ public static class AutoplayPlan
         return best;
     }
 
+    /// <summary>Seconds an ore must be watched before its bar's progress says whether it can be broken.</summary>
+    public const double WatchSeconds = 10;
+
+    /// <summary>Whether an ore plainly cannot be broken before it escapes: at the pace its bar has gone down since it
+    /// was first seen (<paramref name="watched"/> seconds ago, with <paramref name="hpAtSight"/> hit points), the
+    /// <paramref name="hpLeft"/> hit points need more than the <paramref name="lifeLeft"/> seconds it has left.</summary>
+    public static bool Hopeless(BigValue hpAtSight, BigValue hpLeft, double watched, double lifeLeft)
+    {
+        if (watched < WatchSeconds || !(hpLeft > BigValue.Zero)) return false;
+        var rate = (hpAtSight - hpLeft) / new BigValue(watched);
+        return rate * new BigValue(Math.Max(0, lifeLeft)) < hpLeft;
+    }
+
     /// <summary>Whether the damage per second has grown enough to break an ore of <paramref name="wallHp"/> hit points
     /// well within its time on the field.</summary>
     public static bool StrongEnough(BigValue dps, BigValue wallHp) => dps * new BigValue(ForwardSeconds) >= wallHp;

@@ -35,4 +35,12 @@ public class AutoplayPlanTests
     [InlineData(0, 1, false)]
     public void The_player_goes_forward_once_a_minute_of_damage_covers_the_wall(double dps, double hp, bool forward) =>
         Assert.Equal(forward, AutoplayPlan.StrongEnough(dps, hp));
+
+    [Theory]
+    [InlineData(1000, 800, 20, 100, false)]  // 10 a second, 100 s left for 800: it breaks in time
+    [InlineData(1000, 900, 20, 60, true)]    // 5 a second, 60 s left for 900: it escapes first
+    [InlineData(1000, 990, 9, 100, false)]   // watched too briefly to judge (bullets are still flying)
+    [InlineData(1000, 1000, 30, 90, true)]   // nothing gets through
+    public void A_wall_is_seen_on_the_bar_before_the_ore_escapes(double atSight, double left, double watched, double lifeLeft, bool hopeless) =>
+        Assert.Equal(hopeless, AutoplayPlan.Hopeless(atSight, left, watched, lifeLeft));
 }
