@@ -26,10 +26,12 @@ internal static partial class CommandLine
     static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
     static readonly Option<string> Font = new("--font") { Description = "Font file (TrueType, OpenType or a collection) for all text", HelpName = "FILE" };
     static readonly Option<bool> NoVideos = new("--no-videos") { Description = "No reward videos: every video reports that none is ready" };
+    static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the balance simulator)" };
+    static readonly Option<bool> Debug = new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
 
     /// <summary>Every option, in the order --help lists them.</summary>
-    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Verbose];
+    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose];
 
     static RootCommand Build()
     {
@@ -87,6 +89,8 @@ internal static partial class CommandLine
             Fullscreen = result.GetValue(Fullscreen),
             Font = result.GetValue(Font) is { } font ? Path.GetFullPath(font) : null,
             NoVideos = result.GetValue(NoVideos),
+            Autoplay = result.GetValue(Autoplay),
+            Debug = result.GetValue(Debug),
             Verbose = result.GetValue(Verbose),
         };
         if (options.Headless && options.Screenshot != null)

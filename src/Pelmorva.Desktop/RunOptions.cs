@@ -22,6 +22,10 @@ internal sealed record RunOptions
     public string? Font { get; init; }
     /// <summary>The reward-clip service reports every load as failed.</summary>
     public bool NoVideos { get; init; }
+    /// <summary>A steady player plays the game.</summary>
+    public bool Autoplay { get; init; }
+    /// <summary>The debug panel and overlay are there, as in a debug build.</summary>
+    public bool Debug { get; init; }
     public bool Verbose { get; init; }
 }
 

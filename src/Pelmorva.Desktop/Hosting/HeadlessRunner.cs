@@ -7,7 +7,7 @@ using Pelmorva.Platform.Services;
 namespace Pelmorva.Desktop.Hosting;
 
 /// <summary>The game without a window: frames of 1/60 s on virtual clocks, as fast as they run. It stops after the
-/// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up.</summary>
+/// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up (with the steady player's purchases when it played).</summary>
 internal static class HeadlessRunner
 {
     public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop)
@@ -19,7 +19,7 @@ internal static class HeadlessRunner
         host.World.Services.Ads = new RewardClipAdService(videosAllowed: !options.NoVideos);
         log.Log(string.Create(CultureInfo.InvariantCulture,
             $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
-        SceneSetup.Build(host.World, options.Scene);
+        SceneSetup.Build(host.World, options.Scene, options.Autoplay, options.Debug);
         var world = host.World;
         try
         {
@@ -51,7 +51,8 @@ internal static class HeadlessRunner
         var time = string.Create(CultureInfo.InvariantCulture, $"{world.Clock.UnscaledTime:0.###} s of game time");
         if (DataManager.instance is not { } data) return time;
         var r = data.saveDataPo;
-        return string.Create(CultureInfo.InvariantCulture,
+        var line = string.Create(CultureInfo.InvariantCulture,
             $"{time}: stage {r.maxLevel} reached, gold {r.money}, diamonds {r.diamond}, iron {r.iron}");
+        return AutoPlayer.instance is { } player ? line + "; " + player.summary() : line;
     }
 }

@@ -75,7 +75,7 @@ internal static class WindowRunner
             Ads = new RewardClipAdService(videosAllowed: !options.NoVideos),
         });
         log.Log(string.Create(CultureInfo.InvariantCulture, $"window run: scene {options.Scene}, seed {seed}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
-        SceneSetup.Build(world, options.Scene);
+        SceneSetup.Build(world, options.Scene, options.Autoplay, options.Debug);
         if (fontWarning != null)
         {
             log.Log($"font: {fontWarning}");
@@ -95,8 +95,10 @@ internal static class WindowRunner
                     WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
                 var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), world.ScreenSize);
-                pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
+                // With the steady player the pointer is its own: the mouse would move its presses.
+                if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape)) BackKey.Dispatch(world);
+                if (Raylib.IsKeyPressed(KeyboardKey.F12)) Pelmorva.Game.DebugScene.TogglePanel(world);
 
                 // Under a slow display the frames are longer, not fewer: the world gets the real frame time
                 // (the clock caps one frame's share), and the first frame covers one sixtieth of a second.

@@ -26,7 +26,9 @@ public static class GameScene
         var hudCanvas = HudScene.BuildCanvas(world);
         HudScene.BuildHud(world, hudCanvas);
         var bar = HudScene.BuildBar(world, hudCanvas);
+        UpgradeTabsScene.Build(world);
         UpgradesScene.Build(world, bar, field.skills);
+        DebugScene.Build(world);
 
         RewardsScene.BuildVideo(world);
         RewardWindows.Build(world);

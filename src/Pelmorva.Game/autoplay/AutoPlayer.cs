@@ -1,0 +1,329 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using System.Text;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>A steady player for the game, for simulations and for watching: once a second it buys the affordable
+/// purchase that adds the most damage per second for its price, it taps the field a few times a second, and when an
+/// ore escapes unbroken (a wall) it steps back a stage with the HUD's buttons to earn, going forward again once its
+/// damage per second has grown enough for the wall. It plays only through the pointer, on the same buttons a person
+/// presses, so it spends through the same ledger and meets the same rules.
+/// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
+public sealed class AutoPlayer : Component
+{
+    public static AutoPlayer? instance;
+
+    /// <summary>Where the purchases come from, asked in order each second.</summary>
+    public List<IAutoplaySource> sources = new();
+    public float tapsPerSecond = 4f;
+    /// <summary>Real seconds between two decisions (a purchase or a stage step).</summary>
+    public float decisionSeconds = 1f;
+
+    /// <summary>Purchases made, by kind.</summary>
+    public readonly SortedDictionary<string, int> purchases = new(StringComparer.Ordinal);
+    public int purchaseCount;
+    /// <summary>Walls met: ores that escaped unbroken.</summary>
+    public int walls;
+    /// <summary>Real seconds since start of the last purchase.</summary>
+    public float lastPurchaseTime;
+    /// <summary>The longest time between two purchases so far, in real seconds (from the start for the first).</summary>
+    public float longestWaitForPurchase;
+
+    /// <summary>The stage of the last wall and its ore's hit points; 0 while there is none.</summary>
+    public int wallStage;
+    public BigValue wallHp = BigValue.Zero;
+    /// <summary>Stepped back from the wall, earning on a lower stage with automatic progression off.</summary>
+    public bool farming;
+
+    readonly List<AutoplayOffer> offers = new();
+    readonly List<Ore> seenOres = new();
+    int seenLevel, seenMaxLevel;
+    string? pendingKind;
+    DataManager? watched;
+    double lastDecision, lastTap;
+
+    static readonly Vector2[] FieldPoints = [new(540, 1380), new(320, 1300), new(760, 1300), new(540, 1150), new(540, 700)];
+
+    protected override void Awake()
+    {
+        if (instance != null && instance != this) World.Services.Log.Log("single error");
+        instance = this;
+    }
+
+    protected override void OnCopied()
+    {
+        sources = new List<IAutoplaySource>(sources);
+    }
+
+    protected override void Start()
+    {
+        World.Services.Log.Log("autoplay: a steady player plays");
+        StartRoutine(Run());
+    }
+
+    protected override void OnDestroy()
+    {
+        Watch(null);
+        if (instance == this) instance = null;
+    }
+
+    double Now => World.Clock.RealTimeSinceStart;
+    static SaveDataPo? Record => DataManager.instance?.saveDataPo;
+
+    protected override void Update()
+    {
+        if (DataManager.instance != watched) Watch(DataManager.instance);
+        NoticeEscapes();
+    }
+
+    // ----- walls -----
+
+    /// <summary>An ore that leaves the field with hit points left while the stage stays is one that escaped.</summary>
+    void NoticeEscapes()
+    {
+        var record = Record;
+        var spawn = OreSpawn.instance;
+        if (record == null || spawn == null) return;
+        var sameStage = record.level == seenLevel && record.maxLevel == seenMaxLevel;
+        if (sameStage)
+        {
+            foreach (var ore in seenOres)
+            {
+                if (spawn.curOreList.Contains(ore) || !(ore.curHp > BigValue.Zero)) continue;
+                if (!ore.isRoot || ore.isDead) continue;
+                if (!stepBackDue) Wall(record.level, ore.maxHp, "its ore escaped unbroken");
+                break;
+            }
+        }
+        seenOres.Clear();
+        seenOres.AddRange(spawn.curOreList);
+        seenLevel = record.level;
+        seenMaxLevel = record.maxLevel;
+    }
+
+    bool stepBackDue;
+
+    // The root ore watched on its bar: when it was first seen and with how many hit points.
+    Ore? watchedOre;
+    double watchedSince;
+    BigValue watchedHp;
+
+    /// <summary>Watches the first ore on the field; a wall when, at the pace its bar goes down, it would escape first.</summary>
+    void WatchTheBar()
+    {
+        var spawn = OreSpawn.instance;
+        var record = Record;
+        if (spawn == null || record == null || stepBackDue) return;
+        var ore = spawn.curOreList.Count > 0 ? spawn.curOreList[0] : null;
+        if (ore == null || !ore.isRoot) return;
+        if (ore != watchedOre)
+        {
+            watchedOre = ore;
+            watchedSince = Now;
+            watchedHp = ore.curHp;
+            return;
+        }
+        var watched = Now - watchedSince;
+        if (!AutoplayPlan.Hopeless(watchedHp, ore.curHp, watched, ore.maxLifeTime + 1 - watched)) return;
+        Wall(record.level, ore.maxHp, "its bar would not empty before it escapes");
+        watchedOre = null;
+    }
+
+    void Wall(int stage, BigValue hp, string why)
+    {
+        walls++;
+        wallStage = stage;
+        wallHp = hp;
+        stepBackDue = true;
+        World.Services.Log.Log(string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: a wall at stage {stage} ({FormatExcelUtils.format(hp)} hit points): {why}"));
+    }
+
+    // ----- the player's rhythm -----
+
+    IEnumerator Run()
+    {
+        while (true)
+        {
+            if (Now - lastDecision >= decisionSeconds)
+            {
+                lastDecision = Now;
+                yield return Decide();
+            }
+            else if (tapsPerSecond > 0 && Now - lastTap >= 1.0 / tapsPerSecond)
+            {
+                lastTap = Now;
+                if (FreeFieldPoint() is { } p) yield return Tap(p);
+                else yield return null;
+            }
+            else yield return null;
+        }
+    }
+
+    IEnumerator Decide()
+    {
+        var record = Record;
+        var hud = MainMenuPanel.instance;
+        if (record == null) yield break;
+        WatchTheBar();
+        if (stepBackDue && hud != null)
+        {
+            stepBackDue = false;
+            if (record.level > 1)
+            {
+                farming = true;
+                if (record.autoNextLevel == 1) yield return Click(hud.levelText_autoNextButton);
+                yield return Click(hud.levelText_preButton);
+                yield break;
+            }
+        }
+        if (farming && hud != null && AutoplayPlan.StrongEnough(FormulaUtils.calcDps(), wallHp))
+        {
+            farming = false;
+            if (record.level < record.maxLevel) yield return Click(hud.levelText_nextButton);
+            if (record.autoNextLevel != 1) yield return Click(hud.levelText_autoNextButton);
+            yield break;
+        }
+
+        offers.Clear();
+        foreach (var s in sources) s.CollectOffers(offers);
+        var best = AutoplayPlan.Best(offers, record.money);
+        if (best != null) yield return Buy(best);
+    }
+
+    IEnumerator Buy(AutoplayOffer offer)
+    {
+        if (!Reachable(offer.button) && offer.opener != null)
+        {
+            yield return Click(offer.opener);
+            // Wait for the tab to come in and the bar to settle.
+            var last = new RectangleF(float.NaN, 0, 0, 0);
+            for (var i = 0; i < 90; i++)
+            {
+                var r = offer.button.Owner.ScreenRect;
+                if (offer.button.IsActiveAndEnabled && r == last) break;
+                last = r;
+                yield return null;
+            }
+        }
+        if (offer.list != null && offer.button.IsActiveAndEnabled && !Reachable(offer.button))
+        {
+            ScrollIntoView(offer.list, offer.button.Owner);
+            yield return null;
+        }
+        if (!Reachable(offer.button) || !offer.button.IsInteractable) yield break;
+        pendingKind = offer.kind;
+        yield return Click(offer.button);
+        pendingKind = null;
+    }
+
+    /// <summary>A press and a release on the button's middle, a frame apart; nothing when something else would take it.</summary>
+    IEnumerator Click(Button? button)
+    {
+        if (button == null || !Reachable(button)) yield break;
+        var p = Middle(button.Owner);
+        World.Pointer.Press(p);
+        yield return null;
+        World.Pointer.Release(p);
+        // The click runs at the start of the next frame, before this routine resumes.
+        yield return null;
+    }
+
+    IEnumerator Tap(Vector2 p)
+    {
+        World.Pointer.Press(p);
+        yield return null;
+        World.Pointer.Release(p);
+        yield return null;
+    }
+
+    /// <summary>Turns the wheel over the list until the row is inside it, as a person scrolls to a row.</summary>
+    void ScrollIntoView(ScrollView list, SceneObject row)
+    {
+        var view = list.Viewport.ScreenRect;
+        var r = row.ScreenRect;
+        float pixels = 0;
+        if (r.Y < view.Y) pixels = view.Y - r.Y + 8;
+        else if (r.Top > view.Top) pixels = -(r.Top - view.Top + 8);
+        if (pixels == 0) return;
+        World.Pointer.Move(Middle(list.Viewport));
+        World.Pointer.Scroll(pixels / list.WheelStep);
+    }
+
+    static Vector2 Middle(SceneObject o)
+    {
+        var r = o.ScreenRect;
+        return new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
+    }
+
+    /// <summary>The button is shown and a press at its middle would reach it.</summary>
+    bool Reachable(Button button)
+    {
+        if (!button.IsActiveAndEnabled) return false;
+        var hit = World.Ui.Raycast(Middle(button.Owner));
+        return hit != null && (hit == button.Owner || hit.IsChildOf(button.Owner));
+    }
+
+    Vector2? FreeFieldPoint()
+    {
+        foreach (var p in FieldPoints)
+            if (World.Ui.Raycast(p) == null) return p;
+        return null;
+    }
+
+    // ----- counting the purchases -----
+
+    void Watch(DataManager? data)
+    {
+        if (watched != null)
+        {
+            watched.costMoneyAction -= OnSpent;
+            watched.costIronAction -= OnSpent;
+            watched.costDiamondAction -= OnSpent;
+        }
+        watched = data;
+        if (data == null) return;
+        data.costMoneyAction += OnSpent;
+        data.costIronAction += OnSpent;
+        data.costDiamondAction += OnSpent;
+    }
+
+    void OnSpent(BigValue before, BigValue after)
+    {
+        if (pendingKind == null) return;
+        purchases[pendingKind] = purchases.GetValueOrDefault(pendingKind) + 1;
+        purchaseCount++;
+        var now = (float)Now;
+        longestWaitForPurchase = Math.Max(longestWaitForPurchase, now - lastPurchaseTime);
+        lastPurchaseTime = now;
+        pendingKind = null;
+    }
+
+    /// <summary>One line for the end of a run: the stage reached and the purchases made.</summary>
+    public string summary()
+    {
+        var record = Record;
+        var sb = new StringBuilder();
+        sb.Append(CultureInfo.InvariantCulture,
+            $"autoplay: stage {record?.level ?? 0} (highest {record?.maxLevel ?? 0}), {purchaseCount} purchases");
+        if (purchases.Count > 0)
+        {
+            sb.Append(" (");
+            var first = true;
+            foreach (var (kind, count) in purchases)
+            {
+                if (!first) sb.Append(", ");
+                first = false;
+                sb.Append(CultureInfo.InvariantCulture, $"{kind} x{count}");
+            }
+            sb.Append(')');
+        }
+        sb.Append(CultureInfo.InvariantCulture,
+            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls");
+        return sb.ToString();
+    }
+}

@@ -1,0 +1,16 @@
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>Puts the steady player into a built game scene, with the purchases it knows of. A tab that sells
+/// something the player should buy adds its offers here.</summary>
+public static class AutoplayScene
+{
+    public static AutoPlayer Add(World world)
+    {
+        var player = world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
+        player.sources.Add(new BulletOffers());
+        player.sources.Add(new MfsOffers());
+        return player;
+    }
+}
