@@ -129,7 +129,9 @@ public sealed class AutoPlayer : Component
         }
         var watched = Now - watchedSince;
         if (!AutoplayPlan.Hopeless(watchedHp, ore.curHp, watched, ore.maxLifeTime + 1 - watched)) return;
-        Wall(record.level, ore.maxHp, "its bar would not empty before it escapes");
+        var seen = (watchedHp - ore.curHp) / new BigValue(watched);
+        Wall(record.level, ore.maxHp, string.Create(CultureInfo.InvariantCulture,
+            $"its bar falls {FormatExcelUtils.format6(seen)} a second, too slowly to empty before it escapes (damage line {FormatExcelUtils.format6(FormulaUtils.calcDps())})"));
         watchedOre = null;
     }
 
@@ -224,7 +226,14 @@ public sealed class AutoPlayer : Component
     /// <summary>A press and a release on the button's middle, a frame apart; nothing when something else would take it.</summary>
     IEnumerator Click(Button? button)
     {
-        if (button == null || !Reachable(button)) yield break;
+        if (button == null) yield break;
+        if (!Reachable(button))
+        {
+            var r = button.Owner.ScreenRect;
+            var hit = World.Ui.Raycast(Middle(button.Owner));
+            World.Services.Log.Log($"autoplay: cannot press {button.Owner.Path} at {r}: {(hit == null ? "nothing takes the press there" : hit.Path + " is over it")}");
+            yield break;
+        }
         var p = Middle(button.Owner);
         World.Pointer.Press(p);
         yield return null;

@@ -23,6 +23,7 @@ public static class DebugScene
     public const string CornerButton = CanvasName + "/debugButton";
     public const string PanelPath = CanvasName + "/DebugPanel";
     public const string OverlayPath = CanvasName + "/DebugerView";
+    public const string EraseButton = PanelPath + "/eraseButton";
 
     static readonly Color Face = Color.FromHex(0x2F6F8F);
 
@@ -76,6 +77,9 @@ public static class DebugScene
             var row = slot / 2;
             UiKit.LabelButton(world, name, panel, 40 + col * 420, 130 + row * 140, 400, 110, labels[i], 36, Face);
         }
+        // After the panel's own twelve: erasing the store, the overlay's action.
+        var erase = UiKit.LabelButton(world, "eraseButton", panel, 40 + 420, 130 + 5 * 140, 400, 110, "清除存档", 36, Color.FromHex(0x8F3A2F));
+        erase.OnClick.Add(() => EraseAndRestart(world));
         // Behind the buttons, drawn first: the panel's face and its title.
         UiKit.Panel(panel);
         UiKit.Text(world, "title", panel, 40, 24, w - 160, 70, "调试 / Debug", 44, UiKit.Gold);
@@ -85,15 +89,14 @@ public static class DebugScene
     }
 
     /// <summary>Erases the whole preference store (the save, the language and the sound switches) and starts the game
-    /// over on a fresh record: the scene is built anew, since every row holds a record of the old one. The old objects
-    /// go at the end of this frame; until then they write only to a fresh record.</summary>
+    /// over on a fresh record: the scene is built anew, since every row holds a record of the old one.</summary>
     public static void EraseAndRestart(World world)
     {
         var autoplay = AutoPlayer.instance != null;
         if (GameController.instance is { } controller) controller.resetGameData();
         else world.Services.Prefs.DeleteAll();
         world.Services.Log.Log("the preference store is erased; the game starts over");
-        foreach (var root in world.Roots.ToArray()) world.Destroy(root);
+        world.DestroyAll();
         GameScene.Build(world);
         if (autoplay) AutoplayScene.Add(world);
     }

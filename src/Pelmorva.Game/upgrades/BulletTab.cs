@@ -83,6 +83,7 @@ public sealed class BulletTab : Component, ITab
                 if (firing != null && !firing.Contains(template)) firing.Add(template);
             }
             var row = World.Instantiate(BulletItemPrefab!.Owner, viewport_content);
+            row.Name = BulletItemPrefab.Owner.Name + a;
             row.SetAsFirstSibling();
             var item = row.RequireComponent<BulletItem>();
             item.init(template, po);

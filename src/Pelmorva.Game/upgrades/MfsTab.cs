@@ -75,6 +75,7 @@ public sealed class MfsTab : Component, ITab
             var po = record.MfsPoList[a];
             po.type = a;
             var row = World.Instantiate(MfsItemPrefab!.Owner, viewport_content);
+            row.Name = MfsItemPrefab.Owner.Name + a;
             row.SetAsFirstSibling();
             var item = row.RequireComponent<MfsItem>();
             mfsItemList.Add(item);
