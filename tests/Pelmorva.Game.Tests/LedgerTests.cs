@@ -21,13 +21,15 @@ public class LedgerTests
         Assert.Equal(0, r.globalp_Atk.ToDouble());
         Assert.Contains(r.playerName, DataUtils.nameKeyList);
         Assert.Equal("headless-device", r.playerId);
-        Assert.Empty(r.BulletPoList);
+        Assert.Equal(1, r.BulletPoList[0].level);       // the first bullet kind is always owned
+        Assert.All(r.BulletPoList.Skip(1).Concat<object>(r.MfsPoList), p => Assert.Equal(0, p is BulletPo b ? b.level : ((MfsPo)p).level));
         Assert.Empty(r.AchiPoList);
         Assert.Equal(GameStatus.Idle, GameController.instance!.gameStatus);
         Assert.True(host.World.Services.Device.KeepScreenOn);
         Assert.Same(host.World.MainCamera, GameController.instance.camera);
 
-        host.RunSeconds(0.9);
+        // The start's frames (the bar makes a tab a frame) count towards the first second.
+        host.RunSeconds(0.9 - host.World.Clock.RealTimeSinceStart);
         Play.Data.AddMoney(5);
         Assert.False(store.HasKey("pelmorva"));
         host.RunSeconds(0.2);
@@ -113,6 +115,7 @@ public class LedgerTests
             default: data.costIronAction += record; r.iron = 1234; break;
         }
 
+        var achievements = string.Join(",", r.AchiPoList);
         Assert.False(cost(1235));
         Assert.Empty(events);
         Assert.Equal(1234, balance().ToDouble());
@@ -120,7 +123,7 @@ public class LedgerTests
         Assert.True(cost(1234));
         Assert.Equal(new[] { (1234.0, 0.0) }, events);
         Assert.Equal(0, balance().ToDouble());
-        Assert.Empty(r.AchiPoList);
+        Assert.Equal(achievements, string.Join(",", r.AchiPoList));
     }
 
     [Fact]

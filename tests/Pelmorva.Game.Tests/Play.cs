@@ -3,19 +3,31 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Game.Tests;
 
-/// <summary>Builds the game scene on a headless host and runs its first frame, so the record is loaded.</summary>
+/// <summary>Builds the game scene on a headless host and runs its first frames: the record is loaded and the bar
+/// has made its tabs (one a frame). The gun is then quiet unless <paramref name="armed"/>: the bullet tab lists the
+/// owned kinds, and the start takes them off again, so a test meets a field where only what it arms fires (see
+/// <c>Fight.Arm</c>).</summary>
 static class Play
 {
     /// <summary>With <paramref name="rewardWindows"/> false (the default) the start is that of a player who has signed in
     /// today and has no offline earnings waiting: the two windows that may open at start are put away at once, so they
     /// cover nothing the test plays with.</summary>
-    public static HeadlessHost Start(IPreferenceStore? prefs = null, DateTime? wallClock = null, int seed = 1, bool rewardWindows = false)
+    public static HeadlessHost Start(IPreferenceStore? prefs = null, DateTime? wallClock = null, int seed = 1,
+        bool rewardWindows = false, bool armed = false)
     {
         var host = new HeadlessHost(seed, prefs ?? new TestStore(), wallClock);
         GameScene.Build(host.World);
-        host.RunFrame();
+        Begin(host, armed);
         if (!rewardWindows) PutAwayStartWindows();
         return host;
+    }
+
+    /// <summary>The first frames of a built scene: until the bar's tabs are made, then the gun quieted unless armed.</summary>
+    public static void Begin(HeadlessHost host, bool armed)
+    {
+        host.RunFrame();
+        while (DownPanel.instance is { tabsCreated: false }) host.RunFrame();
+        if (!armed) BulletSpawn.instance?.curBulletPrefabList.Clear();
     }
 
     /// <summary>A store holding a record that signed in on the host's first day (2026-01-01), for scenes built by hand.</summary>

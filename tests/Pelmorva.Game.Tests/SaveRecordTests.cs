@@ -13,6 +13,8 @@ public class SaveRecordTests
         ["Fq"] = string.Join(",", Enumerable.Range(0, 10).Select(i => $"{{\"type\":{i},\"level\":0}}")),
         ["Jb"] = string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0}}")),
         ["Skill"] = string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0,\"lastTime\":0}}")),
+        // One bullet kind owned counts for the machines achievement.
+        ["Achi"] = $"{{\"achiType\":{(int)AchiType.HaveMachine},\"gainCount\":0,\"dataCount\":1}}",
         // The mission tab gives a fresh record its twelve missions, none offered yet.
         ["Mission"] = string.Join(",", Enumerable.Range(0, 12).Select(i => $"{{\"type\":{i},\"status\":0,\"lastTime\":0}}")),
     };
@@ -43,9 +45,13 @@ public class SaveRecordTests
         parts.Add("\"missionRefresh_lastTime\":0");
         parts.Add("\"missionCompleteCount\":0");
         parts.Add("\"giftComplete_lastTime\":\"\"");
+        // The bullet and mage tabs give every kind its record when they are made; the first bullet kind is owned.
+        var bullets = Enumerable.Range(0, CombatField.current!.bullets.Count)
+            .Select(i => $"{{\"type\":{i},\"level\":{(i == 0 ? 1 : 0)},\"fumoType\":0,\"isNew\":0}}");
+        var mages = Enumerable.Range(0, CombatField.current.mages.Count).Select(i => $"{{\"type\":{i},\"level\":0,\"zbList\":[]}}");
         foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission", "Pet",
                                   "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll", "Baicyt", "Dedcx" })
-            parts.Add($"\"{l}PoList\":[{(MadeAtStart.TryGetValue(l, out var made) ? made : "")}]");
+            parts.Add($"\"{l}PoList\":[{(l == "Bullet" ? string.Join(",", bullets) : l == "Mfs" ? string.Join(",", mages) : MadeAtStart.TryGetValue(l, out var made) ? made : "")}]");
         Assert.Equal("{" + string.Join(",", parts) + "}", store.GetString("pelmorva"));
     }
 
@@ -96,7 +102,8 @@ public class SaveRecordTests
         var r = Play.Record;
         Assert.Equal((12, 1, 20), (r.level, r.maxLevel, r.bag_max));
         Assert.Equal(2.5e6, r.money.ToDouble());
-        Assert.Equal(7, Assert.Single(r.BulletPoList).level);
+        Assert.Equal(7, r.BulletPoList[0].level);
+        Assert.All(r.BulletPoList.Skip(1), b => Assert.Equal(0, b.level)); // the kinds the save lacked, added unowned
         // Missing from the text, so fresh: the mission tab then gives the record its twelve missions, none offered.
         Assert.Equal(Enumerable.Range(0, 12), r.MissionPoList.Select(m => m.type));
         Assert.All(r.MissionPoList, m => Assert.Equal((0, 0), (m.status, m.lastTime)));

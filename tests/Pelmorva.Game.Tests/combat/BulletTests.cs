@@ -28,17 +28,17 @@ public class BulletTests
     }
 
     [Fact]
-    public void A_kind_counts_towards_the_damage_per_second_from_its_first_shot_with_that_shots_damage()
+    public void A_kind_counts_towards_the_damage_per_second_from_its_level_and_each_shot_carries_its_moments_damage()
     {
         var host = Play.Start();
         Fight.Stage(200);
         var bullet = Fight.Arm(0, 30);
-        Assert.Equal(0, bullet.dmg3Global.ToDouble());
-        Assert.Equal(0, FormulaUtils.calcDps().ToDouble());
+        var expected = FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(30, bullet.baseDmg), bullet.increasePrecent);
+        Assert.Equal(expected, bullet.dmg3Global);         // known before the first shot
+        Assert.Equal((expected / 4).ToDouble(), FormulaUtils.calcDps().ToDouble(), 1e-9);
         var shots = Fight.Watch<Bullet>(host);
         host.RunSeconds(1.1);
         var shot = Assert.Single(shots).shot;
-        var expected = FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(30, bullet.baseDmg), bullet.increasePrecent);
         Assert.Equal(expected, bullet.dmg3Global);
         Assert.Equal(expected, shot.dmg3Global);
         Assert.Equal((expected / 4).ToDouble(), FormulaUtils.calcDps().ToDouble(), 1e-9);

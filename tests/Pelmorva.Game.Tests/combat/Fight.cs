@@ -20,12 +20,14 @@ static class Fight
         return bullet;
     }
 
-    /// <summary>Sets a bullet kind's figures for a level, as the bullet tab renders its row, without listing it.</summary>
+    /// <summary>Sets a bullet kind's figures for a level, as the bullet tab renders its row, without listing it:
+    /// the damage of its next shot is known from the level.</summary>
     public static Bullet Level(int kind, int level)
     {
         var bullet = Field.bullets[kind];
         bullet.dmg1Level = FormulaUtils.AtkForDmg1(level, bullet.baseDmg);
         bullet.dmg2Percent = FormulaUtils.AtkForDmg2(bullet.dmg1Level, bullet.increasePrecent);
+        bullet.dmg3Global = FormulaUtils.AtkForGlobal(bullet.dmg2Percent);
         return bullet;
     }
 

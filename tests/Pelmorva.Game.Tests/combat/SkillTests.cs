@@ -173,7 +173,8 @@ public class SkillTests
         Fight.Stage(200);
         var skill = First(SkillType.OneOne);
         Fight.Arm(0, 10);
-        Assert.Equal(0, skill.calcGlobalDmg().ToDouble());    // no shot yet: nothing counts
+        Assert.True(FormulaUtils.calcDps() > BigValue.Zero);  // the kind counts from its level, before its first shot
+        Assert.Equal((FormulaUtils.calcDps() * new BigValue(skill.dmgFact)).ToDouble(), skill.calcGlobalDmg().ToDouble(), 1e-9);
         host.RunSeconds(1.1);
         Play.Record.globalp_Atk = 50;
         var dps = FormulaUtils.calcDps();

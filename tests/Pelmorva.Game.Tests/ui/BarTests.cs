@@ -199,7 +199,7 @@ public class BarTests
     [Fact]
     public void The_damage_line_shows_the_damage_per_second_and_the_critical_figures()
     {
-        var host = HudPlay.Start(new SaveDataPo { globalp_BaojiRate = 7.5, globalp_BaojiDmg = 250 });
+        var host = HudPlay.Start(new SaveDataPo { globalp_BaojiRate = 7.5, globalp_BaojiDmg = 250 }, armed: true);
         var line = HudPlay.Bar.row1_textTMP;
         Assert.Equal($"<size=0.7em>DPS</size> {FormatExcelUtils.format(FormulaUtils.calcDps())} <size=0.7em> 暴击率7.5%  暴击伤害{FormatExcelUtils.format(new BigValue(2.5))}</size>",
             line.Text);

@@ -69,7 +69,7 @@ public class DebugPanelTests
         Assert.True(r.iron >= new BigValue(1000));
 
         host.Press(panel.testBtn);
-        Assert.Equal(new[] { 4000, -990 }, r.SkillPoList.Select(s => s.lastTime));
+        Assert.Equal(new[] { 4000, -990 }, r.SkillPoList.Take(2).Select(s => s.lastTime));   // the two saved; the skill tab adds the rest
 
         var ads = RewardedAdsButton.instance!;
         var skip = ads.skipAd;

@@ -27,13 +27,15 @@ sealed class RecordingTab : Component, ITab
     }
 }
 
-/// <summary>Starts the game with a chosen record and screen, and optionally recording tabs placed first in the bar.</summary>
+/// <summary>Starts the game with a chosen record and screen, and optionally recording tabs placed first in the bar;
+/// the gun is quiet unless armed, as for <see cref="Play.Start"/>, once the bullet tab is made (in the first frame,
+/// unless recording tabs come before it).</summary>
 static class HudPlay
 {
     public const string Hud = HudScene.HudPath;
 
     public static HeadlessHost Start(SaveDataPo? record = null, int recordingTabs = 0, Vector2? screen = null,
-        DateTime? wallClock = null, bool recordingShop = false)
+        DateTime? wallClock = null, bool recordingShop = false, bool armed = false)
     {
         var store = new TestStore();
         if (record != null) store.SetString("pelmorva", SaveJson.Serialize(record));
@@ -46,6 +48,7 @@ static class HudPlay
         if (recordingShop) bar.shopPrefab = RecordingTemplate(host.World, "RecordingShop", "商店");
         host.RunFrame();
         Play.PutAwayStartWindows();
+        if (!armed) BulletSpawn.instance?.curBulletPrefabList.Clear();
         return host;
     }
 

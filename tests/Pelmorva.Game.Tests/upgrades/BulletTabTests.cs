@@ -10,7 +10,7 @@ public class BulletTabTests
     /// <summary>Starts on <paramref name="record"/>, lets the bar make its tabs and opens the bullet tab with its button.</summary>
     static HeadlessHost Open(SaveDataPo? record = null)
     {
-        var host = HudPlay.Start(record);
+        var host = HudPlay.Start(record, armed: true);
         host.RunSeconds(1);
         host.Press(Tab.downPanelButton!.button);
         host.RunSeconds(0.8);

@@ -31,7 +31,9 @@ public class BuyThroughEveryTabTests
 
         host.Buy(shop.viewport_content_shopItem1_sellButton);
         Assert.Equal("确定出售吗，出售将获得100股份", UpgradesPlay.Message());
-        host.Confirm();
+        host.Confirm(after: 0);
+        Assert.Equal((1, 1), (Play.Record.level, Play.Record.maxLevel));
+        BulletSpawn.instance!.curBulletPrefabList.Clear();   // the field stays at the first stage
         host.RunSeconds(1.5);
         GameScene.Stop(host.World);
 

@@ -69,7 +69,8 @@ public class MineSaleTests
         host.Open(shop);
         host.Buy(shop.viewport_content_shopItem1_sellButton);
         Assert.Equal("确定出售吗，出售将获得400股份", UpgradesPlay.Message());
-        host.Confirm();
+        // Looked at as the sale is made: the first kind fires again at once and soon breaks the first stage.
+        host.Confirm(after: 0);
 
         var r = Play.Record;
         Assert.Equal((407, 1, 1, ""), (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime));

@@ -95,11 +95,11 @@ static class UpgradesPlay
     }
 
     /// <summary>Presses the confirmation's OK button.</summary>
-    public static void Confirm(this HeadlessHost host)
+    public static void Confirm(this HeadlessHost host, double after = 0.6)
     {
         host.RunSeconds(0.6);
         host.Press(MsgBoxUI.instance!.comfirm_yesButton);
-        host.RunSeconds(0.6);
+        if (after > 0) host.RunSeconds(after);
     }
 
     public static SaveDataPo Stored(TestStore store)
