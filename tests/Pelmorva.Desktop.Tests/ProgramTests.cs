@@ -99,7 +99,9 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.Equal(1, save.RootElement.GetProperty("level").GetInt32());
         Assert.Equal(1, save.RootElement.GetProperty("maxLevel").GetInt32());
         Assert.False(string.IsNullOrEmpty(save.RootElement.GetProperty("playerId").GetString()));
-        Assert.Contains("stopped after 3 s of game time (180 frames)", File.ReadAllText(Path.Combine(dir, "player.log")));
+        var log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        Assert.Contains("stopped after 3 s of game time (180 frames)", log);
+        Assert.DoesNotContain("single error", log);   // each single part of the game made once, templates aside
     }
 
     [Theory]
