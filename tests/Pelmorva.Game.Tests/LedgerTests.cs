@@ -32,9 +32,11 @@ public class LedgerTests
         host.RunSeconds(0.9 - host.World.Clock.RealTimeSinceStart);
         Play.Data.AddMoney(5);
         Assert.False(store.HasKey("pelmorva"));
-        host.RunSeconds(0.2);
+        host.RunSeconds(0.2);                     // the held-back gain is written once the second has passed
+        Assert.Equal(1005, Stored(store).money.ToDouble(), 1e-9);
         Play.Data.AddMoney(5);
-        Assert.True(store.HasKey("pelmorva"));
+        Assert.Equal(1005, Stored(store).money.ToDouble(), 1e-9);
+        host.RunSeconds(1.0);
         Assert.Equal(1010, Stored(store).money.ToDouble(), 1e-9);
     }
 
@@ -67,9 +69,14 @@ public class LedgerTests
         Assert.Equal(1, AchiPanel.getAchiByType(AchiType.GetIron)!.dataCount);
         Assert.Null(AchiPanel.getAchiByType(AchiType.SignTimes));
 
-        host.RunSeconds(1.0);
+        host.RunSeconds(1.0);                     // the gains held back are written once the second has passed
+        Assert.Equal(2, store.StringWrites);
+        Assert.Contains("\"diamond\":{\"mantissa\":7.0,\"exponent\":0}", store.GetString("pelmorva"));
+        host.RunSeconds(0.1);
         data.AddIron(3);
         Assert.Equal(2, store.StringWrites);
+        host.RunSeconds(1.0);
+        Assert.Equal(3, store.StringWrites);
         Assert.Contains("\"iron\":{\"mantissa\":3.0,\"exponent\":0}", store.GetString("pelmorva"));
     }
 

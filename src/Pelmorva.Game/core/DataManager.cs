@@ -108,12 +108,29 @@ public sealed class DataManager
     /// which it is not while it has no localisation.</summary>
     static bool NamesInChinese() => false;
 
-    /// <summary>Writes the record to the store, unless the last write was less than a second ago.</summary>
+    /// <summary>Whether a save was held back by the one-second limit and is still to be written.</summary>
+    public bool savePending;
+
+    /// <summary>Writes the record to the store, unless the last write was less than a second ago; then the write
+    /// is made as soon as that second has passed (see <see cref="writePending"/>), so a change never waits for the
+    /// next gain to reach the disk.</summary>
     public void saveData()
     {
         var t = (float)world.Clock.RealTimeSinceStart;
-        if (t - lastSaveTime < 1.0f) return;
+        if (t - lastSaveTime < 1.0f)
+        {
+            savePending = true;
+            return;
+        }
         Write(t);
+    }
+
+    /// <summary>Makes a held-back write once its second has passed; called every frame by the game controller.</summary>
+    public void writePending()
+    {
+        if (!savePending) return;
+        var t = (float)world.Clock.RealTimeSinceStart;
+        if (t - lastSaveTime >= 1.0f) Write(t);
     }
 
     /// <summary>Writes the record now, whenever the last write was, and waits until the store has it on disk:
@@ -127,6 +144,7 @@ public sealed class DataManager
     void Write(float t)
     {
         lastSaveTime = t;
+        savePending = false;
         saveDataPo.save_lastTime = DataUtils.date2Second(Services.WallClock.Now);
         Services.Prefs.SetString(SAVEKEY, SaveJson.Serialize(saveDataPo));
     }

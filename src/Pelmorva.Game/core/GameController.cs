@@ -39,6 +39,12 @@ public sealed class GameController : Component
         new DataManager(World).loadData();
     }
 
+    // A save held back by the one-second limit is written as soon as the second has passed.
+    protected override void Update()
+    {
+        if (DataManager.instance is { } data && data.world == World) data.writePending();
+    }
+
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
