@@ -187,6 +187,26 @@ public sealed class ProgramTests(DisplayFixture fixture)
     }
 
     [Fact]
+    public void A_headless_run_with_the_steady_player_sums_up_its_purchases_and_saves_what_it_bought()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var r = ProgramRunner.Run(["--headless", "--autoplay", "--seconds", "60", "--save-dir", dir, "--seed", "5"], display: null, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var line = Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var m = System.Text.RegularExpressions.Regex.Match(line,
+            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \((bullet|mage) \d+ x\d+.*\), longest wait for a purchase \d+ s, \d+ walls$");
+        Assert.True(m.Success, line);
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        using var save = JsonDocument.Parse(doc.RootElement.GetProperty("pelmorva").GetString()!);
+        Assert.Equal(int.Parse(m.Groups[1].Value), save.RootElement.GetProperty("level").GetInt32());
+        Assert.Equal(int.Parse(m.Groups[2].Value), save.RootElement.GetProperty("maxLevel").GetInt32());
+        var levels = save.RootElement.GetProperty("BulletPoList").EnumerateArray().Sum(b => b.GetProperty("level").GetInt32()) - 1
+            + save.RootElement.GetProperty("MfsPoList").EnumerateArray().Sum(b => b.GetProperty("level").GetInt32());
+        Assert.True(int.Parse(m.Groups[3].Value) > 0, line);
+        Assert.Equal(int.Parse(m.Groups[3].Value), levels);
+    }
+
+    [Fact]
     public void A_headless_run_without_a_save_folder_is_a_simulation_that_writes_nothing_and_sums_itself_up()
     {
         var home = ProgramRunner.TempFolder();

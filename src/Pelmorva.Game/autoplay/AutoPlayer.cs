@@ -171,6 +171,12 @@ public sealed class AutoPlayer : Component
         var record = Record;
         var hud = MainMenuPanel.instance;
         if (record == null) yield break;
+        // A window over the HUD comes first: a person takes the sign-in or the earnings, or closes it, before playing on.
+        if (WindowInTheWay() is { } windowButton)
+        {
+            yield return Click(windowButton);
+            yield break;
+        }
         WatchTheBar();
         if (stepBackDue && hud != null)
         {
@@ -195,6 +201,21 @@ public sealed class AutoPlayer : Component
         foreach (var s in sources) s.CollectOffers(offers);
         var best = AutoplayPlan.Best(offers, record.money);
         if (best != null) yield return Buy(best);
+    }
+
+    /// <summary>The button that gets the shown window out of the way: the sign-in's and the offline earnings' own
+    /// take buttons (so their rewards are taken, as a person would), else the close button of the window on top.</summary>
+    static Button? WindowInTheWay()
+    {
+        if (SignPanel.instance is { } sign && sign.Owner.ActiveInHierarchy && sign.openUI.isShow && sign.signStatus == 1)
+            return sign.button;
+        if (OfflinePanel.instance is { } offline && offline.Owner.ActiveInHierarchy && offline.openUI.isShow && offline.offlineStatus == 1)
+            return offline.button;
+        var gc = GameController.instance;
+        if (gc == null) return null;
+        foreach (var win in gc.openStack)
+            if (!win.IsDestroyed && win.Owner.ActiveInHierarchy && win.isShow) return win.CloseButton;
+        return null;
     }
 
     IEnumerator Buy(AutoplayOffer offer)
