@@ -41,6 +41,8 @@ public sealed class MainMenuPanel : Component
     public SceneObject? FloatTextAtkPerfab;
     /// <summary>One skill button.</summary>
     public SceneObject? skillButtonPrefab;
+    /// <summary>The skill buttons made, in skill order.</summary>
+    public List<SkillButton> skillButtonList = new();
 
     public Color autoBtnColor = Color.FromBytes(39, 192, 19);
     public Color autoBtnPressColor = Color.FromBytes(154, 154, 154);
@@ -290,11 +292,32 @@ public sealed class MainMenuPanel : Component
     /// <summary>Makes the skill buttons from the skill tab, once it exists; afterwards it makes none again.</summary>
     public void initSkills()
     {
+        var tab = SkillTab.instance;
+        // The tab of a scene that ran before this one (a restart) is not this scene's tab.
+        if (tab == null || tab.World != World || skillButtonPrefab == null || skillButtonList.Count > 0) return;
+        var record = Data.saveDataPo;
+        for (var i = 0; i < tab.defList.Count; i++)
+        {
+            var skill = tab.defList[i];
+            var button = World.Instantiate(skillButtonPrefab, skillList).RequireComponent<SkillButton>();
+            if (record.SkillPoList.Count == i) record.SkillPoList.Add(new SkillPo { type = i });
+            skillButtonList.Add(button);
+            button.init(skill, record.SkillPoList[i]);
+            var learned = record.SkillPoList[i].level > 0;
+            button.Owner.SetActive(learned);
+            if (learned) skill.calcGlobalDmg();
+        }
     }
 
     /// <summary>Shows the buttons of the learned skills and recomputes their damage.</summary>
     public void refreshSkills()
     {
+        foreach (var button in skillButtonList)
+        {
+            var learned = button.ppo is { level: > 0 };
+            button.Owner.SetActive(learned);
+            if (learned) button.skill?.calcGlobalDmg();
+        }
     }
 
     static DataManager Data =>

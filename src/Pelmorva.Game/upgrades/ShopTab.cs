@@ -231,6 +231,17 @@ public sealed class ShopTab : Component, ITab
         var r = Record;
         if (!MineSale.canSell(r)) return;
         MineSale.sell(r, shares);
+        // The rows are drawn again as well, so the damage figures of the old levels go with them.
+        if (BulletTab.instance is { } bulletTab)
+        {
+            bulletTab.refreshItems();
+            bulletTab.whenUpFactChange();
+        }
+        if (MfsTab.instance is { } mages)
+        {
+            mages.refreshItems();
+            mages.whenUpFactChange();
+        }
         FqTab.instance?.refreshItems();
         JbTab.instance?.refreshItem();
         var hud = MainMenuPanel.instance;

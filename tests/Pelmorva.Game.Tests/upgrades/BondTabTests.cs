@@ -10,17 +10,17 @@ public class BondTabTests
     public void Bond_0_is_offered_once_mage_0_is_bought_and_costs_its_first_iron_price()
     {
         // The bullet tab owns the first kind from the start; the mage tab records the mages.
-        var r = new SaveDataPo();
-        r.BulletPoList.Add(new BulletPo { type = 0, level = 1 });
-        r.MfsPoList.Add(new MfsPo { type = 0, level = 0 });
-        var host = UpgradesPlay.Start(r);
+        var host = UpgradesPlay.Start(new SaveDataPo { money = new BigValue(1, 6) });
         var tab = JbTab.instance!;
         Assert.Equal(Enumerable.Range(0, 16), Play.Record.JbPoList.Select(j => j.type));
         host.Open(tab);
         Assert.All(tab.itemList, i => Assert.False(i.Owner.ActiveSelf));
         Assert.Equal(1, Play.Record.BulletPoList[0].level);   // the first bullet kind is owned from the start
 
-        Play.Record.MfsPoList[0].level = 1;                   // as the mage tab's purchase leaves it
+        host.Open(MfsTab.instance!);
+        host.RunSeconds(0.8);
+        host.Buy(MfsTab.instance!.mfsItemList[0].getButton);
+        Assert.Equal(1, Play.Record.MfsPoList[0].level);
         host.Open(tab);
         Assert.True(Shown(0));
         Assert.Equal(1, tab.itemList.Count(i => i.Owner.ActiveSelf));

@@ -29,6 +29,7 @@ public class BuyThroughEveryTabTests
         host.Buy(shop.goodButton[3]);
         Assert.Equal(new double[] { 2, 0, 0, 2, 0, 0 }, UpgradesPlay.Figures(Play.Record));
 
+        var kept = (Play.Record.money.ToDouble(), Play.Record.iron.ToDouble(), Play.Record.diamond.ToDouble());
         host.Buy(shop.viewport_content_shopItem1_sellButton);
         Assert.Equal("确定出售吗，出售将获得100股份", UpgradesPlay.Message());
         host.Confirm(after: 0);
@@ -48,5 +49,6 @@ public class BuyThroughEveryTabTests
         Assert.Equal(new double[] { 0, 0, 0, 2, 0, 0 }, UpgradesPlay.Figures(stored));
         Assert.True(stored.money < new BigValue(1, 12));
         Assert.True(stored.iron < new BigValue(1, 12));
+        Assert.Equal(kept, (stored.money.ToDouble(), stored.iron.ToDouble(), stored.diamond.ToDouble()));
     }
 }

@@ -92,6 +92,21 @@ public class MineSaleTests
 
         Assert.Contains(">1</size>", hud.levelText.Text);
 
+        // The bullet and mage tabs start over too: only the first kind and the first mage are offered, no mage
+        // stands on the field, and the first kind's damage is that of level 1 again.
+        var bulletRows = BulletTab.instance!.bulletItemList;
+        Assert.True(bulletRows[0].Owner.ActiveSelf);
+        Assert.All(bulletRows.Skip(1), i => Assert.False(i.Owner.ActiveSelf));
+        Assert.Contains("LV.1<", bulletRows[0].nameText.Text);
+        Assert.Equal(bulletRows[0].damageAt(1).ToDouble(), bulletRows[0].bullet.dmg3Global.ToDouble(), 9);
+        var mageRows = MfsTab.instance!.mfsItemList;
+        Assert.True(mageRows[0].Owner.ActiveSelf);
+        Assert.All(mageRows.Skip(1), i => Assert.False(i.Owner.ActiveSelf));
+        Assert.All(mageRows, i => Assert.False(i.mfs.Owner.ActiveSelf));
+        Assert.All(mageRows, i => Assert.Contains("LV.0<", i.nameText.Text));
+        // The skills stay learned and keep their buttons.
+        Assert.Equal(8, hud.skillButtonList.Count(b => b.Owner.ActiveSelf));
+
         // A second answer to the same question pays nothing.
         shop.sell(400);
         Assert.Equal(407, r.guf);

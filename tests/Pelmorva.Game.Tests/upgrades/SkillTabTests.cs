@@ -30,11 +30,15 @@ public class SkillTabTests
     {
         var r = UpgradesPlay.Rich(1000);
         r.upFact = 10;
-        var host = UpgradesPlay.Start(r);
+        var store = new TestStore();
+        var host = UpgradesPlay.Start(r, store: store);
         var tab = SkillTab.instance!;
         var a = tab.defList.FindIndex(s => s.costType == CostType.Money);
         var skill = tab.defList[a];
         var item = tab.itemList[a];
+        var hud = MainMenuPanel.instance!;
+        Assert.Equal(16, hud.skillButtonList.Count);
+        Assert.All(hud.skillButtonList, b => Assert.False(b.Owner.ActiveSelf));
         host.Open(tab);
         var gold = Play.Record.money;
 
@@ -45,7 +49,18 @@ public class SkillTabTests
         Assert.False(item.getButton.Owner.ActiveSelf);
         Assert.StartsWith("造成<color=#F85353>", item.descText.Text);
         Assert.EndsWith("，冷却时间<color=#25CF5A>" + DataUtils.formatSeconds(skill.baseCooldown) + "</color>", item.descText.Text);
+        Assert.Equal(new[] { a }, Learned());
+        Assert.True(skill.globalDmg > BigValue.Zero);
+
+        // After a restart the learned skill has its button from the start, and only it.
+        GameScene.Stop(host.World);
+        UpgradesPlay.Start(store: store);
+        Assert.Equal(new[] { a }, Learned());
+        Assert.True(MainMenuPanel.instance!.skillButtonList[a].skill!.globalDmg > BigValue.Zero);
     }
+
+    static IEnumerable<int> Learned() =>
+        MainMenuPanel.instance!.skillButtonList.Select((b, i) => (b, i)).Where(p => p.b.Owner.ActiveInHierarchy).Select(p => p.i);
 
     [Theory]
     [InlineData(false)]
