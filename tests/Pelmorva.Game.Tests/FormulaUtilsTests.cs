@@ -99,6 +99,9 @@ public class FormulaUtilsTests
 
             Play.Record.globalp_BaojiRate = 150; // above 100 the plain term turns negative
             Assert.Equal(35 * -0.5 + 35 * 3, FormulaUtils.calcDps().ToDouble(), 1e-9);
+            Play.Record.globalp_BaojiDmg = 20;   // ... and with a small critical damage the sum would be negative
+            Assert.Equal(0, FormulaUtils.calcDps().ToDouble());
+            Assert.Equal(500, FormulaUtils.calcMoneyForDps().ToDouble(), 1e-9);
         }
         finally
         {

@@ -50,10 +50,19 @@ public static class OreUtil
         if (ore.curHp <= BigValue.Zero)
         {
             ore.isDead = true;
-            DataManager.instance!.AddMoney(ore.maxHp / Two);
+            DataManager.instance!.AddMoney(Gold(ore));
             CombatCalls.FloatGold(ore.Owner.Position, critical ? 10 : 5);
             DestroyAndSpanw(ore);
         }
+    }
+
+    /// <summary>A broken ore pays half its hit points, raised by the gold income bonus (percentage points).</summary>
+    public static BigValue Gold(Ore ore)
+    {
+        var gold = ore.maxHp / Two;
+        var bonus = DataManager.instance!.saveDataPo.globalp_Money;
+        if (bonus > BigValue.Zero) gold *= (Hundred + bonus) / Hundred;
+        return gold;
     }
 
     static float Rate(Ore ore)

@@ -51,7 +51,10 @@ public static class FormulaUtils
         var record = Record;
         var rate = record.globalp_BaojiRate;
         var crit = record.globalp_BaojiDmg;
-        return d * (BigValue.One - rate / Hundred) + d * rate * crit / new BigValue(10000);
+        var dps = d * (BigValue.One - rate / Hundred) + d * rate * crit / new BigValue(10000);
+        // Never below nothing: a critical rate above 100 with a small critical damage would make it negative, and
+        // every payment built on it (offline gold, packs, missions, offers, skills) must not take money away.
+        return dps < BigValue.Zero ? BigValue.Zero : dps;
     }
 
     static BigValue Sum(IReadOnlyList<IDpsFigure>? figures)

@@ -45,6 +45,20 @@ public class OreTests
     }
 
     [Theory]
+    [InlineData(0, 1.0)]
+    [InlineData(25, 1.25)]     // the gold income bonus of artifacts, bonds and share goods
+    [InlineData(300, 4.0)]
+    public void The_gold_income_bonus_raises_the_gold_of_a_broken_ore(int bonus, double factor)
+    {
+        Play.Start();
+        Play.Record.globalp_Money = bonus;
+        var ore = Fight.Stage(7);
+        var before = Play.Record.money;
+        OreUtil.OreHit(ore, ore.maxHp, false);
+        Assert.Equal((ore.maxHp / 2).ToDouble() * factor, (Play.Record.money - before).ToDouble(), 1e-6);
+    }
+
+    [Theory]
     [InlineData(0.5)]
     [InlineData(5.0)]
     [InlineData(1e30)]
