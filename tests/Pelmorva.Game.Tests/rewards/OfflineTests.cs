@@ -1,0 +1,119 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game.Tests.rewards;
+
+public class OfflineTests
+{
+    static OfflinePanel Offline => OfflinePanel.instance!;
+    const string Window = RewardWindows.OfflinePath;
+
+    /// <summary>A player away <paramref name="secondsAway"/>, back with 100 damage per second; the offer is made at
+    /// the first check after the sign-in is settled (a little over a second).</summary>
+    static HeadlessHost Return(int secondsAway, Action<SaveDataPo>? change = null)
+    {
+        var record = RewardPlay.Away(secondsAway);
+        change?.Invoke(record);
+        var host = RewardPlay.Start(record);
+        host.WallClockFollowsFrames = false;
+        RewardPlay.Dps(100);
+        host.RunSeconds(1.1);
+        return host;
+    }
+
+    [Theory]
+    [InlineData(239, 0)]
+    [InlineData(240, 1)]
+    [InlineData(-600, 0)]           // a clock set back ten minutes
+    [InlineData(3 * 86400, 1)]      // no upper bound
+    public void Four_minutes_away_earn_a_fifteenth_of_the_damage_in_gold_and_a_hundredth_of_that_in_iron(int away, int offered)
+    {
+        var host = Return(away);
+        Assert.Equal(offered == 1 ? 1 : 2, Offline.offlineStatus);
+        Assert.Equal(offered == 1, host.World.Find(Window)!.ActiveSelf);
+        if (offered == 0) return;
+        Assert.Equal(100.0 * away / 15, Offline.benMoney.ToDouble(), 6);
+        Assert.Equal(100.0 * away / 15 / 100, Offline.benIron.ToDouble(), 6);
+        host.RunSeconds(0.6);
+        Assert.Contains($"<color=yellow>{Offline.benMoney}Gold</color>", Offline.descLabel.Text);
+    }
+
+    [Fact]
+    public void Taking_the_plain_amount_pays_it_once_counts_it_and_closes_the_window()
+    {
+        var host = Return(240);
+        host.RunSeconds(0.6);
+        var gold = Play.Record.money.ToDouble();
+        host.Click(Window + "/button");
+        Assert.InRange(Play.Record.money.ToDouble() - gold, 1600, 1601); // a broken ore may add a coin meanwhile
+        Assert.Equal(16, Play.Record.iron.ToDouble(), 9);
+        Assert.Equal(1, AchiPanel.getAchiByType(AchiType.GetOfflineTimes)!.dataCount);
+        Assert.Equal(1, AchiPanel.getAchiByType(AchiType.GetIron)!.dataCount);
+        Offline.getOffline(true);   // a late video reward finds the offer taken
+        host.RunSeconds(1);
+        Assert.Equal(16, Play.Record.iron.ToDouble(), 9);
+        Assert.False(host.World.Find(Window)!.ActiveSelf);
+        Assert.Equal(1, Offline.offlineStatus);
+    }
+
+    [Fact]
+    public void A_vip_gets_twice_the_offer_and_a_video_doubles_it_again()
+    {
+        var host = Return(300, r => r.isVip = 1);
+        Assert.Equal(4000, Offline.benMoney.ToDouble(), 6);
+        host.RunSeconds(0.6);
+        Assert.True(host.World.Find(Window + "/VipText")!.ActiveSelf);
+        var gold = Play.Record.money.ToDouble();
+        host.Click(Window + "/adButton");
+        Assert.InRange(Play.Record.money.ToDouble() - gold, 0, 1);
+        host.RunSeconds(0.6);
+        Assert.InRange(Play.Record.money.ToDouble() - gold, 8000, 8001);
+        Assert.Equal(80, Play.Record.iron.ToDouble(), 9);
+    }
+
+    [Fact]
+    public void Without_a_video_the_double_button_says_so_and_the_offer_stays_open()
+    {
+        var host = Return(600);
+        host.RunSeconds(0.6);
+        RewardedAdsButton.instance!.loadSuccess = false;
+        var gold = Play.Record.money.ToDouble();
+        host.Click(Window + "/adButton");
+        Assert.Equal("The ad is not ready", RewardPlay.Tip);
+        host.RunSeconds(1);
+        Assert.True(Play.Record.money.ToDouble() < gold + 100, "nothing of the offer was paid");
+        Assert.True(Offline.openUI.isShow);
+    }
+
+    [Fact]
+    public void A_save_made_before_the_check_does_not_shorten_the_absence()
+    {
+        var store = new TestStore();
+        var host = RewardPlay.Start(RewardPlay.Away(300), store: store);
+        RewardPlay.Dps(100);
+        host.RunFrames(60);
+        Play.Data.AddMoney(1);  // the first second is up: this saves and stamps the record with the present
+        Assert.Equal(DataUtils.getNowSecond(), RewardPlay.Stored(store).save_lastTime);
+        host.RunFrames(2);
+        Assert.Equal(1, Offline.offlineStatus);
+        Assert.InRange(Offline.offlineSecond, 300, 302);
+    }
+
+    [Fact]
+    public void The_offer_waits_for_the_sign_in_and_a_record_never_saved_offers_nothing()
+    {
+        var host = Return(900, r => r.sign_lastTime = null);
+        host.RunSeconds(3);
+        Assert.Equal(1, SignPanel.instance!.signStatus);
+        Assert.Equal(0, Offline.offlineStatus);
+        host.Click(RewardWindows.SignPath + "/button");
+        host.RunSeconds(1.2);
+        Assert.Equal(1, Offline.offlineStatus);
+
+        var fresh = RewardPlay.Start();
+        fresh.RunSeconds(0.1);
+        SignPanel.instance!.gain(1);
+        fresh.RunSeconds(1.2);
+        Assert.Equal(2, OfflinePanel.instance!.offlineStatus);
+    }
+}
