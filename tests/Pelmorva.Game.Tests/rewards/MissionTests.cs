@@ -120,7 +120,7 @@ public class MissionTests
         var gold = Play.Record.money.ToDouble();
         Press(row.getButton);
         Assert.InRange(Play.Record.money.ToDouble() - gold, 150, 151);
-        Assert.Equal("恭喜你，获得150金币", RewardPlay.Tip);
+        Assert.Equal("恭喜你，获得" + FormatExcelUtils.format6(new BigValue(150)) + "金币", RewardPlay.Tip);
         Assert.Equal((0, 1), (row.missionPo.status, Play.Record.missionCompleteCount));
         Assert.False(row.Owner.ActiveSelf);
     }
