@@ -15,10 +15,8 @@ public class MissionTests
         var store = new TestStore();
         if (record != null) store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = Play.Start(store, wallClock ?? RewardPlay.Noon);
-        host.RunFrames(30); // the bar makes its tabs one a frame
-        var button = DownPanel.instance!.btnsList.Single(b => b.textTMP.Text == "任务");
-        host.Click(button.Owner.Path);
-        host.RunSeconds(1.1);
+        host.Open(Tab);
+        host.RunSeconds(0.1);
         return host;
     }
 
@@ -140,10 +138,8 @@ public class MissionTests
         GameScene.Stop(host.World);
 
         var back = Play.Start(store, RewardPlay.Noon.AddMinutes(11));
-        back.RunFrames(30);
-        var button = DownPanel.instance!.btnsList.Single(b => b.textTMP.Text == "任务");
-        back.Click(button.Owner.Path);
-        back.RunSeconds(2.5);
+        back.Open(Tab);
+        back.RunSeconds(1.5);
         Assert.Equal(new[] { 8, 10 }, WithStatus(3));
         Press(Row(10).getButton);
         Press(Row(8).getButton);
