@@ -100,9 +100,10 @@ public sealed class GiftItem : Component
         var panel = GiftPanel.instance;
         if (panel == null || !panel.totalIsDue()) return;
         var amount = GiftPanel.getGiftData(GiftType.Total, po.level);
-        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(amount))).show();
-        // The tier is closed before the diamonds are paid, so they can never be taken twice.
+        // The tier is closed before the diamonds are paid, so they can never be taken twice; the tip comes after the
+        // window has gone, which would otherwise take the tip out with it.
         panel.completeAll();
         DataManager.instance!.AddDiamond(amount);
+        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(amount))).show();
     }
 }
