@@ -185,11 +185,17 @@ internal sealed class PoSchema<T>(params PoField<T>[] fields) where T : class, n
 /// <summary>Field builders for the record schemas.</summary>
 internal static class Field
 {
-    public static PoField<T> Int<T>(string name, Func<T, int> get, Action<T, int> set) => new(name,
+    /// <summary>A whole-number field; a stored value below <paramref name="least"/> is unusable and keeps the
+    /// fresh value (a stage below 1 has no hit points).</summary>
+    public static PoField<T> Int<T>(string name, Func<T, int> get, Action<T, int> set, int least = int.MinValue) => new(name,
         (w, t) => w.WriteNumberValue(get(t)),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
-            if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v)) set(t, v);
+            if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v))
+            {
+                if (v >= least) set(t, v);
+                else report.Unusable(string.Create(CultureInfo.InvariantCulture, $"{v} is below {least}"));
+            }
             else if (r.TokenType == JsonTokenType.Number) report.Unusable("the number is not a whole number that fits a 32-bit int");
             else report.Wrong(ref r, "a whole number");
         });

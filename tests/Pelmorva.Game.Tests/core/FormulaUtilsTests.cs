@@ -11,6 +11,7 @@ public class FormulaUtilsTests
     [Theory]
     [InlineData(10, 1, 1, 0, 2.14)]
     [InlineData(10, 1, 10, 0, 29.5672)]
+    [InlineData(10, 1, 2, 0, 4.4298)]           // two levels: 2.14 + 2.2898
     [InlineData(10, 5, 1, 20, 2.33759)]
     [InlineData(10, 0, 1, 0, 2)]
     [InlineData(10, 1, 10, 100, 14.7836)]
@@ -68,6 +69,9 @@ public class FormulaUtilsTests
     [InlineData(29999, 462000)]
     [InlineData(30000, 465000)]
     [InlineData(100000, 675000)]
+    [InlineData(30100, 468000)]
+    [InlineData(45678, 528000)]
+    [InlineData(199999, 999000)]
     public void Shares_for_selling_the_mine(int stage, int expected) => Assert.Equal(expected, FormulaUtils.calcGuFen(stage));
 
     [Fact]
@@ -96,6 +100,7 @@ public class FormulaUtilsTests
             Play.Record.globalp_BaojiDmg = 200;
             Assert.Equal(52.5, FormulaUtils.calcDps().ToDouble(), 1e-9); // half plain, half doubled
             Assert.Equal(1025, FormulaUtils.calcMoneyForDps().ToDouble(), 1e-9);
+            Assert.Equal(52.5 * 8 + 800, FormulaUtils.calcIronForDps().ToDouble(), 1e-9);
 
             Play.Record.globalp_BaojiRate = 150; // above 100 the plain term turns negative
             Assert.Equal(35 * -0.5 + 35 * 3, FormulaUtils.calcDps().ToDouble(), 1e-9);
@@ -140,6 +145,13 @@ public class FormulaUtilsTests
     [InlineData(500, true, 3.39861, 37)]
     [InlineData(1000, true, 1.28104, 63)]
     [InlineData(10000, true, 2.02859, 556)]
+    // Between the 500-stage steps the last step's factor applies to the stages past it.
+    [InlineData(501, false, 3.823441, 36)]
+    [InlineData(777, false, 5.018231, 50)]
+    [InlineData(1234, false, 1.470776, 74)]
+    [InlineData(9999, false, 1.774793, 555)]
+    [InlineData(150250, true, 1.286815, 15649)]
+    [InlineData(199999, false, 7.728941, 24022)]
     public void Stage_hit_points(int stage, bool boss, double mantissa, long exponent) =>
         Play.Near(mantissa, exponent, FormulaUtils.MonsterHP(stage, boss));
 

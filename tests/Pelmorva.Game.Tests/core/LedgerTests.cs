@@ -133,6 +133,50 @@ public class LedgerTests
         Assert.Equal(achievements, string.Join(",", r.AchiPoList));
     }
 
+    [Theory]
+    [InlineData("money")]
+    [InlineData("diamond")]
+    [InlineData("iron")]
+    public void A_spend_reaches_the_store(string currency)
+    {
+        var store = new TestStore();
+        var host = Play.Start(store);
+        var data = Play.Data;
+        Func<BigValue, bool> cost = currency switch { "money" => data.CostMoney, "diamond" => data.CostDiamond, _ => data.CostIron };
+        Action<BigValue> add = currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
+        Func<SaveDataPo, BigValue> balance = currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
+        host.RunSeconds(1.5);
+        add(500);                                        // written
+        host.RunSeconds(1.5);
+        Assert.True(cost(120));                          // the spend alone writes the store again
+        Assert.Equal(2, store.StringWrites);
+        Assert.Equal(balance(Play.Record), balance(Stored(store)));
+        Assert.Equal(currency == "money" ? 1380.0 : 380.0, balance(Stored(store)).ToDouble());
+    }
+
+    // A balance gathered from several gains buys a price of exactly its sum and leaves nothing; one more does not.
+    [Theory]
+    [InlineData(100, new[] { 50, 50 })]
+    [InlineData(100, new[] { 33, 33, 34 })]
+    [InlineData(9653837, new[] { 401977, 9251860 })]
+    [InlineData(1000000, new[] { 1, 999999 })]
+    [InlineData(5250, new[] { 1750, 1750, 1750 })]
+    public void A_price_is_paid_from_a_balance_gathered_in_parts(int price, int[] gains)
+    {
+        var host = Play.Start();
+        var data = Play.Data;
+        foreach (var g in gains) data.AddDiamond(g);
+        Assert.False(data.CostDiamond(price + 1));
+        Assert.True(data.CostDiamond(price));
+        Assert.Equal(BigValue.Zero, Play.Record.diamond);
+
+        Play.Record.money = BigValue.Zero;
+        foreach (var g in gains) data.AddMoney(g);
+        Assert.True(data.CostMoney(FormulaUtils.AtkForGainIron1(price, 1)));   // a price built by another road
+        Assert.Equal(BigValue.Zero, Play.Record.money);
+        Assert.Equal("0 ", FormatExcelUtils.format6(Play.Record.money));
+    }
+
     [Fact]
     public void A_late_big_balance_is_spent_exactly()
     {

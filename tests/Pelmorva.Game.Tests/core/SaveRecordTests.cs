@@ -158,13 +158,134 @@ public class SaveRecordTests
     {
         var store = new TestStore();
         store.SetString("pelmorva", "{\"money\":" + Big("-4.25", 12) + ",\"iron\":" + Big("9.999999999999998", 9000000000000) +
-                                    ",\"level\":-3,\"save_lastTime\":-2147483648}");
+                                    ",\"level\":2147483647,\"save_lastTime\":-2147483648}");
         var host = Play.Start(store);
         var r = Play.Record;
         Assert.Equal((-4.25, 12L), (r.money.mantissa, r.money.exponent));
         Assert.Equal((9.999999999999998, 9000000000000L), (r.iron.mantissa, r.iron.exponent));
-        Assert.Equal((-3, int.MinValue), (r.level, r.save_lastTime));
+        Assert.Equal((int.MaxValue, int.MinValue), (r.level, r.save_lastTime));
         Assert.False(host.Logged("save field"));
+    }
+
+    // A stage below 1 has no hit points: such a stored stage or highest stage loads as a fresh one.
+    [Theory]
+    [InlineData("level", 0)]
+    [InlineData("level", -3)]
+    [InlineData("level", int.MinValue)]
+    [InlineData("maxLevel", 0)]
+    [InlineData("maxLevel", -40)]
+    public void A_stage_below_1_loads_as_stage_1(string key, int stored)
+    {
+        var store = new TestStore();
+        var maxLevel = key == "maxLevel" ? stored : 7;
+        var level = key == "level" ? stored : 5;
+        store.SetString("pelmorva", $"{{\"maxLevel\":{maxLevel},\"level\":{level},\"guf\":3}}");
+        var host = Play.Start(store);
+        var r = Play.Record;
+        Assert.Equal(key == "level" ? (1, 7) : (5, 1), (r.level, r.maxLevel));
+        Assert.Equal(3, r.guf);
+        Assert.True(host.Logged($"save field {key}: {stored} is below 1"));
+    }
+
+    // One record of every kind, each field with its own value, in the key order of the saved text.
+    public static TheoryData<string, string> EveryRecordKind => new()
+    {
+        { "BulletPoList", "{\"type\":1,\"level\":2,\"fumoType\":3,\"isNew\":4}" },
+        { "AchiPoList", "{\"achiType\":5,\"gainCount\":6,\"dataCount\":7}" },
+        { "GiftPoList", "{\"type\":8,\"level\":9,\"status\":10}" },
+        { "MfsPoList", "{\"type\":11,\"level\":12,\"zbList\":[\"sword\",\"\",\"盾 shield\"]}" },
+        { "BagItemPoList", "{\"uuid\":\"u-13\",\"zbType\":14,\"attrPoList\":[{\"attrType\":15,\"value\":16},{\"attrType\":17,\"value\":18}]}" },
+        { "FqPoList", "{\"type\":19,\"level\":20}" },
+        { "JbPoList", "{\"type\":21,\"level\":22}" },
+        { "ShopPoList", "{\"level\":23}" },
+        { "SkillPoList", "{\"type\":24,\"level\":25,\"lastTime\":26}" },
+        { "MissionPoList", "{\"type\":27,\"status\":28,\"lastTime\":29}" },
+        { "PetPoList", "{\"type\":30,\"level\":31,\"lastTime\":32}" },
+        { "StudyPoList", "{\"level\":33,\"lastTime\":34}" },
+        { "JiazPoList", "{\"type\":35,\"lastTime\":36}" },
+        { "ShengxPoList", "{\"type\":37,\"level\":38}" },
+        { "NeiGPoList", "{\"type\":39,\"level\":40}" },
+        { "WulmjPoList", "{\"status\":41,\"level\":42,\"lastTime\":43}" },
+        { "WulzbPoList", "{\"level\":44,\"lastTime\":45,\"failCount\":46}" },
+        { "JiuwzzPoList", "{\"type\":47,\"level\":48}" },
+        { "LiandlPoList", "{\"status\":49,\"level\":50,\"lastTime\":51}" },
+        { "DiyllPoList", "{\"status\":52,\"level\":53,\"lastTime\":54}" },
+        { "BaicytPoList", "{\"status\":55,\"level\":56,\"lastTime\":57}" },
+        { "DedcxPoList", "{\"status\":58,\"level\":59}" },
+    };
+
+    [Theory]
+    [MemberData(nameof(EveryRecordKind))]
+    public void Every_record_kind_loads_each_key_into_its_own_field_and_is_written_back_the_same(string list, string item)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", $"{{\"level\":3,\"{list}\":[{item}]}}");
+        var host = Play.Start(store);
+        Assert.False(host.Logged("save field"));
+
+        var field = typeof(SaveDataPo).GetField(list)!;
+        var loaded = Assert.Single((System.Collections.IList)field.GetValue(Play.Record)!)!;
+        AssertFieldsHold(System.Text.Json.JsonDocument.Parse(item).RootElement, loaded);
+        Assert.Contains($"\"{list}\":[{item}]", SaveJson.Serialize(Play.Record));
+    }
+
+    // Each key of the saved object is the record's field of that name, holding that key's value.
+    static void AssertFieldsHold(System.Text.Json.JsonElement saved, object record)
+    {
+        foreach (var key in saved.EnumerateObject())
+        {
+            var value = record.GetType().GetField(key.Name)?.GetValue(record);
+            Assert.True(value != null || key.Value.ValueKind == System.Text.Json.JsonValueKind.String, $"{record.GetType().Name} has no field {key.Name}");
+            switch (key.Value.ValueKind)
+            {
+                case System.Text.Json.JsonValueKind.Number: Assert.Equal(key.Value.GetInt32(), (int)value!); break;
+                case System.Text.Json.JsonValueKind.String: Assert.Equal(key.Value.GetString(), (string?)value); break;
+                default:
+                    var items = ((System.Collections.IList)value!).Cast<object>().ToList();
+                    var savedItems = key.Value.EnumerateArray().ToList();
+                    Assert.Equal(savedItems.Count, items.Count);
+                    for (var i = 0; i < items.Count; i++)
+                    {
+                        if (savedItems[i].ValueKind == System.Text.Json.JsonValueKind.String) Assert.Equal(savedItems[i].GetString(), items[i]);
+                        else AssertFieldsHold(savedItems[i], items[i]);
+                    }
+                    break;
+            }
+        }
+    }
+
+    // A key the game does not know, wherever it stands, is passed over: it is never read into the field expected there.
+    [Theory]
+    [InlineData("{\"future\":9,\"type\":1,\"level\":2,\"fumoType\":3,\"isNew\":4}")]
+    [InlineData("{\"type\":1,\"future\":9,\"level\":2,\"fumoType\":3,\"isNew\":4}")]
+    [InlineData("{\"type\":1,\"level\":2,\"future\":9,\"isNew\":4}")]
+    [InlineData("{\"type\":1,\"level\":2,\"fumoType\":3,\"isNew\":4,\"future\":9}")]
+    [InlineData("{\"type\":1,\"level\":2,\"fumoType\":3,\"isNew\":4,\"level\":2,\"future\":{\"a\":[9]}}")]
+    public void An_unknown_key_anywhere_in_a_record_changes_no_field(string bullet)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"BulletPoList\":[" + bullet + "],\"guf\":5,\"DedcxPoList\":[{\"status\":1,\"level\":2,\"later\":9}],\"later\":9,\"more\":[9]}");
+        var host = Play.Start(store);
+        var b = Assert.Single(Play.Record.BulletPoList);
+        var expectedFumo = bullet.Contains("\"fumoType\"") ? 3 : 0;
+        Assert.Equal((1, 2, expectedFumo, 4), (b.type, b.level, b.fumoType, b.isNew));
+        Assert.Equal(5, Play.Record.guf);
+        var d = Assert.Single(Play.Record.DedcxPoList);
+        Assert.Equal((1, 2), (d.status, d.level));
+        Assert.False(host.Logged("save field"));
+        Assert.False(host.Logged("readable"));
+    }
+
+    [Fact]
+    public void An_unknown_key_where_the_next_field_is_expected_leaves_that_field_fresh()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"playerName\":\"Volta\",\"nickname\":\"x\",\"isFirst\":0,\"signs\":8,\"sign_times\":4,\"vip\":1,\"maxLevel\":9}");
+        var host = Play.Start(store);
+        var r = Play.Record;
+        Assert.Equal(("Volta", "headless-device", 4, 0, 9), (r.playerName, r.playerId ?? "headless-device", r.sign_times, r.isVip, r.maxLevel));
+        Assert.Null(r.sign_lastTime);
+        Assert.Equal(0, r.save_lastTime);
     }
 
     public static TheoryData<string> DamagedTexts => new()
