@@ -41,6 +41,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     // 10^k for k = 0 .. 308 and 10^-k for k = 0 .. 17, each the double nearest the exact power.
     private static readonly double[] Pow10 = BuildPowers(308, negative: false);
     private static readonly double[] NegPow10 = BuildPowers(MaxAlign, negative: true);
+    // TenTo[PlainDigits + k] is 10^k for k = -308 .. 308 (those below 10^-308 are rounded to the nearest double).
+    private static readonly double[] TenTo = BuildSignedPowers();
 
     public BigValue(double value) => this = FromDouble(value);
     public BigValue(int value) => this = new BigValue((double)value, 0L, raw: true);
@@ -135,8 +137,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     /// <summary>A normalised mantissa and exponent from a decimal computation, in the value's one form.</summary>
     private static BigValue Canonical(double m, long e)
     {
-        if (m == 0) return default;
-        if (e >= -PlainDigits && e <= PlainDigits)
+        if ((ulong)(e + PlainDigits) <= 2 * PlainDigits)
         {
             double y = Scale(m, e);
             if (InPlainRange(y)) return new BigValue(y, 0L, raw: true);
@@ -187,11 +188,27 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         e = d + shift;
     }
 
+    /// <summary>
+    /// The decimal mantissa and exponent of a plain value for arithmetic with a value in decimal form: the double
+    /// times one tabulated power of ten, with no division. Its last digit may differ from <see cref="Decompose"/>'s,
+    /// which does not matter beyond the double range where such results land.
+    /// </summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void DecimalOf(BigValue v, out double m, out long e)
+    private static void Split(double x, out double m, out long e)
     {
-        if (v._e != 0 || v._m == 0) { m = v._m; e = v._e; return; }
-        Decompose(v._m, out m, out e);
+        long bits = BitConverter.DoubleToInt64Bits(x) & long.MaxValue;
+        int d = ((int)(bits >> 52) - 1023) * 78913 >> 18;
+        double s = x * TenTo[PlainDigits - d];
+        if (Math.Abs(s) >= 10)
+        {
+            d++;
+            // 10^-308 is below full precision; the largest doubles are divided instead.
+            s = d < PlainDigits ? x * TenTo[PlainDigits - d] : x / Pow10[PlainDigits];
+            if (Math.Abs(s) >= 10) s = Math.CopySign(9.999999999999998, s);
+        }
+        else if (Math.Abs(s) < 1) s = Math.CopySign(1.0, s);
+        m = s;
+        e = d;
     }
 
     public static BigValue operator +(BigValue a, BigValue b)
@@ -202,7 +219,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m + b._m;
             if (InPlainRange(r) || r == 0) return new BigValue(r, 0L, raw: true);
         }
-        return AddDecimal(a, b);
+        return AddDecimal(a._m, a._e, b._m, b._e);
     }
 
     public static BigValue operator -(BigValue a) => new(0.0 - a._m, a._e, raw: true);
@@ -214,15 +231,41 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m - b._m;
             if (InPlainRange(r) || r == 0) return new BigValue(r, 0L, raw: true);
         }
-        return AddDecimal(a, -b);
+        return AddDecimal(a._m, a._e, 0.0 - b._m, b._e);
     }
 
-    private static BigValue AddDecimal(BigValue a, BigValue b)
+    // A sum with at least one side in decimal form, or two plain values whose sum left the double range.
+    private static BigValue AddDecimal(double am, long ae, double bm, long be)
     {
-        if (a._m == 0) return b;
-        if (b._m == 0) return a;
-        DecimalOf(a, out double am, out long ae);
-        DecimalOf(b, out double bm, out long be);
+        if (am == 0) return new BigValue(bm, be, raw: true);
+        if (bm == 0) return new BigValue(am, ae, raw: true);
+        // The operands as given, for a sum that one of them decides alone.
+        BigValue a = new(am, ae, raw: true), b = new(bm, be, raw: true);
+        if ((ae | be) == 0)
+        {
+            // Two plain values whose sum left the range: it cancelled below full precision (and is exact), or overflowed.
+            double r = am + bm;
+            if (!double.IsInfinity(r))
+            {
+                Decompose(r, out double tm, out long te);
+                return new BigValue(tm, te, raw: true);
+            }
+            Split(am, out am, out ae);
+            Split(bm, out bm, out be);
+        }
+        else if (ae == 0)
+        {
+            // A plain value beside a decimal one far beyond the double range changes nothing, nor does a tiny one.
+            if (be > PlainDigits + MaxAlign) return b;
+            if (be < -PlainDigits - MaxAlign) return a;
+            Split(am, out am, out ae);
+        }
+        else if (be == 0)
+        {
+            if (ae > PlainDigits + MaxAlign) return a;
+            if (ae < -PlainDigits - MaxAlign) return b;
+            Split(bm, out bm, out be);
+        }
         long diff = ae - be;
         double m;
         long e;
@@ -238,13 +281,13 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             m = bm + am * NegPow10[-diff];
             e = be;
         }
-        if (m == 0) return default;
         double abs = Math.Abs(m);
         // |m| < 20 here, so m × 0.1 lies in [1, 2): 0.1 is stored a little above a tenth, never below.
         if (abs >= 10) return Canonical(m * 0.1, e + 1);
         if (abs < 1)
         {
             // The terms cancelled.
+            if (m == 0) return default;
             Decompose(m, out double cm, out long ce);
             return Canonical(cm, e + ce);
         }
@@ -258,14 +301,14 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m * b._m;
             if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
         }
-        return MultiplyDecimal(a, b);
+        return MultiplyDecimal(a._m, a._e, b._m, b._e);
     }
 
-    private static BigValue MultiplyDecimal(BigValue a, BigValue b)
+    private static BigValue MultiplyDecimal(double am, long ae, double bm, long be)
     {
-        if (a._m == 0 || b._m == 0) return default;
-        DecimalOf(a, out double am, out long ae);
-        DecimalOf(b, out double bm, out long be);
+        if (am == 0 || bm == 0) return default;
+        if (ae == 0) Split(am, out am, out ae);
+        if (be == 0) Split(bm, out bm, out be);
         double m = am * bm;
         long e = ae + be;
         // Division (not × 0.1) so that a product just under 100 cannot round up to a mantissa of 10.
@@ -280,15 +323,15 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m / b._m;
             if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
         }
-        return DivideDecimal(a, b);
+        return DivideDecimal(a._m, a._e, b._m, b._e);
     }
 
-    private static BigValue DivideDecimal(BigValue a, BigValue b)
+    private static BigValue DivideDecimal(double am, long ae, double bm, long be)
     {
-        if (b._m == 0) throw new DivideByZeroException("A big value was divided by zero.");
-        if (a._m == 0) return default;
-        DecimalOf(a, out double am, out long ae);
-        DecimalOf(b, out double bm, out long be);
+        if (bm == 0) throw new DivideByZeroException("A big value was divided by zero.");
+        if (am == 0) return default;
+        if (ae == 0) Split(am, out am, out ae);
+        if (be == 0) Split(bm, out bm, out be);
         double m = am / bm;
         long e = ae - be;
         if (Math.Abs(m) < 1)
@@ -299,20 +342,30 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         return Canonical(m, e);
     }
 
-    // Order: two plain values compare as doubles. Otherwise, in decimal form: with equal exponents, or when the
-    // signs differ or a side is zero, the mantissas alone decide; else both have one sign and the exponents decide
-    // (reversed for negative values).
+    // Order: two plain values compare as doubles. A value in decimal form lies beyond the double range: above it
+    // (positive exponent) or below its smallest full-precision size (negative exponent), so against a plain value
+    // its sign and its exponent's sign decide. Two decimal forms: with equal exponents, or when the signs differ,
+    // the mantissas alone decide; else both have one sign and the exponents decide (reversed for negative values).
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool Less(BigValue a, BigValue b)
     {
         if ((a._e | b._e) == 0) return a._m < b._m;
-        return LessDecimal(a, b);
+        return LessDecimal(a._m, a._e, b._m, b._e);
     }
 
-    private static bool LessDecimal(BigValue a, BigValue b)
+    private static bool LessDecimal(double am, long ae, double bm, long be)
     {
-        DecimalOf(a, out double am, out long ae);
-        DecimalOf(b, out double bm, out long be);
+        if (ae == 0)
+        {
+            // a plain, b beyond the range
+            if (be > 0) return bm > 0;
+            return bm > 0 ? am <= 0 : am < 0;
+        }
+        if (be == 0)
+        {
+            if (ae > 0) return am < 0;
+            return am < 0 ? bm >= 0 : bm > 0;
+        }
         if (ae == be || am * bm <= 0) return am < bm;
         return (ae < be) != (am < 0);
     }
@@ -366,7 +419,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 
     private static BigValue PowByLog(BigValue v, long n)
     {
-        DecimalOf(v, out double vm, out long ve);
+        v.Decimal(out double vm, out long ve);
         long bits = BitConverter.DoubleToInt64Bits(Math.Abs(vm));
         int e2 = (int)(bits >> 52) - 1023;
         int j = (int)(bits >> 45) & 127;
@@ -471,6 +524,14 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         while (count > 1 && sig[count - 1] == '0') count--;
         text = string.Concat(negative ? "-0.0000" : "0.0000", new string(sig[..count]));
         return true;
+    }
+
+    private static double[] BuildSignedPowers()
+    {
+        var table = new double[2 * PlainDigits + 1];
+        for (int k = -PlainDigits; k <= PlainDigits; k++)
+            table[PlainDigits + k] = double.Parse("1e" + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        return table;
     }
 
     private static double[] BuildPowers(int count, bool negative)

@@ -325,6 +325,35 @@ public class BigValueTests
     }
 
     [Fact]
+    public void Order_holds_across_the_edge_of_the_double_range()
+    {
+        // Values inside the double range, far above it and far below it, of both signs: their order is that of
+        // sign, then exponent, then mantissa.
+        var rng = new Random(17);
+        var pool = new List<BigValue> { BigValue.Zero, double.MaxValue, -double.MaxValue, 2.2250738585072014E-308 };
+        foreach (long e in new long[] { -5000, -400, -309, -308, -307, -5, 0, 5, 307, 308, 309, 400, 5000 })
+            for (int k = 0; k < 4; k++)
+                pool.Add(new BigValue((1 + rng.NextDouble() * 9) * (k % 2 == 0 ? 1 : -1), e));
+        static int Reference(BigValue a, BigValue b)
+        {
+            int sa = Math.Sign(a.mantissa), sb = Math.Sign(b.mantissa);
+            if (sa != sb) return sa.CompareTo(sb);
+            if (sa == 0) return 0;
+            int byMagnitude = a.exponent != b.exponent ? a.exponent.CompareTo(b.exponent) : a.mantissa * sa < b.mantissa * sb ? -1 : a.mantissa == b.mantissa ? 0 : 1;
+            return sa * byMagnitude;
+        }
+        foreach (var a in pool)
+            foreach (var b in pool)
+            {
+                int expected = Reference(a, b);
+                Assert.True(expected == a.CompareTo(b), $"{a} against {b}: expected {expected}");
+                Assert.Equal(expected < 0, a < b);
+                Assert.Equal(expected >= 0, a >= b);
+                Assert.Equal(expected == 0, a == b);
+            }
+    }
+
+    [Fact]
     public void A_much_smaller_term_leaves_a_sum_unchanged()
     {
         BigValue e20 = new(1, 20);

@@ -283,7 +283,8 @@ public class SaveRecordTests
         store.SetString("pelmorva", "{\"playerName\":\"Volta\",\"nickname\":\"x\",\"isFirst\":0,\"signs\":8,\"sign_times\":4,\"vip\":1,\"maxLevel\":9}");
         var host = Play.Start(store);
         var r = Play.Record;
-        Assert.Equal(("Volta", "headless-device", 4, 0, 9), (r.playerName, r.playerId ?? "headless-device", r.sign_times, r.isVip, r.maxLevel));
+        Assert.Equal(("Volta", 4, 0, 9), (r.playerName, r.sign_times, r.isVip, r.maxLevel));
+        Assert.Null(r.playerId);
         Assert.Null(r.sign_lastTime);
         Assert.Equal(0, r.save_lastTime);
     }
