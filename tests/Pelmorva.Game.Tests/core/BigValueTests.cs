@@ -361,6 +361,15 @@ public class BigValueTests
         Assert.Equal(e20, 1 + e20);
         Assert.Equal(e20, e20 - 1);
         Assert.Equal(new BigValue(1, 40), new BigValue(1, 40) + new BigValue(9.99, 21));
+        // Across the edge of the double range, either way round.
+        BigValue five = 5, huge = new(3, 400), tiny = new(3, -400);
+        Assert.Equal(five, five + tiny);
+        Assert.Equal(five, tiny + five);
+        Assert.Equal(five, five - tiny);
+        Assert.Equal(huge, huge + five);
+        Assert.Equal(huge, five + huge);
+        Assert.Equal(-huge, five - huge);
+        AssertCloseBig(new BigValue(3.0000000001, -300), new BigValue(3, -300) + new BigValue(1, -310), 4e-16);
         // Within the mantissa's reach the smaller term still counts.
         Assert.Equal(new BigValue(1.0000000001, 10), new BigValue(1, 10) + 1);
     }
