@@ -1,4 +1,6 @@
+using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using ExtendedNumerics;
 using Pelmorva.Game;
 
 namespace Pelmorva.Benchmarks;
@@ -7,6 +9,10 @@ namespace Pelmorva.Benchmarks;
 /// Big value arithmetic, order, powers and display texts, each beside plain double on the same data.
 /// "Same" runs repeat one pair (the branch predictor learns it); "Random" runs walk arrays drawn with a
 /// fixed seed, so every call meets new operands. Random runs report the time per operation.
+/// Within the double's range a big value computes with plain doubles; "Late" runs take operands far beyond it
+/// (a late game's figures), where it works on mantissa and exponent, and "Mixed" ones a late figure with a small one.
+/// "Peer" runs do the same random work with a peer library's decimal type (ExtendedNumerics.BigDecimal) held to
+/// 16 significant digits, the nearest ready-made number type that reaches these sizes.
 /// </summary>
 [MemoryDiagnoser]
 public class BigValueBenchmarks
@@ -18,6 +24,10 @@ public class BigValueBenchmarks
     private readonly double[] _da = new double[N];
     private readonly double[] _db = new double[N];
     private readonly BigValue[] _shown = new BigValue[N];
+    private readonly BigValue[] _lateA = new BigValue[N];
+    private readonly BigValue[] _lateB = new BigValue[N];
+    private readonly BigDecimal[] _pa = new BigDecimal[N];
+    private readonly BigDecimal[] _pb = new BigDecimal[N];
 
     private BigValue _x = new(3.75, 12), _y = new(8.125, 11), _base = new(1.35);
     private double _dx = 3.75e12, _dy = 8.125e11, _dBase = 1.35;
@@ -37,8 +47,20 @@ public class BigValueBenchmarks
             _da[i] = x * Math.Pow(10, ex);
             _db[i] = y * Math.Pow(10, ey);
             _shown[i] = new BigValue(rng.NextDouble() * 9 + 1, rng.Next(0, 40));
+            _lateA[i] = new BigValue(x, rng.Next(400, 440));
+            _lateB[i] = new BigValue(y, rng.Next(400, 440));
+            _pa[i] = Peer(x, ex);
+            _pb[i] = Peer(y, ey);
         }
     }
+
+    static BigValueBenchmarks()
+    {
+        BigDecimal.Precision = 16;
+    }
+
+    // m × 10^e as 16 significant digits.
+    private static BigDecimal Peer(double m, int e) => new(new BigInteger(Math.Round(m * 1e15)), e - 15);
 
     [Benchmark] public BigValue AddSame() => _x + _y;
     [Benchmark] public double AddSameDouble() => _dx + _dy;
@@ -62,6 +84,22 @@ public class BigValueBenchmarks
     {
         double s = 0;
         for (int i = 0; i < N; i++) s = _da[i] + _db[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue SubtractRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _a[i] - _b[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double SubtractRandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s = _da[i] - _db[i];
         return s;
     }
 
@@ -110,6 +148,94 @@ public class BigValueBenchmarks
     {
         int c = 0;
         for (int i = 0; i < N; i++) c += _da[i] < _db[i] ? 1 : 0;
+        return c;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue LateAddRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _lateA[i] + _lateB[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue LateSubtractRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _lateA[i] - _lateB[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue LateMultiplyRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _lateA[i] * _b[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue LateDivideRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _lateA[i] / _lateB[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public int LateCompareRandom()
+    {
+        int c = 0;
+        for (int i = 0; i < N; i++) c += _lateA[i] < _lateB[i] ? 1 : 0;
+        return c;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue MixedAddRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = _lateA[i] + _b[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigDecimal PeerAddRandom()
+    {
+        BigDecimal s = default;
+        for (int i = 0; i < N; i++) s = _pa[i] + _pb[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigDecimal PeerSubtractRandom()
+    {
+        BigDecimal s = default;
+        for (int i = 0; i < N; i++) s = _pa[i] - _pb[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigDecimal PeerMultiplyRandom()
+    {
+        BigDecimal s = default;
+        for (int i = 0; i < N; i++) s = _pa[i] * _pb[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigDecimal PeerDivideRandom()
+    {
+        BigDecimal s = default;
+        for (int i = 0; i < N; i++) s = _pa[i] / _pb[i];
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public int PeerCompareRandom()
+    {
+        int c = 0;
+        for (int i = 0; i < N; i++) c += _pa[i] < _pb[i] ? 1 : 0;
         return c;
     }
 

@@ -135,6 +135,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     }
 
     /// <summary>A normalised mantissa and exponent from a decimal computation, in the value's one form.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue Canonical(double m, long e)
     {
         if ((ulong)(e + PlainDigits) <= 2 * PlainDigits)
@@ -211,6 +212,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         e = d;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BigValue operator +(BigValue a, BigValue b)
     {
         if ((a._e | b._e) == 0)
@@ -219,11 +221,13 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m + b._m;
             if (InPlainRange(r) || r == 0) return new BigValue(r, 0L, raw: true);
         }
+        else if (a._e != 0 && b._e != 0) return AddLate(a, b._m, b._e);
         return AddDecimal(a._m, a._e, b._m, b._e);
     }
 
     public static BigValue operator -(BigValue a) => new(0.0 - a._m, a._e, raw: true);
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BigValue operator -(BigValue a, BigValue b)
     {
         if ((a._e | b._e) == 0)
@@ -231,10 +235,40 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m - b._m;
             if (InPlainRange(r) || r == 0) return new BigValue(r, 0L, raw: true);
         }
+        else if (a._e != 0 && b._e != 0) return AddLate(a, 0.0 - b._m, b._e);
         return AddDecimal(a._m, a._e, 0.0 - b._m, b._e);
     }
 
+    // Two late figures (both in decimal form, neither zero).
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static BigValue AddLate(BigValue a, double bm, long be)
+    {
+        long diff = a._e - be;
+        if ((ulong)(diff + MaxAlign) > 2 * MaxAlign) return diff > 0 ? a : new BigValue(bm, be, raw: true);
+        double m;
+        long e;
+        if (diff >= 0)
+        {
+            m = a._m + bm * NegPow10[diff];
+            e = a._e;
+        }
+        else
+        {
+            m = bm + a._m * NegPow10[-diff];
+            e = be;
+        }
+        double abs = Math.Abs(m);
+        if (abs >= 10) { m *= 0.1; e++; }
+        else if (abs < 1) return AddDecimal(a._m, a._e, bm, be); // the terms cancelled
+        if (BeyondPlain(e)) return new BigValue(m, e, raw: true);
+        return Canonical(m, e);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool BeyondPlain(long e) => (ulong)(e + PlainDigits) > 2 * PlainDigits;
+
     // A sum with at least one side in decimal form, or two plain values whose sum left the double range.
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue AddDecimal(double am, long ae, double bm, long be)
     {
         if (am == 0) return new BigValue(bm, be, raw: true);
@@ -294,6 +328,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         return Canonical(m, e);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BigValue operator *(BigValue a, BigValue b)
     {
         if ((a._e | b._e) == 0)
@@ -301,9 +336,20 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m * b._m;
             if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
         }
+        else if (a._e != 0 && b._e != 0)
+        {
+            // Two late figures: their mantissas.
+            double m = a._m * b._m;
+            long e = a._e + b._e;
+            // Division (not × 0.1) so that a product just under 100 cannot round up to a mantissa of 10.
+            if (Math.Abs(m) >= 10) { m /= 10; e++; }
+            if (BeyondPlain(e)) return new BigValue(m, e, raw: true);
+            return Canonical(m, e);
+        }
         return MultiplyDecimal(a._m, a._e, b._m, b._e);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue MultiplyDecimal(double am, long ae, double bm, long be)
     {
         if (am == 0 || bm == 0) return default;
@@ -316,6 +362,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         return Canonical(m, e);
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BigValue operator /(BigValue a, BigValue b)
     {
         if ((a._e | b._e) == 0)
@@ -323,9 +370,18 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             double r = a._m / b._m;
             if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
         }
+        else if (a._e != 0 && b._e != 0)
+        {
+            double m = a._m / b._m;
+            long e = a._e - b._e;
+            if (Math.Abs(m) < 1) { m *= 10; e--; }
+            if (BeyondPlain(e)) return new BigValue(m, e, raw: true);
+            return Canonical(m, e);
+        }
         return DivideDecimal(a._m, a._e, b._m, b._e);
     }
 
+    [MethodImpl(MethodImplOptions.NoInlining)]
     private static BigValue DivideDecimal(double am, long ae, double bm, long be)
     {
         if (bm == 0) throw new DivideByZeroException("A big value was divided by zero.");
@@ -350,10 +406,16 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     private static bool Less(BigValue a, BigValue b)
     {
         if ((a._e | b._e) == 0) return a._m < b._m;
-        return LessDecimal(a._m, a._e, b._m, b._e);
+        if (a._e != 0 && b._e != 0)
+        {
+            if (a._e == b._e || a._m * b._m <= 0) return a._m < b._m;
+            return (a._e < b._e) != (a._m < 0);
+        }
+        return LessMixed(a._m, a._e, b._m, b._e);
     }
 
-    private static bool LessDecimal(double am, long ae, double bm, long be)
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static bool LessMixed(double am, long ae, double bm, long be)
     {
         if (ae == 0)
         {
@@ -361,13 +423,9 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             if (be > 0) return bm > 0;
             return bm > 0 ? am <= 0 : am < 0;
         }
-        if (be == 0)
-        {
-            if (ae > 0) return am < 0;
-            return am < 0 ? bm >= 0 : bm > 0;
-        }
-        if (ae == be || am * bm <= 0) return am < bm;
-        return (ae < be) != (am < 0);
+        // a beyond the range, b plain
+        if (ae > 0) return am < 0;
+        return am < 0 ? bm >= 0 : bm > 0;
     }
 
     public static bool operator <(BigValue a, BigValue b) => Less(a, b);
