@@ -107,6 +107,6 @@ public class SettingsTests
         host.RunSeconds(0.7);
         Assert.True(host.Esc());
         host.RunSeconds(0.7);
-        Assert.Equal("hidden", Settings.openUi.State());
+        Assert.Equal("hidden", Settings.openUi!.State());
     }
 }
