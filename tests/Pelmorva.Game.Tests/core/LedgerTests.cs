@@ -146,10 +146,13 @@ public class LedgerTests
         Action<BigValue> add = currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
         Func<SaveDataPo, BigValue> balance = currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
         host.RunSeconds(1.5);
-        add(500);                                        // written
-        host.RunSeconds(1.5);
-        Assert.True(cost(120));                          // the spend alone writes the store again
-        Assert.Equal(2, store.StringWrites);
+        add(500);
+        host.RunSeconds(1.5);                            // the gain and anything held back are on the store
+        host.RunSeconds(data.lastSaveTime + 1.05 - host.World.Clock.RealTimeSinceStart);
+        Assert.False(data.savePending);
+        var writes = store.StringWrites;
+        Assert.True(cost(120));                          // the spend alone writes the store again, at once
+        Assert.Equal(writes + 1, store.StringWrites);
         Assert.Equal(balance(Play.Record), balance(Stored(store)));
         Assert.Equal(currency == "money" ? 1380.0 : 380.0, balance(Stored(store)).ToDouble());
     }
