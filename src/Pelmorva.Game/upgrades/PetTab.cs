@@ -42,15 +42,19 @@ public sealed class PetTab : Component, ITab
         if (instance == this) instance = null;
     }
 
-    public string getBtnName() => "宠物";
+    public string getBtnName() => MyI18N.IsCn ? "宠物" : "Pets";
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public void whenUpFactChange() { }
     public void whenMaxLevelChange() { }
     public void whenShow() { }
     public void whenHide() { }
 
-    /// <summary>Nothing to build: the bar's button keeps the label and mark its template has.</summary>
-    public void init(DownPanelButton downPanelButton) { }
+    /// <summary>No rows to build: the list holds only its tip. The bar's button is labelled in the game's language.</summary>
+    public void init(DownPanelButton downPanelButton)
+    {
+        downPanelButton.textTMP.Text = getBtnName();
+        downPanelButton.newImage.Owner.SetActive(false);
+    }
 
     public void refreshItems() { }
 }
