@@ -119,7 +119,7 @@ internal static class Schemas
         Field.Int<SaveDataPo>("maxLevel", static o => o.maxLevel, static (o, v) => o.maxLevel = v, least: 1),
         Field.Int<SaveDataPo>("level", static o => o.level, static (o, v) => o.level = v, least: 1),
         Field.Int<SaveDataPo>("autoNextLevel", static o => o.autoNextLevel, static (o, v) => o.autoNextLevel = v),
-        Field.Int<SaveDataPo>("upFact", static o => o.upFact, static (o, v) => o.upFact = v),
+        Field.Int<SaveDataPo>("upFact", static o => o.upFact, static (o, v) => o.upFact = v, least: 1),
         Field.Big<SaveDataPo>("globalp_Atk", static o => o.globalp_Atk, static (o, v) => o.globalp_Atk = v),
         Field.Big<SaveDataPo>("globalp_Money", static o => o.globalp_Money, static (o, v) => o.globalp_Money = v),
         Field.Big<SaveDataPo>("globalp_Diamond", static o => o.globalp_Diamond, static (o, v) => o.globalp_Diamond = v),

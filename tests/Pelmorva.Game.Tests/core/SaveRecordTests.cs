@@ -167,8 +167,11 @@ public class SaveRecordTests
         Assert.False(host.Logged("save field"));
     }
 
-    // A stage below 1 has no hit points: such a stored stage or highest stage loads as a fresh one.
+    // A stage below 1 has no hit points: such a stored stage or highest stage loads as a fresh one; a buying
+    // multiplier below 1 would buy no levels (or take them away), so it loads as 1.
     [Theory]
+    [InlineData("upFact", 0)]
+    [InlineData("upFact", -10)]
     [InlineData("level", 0)]
     [InlineData("level", -3)]
     [InlineData("level", int.MinValue)]
@@ -179,10 +182,11 @@ public class SaveRecordTests
         var store = new TestStore();
         var maxLevel = key == "maxLevel" ? stored : 7;
         var level = key == "level" ? stored : 5;
-        store.SetString("pelmorva", $"{{\"maxLevel\":{maxLevel},\"level\":{level},\"guf\":3}}");
+        var upFact = key == "upFact" ? stored : 10;
+        store.SetString("pelmorva", $"{{\"maxLevel\":{maxLevel},\"level\":{level},\"upFact\":{upFact},\"guf\":3}}");
         var host = Play.Start(store);
         var r = Play.Record;
-        Assert.Equal(key == "level" ? (1, 7) : (5, 1), (r.level, r.maxLevel));
+        Assert.Equal(key switch { "level" => (1, 7, 10), "maxLevel" => (5, 1, 10), _ => (5, 7, 1) }, (r.level, r.maxLevel, r.upFact));
         Assert.Equal(3, r.guf);
         Assert.True(host.Logged($"save field {key}: {stored} is below 1"));
     }
