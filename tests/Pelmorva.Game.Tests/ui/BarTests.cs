@@ -39,7 +39,7 @@ public class BarTests
     [InlineData(1000, 10000)]
     [InlineData(10000, 1)]
     [InlineData(5, 1)]
-    [InlineData(0, 1)]
+    [InlineData(0, 10)]      // a stored 0 loads as 1
     public void The_multiplier_cycles_through_the_powers_of_ten(int stored, int next)
     {
         var host = HudPlay.Start(new SaveDataPo { upFact = stored });
