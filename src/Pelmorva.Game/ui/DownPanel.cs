@@ -91,7 +91,6 @@ public sealed class DownPanel : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        MyI18N.Instance.changeAction -= OnLanguageChange;
     }
 
     protected override void Start()
@@ -108,15 +107,6 @@ public sealed class DownPanel : Component
             shopTab = RequireTab(shopTabObject);
             TabUtils.Hide_alpha(shopTab.getCanvasGroup(), shopTabObject);
         }
-        renderAuto();
-        MyI18N.Instance.changeAction += OnLanguageChange;
-    }
-
-    // Every label of the bar follows a change of language at once, the tabs' names on their buttons included.
-    void OnLanguageChange()
-    {
-        foreach (var b in btnsList)
-            if (b.tab != null) b.textTMP.Text = b.tab.getBtnName();
         renderAuto();
     }
 
@@ -156,7 +146,6 @@ public sealed class DownPanel : Component
             var btn = World.Instantiate(DownPanelButtonPrefab ?? throw new InvalidOperationException("the bar has no tab button template"),
                 btns_scrollView_viewport_content).RequireComponent<DownPanelButton>();
             btnsList.Add(btn);
-            btn.tab = tab;
             tab.init(btn);
             btn.button.OnClick.Add(() => OnTabPress(tabObj, tab, btn));
             yield return null;
@@ -256,21 +245,18 @@ public sealed class DownPanel : Component
         camera.DoFieldOfView(fieldOfView, 0.7f);
     }
 
-    /// <summary>Redraws the damage line, the multiplier and the labels of the toggle and the shop button, in the
-    /// language of the game.</summary>
+    /// <summary>Redraws the damage line, the multiplier and the labels of the toggle and the shop button.</summary>
     public void renderAuto()
     {
         var record = Record;
-        var cn = MyI18N.IsCn;
         var rate = record.globalp_BaojiRate.ToDouble().ToString(CultureInfo.InvariantCulture);
         row1_textTMP.Text = string.Format(CultureInfo.InvariantCulture,
-            cn ? "<size=0.7em>DPS</size> {0} <size=0.7em> 暴击率{1}%  暴击伤害{2}</size>"
-               : "<size=0.7em>DPS</size> {0} <size=0.7em> Crit {1}%  Crit damage {2}</size>",
+            "<size=0.7em>DPS</size> {0} <size=0.7em> 暴击率{1}%  暴击伤害{2}</size>",
             FormatExcelUtils.format(FormulaUtils.calcDps()), rate,
             FormatExcelUtils.format(record.globalp_BaojiDmg / new BigValue(100)));
-        row1_buyFactButton_textTMP.Text = (cn ? "升级倍数\r\nx" : "Per buy\r\nx") + record.upFact.ToString(CultureInfo.InvariantCulture);
+        row1_buyFactButton_textTMP.Text = "升级倍数\r\nx" + record.upFact.ToString(CultureInfo.InvariantCulture);
         row1_button_textTMP.Text = "X";
-        btns_shopButton_textTMP.Text = cn ? "商店" : "Shop";
+        btns_shopButton_textTMP.Text = "商店";
     }
 
     static SaveDataPo Record =>

@@ -10,8 +10,6 @@ public sealed class DownPanelButton : Pelmorva.Platform.Scene.Component
     public Image image = null!;
     public Label textTMP = null!;
     public Image newImage = null!;
-    /// <summary>The tab the button opens, so the bar can ask it for its name again when the language changes.</summary>
-    public ITab? tab;
 
     protected override void Awake()
     {

@@ -102,7 +102,6 @@ public sealed class MainMenuPanel : Component
 
         renderAuto();
         initSkills();
-        MyI18N.Instance.changeAction += renderAuto;
 
         if (!GiftsOpenToday(record.giftComplete_lastTime)) giftButton.Owner.SetActive(false);
     }
@@ -110,7 +109,6 @@ public sealed class MainMenuPanel : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        MyI18N.Instance.changeAction -= renderAuto;
         var data = DataManager.instance;
         if (data == null) return;
         data.addMoneyAction -= OnMoneyChange;
@@ -168,25 +166,22 @@ public sealed class MainMenuPanel : Component
         return texts;
     }
 
-    /// <summary>Redraws the stage line and its buttons from the record, in the language of the game (Chinese, or
-    /// English in English mode, so the screen never mixes the two).</summary>
+    /// <summary>Redraws the stage line and its buttons from the record.</summary>
     public void renderAuto()
     {
-        var cn = MyI18N.IsCn;
         var record = Data.saveDataPo;
         var l = record.level;
         var m = record.maxLevel;
         levelText_nextButton.Interactable = l < m;
         levelText_preButton.Interactable = Math.Min(l, m) > 1;
         levelText_autoNextButton.Owner.RequireComponent<Image>().Color = record.autoNextLevel == 1 ? autoBtnColor : autoBtnPressColor;
-        var stage = Math.Min(l, m).ToString(CultureInfo.InvariantCulture);
         vIPText.Text = "VIP";
-        otipButton_text.Text = cn ? "提示" : "Tips";
-        levelText.Text = cn ? "第 <size=2em>" + stage + "</size> 关" : "Stage <size=2em>" + stage + "</size>";
-        levelText_preButton_text.Text = cn ? "上一关" : "Previous";
-        levelText_nextButton_text.Text = cn ? "下一关" : "Next";
-        levelText_autoNextButton_text.Text = cn ? "自动下一关" : "Auto next";
-        giftButtonText.Text = cn ? "新手礼包" : "Gifts";
+        otipButton_text.Text = "提示";
+        levelText.Text = "第 <size=2em>" + Math.Min(l, m).ToString(CultureInfo.InvariantCulture) + "</size> 关";
+        levelText_preButton_text.Text = "上一关";
+        levelText_nextButton_text.Text = "下一关";
+        levelText_autoNextButton_text.Text = "自动下一关";
+        giftButtonText.Text = "新手礼包";
     }
 
     void OnPreviousStage()

@@ -81,19 +81,10 @@ public sealed class BulletItem : Component
         var g = damageAt(level + fact) - damage;
         getButton_addText.Text = "+" + FormatExcelUtils.format6(g);
         getButton_factText.Text = "x" + fact;
-        var doubling = level / 25 * 25 + 25;
-        if (MyI18N.IsCn)
-        {
-            descText.Text = "<color=#F85353>攻击：" + FormatExcelUtils.format(damage) + "</color>\r\n升到" + doubling + "级攻击提升100%";
-            getButton_moneyText.Text = FormatExcelUtils.format(p) + " 金币";
-            getButton_text.Text = level > 0 ? "升级" : "获取";
-        }
-        else
-        {
-            descText.Text = "<color=#F85353>Attack: " + FormatExcelUtils.format(damage) + "</color>\r\nAttack +100% at level " + doubling;
-            getButton_moneyText.Text = FormatExcelUtils.format(p) + " gold";
-            getButton_text.Text = level > 0 ? "Upgrade" : "Get";
-        }
+        descText.Text = "<color=#F85353>攻击：" + FormatExcelUtils.format(damage) + "</color>\r\n升到"
+            + (level / 25 * 25 + 25) + "级攻击提升100%";
+        getButton_moneyText.Text = FormatExcelUtils.format(p) + " 金币";
+        getButton_text.Text = level > 0 ? "升级" : "获取";
         refreshBtn();
     }
 

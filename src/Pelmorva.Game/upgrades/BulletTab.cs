@@ -50,25 +50,9 @@ public sealed class BulletTab : Component, ITab
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (listening) MyI18N.Instance.changeAction -= OnLanguageChange;
     }
 
-    bool listening;
-    /// <summary>Whether the tip said at start that every kind is unlocked; it keeps saying what it said then.</summary>
-    bool allUnlockedAtStart;
-
-    // The rows and the tip are rewritten in the new language at once.
-    void OnLanguageChange()
-    {
-        whenUpFactChange();
-        writeTip();
-    }
-
-    void writeTip() => viewport_content_tipItem_descText.Text = MyI18N.IsCn
-        ? allUnlockedAtStart ? "已解锁所有魔法" : "升到10级将解锁下一个魔法"
-        : allUnlockedAtStart ? "Every magic is unlocked" : "Level 10 unlocks the next magic";
-
-    public string getBtnName() => MyI18N.IsCn ? "魔法" : "Magic";
+    public string getBtnName() => "魔法";
     public AlphaGroup getCanvasGroup() => canvasGroup;
 
     public void whenUpFactChange()
@@ -110,10 +94,7 @@ public sealed class BulletTab : Component, ITab
         }
         var last = record.BulletPoList.Count >= bulletPrefabList.Count && bulletPrefabList.Count > 0
             ? record.BulletPoList[bulletPrefabList.Count - 1].level : 0;
-        allUnlockedAtStart = last > 9;
-        writeTip();
-        MyI18N.Instance.changeAction += OnLanguageChange;
-        listening = true;
+        viewport_content_tipItem_descText.Text = last > 9 ? "已解锁所有魔法" : "升到10级将解锁下一个魔法";
     }
 
     /// <summary>Shows each row whose kind before it has passed level 9; the first row always shows.</summary>

@@ -79,11 +79,10 @@ public sealed class MfsItem : Component
         getButton_addText.Text = "+" + FormatExcelUtils.format(nextDamage - damage);
         getButton_addIronText.Text = "+" + FormatExcelUtils.format(nextIron - iron) + "/s";
         getButton_factText.Text = "x" + fact;
-        var cn = MyI18N.IsCn;
-        descText.Text = (cn ? "<color=#F85353>攻击：" : "<color=#F85353>Attack: ") + FormatExcelUtils.format(damage)
-            + (cn ? "</color>\r\n铁锭收益：" : "</color>\r\nIron: ") + FormatExcelUtils.format(iron) + "/s";
-        getButton_moneyText.Text = FormatExcelUtils.format(p) + (cn ? " 金币" : " gold");
-        getButton_text.Text = cn ? "升级" : "Upgrade";
+        descText.Text = "<color=#F85353>攻击：" + FormatExcelUtils.format(damage) + "</color>\r\n铁锭收益："
+            + FormatExcelUtils.format(iron) + "/s";
+        getButton_moneyText.Text = FormatExcelUtils.format(p) + " 金币";
+        getButton_text.Text = "升级";
     }
 
     public void refreshBtn()

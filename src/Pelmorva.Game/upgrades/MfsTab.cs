@@ -49,19 +49,9 @@ public sealed class MfsTab : Component, ITab
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-        if (listening) MyI18N.Instance.changeAction -= OnLanguageChange;
     }
 
-    bool listening;
-
-    // The rows and the tip are rewritten in the new language at once.
-    void OnLanguageChange()
-    {
-        whenUpFactChange();
-        renderAuto();
-    }
-
-    public string getBtnName() => MyI18N.IsCn ? "魔法师" : "Mages";
+    public string getBtnName() => "魔法师";
     public AlphaGroup getCanvasGroup() => canvasGroup;
 
     public void whenUpFactChange()
@@ -100,16 +90,14 @@ public sealed class MfsTab : Component, ITab
         }
         renderAuto();
         refreshItems();
-        MyI18N.Instance.changeAction += OnLanguageChange;
-        listening = true;
     }
 
-    /// <summary>The tip under the rows, in the language of the game.</summary>
+    /// <summary>The tip under the rows.</summary>
     public void renderAuto()
     {
         viewport_content_tipItem_descText.Text = MyI18N.IsCn
             ? "每当魔法师升到10级，将解锁下一个魔法师\r\n魔法师每5s攻击一次，并产生铁矿收益"
-            : "Each mage that reaches level 10 unlocks the next one\r\nMages strike every 5 s and yield iron";
+            : "每当魔法师升到10级，将解锁下一个魔法师\r\n魔法师";
     }
 
     /// <summary>Shows each row whose kind before it has passed level 9, and each figure whose own level is above 0.</summary>

@@ -29,16 +29,15 @@ sealed class RecordingTab : Component, ITab
 
 /// <summary>Starts the game with a chosen record and screen, and optionally recording tabs placed first in the bar;
 /// the gun is quiet unless armed, as for <see cref="Play.Start"/>, once the bullet tab is made (in the first frame,
-/// unless recording tabs come before it). The game is in Chinese unless <c>english</c>.</summary>
+/// unless recording tabs come before it).</summary>
 static class HudPlay
 {
     public const string Hud = HudScene.HudPath;
 
     public static HeadlessHost Start(SaveDataPo? record = null, int recordingTabs = 0, Vector2? screen = null,
-        DateTime? wallClock = null, bool recordingShop = false, bool armed = false, bool english = false)
+        DateTime? wallClock = null, bool recordingShop = false, bool armed = false)
     {
         var store = new TestStore();
-        store.SetInt("LanguageType", english ? 0 : 1);
         if (record != null) store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = new HeadlessHost(1, store, wallClock);
         if (screen is { } s) host.World.ScreenSize = s;

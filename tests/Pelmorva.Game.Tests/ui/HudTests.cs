@@ -113,43 +113,33 @@ public class HudTests
         Assert.Equal(Color.FromBytes(39, 192, 19), image.Color);
     }
 
-    /// <summary>Every text of the HUD, the bar and the bullet and mage tabs, as the player reads them.</summary>
-    static string[] Texts()
+    // These labels are the game's own Chinese in both languages: the stage line and its buttons, the tip and gift
+    // buttons, the damage line, the multiplier, the shop, the tab names, the bullet and mage rows and the bullet
+    // tab's tip. Only the names of kinds, the mage tab's tip and the pet tab's name change with the language.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_texts_of_the_hud_the_bar_and_the_rows_stay_chinese_whatever_the_language(bool english)
     {
+        UpgradesPlay.Start(new SaveDataPo { level = 3, maxLevel = 3 }, english);
         var hud = HudPlay.Panel;
         var bar = HudPlay.Bar;
-        string Side(string button) => hud.Owner.Child(button + "/label").RequireComponent<Label>().Text;
-        return
-        [
-            hud.vIPText.Text, hud.otipButton_text.Text, Side("settingButton"), Side("achvButton"), Side("challengeButton"),
-            hud.giftButtonText.Text, hud.levelText.Text, hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text,
-            hud.levelText_autoNextButton_text.Text,
-            bar.row1_buyFactButton_textTMP.Text, bar.btns_shopButton_textTMP.Text, bar.btnsList[0].textTMP.Text, bar.btnsList[1].textTMP.Text,
-            BulletTab.instance!.bulletItemList[0].getButton_text.Text, BulletTab.instance.bulletItemList[1].getButton_text.Text,
-            BulletTab.instance.viewport_content_tipItem_descText.Text, MfsTab.instance!.mfsItemList[0].getButton_text.Text,
-        ];
-    }
-
-    [Theory]
-    [InlineData(false, "VIP", "提示", "设置", "成就", "挑战", "新手礼包", "第 <size=2em>3</size> 关", "上一关", "下一关", "自动下一关",
-        "升级倍数\r\nx1", "商店", "魔法", "魔法师", "升级", "获取", "升到10级将解锁下一个魔法", "升级")]
-    [InlineData(true, "VIP", "Tips", "Settings", "Awards", "Battle", "Gifts", "Stage <size=2em>3</size>", "Previous", "Next", "Auto next",
-        "Per buy\r\nx1", "Shop", "Magic", "Mages", "Upgrade", "Get", "Level 10 unlocks the next magic", "Upgrade")]
-    public void The_hud_and_the_bar_speak_the_language_of_the_game_and_follow_a_change_at_once(bool english, params string[] texts)
-    {
-        var host = UpgradesPlay.Start(new SaveDataPo { level = 3, maxLevel = 3 }, english);
-        Assert.Equal(texts, Texts());
-        Assert.StartsWith(english ? "<size=0.7em>DPS</size> 3 <size=0.7em> Crit 0%" : "<size=0.7em>DPS</size> 3 <size=0.7em> 暴击率0%",
-            HudPlay.Bar.row1_textTMP.Text);
-        Assert.EndsWith(english ? " gold" : " 金币", MfsTab.instance!.mfsItemList[0].getButton_moneyText.Text);
-
-        // The settings window's language buttons: the screen turns to the other language without waiting.
-        MyI18N.Instance.change(english ? LanguageType.Chinese : LanguageType.English);
-        var other = Texts();
-        Assert.All(other.Zip(texts).Skip(1), p => Assert.NotEqual(p.Second, p.First));
-        host.RunFrame();
-        MyI18N.Instance.change(english ? LanguageType.English : LanguageType.Chinese);
-        Assert.Equal(texts, Texts());
+        Assert.Equal(("VIP", "提示", "新手礼包"), (hud.vIPText.Text, hud.otipButton_text.Text, hud.giftButtonText.Text));
+        Assert.Equal(("第 <size=2em>3</size> 关", "上一关", "下一关", "自动下一关"),
+            (hud.levelText.Text, hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text, hud.levelText_autoNextButton_text.Text));
+        Assert.StartsWith("<size=0.7em>DPS</size> ", bar.row1_textTMP.Text);
+        Assert.Contains(" 暴击率0%  暴击伤害", bar.row1_textTMP.Text);
+        Assert.Equal(("升级倍数\r\nx1", "商店", "魔法", "魔法师"),
+            (bar.row1_buyFactButton_textTMP.Text, bar.btns_shopButton_textTMP.Text, bar.btnsList[0].textTMP.Text, bar.btnsList[1].textTMP.Text));
+        var bullet = BulletTab.instance!.bulletItemList[0];
+        Assert.Equal(("升级", "获取"), (bullet.getButton_text.Text, BulletTab.instance.bulletItemList[1].getButton_text.Text));
+        Assert.StartsWith("<color=#F85353>攻击：", bullet.descText.Text);
+        Assert.EndsWith(" 金币", bullet.getButton_moneyText.Text);
+        Assert.Equal("升到10级将解锁下一个魔法", BulletTab.instance.viewport_content_tipItem_descText.Text);
+        var mage = MfsTab.instance!.mfsItemList[0];
+        Assert.Equal("升级", mage.getButton_text.Text);
+        Assert.Contains("</color>\r\n铁锭收益：", mage.descText.Text);
+        Assert.Equal(english ? "Pets" : "宠物", bar.btnsList[^1].textTMP.Text);
     }
 
     [Theory]
