@@ -155,7 +155,9 @@ public static class FieldSetup
         var name = children == 0 ? "OrePlain" : "OreSplit" + children;
         var o = world.CreateObject(name, templates);
         o.LocalScale = new Vector3(3.6f);
-        var ore = MakeOre(world, o, new Vector3(0, 2.7f, 0), withGlow: true);
+        // The bar floats above the path of the critical numbers, which rise from 2 to 4 units over the ore's
+        // centre, so a number never hides the end of the fill.
+        var ore = MakeOre(world, o, new Vector3(0, 4.8f, 0), withGlow: true);
         o.AddComponent(new SphereCollider { Radius = 0.5f });
         if (children > 0) ore.childWrapper = BuildChildren(world, templates, children);
         return ore;

@@ -59,6 +59,29 @@ public class OreTests
     }
 
     [Theory]
+    [InlineData(25)]
+    [InlineData(30)]     // a boss, the largest rock
+    public void A_critical_number_rises_below_the_bar_of_its_ore_and_never_covers_the_fill(int stage)
+    {
+        var host = Play.Start();
+        var ore = Fight.Stage(stage);
+        Play.Record.globalp_BaojiRate = 100;
+        Play.Record.globalp_BaojiDmg = 200;
+        OreUtil.OreHit(ore, 1, true);
+        var number = host.World.Roots.Select(r => r.GetComponent<Platform.UI.Label>()).Single(l => l?.Text == FormatExcelUtils.formatBaoji(2))!;
+        var bar = ore.hudOre!.bg!.Owner;
+        var highest = 0f;
+        for (var f = 0; f < 75 && !number.IsDestroyed; f++)
+        {
+            host.RunFrame();
+            var letterTop = number.Owner.Position.Y + number.FontSize * 0.5f;
+            highest = MathF.Max(highest, letterTop);
+            Assert.True(letterTop < bar.Position.Y - bar.Size.Y * 0.5f, $"frame {f}: the number reaches {letterTop}, the bar starts at {bar.Position.Y - bar.Size.Y * 0.5f}");
+        }
+        Assert.True(highest > ore.Owner.Position.Y + 3.5f);     // it did rise
+    }
+
+    [Theory]
     [InlineData(0.5)]
     [InlineData(5.0)]
     [InlineData(1e30)]

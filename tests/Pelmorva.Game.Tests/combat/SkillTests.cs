@@ -202,6 +202,27 @@ public class SkillTests
     }
 
     [Fact]
+    public void A_press_on_a_learned_skills_button_on_the_main_screen_casts_it()
+    {
+        var store = new TestStore();
+        var saved = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 };
+        saved.SkillPoList.Add(new SkillPo { type = 0, level = 0 });
+        saved.SkillPoList.Add(new SkillPo { type = 1, level = 1 });
+        store.SetString("pelmorva", SaveJson.Serialize(saved));
+        var host = Play.Start(store);
+        var button = Assert.Single(MainMenuPanel.instance!.skillButtonList, b => b.Owner.ActiveInHierarchy);
+        Assert.Same(Fight.Field.skills[1], button.skill);
+        Fight.Stage(60);
+        host.RunSeconds(0.5);
+        var rect = button.Owner.ScreenRect;
+        host.Tap(new Vector2(rect.X + rect.Width / 2, rect.Y + rect.Height / 2));
+        var beam = Assert.Single(host.World.Roots, r => r.GetComponent<Skill>() != null).GetComponent<Skill>()!;
+        Assert.Equal(SkillType.Chixu, beam.skillType);
+        Assert.InRange(Play.Record.SkillPoList[1].lastTime, DataUtils.getNowSecond() - 1, DataUtils.getNowSecond());
+        Assert.False(button.button!.Interactable);
+    }
+
+    [Fact]
     public void A_cast_waits_out_a_cooldown_of_sixty_seconds_shown_by_the_emptying_overlay()
     {
         var host = Play.Start();
