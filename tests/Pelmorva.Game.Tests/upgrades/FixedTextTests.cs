@@ -1,0 +1,25 @@
+namespace Pelmorva.Game.Tests;
+
+// The artifact rows and the shop are written in the game's own Chinese in both languages.
+public class FixedTextTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_artifact_rows_and_the_shop_keep_their_chinese_texts_whatever_the_language(bool english)
+    {
+        var host = UpgradesPlay.Start(new SaveDataPo { level = 150, maxLevel = 150, guf = 3 }, english);
+        var artifact = FqTab.instance!.itemList[0];
+        Assert.Equal("升级", artifact.getButton_text.Text);
+        Assert.EndsWith(" 金币", artifact.getButton_moneyText.Text);
+
+        var shop = ShopTab.instance!;
+        host.Open(shop);
+        Assert.Equal(("出售矿场", "已有股份：3", "出售", "观看视频"),
+            (shop.viewport_content_shopItem1_titleText.Text, shop.viewport_content_shopItem1_gufText.Text,
+             shop.viewport_content_shopItem1_sellButton_text.Text, shop.viewport_content_shopItem0_adButton_text.Text));
+        Assert.Equal("100关后可以出售矿场，出售工厂将获得股份，关卡越高，股份越多。", shop.viewport_content_shopItem1_descText.Text);
+        Assert.Equal("金币获取\r\n提升2%", shop.goodNameText[0].Text);
+        Assert.Equal("升级金币花费\r\n降低", shop.goodNameText[5].Text[..10]);
+    }
+}
