@@ -84,7 +84,8 @@ public static class UpgradesScene
 
     /// <summary>A row with a round picture, name and description and a buy button (price line, caption, and the
     /// gain and multiplier where the row has them).</summary>
-    static SceneObject Row(World world, string name, SceneObject templates, string priceName, string addName, bool withFact, bool withIcon = true)
+    static SceneObject Row(World world, string name, SceneObject templates, string priceName, string addName, bool withFact,
+        bool withIcon = true, bool withBadge = true)
     {
         var row = world.CreateObject(name, templates);
         row.Size = new Vector2(RowWidth, RowHeight);
@@ -98,8 +99,12 @@ public static class UpgradesScene
             UiKit.Img(icon, UiKit.Gold, SpriteNames.Emblem("star"));
             left = 170;
         }
-        var badge = UiKit.Child(world, "newImage", row, 12, 10, 36, 36);
-        UiKit.Img(badge, Color.FromHex(0xE8443A), SpriteNames.Circle);
+        // The "new" mark: the rows that have one hide it when they are set up. A bond's row has none.
+        if (withBadge)
+        {
+            var badge = UiKit.Child(world, "newImage", row, 12, 10, 36, 36);
+            UiKit.Img(badge, Color.FromHex(0xE8443A), SpriteNames.Circle);
+        }
         var nameText = UiKit.Text(world, "nameText", row, left, 16, 700 - left, 54, "", 38, UiKit.Gold, HorizontalAlign.Left);
         nameText.WordWrap = false;
         var desc = UiKit.Text(world, "descText", row, left, 74, 700 - left, 82, "", 29, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
@@ -139,7 +144,7 @@ public static class UpgradesScene
         var tab = Tab(world, "JbTab", templates, Chinese
             ? "集齐组合中的魔法、魔法师和法器，即可升级羁绊"
             : "Own every piece of a bond to level it up");
-        var row = Row(world, "JbItem", templates, "diamondText", "addText", withFact: true, withIcon: false);
+        var row = Row(world, "JbItem", templates, "diamondText", "addText", withFact: true, withIcon: false, withBadge: false);
         row.Child("getButton/priceIcon").RequireComponent<Image>().Sprite = SpriteNames.Ingot;
         // The pieces' pictures in a row at the left, the name and effect beside them.
         var bgs = world.CreateObject("bgs", row);
