@@ -78,6 +78,26 @@ public sealed class AutoPlayer : Component
     {
         if (DataManager.instance != watched) Watch(DataManager.instance);
         NoticeEscapes();
+        if (Now >= nextReport)
+        {
+            var minutes = (int)Math.Round(nextReport / 60);
+            nextReport += ReportSeconds;
+            if (minutes > 0) World.Services.Log.Log(progress(minutes + " min"));
+        }
+    }
+
+    /// <summary>Real seconds between two lines of progress in the log, so a long run shows its course.</summary>
+    public const double ReportSeconds = 60;
+    /// <summary>A wait for a purchase this long or longer is worth a line in the log when it is the longest so far.</summary>
+    public const float LongWaitSeconds = 30;
+    double nextReport;
+
+    /// <summary>The run so far in one line for the log: stage, purchases, damage per second and the longest wait.</summary>
+    string progress(string when)
+    {
+        var record = Record;
+        return string.Create(CultureInfo.InvariantCulture,
+            $"autoplay: {when}: stage {record?.level ?? 0} (highest {record?.maxLevel ?? 0}), {purchaseCount} purchases, damage per second {(record == null ? BigValue.Zero : FormulaUtils.calcDps()).ToDouble():0.###e+0}, longest wait for a purchase {longestWaitForPurchase:0} s{(farming ? ", stepped back from stage " + wallStage : "")}");
     }
 
     // ----- walls -----
@@ -328,7 +348,11 @@ public sealed class AutoPlayer : Component
         purchases[pendingKind] = purchases.GetValueOrDefault(pendingKind) + 1;
         purchaseCount++;
         var now = (float)Now;
-        longestWaitForPurchase = Math.Max(longestWaitForPurchase, now - lastPurchaseTime);
+        var wait = now - lastPurchaseTime;
+        if (wait > longestWaitForPurchase && wait >= LongWaitSeconds)
+            World.Services.Log.Log(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: the longest wait so far, {wait:0} s, ends at {now / 60:0.0} min on stage {Record?.level}"));
+        longestWaitForPurchase = Math.Max(longestWaitForPurchase, wait);
         lastPurchaseTime = now;
         pendingKind = null;
     }
