@@ -194,14 +194,15 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var line = Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         var m = System.Text.RegularExpressions.Regex.Match(line,
-            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \((bullet|mage) \d+ x\d+.*\), longest wait for a purchase \d+ s, \d+ walls$");
+            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \(\w+ \d+ x\d+(, \w+ \d+ x\d+)*\), longest wait for a purchase \d+ s, \d+ walls, \d+ skill casts$");
         Assert.True(m.Success, line);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
         using var save = JsonDocument.Parse(doc.RootElement.GetProperty("pelmorva").GetString()!);
         Assert.Equal(int.Parse(m.Groups[1].Value), save.RootElement.GetProperty("level").GetInt32());
         Assert.Equal(int.Parse(m.Groups[2].Value), save.RootElement.GetProperty("maxLevel").GetInt32());
-        var levels = save.RootElement.GetProperty("BulletPoList").EnumerateArray().Sum(b => b.GetProperty("level").GetInt32()) - 1
-            + save.RootElement.GetProperty("MfsPoList").EnumerateArray().Sum(b => b.GetProperty("level").GetInt32());
+        // Every purchase is a level: of a bullet kind (the first kind's first level comes free), a mage, a skill or a bond.
+        var levels = new[] { "BulletPoList", "MfsPoList", "SkillPoList", "JbPoList" }
+            .Sum(list => save.RootElement.GetProperty(list).EnumerateArray().Sum(b => b.GetProperty("level").GetInt32())) - 1;
         Assert.True(int.Parse(m.Groups[3].Value) > 0, line);
         Assert.Equal(int.Parse(m.Groups[3].Value), levels);
     }

@@ -217,10 +217,34 @@ public sealed class AutoPlayer : Component
             yield break;
         }
 
+        yield return CastReadySkills();
+
+        // One purchase in each currency: their prices do not compare, and each is spent only on what it buys.
         offers.Clear();
         foreach (var s in sources) s.CollectOffers(offers);
-        var best = AutoplayPlan.Best(offers, record.money);
-        if (best != null) yield return Buy(best);
+        var gold = AutoplayPlan.Best(offers, AutoplayCurrency.Gold, record.money);
+        var diamonds = AutoplayPlan.Best(offers, AutoplayCurrency.Diamonds, record.diamond);
+        var iron = AutoplayPlan.Best(offers, AutoplayCurrency.Iron, record.iron);
+        if (gold != null) yield return Buy(gold);
+        if (diamonds != null) yield return Buy(diamonds);
+        if (iron != null) yield return Buy(iron);
+    }
+
+    /// <summary>Skill casts made, by pressing the HUD's skill buttons.</summary>
+    public int casts;
+
+    /// <summary>Presses each learned skill's button on the HUD that is ready, while there is an ore to hit.</summary>
+    IEnumerator CastReadySkills()
+    {
+        var hud = MainMenuPanel.instance;
+        if (hud == null || OreSpawn.instance is not { curOreList.Count: > 0 }) yield break;
+        foreach (var b in hud.skillButtonList.ToArray())
+        {
+            if (b.button is not { IsInteractable: true } button || !Reachable(button)) continue;
+            var before = b.ppo?.lastTime;
+            yield return Click(button);
+            if (b.ppo?.lastTime != before) casts++;
+        }
     }
 
     /// <summary>The button that gets the shown window out of the way: the sign-in's and the offline earnings' own
@@ -242,6 +266,12 @@ public sealed class AutoPlayer : Component
     {
         if (!Reachable(offer.button) && offer.opener != null)
         {
+            // The bar's own buttons scroll too, when there are more tabs than it shows.
+            if (!Reachable(offer.opener) && ListAround(offer.opener.Owner) is { } bar)
+            {
+                ScrollIntoView(bar, offer.opener.Owner);
+                yield return null;
+            }
             yield return Click(offer.opener);
             // Wait for the tab to come in and the bar to settle.
             var last = new RectangleF(float.NaN, 0, 0, 0);
@@ -291,14 +321,30 @@ public sealed class AutoPlayer : Component
         yield return null;
     }
 
+    static ScrollView? ListAround(SceneObject o)
+    {
+        for (var p = o.Parent; p != null; p = p.Parent)
+            if (p.GetComponent<ScrollView>() is { } list) return list;
+        return null;
+    }
+
     /// <summary>Turns the wheel over the list until the row is inside it, as a person scrolls to a row.</summary>
     void ScrollIntoView(ScrollView list, SceneObject row)
     {
         var view = list.Viewport.ScreenRect;
         var r = row.ScreenRect;
         float pixels = 0;
-        if (r.Y < view.Y) pixels = view.Y - r.Y + 8;
-        else if (r.Top > view.Top) pixels = -(r.Top - view.Top + 8);
+        if (list.Vertical)
+        {
+            if (r.Y < view.Y) pixels = view.Y - r.Y + 8;
+            else if (r.Top > view.Top) pixels = -(r.Top - view.Top + 8);
+        }
+        else if (list.Horizontal)
+        {
+            // A sideways list shows what lies further right for positive lines.
+            if (r.X < view.X) pixels = -(view.X - r.X + 8);
+            else if (r.Right > view.Right) pixels = r.Right - view.Right + 8;
+        }
         if (pixels == 0) return;
         World.Pointer.Move(Middle(list.Viewport));
         World.Pointer.Scroll(pixels / list.WheelStep);
@@ -345,6 +391,9 @@ public sealed class AutoPlayer : Component
     void OnSpent(BigValue before, BigValue after)
     {
         if (pendingKind == null) return;
+        if (!purchases.ContainsKey(pendingKind))
+            World.Services.Log.Log(string.Create(CultureInfo.InvariantCulture,
+                $"autoplay: first {pendingKind} at {Now / 60:0.0} min on stage {Record?.level}"));
         purchases[pendingKind] = purchases.GetValueOrDefault(pendingKind) + 1;
         purchaseCount++;
         var now = (float)Now;
@@ -377,7 +426,7 @@ public sealed class AutoPlayer : Component
             sb.Append(')');
         }
         sb.Append(CultureInfo.InvariantCulture,
-            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls");
+            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls, {casts} skill casts");
         return sb.ToString();
     }
 }

@@ -9,6 +9,8 @@ public sealed class AutoplayOffer
     /// <summary>A short name of the kind bought, used to count the purchases in the run's summary ("bullet 3").</summary>
     public required string kind;
     public required BigValue price;
+    /// <summary>What the price is paid in.</summary>
+    public AutoplayCurrency currency = AutoplayCurrency.Gold;
     /// <summary>The damage per second the purchase adds.</summary>
     public required BigValue dpsGain;
     /// <summary>The buy button.</summary>
@@ -17,6 +19,14 @@ public sealed class AutoplayOffer
     public Button? opener;
     /// <summary>The scrolling list the row sits in, scrolled to bring the button into view; none when it does not scroll.</summary>
     public ScrollView? list;
+}
+
+/// <summary>The currencies the steady player spends: each is judged on its own, since their prices do not compare.</summary>
+public enum AutoplayCurrency
+{
+    Gold,
+    Diamonds,
+    Iron,
 }
 
 /// <summary>Something that offers the steady player purchases: each tab that sells damage adds one

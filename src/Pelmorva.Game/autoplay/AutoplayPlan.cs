@@ -6,18 +6,22 @@ public static class AutoplayPlan
 {
     /// <summary>How many seconds of the current damage per second must cover a wall ore's hit points before the player
     /// goes forward again; the ore itself would stay about two minutes.</summary>
-    public const float ForwardSeconds = 60f;
+    public const float ForwardSeconds = 100f;
 
     /// <summary>The affordable offer that adds the most damage per second for its price, or null when none is.
     /// Affordable is what the buy buttons say: the gold strictly above the price. Offers that add nothing are skipped;
     /// of equal values the first wins.</summary>
-    public static AutoplayOffer? Best(IReadOnlyList<AutoplayOffer> offers, BigValue gold)
+    public static AutoplayOffer? Best(IReadOnlyList<AutoplayOffer> offers, BigValue gold) =>
+        Best(offers, AutoplayCurrency.Gold, gold);
+
+    /// <summary>The same judgement among the offers paid in <paramref name="currency"/>, with <paramref name="balance"/> of it.</summary>
+    public static AutoplayOffer? Best(IReadOnlyList<AutoplayOffer> offers, AutoplayCurrency currency, BigValue balance)
     {
         AutoplayOffer? best = null;
         var bestValue = BigValue.Zero;
         foreach (var o in offers)
         {
-            if (!(gold > o.price) || !(o.dpsGain > BigValue.Zero)) continue;
+            if (o.currency != currency || !(balance > o.price) || !(o.dpsGain > BigValue.Zero)) continue;
             var value = o.price > BigValue.Zero ? o.dpsGain / o.price : o.dpsGain * new BigValue(1, 300);
             if (best == null || value > bestValue)
             {
@@ -44,4 +48,38 @@ public static class AutoplayPlan
     /// <summary>Whether the damage per second has grown enough to break an ore of <paramref name="wallHp"/> hit points
     /// well within its time on the field.</summary>
     public static bool StrongEnough(BigValue dps, BigValue wallHp) => dps * new BigValue(ForwardSeconds) >= wallHp;
+
+    /// <summary>The damage per second that <paramref name="points"/> more of a global figure adds, at the damage per
+    /// second <paramref name="dps"/> and the record's figures now. The damage line is the base times (100 + attack) %
+    /// times the critical factor 1 − rate/100 + rate × critical damage / 10000; a point of gold income counts as a
+    /// point of attack, since gold is what buys the damage. Iron income adds nothing to the damage.</summary>
+    public static BigValue FigureGain(FqIncreaseType type, BigValue points, BigValue dps, SaveDataPo r)
+    {
+        var hundred = new BigValue(100);
+        var crit = BigValue.One - r.globalp_BaojiRate / hundred + r.globalp_BaojiRate * r.globalp_BaojiDmg / new BigValue(10000);
+        return type switch
+        {
+            FqIncreaseType.totalDmg => dps * points / (hundred + r.globalp_Atk),
+            FqIncreaseType.money => dps * points / (hundred + r.globalp_Money),
+            FqIncreaseType.baojiRate when crit > BigValue.Zero => dps * points * (r.globalp_BaojiDmg - hundred) / new BigValue(10000) / crit,
+            FqIncreaseType.baojiDmg when crit > BigValue.Zero => dps * points * r.globalp_BaojiRate / new BigValue(10000) / crit,
+            _ => BigValue.Zero,
+        };
+    }
+
+    /// <summary>The damage of one cast of a skill, in seconds of the damage per second: homing shots 20 hits, the
+    /// beam a hit every physics step for 20 s, falling bodies 25 strikes (counted on one ore), the wearing effects
+    /// a hit every step for a copy's life, trunc(20 / life) + 1 waves (counted on one ore); each times the factor.</summary>
+    public static double CastSeconds(SkillType type, double dmgFact, float leftTime)
+    {
+        const double steps = 1 / Pelmorva.Platform.Scene.GameClock.FixedDeltaTime;
+        return type switch
+        {
+            SkillType.OneOne => 20 * dmgFact,
+            SkillType.Chixu => 20 * steps * dmgFact,
+            SkillType.Fall => 25 * dmgFact,
+            SkillType.Buff when leftTime > 0 => (Math.Truncate(20 / leftTime) + 1) * leftTime * steps * dmgFact,
+            _ => 0,
+        };
+    }
 }

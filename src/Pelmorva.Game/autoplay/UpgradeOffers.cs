@@ -1,3 +1,5 @@
+using Pelmorva.Platform.UI;
+
 namespace Pelmorva.Game;
 
 /// <summary>The bullet levels on offer: each shown row of the bullet tab, its price and the damage per second its
@@ -52,4 +54,85 @@ public sealed class MfsOffers : IAutoplaySource
             });
         }
     }
+}
+
+/// <summary>The skills on offer: each shown row of the skill tab not learned yet that is paid in gold or diamonds,
+/// priced as its row says; it adds one cast's damage (see <see cref="AutoplayPlan.CastSeconds"/>) every cooldown,
+/// since the steady player casts each learned skill as soon as it is ready.</summary>
+public sealed class SkillOffers : IAutoplaySource
+{
+    public void CollectOffers(List<AutoplayOffer> into)
+    {
+        var tab = SkillTab.instance;
+        if (tab == null || DataManager.instance == null) return;
+        var dps = FormulaUtils.calcDps();
+        for (var a = 0; a < tab.itemList.Count; a++)
+        {
+            var item = tab.itemList[a];
+            if (!item.Owner.ActiveSelf || item.skill == null || item.learned || item.skill.costType == CostType.AD) continue;
+            var s = item.skill;
+            into.Add(new AutoplayOffer
+            {
+                kind = "skill " + (a + 1),
+                price = s.costData,
+                currency = s.costType == CostType.Diamond ? AutoplayCurrency.Diamonds : AutoplayCurrency.Gold,
+                dpsGain = dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1)),
+                button = item.getButton,
+                opener = BarButtons.OpenerOf(tab),
+                list = BarButtons.ListOf(tab),
+            });
+        }
+    }
+}
+
+/// <summary>The bond levels on offer: each bond whose pieces are all owned, its iron price and the damage per second
+/// its next levels add to the global figure it raises (see <see cref="AutoplayPlan.FigureGain"/>).</summary>
+public sealed class JbOffers : IAutoplaySource
+{
+    public void CollectOffers(List<AutoplayOffer> into)
+    {
+        var tab = JbTab.instance;
+        var record = DataManager.instance?.saveDataPo;
+        if (tab == null || record == null) return;
+        var dps = FormulaUtils.calcDps();
+        for (var a = 0; a < tab.itemList.Count; a++)
+        {
+            var item = tab.itemList[a];
+            if (item.jb == null || !JbTab.owned(item.jb)) continue;
+            var points = GlobalFigures.contribution(item.jb.baseData, item.jbPo.level + record.upFact) - item.lastEffectData;
+            into.Add(new AutoplayOffer
+            {
+                kind = "bond " + (a + 1),
+                price = item.price(),
+                currency = AutoplayCurrency.Iron,
+                dpsGain = AutoplayPlan.FigureGain(item.jb.increaseType, new BigValue(points), dps, record),
+                button = item.getButton,
+                opener = BarButtons.OpenerOf(tab),
+                list = BarButtons.ListOf(tab),
+            });
+        }
+    }
+}
+
+/// <summary>Where a tab's controls are for the steady player: the bar's button that shows it and the list it scrolls.</summary>
+public static class BarButtons
+{
+    /// <summary>The bar's button of the tab, found by the tab the bar made with it.</summary>
+    public static Button? OpenerOf(Pelmorva.Platform.Scene.Component tab)
+    {
+        var bar = DownPanel.instance;
+        if (bar == null) return null;
+        // The bar lists its tabs in the order it made their buttons, with the shop (which has its own button) among them.
+        var i = 0;
+        foreach (var t in bar.curTabList)
+        {
+            if (t == bar.shopTabObject) continue;
+            if (t == tab.Owner) return i < bar.btnsList.Count ? bar.btnsList[i].button : null;
+            i++;
+        }
+        return null;
+    }
+
+    public static ScrollView? ListOf(Pelmorva.Platform.Scene.Component tab) =>
+        tab.Owner.GetComponentInChildren<ScrollView>(includeInactive: true);
 }

@@ -11,6 +11,8 @@ public static class AutoplayScene
         var player = world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
         player.sources.Add(new BulletOffers());
         player.sources.Add(new MfsOffers());
+        player.sources.Add(new SkillOffers());
+        player.sources.Add(new JbOffers());
         return player;
     }
 }

@@ -56,7 +56,7 @@ public sealed class JbItem : Component
         renderAuto();
     }
 
-    BigValue price() => FormulaUtils.CostForTeacher(jb.baseCostMoney, jbPo.level + 1, Record.upFact);
+    public BigValue price() => FormulaUtils.CostForTeacher(jb.baseCostMoney, jbPo.level + 1, Record.upFact);
 
     public void renderAuto()
     {

@@ -10,14 +10,18 @@ public class AutoPlayerTests : IDisposable
     // The player's single instance must not outlive its scene: a later scene built on another host would take it for its own.
     public void Dispose() => host?.World.DestroyAll();
 
-    (HeadlessHost host, AutoPlayer player) Start()
+    (HeadlessHost host, AutoPlayer player) Start(TestStore? store = null)
     {
-        var host = this.host = new HeadlessHost(3, new TestStore());
+        var host = this.host = new HeadlessHost(3, store ?? new TestStore());
         GameScene.Build(host.World);
         var player = AutoplayScene.Add(host.World);
         Play.Begin(host, armed: true);
         return (host, player);
     }
+
+    /// <summary>The levels a fresh record has gained: every bullet kind's but the first one's own, mages, skills, bonds.</summary>
+    static int LevelsBought(SaveDataPo r) =>
+        r.BulletPoList.Sum(p => p.level) - 1 + r.MfsPoList.Sum(p => p.level) + r.SkillPoList.Sum(p => p.level) + r.JbPoList.Sum(p => p.level);
 
     [Fact]
     public void From_a_fresh_start_it_takes_the_sign_in_then_buys_through_the_tabs_and_moves_on()
@@ -32,10 +36,41 @@ public class AutoPlayerTests : IDisposable
         Assert.False(SignPanel.instance.openUI.isShow);
         Assert.True(player.purchaseCount >= 10, player.summary());
         // Every purchase counted is a level the record holds: the buttons were pressed and the ledger paid.
-        var levels = Play.Record.BulletPoList.Sum(p => p.level) - 1 + Play.Record.MfsPoList.Sum(p => p.level);
-        Assert.Equal(player.purchaseCount, levels);
+        Assert.Equal(player.purchaseCount, LevelsBought(Play.Record));
         Assert.True(player.longestWaitForPurchase < 30, player.summary());
         Assert.True(Play.Record.maxLevel >= 5, player.summary());
-        Assert.Contains($"{player.purchaseCount} purchases (bullet 1 x", player.summary());
+        Assert.Contains($"{player.purchaseCount} purchases (", player.summary());
+        Assert.Contains("bullet 1 x", player.summary());
+        // The skill it learned with the sign-in's diamonds was cast from its HUD button.
+        Assert.True(player.casts >= 1, player.summary());
+        Assert.Contains(Play.Record.SkillPoList, p => p.level > 0 && p.lastTime > 0);
+    }
+
+    [Fact]
+    public void At_a_wall_it_steps_back_a_stage_to_earn_and_goes_forward_once_its_damage_has_grown()
+    {
+        // A player on stage 30 with nothing but the first bullet: the boss of stage 30 outlasts it.
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo
+        {
+            level = 30, maxLevel = 30, sign_lastTime = "2026-01-01 08:00:00", sign_times = 1,
+        }));
+        var (host, player) = Start(store);
+        for (var i = 0; i < 150 && player.walls == 0; i++) host.RunSeconds(1);
+        Assert.Equal(1, player.walls);
+        host.RunSeconds(2);
+        Assert.Equal(29, Play.Record.level);
+        Assert.Equal(0, Play.Record.autoNextLevel);
+        Assert.True(player.farming);
+
+        // Earning on stage 29 (here sped up by a gift of gold) buys damage; once it is enough it goes back to the wall
+        // with the automatic progression on again, and breaks it.
+        Play.Data.AddMoney(new BigValue(2, 6));
+        for (var i = 0; i < 60 && player.farming; i++) host.RunSeconds(1);
+        Assert.False(player.farming, player.summary());
+        Assert.Equal(1, Play.Record.autoNextLevel);
+        for (var i = 0; i < 120 && Play.Record.maxLevel == 30; i++) host.RunSeconds(1);
+        Assert.True(Play.Record.maxLevel > 30, player.summary());
+        Assert.True(AutoplayPlan.StrongEnough(FormulaUtils.calcDps(), FormulaUtils.MonsterHP(30, true)));
     }
 }

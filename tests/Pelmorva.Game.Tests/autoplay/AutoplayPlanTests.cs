@@ -30,10 +30,10 @@ public class AutoplayPlanTests
     }
 
     [Theory]
-    [InlineData(4, 240, true)]
-    [InlineData(3.9, 240, false)]
+    [InlineData(2.4, 240, true)]
+    [InlineData(2.3, 240, false)]
     [InlineData(0, 1, false)]
-    public void The_player_goes_forward_once_a_minute_of_damage_covers_the_wall(double dps, double hp, bool forward) =>
+    public void The_player_goes_forward_once_a_hundred_seconds_of_damage_cover_the_wall(double dps, double hp, bool forward) =>
         Assert.Equal(forward, AutoplayPlan.StrongEnough(dps, hp));
 
     [Theory]
@@ -43,4 +43,28 @@ public class AutoplayPlanTests
     [InlineData(1000, 1000, 30, 90, true)]   // nothing gets through
     public void A_wall_is_seen_on_the_bar_before_the_ore_escapes(double atSight, double left, double watched, double lifeLeft, bool hopeless) =>
         Assert.Equal(hopeless, AutoplayPlan.Hopeless(atSight, left, watched, lifeLeft));
+
+    [Theory]
+    // the figure raised, then the record's attack, critical rate and critical damage before it
+    [InlineData(FqIncreaseType.totalDmg, 0, 0, 0)]
+    [InlineData(FqIncreaseType.totalDmg, 40, 10, 200)]
+    [InlineData(FqIncreaseType.baojiRate, 0, 10, 250)]
+    [InlineData(FqIncreaseType.baojiRate, 0, 10, 50)]   // criticals weaker than a plain hit: more of them costs damage
+    [InlineData(FqIncreaseType.baojiDmg, 20, 30, 150)]
+    public void A_figure_s_gain_is_what_the_damage_line_shows_after_it(FqIncreaseType type, double atk, double rate, double crit)
+    {
+        var host = Play.Start(armed: true);
+        var r = Play.Record;
+        r.globalp_Atk = atk;
+        r.globalp_BaojiRate = rate;
+        r.globalp_BaojiDmg = crit;
+        // The bullets take the attack bonus into their damage figure with their next shot.
+        host.RunSeconds(5);
+        var before = FormulaUtils.calcDps();
+        var predicted = AutoplayPlan.FigureGain(type, new BigValue(5), before, r);
+        GlobalFigures.add(r, type, new BigValue(5));
+        host.RunSeconds(5);
+        var seen = FormulaUtils.calcDps() - before;
+        Assert.True(Math.Abs((seen - predicted).ToDouble()) < 1e-9 * before.ToDouble(), $"seen {seen}, predicted {predicted}");
+    }
 }
