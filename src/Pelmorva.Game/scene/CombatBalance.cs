@@ -44,19 +44,21 @@ public static class CombatBalance
     ];
 
     /// <summary>A mage strikes every 5 s, up to five ores at once, and pays iron with each strike. The first costs
-    /// about half the starting gold for its first level.</summary>
+    /// about a tenth of the starting gold for its first level, so a steady player has one in the first minute (and
+    /// with it the iron for the first bond); each next kind hits six times harder for nine times the price, and
+    /// joins a few minutes after the one before.</summary>
     public static readonly MageFigures[] Mages =
     [
-        new("book", 0x7FE9FB, 40, 2_500, 2, 0, 0),
-        new("eye", 0xB05BC8, 240, 22_500, 5, 0, 0),
-        new("flame", 0xFF6A2A, 1_440, 202_500, 12, 5, 5),
-        new("drop", 0x3F7FD0, 8_640, 1_822_500, 30, 5, 5),
-        new("leaf", 0x3FAE5A, 51_840, 16_402_500, 75, 10, 10),
-        new("shield", 0xE2A019, 311_040, 147_622_500, 180, 10, 10),
-        new("skull", 0xD04870, 1_866_240, 1_328_602_500, 450, 15, 15),
-        new("ring", 0xFFC640, 11_197_440, 11_957_422_500, 1_100, 15, 15),
-        new("hammer", 0x9AA8B8, 67_184_640, 107_616_802_500, 2_700, 20, 20),
-        new("crown", 0xFFE070, 403_107_840, 968_551_222_500, 6_600, 25, 25),
+        new("book", 0x7FE9FB, 40, 500, 2, 0, 0),
+        new("eye", 0xB05BC8, 240, 4_500, 5, 0, 0),
+        new("flame", 0xFF6A2A, 1_440, 40_500, 12, 5, 5),
+        new("drop", 0x3F7FD0, 8_640, 364_500, 30, 5, 5),
+        new("leaf", 0x3FAE5A, 51_840, 3_280_500, 75, 10, 10),
+        new("shield", 0xE2A019, 311_040, 29_524_500, 180, 10, 10),
+        new("skull", 0xD04870, 1_866_240, 265_720_500, 450, 15, 15),
+        new("ring", 0xFFC640, 11_197_440, 2_391_484_500, 1_100, 15, 15),
+        new("hammer", 0x9AA8B8, 67_184_640, 21_523_360_500, 2_700, 20, 20),
+        new("crown", 0xFFE070, 403_107_840, 193_710_244_500, 6_600, 25, 25),
     ];
 
     /// <summary>Sixteen skills, four of each way. A cast is worth roughly: homing shots 20 × the factor, the beam
