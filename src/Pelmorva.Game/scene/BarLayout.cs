@@ -90,7 +90,7 @@ public static class BarLayout
 
         var nameText = UiKit.Text(world, RowName, row, 170, 14, 530, 56, "", 40, UiKit.Gold, HorizontalAlign.Left);
         nameText.WordWrap = false;
-        var desc = UiKit.Text(world, RowDesc, row, 170, 72, 530, 86, "", 29, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
+        var desc = UiKit.Text(world, RowDesc, row, 170, 72, 530, 86, "", 30, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
         desc.WordWrap = true;
 
         var buyObj = UiKit.Child(world, RowBuyButton, row, 716, 16, 300, 138);

@@ -73,17 +73,17 @@ public static class HudScene
         grid.ConstraintCount = 3;
         grid.FitContentHeight = true;
 
-        // Side buttons down the right side.
+        // Side buttons down the right side; their labels are Chinese in both languages, as every text of the HUD is.
         var x = size.X - 150;
         SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2), "提示", textName: "text");
         SideButton(world, hud, "settingButton", x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
         SideButton(world, hud, "achvButton", x, 532, "emblem:crown", UiKit.Gold, "成就");
         SideButton(world, hud, "challengeButton", x, 648, "emblem:sword", Color.FromHex(0xE85A3A), "挑战");
         var gift = SideButton(world, hud, "giftButton", x, 764, null, Color.FromHex(0xFF6F91), "新手礼包", textName: "Text");
-        var giftIcon = UiKit.Child(world, "rawImage", gift, 26, 8, 68, 68);
+        var giftIcon = UiKit.Child(world, "rawImage", gift, 32, 6, 68, 68);
         UiKit.Img(giftIcon, Color.FromHex(0xFF6F91), "emblem:heart");
         giftIcon.SiblingIndex = 0;
-        var count = UiKit.Text(world, "countText", gift, 78, -8, 50, 40, "", 26, Color.White);
+        var count = UiKit.Text(world, "countText", gift, 88, -8, 50, 40, "", 26, Color.White);
         count.WordWrap = false;
 
         // The tip and the challenge are not there yet: they say so.
@@ -93,7 +93,6 @@ public static class HudScene
                 MyAudioController.Instance?.PlayButton();
                 MsgBoxUI.Jqqd();
             });
-        LabelSideButtons(hud);
 
         var templates = Templates(world);
         var panel = hud.AddComponent(new MainMenuPanel
@@ -105,27 +104,6 @@ public static class HudScene
             skillButtonPrefab = SkillButtonTemplate(world, templates),
         });
         return panel;
-    }
-
-    /// <summary>The labels of the settings, achievements and challenge buttons follow the language (the HUD's own texts
-    /// stay Chinese in both).</summary>
-    static void LabelSideButtons(SceneObject hud)
-    {
-        void Relabel()
-        {
-            var cn = MyI18N.IsCn;
-            Set("settingButton", cn ? "设置" : "Settings");
-            Set("achvButton", cn ? "成就" : "Awards");
-            Set("challengeButton", cn ? "挑战" : "Battle");
-        }
-        void Set(string button, string text)
-        {
-            var label = hud.Child(button + "/label").RequireComponent<Label>();
-            label.Text = text;
-            label.FontSize = text.Length > 4 ? 22 : 27;
-        }
-        Relabel();
-        MyI18N.Instance.changeAction += Relabel;
     }
 
     static void Counter(World world, SceneObject hud, string name, float left, string sprite)
@@ -151,15 +129,15 @@ public static class HudScene
     static SceneObject SideButton(World world, SceneObject hud, string name, float left, float top, string? emblem, Color hue,
         string text, string textName = "label")
     {
-        var o = UiKit.Child(world, name, hud, left, top, 120, 104);
+        var o = UiKit.Child(world, name, hud, left, top, 132, 104);
         UiKit.Img(o, UiKit.Navy, SpriteNames.Panel, 26, shadow: true, catchesPointer: true);
         o.AddComponent<Button>();
         if (emblem != null)
         {
-            var icon = UiKit.Child(world, "icon", o, 29, 8, 62, 62);
+            var icon = UiKit.Child(world, "icon", o, 35, 8, 62, 62);
             UiKit.Img(icon, hue, emblem);
         }
-        var label = UiKit.Text(world, textName, o, 2, 68, 116, 34, text, 27, Color.White);
+        var label = UiKit.Text(world, textName, o, 4, 66, 124, 36, text, 30, Color.White);
         label.WordWrap = false;
         return o;
     }
@@ -218,9 +196,9 @@ public static class HudScene
         var row1 = UiKit.Child(world, "row1", bar, 0, 0, BarLayout.Width, BarLayout.TopRowHeight);
         var dps = UiKit.Text(world, "textTMP", row1, 26, 8, 700, 66, "", 46, Color.White, HorizontalAlign.Left);
         dps.WordWrap = false;
-        var fact = UiKit.Child(world, "buyFactButton", row1, 740, 8, 196, 66);
+        var fact = UiKit.Child(world, "buyFactButton", row1, 740, 4, 196, 72);
         UiKit.ButtonFace(fact, UiKit.DeepNavy.WithAlpha(1f), 18, shadow: false);
-        var factText = UiKit.Text(world, "textTMP", fact, 4, 0, 188, 66, "", 26, UiKit.Gold);
+        var factText = UiKit.Text(world, "textTMP", fact, 4, 0, 188, 72, "", 30, UiKit.Gold);
         factText.WordWrap = false;
         factText.Overflow = TextOverflow.Overflow;
         var toggle = UiKit.Child(world, "button", row1, 950, 8, 110, 66);

@@ -69,7 +69,7 @@ public static class UpgradeTabsScene
         if (withIron)
         {
             UiKit.Place(gain, 12, bottom, 128, 40);
-            var iron = UiKit.Text(world, "ironText", buy, 140, bottom, 126, 40, "", 24, Color.FromHex(0xC9D6E2), HorizontalAlign.Left);
+            var iron = UiKit.Text(world, "ironText", buy, 140, bottom, 126, 40, "", 28, Color.FromHex(0xC9D6E2), HorizontalAlign.Left);
             iron.WordWrap = false;
             UiKit.Place(fact, ButtonWidth - 76, bottom, 64, 40);
         }
@@ -78,7 +78,7 @@ public static class UpgradeTabsScene
             UiKit.Place(gain, 12, bottom, ButtonWidth - 100, 40);
             UiKit.Place(fact, ButtonWidth - 88, bottom, 76, 40);
         }
-        foreach (var l in new[] { gain, fact }) l.RequireComponent<Label>().FontSize = 24;
+        foreach (var l in new[] { gain, fact }) l.RequireComponent<Label>().FontSize = 28;
 
         var mark = UiKit.Child(world, RowParts.NewMark, row, 8, 8, 46, 46);
         UiKit.Img(mark, Color.FromHex(0xE84A3A), SpriteNames.Circle);

@@ -114,7 +114,7 @@ public class HudTests
     }
 
     // These labels are the game's own Chinese in both languages: the stage line and its buttons, the tip and gift
-    // buttons, the damage line, the multiplier, the shop, the tab names, the bullet and mage rows and the bullet
+    // buttons and the other side buttons, the damage line, the multiplier, the shop, the tab names, the bullet and mage rows and the bullet
     // tab's tip. Only the names of kinds, the mage tab's tip and the pet tab's name change with the language.
     [Theory]
     [InlineData(true)]
@@ -125,6 +125,9 @@ public class HudTests
         var hud = HudPlay.Panel;
         var bar = HudPlay.Bar;
         Assert.Equal(("VIP", "提示", "新手礼包"), (hud.vIPText.Text, hud.otipButton_text.Text, hud.giftButtonText.Text));
+        // The side buttons beside them too, so the HUD never mixes the two languages.
+        Assert.Equal(["设置", "成就", "挑战"],
+            new[] { "settingButton", "achvButton", "challengeButton" }.Select(b => hud.Owner.Child(b + "/label").RequireComponent<Label>().Text));
         Assert.Equal(("第 <size=2em>3</size> 关", "上一关", "下一关", "自动下一关"),
             (hud.levelText.Text, hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text, hud.levelText_autoNextButton_text.Text));
         Assert.StartsWith("<size=0.7em>DPS</size> ", bar.row1_textTMP.Text);

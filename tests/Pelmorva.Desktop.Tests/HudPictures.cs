@@ -1,0 +1,103 @@
+using System.Runtime.InteropServices;
+using Pelmorva.Desktop.Drawing;
+using Pelmorva.Desktop.Text;
+using Pelmorva.Game;
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+using Raylib_cs;
+
+namespace Pelmorva.Desktop.Tests;
+
+/// <summary>The main screen drawn as the window draws it, in states the command line cannot reach by itself: the game
+/// is played on the headless host's clocks, the bar's own buttons are pressed, and the frame is drawn in a real window
+/// and saved as a PNG. The pictures go to a temporary folder, or to the folder named by PELMORVA_PICTURES (the ones
+/// in docs/ are made that way).</summary>
+[Collection("Display")]
+public sealed class HudPictures(DisplayFixture fixture)
+{
+    [DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetNativeEnvironment(string name, string value, int overwrite);
+
+    /// <summary>A player some way in: a few bullet kinds and mages bought, two skills learned, signed in today.</summary>
+    static SaveDataPo MidGame() => new()
+    {
+        level = 36, maxLevel = 36, money = new BigValue(4.2, 7), diamond = 350, iron = new BigValue(1.8, 4),
+        sign_lastTime = "2026-01-01 08:00:00", sign_times = 1,
+        BulletPoList = [.. new[] { 42, 25, 12, 3 }.Select((l, i) => new BulletPo { type = i, level = l })],
+        MfsPoList = [.. new[] { 18, 11, 2 }.Select((l, i) => new MfsPo { type = i, level = l })],
+        SkillPoList = [.. Enumerable.Range(0, 16).Select(i => new SkillPo { type = i, level = i < 2 ? 1 : 0 })],
+    };
+
+    public enum Shot { Field, Bullets, Mages }
+
+    static readonly (string file, Shot shot, bool english, int width)[] Shots =
+    [
+        ("hud-field-zh.png", Shot.Field, false, 540),
+        ("hud-field-en.png", Shot.Field, true, 540),
+        ("bar-bullets-zh.png", Shot.Bullets, false, 540),
+        ("bar-bullets-en.png", Shot.Bullets, true, 540),
+        ("bar-mages-zh.png", Shot.Mages, false, 540),
+        ("bar-mages-en.png", Shot.Mages, true, 540),
+        ("bar-bullets-zh-1080.png", Shot.Bullets, false, 1080),
+    ];
+
+    [Fact]
+    public void The_hud_over_the_field_and_the_bar_slid_up_with_a_tab_are_drawn_as_the_player_sees_them()
+    {
+        var dir = Environment.GetEnvironmentVariable("PELMORVA_PICTURES") is { Length: > 0 } d ? d : ProgramRunner.TempFolder();
+        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(270, 480, "Pelmorva pictures");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open");
+        try
+        {
+            using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
+            foreach (var (file, shot, english, width) in Shots)
+            {
+                var host = Play(shot, english);
+                var path = Path.Combine(dir, file);
+                drawer.Resize(width, width * 16 / 9);
+                // The first drawing fills the glyph textures; the second is the picture.
+                drawer.Draw(host.World);
+                drawer.Draw(host.World);
+                Assert.True(drawer.SaveScreenshot(path, _ => { }), $"{file} was not written");
+                Check(Png.Read(path), shot, file);
+            }
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
+    /// <summary>Plays a few seconds with the gun firing, then opens the tab the picture shows with its own button.</summary>
+    static HeadlessHost Play(Shot shot, bool english)
+    {
+        var store = new MemoryPreferenceStore();
+        store.SetString("pelmorva", SaveJson.Serialize(MidGame()));
+        store.SetInt("LanguageType", english ? 0 : 1);
+        var host = new HeadlessHost(7, store, new DateTime(2026, 1, 1, 12, 0, 0));
+        GameScene.Build(host.World);
+        // The developer's aids of a debug build are not what a player sees.
+        host.World.Find(DebugScene.CanvasName)?.SetActive(false);
+        host.RunSeconds(2.5);
+        if (shot != Shot.Field)
+        {
+            var button = shot == Shot.Bullets ? BulletTab.instance!.downPanelButton! : MfsTab.instance!.downPanelButton!;
+            button.button.Click();
+            host.RunSeconds(1.2);
+        }
+        return host;
+    }
+
+    // The bar's tab area is the navy of the tabs; collapsed, the middle of the lower half is the field.
+    static void Check(Png png, Shot shot, string file)
+    {
+        var (r, g, b) = png.At(png.Width / 2, png.Height * 3 / 4);
+        var navy = Math.Abs(r - 0x1E) < 24 && Math.Abs(g - 0x44) < 24 && Math.Abs(b - 0x5C) < 24;
+        var rowNavy = Math.Abs(r - 0x17) < 24 && Math.Abs(g - 0x38) < 24 && Math.Abs(b - 0x48) < 24;
+        if (shot == Shot.Field) Assert.False(navy || rowNavy, $"{file}: the field is covered at the middle of its lower half ({r}, {g}, {b})");
+        else Assert.True(navy || rowNavy, $"{file}: the tab does not fill the lower half ({r}, {g}, {b})");
+    }
+}
