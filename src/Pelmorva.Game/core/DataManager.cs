@@ -97,16 +97,12 @@ public sealed class DataManager
         var word = names[Services.Random.Range(0, names.Count)];
         saveDataPo = new SaveDataPo
         {
-            // The name is English until the player's language can be Chinese.
-            playerName = NamesInChinese() ? DataUtils.nameMap[word] : word,
+            // A player who meets the game in Chinese gets the word's Chinese gloss.
+            playerName = MyI18N.IsCn ? DataUtils.nameMap[word] : word,
             playerId = Services.Device.UniqueIdentifier,
             money = new BigValue(1000),
         };
     }
-
-    /// <summary>Whether a new player's name takes the Chinese gloss: only when the game is shown in Chinese,
-    /// which it is not while it has no localisation.</summary>
-    static bool NamesInChinese() => false;
 
     /// <summary>Whether a save was held back by the one-second limit and is still to be written.</summary>
     public bool savePending;

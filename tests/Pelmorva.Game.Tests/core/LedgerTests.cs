@@ -40,6 +40,19 @@ public class LedgerTests
         Assert.Equal(1010, Stored(store).money.ToDouble(), 1e-9);
     }
 
+    // A new player is named with a word of the name list: its Chinese gloss when the game is shown in Chinese.
+    [Theory]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.English)]
+    public void A_new_players_name_is_in_the_games_language(LanguageType language)
+    {
+        var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)language);
+        Play.Start(store);
+        var names = language == LanguageType.Chinese ? DataUtils.nameKeyList.Select(w => DataUtils.nameMap[w]) : DataUtils.nameKeyList;
+        Assert.Contains(Play.Record.playerName, names);
+    }
+
     [Fact]
     public void Gains_fire_their_event_count_the_achievement_and_save_once_a_second()
     {
