@@ -13,6 +13,7 @@ public static class AutoplayScene
         player.sources.Add(new MfsOffers());
         player.sources.Add(new SkillOffers());
         player.sources.Add(new JbOffers());
+        player.sources.Add(new FqOffers());
         return player;
     }
 }

@@ -54,7 +54,11 @@ public sealed class FqItem : Component
         renderAuto();
     }
 
-    BigValue price() => FormulaUtils.CostForTeacher(fq.baseCostMoney, fqPo.level + 1, Record.upFact);
+    /// <summary>The gold for the next levels the button buys.</summary>
+    public BigValue price() => FormulaUtils.CostForTeacher(fq.baseCostMoney, fqPo.level + 1, Record.upFact);
+
+    /// <summary>The points the next levels the button buys add to the artifact's figure.</summary>
+    public int gain() => GlobalFigures.contribution(fq.baseData, fqPo.level + Record.upFact) - GlobalFigures.contribution(fq.baseData, fqPo.level);
 
     public void renderAuto()
     {

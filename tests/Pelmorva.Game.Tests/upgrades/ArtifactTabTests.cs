@@ -85,4 +85,34 @@ public class ArtifactTabTests
         var item = FqTab.instance.itemList[7];
         Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10)) + " 金币", item.getButton_moneyText.Text);
     }
+
+    [Theory]
+    [InlineData(0)]   // total damage
+    [InlineData(3)]   // critical damage
+    [InlineData(4)]   // critical rate
+    public void The_steady_player_is_offered_each_open_artifact_for_the_damage_it_really_adds(int artifact)
+    {
+        var r = UpgradesPlay.Rich(500);
+        r.upFact = 10;
+        (r.globalp_Atk, r.globalp_BaojiDmg, r.globalp_BaojiRate) = (30, 250, 20);
+        r.BulletPoList.Add(new BulletPo { type = 0, level = 40 });
+        var host = UpgradesPlay.Start(r);
+        host.Open(FqTab.instance!);
+        var offers = new List<AutoplayOffer>();
+        new FqOffers().CollectOffers(offers);
+        Assert.Equal(Enumerable.Range(1, 5).Select(i => "artifact " + i), offers.Select(o => o.kind));
+        var offer = offers[artifact];
+        var item = FqTab.instance!.itemList[artifact];
+        Assert.Same(item.getButton, offer.button);
+        var bar = DownPanel.instance!;
+        Assert.Same(bar.btnsList[bar.tabPrefabList.FindIndex(t => t.Name == "FqTab")].button, offer.opener);
+        Assert.Equal(FormatExcelUtils.format(offer.price) + " 金币", item.getButton_moneyText.Text);
+
+        var dps = FormulaUtils.calcDps();
+        host.Buy(offer.button);
+        Assert.Equal(10, Play.Record.FqPoList[artifact].level);
+        host.RunSeconds(5);   // the attack figure reaches a kind's damage with its next shot
+        var grown = FormulaUtils.calcDps() - dps;
+        Play.Near(grown.mantissa, grown.exponent, offer.dpsGain, 1e-9);
+    }
 }
