@@ -55,6 +55,11 @@ internal sealed unsafe class FrameDrawer : IDisposable
     /// <summary>Shows <paramref name="message"/> over the game until <paramref name="untilRealTime"/>.</summary>
     public void Notice(string message, double untilRealTime) => notices.Add((message, untilRealTime));
 
+    /// <summary>A small lasting banner at the top of the game (the save failing), or null for none.</summary>
+    public string? Banner { get; set; }
+
+    const float BannerTextSize = 30f, NoticeTextSize = 32f, NoticeMargin = 24f, NoticePad = 22f, IconRoom = 58f;
+
     /// <summary>Makes the render texture <paramref name="width"/> × <paramref name="height"/> pixels.</summary>
     public void Resize(int width, int height)
     {
@@ -104,6 +109,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
         if (camera != null)
             foreach (var item in worldItems)
                 if (item.Control is Label l && l.ProjectToScreen(camera, out _, out var ppu)) text.Require(l, l.FontSize * ppu);
+        if (Banner != null) Atlas.Require(Banner, BannerTextSize * scale);
+        foreach (var (message, _) in notices) Atlas.Require(message, NoticeTextSize * scale);
         Atlas.Commit();
         if (camera != null) field.PrepareBackdrop(camera, scale);
 
@@ -151,19 +158,41 @@ internal sealed unsafe class FrameDrawer : IDisposable
         Raylib.EndBlendMode();
     }
 
+    static readonly PColor Navy = PColor.FromHex(0x1E445C), DeepNavy = PColor.FromHex(0x12293A), Gold = PColor.FromHex(0xE2A019);
+
+    /// <summary>The save banner and the notices, stacked from the top in the game's panel look: dark navy, a gold
+    /// rim and a gold warning sign, the text wrapped to the panel.</summary>
     void DrawNotices(World world, Vector2 area)
     {
         var now = world.Clock.RealTimeSinceStart;
         for (var i = notices.Count - 1; i >= 0; i--)
             if (notices[i].until < now) notices.RemoveAt(i);
-        var y = area.Y - 24f;
-        foreach (var (message, _) in notices)
-        {
-            var box = new PRect(24, y - 64, area.X - 48, 60);
-            Draw2D.RoundedRect(box, 14, new PColor(0.55f, 0.08f, 0.08f, 0.92f));
-            text.DrawPlain(message, new Vector2(box.X + 20, box.Y + 18), 30, PColor.White);
-            y -= 76;
-        }
+        var top = area.Y - NoticeMargin;
+        if (Banner != null) top = Panel(Banner, top, area, BannerTextSize, compact: true) - 12f;
+        foreach (var (message, _) in notices) top = Panel(message, top, area, NoticeTextSize, compact: false) - 14f;
+    }
+
+    /// <summary>Draws one panel whose top edge is <paramref name="top"/>; returns its bottom edge.</summary>
+    float Panel(string message, float top, Vector2 area, float size, bool compact)
+    {
+        var pad = compact ? NoticePad * 0.6f : NoticePad;
+        var width = area.X - 2 * NoticeMargin;
+        var layout = text.LayoutPlain(message, size, width - 2 * pad - IconRoom);
+        var height = layout.Height + 2 * pad;
+        var box = new PRect(NoticeMargin, top - height, width, height);
+        Draw2D.SoftShadow(box, 16, 18, new PColor(0, 0, 0, 0.55f));
+        Draw2D.RoundedRect(box, 16, DeepNavy with { A = 0.96f }, Navy with { A = 0.96f });
+        Draw2D.Rim(box, 16, 2.5f, Gold with { A = 0.9f });
+        // The warning sign: a gold triangle with a dark mark, centred on the first line.
+        var cy = top - pad - layout.Lines[0].Baseline + size * 0.32f;
+        var cx = box.X + pad + IconRoom * 0.4f;
+        var r = size * 0.62f;
+        Draw2D.Triangle(new Vector2(cx, cy + r), new Vector2(cx - r * 0.95f, cy - r * 0.7f), new Vector2(cx + r * 0.95f, cy - r * 0.7f), Gold);
+        Draw2D.Rect(new PRect(cx - r * 0.09f, cy - r * 0.12f, r * 0.18f, r * 0.62f), DeepNavy);
+        Draw2D.Rect(new PRect(cx - r * 0.09f, cy - r * 0.45f, r * 0.18f, r * 0.18f), DeepNavy);
+        text.DrawLayout(layout, new PRect(box.X + pad + IconRoom, box.Y, width - 2 * pad - IconRoom, height), top - pad,
+            HorizontalAlign.Left, PColor.White, PColor.White, 1f);
+        return box.Y;
     }
 
     /// <summary>Puts the frame on the window inside <paramref name="box"/> (window pixels, y down).</summary>

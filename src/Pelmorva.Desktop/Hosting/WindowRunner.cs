@@ -82,6 +82,7 @@ internal static class WindowRunner
             drawer.Notice(fontWarning, 12);
         }
 
+        var saves = new SaveWatch(prefs, world);
         var pointer = new PointerBridge(world);
         var firstFrame = true;
         try
@@ -106,6 +107,7 @@ internal static class WindowRunner
                 world.Step(dt, clock.Elapsed.TotalSeconds);
                 audio.Update();
 
+                saves.Update(drawer);
                 drawer.Resize(box.Width, box.Height);
                 drawer.Draw(world);
                 Raylib.BeginDrawing();

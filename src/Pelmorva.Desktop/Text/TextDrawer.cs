@@ -182,6 +182,11 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
         Rlgl.SetTexture(0);
     }
 
+    /// <summary>Plain text (a notice, not a label) laid out in lines no wider than <paramref name="maxWidth"/>; its
+    /// characters must have been required before the frame's atlas was committed.</summary>
+    public TextLayout LayoutPlain(string text, float size, float maxWidth) =>
+        TextLayout.Build(RichText.ParsePlain(text), size, maxWidth, true, float.PositiveInfinity, TextOverflow.Overflow, atlas);
+
     /// <summary>A plain line of text (notices, not labels) with its left baseline at <paramref name="pos"/>.</summary>
     public void DrawPlain(string text, Vector2 pos, float size, PColor color)
     {

@@ -45,7 +45,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     string? diskText;
     string? backupDiskText;
     string? lastFailure;
+    volatile SaveProblem? writeProblem;
     string? parsedBackupText;
+    readonly List<string> setAside = new();
     volatile IReadOnlyDictionary<string, object> backup = NoValues;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, which is created when missing.</summary>
@@ -74,6 +76,24 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     /// <summary>False when the file on disk could not be set aside after damage; changes then stay in memory so that it is not overwritten.</summary>
     public bool WritesToDisk { get; private set; } = true;
+
+    /// <summary>Why the newest changes are not on disk, while that lasts: the last write failed (cleared by the next
+    /// one that succeeds), or a damaged file could not be set aside. Null while saving works. Read from any thread.</summary>
+    public SaveProblem? WriteProblem => WritesToDisk
+        ? writeProblem
+        : new SaveProblem(SaveProblemKind.DamagedKept, Folder, "the damaged prefs.json could not be moved aside, so nothing is written over it");
+
+    /// <summary>Every file that damaged save data was set aside in during this run, oldest first: a damaged
+    /// prefs.json or backup found at opening, and the texts given to <see cref="KeepAside"/>.</summary>
+    public IReadOnlyList<string> SetAside
+    {
+        get { lock (setAside) return setAside.ToArray(); }
+    }
+
+    void NoteSetAside(string path)
+    {
+        lock (setAside) setAside.Add(path);
+    }
 
     /// <summary>Called on the writer thread with each text just before it is written (tests hold the writer with it).</summary>
     internal Action<string>? WriteStarting { get; set; }
@@ -210,6 +230,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                     throw;
                 }
                 log.Log($"prefs: kept the text of \"{label}\" aside in {path}");
+                NoteSetAside(path);
                 return path;
             }
             log.Log($"prefs: could not find a free name to keep the text of \"{label}\" aside in {Folder}");
@@ -352,6 +373,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             try
             {
                 File.Move(path, target, overwrite: false);
+                NoteSetAside(target);
                 return target;
             }
             catch (IOException) when (File.Exists(target))
@@ -363,6 +385,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 try
                 {
                     File.Copy(path, target, overwrite: false);
+                    NoteSetAside(target);
                     return target;
                 }
                 catch (Exception e2) when (IsDiskError(e2))
@@ -405,15 +428,29 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         while (handledTicket < target) Monitor.Wait(gate);
     }
 
+    /// <summary>How long the writer waits, after a failed write and no newer change, before it tries the same text
+    /// again: a disk that was full or a folder that was read-only is written again soon after it can be.</summary>
+    internal TimeSpan RetryDelay { get; set; } = TimeSpan.FromSeconds(2);
+
     void WriterLoop()
     {
+        string? failedText = null;
+        long failedVersion = 0;
         while (true)
         {
             string text;
             long version;
             lock (gate)
             {
-                while (pendingText == null && !stopping) Monitor.Wait(gate);
+                while (pendingText == null && !stopping)
+                {
+                    if (failedText == null) { Monitor.Wait(gate); continue; }
+                    if (Monitor.Wait(gate, RetryDelay) || pendingText != null || stopping) continue;
+                    // Nothing newer came: the failed text is tried again as it was.
+                    if (writtenTicket < failedVersion) pendingText = failedText;
+                    pendingTicket = failedVersion;
+                    failedText = null;
+                }
                 if (pendingText == null) return;
                 text = pendingText;
                 version = pendingTicket;
@@ -428,11 +465,14 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             catch (Exception e)
             {
                 log.Log($"prefs: writing failed unexpectedly: {e}");
+                writeProblem = new SaveProblem(SaveProblem.KindOf(e), Folder, e.Message);
             }
             lock (gate)
             {
                 if (version > handledTicket) handledTicket = version;
                 if (ok && version > writtenTicket) writtenTicket = version;
+                if (ok) writeProblem = null;
+                (failedText, failedVersion) = ok ? (null, 0L) : (text, version);
                 Monitor.PulseAll(gate);
             }
         }
@@ -461,6 +501,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             {
                 log.Log($"prefs: {FilePath} is written again");
                 lastFailure = null;
+                writeProblem = null;
             }
             return true;
         }
@@ -469,6 +510,10 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             if (lastFailure != e.Message)
                 log.Log($"prefs: could not write {FilePath} ({e.Message}); the game keeps its settings in memory and tries again with the next change");
             lastFailure = e.Message;
+            writeProblem = new SaveProblem(SaveProblem.KindOf(e), Folder, e.Message);
+            // A half-written temporary file only takes room on a full disk; the last good files stay as they are.
+            TryDelete(Path.Combine(Folder, TempFileName));
+            TryDelete(Path.Combine(Folder, BackupTempFileName));
             return false;
         }
     }

@@ -287,4 +287,83 @@ public sealed class FilePreferenceStoreTests : IDisposable
         Assert.Contains(log.Lines, l => l.Contains("cannot be created"));
         Assert.Single(log.Lines, l => l.Contains("could not write"));
     }
+
+    [Fact]
+    public void AWriteThatFailsOnceIsTriedAgainAtTheFinalFlush()
+    {
+        var s = Open();
+        s.RetryDelay = Timeout.InfiniteTimeSpan;
+        var failures = 1;
+        s.WriteStarting = _ =>
+        {
+            if (Interlocked.Exchange(ref failures, 0) == 1) throw new IOException("No space left on device");
+        };
+        s.SetString("pelmorva", "the last second of play");
+        s.Dispose();
+        Assert.Null(s.WriteProblem);
+        using var again = Open();
+        Assert.Equal("the last second of play", again.GetString("pelmorva"));
+    }
+
+    [Fact]
+    public void AFailingSaveIsToldWithItsKindAndTriedAgainUntilItIsWritten()
+    {
+        using var s = Open();
+        s.RetryDelay = TimeSpan.Zero;
+        var full = 1;
+        using var failed = new ManualResetEventSlim();
+        using var tryAgain = new ManualResetEventSlim();
+        using var written = new ManualResetEventSlim();
+        s.WriteStarting = _ =>
+        {
+            if (Volatile.Read(ref full) == 1)
+            {
+                failed.Set();
+                tryAgain.Wait();
+                throw new IOException("No space left on device : '" + MainPath + "'", 28);
+            }
+            written.Set();
+        };
+        s.SetInt("gold", 5);
+        Assert.True(failed.Wait(TimeSpan.FromSeconds(30)));
+        Assert.Null(s.WriteProblem);
+        tryAgain.Set();
+        // The failure shows until a write works; no further change is needed for the store to try again.
+        SpinWait.SpinUntil(() => s.WriteProblem != null, TimeSpan.FromSeconds(30));
+        Assert.Equal(SaveProblemKind.DiskFull, s.WriteProblem?.Kind);
+        Assert.Equal(dir.Path, s.WriteProblem?.Folder);
+        Assert.False(File.Exists(MainPath));
+        Volatile.Write(ref full, 0);
+        Assert.True(written.Wait(TimeSpan.FromSeconds(30)));
+        SpinWait.SpinUntil(() => s.WriteProblem == null, TimeSpan.FromSeconds(30));
+        Assert.Null(s.WriteProblem);
+        Assert.Equal("{\"gold\":5}", File.ReadAllText(MainPath));
+    }
+
+    [Theory]
+    [InlineData("disk full", SaveProblemKind.DiskFull)]
+    [InlineData("read-only", SaveProblemKind.NotAllowed)]
+    [InlineData("no permission", SaveProblemKind.NotAllowed)]
+    [InlineData("other", SaveProblemKind.Other)]
+    public void AFailedWriteIsToldByWhatThePlayerCanDoAboutIt(string what, SaveProblemKind kind)
+    {
+        Exception e = what switch
+        {
+            "disk full" => new IOException("No space left on device : '/save/prefs.json.tmp'", 28),
+            "read-only" => new IOException("Read-only file system : '/save/prefs.json.tmp'", 30),
+            "no permission" => new UnauthorizedAccessException("Access to the path '/save/prefs.json.tmp' is denied."),
+            _ => new IOException("Input/output error", 5),
+        };
+        Assert.Equal(kind, SaveProblem.KindOf(e));
+    }
+
+    [Fact]
+    public void EveryDamagedFileSetAsideIsListedOnce()
+    {
+        TwoGoodWrites();
+        File.WriteAllText(MainPath, "not json");
+        using var s = Open();
+        var kept = s.KeepAside("pelmorva", "a damaged record");
+        Assert.Equal([dir.File("prefs.json.damaged-" + Stamp), kept!], s.SetAside);
+    }
 }
