@@ -97,6 +97,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
+            try { File.Delete(path + ".tmp"); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             log.Log($"device: the device id cannot be kept in {path} ({e.Message}); it holds for this run only");
         }
         return made;
