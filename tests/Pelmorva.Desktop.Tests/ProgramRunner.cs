@@ -63,7 +63,11 @@ internal static class ProgramRunner
             p.Kill(entireProcessTree: true);
             throw new TimeoutException($"no \"{text}\" within {limit.TotalSeconds} s: {seen}");
         }
-        if (!reading.Result) throw new InvalidOperationException($"the output ended before \"{text}\": {seen}");
+        if (!reading.Result)
+        {
+            var exit = p.WaitForExit(5000) ? $"exit {p.ExitCode}" : "still running";
+            throw new InvalidOperationException($"the output ended before \"{text}\" ({exit}): {seen}");
+        }
     }
 
     public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)

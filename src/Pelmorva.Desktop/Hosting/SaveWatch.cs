@@ -18,7 +18,10 @@ internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
     public void Update(FrameDrawer drawer)
     {
         var chinese = Chinese();
-        drawer.Banner = prefs.WriteProblem is { } p ? BannerText(p, chinese) : null;
+        var banner = prefs.WriteProblem is { } p ? BannerText(p, chinese) : null;
+        if (banner != drawer.Banner)
+            world.Services.Log.Log(banner != null ? $"save banner shown: {banner}" : "save banner gone: the save is written again");
+        drawer.Banner = banner;
         var kept = prefs.SetAside;
         for (; noticed < kept.Count; noticed++)
         {

@@ -1,0 +1,146 @@
+using System.Diagnostics;
+using System.Runtime.Versioning;
+
+namespace Pelmorva.Desktop.Tests;
+
+/// <summary>What the player sees in the window when the save is in trouble: a banner while it cannot be written,
+/// gone once it can, and a notice naming where a damaged save was kept.</summary>
+[Collection("Display")]
+[SupportedOSPlatform("linux")]
+public sealed class SaveNoticeTests(DisplayFixture fixture)
+{
+    static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+
+    static bool IsRoot => Environment.UserName == "root";
+
+    /// <summary>A save folder that cannot be written: on a tiny disk that is full (as root), else a read-only folder.
+    /// Dispose frees it again.</summary>
+    [SupportedOSPlatform("linux")]
+    sealed class UnwritableFolder : IDisposable
+    {
+        readonly string root;
+        readonly bool mounted;
+        public string Save { get; }
+        public string Expected { get; }
+
+        public UnwritableFolder()
+        {
+            root = ProgramRunner.TempFolder();
+            Save = Path.Combine(root, "save");
+            if (IsRoot && Run("mount", "-t", "tmpfs", "-o", "size=256k", "tmpfs", root))
+            {
+                mounted = true;
+                Directory.CreateDirectory(Save);
+                Fill();
+                Expected = "disk full";
+            }
+            else
+            {
+                Directory.CreateDirectory(Save);
+                File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.UserExecute);
+                Expected = "may not be written";
+            }
+        }
+
+        void Fill()
+        {
+            using var fs = new FileStream(Path.Combine(root, "filler"), FileMode.Create);
+            var block = new byte[4096];
+            try { while (true) { fs.Write(block); fs.Flush(); } }
+            catch (IOException) { }
+        }
+
+        public void Free()
+        {
+            if (mounted) File.Delete(Path.Combine(root, "filler"));
+            else File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        }
+
+        public void Dispose()
+        {
+            Free();
+            if (mounted) Run("umount", "-l", root);
+        }
+
+        static bool Run(string file, params string[] args)
+        {
+            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, UseShellExecute = false })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+    }
+
+    static Dictionary<string, string> Locale(string lang) => new() { ["LANG"] = lang, ["LC_ALL"] = lang, ["LANGUAGE"] = "" };
+
+    [Fact]
+    public void The_banner_shows_while_the_save_cannot_be_written_and_goes_once_it_is_written_again()
+    {
+        using var folder = new UnwritableFolder();
+        var psi = ProgramRunner.StartInfo(["--save-dir", folder.Save, "--verbose", "--width", "540", "--height", "960"], fixture.Display, Locale("en_US.UTF-8"));
+        using var p = Process.Start(psi)!;
+        try
+        {
+            ProgramRunner.ReadUntil(p.StandardError, "save banner shown: The game cannot save: " + folder.Expected, Limit, p);
+            folder.Free();
+            // Nothing in the game needs to change: the store tries the save again by itself.
+            ProgramRunner.ReadUntil(p.StandardError, "save banner gone", Limit, p);
+            using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            Assert.True(p.WaitForExit(30000), "the run did not stop");
+            Assert.Equal(0, p.ExitCode);
+            Assert.Contains("\"pelmorva\"", File.ReadAllText(Path.Combine(folder.Save, "prefs.json")));
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+    }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", "The game cannot save: ")]
+    [InlineData("zh_CN.UTF-8", "游戏无法存档：")]
+    public void The_banner_is_drawn_at_the_top_in_the_players_language(string lang, string start)
+    {
+        using var folder = new UnwritableFolder();
+        var shot = Path.Combine(ProgramRunner.TempFolder(), "banner.png");
+        var r = ProgramRunner.Run(["--save-dir", folder.Save, "--seconds", "3", "--screenshot", shot, "--width", "540", "--height", "960", "--verbose"],
+            fixture.Display, TimeSpan.FromSeconds(90), Locale(lang));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains("save banner shown: " + start, r.StdErr);
+        Assert.Contains(folder.Save, r.StdErr);
+        AssertPanelAtTop(Png.Read(shot), "the save banner");
+    }
+
+    [Theory]
+    [InlineData("en_US.UTF-8", "A damaged save was set aside and kept in ")]
+    [InlineData("zh_CN.UTF-8", "存档已损坏，已另存为 ")]
+    public void A_damaged_save_is_set_aside_and_a_notice_names_the_file_it_is_kept_in(string lang, string start)
+    {
+        var dir = ProgramRunner.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"pelmorva\": \"half a rec");
+        var shot = Path.Combine(dir, "notice.png");
+        var r = ProgramRunner.Run(["--save-dir", dir, "--seconds", "2", "--screenshot", shot, "--width", "540", "--height", "960"],
+            fixture.Display, TimeSpan.FromSeconds(90), Locale(lang));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var kept = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
+        Assert.Equal("{\"pelmorva\": \"half a rec", File.ReadAllText(kept));
+        Assert.Contains("notice: " + start + kept, File.ReadAllText(Path.Combine(dir, "player.log")));
+        AssertPanelAtTop(Png.Read(shot), "the damaged-save notice");
+    }
+
+    /// <summary>The notice panel's look across the top: a gold rim round a navy panel with light text in it.</summary>
+    static void AssertPanelAtTop(Png png, string what)
+    {
+        int gold = 0, light = 0, navy = 0;
+        for (var y = 0; y < 60; y++)
+            for (var x = 0; x < png.Width; x++)
+            {
+                var (r, g, b) = png.At(x, y);
+                if (r > 170 && g is > 110 and < 190 && b < 80) gold++;
+                if (r > 150 && g > 150 && b > 150) light++;
+                if (Math.Abs(r - 0x1A) < 16 && Math.Abs(g - 0x3A) < 20 && Math.Abs(b - 0x50) < 20) navy++;
+            }
+        Assert.True(gold > 300, $"{what}: its gold rim, {gold} pixels");
+        Assert.True(light > 80, $"{what}: its text, {light} pixels");
+        Assert.True(navy > 2000, $"{what}: its navy panel, {navy} pixels");
+    }
+}
