@@ -45,6 +45,20 @@ public class PieceTests
         Assert.Equal((540, 1280), WindowSize.Choose(plain, prefs));
     }
 
+    [Theory]
+    // A window that fits is left as it is, even when it is not 9:16.
+    [InlineData(540, 960, 1920, 1080, false, 540, 960)]
+    [InlineData(600, 1000, 1920, 1080, true, 600, 1000)]
+    // Too tall: the largest 9:16 window in the height left, less the title bar when there is one.
+    [InlineData(1080, 1920, 1280, 1024, false, 576, 1024)]
+    [InlineData(1080, 1920, 1920, 1080, true, 580, 1032)]
+    // Too wide for a narrow screen: the width sets the size.
+    [InlineData(1080, 1920, 600, 1920, false, 600, 1066)]
+    public void A_window_larger_than_the_work_area_becomes_the_largest_9_by_16_window_that_fits(int w, int h, int areaW, int areaH, bool framed, int fw, int fh)
+    {
+        Assert.Equal((fw, fh), WindowSize.Fit(w, h, areaW, areaH, framed));
+    }
+
     [Fact]
     public void Sounds_are_short_audible_mono_wav_files()
     {

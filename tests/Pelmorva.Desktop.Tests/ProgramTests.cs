@@ -80,6 +80,24 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.Contains("font: ", log);
     }
 
+    [Fact]
+    public void A_window_larger_than_the_screen_opens_fitted_to_it_and_that_size_is_remembered()
+    {
+        // The virtual screen is 1280 x 1024 without a window manager: a 1080 x 1920 window fits as 576 x 1024.
+        var dir = ProgramRunner.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"window.width\": 1080, \"window.height\": 1920}");
+        var shot = Path.Combine(dir, "fitted.png");
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--screenshot", shot, "--save-dir", dir], fixture.Display, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Contains("opens at 576x1024", File.ReadAllText(Path.Combine(dir, "player.log")));
+        var png = Png.Read(shot);
+        Assert.Equal((576, 1024), (png.Width, png.Height));
+        var again = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--save-dir", dir, "--width", "2000", "--height", "3000"], fixture.Display, Timeout);
+        Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.StdErr}");
+        using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        Assert.Equal((576, 1024), (prefs.RootElement.GetProperty("window.width").GetInt32(), prefs.RootElement.GetProperty("window.height").GetInt32()));
+    }
+
     static void AssertNear((int r, int g, int b) c, (int r, int g, int b) want, int tolerance, string what) =>
         Assert.True(Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance && Math.Abs(c.b - want.b) <= tolerance,
             $"{what}: wanted about {want}, found {c}");

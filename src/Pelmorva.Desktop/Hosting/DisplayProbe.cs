@@ -6,6 +6,11 @@ namespace Pelmorva.Desktop.Hosting;
 /// a display that is named but not there.</summary>
 internal static unsafe class DisplayProbe
 {
+    /// <summary>True when no display is named at all: trying again cannot help.</summary>
+    public static bool Unset => OperatingSystem.IsLinux()
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
     /// <summary>Null when the display opens (or it cannot be told here); else why not.</summary>
     public static string? Problem()
     {

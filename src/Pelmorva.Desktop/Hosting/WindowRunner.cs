@@ -10,7 +10,7 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>The game in a window: resizable, "Pelmorva", 60 frames a second, the 9:16 game area letter-boxed inside,
+/// <summary>The game in a window: resizable, "Pelmorva", as many frames a second as the monitor shows (ten in the background), the 9:16 game area letter-boxed inside,
 /// F11 for full screen, the size remembered between runs. Mouse and touch become the world's pointer, the wheel its
 /// scroll, Esc goes to the scene's back-key handlers.</summary>
 internal static class WindowRunner
@@ -20,20 +20,15 @@ internal static class WindowRunner
     public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop)
     {
         var clock = Stopwatch.StartNew();
-        if (DisplayProbe.Problem() is { } problem) throw new NoDisplayException(problem);
         var (width, height) = WindowSize.Choose(options, prefs);
         // The library's own notes go to the terminal only with --verbose; what matters is in the game's log.
         Raylib.SetTraceLogLevel(options.Verbose ? TraceLogLevel.Info : TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(width, height, Title);
-        // A window that never opened must not be closed: the library would fall over.
-        if (!Raylib.IsWindowReady())
-            throw new NoDisplayException("the window could not be opened (is there a display? --headless runs without one)");
+        Open(width, height, log);
         try
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);
-            Raylib.SetTargetFPS(60);
+            FitToWorkArea(log);
             if (options.Fullscreen) ToggleFullscreen(prefs);
             return Loop(options, log, prefs, stop, clock);
         }
@@ -83,6 +78,7 @@ internal static class WindowRunner
         }
 
         var saves = new SaveWatch(prefs, world);
+        var pace = new FramePace(log);
         var pointer = new PointerBridge(world);
         var firstFrame = true;
         try
@@ -91,6 +87,7 @@ internal static class WindowRunner
             {
                 // At least one frame is drawn, so a screenshot always has something in it.
                 if (options.Seconds is { } limit && world.Clock.FrameCount > 0 && world.Clock.UnscaledTime >= limit - 1e-9) break;
+                pace.Update();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(prefs);
                 if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
                     WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -103,11 +100,19 @@ internal static class WindowRunner
 
                 // Under a slow display the frames are longer, not fewer: the world gets the real frame time
                 // (the clock caps one frame's share), and the first frame covers one sixtieth of a second.
-                var dt = firstFrame ? 1f / 60f : Raylib.GetFrameTime();
+                var sinceLast = pace.FrameSeconds();
+                var dt = firstFrame ? 1f / 60f : sinceLast;
                 world.Step(dt, clock.Elapsed.TotalSeconds);
                 audio.Update();
-
                 saves.Update(drawer);
+
+                if (pace.Hidden && !firstFrame)
+                {
+                    // Minimised: nothing can be seen, so nothing is drawn; the game runs on.
+                    Raylib.PollInputEvents();
+                    pace.Wait();
+                    continue;
+                }
                 drawer.Resize(box.Width, box.Height);
                 drawer.Draw(world);
                 Raylib.BeginDrawing();
@@ -115,12 +120,14 @@ internal static class WindowRunner
                 if (box.Width != Raylib.GetRenderWidth() || box.Height != Raylib.GetRenderHeight()) Raylib.ClearBackground(Raylib_cs.Color.Black);
                 drawer.Present(box);
                 Raylib.EndDrawing();
+                pace.Wait();
                 if (firstFrame)
                 {
                     firstFrame = false;
                     log.Log(string.Create(CultureInfo.InvariantCulture, $"first frame after {clock.Elapsed.TotalSeconds:0.000} s"));
                 }
             }
+            pace.LogUse();
             if (options.Screenshot != null) drawer.SaveScreenshot(options.Screenshot, log.Log);
             if (!Raylib.IsWindowFullscreen()) WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         }
@@ -131,6 +138,53 @@ internal static class WindowRunner
         log.Log(string.Create(CultureInfo.InvariantCulture,
             $"window run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount} frames){(stop.Reason is { } r ? " by " + r : "")}"));
         return 0;
+    }
+
+    /// <summary>A window larger than the monitor's work area (asked for, or remembered from a larger monitor) is made
+    /// the largest 9:16 window that fits, and placed inside it; the size remembered at the end is then the one that fits.</summary>
+    static void FitToWorkArea(IDebugLog log)
+    {
+        var m = Raylib.GetCurrentMonitor();
+        var at = Raylib.GetMonitorPosition(m);
+        var monitor = new WorkArea.Box((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        if (monitor.Width <= 0 || monitor.Height <= 0) return;
+        var (area, framed) = WorkArea.Of(monitor);
+        var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var (fw, fh) = WindowSize.Fit(w, h, area.Width, area.Height, framed);
+        if ((fw, fh) == (w, h)) return;
+        Raylib.SetWindowSize(fw, fh);
+        var titleBar = framed ? WindowSize.FrameAllowance - 8 : 0;
+        Raylib.SetWindowPosition(area.X + Math.Max(0, (area.Width - fw) / 2), area.Y + titleBar + Math.Max(0, (area.Height - titleBar - fh) / 2));
+        log.Log($"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} of the monitor; it opens at {fw}x{fh}");
+    }
+
+    /// <summary>How long a busy display gets to let the window open, and the pause between tries.</summary>
+    static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(2), OpenPause = TimeSpan.FromMilliseconds(250);
+
+    /// <summary>Opens the window, trying the display again for a second or two when it does not answer (a busy
+    /// machine refuses a start now and then); a window that still does not open ends the run plainly.</summary>
+    static void Open(int width, int height, IDebugLog log)
+    {
+        var tried = Stopwatch.StartNew();
+        for (var attempt = 1; ; attempt++)
+        {
+            var problem = DisplayProbe.Problem();
+            if (problem == null)
+            {
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+                Raylib.InitWindow(width, height, Title);
+                // A window that never opened must not be used or closed: the library would fall over.
+                if (Raylib.IsWindowReady())
+                {
+                    if (attempt > 1) log.Log($"the window opened at try {attempt}");
+                    return;
+                }
+                problem = "the window could not be opened (is there a display? --headless runs without one)";
+            }
+            if (tried.Elapsed + OpenPause > OpenPatience || DisplayProbe.Unset) throw new NoDisplayException(problem);
+            log.Log($"window: try {attempt} failed ({problem}); trying again");
+            Thread.Sleep(OpenPause);
+        }
     }
 
     static void ToggleFullscreen(IPreferenceStore prefs)
@@ -149,6 +203,90 @@ internal static class WindowRunner
             var h = prefs.GetInt(WindowSize.HeightKey, RunOptions.DefaultHeight);
             Raylib.SetWindowSize(w, h);
         }
+    }
+}
+
+/// <summary>How often the window draws: as often as the monitor shows frames, and about ten times a second while the
+/// window is unfocused or minimised, so a game left in the background costs little. The game itself runs on as
+/// before (each frame gets the real time that passed). The log says which rate is in force.</summary>
+internal sealed class FramePace(IDebugLog log)
+{
+    public const int IdleRate = 10;
+    int active;
+    bool? idle;
+    // Processor and wall time spent in each state, for the log at the end: [0] in front, [1] in the background.
+    readonly TimeSpan[] cpu = new TimeSpan[2], wall = new TimeSpan[2];
+    readonly Stopwatch since = new();
+    readonly Stopwatch frame = Stopwatch.StartNew();
+    TimeSpan cpuAtChange, frameStart;
+
+    public int Rate { get; private set; }
+
+    /// <summary>Whether the window is minimised or hidden (then nothing is drawn).</summary>
+    public bool Hidden { get; private set; }
+
+    /// <summary>Checks the window's state and sets the rate for it; once a frame, before anything else.</summary>
+    public void Update()
+    {
+        if (active == 0)
+        {
+            var r = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+            active = r is >= 20 and <= 500 ? r : 60;
+            // The pause between frames is this class's own sleep, which (unlike the library's) never spins.
+            Raylib.SetTargetFPS(0);
+        }
+        Hidden = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
+        var now = Hidden || !Raylib.IsWindowFocused();
+        if (now == idle) return;
+        Account();
+        if (idle == null) { cpuAtChange = ProcessorTime(); since.Restart(); }
+        idle = now;
+        Rate = now ? IdleRate : active;
+        log.Log(now ? $"frame rate: {Rate} fps while the window is in the background" : $"frame rate: {Rate} fps, the monitor's");
+    }
+
+    /// <summary>The real seconds since the last frame began, and the start of this one.</summary>
+    public float FrameSeconds()
+    {
+        var now = frame.Elapsed;
+        var dt = (float)(now - frameStart).TotalSeconds;
+        frameStart = now;
+        return dt;
+    }
+
+    /// <summary>Sleeps out the rest of this frame's share of a second.</summary>
+    public void Wait()
+    {
+        if (Rate <= 0) return;
+        var left = frameStart + TimeSpan.FromSeconds(1.0 / Rate) - frame.Elapsed;
+        if (left > TimeSpan.Zero) Thread.Sleep(left);
+    }
+
+    static TimeSpan ProcessorTime()
+    {
+        using var p = Process.GetCurrentProcess();
+        return p.TotalProcessorTime;
+    }
+
+    void Account()
+    {
+        if (idle is not { } state) return;
+        var k = state ? 1 : 0;
+        var c = ProcessorTime();
+        cpu[k] += c - cpuAtChange;
+        wall[k] += since.Elapsed;
+        cpuAtChange = c;
+        since.Restart();
+    }
+
+    /// <summary>The processor's share in each state, as one log line (after the run).</summary>
+    public void LogUse()
+    {
+        Account();
+        string Share(int k) => wall[k] > TimeSpan.FromSeconds(0.5)
+            ? string.Create(CultureInfo.InvariantCulture, $"{100 * cpu[k].TotalSeconds / wall[k].TotalSeconds:0.#}% of a core over {wall[k].TotalSeconds:0.#} s")
+            : "not measured";
+        log.Log($"processor use: in front {Share(0)}; in the background {Share(1)}");
     }
 }
 

@@ -25,6 +25,21 @@ internal static class WindowSize
         return v is >= Min and <= Max ? v : null;
     }
 
+    /// <summary>Room kept for a window manager's frame and title bar, which the window's own size leaves out.</summary>
+    public const int FrameAllowance = 48;
+
+    /// <summary>The window's size fitted into a work area of <paramref name="areaWidth"/> × <paramref name="areaHeight"/>:
+    /// as asked when it fits (less the frame's room when there is a frame), else the largest 9:16 size that does.</summary>
+    public static (int width, int height) Fit(int width, int height, int areaWidth, int areaHeight, bool framed)
+    {
+        var roomH = Math.Max(Min, areaHeight - (framed ? FrameAllowance : 0));
+        var roomW = Math.Max(Min, areaWidth - (framed ? 8 : 0));
+        if (width <= roomW && height <= roomH) return (width, height);
+        var h = Math.Min(roomH, (int)Math.Floor(roomW * 16 / 9.0));
+        var w = (int)Math.Round(h * 9 / 16.0);
+        return (Math.Max(Min, w), Math.Max(Min, h));
+    }
+
     public static void Remember(IPreferenceStore prefs, int width, int height)
     {
         if (width < Min || height < Min || width > Max || height > Max) return;
