@@ -168,7 +168,8 @@ internal static class WindowRunner
         var tried = Stopwatch.StartNew();
         for (var attempt = 1; ; attempt++)
         {
-            var problem = DisplayProbe.Problem();
+            using var probe = new DisplayProbe();
+            var problem = probe.Problem;
             if (problem == null)
             {
                 Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
