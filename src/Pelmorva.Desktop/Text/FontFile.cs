@@ -6,11 +6,13 @@ namespace Pelmorva.Desktop.Text;
 /// <summary>A font file read into memory as one standalone face that the window's font loader takes: a TrueType or
 /// OpenType file as it is, or one face of a collection (.ttc) rebuilt as a file of its own, since the loader only
 /// reads a font that starts at the beginning of its data. Also answers which characters the face has (its cmap)
-/// and its line metrics.</summary>
+/// and its metrics: the line's, and each character's advance as the font itself gives it.</summary>
 internal sealed class FontFile
 {
     readonly Dictionary<uint, (int offset, int length)> tables = new();
-    readonly List<(uint start, uint end, Func<uint, bool> has)> coverage = new();
+    // Ranges of the cmap, each with the way it maps a character to a glyph number (0: no glyph).
+    readonly List<(uint start, uint end, Func<uint, int> glyph)> coverage = new();
+    readonly int lineUnits, advanceCount, hmtxOffset;
 
     public byte[] Data { get; }
     /// <summary>".otf" for outlines in the compact font format, else ".ttf": the loader wants the type with its dot, in lower case.</summary>
@@ -46,7 +48,15 @@ internal sealed class FontFile
             var asc = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea.offset + 4));
             var desc = BinaryPrimitives.ReadInt16BigEndian(data.AsSpan(hhea.offset + 6));
             if (asc - desc > 0) AscentRatio = asc / (float)(asc - desc);
+            lineUnits = asc - desc;
+            if (hhea.length >= 36) advanceCount = U16(data, hhea.offset + 34);
         }
+        if (tables.TryGetValue(Tag("hmtx"), out var hmtx))
+        {
+            hmtxOffset = hmtx.offset;
+            advanceCount = Math.Min(advanceCount, hmtx.length / 4);
+        }
+        else advanceCount = 0;
         ReadCmap();
     }
 
@@ -118,12 +128,27 @@ internal sealed class FontFile
     }
 
     /// <summary>Whether the face has a glyph for <paramref name="codepoint"/>.</summary>
-    public bool HasGlyph(int codepoint)
+    public bool HasGlyph(int codepoint) => GlyphOf(codepoint) != 0;
+
+    int GlyphOf(int codepoint)
     {
         var cp = (uint)codepoint;
-        foreach (var (start, end, has) in coverage)
-            if (cp >= start && cp <= end && has(cp)) return true;
-        return false;
+        foreach (var (start, end, glyph) in coverage)
+            if (cp >= start && cp <= end && glyph(cp) is var g and not 0) return g;
+        return 0;
+    }
+
+    /// <summary>How far <paramref name="codepoint"/> moves the pen, for text one unit high (the line from the
+    /// descender to the ascender, as the loader sizes glyphs); null when the face has no glyph for it. The loader's
+    /// own advances are whole pixels, which at small sizes loses most of a space and crowds the letters.</summary>
+    public float? Advance(int codepoint)
+    {
+        if (lineUnits <= 0 || advanceCount <= 0) return null;
+        var g = GlyphOf(codepoint);
+        if (g == 0) return null;
+        // Glyphs past the last advance share it (monospaced tails).
+        var at = hmtxOffset + Math.Min(g, advanceCount - 1) * 4;
+        return U16(Data, at) / (float)lineUnits;
     }
 
     /// <summary>True when the face covers common Chinese characters.</summary>
@@ -157,7 +182,7 @@ internal sealed class FontFile
                 if (at + 12 > d.Length) break;
                 var start = U32(d, at); var end = U32(d, at + 4); var glyph = U32(d, at + 8);
                 if (glyph == 0 && start == end) continue;
-                coverage.Add((start, end, static _ => true));
+                coverage.Add((start, end, cp => (int)(glyph + (cp - start))));
             }
         }
         else if (best4 >= 0)
@@ -175,12 +200,13 @@ internal sealed class FontFile
                 var rangeOffset = U16(d, rangeAt);
                 if (start == 0xFFFF) continue;
                 if (rangeOffset == 0)
-                    coverage.Add((start, end, cp => ((cp + delta) & 0xFFFF) != 0));
+                    coverage.Add((start, end, cp => (int)((cp + delta) & 0xFFFF)));
                 else
                     coverage.Add((start, end, cp =>
                     {
                         var at = rangeAt + rangeOffset + (int)(cp - start) * 2;
-                        return at + 2 <= d.Length && U16(d, at) != 0;
+                        var g = at + 2 <= d.Length ? U16(d, at) : 0;
+                        return g == 0 ? 0 : (g + delta) & 0xFFFF;
                     }));
             }
         }

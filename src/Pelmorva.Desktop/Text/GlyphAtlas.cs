@@ -115,8 +115,20 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
     /// <summary>Drawn pixels per unit of text size (the game area's scale on the window).</summary>
     public float PixelScale { get; set; } = 1f;
 
-    /// <summary>The advance at <paramref name="size"/> in layout units, from the glyphs that draw that size.</summary>
-    public float Advance(int codepoint, float size) => For(size * PixelScale).Advance(codepoint, size);
+    readonly Dictionary<int, float?> advances = new();
+
+    /// <summary>The advance at <paramref name="size"/> in layout units: the font's own, the same at every size, so
+    /// spaces and letters keep their widths in a small window; from the glyphs that draw that size when the font
+    /// gives none (the built-in font, a character the face lacks).</summary>
+    public float Advance(int codepoint, float size)
+    {
+        if (!UsesBuiltInFont && file != null)
+        {
+            if (!advances.TryGetValue(codepoint, out var ratio)) advances[codepoint] = ratio = file.Advance(codepoint);
+            if (ratio is { } r) return r * size;
+        }
+        return For(size * PixelScale).Advance(codepoint, size);
+    }
 
     public void Dispose()
     {

@@ -157,8 +157,9 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
             if (shadowColor is { } sc) c = sc with { A = sc.A * c.A };
             var (r, gg, b, a) = c.ToBytes();
             if (a == 0) continue;
+            // The line starts on a whole pixel; its glyphs keep their exact places, since rounding each one to a
+            // pixel makes the gaps between letters uneven in small text.
             var x0 = lineX + g.X + (info.OffsetX - pad) * k;
-            if (!g.Italic) x0 = Snap(x0, px);
             var w = (rec.Width + 2 * pad) * k;
             var yTop = baseline + (ascent - info.OffsetY + pad) * k;
             var h = (rec.Height + 2 * pad) * k;
