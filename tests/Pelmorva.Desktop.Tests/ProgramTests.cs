@@ -98,6 +98,106 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.Equal((576, 1024), (prefs.RootElement.GetProperty("window.width").GetInt32(), prefs.RootElement.GetProperty("window.height").GetInt32()));
     }
 
+    [Fact]
+    public void Small_text_keeps_its_word_spaces_in_a_small_window()
+    {
+        // The gallery's first rich line, "金币收益 Gold income +25%", in a 540 x 960 window: the white and cyan of
+        // "Gold income +25%" split into its three words at the two widest gaps, each at least a space wide (four pixels
+        // here), wider than any gap between letters of a word.
+        var dir = ProgramRunner.TempFolder();
+        var shot = Path.Combine(dir, "small.png");
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--screenshot", shot, "--save-dir", dir, "--width", "540", "--height", "960"],
+            fixture.Display, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        var png = Png.Read(shot);
+        var scale = png.Width / 1080f;
+        int x0 = (int)((GalleryScene.TextPanel.X + 30) * scale), x1 = (int)((GalleryScene.TextPanel.Right - 30) * scale);
+        // White and cyan, not the gold of the Chinese words nor the navy panel.
+        bool Ink(int x, int y) { var (_, cg, cb) = png.At(x, y); return cg + cb > 2 * 140; }
+        bool RowInked(int y) { for (var x = x0; x < x1; x++) if (Ink(x, y)) return true; return false; }
+        // The first band of inked rows below the panel's gold top.
+        var y = (int)((1920 - GalleryScene.TextPanel.Top + 20) * scale);
+        while (!RowInked(y)) y++;
+        var top = y;
+        while (RowInked(y)) y++;
+        var bottom = y;
+        var inked = Enumerable.Range(x0, x1 - x0).Where(x => Enumerable.Range(top, bottom - top).Any(yy => Ink(x, yy))).ToArray();
+        var gaps = new List<int>();
+        for (var i = 1; i < inked.Length; i++)
+            if (inked[i] - inked[i - 1] > 1) gaps.Add(inked[i] - inked[i - 1] - 1);
+        gaps.Sort((a, b) => b.CompareTo(a));
+        var words = string.Join(", ", gaps);
+        Assert.True(gaps.Count >= 3, $"too few gaps in the line: {words}");
+        Assert.True(gaps[1] >= 4, $"a word space narrower than four pixels: gaps {words}");
+        Assert.True(gaps[2] < gaps[1], $"a gap between letters as wide as a word space: gaps {words}");
+    }
+
+    [Fact]
+    public void The_window_opens_at_every_start()
+    {
+        // Starts close together once failed now and then before the first frame; each must draw it and exit 0.
+        for (var i = 0; i < 10; i++)
+        {
+            var dir = ProgramRunner.TempFolder();
+            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.2", "--save-dir", dir, "--width", "270", "--height", "480"], fixture.Display, Timeout);
+            Assert.True(r.ExitCode == 0, $"start {i + 1}: exit {r.ExitCode}: {r.StdErr}");
+            Assert.Contains("first frame after", File.ReadAllText(Path.Combine(dir, "player.log")));
+        }
+    }
+
+    [Fact]
+    public void In_the_background_the_window_draws_ten_frames_a_second_and_the_game_runs_on()
+    {
+        var dir = ProgramRunner.TempFolder();
+        using var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(
+            ["--scene", "gallery", "--seconds", "6", "--save-dir", dir, "--width", "270", "--height", "480", "--verbose"], fixture.Display))!;
+        var wall = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            ProgramRunner.ReadUntil(p.StandardError, "first frame after", TimeSpan.FromSeconds(60), p);
+            wall.Restart();
+            // Another window takes the focus: the root window, as a player's click on the desktop would.
+            X("windowfocus", X("search", "--name", "^Pelmorva$").Split('\n')[0]);
+            X("windowfocus", "--sync", "0x" + RootWindow().ToString("x", System.Globalization.CultureInfo.InvariantCulture));
+            ProgramRunner.ReadUntil(p.StandardError, "frame rate: 10 fps while the window is in the background", TimeSpan.FromSeconds(10), p);
+            Assert.True(p.WaitForExit(60000), "the run did not stop");
+        }
+        finally
+        {
+            if (!p.HasExited) p.Kill(entireProcessTree: true);
+        }
+        // Six seconds of game time took about six seconds: the game's clock was not slowed with the drawing.
+        Assert.InRange(wall.Elapsed.TotalSeconds, 3, 12);
+        var log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(log, @"stopped after [0-9.]+ s of game time \((\d+) frames\)").Groups[1].Value,
+            System.Globalization.CultureInfo.InvariantCulture);
+        Assert.True(frames < 6 * 60 / 2, $"{frames} frames in six seconds, most of them in the background");
+        Assert.Contains("in the background", log[log.IndexOf("processor use", StringComparison.Ordinal)..]);
+
+        string X(params string[] args)
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            psi.Environment["DISPLAY"] = fixture.Display;
+            using var x = System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+            var output = x.StandardOutput.ReadToEnd();
+            x.WaitForExit();
+            Assert.True(x.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {x.ExitCode}");
+            return output.Trim();
+        }
+
+        long RootWindow()
+        {
+            var psi = new System.Diagnostics.ProcessStartInfo("xwininfo", ["-root"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            psi.Environment["DISPLAY"] = fixture.Display;
+            using var x = System.Diagnostics.Process.Start(psi)!;
+            var info = x.StandardOutput.ReadToEnd();
+            x.WaitForExit();
+            var id = System.Text.RegularExpressions.Regex.Match(info, @"Window id: 0x([0-9a-f]+)").Groups[1].Value;
+            return long.Parse(id, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
     static void AssertNear((int r, int g, int b) c, (int r, int g, int b) want, int tolerance, string what) =>
         Assert.True(Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance && Math.Abs(c.b - want.b) <= tolerance,
             $"{what}: wanted about {want}, found {c}");
