@@ -27,6 +27,20 @@ public class ArtifactTabTests
     }
 
     [Fact]
+    public void Breaking_stage_99_opens_the_first_artifact_at_once()
+    {
+        var r = UpgradesPlay.Rich(99);
+        r.BulletPoList.Add(new BulletPo { type = 0, level = 2000 });
+        var host = UpgradesPlay.Start(r);
+        var first = FqTab.instance!.itemList[0].Owner;
+        Assert.False(first.ActiveSelf);
+        for (var s = 0; s < 60 && Play.Record.level < 100; s++) host.RunSeconds(0.5);
+        Assert.Equal(100, Play.Record.maxLevel);
+        Assert.True(first.ActiveSelf);
+        Assert.False(FqTab.instance.itemList[1].Owner.ActiveSelf);
+    }
+
+    [Fact]
     public void Ten_levels_at_once_cost_their_price_and_add_ten_points()
     {
         var r = UpgradesPlay.Rich();

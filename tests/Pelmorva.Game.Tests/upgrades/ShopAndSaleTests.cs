@@ -51,6 +51,11 @@ public class ShopAndSaleTests
         r.globalp_BaojiDmg = 13 + 2 * 3;
         r.globalp_BaojiRate = 2 * 4;
         r.globalp_CostMoney = 2 * 5 + 1;
+        (r.sign_lastTime, r.sign_times, r.isVip, r.zhis, r.missionCompleteCount, r.missionRefresh_lastTime) = ("2026-12-22 08:00:00", 4, 1, 9, 12, 5000);
+        (r.globalp_Diamond, r.globalp_CostIron) = (3, 4);
+        r.MissionPoList.Add(new MissionPo { type = 2, status = 1, lastTime = 77 });
+        r.AchiPoList.Add(new AchiPo { achiType = 1, gainCount = 3, dataCount = 40 });
+        r.PetPoList.Add(new PetPo { type = 0, level = 2 });
         return r;
     }
 
@@ -58,8 +63,16 @@ public class ShopAndSaleTests
     public void The_sale_starts_the_run_over_and_keeps_the_rest()
     {
         var r = Grown();
+        var before = SaveJson.Serialize(r);
         var shares = FormulaUtils.calcGuFen(r.level);
         MineSale.sell(r, shares);
+
+        // Everything outside what the sale starts over is as it was, field for field.
+        Assert.True(SaveJson.TryDeserialize(before, out var kept, out _, out var error), error);
+        (kept.guf, kept.level, kept.maxLevel, kept.giftComplete_lastTime) = (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime);
+        (kept.BulletPoList, kept.GiftPoList, kept.MfsPoList, kept.FqPoList, kept.JbPoList) = (r.BulletPoList, r.GiftPoList, r.MfsPoList, r.FqPoList, r.JbPoList);
+        (kept.globalp_Atk, kept.globalp_Money, kept.globalp_Iron, kept.globalp_BaojiDmg) = (r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg);
+        Assert.Equal(SaveJson.Serialize(kept), SaveJson.Serialize(r));
 
         Assert.Equal((7 + 400, 1, 1, ""), (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime));
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, r.BulletPoList.Select(b => b.level));
