@@ -228,6 +228,8 @@ public sealed class AutoPlayer : Component
         if (gold != null) yield return Buy(gold);
         if (diamonds != null) yield return Buy(diamonds);
         if (iron != null) yield return Buy(iron);
+        var shares = AutoplayPlan.Best(offers, AutoplayCurrency.Shares, new BigValue(record.guf));
+        if (shares != null) yield return Buy(shares);
     }
 
     /// <summary>Skill casts made, by pressing the HUD's skill buttons.</summary>

@@ -27,6 +27,8 @@ public enum AutoplayCurrency
     Gold,
     Diamonds,
     Iron,
+    /// <summary>The shares the mine sale pays, spent on the shop's goods.</summary>
+    Shares,
 }
 
 /// <summary>Something that offers the steady player purchases: each tab that sells damage adds one

@@ -114,6 +114,41 @@ public sealed class JbOffers : IAutoplaySource
     }
 }
 
+/// <summary>The shop's share goods: each adds its 2 points for good, for shares. The price cut counts as gold
+/// income: 2 points more of it make every gold price fall as 2 points more of income would raise the gold.</summary>
+public sealed class ShopGoodsOffers : IAutoplaySource
+{
+    static readonly FqIncreaseType?[] Figures =
+        [FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.totalDmg, FqIncreaseType.baojiDmg, FqIncreaseType.baojiRate, null];
+
+    public void CollectOffers(List<AutoplayOffer> into)
+    {
+        var shop = ShopTab.instance;
+        var record = DataManager.instance?.saveDataPo;
+        var bar = DownPanel.instance;
+        if (shop == null || record == null) return;
+        var dps = FormulaUtils.calcDps();
+        BigValue step = GlobalFigures.shopStep;
+        for (var i = 0; i < ShopGoods.count && i < shop.goodButton.Length; i++)
+        {
+            if (shop.goodButton[i] is not { } button) continue;
+            var gain = Figures[i] is { } type
+                ? AutoplayPlan.FigureGain(type, step, dps, record)
+                : dps * step / (new BigValue(100) + record.globalp_CostMoney);
+            into.Add(new AutoplayOffer
+            {
+                kind = "shop good " + (i + 1),
+                price = new BigValue(ShopGoods.price(i, shop.gufPrice)),
+                currency = AutoplayCurrency.Shares,
+                dpsGain = gain,
+                button = button,
+                opener = bar?.btns_shopButton,
+                list = shop.scrollbar,
+            });
+        }
+    }
+}
+
 /// <summary>Where a tab's controls are for the steady player: the bar's button that shows it and the list it scrolls.</summary>
 public static class BarButtons
 {

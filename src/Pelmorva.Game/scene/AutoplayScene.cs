@@ -14,6 +14,7 @@ public static class AutoplayScene
         player.sources.Add(new SkillOffers());
         player.sources.Add(new JbOffers());
         player.sources.Add(new FqOffers());
+        player.sources.Add(new ShopGoodsOffers());
         return player;
     }
 }

@@ -73,4 +73,28 @@ public class AutoPlayerTests : IDisposable
         Assert.True(Play.Record.maxLevel > 30, player.summary());
         Assert.True(AutoplayPlan.StrongEnough(FormulaUtils.calcDps(), FormulaUtils.MonsterHP(30, true)));
     }
+
+    [Fact]
+    public void Shares_go_to_the_shop_goods_that_add_damage_or_gold_and_late_gold_also_to_the_artifacts()
+    {
+        // A player past stage 100 (where the first artifact opens) with a strong first bullet kind, gold, and shares
+        // from a sale of the mine.
+        var record = new SaveDataPo
+        {
+            level = 101, maxLevel = 101, sign_lastTime = "2026-01-01 08:00:00", sign_times = 1,
+            money = new BigValue(1, 6), guf = 250,
+        };
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 1000 });
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var (host, player) = Start(store);
+        host.RunSeconds(30);
+
+        // Gold income and damage are worth 2 points each; more iron or criticals (with no critical damage yet) are not.
+        var goods = Play.Record.ShopPoList.Select(g => g.level).ToArray();
+        Assert.Equal(50, Play.Record.guf);
+        Assert.Equal([1, 0, 1, 0, 0, 0], goods);
+        Assert.True(player.purchases.GetValueOrDefault("artifact 1") > 0, player.summary());
+        Assert.True(Play.Record.FqPoList[0].level > 0);
+    }
 }
