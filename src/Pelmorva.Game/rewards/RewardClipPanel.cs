@@ -114,7 +114,7 @@ public sealed class RewardClipPanel : Component, IBackKeyHandler
     void Draw(RewardClip clip, double now)
     {
         var t = clip.Progress(now) * clip.Seconds;
-        var chinese = RewardTexts.IsChinese;
+        var chinese = MyI18N.IsCn;
         title.Text = "Pelmorva";
         caption.Text = chinese ? "奖励视频" : "Reward video";
         hint.Text = chinese ? "看完视频即可获得奖励\n提前关闭将没有奖励" : "Watch to the end to get your reward\nClosing early gives no reward";

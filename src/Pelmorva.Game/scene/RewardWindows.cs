@@ -46,6 +46,26 @@ public static class RewardWindows
         }
         if (world.Find(HudScene.BarPath)?.GetComponent<DownPanel>() is { } bar)
             bar.tabPrefabList.Add(MissionTabTemplate(world));
+        MyI18N.Instance.changeAction += Relabel;
+    }
+
+    /// <summary>A change of language (in the settings, which open over any window) writes the reward windows that are
+    /// up and the mission tab again, so no window keeps the texts of the other language.</summary>
+    static void Relabel()
+    {
+        if (SignPanel.instance is { openUI.isShow: true } sign) sign.renderAuto();
+        if (OfflinePanel.instance is { openUI.isShow: true } offline) offline.renderAuto();
+        if (AchiPanel.instance is { openUI.isShow: true } achievements)
+        {
+            foreach (var item in achievements.AchiItemList) item.renderAuto();
+            achievements.renderAuto();
+        }
+        if (GiftPanel.instance is { openUI.isShow: true } gifts)
+        {
+            foreach (var item in gifts.GiftItemList) item.renderAuto();
+            gifts.renderAuto();
+        }
+        MissionTab.instance?.relabel();
     }
 
     // ----- shared pieces -----

@@ -11,7 +11,9 @@ public class GiftTests
 
     static HeadlessHost OpenWindow(TestStore? store = null, DateTime? wallClock = null)
     {
-        var host = Play.Start(store ?? new TestStore(), wallClock ?? RewardPlay.Noon);
+        store ??= new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
+        var host = Play.Start(store, wallClock ?? RewardPlay.Noon);
         host.Click(GiftButton);
         host.RunSeconds(0.6);
         return host;
@@ -80,7 +82,7 @@ public class GiftTests
         var host = OpenWindow();
         RewardedAdsButton.instance!.loadSuccess = false;
         Press(Row(GiftType.Atk).aDButton);
-        Assert.Equal("The ad is not ready", RewardPlay.Tip);
+        Assert.Equal("广告没有准备好", RewardPlay.Tip);
         Assert.Equal(0, Play.Record.globalp_Atk.ToDouble());
 
         RewardedAdsButton.instance.loadSuccess = true;

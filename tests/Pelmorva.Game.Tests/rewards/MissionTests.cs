@@ -9,10 +9,11 @@ public class MissionTests
     static List<MissionPo> Missions => Play.Record.MissionPoList;
     static int[] WithStatus(int status) => Missions.Where(m => m.status == status).Select(m => m.type).ToArray();
 
-    /// <summary>Starts the game (past the sign-in) and opens the mission tab from its bar button.</summary>
+    /// <summary>Starts the game in Chinese (past the sign-in) and opens the mission tab from its bar button.</summary>
     static HeadlessHost OpenTab(SaveDataPo? record = null, DateTime? wallClock = null)
     {
         var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
         if (record != null) store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = Play.Start(store, wallClock ?? RewardPlay.Noon);
         host.Open(Tab);
@@ -113,7 +114,7 @@ public class MissionTests
         Assert.Equal("领取奖励", row.getButton_text.Text);
         Assert.Equal(Tab.colorComplete, row.getButtonImage.Color);
         Tab.renderAuto();
-        Assert.StartsWith("Idle: 1", Tab.viewport_content_missionHeaderItem_descText.Text); // finished: no clone held
+        Assert.StartsWith("空闲中：1", Tab.viewport_content_missionHeaderItem_descText.Text); // finished: no clone held
 
         var gold = Play.Record.money.ToDouble();
         Press(row.getButton);

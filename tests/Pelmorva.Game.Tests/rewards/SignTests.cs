@@ -9,6 +9,7 @@ public class SignTests
     public void A_first_start_offers_100_diamonds_and_the_next_day_200()
     {
         var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
         var host = RewardPlay.Start(store: store);
         Assert.Equal(1, Sign.signStatus);
         host.RunSeconds(0.6);
