@@ -1,3 +1,4 @@
+using Pelmorva.Desktop.Hosting;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
@@ -29,9 +30,10 @@ internal static partial class CommandLine
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the balance simulator)" };
     static readonly Option<bool> Debug = new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
+    static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap X Y (window pixels)", HelpName = "FILE" };
 
     /// <summary>Every option, in the order --help lists them.</summary>
-    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose];
+    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input];
 
     static RootCommand Build()
     {
@@ -53,7 +55,7 @@ internal static partial class CommandLine
             if (Scenes.Find(r.GetValueOrDefault<string>()) == null)
                 r.AddError($"--scene must be {string.Join(" or ", Scenes.All)}, not \"{r.GetValueOrDefault<string>()}\"");
         });
-        foreach (var (opt, what) in new[] { (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file") })
+        foreach (var (opt, what) in new[] { (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file"), (Input, "a file") })
             opt.Validators.Add(r =>
             {
                 if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError($"{opt.Name} needs {what}");
@@ -92,9 +94,14 @@ internal static partial class CommandLine
             Autoplay = result.GetValue(Autoplay),
             Debug = result.GetValue(Debug),
             Verbose = result.GetValue(Verbose),
+            Input = result.GetValue(Input) is { } input ? Path.GetFullPath(input) : null,
         };
         if (options.Headless && options.Screenshot != null)
             return new Outcome(null, "--screenshot needs the window: it cannot be used with --headless", null);
+        if (options.Input != null && options.Headless)
+            return new Outcome(null, "--input needs the window: it cannot be used with --headless", null);
+        if (options.Input != null && options.Autoplay)
+            return new Outcome(null, "--input and --autoplay both press for the player: choose one", null);
         if (CheckPaths(options) is { } problem) return new Outcome(null, problem, null);
         return new Outcome(options, null, null);
     }
@@ -115,6 +122,12 @@ internal static partial class CommandLine
             {
                 return $"--font: {font} is not a font the game can use ({OneLine(e.Message)})";
             }
+        }
+        if (options.Input is { } input)
+        {
+            if (Directory.Exists(input)) return $"--input: {input} is a folder, not a file";
+            if (!File.Exists(input)) return $"--input: there is no file {input}";
+            if (InputScript.Load(input, out var why) == null) return $"--input: {why}";
         }
         if (options.Screenshot is { } shot)
         {

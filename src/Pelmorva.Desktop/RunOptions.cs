@@ -27,6 +27,8 @@ internal sealed record RunOptions
     /// <summary>The debug panel and overlay are there, as in a debug build.</summary>
     public bool Debug { get; init; }
     public bool Verbose { get; init; }
+    /// <summary>Pointer events from this file in place of the mouse (see <c>InputScript</c>).</summary>
+    public string? Input { get; init; }
 }
 
 internal static class Scenes

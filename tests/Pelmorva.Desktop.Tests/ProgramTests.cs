@@ -357,6 +357,9 @@ public sealed class ProgramTests(DisplayFixture fixture)
     [InlineData("--screenshot", "{file}/shot.png")]
     [InlineData("--save-dir", "{file}")]
     [InlineData("--save-dir", "{file}/deeper")]
+    [InlineData("--input", "/no/such/taps.txt")]
+    [InlineData("--input", "{file}")]                    // not lines of SECONDS press|release|tap X Y
+    [InlineData("--headless", "--input", "/no/such/taps.txt")]
     public void A_bad_argument_or_path_exits_2_with_one_plain_line_before_anything_runs(params string[] args)
     {
         var dir = ProgramRunner.TempFolder();

@@ -80,6 +80,12 @@ internal static class WindowRunner
         var saves = new SaveWatch(prefs, world);
         var pace = new FramePace(log);
         var pointer = new PointerBridge(world);
+        InputScript? script = null;
+        if (options.Input != null)
+        {
+            script = InputScript.Load(options.Input, out var problem) ?? throw new InvalidDataException($"--input: {problem}");
+            log.Log($"pointer from {options.Input}: {script.Events.Count} events, the mouse is not read");
+        }
         var firstFrame = true;
         try
         {
@@ -94,7 +100,12 @@ internal static class WindowRunner
 
                 var box = Letterbox.Fit(Raylib.GetRenderWidth(), Raylib.GetRenderHeight(), world.ScreenSize);
                 // With the steady player the pointer is its own: the mouse would move its presses.
-                if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
+                if (script != null)
+                {
+                    script.Advance(world.Clock.UnscaledTime);
+                    pointer.Apply(box, script.Position, script.IsDown);
+                }
+                else if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape)) BackKey.Dispatch(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) Pelmorva.Game.DebugScene.TogglePanel(world);
 
@@ -314,14 +325,22 @@ internal sealed class PointerBridge(World world)
             isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             if (touching && !isDown) touching = false;
         }
+        Apply(box, window, isDown);
+        var wheel = Raylib.GetMouseWheelMove();
+        // Turning the wheel towards the user shows what is further down: the content moves up.
+        if (wheel != 0) p.Scroll(-wheel);
+    }
+
+    /// <summary>A pointer at <paramref name="window"/> (window pixels, y down), held or not: a press or release when
+    /// the button changed, else a move (or leaving the game area).</summary>
+    public void Apply(Letterbox box, Vector2 window, bool isDown)
+    {
+        var p = world.Pointer;
         var area = box.ToArea(window);
         if (isDown && !down) p.Press(area);
         else if (!isDown && down) p.Release(area);
         else if (box.Contains(window) || isDown) p.Move(area);
         else p.Leave();
         down = isDown;
-        var wheel = Raylib.GetMouseWheelMove();
-        // Turning the wheel towards the user shows what is further down: the content moves up.
-        if (wheel != 0) p.Scroll(-wheel);
     }
 }

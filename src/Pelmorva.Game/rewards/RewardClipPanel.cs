@@ -101,7 +101,11 @@ public sealed class RewardClipPanel : Component, IBackKeyHandler
     /// <summary>Ends the clip now: the video counts as skipped and pays nothing.</summary>
     public void close()
     {
-        if (service?.Close() == true) screen.SetActive(false);
+        var clip = service?.Playing;
+        if (clip == null || service?.Close() != true) return;
+        screen.SetActive(false);
+        World.Services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"reward clip closed early, {clip.SecondsLeft(World.Clock.RealTimeSinceStart)} s before its end: no reward"));
     }
 
     public bool OnBackKey()

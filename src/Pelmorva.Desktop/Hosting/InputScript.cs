@@ -1,0 +1,102 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace Pelmorva.Desktop.Hosting;
+
+/// <summary>Pointer events read from a file in place of the mouse, for runs that must press the window's controls the
+/// same way every time (tests, recordings). One event a line: the game time in seconds at which it happens, then
+/// "press", "release" or "tap", then the point in window pixels (y down), as the mouse would report it; "#" starts a
+/// comment. A tap is a press on the first frame at or after its time and a release on the frame after. The events
+/// reach the game through the window's own pointer path, letter-box included.</summary>
+internal sealed class InputScript
+{
+    public enum Kind { Press, Release, Tap }
+
+    public readonly record struct Event(double At, Kind What, Vector2 Window);
+
+    readonly Event[] events;
+    int next;
+    bool releaseDue;
+
+    /// <summary>Where the scripted pointer is, and whether it is held down.</summary>
+    public Vector2 Position { get; private set; }
+    public bool IsDown { get; private set; }
+
+    InputScript(Event[] events) => this.events = events;
+
+    public IReadOnlyList<Event> Events => events;
+
+    /// <summary>Reads the script; null with the reason (the line's number included) when it cannot be used.</summary>
+    public static InputScript? Load(string path, out string? problem)
+    {
+        string[] lines;
+        try
+        {
+            lines = File.ReadAllLines(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path} cannot be read ({CommandLine.OneLine(e.Message)})";
+            return null;
+        }
+        var list = new List<Event>();
+        for (var i = 0; i < lines.Length; i++)
+        {
+            var text = lines[i];
+            var hash = text.IndexOf('#');
+            if (hash >= 0) text = text[..hash];
+            var words = text.Split((char[])[' ', '\t'], StringSplitOptions.RemoveEmptyEntries);
+            if (words.Length == 0) continue;
+            if (!TryEvent(words, out var e, out var why))
+            {
+                problem = $"{path} line {i + 1}: {why} (a line is SECONDS press|release|tap X Y)";
+                return null;
+            }
+            if (list.Count > 0 && e.At < list[^1].At)
+            {
+                problem = $"{path} line {i + 1}: the events must come in the order of their times";
+                return null;
+            }
+            list.Add(e);
+        }
+        problem = null;
+        return new InputScript([.. list]);
+    }
+
+    static bool TryEvent(string[] w, out Event e, out string why)
+    {
+        e = default;
+        if (w.Length != 4) { why = $"{w.Length} words instead of 4"; return false; }
+        if (!double.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
+        { why = $"\"{w[0]}\" is not a time in seconds, 0 or more"; return false; }
+        Kind? kind = w[1].ToLowerInvariant() switch { "press" => Kind.Press, "release" => Kind.Release, "tap" => Kind.Tap, _ => null };
+        if (kind == null) { why = $"\"{w[1]}\" is not press, release or tap"; return false; }
+        if (!float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
+            || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
+        { why = $"\"{w[2]} {w[3]}\" is not a point in window pixels"; return false; }
+        e = new Event(at, kind.Value, new Vector2(x, y));
+        why = "";
+        return true;
+    }
+
+    /// <summary>Moves the scripted pointer to frame time <paramref name="now"/>: at most one change of the button a
+    /// frame, so every press and release is seen by the game.</summary>
+    public void Advance(double now)
+    {
+        if (releaseDue)
+        {
+            releaseDue = false;
+            IsDown = false;
+            return;
+        }
+        if (next >= events.Length || events[next].At > now + 1e-9) return;
+        var e = events[next++];
+        Position = e.Window;
+        switch (e.What)
+        {
+            case Kind.Press: IsDown = true; break;
+            case Kind.Release: IsDown = false; break;
+            case Kind.Tap: IsDown = true; releaseDue = true; break;
+        }
+    }
+}
