@@ -41,7 +41,7 @@ public sealed class GiftItem : Component
     public void renderAuto()
     {
         var type = def.giftType;
-        descText.Text = GiftPanel.describe(type, GiftPanel.getGiftData(type, po.level));
+        descText.Text = string.Format(GiftPanel.getNameByGiftType(type), FormatExcelUtils.format6(GiftPanel.getGiftData(type, po.level)));
         if (type == GiftType.Total)
         {
             aDButton.Owner.SetActive(false);
@@ -54,10 +54,9 @@ public sealed class GiftItem : Component
             aDButton.Owner.SetActive(po.status == 0);
             completeText.Owner.SetActive(po.status != 0);
         }
-        var cn = MyI18N.IsCn;
-        aDButton_text.Text = cn ? "免费获取" : "Free";
-        getButton_text.Text = cn ? "获取" : "Obtain";
-        completeText.Text = cn ? "已完成" : "Done";
+        aDButton_text.Text = "免费获取";
+        getButton_text.Text = "获取";
+        completeText.Text = "已完成";
     }
 
     void onVideo()
@@ -80,7 +79,7 @@ public sealed class GiftItem : Component
         po.status = 1;
         var data = DataManager.instance!;
         var record = data.saveDataPo;
-        MsgBoxUI.newTip().setContent(GiftPanel.describeComplete(def.giftType, amount)).show();
+        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(def.giftType), FormatExcelUtils.format6(amount))).show();
         switch (def.giftType)
         {
             case GiftType.Money: data.AddMoney(amount); break;
@@ -105,6 +104,6 @@ public sealed class GiftItem : Component
         // window has gone, which would otherwise take the tip out with it.
         panel.completeAll();
         DataManager.instance!.AddDiamond(amount);
-        MsgBoxUI.newTip().setContent(GiftPanel.describeComplete(GiftType.Total, amount)).show();
+        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(amount))).show();
     }
 }

@@ -66,22 +66,9 @@ public sealed class GiftPanel : Component
         refreshLastBtn();
     }
 
-    public void renderAuto() => up_title.Text = MyI18N.IsCn ? "新手礼包" : "Starter packs";
+    public void renderAuto() => up_title.Text = "新手礼包";
 
-    /// <summary>The line of a row, <paramref name="amount"/> in the game's short form.</summary>
-    public static string describe(GiftType giftType, BigValue amount) => Fill(getNameByGiftType(giftType), amount);
-
-    /// <summary>The tip of a row taken.</summary>
-    public static string describeComplete(GiftType giftType, BigValue amount) => Fill(getNameByComplete(giftType), amount);
-
-    // The short form ends in its unit, a space for small amounts: English words keep one space before them.
-    static string Fill(string format, BigValue amount)
-    {
-        var s = FormatExcelUtils.format6(amount);
-        return string.Format(format, MyI18N.IsCn ? s : s.TrimEnd());
-    }
-
-    public static string getNameByGiftType(GiftType giftType) => MyI18N.IsCn ? giftType switch
+    public static string getNameByGiftType(GiftType giftType) => giftType switch
     {
         GiftType.Money => "立即获得{0}金币",
         GiftType.Atk => "总攻击提升{0}%",
@@ -90,18 +77,9 @@ public sealed class GiftPanel : Component
         GiftType.CostMoeny => "升级时金币花费减少{0}%",
         GiftType.Total => "完成以上任务可获得钻石{0}",
         _ => "",
-    } : giftType switch
-    {
-        GiftType.Money => "Get {0} gold now",
-        GiftType.Atk => "Total attack +{0}%",
-        GiftType.BaojiRate => "Total critical chance +{0}%",
-        GiftType.BaojiDmg => "Total critical damage +{0}%",
-        GiftType.CostMoeny => "Upgrades cost {0}% less gold",
-        GiftType.Total => "Take all the gifts above for {0} diamonds",
-        _ => "",
     };
 
-    public static string getNameByComplete(GiftType giftType) => MyI18N.IsCn ? giftType switch
+    public static string getNameByComplete(GiftType giftType) => giftType switch
     {
         GiftType.Money => "恭喜你完成任务，获得 {0}金币",
         GiftType.Atk => "恭喜你完成任务，总攻击提升{0}%",
@@ -109,15 +87,6 @@ public sealed class GiftPanel : Component
         GiftType.BaojiDmg => "恭喜你完成任务,总暴击伤害提升{0}%",
         GiftType.CostMoeny => "恭喜你完成任务,升级时金币花费减少{0}%",
         GiftType.Total => "恭喜你完成所有任务,获得钻石{0}",
-        _ => "",
-    } : giftType switch
-    {
-        GiftType.Money => "Well done! You got {0} gold",
-        GiftType.Atk => "Well done! Total attack +{0}%",
-        GiftType.BaojiRate => "Well done! Total critical chance +{0}%",
-        GiftType.BaojiDmg => "Well done! Total critical damage +{0}%",
-        GiftType.CostMoeny => "Well done! Upgrades cost {0}% less gold",
-        GiftType.Total => "All gifts taken! You got {0} diamonds",
         _ => "",
     };
 

@@ -27,28 +27,14 @@ public sealed class MissionDef(GainType gainType, float data, int workTime, stri
 
     public int getWorkTime() => workTime;
 
-    public string getGainTypeName() => MyI18N.IsCn ? gainType switch
+    public string getGainTypeName() => gainType switch
     {
         GainType.GlodFact => "金币",
         GainType.IronFact => "铁锭",
         GainType.Diamond => "钻石",
         GainType.PetFood => "宠物饲料",
         _ => "",
-    } : gainType switch
-    {
-        GainType.GlodFact => "gold",
-        GainType.IronFact => "iron",
-        GainType.Diamond => "diamonds",
-        GainType.PetFood => "pet food",
-        _ => "",
     };
-
-    /// <summary>What the mission pays now, as its row says it: "获得" and the amount in Chinese, "Earn" in English.</summary>
-    public string getGainLine()
-    {
-        var s = FormatExcelUtils.format6(getData());
-        return MyI18N.IsCn ? "获得" + s + getGainTypeName() : "Earn " + s.TrimEnd() + " " + getGainTypeName();
-    }
 
     /// <summary>The twelve jobs, in table order (a mission's type is its index here).</summary>
     public static List<MissionDef> table() => new()

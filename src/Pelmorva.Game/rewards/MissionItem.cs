@@ -73,23 +73,22 @@ public sealed class MissionItem : Component
         var workTime = missionDef.getWorkTime();
         nameText.Text = "<color=#EAA115>" + missionDef.getTitle() + " </color><size=0.8em>" + DataUtils.formatSeconds(workTime) + "</size>";
         var remaining = workTime + (long)missionPo.lastTime - DataUtils.getNowSecond();
-        var cn = MyI18N.IsCn;
-        descText.Text = missionDef.getGainLine();
-        completeText.Text = (cn ? "剩余时间 " : "Time left ") + DataUtils.formatSeconds(Math.Max(remaining, 0));
+        descText.Text = "获得" + FormatExcelUtils.format6(missionDef.getData()) + missionDef.getGainTypeName();
+        completeText.Text = "剩余时间 " + DataUtils.formatSeconds(Math.Max(remaining, 0));
         if (missionPo.status != 2) completeText.Text = "";
-        getButton_text.Text = cn ? "开始任务" : "Start";
+        getButton_text.Text = "开始任务";
         var tab = MissionTab.instance;
         switch (missionPo.status)
         {
             case 1:
                 getButton.Interactable = true;
                 if (tab != null) getButtonImage.Color = tab.colorDefault;
-                getButton_text.Text = cn ? "开始任务" : "Start";
+                getButton_text.Text = "开始任务";
                 break;
             case 2 when remaining > 0:
                 getButton.Interactable = false;
                 if (tab != null) getButtonImage.Color = tab.colorDefault;
-                getButton_text.Text = cn ? "任务中" : "Working";
+                getButton_text.Text = "任务中";
                 break;
             case 2:
                 // The work is done: the next redraw shows the reward waiting.
@@ -98,7 +97,7 @@ public sealed class MissionItem : Component
             case 3:
                 getButton.Interactable = true;
                 if (tab != null) getButtonImage.Color = tab.colorComplete;
-                getButton_text.Text = cn ? "领取奖励" : "Collect";
+                getButton_text.Text = "领取奖励";
                 break;
         }
     }
@@ -113,7 +112,7 @@ public sealed class MissionItem : Component
             case 1:
                 if (record.fens - Working() <= 0)
                 {
-                    MsgBoxUI.newTip().setContent(MyI18N.IsCn ? "没有空闲的分身了，请购买更多分身！" : "No idle clone left: buy more clones!").show();
+                    MsgBoxUI.newTip().setContent("没有空闲的分身了，请购买更多分身！").show();
                     return;
                 }
                 missionPo.status = 2;
@@ -122,21 +121,19 @@ public sealed class MissionItem : Component
                 break;
             case 3:
                 var reward = missionDef.getData();
+                string word;
                 // The mission is marked collected before it pays, so the reward can never be taken twice.
                 record.missionCompleteCount += 1;
                 missionPo.status = 0;
                 switch (missionDef.gainType)
                 {
-                    case GainType.GlodFact: data.AddMoney(reward); break;
-                    case GainType.IronFact: data.AddIron(reward); break;
-                    case GainType.Diamond: data.AddDiamond(reward); break;
-                    default: record.petFood += (int)reward.ToDouble(); data.saveData(); break;
+                    case GainType.GlodFact: word = "金币"; data.AddMoney(reward); break;
+                    case GainType.IronFact: word = "铁矿"; data.AddIron(reward); break;
+                    case GainType.Diamond: word = "钻石"; data.AddDiamond(reward); break;
+                    default: word = "宠物饲料"; record.petFood += (int)reward.ToDouble(); data.saveData(); break;
                 }
                 MissionTab.instance?.refreshItems();
-                var amount = FormatExcelUtils.format6(reward);
-                MsgBoxUI.newTip().setContent(MyI18N.IsCn
-                    ? "恭喜你，获得" + amount + RewardWord(missionDef.gainType)
-                    : "Well done! You got " + amount.TrimEnd() + " " + missionDef.getGainTypeName()).show();
+                MsgBoxUI.newTip().setContent("恭喜你，获得" + FormatExcelUtils.format6(reward) + word).show();
                 break;
             default:
                 return;
@@ -144,13 +141,4 @@ public sealed class MissionItem : Component
         renderAuto();
         MissionTab.instance?.renderAuto();
     }
-
-    // The tip names iron "铁矿", as the counters do; the row says "铁锭".
-    static string RewardWord(GainType gainType) => gainType switch
-    {
-        GainType.GlodFact => "金币",
-        GainType.IronFact => "铁矿",
-        GainType.Diamond => "钻石",
-        _ => "宠物饲料",
-    };
 }

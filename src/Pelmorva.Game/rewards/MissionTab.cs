@@ -73,7 +73,6 @@ public sealed class MissionTab : Component, ITab
         defList = new List<MissionDef>();
         itemList = new List<MissionItem>();
         bound = false;
-        barButton = null;
     }
 
     protected override void OnDestroy()
@@ -81,7 +80,7 @@ public sealed class MissionTab : Component, ITab
         if (instance == this) instance = null;
     }
 
-    public string getBtnName() => MyI18N.IsCn ? "任务" : "Missions";
+    public string getBtnName() => "任务";
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public void whenUpFactChange() { }
     public void whenMaxLevelChange() { }
@@ -90,19 +89,11 @@ public sealed class MissionTab : Component, ITab
 
     static SaveDataPo Record => DataManager.instance!.saveDataPo;
 
-    DownPanelButton? barButton;
-
-    /// <summary>Writes every text of the tab again, its bar button's included, as after a change of language.</summary>
-    public void relabel()
-    {
-        if (barButton != null) barButton.textTMP.Text = getBtnName();
-        foreach (var item in itemList) item.renderAuto();
-        renderAuto();
-    }
+    /// <summary>Writes the header again, as after a change of language (the rows are Chinese in every language).</summary>
+    public void relabel() => renderAuto();
 
     public void init(DownPanelButton downPanelButton)
     {
-        barButton = downPanelButton;
         downPanelButton.textTMP.Text = getBtnName();
         downPanelButton.newImage.Owner.SetActive(false);
         if (!bound)

@@ -108,11 +108,10 @@ public sealed class SignPanel : Component
         priceText.Text = "x" + todayReward;
         nextPriceText.Text = "x" + tomorrowReward;
         up_title.Text = MyI18N.IsCn ? "签到" : "Sign";
-        var cn = MyI18N.IsCn;
-        nowText.Text = string.Format(cn ? "您已连续签到{0}天" : "Signed in {0} days in a row", Record.sign_times);
-        button_text.Text = cn ? "获取" : "Obtain";
-        adButton_text.Text = cn ? "获取双倍" : "Obtain x2";
-        nextText.Text = cn ? "明日签到将获取" : "Tomorrow's sign-in brings";
+        nowText.Text = string.Format("您已连续签到{0}天", Record.sign_times);
+        button_text.Text = "获取";
+        adButton_text.Text = "获取双倍";
+        nextText.Text = "明日签到将获取";
     }
 
     /// <summary>Takes today's reward times <paramref name="factor"/>: the sign-in is recorded first, then paid, then

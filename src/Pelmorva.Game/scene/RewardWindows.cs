@@ -50,7 +50,7 @@ public static class RewardWindows
     }
 
     /// <summary>A change of language (in the settings, which open over any window) writes the reward windows that are
-    /// up and the mission tab again, so no window keeps the texts of the other language.</summary>
+    /// up and the mission tab's header again, so no text that follows the language keeps the other one.</summary>
     static void Relabel()
     {
         if (SignPanel.instance is { openUI.isShow: true } sign) sign.renderAuto();
