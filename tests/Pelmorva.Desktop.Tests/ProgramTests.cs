@@ -72,6 +72,10 @@ public sealed class ProgramTests(DisplayFixture fixture)
         var p = world.MainCamera!.WorldToScreenPoint(GalleryScene.RockPosition + new Vector3(-0.4f, 0.3f, 0));
         var rock = At(p.X, p.Y);
         Assert.True(rock.r > rock.b + 25, $"the rock (brown) at {p}, found {rock}");
+        // The cooldown's dark wipe stays inside the round dial: its rectangle's corners are as dark as beside it.
+        var d = GalleryScene.SkillDial;
+        foreach (var (cx, cy, outside) in new[] { (d.X + 4, d.Y + 4, d.X - 8), (d.Right - 4, d.Y + 4, d.Right + 8), (d.X + 4, d.Top - 4, d.X - 8), (d.Right - 4, d.Top - 4, d.Right + 8) })
+            AssertNear(At(cx, cy), At(outside, cy), 4, $"the dial's corner at ({cx}, {cy}) against beside it");
         var backdrop = At(60, 1600);
         Assert.True(backdrop.b >= backdrop.r, $"the cave backdrop is bluish, found {backdrop}");
 

@@ -257,17 +257,26 @@ internal static class Draw2D
 
     /// <summary>The part of <paramref name="r"/> inside the sector from <paramref name="startDeg"/> sweeping
     /// <paramref name="sweepDeg"/> (counter-clockwise positive) around its centre: a radial fill.</summary>
-    public static void Sector(PRect r, float startDeg, float sweepDeg, PColor c)
+    /// <summary>A slice of <paramref name="r"/> from the centre, out to its edge, or with <paramref name="round"/> to the
+    /// circle inside it (a round picture's slice).</summary>
+    public static void Sector(PRect r, float startDeg, float sweepDeg, PColor c, bool round = false)
     {
         if (MathF.Abs(sweepDeg) < 0.01f || r.Width <= 0 || r.Height <= 0) return;
-        if (MathF.Abs(sweepDeg) >= 359.99f) { Rect(r, c); return; }
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
-        var steps = Math.Max(2, (int)(MathF.Abs(sweepDeg) / 4f));
+        var radius = MathF.Min(r.Width, r.Height) / 2f;
+        if (MathF.Abs(sweepDeg) >= 359.99f)
+        {
+            if (round) Circle(centre, radius, c); else Rect(r, c);
+            return;
+        }
+        // Short steps on a circle, so its rim stays round at any size.
+        var steps = Math.Max(2, (int)(MathF.Abs(sweepDeg) / (round ? 2f : 4f)));
         Span<Vector2> pts = stackalloc Vector2[steps + 1];
         for (var i = 0; i <= steps; i++)
         {
             var a = (startDeg + sweepDeg * i / steps) * MathF.PI / 180f;
-            pts[i] = ToEdge(centre, new Vector2(MathF.Cos(a), MathF.Sin(a)), r);
+            var d = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            pts[i] = round ? centre + d * radius : ToEdge(centre, d, r);
         }
         Fan(centre, pts, c, closed: false);
     }

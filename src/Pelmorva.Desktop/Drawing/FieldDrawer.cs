@@ -113,12 +113,64 @@ internal sealed class FieldDrawer : IDisposable
         Rlgl.LoadIdentity();
         var old = Draw2D.PixelScale;
         Draw2D.PixelScale = pixelScale;
-        Backdrop(rect);
+        var shades = BackdropShades(rect, w, h);
+        Backdrop(rect, shades);
         Draw2D.PixelScale = old;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Raylib.EndTextureMode();
         Raylib.EndBlendMode();
+        Raylib.UnloadTexture(shades);
+    }
+
+    static readonly PColor Deep = PColor.FromHex(0x070C12), Middle = PColor.FromHex(0x1C3042), High = PColor.FromHex(0x101C28);
+    static readonly PColor GlowColour = PColor.FromHex(0x3C6080);
+    const float GlowAlpha = 0.4f, GlowRadius = 0.6f, GlowHeight = 0.58f;
+
+    /// <summary>The backdrop's gradients and its glow as one picture of <paramref name="w"/> × <paramref name="h"/> pixels,
+    /// dithered: the dark shades change by one step of colour every few dozen pixels, and drawn straight they show as
+    /// rings and bands. Its first row is the bottom.</summary>
+    static unsafe Texture2D BackdropShades(PRect r, int w, int h)
+    {
+        var img = Raylib.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 255));
+        var px = (Raylib_cs.Color*)img.Data;
+        var cx = w * 0.5f;
+        var cy = h * GlowHeight;
+        var radius = w * GlowRadius;
+        for (var y = 0; y < h; y++)
+        {
+            var t = (y + 0.5f) / h;
+            var baseColour = t < 0.5f ? Lerp(Deep, Middle, t * 2f) : Lerp(Middle, High, (t - 0.5f) * 2f);
+            for (var x = 0; x < w; x++)
+            {
+                var d = MathF.Sqrt((x + 0.5f - cx) * (x + 0.5f - cx) + (y + 0.5f - cy) * (y + 0.5f - cy));
+                var a = d < radius ? GlowAlpha * (1f - d / radius) : 0f;
+                var c = Lerp(baseColour, GlowColour, a);
+                // Noise of up to one step either way before rounding turns the steps into an even grain.
+                var n = Noise(x, y);
+                px[y * w + x] = new Raylib_cs.Color(Channel(c.R, n), Channel(c.G, Noise(x + 7919, y)), Channel(c.B, Noise(x, y + 7919)), (byte)255);
+            }
+        }
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Point);
+        return tex;
+    }
+
+    static PColor Lerp(PColor a, PColor b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
+
+    static byte Channel(float v, float noise) => (byte)Math.Clamp((int)MathF.Floor(v * 255f + noise), 0, 255);
+
+    /// <summary>A fixed noise in [0, 1) for a pixel, the sum of two so that it leans to the middle.</summary>
+    static float Noise(int x, int y)
+    {
+        static float Hash(uint h)
+        {
+            h ^= h >> 16; h *= 0x7FEB352D; h ^= h >> 15; h *= 0x846CA68B; h ^= h >> 16;
+            return (h & 0xFFFFFF) / 16777216f;
+        }
+        var k = (uint)x * 73856093u ^ (uint)y * 19349663u;
+        return (Hash(k) + Hash(k + 0x9E3779B9u)) * 0.5f;
     }
 
     void DrawBackdrop(PRect rect, float pixelScale)
@@ -144,13 +196,30 @@ internal sealed class FieldDrawer : IDisposable
 
     /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards the
     /// middle where the ore sits, rough walls on both sides, rocks hanging from the roof and a few faint crystals.</summary>
-    public static void Backdrop(PRect r)
+    public static void Backdrop(PRect r, Texture2D? shades = null)
     {
-        var mid = r.Y + r.Height * 0.5f;
-        Draw2D.GradientRect(new PRect(r.X, r.Y, r.Width, r.Height * 0.5f), PColor.FromHex(0x070C12), PColor.FromHex(0x1C3042));
-        Draw2D.GradientRect(new PRect(r.X, mid, r.Width, r.Height * 0.5f), PColor.FromHex(0x1C3042), PColor.FromHex(0x101C28));
-        var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height * 0.58f);
-        Draw2D.Circle(c, r.Width * 0.6f, PColor.FromHex(0x3C6080, 0.4f), PColor.FromHex(0x3C6080, 0f));
+        if (shades is { } picture)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            Rlgl.SetTexture(picture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(r.X, r.Top);
+            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.X, r.Y);
+            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(r.Right, r.Y);
+            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(r.Right, r.Top);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+        }
+        else
+        {
+            // While the field's rectangle moves, the plain shades: the dithered picture is made once it rests.
+            var mid = r.Y + r.Height * 0.5f;
+            Draw2D.GradientRect(new PRect(r.X, r.Y, r.Width, r.Height * 0.5f), Deep, Middle);
+            Draw2D.GradientRect(new PRect(r.X, mid, r.Width, r.Height * 0.5f), Middle, High);
+            var c = new Vector2(r.X + r.Width / 2, r.Y + r.Height * GlowHeight);
+            Draw2D.Circle(c, r.Width * GlowRadius, GlowColour with { A = GlowAlpha }, GlowColour with { A = 0f });
+        }
 
         var wall = PColor.FromHex(0x0B141D);
         var rim = PColor.FromHex(0x2B4860, 0.9f);

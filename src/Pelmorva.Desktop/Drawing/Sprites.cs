@@ -36,6 +36,10 @@ internal static class Sprites
         return false;
     }
 
+    /// <summary>Whether <paramref name="name"/> is drawn as a disc in the middle of its rectangle.</summary>
+    public static bool IsRound(string name) =>
+        name is SpriteNames.Circle or SpriteNames.Glow or SpriteNames.Coin || name.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal);
+
     static Vector2 Centre(PRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
     static PRect Square(PRect r)

@@ -128,8 +128,9 @@ internal sealed class UiDrawer(TextDrawer text)
             if (image.FillAmount <= 0) return;
             if (sprite != null && image.FillAmount < 1f)
             {
-                // The named picture shows only inside the sector: draw the sector as the picture's stand-in shape.
-                Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color);
+                // The named picture shows only inside the sector: the sector in the picture's own outline, a round
+                // picture's to its rim rather than to the rectangle's corners.
+                Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color, Sprites.IsRound(sprite));
                 return;
             }
             if (sprite == null) { Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color); return; }

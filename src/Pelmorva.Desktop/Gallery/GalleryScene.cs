@@ -23,6 +23,7 @@ internal static class GalleryScene
     public static readonly RectangleF UpgradeButton = new(570, 460, 220, 96);
     public static readonly RectangleF BuyButton = new(810, 460, 220, 96);
     public static readonly RectangleF TextPanel = new(30, 600, 1020, 270);
+    public static readonly RectangleF SkillDial = new(636, 196, 164, 164);
     public static readonly RectangleF ListView = new(30, 40, 500, 520);
     public static readonly Vector3 RockPosition = new(0, 3.25f, 0);
 
@@ -206,15 +207,15 @@ internal static class GalleryScene
         vfill.FillMethod = FillMethod.Vertical;
         vfill.FillAmount = 0.45f;
 
-        var skill = Ui(world, "Skill", canvasObj, new RectangleF(636, 196, 164, 164));
+        var skill = Ui(world, "Skill", canvasObj, SkillDial);
         Img(skill, Color.FromHex(0xE85A3A), SpriteNames.Emblem("flame"));
-        var coolObj = Ui(world, "Cooldown", skill, new RectangleF(636, 196, 164, 164));
+        var coolObj = Ui(world, "Cooldown", skill, SkillDial);
         var cool = Img(coolObj, new Color(0, 0, 0, 0.6f), SpriteNames.Circle);
         cool.FillMethod = FillMethod.Radial360;
         cool.FillOrigin = FillOrigin.Top;
         cool.FillAmount = 0.35f;
         coolObj.AddComponent<GalleryCooldown>();
-        Text(world, "CoolText", skill, new RectangleF(636, 196, 164, 164), "3.5s", 36);
+        Text(world, "CoolText", skill, SkillDial, "3.5s", 36);
 
         // An alpha group at half opacity.
         var faded = Ui(world, "Faded", canvasObj, new RectangleF(820, 180, 210, 196));
@@ -313,7 +314,8 @@ internal sealed class GalleryDriver : Component
         if (CritLabel != null)
         {
             var phase = t % 1.6f / 1.6f;
-            CritLabel.Position = critStart + new Vector3(0, 0.2f + phase * 0.5f, 0);
+            // It rises no higher than the bar's underside, so its outline never covers the bar.
+            CritLabel.Position = critStart + new Vector3(0, 0.1f + phase * 0.3f, 0);
             var label = CritLabel.GetComponent<Label>();
             if (label != null) label.Alpha = phase < 0.75f ? 1f : 1f - (phase - 0.75f) * 4f * 0.7f;
         }
