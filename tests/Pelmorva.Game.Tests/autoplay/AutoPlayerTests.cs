@@ -10,9 +10,9 @@ public class AutoPlayerTests : IDisposable
     // The player's single instance must not outlive its scene: a later scene built on another host would take it for its own.
     public void Dispose() => host?.World.DestroyAll();
 
-    (HeadlessHost host, AutoPlayer player) Start(TestStore? store = null)
+    (HeadlessHost host, AutoPlayer player) Start(TestStore? store = null, DateTime? wallClock = null)
     {
-        var host = this.host = new HeadlessHost(3, store ?? new TestStore());
+        var host = this.host = new HeadlessHost(3, store ?? new TestStore(), wallClock);
         GameScene.Build(host.World);
         var player = AutoplayScene.Add(host.World);
         Play.Begin(host, armed: true);
@@ -44,6 +44,33 @@ public class AutoPlayerTests : IDisposable
         // The skill it learned with the sign-in's diamonds was cast from its HUD button.
         Assert.True(player.casts >= 1, player.summary());
         Assert.Contains(Play.Record.SkillPoList, p => p.level > 0 && p.lastTime > 0);
+    }
+
+    [Fact]
+    public void After_an_hour_away_it_takes_the_offline_earnings_with_the_window_s_own_button_and_plays_on()
+    {
+        var noon = new DateTime(2026, 1, 1, 12, 0, 0);
+        var record = new SaveDataPo
+        {
+            save_lastTime = DataUtils.date2Second(noon) - 3600,
+            sign_lastTime = "2026-01-01 07:00:00", sign_times = 3,
+            BulletPoList = { new BulletPo { type = 0, level = 30 } },
+        };
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var (host, player) = Start(store, noon);
+        var biggestGain = BigValue.Zero;
+        Play.Data.addMoneyAction += (before, after) => { if (after - before > biggestGain) biggestGain = after - before; };
+
+        host.RunSeconds(2);
+        var offline = OfflinePanel.instance!;
+        Assert.Equal(1, offline.offlineStatus);
+        var offered = offline.benMoney;
+        host.RunSeconds(5);
+
+        Assert.False(offline.openUI.isShow);
+        Assert.Equal(offered, biggestGain);
+        Assert.True(player.purchaseCount > 0, player.summary());
     }
 
     [Fact]
