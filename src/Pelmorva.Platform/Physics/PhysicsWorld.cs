@@ -248,10 +248,24 @@ public sealed class PhysicsWorld
     /// <paramref name="maxDistance"/>. A ray that starts inside a collider does not hit that collider.</summary>
     public bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, string? layerName, out RaycastHit hit)
     {
+        // The nearest hit is kept as the colliders are walked: a beam casts every step, so no list is made.
         hit = default;
         var found = false;
-        foreach (var h in Cast(origin, direction, maxDistance, layerName))
-            if (!found || h.Distance < hit.Distance) { hit = h; found = true; }
+        var len = direction.Length();
+        if (!(len > 1e-12f) || !float.IsFinite(len) || !(maxDistance >= 0)) return false;
+        var dir = direction / len;
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (!c.TakesPart) continue;
+            if (layerName != null && c.Owner.Layer != layerName) continue;
+            var s = c.ComputeShape();
+            if (Geometry.Ray(origin, dir, maxDistance, s, 0, out var distance, out var normal) && (!found || distance < hit.Distance))
+            {
+                hit = new RaycastHit(c, origin + dir * distance, normal, distance);
+                found = true;
+            }
+        }
         return found;
     }
 
