@@ -56,7 +56,7 @@ public sealed class OreLook : Component
         if (glow != null)
         {
             glow.Owner.SetActive(boss);
-            glow.GlowColor = Color.Lerp(StageColor(stage), Color.FromHex(0xFFB040), 0.6f);
+            glow.GlowColor = Color.Lerp(StageColor(stage), Color.FromHex(0xFFB040), 0.75f);
         }
         restScale = Owner.LocalScale;
         seenHp = ore?.curHp ?? BigValue.Zero;

@@ -171,8 +171,9 @@ public static class FieldSetup
         rock.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Roughness = 0.26f });
         if (withGlow)
         {
-            var glow = Obj(world, "glow", o, new Vector3(0, 0, -0.05f));
-            glow.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFB040, 0), Emissive = true, GlowSize = 1.1f });
+            // A boss's halo: larger than the rock and set behind it, so a broad ring of it shines round the rock.
+            var glow = Obj(world, "glow", o, new Vector3(0, 0, -0.3f), new Vector3(1.25f));
+            glow.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFB040, 0), Emissive = true, GlowSize = 1.4f });
             glow.SetActive(false);
         }
         var ore = o.AddComponent(new Ore { hudOffset = hudOffset });
@@ -349,8 +350,10 @@ public static class FieldSetup
             var f = CombatBalance.Mages[i];
             var side = i % 2 == 0 ? -1f : 1f;
             var row = i / 2;
-            var pos = new Vector3(side * 5.5f, 21.2f + row * 2f, 1f);
-            var ledge = Obj(world, "Ledge" + i, field, pos + new Vector3(side * 0.35f, -0.35f, -0.2f), new Vector3(1.9f, 0.45f, 1.3f));
+            var pos = new Vector3(side * 5.5f, 21.2f + row * MageRowHeight, 1f);
+            // The ledge's top is where the figure's feet are; it is thin and shallow, so that it stays clear of the
+            // hat of the figure below it.
+            var ledge = Obj(world, "Ledge" + i, field, pos + new Vector3(side * 0.3f, MageFeet - LedgeThickness / 2, -0.15f), new Vector3(1.8f, LedgeThickness, 1.0f));
             ledge.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, side * 0.06f);
             ledge.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = LedgeColor });
             list.Add(BuildMage(world, field, i, pos, side, f));
@@ -358,12 +361,18 @@ public static class FieldSetup
         return list;
     }
 
+    const float MageRowHeight = 2f;
+    const float LedgeThickness = 0.3f;
+    /// <summary>The figure's size: its hat's tip (2.67 figure units up, its feet 0.35) stays under the ledge above.</summary>
+    const float MageScale = 0.64f;
+    const float MageFeet = 0.35f * MageScale;
+
     static Mfs BuildMage(World world, SceneObject field, int kind, Vector3 pos, float side, CombatBalance.MageFigures f)
     {
         var hue = CombatBalance.Hue(f.Hue);
         var root = Obj(world, "Mfs" + kind, field, pos);
         // The figure faces the middle of the field.
-        var figure = Obj(world, "figure", root, Vector3.Zero, new Vector3(0.78f));
+        var figure = Obj(world, "figure", root, Vector3.Zero, new Vector3(MageScale));
         figure.LocalRotation = Quaternion.CreateFromYawPitchRoll(-side * 0.5f, 0, 0);
         var robe = Color.Lerp(hue, Color.FromHex(0x1E445C), 0.35f);
         var body = Obj(world, "body", figure, new Vector3(0, 0.9f, 0), new Vector3(0.9f, 0.55f, 0.9f));
