@@ -43,4 +43,35 @@ public class FreshStartTests
         Assert.Equal(Play.Record.level, Play.Record.maxLevel);
         Assert.Equal($"第 <size=2em>{Play.Record.level}</size> 关", hud.levelText.Text);
     }
+
+    [Fact]
+    public void Within_the_first_minute_untouched_the_stage_moves_on_and_both_tabs_sell_their_first_levels()
+    {
+        var host = HudPlay.Start(armed: true);
+        var record = Play.Record;
+        // The gun alone breaks ores; the stage moves on.
+        host.RunSeconds(60);
+        Assert.True(record.level > 1, $"stage {record.level}");
+
+        var bullets = BulletTab.instance!;
+        host.Press(bullets.downPanelButton!.button);
+        host.RunSeconds(0.8);
+        var bullet = bullets.bulletItemList[0];
+        Assert.True(bullet.getButton.IsInteractable);
+        host.Press(bullet.getButton);
+        Assert.Equal(2, record.BulletPoList[0].level);
+
+        // The first mage, bought through its tab, takes its place on its ledge.
+        var mages = MfsTab.instance!;
+        host.Press(mages.downPanelButton!.button);
+        host.RunSeconds(0.8);
+        var mage = mages.mfsItemList[0];
+        Assert.False(mage.mfs.Owner.ActiveSelf);
+        Assert.True(mage.getButton.IsInteractable);
+        var gold = record.money;
+        host.Press(mage.getButton);
+        Assert.Equal(1, record.MfsPoList[0].level);
+        Assert.True(record.money < gold);
+        Assert.True(mage.mfs.Owner.ActiveSelf);
+    }
 }
