@@ -59,7 +59,8 @@ public class DrawnFrameBenchmarks
 }
 
 /// <summary>One drawn frame of the busiest screen of the game in a 540 × 960 window: the HUD over a field at a late stage
-/// (every bullet kind and mage owned, the late-game record), the bottom bar slid up with its first tab shown.
+/// (every bullet kind and mage owned, the late-game record, its skills' buttons on the HUD), the bottom bar slid up with
+/// its first tab, the bullet kinds, listing every row.
 /// The frame is the world's step, the drawing and the swap, as in <see cref="DrawnFrameBenchmarks"/>; under
 /// <c>xvfb-run</c> the rendering is in software.</summary>
 [MemoryDiagnoser]
@@ -85,8 +86,11 @@ public class BusiestFrameBenchmarks
         Pelmorva.Game.GameScene.Build(world);
         box = Letterbox.Fit(540, 960, world.ScreenSize);
         drawer.Resize(box.Width, box.Height);
-        // Let the bar make its tabs, then choose the first one (or slide the bar up when it has none).
+        // Let the bar make its tabs, then choose the first one (or slide the bar up when it has none). The windows a
+        // start may open (the sign-in, the offline earnings) are put away, as after the player has taken them.
         for (var i = 0; i < 60; i++) Frame();
+        Pelmorva.Game.SignPanel.instance?.Owner.SetActive(false);
+        Pelmorva.Game.OfflinePanel.instance?.Owner.SetActive(false);
         var bar = Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
         if (bar.btnsList.Count > 0) bar.btnsList[0].button.Click();
         else bar.row1_button.Click();

@@ -217,6 +217,9 @@ internal sealed class UiDrawer(TextDrawer text)
     /// <summary>A world label (floating numbers): at its projected pivot, its world sizes turned into pixels.</summary>
     public void DrawWorldLabel(Label label, Vector3 screen, float pixelsPerUnit, float alpha)
     {
+        // A number that rises or drifts changes its scale a little every frame; held to steps of half a pixel of font
+        // size, its layout is made again only now and then, not every frame.
+        if (label.FontSize > 0) pixelsPerUnit = MathF.Max(0.5f, MathF.Round(pixelsPerUnit * label.FontSize * 2)) / (label.FontSize * 2);
         var o = label.Owner;
         var size = o.Size * pixelsPerUnit;
         if (size.X <= 0) size.X = 0;

@@ -252,11 +252,19 @@ public sealed class UiSystem
         if (camera == null || into.Count < 2) return;
         var cam = camera.Owner.Position;
         var fwd = camera.Owner.Forward;
-        var keyed = new (float depth, int index, UiDrawItem item)[into.Count];
+        // The sort's buffer is kept from frame to frame, so ordering the world's graphics makes no garbage.
+        if (worldKeys.Length < into.Count) worldKeys = new (float, int, UiDrawItem)[Math.Max(into.Count, worldKeys.Length * 2)];
+        var keyed = worldKeys.AsSpan(0, into.Count);
         for (var i = 0; i < into.Count; i++) keyed[i] = (Vector3.Dot(into[i].Object.Position - cam, fwd), i, into[i]);
-        Array.Sort(keyed, static (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.index.CompareTo(b.index));
+        keyed.Sort(FarToNear);
         for (var i = 0; i < keyed.Length; i++) into[i] = keyed[i].item;
+        keyed.Clear();
     }
+
+    (float depth, int index, UiDrawItem item)[] worldKeys = [];
+
+    static readonly Comparison<(float depth, int index, UiDrawItem item)> FarToNear =
+        static (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.index.CompareTo(b.index);
 
     static void CollectWorld(SceneObject obj, float alpha, List<UiDrawItem> into)
     {
