@@ -30,7 +30,7 @@ internal static partial class CommandLine
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the balance simulator)" };
     static readonly Option<bool> Debug = new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
-    static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap X Y (window pixels)", HelpName = "FILE" };
+    static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap|move X Y (window pixels)", HelpName = "FILE" };
 
     /// <summary>Every option, in the order --help lists them.</summary>
     static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input];

@@ -5,12 +5,12 @@ namespace Pelmorva.Desktop.Hosting;
 
 /// <summary>Pointer events read from a file in place of the mouse, for runs that must press the window's controls the
 /// same way every time (tests, recordings). One event a line: the game time in seconds at which it happens, then
-/// "press", "release" or "tap", then the point in window pixels (y down), as the mouse would report it; "#" starts a
+/// "press", "release", "tap" or "move" (the pointer goes there, held or not: a drag while held), then the point in window pixels (y down), as the mouse would report it; "#" starts a
 /// comment. A tap is a press on the first frame at or after its time and a release on the frame after. The events
 /// reach the game through the window's own pointer path, letter-box included.</summary>
 internal sealed class InputScript
 {
-    public enum Kind { Press, Release, Tap }
+    public enum Kind { Press, Release, Tap, Move }
 
     public readonly record struct Event(double At, Kind What, Vector2 Window);
 
@@ -49,7 +49,7 @@ internal sealed class InputScript
             if (words.Length == 0) continue;
             if (!TryEvent(words, out var e, out var why))
             {
-                problem = $"{path} line {i + 1}: {why} (a line is SECONDS press|release|tap X Y)";
+                problem = $"{path} line {i + 1}: {why} (a line is SECONDS press|release|tap|move X Y)";
                 return null;
             }
             if (list.Count > 0 && e.At < list[^1].At)
@@ -69,8 +69,8 @@ internal sealed class InputScript
         if (w.Length != 4) { why = $"{w.Length} words instead of 4"; return false; }
         if (!double.TryParse(w[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var at) || !double.IsFinite(at) || at < 0)
         { why = $"\"{w[0]}\" is not a time in seconds, 0 or more"; return false; }
-        Kind? kind = w[1].ToLowerInvariant() switch { "press" => Kind.Press, "release" => Kind.Release, "tap" => Kind.Tap, _ => null };
-        if (kind == null) { why = $"\"{w[1]}\" is not press, release or tap"; return false; }
+        Kind? kind = w[1].ToLowerInvariant() switch { "press" => Kind.Press, "release" => Kind.Release, "tap" => Kind.Tap, "move" => Kind.Move, _ => null };
+        if (kind == null) { why = $"\"{w[1]}\" is not press, release, tap or move"; return false; }
         if (!float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
             || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
         { why = $"\"{w[2]} {w[3]}\" is not a point in window pixels"; return false; }
@@ -97,6 +97,7 @@ internal sealed class InputScript
             case Kind.Press: IsDown = true; break;
             case Kind.Release: IsDown = false; break;
             case Kind.Tap: IsDown = true; releaseDue = true; break;
+            case Kind.Move: break;
         }
     }
 }

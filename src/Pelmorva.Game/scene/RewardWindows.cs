@@ -310,9 +310,10 @@ public static class RewardWindows
     // ----- video offers -----
 
     public const float OfferWidth = 200, OfferHeight = 150;
-    /// <summary>Where a shown offer's centre stands: at the right edge, under the HUD's side buttons.</summary>
-    public static Vector3 OfferShown(World world) => new(world.ScreenSize.X - OfferWidth / 2 - 20, world.ScreenSize.Y - 1000, 0);
-    public static Vector3 OfferHidden(World world) => new(world.ScreenSize.X + OfferWidth / 2 + 40, world.ScreenSize.Y - 1000, 0);
+    /// <summary>Where a shown offer's centre stands: at the left edge, below the stage buttons and above the bar even
+    /// when the bar is slid up (the right edge holds the HUD's side buttons); it slides in from beyond that edge.</summary>
+    public static Vector3 OfferShown(World world) => new(OfferWidth / 2 + 20, world.ScreenSize.Y - 560, 0);
+    public static Vector3 OfferHidden(World world) => new(-OfferWidth / 2 - 40, world.ScreenSize.Y - 560, 0);
 
     static void BuildOffers(World world)
     {

@@ -36,6 +36,9 @@ public class OfflineTests
         Assert.Equal(100.0 * away / 15 / 100, Offline.benIron.ToDouble(), 6);
         host.RunSeconds(0.6);
         Assert.Contains($"<color=yellow>{Offline.benMoney}Gold</color>", Offline.descLabel.Text);
+        // Both amounts in their colours, no tag left as text.
+        Assert.Equal($"{Offline.benMoney}Gold，{Offline.benIron}Iron", Offline.descLabel.PlainText);
+        Assert.All(Offline.descLabel.Runs.Where(r => r.Text.Contains("Gold") || r.Text.Contains("Iron")), r => Assert.NotNull(r.Color));
     }
 
     [Fact]
