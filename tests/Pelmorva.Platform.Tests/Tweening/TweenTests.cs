@@ -320,6 +320,27 @@ public class TweenTests
         Assert.Equal(37.5f, cam.FieldOfView);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_move_along_one_axis_leaves_the_others_where_they_are(bool sideways)
+    {
+        var (host, world) = NewWorld();
+        var parent = world.CreateObject("field");
+        parent.Position = new Vector3(0, 1, 0);
+        var o = world.CreateObject("o", parent);
+        o.Position = new Vector3(1, 2, 3);
+        if (sideways) o.DoMoveX(7f, 0.5f).SetEase(Ease.Linear);
+        else o.DoMoveY(7f, 0.5f).SetEase(Ease.Linear);
+        host.RunFrames(16);
+        var mid = o.Position;
+        host.RunFrames(30);
+        Assert.Equal(sideways ? new Vector3(7, 2, 3) : new Vector3(1, 7, 3), o.Position);
+        // Half way, only the moving axis has moved.
+        Assert.Equal(sideways ? (2f, 3f) : (1f, 3f), (sideways ? mid.Y : mid.X, mid.Z));
+        Assert.InRange(sideways ? mid.X : mid.Y, sideways ? 3f : 4f, 5f);
+    }
+
     [Fact]
     public void Flying_coin_moves_x_twice_and_y_once_at_the_same_time()
     {

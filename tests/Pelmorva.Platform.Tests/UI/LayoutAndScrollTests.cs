@@ -165,6 +165,7 @@ public class LayoutAndScrollTests
         f.Press(700, 100); f.Move(500, 100); f.Move(300, 110); f.Release(300, 110);
         Assert.Empty(f.Clicks);
         Assert.Equal(400f, scroll.HorizontalOffset, 3);
+        Assert.Equal(160f, strip.ScreenRect.Top);                          // the finger's 10 px down moved nothing
         Assert.Equal(400f / (1280 - 800), scroll.HorizontalPosition, 4);
         f.Tap(30, 100);                                                    // tab 2 now starts at x 5 + 320 - 400
         Assert.Equal(new[] { "tab2" }, f.Clicks);
@@ -180,6 +181,32 @@ public class LayoutAndScrollTests
         UiRects.FillParent(box);
         Assert.Equal(parent.ScreenRect, box.ScreenRect);
         Assert.Equal(new RectangleF(0, 0, 1080, 1920), f.Canvas.ScreenRect);
+    }
+
+    [Fact]
+    public void Each_frame_draws_each_graphic_once_clipped_only_under_a_mask()
+    {
+        var f = new UiFixture();
+        // A plain panel does not clip: its child may stick out of it and is drawn whole.
+        var plain = f.Panel("plain", f.Canvas, 300, 300, 200, 200);
+        f.Panel("spill", plain, 500, 300, 100, 100);
+        // A masked panel clips its children, and leaves out those wholly outside it.
+        var masked = f.Panel("masked", f.Canvas, 800, 1000, 200, 200);
+        masked.AddComponent<RectMask>();
+        var inner = f.Panel("inner", masked, 800, 1000, 100, 100);
+        f.Panel("deeper", inner, 850, 1000, 100, 50);
+        f.Panel("outside", masked, 800, 1500, 100, 100);
+
+        var drawn = new List<UiDrawItem>();
+        for (var frame = 0; frame < 3; frame++)
+        {
+            f.Host.RunFrame();
+            f.World.Ui.CollectDrawList(drawn);
+            Assert.Equal(new[] { "plain", "spill", "masked", "inner", "deeper" }, drawn.Select(d => d.Object.Name));
+        }
+        var mask = new RectangleF(700, 900, 200, 200);
+        Assert.Equal(new RectangleF?[] { null, null, mask, mask, mask }, drawn.Select(d => d.Clip));
+        Assert.Null(UiSystem.ClipRectOf(f.World.Find("Canvas/plain/spill")!));
     }
 
     [Fact]
