@@ -42,11 +42,13 @@ public class BodyTests
         Assert.Equal(speed * 0.2f, o.Position.Z, 2);
     }
 
-    [Fact]
-    public void Drag_slows_and_kinematic_bodies_stay_put()
+    [Theory]
+    [InlineData(1f)]
+    [InlineData(50f)]
+    public void Drag_slows_light_and_heavy_bodies_alike_and_kinematic_bodies_stay_put(float mass)
     {
         var host = new HeadlessHost();
-        var slowed = host.World.CreateObject("slowed").AddComponent(new Rigidbody { UseGravity = false, Drag = 5, Velocity = Vector3.UnitX * 10 });
+        var slowed = host.World.CreateObject("slowed").AddComponent(new Rigidbody { UseGravity = false, Drag = 5, Mass = mass, Velocity = Vector3.UnitX * 10 });
         var held = host.World.CreateObject("held").AddComponent(new Rigidbody { IsKinematic = true, Velocity = Vector3.UnitX * 10 });
         host.RunSteps(10);
         Assert.Equal(10 * MathF.Pow(0.9f, 10), slowed.Velocity.X, 3);
@@ -67,6 +69,34 @@ public class BodyTests
         Assert.Equal(0, log.Contacts[0].contact.Point.Y, 1);
         Assert.InRange(ball.Position.Y, 0.2f, 0.26f);
         Assert.InRange(body.Velocity.Y, -0.25f, 0.01f);
+    }
+
+    [Theory]
+    // The first made runs into the second; the bodies' masses share the push-out and the stop.
+    [InlineData(1f, 1f)]
+    [InlineData(9f, 1f)]
+    [InlineData(1f, 9f)]
+    public void Two_bodies_that_meet_are_pushed_apart_and_move_on_together(float massA, float massB)
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var a = Ball(w, "a", new Vector3(0, 0, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massA, Velocity = new Vector3(4, 0, 0) });
+        var b = Ball(w, "b", new Vector3(1.3f, 0, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massB, Velocity = new Vector3(-2, 0, 0) });
+        host.RunSteps(10);
+        // Their approach stops as a plain stop does: both at the speed that keeps the momentum.
+        var together = (massA * 4f - massB * 2f) / (massA + massB);
+        Assert.Equal(together, a.Velocity.X, 3);
+        Assert.Equal(together, b.Velocity.X, 3);
+        var gap = b.Owner.Position.X - a.Owner.Position.X;
+        Assert.InRange(gap, 0.99f, 1.01f);
+
+        // Two at rest that overlap by 0.2 are pushed out of each other, the lighter the further.
+        var c = Ball(w, "c", new Vector3(0, 5, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massA });
+        var d = Ball(w, "d", new Vector3(0.8f, 5, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massB });
+        host.RunSteps(1);
+        var shareA = (1 / massA) / (1 / massA + 1 / massB);
+        Assert.Equal(-0.2f * shareA, c.Owner.Position.X, 3);
+        Assert.Equal(0.8f + 0.2f * (1 - shareA), d.Owner.Position.X, 3);
     }
 
     [Theory]

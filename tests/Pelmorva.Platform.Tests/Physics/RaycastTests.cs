@@ -31,6 +31,21 @@ public class RaycastTests
         Assert.Equal("rock", any.Object.Name);
     }
 
+    [Fact]
+    public void Every_hit_is_listed_nearest_first_whatever_order_the_colliders_were_made_in()
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var far = Ball(w, "far", new Vector3(0, 0, -9), 0.5f);
+        var middle = Block(w, "middle", new Vector3(0, 0, -6), Vector3.One);
+        var near = Ball(w, "near", new Vector3(0, 0, -3), 0.5f);
+        var all = w.Physics.RaycastAll(Vector3.Zero, -Vector3.UnitZ, 100, null);
+        Assert.Equal(new[] { near, middle, far }, all.Select(h => h.Object));
+        Assert.Equal(new[] { 2.5f, 5.5f, 8.5f }, all.Select(h => MathF.Round(h.Distance, 3)));
+        Assert.True(w.Physics.Raycast(Vector3.Zero, -Vector3.UnitZ, 100, null, out var first));
+        Assert.Same(near, first.Object);
+    }
+
     [Theory]
     [InlineData(4.4f, false)] // too short
     [InlineData(4.6f, true)]
