@@ -8,10 +8,12 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>A steady player for the game, for simulations and for watching: once a second it buys the affordable
-/// purchase that adds the most damage per second for its price, it taps the field a few times a second, and when an
-/// ore escapes unbroken (a wall) it steps back a stage with the HUD's buttons to earn, going forward again once its
-/// damage per second has grown enough for the wall. It plays only through the pointer, on the same buttons a person
-/// presses, so it spends through the same ledger and meets the same rules.
+/// purchase that adds the most damage per second for its price (one in each currency: gold, diamonds, iron, shares),
+/// casts its skills when they are ready, taps the field a few times a second, and when an ore escapes unbroken (a
+/// wall) it steps back a stage with the HUD's buttons to earn, going forward again once its damage per second has
+/// grown enough for the wall. A window over the HUD it first takes (the sign-in, the offline earnings) or closes.
+/// It plays only through the pointer, on the same buttons a person presses, so it spends through the same ledger and
+/// meets the same rules.
 /// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
 public sealed class AutoPlayer : Component
 {
@@ -230,6 +232,9 @@ public sealed class AutoPlayer : Component
         if (iron != null) yield return Buy(iron);
         var shares = AutoplayPlan.Best(offers, AutoplayCurrency.Shares, new BigValue(record.guf));
         if (shares != null) yield return Buy(shares);
+        var clipReady = RewardedAdsButton.instance is { loadSuccess: true } ? BigValue.One : BigValue.Zero;
+        var video = AutoplayPlan.Best(offers, AutoplayCurrency.Video, clipReady);
+        if (video != null) yield return Buy(video);
     }
 
     /// <summary>Skill casts made, by pressing the HUD's skill buttons.</summary>
@@ -249,10 +254,13 @@ public sealed class AutoPlayer : Component
         }
     }
 
-    /// <summary>The button that gets the shown window out of the way: the sign-in's and the offline earnings' own
-    /// take buttons (so their rewards are taken, as a person would), else the close button of the window on top.</summary>
+    /// <summary>The button that gets the shown window out of the way: a message box's close button (a tip read, a
+    /// question it did not ask declined), the sign-in's and the offline earnings' own take buttons (so their rewards
+    /// are taken, as a person would), else the close button of the window on top.</summary>
     static Button? WindowInTheWay()
     {
+        if (MsgBoxUI.instance is { } box && box.Owner.ActiveInHierarchy && box.openUI.isShow)
+            return box.msgType == 2 ? box.comfirm_noButton : box.tip_closeButton;
         if (SignPanel.instance is { } sign && sign.Owner.ActiveInHierarchy && sign.openUI.isShow && sign.signStatus == 1)
             return sign.button;
         if (OfflinePanel.instance is { } offline && offline.Owner.ActiveInHierarchy && offline.openUI.isShow && offline.offlineStatus == 1)
@@ -291,9 +299,28 @@ public sealed class AutoPlayer : Component
             yield return null;
         }
         if (!Reachable(offer.button) || !offer.button.IsInteractable) yield break;
+        if (offer.currency == AutoplayCurrency.Video)
+        {
+            yield return WatchFor(offer);
+            yield break;
+        }
         pendingKind = offer.kind;
         yield return Click(offer.button);
         pendingKind = null;
+    }
+
+    /// <summary>Longest the player waits for a reward clip to end, in real seconds.</summary>
+    const double ClipPatience = 120;
+
+    /// <summary>Presses a clip's button and watches the clip to its end; the purchase counts once the row has taken
+    /// its reward, which hides its button.</summary>
+    IEnumerator WatchFor(AutoplayOffer offer)
+    {
+        yield return Click(offer.button);
+        var since = Now;
+        while (Now - since < ClipPatience && (RewardClipPanel.instance is { isPlaying: true } || RewardedAdsButton.instance is { _action: not null } or { after5Action: not null }))
+            yield return null;
+        if (!offer.button.Owner.ActiveSelf) Count(offer.kind);
     }
 
     /// <summary>A press and a release on the button's middle, a frame apart; nothing when something else would take it.</summary>
@@ -393,10 +420,16 @@ public sealed class AutoPlayer : Component
     void OnSpent(BigValue before, BigValue after)
     {
         if (pendingKind == null) return;
-        if (!purchases.ContainsKey(pendingKind))
+        Count(pendingKind);
+        pendingKind = null;
+    }
+
+    void Count(string kind)
+    {
+        if (!purchases.ContainsKey(kind))
             World.Services.Log.Log(string.Create(CultureInfo.InvariantCulture,
-                $"autoplay: first {pendingKind} at {Now / 60:0.0} min on stage {Record?.level}"));
-        purchases[pendingKind] = purchases.GetValueOrDefault(pendingKind) + 1;
+                $"autoplay: first {kind} at {Now / 60:0.0} min on stage {Record?.level}"));
+        purchases[kind] = purchases.GetValueOrDefault(kind) + 1;
         purchaseCount++;
         var now = (float)Now;
         var wait = now - lastPurchaseTime;
@@ -405,7 +438,6 @@ public sealed class AutoPlayer : Component
                 $"autoplay: the longest wait so far, {wait:0} s, ends at {now / 60:0.0} min on stage {Record?.level}"));
         longestWaitForPurchase = Math.Max(longestWaitForPurchase, wait);
         lastPurchaseTime = now;
-        pendingKind = null;
     }
 
     /// <summary>One line for the end of a run: the stage reached and the purchases made.</summary>

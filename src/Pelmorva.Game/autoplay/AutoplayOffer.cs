@@ -29,6 +29,8 @@ public enum AutoplayCurrency
     Iron,
     /// <summary>The shares the mine sale pays, spent on the shop's goods.</summary>
     Shares,
+    /// <summary>A reward clip watched to its end; offered only while a clip is ready, at no price.</summary>
+    Video,
 }
 
 /// <summary>Something that offers the steady player purchases: each tab that sells damage adds one

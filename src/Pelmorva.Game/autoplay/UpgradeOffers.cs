@@ -56,9 +56,9 @@ public sealed class MfsOffers : IAutoplaySource
     }
 }
 
-/// <summary>The skills on offer: each shown row of the skill tab not learned yet that is paid in gold or diamonds,
-/// priced as its row says; it adds one cast's damage (see <see cref="AutoplayPlan.CastSeconds"/>) every cooldown,
-/// since the steady player casts each learned skill as soon as it is ready.</summary>
+/// <summary>The skills on offer: each shown row of the skill tab not learned yet, priced as its row says (gold,
+/// diamonds, or a reward clip); it adds one cast's damage (see <see cref="AutoplayPlan.CastSeconds"/>) every
+/// cooldown, since the steady player casts each learned skill as soon as it is ready.</summary>
 public sealed class SkillOffers : IAutoplaySource
 {
     public void CollectOffers(List<AutoplayOffer> into)
@@ -69,13 +69,18 @@ public sealed class SkillOffers : IAutoplaySource
         for (var a = 0; a < tab.itemList.Count; a++)
         {
             var item = tab.itemList[a];
-            if (!item.Owner.ActiveSelf || item.skill == null || item.learned || item.skill.costType == CostType.AD) continue;
+            if (!item.Owner.ActiveSelf || item.skill == null || item.learned) continue;
             var s = item.skill;
             into.Add(new AutoplayOffer
             {
                 kind = "skill " + (a + 1),
-                price = s.costData,
-                currency = s.costType == CostType.Diamond ? AutoplayCurrency.Diamonds : AutoplayCurrency.Gold,
+                price = s.costType == CostType.AD ? BigValue.Zero : s.costData,
+                currency = s.costType switch
+                {
+                    CostType.Diamond => AutoplayCurrency.Diamonds,
+                    CostType.AD => AutoplayCurrency.Video,
+                    _ => AutoplayCurrency.Gold,
+                },
                 dpsGain = dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1)),
                 button = item.getButton,
                 opener = BarButtons.OpenerOf(tab),

@@ -10,9 +10,10 @@ public class AutoPlayerTests : IDisposable
     // The player's single instance must not outlive its scene: a later scene built on another host would take it for its own.
     public void Dispose() => host?.World.DestroyAll();
 
-    (HeadlessHost host, AutoPlayer player) Start(TestStore? store = null, DateTime? wallClock = null)
+    (HeadlessHost host, AutoPlayer player) Start(TestStore? store = null, DateTime? wallClock = null, bool clips = true)
     {
         var host = this.host = new HeadlessHost(3, store ?? new TestStore(), wallClock);
+        host.Ads.FailLoad = !clips;
         GameScene.Build(host.World);
         var player = AutoplayScene.Add(host.World);
         Play.Begin(host, armed: true);
@@ -23,14 +24,21 @@ public class AutoPlayerTests : IDisposable
     static int LevelsBought(SaveDataPo r) =>
         r.BulletPoList.Sum(p => p.level) - 1 + r.MfsPoList.Sum(p => p.level) + r.SkillPoList.Sum(p => p.level) + r.JbPoList.Sum(p => p.level);
 
-    [Fact]
-    public void From_a_fresh_start_it_takes_the_sign_in_then_buys_through_the_tabs_and_moves_on()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void From_a_fresh_start_it_takes_the_sign_in_then_buys_through_the_tabs_and_moves_on(bool clips)
     {
-        var (host, player) = Start();
+        var (host, player) = Start(clips: clips);
         // The day's sign-in stands over the HUD at start, as it does for every new player.
         Assert.True(SignPanel.instance!.openUI.isShow);
 
-        host.RunSeconds(60);
+        var notReadyTips = 0;
+        for (var i = 0; i < 240; i++)
+        {
+            host.RunSeconds(0.25);
+            if (MsgBoxUI.instance is { openUI.isShow: true, content: "广告没有准备好" or "The ad is not ready" }) notReadyTips++;
+        }
 
         Assert.Equal(1, Play.Record.sign_times);
         Assert.False(SignPanel.instance.openUI.isShow);
@@ -44,6 +52,13 @@ public class AutoPlayerTests : IDisposable
         // The skill it learned with the sign-in's diamonds was cast from its HUD button.
         Assert.True(player.casts >= 1, player.summary());
         Assert.Contains(Play.Record.SkillPoList, p => p.level > 0 && p.lastTime > 0);
+        // The skill a reward clip teaches (offered from stage 15) is learned by watching one, while one is ready;
+        // without clips it is never pressed for, so no "not ready" tip ever stands in the way.
+        var clipSkill = Play.Record.SkillPoList[3];
+        Assert.Equal(clips ? 1 : 0, clipSkill.level);
+        Assert.Equal(clips, player.purchases.ContainsKey("skill 4"));
+        Assert.Equal(clips ? 1 : 0, host.Ads.ShowCount);
+        Assert.Equal(0, notReadyTips);
     }
 
     [Fact]
@@ -71,6 +86,24 @@ public class AutoPlayerTests : IDisposable
         Assert.False(offline.openUI.isShow);
         Assert.Equal(offered, biggestGain);
         Assert.True(player.purchaseCount > 0, player.summary());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_message_box_over_the_HUD_is_closed_and_a_question_it_did_not_ask_is_declined(bool question)
+    {
+        var (host, player) = Start();
+        host.RunSeconds(3);   // the sign-in is taken
+        var answeredYes = false;
+        var box = question ? MsgBoxUI.newComfirm() : MsgBoxUI.newTip();
+        box.setContent("?").setYesAction(() => answeredYes = true).show();
+        var bought = player.purchaseCount;
+        host.RunSeconds(3);
+        Assert.False(MsgBoxUI.instance!.openUI.isShow);
+        Assert.False(answeredYes);
+        host.RunSeconds(5);
+        Assert.True(player.purchaseCount > bought, player.summary());
     }
 
     [Fact]
