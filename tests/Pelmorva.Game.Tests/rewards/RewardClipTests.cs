@@ -6,9 +6,9 @@ namespace Pelmorva.Game.Tests.rewards;
 /// <summary>The game's own reward clip on the headless host: what a player without an advertisement network meets.</summary>
 public class RewardClipTests
 {
-    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosAllowed = true)
+    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosAllowed = true, TestStore? store = null)
     {
-        var host = new HeadlessHost(1, new TestStore());
+        var host = new HeadlessHost(1, store ?? new TestStore());
         var clips = new RewardClipAdService(videosAllowed);
         host.World.Services.Ads = clips;
         GameScene.Build(host.World);
@@ -77,5 +77,39 @@ public class RewardClipTests
         Assert.Equal(0, paid);
         Assert.False(ClipShown(host));
         Assert.True(host.Logged("videos are switched off"));
+    }
+
+    [Fact]
+    public void The_settings_switch_turns_the_videos_off_for_every_button_and_for_the_next_start_and_on_again()
+    {
+        var store = new TestStore();
+        var (host, _) = StartWithClips(store: store);
+        host.RunSeconds(2);
+        Assert.True(Ads.loadSuccess);
+        host.Click(ShellScene.HudSettingButtonPath);
+        host.RunSeconds(0.7);
+        host.Click(ShellScene.SettingPath + "/videoRow/button");
+        Assert.Equal(0, store.GetInt(VideoSwitch.PrefKey));
+        Assert.False(Ads.loadSuccess);
+        host.Click(ShellScene.SettingPath + "/up/CloseButton");
+        host.RunSeconds(0.7);
+
+        // The sign-in's video button, still up under the settings, says no video is ready, then and later.
+        host.Click(RewardWindows.SignPath + "/adButton");
+        Assert.Equal("The ad is not ready", RewardPlay.Tip);
+        host.RunSeconds(30);
+        Assert.False(Ads.loadSuccess);
+        Assert.False(ClipShown(host));
+        GameScene.Stop(host.World);
+
+        var (again, _) = StartWithClips(store: store);
+        again.RunSeconds(25);
+        Assert.False(Ads.loadSuccess);
+        Play.PutAwayStartWindows();
+        again.Click(ShellScene.HudSettingButtonPath);
+        again.RunSeconds(0.7);
+        again.Click(ShellScene.SettingPath + "/videoRow/button");
+        again.RunSeconds(2);
+        Assert.Equal((1, true), (store.GetInt(VideoSwitch.PrefKey), Ads.loadSuccess));
     }
 }
