@@ -108,4 +108,21 @@ public class VideoOfferTests
         }
         Assert.Matches(@"^(Get 200 |You got \d{3} diamonds)", RewardPlay.Tip);
     }
+
+    [Fact]
+    public void A_shown_offer_covers_no_control_of_the_hud_or_of_the_slid_up_bar()
+    {
+        var host = Play.Start();
+        host.Open(BulletTab.instance!);   // the bar slid up
+        Platform.UI.Button? shown = null;
+        Arrivals(host, 62, b => shown = b);
+        Assert.NotNull(shown);
+        var offer = shown!.Owner.ScreenRect;
+        static bool Overlap(Platform.Scene.RectangleF a, Platform.Scene.RectangleF b) => a.Intersect(b).Width > 0;
+        var covered = host.World.Find(HudScene.CanvasName)!.GetComponentsInChildren<Platform.UI.Button>()
+            .Where(b => b.Owner.ActiveInHierarchy && Overlap(b.Owner.ScreenRect, offer))
+            .Select(b => b.Owner.Path).ToArray();
+        Assert.Empty(covered);
+        Assert.False(Overlap(DownPanel.instance!.Owner.ScreenRect, offer), "the offer stands over the slid-up bar");
+    }
 }
