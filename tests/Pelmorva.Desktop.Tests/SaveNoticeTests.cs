@@ -23,6 +23,9 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
         public string Save { get; }
         public string Expected { get; }
 
+        /// <summary>The last good save, there before the folder became unwritable.</summary>
+        public const string LastGood = "{\"window.width\": 540, \"window.height\": 960}";
+
         public UnwritableFolder()
         {
             root = ProgramRunner.TempFolder();
@@ -31,12 +34,14 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
             {
                 mounted = true;
                 Directory.CreateDirectory(Save);
+                File.WriteAllText(Path.Combine(Save, "prefs.json"), LastGood);
                 Fill();
                 Expected = "disk full";
             }
             else
             {
                 Directory.CreateDirectory(Save);
+                File.WriteAllText(Path.Combine(Save, "prefs.json"), LastGood);
                 File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.UserExecute);
                 Expected = "may not be written";
             }
@@ -81,6 +86,8 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
         try
         {
             ProgramRunner.ReadUntil(p.StandardError, "save banner shown: The game cannot save: " + folder.Expected, Limit, p);
+            // The failed writes left the last good save as it was.
+            Assert.Equal(UnwritableFolder.LastGood, File.ReadAllText(Path.Combine(folder.Save, "prefs.json")));
             folder.Free();
             // Nothing in the game needs to change: the store tries the save again by itself.
             ProgramRunner.ReadUntil(p.StandardError, "save banner gone", Limit, p);
