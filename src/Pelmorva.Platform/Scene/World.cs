@@ -16,6 +16,12 @@ public sealed class World
 {
     internal readonly List<SceneObject> roots = new();
     readonly List<Component> components = new();
+    // The frame's loops walk only the components whose type has the hook, in creation order: most components of a
+    // scene are pictures and labels that have none, and walking them all four times a frame was most of a frame.
+    readonly List<Component> startPending = new();
+    readonly List<Component> fixedList = new();
+    readonly List<Component> updateList = new();
+    readonly List<Component> lateList = new();
     readonly List<Routine> routines = new();
     readonly List<(SceneObject obj, double at)> delayedDestroys = new();
     readonly List<SceneObject> destroyQueue = new();
@@ -130,6 +136,11 @@ public sealed class World
     {
         c.worldIndex = components.Count;
         components.Add(c);
+        var hooks = ComponentHookTable.Of(c.GetType());
+        if (hooks != ComponentHooks.None) startPending.Add(c);
+        if ((hooks & ComponentHooks.Fixed) != 0) fixedList.Add(c);
+        if ((hooks & ComponentHooks.Update) != 0) updateList.Add(c);
+        if ((hooks & ComponentHooks.Late) != 0) lateList.Add(c);
         c.awoken = true;
         c.Awake();
     }
@@ -197,33 +208,37 @@ public sealed class World
         Clock.InFixedStep = true;
         while (Clock.TryTakeFixedStep())
         {
-            for (var i = 0; i < components.Count; i++)
+            for (var i = 0; i < fixedList.Count; i++)
             {
-                var c = components[i];
+                var c = fixedList[i];
                 if (c.started && c.IsActiveAndEnabled) c.FixedUpdate();
             }
             Physics.Step(GameClock.FixedDeltaTime);
         }
         Clock.InFixedStep = false;
 
-        var count = components.Count;
-        for (var i = 0; i < count; i++)
+        // Components made from here on start and update from the next frame.
+        var pending = startPending.Count;
+        var updating = updateList.Count;
+        var startedAny = false;
+        for (var i = 0; i < pending; i++)
         {
-            var c = components[i];
-            if (!c.started && c.IsActiveAndEnabled) { c.started = true; c.Start(); }
+            var c = startPending[i];
+            if (!c.started && c.IsActiveAndEnabled) { c.started = true; startedAny = true; c.Start(); }
         }
-        for (var i = 0; i < count; i++)
+        if (startedAny) startPending.RemoveAll(static c => c.started);
+        for (var i = 0; i < updating; i++)
         {
-            var c = components[i];
+            var c = updateList[i];
             if (c.started && c.IsActiveAndEnabled) c.Update();
         }
 
         ResumeRoutines();
         Tweens.Advance();
 
-        for (var i = 0; i < components.Count; i++)
+        for (var i = 0; i < lateList.Count; i++)
         {
-            var c = components[i];
+            var c = lateList[i];
             if (c.started && c.IsActiveAndEnabled) c.LateUpdate();
         }
 
@@ -267,6 +282,10 @@ public sealed class World
             componentsRemoved = false;
             components.RemoveAll(static c => c.destroyed);
             for (var i = 0; i < components.Count; i++) components[i].worldIndex = i;
+            startPending.RemoveAll(static c => c.destroyed);
+            fixedList.RemoveAll(static c => c.destroyed);
+            updateList.RemoveAll(static c => c.destroyed);
+            lateList.RemoveAll(static c => c.destroyed);
         }
     }
 
