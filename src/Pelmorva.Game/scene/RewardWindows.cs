@@ -269,6 +269,8 @@ public static class RewardWindows
         HeaderButton(world, header, "buyButton", 156, UiKit.BuyGreen);
         var badge = UiKit.Child(world, "newImage", header, BarLayout.RowWidth - 40, 10, 26, 26);
         UiKit.Img(badge, CloseRed, SpriteNames.Circle);
+        // Nothing in the tab calls for the header's badge: it stays hidden, as the rows' do.
+        badge.SetActive(false);
 
         var tip = world.CreateObject("tipItem", content);
         tip.Size = new Vector2(BarLayout.RowWidth, 90);

@@ -38,6 +38,7 @@ public class MissionTests
         Assert.InRange(DataUtils.getNowSecond() - Play.Record.missionRefresh_lastTime, 0, 2);
         var offered = Row(WithStatus(1)[0]);
         Assert.True(offered.Owner.ActiveSelf);
+        Assert.False(Tab.viewport_content_missionHeaderItem_newImage.Owner.ActiveInHierarchy); // no badge that means nothing
         Assert.Equal("开始任务", offered.getButton_text.Text);
 
         Press(offered.getButton);
