@@ -227,12 +227,14 @@ public sealed class UiSystem
         if (clip is { Width: <= 0 } or { Height: <= 0 }) return;
         var rect = obj.ScreenRect;
         var visible = clip is not { } cl || Overlaps(cl, rect);
+        // A label may spill past its rectangle, by about its own size; one farther outside the mask than that (a row
+        // scrolled away) shows nothing and is left out.
+        var labelVisible = visible || (clip is { } m && Overlaps(m, new RectangleF(rect.X - rect.Width, rect.Y - rect.Height, rect.Width * 3, rect.Height * 3)));
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c is not Graphic gr || !c.Enabled || c.IsDestroyed) continue;
-            // A label may spill past its rectangle, so only a mask decides for it.
-            if ((visible || gr is Label) && gr.Color.A > 0f) into.Add(new UiDrawItem(obj, gr, alpha, clip));
+            if ((gr is Label ? labelVisible : visible) && gr.Color.A > 0f) into.Add(new UiDrawItem(obj, gr, alpha, clip));
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) CollectDraw(children[i], alpha, clip, into);

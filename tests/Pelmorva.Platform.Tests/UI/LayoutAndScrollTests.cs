@@ -112,6 +112,22 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
+    public void A_label_just_past_the_viewport_is_drawn_for_its_spill_and_one_rows_away_is_left_out()
+    {
+        var (f, _, rows) = List();
+        foreach (var i in new[] { 4, 8 })
+        {
+            var at = rows[i].Owner.Position;
+            f.Rect("label" + i, rows[i].Owner, at.X, at.Y, 600, 100).AddComponent<Label>().Text = "row " + i;
+        }
+        f.Host.RunFrame();
+        var drawn = new List<UiDrawItem>();
+        f.World.Ui.CollectDrawList(drawn);
+        var labels = drawn.Where(d => d.Control is Label).Select(d => d.Object.Name);
+        Assert.Equal(["label4"], labels);   // row 4 touches the viewport's lower edge; row 8 is 300 pixels below it
+    }
+
+    [Fact]
     public void Dragging_scrolls_the_content_and_never_clicks_while_the_wheel_scrolls_by_lines()
     {
         var (f, view, rows) = List();
