@@ -205,8 +205,9 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             d++;
             // 10^-308 is below full precision; the largest doubles are divided instead.
             s = d < PlainDigits ? x * TenTo[PlainDigits - d] : x / Pow10[PlainDigits];
-            if (Math.Abs(s) >= 10) s = Math.CopySign(9.999999999999998, s);
         }
+        // The tabulated powers are rounded: right at a power of ten the product can land just beside its bounds.
+        if (Math.Abs(s) >= 10) s = Math.CopySign(9.999999999999998, s);
         else if (Math.Abs(s) < 1) s = Math.CopySign(1.0, s);
         m = s;
         e = d;

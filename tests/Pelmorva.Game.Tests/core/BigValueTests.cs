@@ -28,7 +28,9 @@ public class BigValueTests
         };
         if (rng.Next(2) == 0) m = -m;
         if (rng.Next(40) == 0) return BigValue.Zero;
-        return new BigValue(m, rng.Next(-40, 41));
+        // One in four near the edges of the double range and beyond, where the value is held in decimal form.
+        long e = rng.Next(4) == 0 ? rng.Next(295, 330) * (rng.Next(2) == 0 ? 1 : -1) : rng.Next(-40, 41);
+        return new BigValue(m, e);
     }
 
     private static void AssertClose(double expected, double actual, double relative)
@@ -282,6 +284,9 @@ public class BigValueTests
         Assert.Equal(1e-200, (tiny * new BigValue(1, 400)).ToDouble());
         Assert.Equal(new BigValue(1, 10), new BigValue(1, 400) / new BigValue(1, 390));
         Assert.Equal(1e10, (new BigValue(1, 400) / new BigValue(1, 390)).ToDouble());
+        // Plain powers of ten whose product leaves the range.
+        Assert.Equal(new BigValue(1, 309), new BigValue(-1e303) * new BigValue(-1e6));
+        Assert.Equal(new BigValue(-1, 310), new BigValue(1e300) * new BigValue(-1e10));
     }
 
     [Fact]
