@@ -285,7 +285,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.Equal(0, first.ExitCode);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
         using var record = JsonDocument.Parse(doc.RootElement.GetProperty("pelmorva").GetString()!);
-        Assert.Equal(1, record.RootElement.GetProperty("level").GetInt32());
+        // The first copy plays on as fast as it can until it is stopped, so it may have broken an ore or two by then.
+        Assert.InRange(record.RootElement.GetProperty("level").GetInt32(), 1, int.MaxValue);
         // The second copy did not touch the folder: not even a line in the log.
         var log = File.ReadAllText(Path.Combine(dir, "player.log"));
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(log, "starting, save folder"));
