@@ -8,7 +8,7 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>The main screen drawn as the window draws it, in states the command line cannot reach by itself: the game
+/// <summary>The main screen drawn as the window draws it (some way in, and far on for the busiest screen), in states the command line cannot reach by itself: the game
 /// is played on the headless host's clocks, the bar's own buttons are pressed, and the frame is drawn in a real window
 /// and saved as a PNG. The pictures go to a temporary folder, or to the folder named by PELMORVA_PICTURES (the ones
 /// in docs/ are made that way).</summary>
@@ -28,6 +28,17 @@ public sealed class HudPictures(DisplayFixture fixture)
         SkillPoList = [.. Enumerable.Range(0, 16).Select(i => new SkillPo { type = i, level = i < 2 ? 1 : 0 })],
     };
 
+    /// <summary>Far on: every bullet kind and mage bought many times over, every skill learned, big figures everywhere.</summary>
+    static SaveDataPo LateGame() => new()
+    {
+        level = 12_340, maxLevel = 12_345, upFact = 1000, money = new BigValue(1.2345678901234567, 612), diamond = 98_765,
+        iron = new BigValue(3.3333333333333335, 88), globalp_Atk = new BigValue(3, 3), globalp_BaojiDmg = 4321.125, globalp_BaojiRate = 37.5,
+        sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, save_lastTime = 0,
+        BulletPoList = [.. Enumerable.Range(0, 11).Select(i => new BulletPo { type = i, level = 1000 + i * 37 })],
+        MfsPoList = [.. Enumerable.Range(0, 10).Select(i => new MfsPo { type = i, level = 500 + i * 11 })],
+        SkillPoList = [.. Enumerable.Range(0, 16).Select(i => new SkillPo { type = i, level = 1 })],
+    };
+
     public enum Shot { Field, Bullets, Mages }
 
     static readonly (string file, Shot shot, bool english, int width)[] Shots =
@@ -39,6 +50,7 @@ public sealed class HudPictures(DisplayFixture fixture)
         ("bar-mages-zh.png", Shot.Mages, false, 540),
         ("bar-mages-en.png", Shot.Mages, true, 540),
         ("bar-bullets-zh-1080.png", Shot.Bullets, false, 1080),
+        ("late-bar-bullets-zh.png", Shot.Bullets, false, 540),
     ];
 
     [Fact]
@@ -55,7 +67,7 @@ public sealed class HudPictures(DisplayFixture fixture)
             using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
             foreach (var (file, shot, english, width) in Shots)
             {
-                var host = Play(shot, english);
+                var host = Play(shot, english, file.StartsWith("late-", StringComparison.Ordinal) ? LateGame() : MidGame());
                 var path = Path.Combine(dir, file);
                 drawer.Resize(width, width * 16 / 9);
                 // The first drawing fills the glyph textures; the second is the picture.
@@ -72,10 +84,10 @@ public sealed class HudPictures(DisplayFixture fixture)
     }
 
     /// <summary>Plays a few seconds with the gun firing, then opens the tab the picture shows with its own button.</summary>
-    static HeadlessHost Play(Shot shot, bool english)
+    static HeadlessHost Play(Shot shot, bool english, SaveDataPo record)
     {
         var store = new MemoryPreferenceStore();
-        store.SetString("pelmorva", SaveJson.Serialize(MidGame()));
+        store.SetString("pelmorva", SaveJson.Serialize(record));
         store.SetInt("LanguageType", english ? 0 : 1);
         var host = new HeadlessHost(7, store, new DateTime(2026, 1, 1, 12, 0, 0));
         GameScene.Build(host.World);
