@@ -62,7 +62,7 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
         Assert.Contains("pointer from", log);
         Assert.Contains(logged, log);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        Assert.True(SaveJson.TryDeserialize(prefs.RootElement.GetProperty("pelmorva").GetString(), out var record, out _, out var error), error);
+        Assert.True(SaveJson.TryDeserialize(prefs.RootElement.GetProperty("pelmorva").GetString()!, out var record, out _, out var error), error);
         Assert.Equal((diamonds, 1), ((int)record.diamond.ToDouble(), record.sign_times));
         Assert.Equal(closeEarly ? null : 1, record.AchiPoList.SingleOrDefault(a => a.achiType == (int)AchiType.WatchADs)?.dataCount);
     }
