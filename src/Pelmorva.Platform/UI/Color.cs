@@ -28,7 +28,7 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
     /// <summary>Reads "#RGB", "#RRGGBB", "#RRGGBBAA" or a colour name (white, black, red, green, blue, yellow,
-    /// orange, purple, cyan, magenta, grey/gray, lightblue). Case is ignored.</summary>
+    /// orange, purple, cyan, magenta, grey/gray, lightblue), also after a "#" ("#gray"). Case is ignored.</summary>
     public static bool TryParse(string text, out Color color)
     {
         color = default;
@@ -36,7 +36,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
         if (s.Length > 0 && s[0] == '#')
         {
             var hex = s[1..];
-            if (!hex.All(Uri.IsHexDigit)) return false;
+            // "#gray": a colour name written with the hash of a hex colour is taken by its name.
+            if (!hex.All(Uri.IsHexDigit)) return hex.Length > 0 && hex.All(char.IsLetter) && TryParse(hex, out color);
             switch (hex.Length)
             {
                 case 3:

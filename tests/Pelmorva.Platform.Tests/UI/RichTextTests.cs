@@ -36,6 +36,7 @@ public class RichTextTests
     [InlineData("<color=#F85353>x\ny</color>", "x|1em|F85353| ; ⏎ ; y|1em|F85353|")]
     [InlineData("1 < 2 <wave>ok</wave>", "1 < 2 <wave>ok</wave>|1em|-|")]
     [InlineData("<color=#GGG>x</color>", "<color=#GGG>x|1em|-|")]
+    [InlineData("<color=yellow>9金币</color>，<color=#gray>2铁矿</color>", "9金币|1em|FFFF00| ; ，|1em|-| ; 2铁矿|1em|808080|")]
     [InlineData("</color>x<size=abc>", "x<size=abc>|1em|-|")]
     [InlineData("", "")]
     public void Tags_become_styled_runs(string text, string expected) =>
