@@ -58,7 +58,7 @@ public sealed class OreLook : Component
             glow.Owner.SetActive(boss);
             glow.GlowColor = Color.Lerp(StageColor(stage), Color.FromHex(0xFFB040), 0.75f);
         }
-        restScale = Owner.LocalScale;
+        restScale = rock?.Owner.LocalScale ?? Vector3.One;
         seenHp = ore?.curHp ?? BigValue.Zero;
     }
 
@@ -72,11 +72,13 @@ public sealed class OreLook : Component
             seenHp = ore.curHp;
             jolt = 1f;
         }
-        if (jolt > 0)
+        // The jolt moves the rock only, not the ore: its collider keeps its size, so a hit pushes no pieces about and
+        // the physics sees a resting ore at rest.
+        if (jolt > 0 && rock != null)
         {
             jolt = MathF.Max(0, jolt - dt * 8f);
             var s = 1f + 0.06f * jolt * MathF.Sin(jolt * 12f);
-            Owner.LocalScale = restScale * s;
+            rock.Owner.LocalScale = restScale * s;
         }
     }
 }
