@@ -212,8 +212,9 @@ public static class HudScene
         content.Pivot = new Vector2(0, 1);
         UiKit.Place(content, 0, 0, 852, 100);
         var grid = content.AddComponent<GridLayout>();
-        grid.CellSize = new Vector2(156, 92);
-        grid.Spacing = new Vector2(10, 0);
+        // Seven tab buttons fit beside the shop without scrolling.
+        grid.CellSize = new Vector2(TabButtonWidth, 92);
+        grid.Spacing = new Vector2(6, 0);
         grid.Padding = new Padding(2, 2, 4, 4);
         grid.Constraint = GridConstraint.FixedRowCount;
         grid.ConstraintCount = 1;
@@ -235,14 +236,17 @@ public static class HudScene
         return bar.AddComponent(new DownPanel { DownPanelButtonPrefab = TabButton(world, Templates(world)) });
     }
 
+    /// <summary>The width of a tab's button in the bar.</summary>
+    public const float TabButtonWidth = 114;
+
     static SceneObject TabButton(World world, SceneObject templates)
     {
         var b = world.CreateObject("DownPanelButton", templates);
-        b.Size = new Vector2(156, 92);
+        b.Size = new Vector2(TabButtonWidth, 92);
         UiKit.Img(b, UiKit.Gold, SpriteNames.Button, 20, shadow: true, catchesPointer: true);
         b.AddComponent<Button>();
-        UiKit.Text(world, "textTMP", b, 4, 4, 148, 84, "", 34, UiKit.Navy).WordWrap = false;
-        var mark = UiKit.Child(world, "newImage", b, 126, -8, 34, 34);
+        UiKit.Text(world, "textTMP", b, 4, 4, TabButtonWidth - 8, 84, "", 32, UiKit.Navy).WordWrap = false;
+        var mark = UiKit.Child(world, "newImage", b, TabButtonWidth - 30, -8, 34, 34);
         UiKit.Img(mark, Color.FromHex(0xE8443A), SpriteNames.Circle);
         mark.SetActive(false);
         b.AddComponent<DownPanelButton>();

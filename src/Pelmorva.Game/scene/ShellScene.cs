@@ -50,7 +50,10 @@ public static class ShellScene
     /// <summary>The side windows' canvas and the message box. Call before the windows of the other rooms are made.</summary>
     public static void BuildWindows(World world)
     {
-        FullScreenCanvas(world, WindowCanvasName, WindowSortOrder);
+        var windows = FullScreenCanvas(world, WindowCanvasName, WindowSortOrder);
+        var shade = UiKit.Child(world, "windowShade", windows, 0, 0, world.ScreenSize.X, world.ScreenSize.Y);
+        UiKit.Img(shade, Shade);
+        shade.AddComponent<WindowShade>();
         var boxCanvas = FullScreenCanvas(world, MsgBoxCanvasName, MsgBoxSortOrder);
         BuildMsgBox(world, boxCanvas);
         BuildSettings(world, WindowCanvas(world));

@@ -1,0 +1,29 @@
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game.Tests;
+
+public class WindowShadeTests
+{
+    [Fact]
+    public void An_open_side_window_dims_the_game_under_it_and_the_shade_goes_with_it()
+    {
+        var host = Play.Start(new TestStore(), rewardWindows: true);   // a first start: the sign-in opens
+        host.RunSeconds(0.6);
+        var layer = ShellScene.WindowCanvas(host.World);
+        var shade = layer.Find("windowShade")!;
+        var image = shade.RequireComponent<Image>();
+        var sign = host.World.Find(RewardWindows.SignPath)!;
+        Assert.True(image.Enabled);
+        Assert.Equal(sign.SiblingIndex - 1, shade.SiblingIndex);
+        Assert.False(image.RaycastTarget);                               // it takes no taps
+
+        ShellScene.OpenSettings(host.World);                             // the settings over the sign-in
+        host.RunSeconds(0.6);
+        Assert.Equal(host.World.Find(ShellScene.SettingPath)!.SiblingIndex - 1, shade.SiblingIndex);
+
+        host.Click(ShellScene.SettingPath + "/up/CloseButton");
+        host.Click(RewardWindows.SignPath + "/up/CloseButton");
+        host.RunSeconds(0.6);
+        Assert.False(image.Enabled);
+    }
+}
