@@ -38,6 +38,7 @@ public sealed class HudOre : Component
     {
         if (fg == null) return;
         var width = fg.Owner.Size.X;
-        fg.Owner.LocalPosition = new Vector3((max - width) * -0.5f, fg_y, fg.Owner.LocalPosition.Z);
+        var at = new Vector3((max - width) * -0.5f, fg_y, fg.Owner.LocalPosition.Z);
+        if (fg.Owner.LocalPosition != at) fg.Owner.LocalPosition = at;
     }
 }

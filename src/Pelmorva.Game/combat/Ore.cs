@@ -70,7 +70,10 @@ public sealed class Ore : Component
 
     protected override void LateUpdate()
     {
-        if (hudOre != null && !hudOre.IsDestroyed) hudOre.Owner.Position = BarPosition;
+        if (hudOre == null || hudOre.IsDestroyed) return;
+        // Set only when it changed: a bar that stays put keeps its place without its subtree being moved anew.
+        var at = BarPosition;
+        if (hudOre.Owner.Position != at) hudOre.Owner.Position = at;
     }
 
     /// <summary>Removes its bar with it.</summary>

@@ -144,7 +144,12 @@ public sealed class PhysicsWorld
         var key = Key(a, b);
         var wasTouching = touching.Contains(key);
         var eligible = a.moving || b.moving;
-        if (!eligible && !wasTouching) return;
+        if (!eligible)
+        {
+            // Neither moved since the last step: what touched still touches, and nothing new can meet.
+            if (wasTouching) touchingNext.Add(key);
+            return;
+        }
 
         // Positions may have changed through an earlier pair's push-back this step.
         var sa = a.body is { Moves: true } ? a.ComputeShape() : a.shape;
