@@ -15,7 +15,8 @@ namespace Pelmorva.Platform.Scene;
 public sealed class World
 {
     internal readonly List<SceneObject> roots = new();
-    readonly List<Component> components = new();
+    // Components made so far: each one's number in creation order.
+    int componentsMade;
     // The frame's loops walk only the components whose type has the hook, in creation order: most components of a
     // scene are pictures and labels that have none, and walking them all four times a frame was most of a frame.
     readonly List<Component> startPending = new();
@@ -134,8 +135,7 @@ public sealed class World
 
     void Register(Component c)
     {
-        c.worldIndex = components.Count;
-        components.Add(c);
+        c.worldIndex = componentsMade++;
         var hooks = ComponentHookTable.Of(c.GetType());
         if (hooks != ComponentHooks.None) startPending.Add(c);
         if ((hooks & ComponentHooks.Fixed) != 0) fixedList.Add(c);
@@ -280,8 +280,6 @@ public sealed class World
         if (componentsRemoved)
         {
             componentsRemoved = false;
-            components.RemoveAll(static c => c.destroyed);
-            for (var i = 0; i < components.Count; i++) components[i].worldIndex = i;
             startPending.RemoveAll(static c => c.destroyed);
             fixedList.RemoveAll(static c => c.destroyed);
             updateList.RemoveAll(static c => c.destroyed);
