@@ -73,7 +73,22 @@ public sealed class Ore : Component
         if (hudOre == null || hudOre.IsDestroyed) return;
         // Set only when it changed: a bar that stays put keeps its place without its subtree being moved anew.
         var at = BarPosition;
+        if (isRoot) at = BelowTheStagePlate(at);
         if (hudOre.Owner.Position != at) hudOre.Owner.Position = at;
+    }
+
+    /// <summary>How far down from the top of the screen the stage plate and its buttons reach (a share of its height):
+    /// a root ore's bar is kept below them, so its figures can be read when the bar slides up and the field narrows.</summary>
+    public const float BarCeiling = 360f / 1920f;
+
+    Vector3 BelowTheStagePlate(Vector3 at)
+    {
+        var camera = World.MainCamera;
+        if (camera == null) return at;
+        var screen = camera.WorldToScreenPoint(at);
+        var ceiling = World.ScreenSize.Y * (1f - BarCeiling);   // screen heights count up from the bottom
+        if (screen.Z <= 0 || screen.Y <= ceiling) return at;
+        return camera.ScreenToWorldPoint(new Vector3(screen.X, ceiling, screen.Z));
     }
 
     /// <summary>Removes its bar with it.</summary>
