@@ -24,11 +24,24 @@ public sealed class HudOre : Component
         if (fg != null) fg_y = fg.Owner.LocalPosition.Y;
     }
 
-    /// <summary>Shows <paramref name="ta"/> and a fill of <paramref name="rate"/> of the full width.</summary>
-    public void setLife(float rate, string ta)
+    /// <summary>Shows <paramref name="hp"/> as its short text and a fill of <paramref name="rate"/> of the full
+    /// width. The text is made anew only when it reads differently: hits that leave the shown digits as they were
+    /// (a beam burns every step) make no new text.</summary>
+    public void setLife(float rate, BigValue hp)
     {
         if (fg == null) return;
-        if (text != null) text.Text = ta;
+        if (text != null)
+        {
+            Span<char> buffer = stackalloc char[64];
+            if (!FormatExcelUtils.TryFormat6(hp, buffer, out var n)) text.Text = FormatExcelUtils.format6(hp);
+            else if (!buffer[..n].SequenceEqual(text.Text)) text.Text = new string(buffer[..n]);
+        }
+        SetFill(rate);
+    }
+
+    void SetFill(float rate)
+    {
+        if (fg == null) return;
         // A last hit can take the hit points below zero; the fill just empties.
         var width = max * Math.Clamp(float.IsNaN(rate) ? 0 : rate, 0f, 1f);
         fg.Owner.Size = new Vector2(width, fg.Owner.Size.Y);

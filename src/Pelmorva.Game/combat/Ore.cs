@@ -46,7 +46,7 @@ public sealed class Ore : Component
             var bar = World.Instantiate(template.Owner, null, BarPosition);
             hudOre = bar.GetComponent<HudOre>();
         }
-        hudOre?.setLife(1, FormatExcelUtils.format6(hp));
+        hudOre?.setLife(1, hp);
     }
 
     /// <summary>Whether it is still on the field and takes hits.</summary>

@@ -45,7 +45,7 @@ public static class OreUtil
         }
         if (critical && logFirst) Critical(ore, d);
         ore.curHp -= d;
-        ore.hudOre?.setLife(Rate(ore), FormatExcelUtils.format6(ore.curHp));
+        ore.hudOre?.setLife(Rate(ore), ore.curHp);
         if (critical && !logFirst) Critical(ore, d);
         if (ore.curHp <= BigValue.Zero)
         {

@@ -59,16 +59,33 @@ public static class FormatExcelUtils
     /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is "1,235 A".</summary>
     public static string formatBaoji(BigValue bigDouble)
     {
+        var t = BaojiText(bigDouble);
+        return string.Create(t.Length, t, static (span, t) => Write(span, t));
+    }
+
+    public static string format6(BigValue bigDouble) => formatBaoji(bigDouble);
+
+    /// <summary>The text of <see cref="format6"/> written into <paramref name="into"/>, for a caller that keeps its
+    /// own buffer; false, with nothing written, when it does not fit.</summary>
+    public static bool TryFormat6(BigValue bigDouble, Span<char> into, out int written)
+    {
+        var t = BaojiText(bigDouble);
+        written = t.Length;
+        if (written > into.Length) { written = 0; return false; }
+        Write(into[..written], t);
+        return true;
+    }
+
+    private static Text BaojiText(BigValue bigDouble)
+    {
         bigDouble.Decimal(out double m, out long exponent);
         int e = (int)exponent;
         int k = e < 3 ? e % 3 : e % 3 + 3;
         double w = Scale[k + 2] * m;
         int g = e / 3;
         if (e > 2) g--;
-        return Compose(w, grouped: true, space: true, g);
+        return Prepare(w, grouped: true, space: true, g);
     }
-
-    public static string format6(BigValue bigDouble) => formatBaoji(bigDouble);
 
     private readonly struct Text
     {
@@ -112,6 +129,12 @@ public static class FormatExcelUtils
 
     private static string Compose(double value, bool grouped, bool space, int group)
     {
+        var t = Prepare(value, grouped, space, group);
+        return string.Create(t.Length, t, static (span, t) => Write(span, t));
+    }
+
+    private static Text Prepare(double value, bool grouped, bool space, int group)
+    {
         Text t;
         if (!double.IsFinite(value))
         {
@@ -125,7 +148,7 @@ public static class FormatExcelUtils
             ulong digits = WholeNumber(Math.Abs(value), out int zeros);
             t = new Text(digits, zeros, value < 0, grouped, space, group, null);
         }
-        return string.Create(t.Length, t, static (span, t) => Write(span, t));
+        return t;
     }
 
     private static void Write(Span<char> span, Text t)

@@ -44,6 +44,21 @@ public class OreTests
         Assert.Equal(FormatExcelUtils.format6(ore.curHp), ore.hudOre.text!.Text);
     }
 
+    [Fact]
+    public void The_bars_text_reads_the_hit_points_left_after_every_hit()
+    {
+        Play.Start();
+        var ore = Fight.Stage(25);
+        ore.maxHp = ore.curHp = 2000000;
+        // Hits of one point do not move the shown digits ("2,000 A", "1,400 A"), the others do.
+        foreach (var (dmg, shown) in new (int, string)[] { (1, "2,000 A"), (600000, "1,400 A"), (1, "1,400 A"), (1, "1,400 A"), (1399990, "7 ") })
+        {
+            OreUtil.OreHit(ore, dmg, false);
+            Assert.Equal(shown, ore.hudOre!.text!.Text);
+        }
+        Assert.True(ore.IsAlive);
+    }
+
     [Theory]
     [InlineData(0, 1.0)]
     [InlineData(25, 1.25)]     // the gold income bonus of artifacts, bonds and share goods

@@ -31,6 +31,12 @@ public class FormatExcelUtilsTests
         Assert.Equal(format, FormatExcelUtils.format(v));
         Assert.Equal(baoji, FormatExcelUtils.formatBaoji(v));
         Assert.Equal(baoji, FormatExcelUtils.format6(v));
+        Span<char> buffer = stackalloc char[16];
+        Assert.True(FormatExcelUtils.TryFormat6(v, buffer, out var n));
+        Assert.Equal(baoji, buffer[..n].ToString());
+        // One place short: nothing is written and the caller hears of it.
+        Assert.False(FormatExcelUtils.TryFormat6(v, buffer[..(baoji.Length - 1)], out n));
+        Assert.Equal(0, n);
     }
 
     [Theory]
