@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Game;
@@ -31,6 +32,7 @@ public sealed class Ore : Component
         hudOre = null;
         isDead = false;
         lifeTime = 0;
+        plateView = default;
     }
 
     /// <summary>Sets the hit points and makes the bar: the spawner's bar with its text for a root ore, the plain one
@@ -81,10 +83,29 @@ public sealed class Ore : Component
     /// a root ore's bar is kept below them, so its figures can be read when the bar slides up and the field narrows.</summary>
     public const float BarCeiling = 360f / 1920f;
 
+    // The last place worked out below the plate, with all it was worked out from: an ore and a camera that stay put
+    // (as they do for most frames) keep it without the camera's projection being made anew.
+    PlateView plateView;
+    Vector3 plateAt;
+
+    readonly record struct PlateView(Vector3 At, Camera Camera, Matrix4x4 CameraMatrix, Quaternion CameraRotation,
+        float FieldOfView, RectangleF Viewport, float NearClip, float FarClip, Vector2 ScreenSize);
+
     Vector3 BelowTheStagePlate(Vector3 at)
     {
         var camera = World.MainCamera;
         if (camera == null) return at;
+        var o = camera.Owner;
+        var view = new PlateView(at, camera, o.WorldMatrix, o.Rotation, camera.FieldOfView, camera.Viewport,
+            camera.NearClip, camera.FarClip, World.ScreenSize);
+        if (view == plateView) return plateAt;
+        plateView = view;
+        plateAt = PlaceBelowThePlate(camera, at);
+        return plateAt;
+    }
+
+    Vector3 PlaceBelowThePlate(Camera camera, Vector3 at)
+    {
         var screen = camera.WorldToScreenPoint(at);
         var ceiling = World.ScreenSize.Y * (1f - BarCeiling);   // screen heights count up from the bottom
         if (screen.Z <= 0 || screen.Y <= ceiling) return at;

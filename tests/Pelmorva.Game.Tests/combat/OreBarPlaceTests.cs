@@ -19,5 +19,10 @@ public class OreBarPlaceTests
         var screen = camera.WorldToScreenPoint(bar.Position);
         Assert.True(screen.Y <= ceiling + 0.5f, $"the bar at {screen.Y}, under the plate from {ceiling}");
         Assert.True(camera.WorldToScreenPoint(ore.Owner.Position + ore.hudOffset).Y > ceiling);   // where it would float
+
+        camera.Owner.Position += new System.Numerics.Vector3(0, -1.5f, 0);  // the view dips: the field seems to rise
+        host.RunFrame();
+        screen = camera.WorldToScreenPoint(bar.Position);
+        Assert.True(screen.Y <= ceiling + 0.5f, $"after the dip the bar at {screen.Y}, under the plate from {ceiling}");
     }
 }
