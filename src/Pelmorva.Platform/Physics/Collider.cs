@@ -9,7 +9,6 @@ namespace Pelmorva.Platform.Physics;
 /// without a body is static, or moved by whoever sets its object's transform.</summary>
 public abstract class Collider : Component
 {
-    internal int id;
     internal bool registered;
     // The solid as it stood after the last physics step that it took part in.
     internal bool hasLast;
@@ -19,6 +18,9 @@ public abstract class Collider : Component
     internal Shape shape;
     internal Rigidbody? body;
     internal bool moving;
+    // The colliders it touched at the end of the last step (null while none), and how many.
+    internal List<Collider>? touching;
+    internal int touchCount;
     // A ball that holds the solid wherever it was during the step.
     internal Vector3 reachCenter;
     internal float reachRadius;
@@ -51,6 +53,8 @@ public abstract class Collider : Component
     {
         registered = false;
         hasLast = false;
+        touching = null;
+        touchCount = 0;
     }
 
     protected internal override void Awake() => World.Physics.Register(this);

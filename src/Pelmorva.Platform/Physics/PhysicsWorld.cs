@@ -18,11 +18,11 @@ public sealed class PhysicsWorld
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> active = new();
     readonly List<Rigidbody> bodyScratch = new();
-    HashSet<long> touching = new();
-    HashSet<long> touchingNext = new();
+    // Which pairs touch is kept on the colliders (each lists the ones it touches), so a pair in which neither moved
+    // keeps its state without being looked up; the emptied lists are kept for the next colliders that touch.
+    readonly Stack<List<Collider>> spareTouchLists = new();
     readonly List<(Collider a, Collider b, Vector3 point, Vector3 normal)> entered = new();
     readonly List<IContactListener> listenerScratch = new();
-    int nextId = 1;
 
     internal PhysicsWorld(World world) => this.world = world;
 
@@ -41,7 +41,6 @@ public sealed class PhysicsWorld
     {
         if (c.registered) return;
         c.registered = true;
-        c.id = nextId++;
         // A collider's path starts where it stands when it is created, so a shot that is made and flies off before
         // its first physics step is swept from its muzzle.
         c.hasLast = c.IsActiveAndEnabled;
@@ -54,6 +53,7 @@ public sealed class PhysicsWorld
         if (!c.registered) return;
         c.registered = false;
         colliders.Remove(c);
+        SeparateFromAll(c);
     }
 
     internal void Register(Rigidbody b)
@@ -84,7 +84,7 @@ public sealed class PhysicsWorld
         active.Clear();
         foreach (var c in colliders)
         {
-            if (!c.TakesPart) { c.hasLast = false; continue; }
+            if (!c.TakesPart) { c.hasLast = false; SeparateFromAll(c); continue; }
             c.shape = c.ComputeShape();
             c.body = c.FindBody();
             if (!c.hasLast) { c.lastCenter = c.shape.Center; c.lastMatrix = c.Owner.WorldMatrix; c.hasLast = true; c.moving = false; }
@@ -97,9 +97,8 @@ public sealed class PhysicsWorld
         }
 
         entered.Clear();
-        touchingNext.Clear();
         // The far-apart test is made here, before the call: most pairs are far apart, and the call itself costs
-        // several times the test.
+        // several times the test. A pair that touched and is now far apart has separated.
         for (var i = 0; i < active.Count; i++)
         {
             var a = active[i];
@@ -108,11 +107,14 @@ public sealed class PhysicsWorld
             {
                 var b = active[j];
                 var reach = ar + b.reachRadius;
-                if (Vector3.DistanceSquared(ac, b.reachCenter) > reach * reach) continue;
+                if (Vector3.DistanceSquared(ac, b.reachCenter) > reach * reach)
+                {
+                    if (a.touchCount > 0 && b.touchCount > 0) Unlink(a, b);
+                    continue;
+                }
                 TestPair(a, b);
             }
         }
-        (touching, touchingNext) = (touchingNext, touching);
 
         foreach (var c in active)
         {
@@ -130,26 +132,17 @@ public sealed class PhysicsWorld
         entered.Clear();
     }
 
-    static long Key(Collider a, Collider b) =>
-        a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
-
     void TestPair(Collider a, Collider b)
     {
-        // Far apart all through the step: nothing to find, and a pair that touched has separated.
-        var reach = a.reachRadius + b.reachRadius;
-        if (Vector3.DistanceSquared(a.reachCenter, b.reachCenter) > reach * reach) return;
-        if (a.Owner == b.Owner) return;
-        if (a.body != null && a.body == b.body) return;
-
-        var key = Key(a, b);
-        var wasTouching = touching.Contains(key);
-        var eligible = a.moving || b.moving;
-        if (!eligible)
+        if (a.Owner == b.Owner || a.body != null && a.body == b.body)
         {
-            // Neither moved since the last step: what touched still touches, and nothing new can meet.
-            if (wasTouching) touchingNext.Add(key);
+            if (a.touchCount > 0 && b.touchCount > 0) Unlink(a, b);
             return;
         }
+        var eligible = a.moving || b.moving;
+        // Neither moved since the last step: what touched still touches, and nothing new can meet.
+        if (!eligible) return;
+        var wasTouching = Touches(a, b);
 
         // Positions may have changed through an earlier pair's push-back this step.
         var sa = a.body is { Moves: true } ? a.ComputeShape() : a.shape;
@@ -161,10 +154,17 @@ public sealed class PhysicsWorld
         var sweepT = 0f;
         if (!touches && !wasTouching && eligible)
             swept = Sweep(a, b, sa, sb, out point, out normal, out sweepT);
-        if (!touches && !swept) return;
+        if (!touches && !swept)
+        {
+            if (wasTouching) Unlink(a, b);
+            return;
+        }
 
-        touchingNext.Add(key);
-        if (!wasTouching) entered.Add((a, b, point, normal));
+        if (!wasTouching)
+        {
+            Link(a, b);
+            entered.Add((a, b, point, normal));
+        }
 
         if (a.IsTrigger || b.IsTrigger) return;
         var ma = a.body is { Moves: true } ? a.body : null;
@@ -172,6 +172,63 @@ public sealed class PhysicsWorld
         if (ma == null && mb == null) return;
         if (swept) { Rewind(ma, a, sweepT); Rewind(mb, b, sweepT); depth = 0; }
         Separate(ma, mb, normal, depth);
+    }
+
+    // ----- which pairs touch -----
+
+    static bool Touches(Collider a, Collider b)
+    {
+        if (a.touchCount == 0 || b.touchCount == 0) return false;
+        // The shorter list is searched.
+        var (list, other) = a.touchCount <= b.touchCount ? (a.touching!, b) : (b.touching!, a);
+        for (var i = 0; i < list.Count; i++)
+            if (ReferenceEquals(list[i], other)) return true;
+        return false;
+    }
+
+    void Link(Collider a, Collider b)
+    {
+        Add(a, b);
+        Add(b, a);
+    }
+
+    void Add(Collider self, Collider other)
+    {
+        var list = self.touching ??= spareTouchLists.Count > 0 ? spareTouchLists.Pop() : new List<Collider>();
+        list.Add(other);
+        self.touchCount = list.Count;
+    }
+
+    void Unlink(Collider a, Collider b)
+    {
+        Remove(a, b);
+        Remove(b, a);
+    }
+
+    void Remove(Collider self, Collider other)
+    {
+        var list = self.touching;
+        if (list == null) return;
+        for (var i = 0; i < list.Count; i++)
+        {
+            if (!ReferenceEquals(list[i], other)) continue;
+            list.RemoveAt(i);
+            break;
+        }
+        self.touchCount = list.Count;
+        if (list.Count == 0) { self.touching = null; spareTouchLists.Push(list); }
+    }
+
+    /// <summary>A collider that leaves (or sits out a step) no longer touches anything.</summary>
+    void SeparateFromAll(Collider c)
+    {
+        var list = c.touching;
+        if (list == null) return;
+        for (var i = 0; i < list.Count; i++) Remove(list[i], c);
+        list.Clear();
+        c.touchCount = 0;
+        c.touching = null;
+        spareTouchLists.Push(list);
     }
 
     /// <summary>Whether the two met during the step although they are apart at its end: the pair's relative motion

@@ -149,6 +149,45 @@ public class ContactTests
         Assert.Equal(2.5f, noseLog.Contacts[0].contact.Point.X, 1);
     }
 
+    [Theory]
+    [InlineData("deactivated")]
+    [InlineData("disabled")]
+    [InlineData("destroyed")]
+    [InlineData("shrunk")]      // in one step from touching to out of reach
+    public void A_resting_touch_that_is_broken_off_is_reported_anew_when_it_comes_back(string how)
+    {
+        var host = new HeadlessHost();
+        var w = host.World;
+        var ball = Ball(w, "ball", Vector3.Zero);
+        ball.AddComponent(new Rigidbody { IsKinematic = true });
+        var log = ball.AddComponent<ContactLog>();
+        var near = Ball(w, "near", new Vector3(0.9f, 0, 0));
+        Block(w, "other", new Vector3(-0.8f, 0, 0), Vector3.One);
+        host.RunSteps(5);   // both touch, then rest without moving
+        Assert.Equal(2, log.Contacts.Count);
+
+        var collider = near.RequireComponent<SphereCollider>();
+        switch (how)
+        {
+            case "deactivated": near.SetActive(false); break;
+            case "disabled": collider.Enabled = false; break;
+            case "shrunk": collider.Radius = 0.01f; break;
+            default: w.Destroy(near); break;
+        }
+        host.RunSteps(3);
+        switch (how)
+        {
+            case "deactivated": near.SetActive(true); break;
+            case "disabled": collider.Enabled = true; break;
+            case "shrunk": collider.Radius = 0.5f; break;
+            default: Ball(w, "near", new Vector3(0.9f, 0, 0)); break;
+        }
+        host.RunSteps(3);
+        // The near ball's touch again, the other's resting touch not.
+        var names = log.Contacts.Select(c => c.contact.OtherObject.Name).ToList();
+        Assert.Equal((2, 1), (names.Count(n => n == "near"), names.Count(n => n == "other")));
+    }
+
     [Fact]
     public void Two_static_colliders_never_report()
     {
