@@ -38,14 +38,25 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
                 Fill();
                 Expected = "disk full";
             }
+            else if (IsRoot)
+            {
+                // Root writes into any folder, whatever its mode, and may not be allowed to mount: a folder standing
+                // where the store writes its new text makes every write fail as a folder that may not be written does.
+                Directory.CreateDirectory(Save);
+                File.WriteAllText(Path.Combine(Save, "prefs.json"), LastGood);
+                Directory.CreateDirectory(Blocker);
+                Expected = "the folder may not be written";
+            }
             else
             {
                 Directory.CreateDirectory(Save);
                 File.WriteAllText(Path.Combine(Save, "prefs.json"), LastGood);
                 File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.UserExecute);
-                Expected = "may not be written";
+                Expected = "the folder may not be written";
             }
         }
+
+        string Blocker => Path.Combine(Save, "prefs.json.tmp");
 
         void Fill()
         {
@@ -58,6 +69,7 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
         public void Free()
         {
             if (mounted) File.Delete(Path.Combine(root, "filler"));
+            else if (IsRoot) { if (Directory.Exists(Blocker)) Directory.Delete(Blocker); }
             else File.SetUnixFileMode(Save, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
         }
 
