@@ -120,6 +120,8 @@ public sealed class PhysicsWorld
         {
             if (!c.TakesPart) continue;
             c.hasLast = true;
+            // Only bodies are pushed during the step: a collider that did not move stands where the step found it.
+            if (!c.moving) { c.lastCenter = c.shape.Center; continue; }
             c.lastCenter = c.ComputeShape().Center;
             c.lastMatrix = c.Owner.WorldMatrix;
         }

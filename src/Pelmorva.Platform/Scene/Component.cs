@@ -11,6 +11,9 @@ public abstract class Component
     SceneObject? owner;
     internal bool awoken, started, destroyed;
     internal int worldIndex = -1;
+    // Whether its object is active in the hierarchy, kept here by the object: the frame's loops ask every
+    // component each frame, and reading it here spares them a visit to each object.
+    internal bool ownerActive;
     bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
@@ -22,16 +25,24 @@ public abstract class Component
     public bool Enabled
     {
         get => enabled;
-        set => enabled = value;
+        set
+        {
+            if (value && !enabled && owner != null) owner.World.MayStart();
+            enabled = value;
+        }
     }
 
     /// <summary>True once the component's object has been removed from the world.</summary>
     public bool IsDestroyed => destroyed;
 
     /// <summary>True when the hooks run this frame: enabled, attached, its object active in the hierarchy.</summary>
-    public bool IsActiveAndEnabled => enabled && !destroyed && owner is { ActiveInHierarchy: true };
+    public bool IsActiveAndEnabled => enabled && !destroyed && ownerActive;
 
-    internal void Attach(SceneObject o) => owner = o;
+    internal void Attach(SceneObject o)
+    {
+        owner = o;
+        ownerActive = o.ActiveInHierarchy;
+    }
 
     protected internal virtual void Awake() { }
     protected internal virtual void Start() { }
@@ -62,6 +73,7 @@ public abstract class Component
     {
         var copy = (Component)MemberwiseClone();
         copy.owner = target;
+        copy.ownerActive = target.ActiveInHierarchy;
         copy.awoken = copy.started = copy.destroyed = false;
         copy.worldIndex = -1;
         return copy;

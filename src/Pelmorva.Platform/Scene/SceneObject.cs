@@ -133,8 +133,13 @@ public sealed class SceneObject
     internal void RefreshActiveTree(List<SceneObject>? deactivated)
     {
         var now = ComputeActive();
-        if (activeInHierarchy && !now) deactivated?.Add(this);
-        activeInHierarchy = now;
+        if (now != activeInHierarchy)
+        {
+            if (!now) deactivated?.Add(this);
+            activeInHierarchy = now;
+            for (var i = 0; i < components.Count; i++) components[i].ownerActive = now;
+            if (now) World.MayStart();
+        }
         foreach (var c in children) c.RefreshActiveTree(deactivated);
     }
 

@@ -28,6 +28,9 @@ public sealed class World
     readonly List<SceneObject> destroyQueue = new();
     readonly List<SceneObject> deactivatedScratch = new();
     bool componentsRemoved;
+    // Set when a component may have become ready to start (made, enabled, or its object activated): without it,
+    // the frame does not walk the components that wait to start, which are mostly on inactive panels and templates.
+    bool mayStart;
 
     public World(WorldServices? services = null)
     {
@@ -136,6 +139,7 @@ public sealed class World
     void Register(Component c)
     {
         c.worldIndex = componentsMade++;
+        mayStart = true;
         var hooks = ComponentHookTable.Of(c.GetType());
         if (hooks != ComponentHooks.None) startPending.Add(c);
         if ((hooks & ComponentHooks.Fixed) != 0) fixedList.Add(c);
@@ -161,6 +165,8 @@ public sealed class World
         foreach (var r in roots.ToArray()) Destroy(r);
         FlushDestroyQueue();
     }
+
+    internal void MayStart() => mayStart = true;
 
     internal void RefreshActive(SceneObject o)
     {
@@ -221,10 +227,14 @@ public sealed class World
         var pending = startPending.Count;
         var updating = updateList.Count;
         var startedAny = false;
-        for (var i = 0; i < pending; i++)
+        if (mayStart)
         {
-            var c = startPending[i];
-            if (!c.started && c.IsActiveAndEnabled) { c.started = true; startedAny = true; c.Start(); }
+            mayStart = false;
+            for (var i = 0; i < pending; i++)
+            {
+                var c = startPending[i];
+                if (!c.started && c.IsActiveAndEnabled) { c.started = true; startedAny = true; c.Start(); }
+            }
         }
         if (startedAny) startPending.RemoveAll(static c => c.started);
         for (var i = 0; i < updating; i++)

@@ -41,6 +41,22 @@ public class LifecycleTests
     }
 
     [Fact]
+    public void A_component_disabled_from_the_start_starts_when_enabled()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var o = host.World.CreateObject("o");
+        var c = Add(o, log, "c");
+        c.Enabled = false;
+        host.RunFrames(5);
+        Assert.DoesNotContain("c:Start", log);
+
+        c.Enabled = true;
+        host.RunFrame();
+        Assert.Equal(1, log.Count(l => l == "c:Start"));
+    }
+
+    [Fact]
     public void Component_created_inactive_starts_only_when_activated()
     {
         var host = new HeadlessHost();
