@@ -140,11 +140,12 @@ internal static class Draw2D
     public static void RoundedRect(PRect r, float radius, PColor c) => RoundedRect(r, radius, c, c);
 
     /// <summary>A band along the rounded outline, from <paramref name="inner"/> at the outline to <paramref name="outer"/>
-    /// at <paramref name="width"/> beyond it (negative: inside it).</summary>
-    public static void Band(PRect r, float radius, float width, PColor inner, PColor outer)
+    /// at <paramref name="width"/> beyond it (negative: inside it); <paramref name="segments"/> steps per corner, or
+    /// as many as the corner's size calls for.</summary>
+    public static void Band(PRect r, float radius, float width, PColor inner, PColor outer, int segments = 0)
     {
         if (r.Width <= 0 || r.Height <= 0 || width == 0) return;
-        var seg = Seg(MathF.Max(radius, radius + width));
+        var seg = segments > 0 ? segments : Seg(MathF.Max(radius, radius + width));
         var n = Outline(r, radius, 0, seg, ref outlineA);
         Outline(r, radius, width, seg, ref outlineB);
         if (width < 0)
@@ -173,8 +174,12 @@ internal static class Draw2D
         var core = new PRect(r.X + blur * 0.3f, r.Y + blur * 0.3f, r.Width - blur * 0.6f, r.Height - blur * 0.6f);
         if (core.Width <= 0 || core.Height <= 0) core = r;
         if (!covered) RoundedRect(core, radius, c);
-        Band(core, radius, blur, c, c with { A = 0 });
+        Band(core, radius, blur, c, c with { A = 0 }, ShadowSeg(radius, blur));
     }
+
+    /// <summary>Steps per corner of a shadow's soft edge: half a sharp corner's, since the edge fades over the blur and
+    /// coarser steps do not show, while every step is two more triangles for a software renderer to set up.</summary>
+    static int ShadowSeg(float radius, float blur) => Math.Max(1, Seg(radius + blur) / 2);
 
     /// <summary>A rim of <paramref name="thickness"/> just inside the rounded outline.</summary>
     public static void Rim(PRect r, float radius, float thickness, PColor c) => Band(r, radius, -thickness, c, c);
