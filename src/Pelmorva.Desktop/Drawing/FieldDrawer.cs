@@ -293,8 +293,18 @@ internal sealed class FieldDrawer : IDisposable
 
         var pixelsPerUnit = camera.PixelsPerUnitAt(1f) * pixelScale;
         var forward = camera.Owner.Forward;
+        var culling = false;
         foreach (var m in meshList)
         {
+            // An opaque solid hides its own far side: its faces turned away are left out before a software renderer
+            // sets them up (about half of every shape). A see-through or mirrored one keeps all its faces.
+            var cull = m.Color.ToBytes().a == 255 && m.Owner.WorldMatrix.GetDeterminant() > 0;
+            if (cull != culling)
+            {
+                Rlgl.DrawRenderBatchActive();
+                if (cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
+                culling = cull;
+            }
             // Shapes a few pixels across get the coarse facets.
             var s = m.Owner.LossyScale;
             var depth = MathF.Max(0.01f, Vector3.Dot(m.Owner.Position - camPos, forward));
@@ -303,6 +313,7 @@ internal sealed class FieldDrawer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        if (culling) Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Additive);
         foreach (var m in meshList)
