@@ -92,15 +92,26 @@ public sealed class World
     /// Each component is copied member by member, then its OnCopied and Awake run. The copy of a template starts active.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
-        var copies = new List<Component>();
-        var copy = CopyTree(template, parent, copies);
-        if (template.IsTemplate) copy.SetActive(true);
-        if (position is { } p) copy.Position = p;
-        if (rotation is { } r) copy.Rotation = r;
-        foreach (var c in copies) c.OnCopied();
-        foreach (var c in copies) Register(c);
-        return copy;
+        // The list of the new components is lent for the call (an Awake may make copies of its own, with another).
+        var copies = copyLists.Count > 0 ? copyLists.Pop() : new List<Component>();
+        try
+        {
+            var copy = CopyTree(template, parent, copies);
+            if (template.IsTemplate) copy.SetActive(true);
+            if (position is { } p) copy.Position = p;
+            if (rotation is { } r) copy.Rotation = r;
+            for (var i = 0; i < copies.Count; i++) copies[i].OnCopied();
+            for (var i = 0; i < copies.Count; i++) Register(copies[i]);
+            return copy;
+        }
+        finally
+        {
+            copies.Clear();
+            copyLists.Push(copies);
+        }
     }
+
+    readonly Stack<List<Component>> copyLists = new();
 
     SceneObject CopyTree(SceneObject source, SceneObject? parent, List<Component> copies)
     {
