@@ -85,10 +85,35 @@ public sealed class Camera : Component
     /// <summary>The camera's placement without scale: the inverse of <see cref="ViewMatrix"/>.</summary>
     Matrix4x4 CameraToWorld => Matrix4x4.CreateFromQuaternion(Owner.Rotation) * Matrix4x4.CreateTranslation(Owner.Position);
 
+    // The view times the projection, kept with all it was made from: the bars and labels that ask where a point lands
+    // on screen ask many times a frame, and the camera seldom changes between two of them.
+    readonly record struct Placement(Matrix4x4 World, Quaternion Rotation, float FieldOfView, RectangleF Viewport,
+        Vector2 ScreenSize, float NearClip, float FarClip);
+
+    Placement viewProjectionOf;
+    Matrix4x4 viewProjection;
+    bool hasViewProjection;
+
+    Matrix4x4 ViewProjection
+    {
+        get
+        {
+            var o = Owner;
+            var now = new Placement(o.WorldMatrix, o.Rotation, FieldOfView, Viewport, World.ScreenSize, NearClip, FarClip);
+            if (!hasViewProjection || now != viewProjectionOf)
+            {
+                viewProjection = ViewMatrix * ProjectionMatrix;
+                viewProjectionOf = now;
+                hasViewProjection = true;
+            }
+            return viewProjection;
+        }
+    }
+
     /// <summary>A world point in game-area pixels; z is its depth along the camera's forward (negative behind it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
-        var clip = Vector4.Transform(new Vector4(world, 1f), ViewMatrix * ProjectionMatrix);
+        var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
         var depth = clip.W;
         var r = PixelRect;
         if (MathF.Abs(depth) < 1e-7f) return new Vector3(r.X + r.Width / 2, r.Y + r.Height / 2, 0);

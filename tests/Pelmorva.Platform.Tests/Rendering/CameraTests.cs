@@ -21,6 +21,41 @@ public class CameraTests
         Assert.True(Vector3.Distance(expected, actual) < tolerance, $"expected {expected}, got {actual}");
 
     [Theory]
+    [InlineData("moved")]
+    [InlineData("turned")]
+    [InlineData("its parent moved")]
+    [InlineData("field of view")]
+    [InlineData("viewport")]
+    [InlineData("screen size")]
+    public void A_point_lands_where_the_camera_shows_it_now_after_any_change(string change)
+    {
+        var cam = MakeCamera(out var world);
+        var rig = world.CreateObject("rig");
+        cam.Owner.SetParent(rig, keepWorldPosition: true);
+        var p = new Vector3(1.5f, -0.5f, 2);
+        var before = cam.WorldToScreenPoint(p);
+        switch (change)
+        {
+            case "moved": cam.Owner.LocalPosition += new Vector3(0.4f, -0.3f, 0); break;
+            case "turned": cam.Owner.LookAt(new Vector3(1, 1, 0)); break;
+            case "its parent moved": rig.Position += new Vector3(0, 1, 0); break;
+            case "field of view": cam.FieldOfView = 45; break;
+            case "viewport": cam.Viewport = new RectangleF(0, 0.25f, 1, 0.75f); break;
+            default: world.ScreenSize = new Vector2(540, 960); break;
+        }
+        // The same view made afresh on a camera of its own.
+        var fresh = world.CreateObject("fresh");
+        fresh.Position = cam.Owner.Position;
+        fresh.Rotation = cam.Owner.Rotation;
+        var other = fresh.AddComponent<Camera>();
+        other.FieldOfView = cam.FieldOfView;
+        other.Viewport = cam.Viewport;
+        var after = cam.WorldToScreenPoint(p);
+        Near(other.WorldToScreenPoint(p), after);
+        Assert.True(Vector3.Distance(before, after) > 1, $"{change}: the point stays at {after}");
+    }
+
+    [Theory]
     [InlineData(0, 0, 0)]
     [InlineData(3, -1, 2)]
     [InlineData(-4, 5, -20)]
