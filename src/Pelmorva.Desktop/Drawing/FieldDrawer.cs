@@ -180,18 +180,24 @@ internal sealed class FieldDrawer : IDisposable
         // the first thing drawn: copied without blending.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableColorBlend();
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(backdrop.Texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(255, 255, 255, 255);
-        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(rect.X, rect.Top);
-        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(rect.X, rect.Y);
-        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(rect.Right, rect.Y);
-        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(rect.Right, rect.Top);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        TexturedQuad(backdrop.Texture.Id, rect);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableColorBlend();
+    }
+
+    /// <summary>A whole texture, untinted, over a rectangle of game-area pixels (the texture's rows run bottom up).</summary>
+    static void TexturedQuad(uint texture, PRect r)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.SetTexture(texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(255, 255, 255, 255);
+        Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(r.X, r.Top);
+        Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.X, r.Y);
+        Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(r.Right, r.Y);
+        Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(r.Right, r.Top);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
     }
 
     /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards the
@@ -200,16 +206,7 @@ internal sealed class FieldDrawer : IDisposable
     {
         if (shades is { } picture)
         {
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(picture.Id);
-            Rlgl.Begin(DrawMode.Quads);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(0, 1); Rlgl.Vertex2f(r.X, r.Top);
-            Rlgl.TexCoord2f(0, 0); Rlgl.Vertex2f(r.X, r.Y);
-            Rlgl.TexCoord2f(1, 0); Rlgl.Vertex2f(r.Right, r.Y);
-            Rlgl.TexCoord2f(1, 1); Rlgl.Vertex2f(r.Right, r.Top);
-            Rlgl.End();
-            Rlgl.SetTexture(0);
+            TexturedQuad(picture.Id, r);
         }
         else
         {
