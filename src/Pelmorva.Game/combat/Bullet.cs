@@ -31,6 +31,20 @@ public sealed class Bullet : Component, IDpsFigure
         if (move != null) move.FirstContact += OnContact;
     }
 
+    /// <summary>Takes the kind's figures from its template, as a new copy of it would have them.</summary>
+    public void CopyFiguresFrom(Bullet template)
+    {
+        png = template.png;
+        pngColor = template.pngColor;
+        bulletType = template.bulletType;
+        baseDmg = template.baseDmg;
+        baseGold = template.baseGold;
+        increasePrecent = template.increasePrecent;
+        dmg1Level = template.dmg1Level;
+        dmg2Percent = template.dmg2Percent;
+        dmg3Global = template.dmg3Global;
+    }
+
     /// <summary>Aims a shot at the ore's position now; without an ore it flies straight on.</summary>
     public void SetTarget(Ore? ore)
     {

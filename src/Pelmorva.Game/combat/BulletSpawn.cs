@@ -52,6 +52,7 @@ public sealed class BulletSpawn : Component
         fireSkillPosList = new List<SceneObject>(fireSkillPosList);
         pointObjList = new List<SceneObject>(pointObjList);
         curBulletPrefabList = new List<Bullet>();
+        shotPools = new Dictionary<Bullet, ShotPool>();
     }
 
     protected override void OnDestroy()
@@ -94,13 +95,48 @@ public sealed class BulletSpawn : Component
     {
         if (cameraShake) Shake();
         var muzzle = firePosList[firePosIdx];
-        var copy = World.Instantiate(bulletPrefab.Owner, Owner, muzzle.Position, Quaternion.Identity).RequireComponent<Bullet>();
+        var copy = LaunchShot(bulletPrefab, muzzle.Position);
         var dmg = FormulaUtils.AtkForGlobal(bulletPrefab.dmg2Percent);
         copy.dmg3Global = dmg;
         bulletPrefab.dmg3Global = dmg;
         copy.SetTarget(PickTarget(0.5f));
         firePosIdx++;
         if (firePosIdx >= firePosList.Count) firePosIdx = 0;
+    }
+
+    // Finished shots of each kind, kept to fly again: a shot is a copy of some two kilobytes, and the gun fires
+    // several a second for as long as the game runs.
+    Dictionary<Bullet, ShotPool> shotPools = new();
+
+    sealed class ShotPool : IObjectPool
+    {
+        public readonly Stack<SceneObject> spent = new();
+        public void TakeBack(SceneObject obj) => spent.Push(obj);
+    }
+
+    /// <summary>A shot of the kind at <paramref name="at"/>: a finished one flown again, or a new copy.</summary>
+    Bullet LaunchShot(Bullet bulletPrefab, Vector3 at)
+    {
+        if (!shotPools.TryGetValue(bulletPrefab, out var pool))
+        {
+            pool = new ShotPool();
+            shotPools.Add(bulletPrefab, pool);
+        }
+        Bullet copy;
+        if (pool.spent.Count > 0)
+        {
+            var obj = pool.spent.Pop();
+            World.Relaunch(obj, Owner, at, Quaternion.Identity);
+            copy = obj.RequireComponent<Bullet>();
+            copy.CopyFiguresFrom(bulletPrefab);
+        }
+        else
+        {
+            var obj = World.Instantiate(bulletPrefab.Owner, Owner, at, Quaternion.Identity);
+            obj.Pool = pool;
+            copy = obj.RequireComponent<Bullet>();
+        }
+        return copy;
     }
 
     /// <summary>The first ore when the draw is below <paramref name="firstShare"/>, else any ore at random.</summary>

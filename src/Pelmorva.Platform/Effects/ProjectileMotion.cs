@@ -69,6 +69,17 @@ public sealed class ProjectileMotion : Component, IContactListener
         IgnoredTags = new List<string>(IgnoredTags);
     }
 
+    /// <summary>A pooled shot flies again: no target (until one is set) and not yet launched; its listeners stay.</summary>
+    protected internal override void OnRelaunched()
+    {
+        launched = hit = false;
+        Stopped = false;
+        direction = Vector3.Zero;
+        flown = 0;
+        HasTarget = false;
+        TargetPoint = Vector3.Zero;
+    }
+
     protected internal override void Start()
     {
         if (launched) return;

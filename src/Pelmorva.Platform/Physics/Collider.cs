@@ -59,6 +59,15 @@ public abstract class Collider : Component
 
     protected internal override void Awake() => World.Physics.Register(this);
 
+    protected internal override void OnRetired() => World.Physics.Unregister(this);
+
+    protected internal override void OnRelaunched()
+    {
+        hasLast = false;
+        touchCount = 0;
+        World.Physics.Register(this);
+    }
+
     protected internal override void OnDestroy() => World.Physics.Unregister(this);
 }
 

@@ -56,6 +56,14 @@ public abstract class Component
     /// collections and to forget per-instance state.</summary>
     protected internal virtual void OnCopied() { }
 
+    /// <summary>Called when its object is handed back to its pool instead of being removed (see
+    /// <see cref="SceneObject.Pool"/>): let go of what the world holds for it.</summary>
+    protected internal virtual void OnRetired() { }
+
+    /// <summary>Called when a pooled object is launched again by <see cref="World.Relaunch"/>, before its Start runs
+    /// anew: put back every field a fresh copy of its template would start with. Awake does not run again.</summary>
+    protected internal virtual void OnRelaunched() { }
+
     /// <summary>Runs <paramref name="body"/> as a routine of this component: up to its first wait now, then as the world resumes it.
     /// It stops when the component is destroyed or its object leaves the active hierarchy.</summary>
     public Routine StartRoutine(IEnumerator body) => World.StartRoutine(this, body);

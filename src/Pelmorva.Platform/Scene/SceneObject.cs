@@ -13,6 +13,11 @@ public sealed class SceneObject
     bool activeInHierarchy;
     internal bool destroyQueued;
 
+    /// <summary>Where this object goes when it is destroyed, instead of being removed: it leaves the scene (inactive,
+    /// detached) with its components kept, and the pool may launch it again with <see cref="World.Relaunch"/>.
+    /// Only a destroy aimed at this object itself hands it back; removing its parent removes it for good.</summary>
+    public IObjectPool? Pool { get; set; }
+
     Vector3 localPosition;
     Quaternion localRotation = Quaternion.Identity;
     Vector3 localScale = Vector3.One;

@@ -173,8 +173,71 @@ public sealed class World
     /// <summary>Removes every object and component now, as when the scene ends: OnDestroy runs for each.</summary>
     public void DestroyAll()
     {
+        tearingDown = true;
         foreach (var r in roots.ToArray()) Destroy(r);
         FlushDestroyQueue();
+        tearingDown = false;
+    }
+
+    bool tearingDown;
+
+    /// <summary>Launches a pooled object again, as <see cref="Instantiate"/> would make a fresh copy: under
+    /// <paramref name="parent"/> (last among its children), active, at the given place; its components take their
+    /// turn after every component made before, each gets <see cref="Component.OnRelaunched"/> and then Start anew.</summary>
+    public void Relaunch(SceneObject obj, SceneObject? parent, Vector3 position, Quaternion rotation)
+    {
+        if (obj.IsDestroyed || obj.Parent != null || roots.Contains(obj))
+            throw new InvalidOperationException($"{obj.Name} is not waiting in a pool");
+        if (parent != null) obj.SetParent(parent);
+        else { roots.Add(obj); RefreshActive(obj); }
+        obj.SetActive(true);
+        obj.Position = position;
+        obj.Rotation = rotation;
+        RelaunchTree(obj);
+    }
+
+    void RelaunchTree(SceneObject obj)
+    {
+        foreach (var c in obj.components)
+        {
+            if (c.destroyed) continue;
+            startPending.Remove(c);
+            fixedList.Remove(c);
+            updateList.Remove(c);
+            lateList.Remove(c);
+            c.started = false;
+            c.OnRelaunched();
+            c.worldIndex = componentsMade++;
+            mayStart = true;
+            var hooks = ComponentHookTable.Of(c.GetType());
+            if (hooks != ComponentHooks.None) startPending.Add(c);
+            if ((hooks & ComponentHooks.Fixed) != 0) fixedList.Add(c);
+            if ((hooks & ComponentHooks.Update) != 0) updateList.Add(c);
+            if ((hooks & ComponentHooks.Late) != 0) lateList.Add(c);
+        }
+        foreach (var child in obj.Children) RelaunchTree(child);
+    }
+
+    void Retire(SceneObject obj)
+    {
+        obj.destroyQueued = false;
+        RetireTree(obj);
+        obj.SetActive(false);
+        if (obj.Parent != null) obj.SetParentForRemoval();
+        else roots.Remove(obj);
+        obj.Pool!.TakeBack(obj);
+    }
+
+    void RetireTree(SceneObject obj)
+    {
+        foreach (var child in obj.Children) RetireTree(child);
+        foreach (var c in obj.components)
+        {
+            if (c.destroyed) continue;
+            StopRoutinesOf(c);
+            c.OnRetired();
+        }
+        Tweens.KillFor(obj);
     }
 
     internal void MayStart() => mayStart = true;
@@ -293,6 +356,7 @@ public sealed class World
         {
             var obj = destroyQueue[q];
             if (obj.IsDestroyed) continue;
+            if (obj.Pool != null && !tearingDown) { Retire(obj); continue; }
             RemoveTree(obj);
             if (obj.Parent != null) obj.SetParentForRemoval();
             else roots.Remove(obj);

@@ -89,7 +89,42 @@ public class BulletTests
         var shot = Assert.Single(shots).shot;
         Assert.Equal(-Vector3.UnitZ, shot.move!.Direction);
         host.RunSeconds(5);
-        Assert.True(shot.IsDestroyed);
+        Assert.False(shot.Owner.ActiveInHierarchy);
+        Assert.DoesNotContain(shot.Owner, Fight.Gun.Owner.Children);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_finished_shot_flies_again_from_the_next_muzzle_and_hits_as_a_new_one(bool firstFliesOut)
+    {
+        var host = Play.Start();
+        var ore = Fight.Stage(200);
+        var bullet = Fight.Level(0, 1);
+        var shots = Fight.Watch<Bullet>(host);
+        for (var round = 0; round < 3; round++)
+        {
+            var missing = firstFliesOut && round == 0;
+            if (missing) Fight.Spawner.curOreList.Clear();
+            else if (Fight.Ores.Count == 0) Fight.Ores.Add(ore);
+            var hp = ore.curHp.ToDouble();
+            var muzzle = Fight.Gun.firePosList[Fight.Gun.firePosIdx].Position;
+            Fight.Gun.SpawnVFX(bullet);
+            host.RunFrame();
+            Assert.Equal(round + 1, shots.Count);
+            var shot = shots[^1].shot;
+            var aim = missing ? -Vector3.UnitZ : Vector3.Normalize(ore.Owner.Position - muzzle);
+            Assert.True(Vector3.Distance(aim, shot.move!.Direction) < 1e-5f, $"round {round}: {shot.move.Direction}");
+            // Off from the muzzle along its aim, at most a frame's flight.
+            var off = shot.Owner.Position - muzzle;
+            Assert.True(Vector3.Distance(off, aim * off.Length()) < 1e-4f && off.Length() <= shot.move.Speed / 30f, $"round {round}: {off}");
+            Assert.True(shot.move.IsFlying);
+            host.RunSeconds(missing ? 5 : 2);
+            Assert.False(shot.Owner.ActiveInHierarchy);
+            Assert.Equal(missing ? hp : hp - shot.dmg3Global.ToDouble(), ore.curHp.ToDouble(), hp * 1e-12);
+        }
+        // The later flights are the first shot flown again.
+        Assert.Single(shots.Select(s => s.shot).Distinct());
     }
 
     [Fact]

@@ -59,6 +59,8 @@ static class Fight
         var shots = new List<(double, T)>();
         var watcher = host.World.CreateObject("ShotWatcher").AddComponent(new Watcher(() =>
         {
+            // A finished shot may fly again later: once it has left the scene, its next flight is a new shot.
+            seen.RemoveWhere(static s => s is Platform.Scene.Component { Owner.ActiveInHierarchy: false });
             foreach (var root in host.World.Roots)
                 foreach (var c in root.GetComponentsInChildren<T>())
                     if (!root.IsTemplate && seen.Add(c)) shots.Add((host.World.Clock.Time, c));
