@@ -6,11 +6,28 @@ namespace Pelmorva.Platform.Effects;
 internal static class EffectCopies
 {
     /// <summary>Puts a copy of <paramref name="template"/> at <paramref name="point"/> as a free object and removes it
-    /// after <paramref name="lifetime"/> seconds of game time (at the end of this frame when not above zero).</summary>
+    /// after <paramref name="lifetime"/> seconds of game time (at the end of this frame when not above zero).
+    /// An effect whose components all relaunch themselves (sparks) is handed back when removed and shown again
+    /// the next time, instead of a new copy each hit.</summary>
     public static SceneObject? Show(World world, SceneObject? template, Vector3 point, float lifetime)
     {
         if (template == null || template.IsDestroyed) return null;
-        var copy = world.Instantiate(template, null, point);
+        if (!world.effectPools.TryGetValue(template, out var pool))
+        {
+            pool = new World.EffectPool(World.AllRelaunchable(template));
+            world.effectPools.Add(template, pool);
+        }
+        SceneObject copy;
+        if (pool.Pools && pool.spent.Count > 0)
+        {
+            copy = pool.spent.Pop();
+            world.Relaunch(copy, null, point, template.LocalRotation);
+        }
+        else
+        {
+            copy = world.Instantiate(template, null, point);
+            if (pool.Pools) copy.Pool = pool;
+        }
         world.Destroy(copy, lifetime > 0 ? lifetime : 0);
         return copy;
     }

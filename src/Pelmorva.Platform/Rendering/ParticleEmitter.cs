@@ -67,6 +67,18 @@ public sealed class ParticleEmitter : Component
         rateCarry = 0;
     }
 
+    protected internal override void OnRelaunched()
+    {
+        particles.Clear();
+        emitted = false;
+        rateCarry = 0;
+        // The sparks a new copy would throw.
+        if (random == null) random = new SeededRandom(Seed * 7919 + Interlocked.Increment(ref instances));
+        else random.Reseed(Seed * 7919 + Interlocked.Increment(ref instances));
+    }
+
+    protected internal override bool Relaunchable => true;
+
     protected internal override void Start()
     {
         if (PlayOnStart) Emit(BurstCount);

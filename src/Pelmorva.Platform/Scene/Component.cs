@@ -64,6 +64,10 @@ public abstract class Component
     /// anew: put back every field a fresh copy of its template would start with. Awake does not run again.</summary>
     protected internal virtual void OnRelaunched() { }
 
+    /// <summary>Whether <see cref="OnRelaunched"/> puts back all of this component's own state, so that effects made
+    /// only of such components may be pooled by the world's effect helpers.</summary>
+    protected internal virtual bool Relaunchable => false;
+
     /// <summary>Runs <paramref name="body"/> as a routine of this component: up to its first wait now, then as the world resumes it.
     /// It stops when the component is destroyed or its object leaves the active hierarchy.</summary>
     public Routine StartRoutine(IEnumerator body) => World.StartRoutine(this, body);

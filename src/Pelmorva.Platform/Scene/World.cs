@@ -113,6 +113,26 @@ public sealed class World
 
     readonly Stack<List<Component>> copyLists = new();
 
+    // Shown effects handed back, by template (see EffectCopies).
+    internal readonly Dictionary<SceneObject, EffectPool> effectPools = new();
+
+    internal sealed class EffectPool(bool pools) : IObjectPool
+    {
+        public readonly bool Pools = pools;
+        public readonly Stack<SceneObject> spent = new();
+        public void TakeBack(SceneObject obj) => spent.Push(obj);
+    }
+
+    /// <summary>Whether every component of the tree resets itself fully when relaunched.</summary>
+    internal static bool AllRelaunchable(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (!c.destroyed && !c.Relaunchable) return false;
+        foreach (var child in o.Children)
+            if (!AllRelaunchable(child)) return false;
+        return true;
+    }
+
     SceneObject CopyTree(SceneObject source, SceneObject? parent, List<Component> copies)
     {
         var o = new SceneObject(this, source.Name)
@@ -201,10 +221,12 @@ public sealed class World
         foreach (var c in obj.components)
         {
             if (c.destroyed) continue;
-            startPending.Remove(c);
-            fixedList.Remove(c);
-            updateList.Remove(c);
-            lateList.Remove(c);
+            // Its old places are left to a removed stand-in (the frame may be walking these lists now) and cleared
+            // with the removed components at the end of the frame.
+            Vacate(startPending, c);
+            Vacate(fixedList, c);
+            Vacate(updateList, c);
+            Vacate(lateList, c);
             c.started = false;
             c.OnRelaunched();
             c.worldIndex = componentsMade++;
@@ -218,9 +240,25 @@ public sealed class World
         foreach (var child in obj.Children) RelaunchTree(child);
     }
 
+    void Vacate(List<Component> list, Component c)
+    {
+        var i = list.IndexOf(c);
+        if (i < 0) return;
+        list[i] = Vacated.Instance;
+        componentsRemoved = true;
+    }
+
+    sealed class Vacated : Component
+    {
+        public static readonly Vacated Instance = new() { destroyed = true };
+    }
+
     void Retire(SceneObject obj)
     {
         obj.destroyQueued = false;
+        // A removal still waiting was for this showing: the next one sets its own.
+        for (var i = delayedDestroys.Count - 1; i >= 0; i--)
+            if (delayedDestroys[i].obj == obj) delayedDestroys.RemoveAt(i);
         RetireTree(obj);
         obj.SetActive(false);
         if (obj.Parent != null) obj.SetParentForRemoval();

@@ -7,7 +7,10 @@ public sealed class SeededRandom : IRandomSource
 {
     uint s0, s1, s2, s3;
 
-    public SeededRandom(int seed)
+    public SeededRandom(int seed) => Reseed(seed);
+
+    /// <summary>Starts over the sequence a new source made with <paramref name="seed"/> gives.</summary>
+    public void Reseed(int seed)
     {
         // splitmix32 spreads the seed over the state, so nearby seeds give unrelated sequences.
         var x = (uint)seed;

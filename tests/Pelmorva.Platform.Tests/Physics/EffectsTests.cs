@@ -63,6 +63,31 @@ public class ProjectileMotionTests
     }
 
     [Fact]
+    public void Sparks_taken_away_early_come_back_whole_for_the_next_hit_and_keep_their_own_lifetime()
+    {
+        var f = new Field();
+        f.Spark.AddComponent(new Pelmorva.Platform.Rendering.ParticleEmitter { BurstCount = 5, Lifetime = 5, AutoDestroy = false });
+        var ore = Block(f.World, "ore", new Vector3(5, 0, 0), Vector3.One, tag: "ore");
+        f.Fire(Vector3.Zero, ore.Position);
+        f.Host.RunSeconds(0.5);               // hits at about 0.45 s: the sparks are due to go at about 0.95 s
+        var first = Assert.Single(f.Sparks);
+        f.World.Destroy(first);
+        f.Host.RunFrame();
+        Assert.Empty(f.Sparks);
+
+        f.Fire(new Vector3(3, 0.2f, 0), ore.Position);
+        f.Host.RunSeconds(0.2);               // hits at about 0.67 s: due to go at about 1.17 s
+        var second = Assert.Single(f.Sparks);
+        Assert.Same(first, second);
+        Assert.Equal(4.5f, second.Position.X, 1);
+        Assert.Equal(5, second.RequireComponent<Pelmorva.Platform.Rendering.ParticleEmitter>().LiveCount);
+        f.Host.RunSeconds(0.4);               // past the first showing's time
+        Assert.Same(second, Assert.Single(f.Sparks));
+        f.Host.RunSeconds(0.2);
+        Assert.Empty(f.Sparks);
+    }
+
+    [Fact]
     public void Without_a_target_a_shot_keeps_to_its_forward_and_is_removed_far_away()
     {
         var f = new Field();
@@ -146,7 +171,8 @@ public class HitEffectTests
         Assert.Equal(destroyOnContact, rock.IsDestroyed);
 
         host.RunSeconds(1);
-        Assert.True(shown.IsDestroyed);
+        Assert.DoesNotContain(shown, w.Roots);
+        Assert.False(shown.ActiveInHierarchy);
         Assert.Single(contacts);
     }
 }
