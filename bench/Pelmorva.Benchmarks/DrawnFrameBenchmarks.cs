@@ -9,19 +9,18 @@ using Raylib_cs;
 
 namespace Pelmorva.Benchmarks;
 
-/// <summary>One drawn frame of the gallery in a 540 × 960 window: the world's step, the field and the interface drawn into
-/// the game area's texture, and the texture put on the window (swap included). Needs an X display: run it under
-/// <c>xvfb-run -s "-screen 0 1280x1024x24"</c> (software rendering there is the slow case).</summary>
-[MemoryDiagnoser]
-[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
-public class DrawnFrameBenchmarks
+/// <summary>What the drawn-frame benchmarks share: a 540 × 960 window, the frame drawer, and a frame as the window
+/// makes it: the world's step, the field and the interface drawn into the game area's texture, and the texture put on
+/// the window (swap included). Needs an X display: run it under <c>xvfb-run -s "-screen 0 1280x1024x24"</c> (software
+/// rendering there is the slow case).</summary>
+public abstract class WindowFrameBenchmark
 {
     World world = null!;
     FrameDrawer drawer = null!;
     Letterbox box;
 
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>Opens the window and the drawer for <paramref name="scene"/>, which the caller has built.</summary>
+    protected void Open(Func<World> scene)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the drawn-frame benchmark needs a display: run it under xvfb-run");
@@ -29,12 +28,9 @@ public class DrawnFrameBenchmarks
         Raylib.InitWindow(540, 960, "Pelmorva benchmark");
         var found = FontLocator.Locate(null, new List<string>());
         drawer = new FrameDrawer(new GlyphAtlas(found?.Font, _ => { }));
-        world = new World();
-        GalleryScene.Build(world);
+        world = scene();
         box = Letterbox.Fit(540, 960, world.ScreenSize);
         drawer.Resize(box.Width, box.Height);
-        // Warm the glyph textures and the meshes.
-        for (var i = 0; i < 10; i++) Frame();
     }
 
     [GlobalCleanup]
@@ -44,10 +40,7 @@ public class DrawnFrameBenchmarks
         Raylib.CloseWindow();
     }
 
-    [Benchmark]
-    public void GalleryFrame() => Frame();
-
-    void Frame()
+    protected void Frame()
     {
         world.Step(1f / 60f, world.Clock.RealTimeSinceStart + 1f / 60f);
         drawer.Draw(world);
@@ -58,34 +51,46 @@ public class DrawnFrameBenchmarks
     }
 }
 
-/// <summary>One drawn frame of the busiest screen of the game in a 540 × 960 window: the HUD over a field at a late stage
-/// (every bullet kind and mage owned, the late-game record, its skills' buttons on the HUD), the bottom bar slid up with
-/// its first tab, the bullet kinds, listing every row.
-/// The frame is the world's step, the drawing and the swap, as in <see cref="DrawnFrameBenchmarks"/>; under
-/// <c>xvfb-run</c> the rendering is in software.</summary>
+/// <summary>One drawn frame of the gallery in a 540 × 960 window.</summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
-public class BusiestFrameBenchmarks
+public class DrawnFrameBenchmarks : WindowFrameBenchmark
 {
-    World world = null!;
-    FrameDrawer drawer = null!;
-    Letterbox box;
-
     [GlobalSetup]
     public void Setup()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            throw new InvalidOperationException("the drawn-frame benchmark needs a display: run it under xvfb-run");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Pelmorva benchmark");
-        var found = FontLocator.Locate(null, new List<string>());
-        drawer = new FrameDrawer(new GlyphAtlas(found?.Font, _ => { }));
-        var prefs = new Pelmorva.Platform.Services.MemoryPreferenceStore();
-        prefs.SetString("pelmorva", Pelmorva.Game.SaveJson.Serialize(Pelmorva.Game.Tests.SampleRecords.LateGame()));
-        world = new World(new Pelmorva.Platform.Services.WorldServices { Prefs = prefs });
-        Pelmorva.Game.GameScene.Build(world);
-        box = Letterbox.Fit(540, 960, world.ScreenSize);
-        drawer.Resize(box.Width, box.Height);
+        Open(() =>
+        {
+            var w = new World();
+            GalleryScene.Build(w);
+            return w;
+        });
+        // Warm the glyph textures and the meshes.
+        for (var i = 0; i < 10; i++) Frame();
+    }
+
+    [Benchmark]
+    public void GalleryFrame() => Frame();
+}
+
+/// <summary>One drawn frame of the busiest screen of the game in a 540 × 960 window: the HUD over a field at a late stage
+/// (every bullet kind and mage owned, the late-game record, its skills' buttons on the HUD), the bottom bar slid up with
+/// its first tab, the bullet kinds, listing every row.</summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class BusiestFrameBenchmarks : WindowFrameBenchmark
+{
+    [GlobalSetup]
+    public void Setup()
+    {
+        Open(() =>
+        {
+            var prefs = new Pelmorva.Platform.Services.MemoryPreferenceStore();
+            prefs.SetString("pelmorva", Pelmorva.Game.SaveJson.Serialize(Pelmorva.Game.Tests.SampleRecords.LateGame()));
+            var w = new World(new Pelmorva.Platform.Services.WorldServices { Prefs = prefs });
+            Pelmorva.Game.GameScene.Build(w);
+            return w;
+        });
         // Let the bar make its tabs, then choose the first one (or slide the bar up when it has none). The windows a
         // start may open (the sign-in, the offline earnings) are put away, as after the player has taken them.
         for (var i = 0; i < 60; i++) Frame();
@@ -98,24 +103,8 @@ public class BusiestFrameBenchmarks
         for (var i = 0; i < 120; i++) Frame();
     }
 
-    [GlobalCleanup]
-    public void Cleanup()
-    {
-        drawer.Dispose();
-        Raylib.CloseWindow();
-    }
-
     [Benchmark]
     public void BusiestFrame() => Frame();
-
-    void Frame()
-    {
-        world.Step(1f / 60f, world.Clock.RealTimeSinceStart + 1f / 60f);
-        drawer.Draw(world);
-        Raylib.BeginDrawing();
-        drawer.Present(box);
-        Raylib.EndDrawing();
-    }
 }
 
 /// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the game (a fresh

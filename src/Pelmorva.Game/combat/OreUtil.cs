@@ -57,13 +57,7 @@ public static class OreUtil
     }
 
     /// <summary>A broken ore pays half its hit points, raised by the gold income bonus (percentage points).</summary>
-    public static BigValue Gold(Ore ore)
-    {
-        var gold = ore.maxHp / Two;
-        var bonus = DataManager.instance!.saveDataPo.globalp_Money;
-        if (bonus > BigValue.Zero) gold *= (Hundred + bonus) / Hundred;
-        return gold;
-    }
+    public static BigValue Gold(Ore ore) => FormulaUtils.withGoldIncome(ore.maxHp / Two);
 
     static float Rate(Ore ore)
     {

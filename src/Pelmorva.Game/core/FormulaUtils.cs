@@ -65,6 +65,14 @@ public static class FormulaUtils
         return sum;
     }
 
+    /// <summary>Gold raised by the gold income bonus (percentage points of the record), as broken ores and the time
+    /// away pay it.</summary>
+    public static BigValue withGoldIncome(BigValue gold)
+    {
+        var bonus = Record.globalp_Money;
+        return bonus > BigValue.Zero ? gold * (Hundred + bonus) / Hundred : gold;
+    }
+
     public static BigValue calcMoneyForDps() => calcDps() * new BigValue(10) + new BigValue(500);
 
     public static BigValue calcIronForDps() => calcDps() * new BigValue(8) + new BigValue(800);

@@ -113,12 +113,9 @@ public sealed class OfflinePanel : Component
     public void calcOffline()
     {
         var record = DataManager.instance!.saveDataPo;
-        var dps = FormulaUtils.calcDps();
-        if (dps < BigValue.Zero) dps = BigValue.Zero;
-        var gold = dps * new BigValue(offlineSecond) / new BigValue(15);
+        var gold = FormulaUtils.calcDps() * new BigValue(offlineSecond) / new BigValue(15);   // never below nothing
         var iron = gold / new BigValue(100);
-        var bonus = record.globalp_Money;
-        if (bonus > BigValue.Zero) gold *= (new BigValue(100) + bonus) / new BigValue(100);
+        gold = FormulaUtils.withGoldIncome(gold);
         if (record.isVip == 1)
         {
             gold *= new BigValue(2);
