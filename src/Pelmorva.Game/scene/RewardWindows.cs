@@ -356,17 +356,12 @@ public static class RewardWindows
 
     // ----- the settings window's video switch -----
 
-    /// <summary>Adds the reward-video switch under the settings window's other rows: the window grows to hold it and
-    /// everything in it keeps its place from the top.</summary>
+    /// <summary>Adds the reward-video switch as a row of the settings window.</summary>
     static void AddVideoSwitch(World world)
     {
-        if (world.Find(ShellScene.SettingPath) is not { } win) return;
-        const float extra = 170;
-        var w = win.Size.X;
-        var h = win.Size.Y;
-        foreach (var child in win.Children) child.LocalPosition += new Vector3(0, extra / 2, 0);
-        win.Size = new Vector2(w, h + extra);
-        var row = UiKit.Child(world, "videoRow", win, 50, h, w - 100, 140);
+        if (world.Find(ShellScene.SettingPath) is null) return;
+        var w = ShellScene.SettingWidth;
+        var row = ShellScene.AddSettingRow(world, "videoRow", 140);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
         var label = UiKit.Text(world, "label", row, 50, 5, w - 440, 130, "", 48, Color.White, HorizontalAlign.Left);
         label.WordWrap = false;
@@ -378,12 +373,5 @@ public static class RewardWindows
         UiKit.Img(open, Color.FromHex(0x56C86E), null, 45);
         UiKit.Img(UiKit.Child(world, "knob", open, 140, 10, 70, 70), Color.White, SpriteNames.Circle);
         row.AddComponent<VideoSwitch>();
-        // The window's slide starts and ends just off the screen for its new height.
-        if (win.GetComponent<OpenUI>() is { } openUI)
-        {
-            var half = win.LossyScale.X * win.Size.Y / 2f;
-            openUI.pos0 = openUI.pos0 with { Y = -half };
-            openUI.pos2 = openUI.pos2 with { Y = world.ScreenSize.Y + half };
-        }
     }
 }

@@ -149,6 +149,63 @@ public static class ShellScene
 
     // ----- the settings window -----
 
+    /// <summary>The space between two rows of the settings window, and below the last one.</summary>
+    public const float SettingRowGap = 30;
+    /// <summary>The width of a row of the settings window (its sides keep a 50-pixel margin).</summary>
+    public const float SettingRowWidth = SettingWidth - 100;
+    /// <summary>The tallest the settings window grows (its rows are laid out to stay well within it).</summary>
+    public const float SettingMaxHeight = 1800;
+
+    /// <summary>Adds a row <paramref name="height"/> pixels high at the foot of the settings window and returns it, for
+    /// the caller to fill (it is <see cref="SettingRowWidth"/> wide). The window grows by the row and its gap, stays
+    /// centred on the screen, and everything already in it keeps its place from the top; its slide starts and ends just
+    /// off the screen for its new height.</summary>
+    public static SceneObject AddSettingRow(World world, string name, float height)
+    {
+        var win = world.Find(SettingPath) ?? throw new InvalidOperationException("the settings window is not built yet");
+        var extra = height + SettingRowGap;
+        var w = win.Size.X;
+        var top = win.Size.Y - SettingRowGap;
+        if (top + extra + SettingRowGap > SettingMaxHeight)
+            throw new InvalidOperationException($"the settings window has no room for its row \"{name}\"");
+        // The window's pivot is its middle: growing it moves its top edge up by half the growth, so its rows move up
+        // with it.
+        foreach (var child in win.Children) child.LocalPosition += new Vector3(0, extra / 2, 0);
+        win.Size = new Vector2(w, win.Size.Y + extra);
+        var row = UiKit.Child(world, name, win, (w - SettingRowWidth) / 2, top + SettingRowGap, SettingRowWidth, height);
+        if (win.GetComponent<OpenUI>() is { } openUI)
+        {
+            var half = win.LossyScale.X * win.Size.Y / 2f;
+            openUI.pos0 = openUI.pos0 with { Y = -half };
+            openUI.pos2 = openUI.pos2 with { Y = world.ScreenSize.Y + half };
+            openUI.rect = win.ScreenRect;
+        }
+        return row;
+    }
+
+    /// <summary>A button of the settings window that opens something further (another window, a list): buttons made
+    /// here share rows two by two, a lone one centred, so each pair takes the room of one row. The button is named
+    /// <paramref name="name"/> and is found at "SettingWindow/buttons{n}/<paramref name="name"/>" with its label at
+    /// "text", n counting the rows of buttons from 1.</summary>
+    public static Button AddSettingButton(World world, string name, string text)
+    {
+        const float height = 120, width = (SettingRowWidth - 40) / 2;
+        var win = world.Find(SettingPath) ?? throw new InvalidOperationException("the settings window is not built yet");
+        var rows = win.Children.Where(c => c.Name.StartsWith("buttons", StringComparison.Ordinal)).ToList();
+        var row = rows.LastOrDefault();
+        if (row == null || row.ChildCount >= 2)
+            row = AddSettingRow(world, "buttons" + (rows.Count + 1), height);
+        var b = UiKit.LabelButton(world, name, row, 0, 0, width, height, text, 44, CancelBlue);
+        if (row.ChildCount == 1) UiKit.Place(b.Owner, (SettingRowWidth - width) / 2, 0, width, height);
+        else
+        {
+            UiKit.Place(row.GetChild(0), 0, 0, width, height);
+            UiKit.Place(b.Owner, SettingRowWidth - width, 0, width, height);
+        }
+        if (b.Owner.Find("text")?.GetComponent<Label>() is { } label) label.WordWrap = false;
+        return b;
+    }
+
     static void BuildSettings(World world, SceneObject canvas)
     {
         var size = world.ScreenSize;

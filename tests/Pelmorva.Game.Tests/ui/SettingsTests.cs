@@ -1,3 +1,4 @@
+using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Hosting;
 using Pelmorva.Platform.Services;
 using Pelmorva.Platform.UI;
@@ -108,5 +109,44 @@ public class SettingsTests
         Assert.True(host.Esc());
         host.RunSeconds(0.7);
         Assert.Equal("hidden", Settings.openUi!.State());
+    }
+
+    [Fact]
+    public void Rows_and_buttons_added_to_the_window_stack_under_the_others_and_the_window_still_fits_the_screen()
+    {
+        var host = Play.Start(new TestStore());
+        var world = host.World;
+        var row = ShellScene.AddSettingRow(world, "testRow", 140);
+        var pressed = new List<string>();
+        foreach (var name in new[] { "first", "second", "third" })
+            ShellScene.AddSettingButton(world, name, name).OnClick.Add(() => pressed.Add(name));
+        Assert.Equal(ShellScene.SettingRowWidth, row.Size.X);
+
+        host.Click(ShellScene.HudSettingButtonPath);
+        host.RunSeconds(0.7);
+        var win = world.Find(Win)!;
+        var screen = new RectangleF(0, 0, world.ScreenSize.X, world.ScreenSize.Y);
+        Assert.Equal(win.ScreenRect, win.ScreenRect.Intersect(screen));
+        // The header and every row lie inside the window, apart from each other, in the order they were added.
+        var parts = win.Children.Where(c => c.ActiveSelf && c.Size.X > 0).ToList();
+        foreach (var part in parts)
+            Assert.Equal(part.ScreenRect, part.ScreenRect.Intersect(win.ScreenRect));
+        for (var i = 0; i < parts.Count; i++)
+            for (var j = i + 1; j < parts.Count; j++)
+                Assert.Equal(0f, parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Width * parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Height);
+        Assert.True(row.ScreenRect.Y > world.Find(Win + "/buttons1")!.ScreenRect.Top);
+
+        // Two buttons share a row, the third opens the next one, alone in its middle.
+        host.Click(Win + "/buttons1/first");
+        host.Click(Win + "/buttons1/second");
+        host.Click(Win + "/buttons2/third");
+        Assert.Equal(["first", "second", "third"], pressed);
+        var third = world.Find(Win + "/buttons2/third")!.ScreenRect;
+        Assert.Equal(win.ScreenRect.X + win.ScreenRect.Width / 2, third.X + third.Width / 2, 1f);
+
+        // The slide out ends just off the top of the screen for the window's new height.
+        host.Click(Win + "/up/CloseButton");
+        host.RunSeconds(0.7);
+        Assert.Equal(world.ScreenSize.Y, win.ScreenRect.Y, 1f);
     }
 }
