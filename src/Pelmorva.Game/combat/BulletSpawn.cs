@@ -178,7 +178,7 @@ public sealed class BulletSpawn : Component
         var ores = OreSpawn.instance?.curOreList;
         if (ores == null || ores.Count == 0) return;
         var ore = ores[random.Range(0, ores.Count)];
-        OreUtil.OreHit(ore, new BigValue(FormulaUtils.calcPointAtk()), true);
+        OreUtil.OreHit(ore, new BigValue(FormulaUtils.calcPointAtk()), true, DamageSource.Tap);
     }
 
     // ----- the skill patterns -----

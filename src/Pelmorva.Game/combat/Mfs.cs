@@ -69,7 +69,7 @@ public sealed class Mfs : Component, IDpsFigure
         for (var i = 0; i < n; i++) targets[i] = ores![i];
         for (var i = 0; i < n; i++)
         {
-            OreUtil.OreHit(targets[i], globalDmg, true);
+            OreUtil.OreHit(targets[i], globalDmg, true, DamageSource.Mage);
             targets[i] = null!;
         }
         switch (World.Services.Random.Range(1, 5))

@@ -13,12 +13,17 @@ public static class OreUtil
     static readonly BigValue Ten = new(10);
 
     /// <summary>A bullet's hit, with its kind's damage of that shot; it may be critical.</summary>
-    public static void OreHit(Ore ore, Bullet bullet) => Hit(ore, bullet.dmg3Global, true, logFirst: false);
+    public static void OreHit(Ore ore, Bullet bullet) => Hit(ore, bullet.dmg3Global, true, logFirst: false, DamageSource.Bullet);
 
-    /// <summary>A hit of <paramref name="dmg"/>, critical only when <paramref name="canBaoji"/> allows it.</summary>
-    public static void OreHit(Ore ore, BigValue dmg, bool canBaoji) => Hit(ore, dmg, canBaoji, logFirst: true);
+    /// <summary>A hit of <paramref name="dmg"/>, critical only when <paramref name="canBaoji"/> allows it, from none of
+    /// the sources the statistics tell apart.</summary>
+    public static void OreHit(Ore ore, BigValue dmg, bool canBaoji) => Hit(ore, dmg, canBaoji, logFirst: true, null);
 
-    static void Hit(Ore? ore, BigValue d, bool canBaoji, bool logFirst)
+    /// <summary>A hit of <paramref name="dmg"/> dealt by <paramref name="from"/>, critical only when
+    /// <paramref name="canBaoji"/> allows it.</summary>
+    public static void OreHit(Ore ore, BigValue dmg, bool canBaoji, DamageSource from) => Hit(ore, dmg, canBaoji, logFirst: true, from);
+
+    static void Hit(Ore? ore, BigValue d, bool canBaoji, bool logFirst, DamageSource? from)
     {
         if (ore == null || !ore.IsAlive) return;
         var world = ore.World;
@@ -44,12 +49,14 @@ public static class OreUtil
             }
         }
         if (critical && logFirst) Critical(ore, d);
+        if (from is { } source) StatsCounter.instance?.dealt(source, d);
         ore.curHp -= d;
         ore.hudOre?.setLife(Rate(ore), ore.curHp);
         if (critical && !logFirst) Critical(ore, d);
         if (ore.curHp <= BigValue.Zero)
         {
             ore.isDead = true;
+            StatsUtils.oreBroken(ore);
             DataManager.instance!.AddMoney(Gold(ore));
             CombatCalls.FloatGold(ore.Owner.Position, critical ? 10 : 5);
             DestroyAndSpanw(ore);

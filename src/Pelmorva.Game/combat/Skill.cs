@@ -121,7 +121,7 @@ public sealed class Skill : Component
         switch (skillType)
         {
             case SkillType.Buff:
-                if (ore != null && ore.IsAlive) OreUtil.OreHit(ore, globalDmg, true);
+                if (ore != null && ore.IsAlive) OreUtil.OreHit(ore, globalDmg, true, DamageSource.Skill);
                 break;
             case SkillType.Chixu:
                 Beam();
@@ -153,7 +153,7 @@ public sealed class Skill : Component
         }
         else endPos = Owner.Position + d * 100f;
         var target = targetTrans.GetComponent<Ore>();
-        if (target != null) OreUtil.OreHit(target, globalDmg, false);
+        if (target != null) OreUtil.OreHit(target, globalDmg, false, DamageSource.Skill);
     }
 
     protected override void LateUpdate()
@@ -179,7 +179,7 @@ public sealed class Skill : Component
     {
         if (contact.OtherObject.Tag != "ore") return;
         var target = contact.OtherObject.GetComponent<Ore>();
-        if (target != null) OreUtil.OreHit(target, globalDmg, true);
+        if (target != null) OreUtil.OreHit(target, globalDmg, true, DamageSource.Skill);
     }
 
     /// <summary>A falling body's touch strikes the first ten ores of the field.</summary>
@@ -191,7 +191,7 @@ public sealed class Skill : Component
         for (var i = 0; i < n; i++) strikeScratch[i] = ores[i];
         for (var i = 0; i < n; i++)
         {
-            OreUtil.OreHit(strikeScratch[i], globalDmg, true);
+            OreUtil.OreHit(strikeScratch[i], globalDmg, true, DamageSource.Skill);
             strikeScratch[i] = null!;
         }
     }

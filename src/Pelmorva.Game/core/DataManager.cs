@@ -145,9 +145,23 @@ public sealed class DataManager
         Services.Prefs.SetString(SAVEKEY, SaveJson.Serialize(saveDataPo));
     }
 
-    public void AddMoney(BigValue a) => Add(ref saveDataPo.money, a, addMoneyAction, AchiType.GetMoney);
-    public void AddDiamond(BigValue a) => Add(ref saveDataPo.diamond, a, addDiamondAction, AchiType.GetDiamond);
-    public void AddIron(BigValue a) => Add(ref saveDataPo.iron, a, addIronAction, AchiType.GetIron);
+    public void AddMoney(BigValue a)
+    {
+        StatsUtils.earned(ref saveDataPo.statsPo.moneyEarned, a);
+        Add(ref saveDataPo.money, a, addMoneyAction, AchiType.GetMoney);
+    }
+
+    public void AddDiamond(BigValue a)
+    {
+        StatsUtils.earned(ref saveDataPo.statsPo.diamondEarned, a);
+        Add(ref saveDataPo.diamond, a, addDiamondAction, AchiType.GetDiamond);
+    }
+
+    public void AddIron(BigValue a)
+    {
+        StatsUtils.earned(ref saveDataPo.statsPo.ironEarned, a);
+        Add(ref saveDataPo.iron, a, addIronAction, AchiType.GetIron);
+    }
 
     public bool CostMoney(BigValue a) => Cost(ref saveDataPo.money, a, costMoneyAction);
     public bool CostDiamond(BigValue a) => Cost(ref saveDataPo.diamond, a, costDiamondAction);

@@ -47,14 +47,29 @@ public static class FormulaUtils
     {
         var b = Sum(firingBulletKinds());
         var m = Sum(GameController.instance?.MfsPrefabList);
-        var d = b / new BigValue(4) + m / new BigValue(5);
-        var record = Record;
-        var rate = record.globalp_BaojiRate;
-        var crit = record.globalp_BaojiDmg;
-        var dps = d * (BigValue.One - rate / Hundred) + d * rate * crit / new BigValue(10000);
+        var dps = withCriticals(b / new BigValue(4) + m / new BigValue(5));
         // Never below nothing: a critical rate above 100 with a small critical damage would make it negative, and
         // every payment built on it (offline gold, packs, missions, offers, skills) must not take money away.
         return dps < BigValue.Zero ? BigValue.Zero : dps;
+    }
+
+    /// <summary>The damage per second of <see cref="calcDps"/> split into what the bullets and the mages bring to
+    /// it; the two parts add up to it.</summary>
+    public static void calcDpsSplit(out BigValue bullets, out BigValue mages)
+    {
+        var dps = calcDps();
+        bullets = dps == BigValue.Zero ? BigValue.Zero : withCriticals(Sum(firingBulletKinds()) / new BigValue(4));
+        if (bullets > dps) bullets = dps;
+        if (bullets < BigValue.Zero) bullets = BigValue.Zero;
+        mages = dps - bullets;
+    }
+
+    static BigValue withCriticals(BigValue d)
+    {
+        var record = Record;
+        var rate = record.globalp_BaojiRate;
+        var crit = record.globalp_BaojiDmg;
+        return d * (BigValue.One - rate / Hundred) + d * rate * crit / new BigValue(10000);
     }
 
     static BigValue Sum(IReadOnlyList<IDpsFigure>? figures)

@@ -98,4 +98,6 @@ public sealed class SaveDataPo
     public List<DiyllPo> DiyllPoList = new();
     public List<BaicytPo> BaicytPoList = new();
     public List<DedcxPo> DedcxPoList = new();
+    /// <summary>The counts of the statistics window; not a record of the first builds, which pass it over.</summary>
+    public StatsPo statsPo = new();
 }

@@ -124,6 +124,9 @@ internal sealed class LoadReport(List<string> problems)
 
     /// <summary>Reports a value that was read whole but is not a value of its field.</summary>
     public void Unusable(string why) => problems.Add($"{Where()}: {why}; it keeps its fresh value");
+
+    /// <summary>Reports a list element that was read whole but is no value of its list, which goes on without it.</summary>
+    public void LeftOut(string why) => problems.Add($"{Where()}: {why}; it is left out");
 }
 
 internal delegate void FieldReader<in T>(ref Utf8JsonReader reader, T target, LoadReport report);
@@ -212,7 +215,9 @@ internal static class Field
     static readonly BigValueJsonConverter BigConverter = new();
     static readonly JsonSerializerOptions BigOptions = new() { Converters = { BigConverter } };
 
-    public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set) => new(name,
+    /// <summary>A big-value field; with <paramref name="least"/>, a stored value below it is unusable and keeps the
+    /// fresh value (a total earned is never negative).</summary>
+    public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set, BigValue? least = null) => new(name,
         (w, t) => BigConverter.Write(w, get(t), BigOptions),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
@@ -223,7 +228,8 @@ internal static class Field
             {
                 var v = BigConverter.Read(ref probe, typeof(BigValue), BigOptions);
                 r = probe;
-                set(t, v);
+                if (least is { } floor && v < floor) report.Unusable("the value is below " + floor.ToString());
+                else set(t, v);
             }
             catch (JsonException e)
             {
@@ -257,6 +263,42 @@ internal static class Field
                 report.Leave();
             }
             set(t, list);
+        });
+
+    /// <summary>A list of whole numbers; an element that is not one, or is below <paramref name="least"/>, is
+    /// reported and left out, and of a longer list only the last <paramref name="most"/> are kept.</summary>
+    public static PoField<T> IntList<T>(string name, Func<T, List<int>> get, Action<T, List<int>> set, int least, int most) => new(name,
+        (w, t) =>
+        {
+            w.WriteStartArray();
+            foreach (var v in get(t)) w.WriteNumberValue(v);
+            w.WriteEndArray();
+        },
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType != JsonTokenType.StartArray) { report.Wrong(ref r, "a list"); return; }
+            var list = new List<int>();
+            var index = 0;
+            while (r.Read() && r.TokenType != JsonTokenType.EndArray)
+            {
+                report.EnterIndex(index++);
+                if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v) && v >= least) list.Add(v);
+                else if (r.TokenType == JsonTokenType.Number) report.LeftOut(string.Create(CultureInfo.InvariantCulture, $"the number is not a whole number of at least {least}"));
+                else report.Wrong(ref r, "a whole number");
+                report.Leave();
+            }
+            if (list.Count > most) list.RemoveRange(0, list.Count - most);
+            set(t, list);
+        });
+
+    /// <summary>A record inside the record; anything but an object leaves it fresh.</summary>
+    public static PoField<T> Record<T, TItem>(string name, Func<T, TItem> get, Action<T, TItem> set, PoSchema<TItem> item)
+        where TItem : class, new() => new(name,
+        (w, t) => item.Write(w, get(t)),
+        (ref Utf8JsonReader r, T t, LoadReport report) =>
+        {
+            if (r.TokenType != JsonTokenType.StartObject) { report.Wrong(ref r, "a record"); return; }
+            set(t, item.Read(ref r, report));
         });
 
     public static PoField<T> StrList<T>(string name, Func<T, List<string>> get, Action<T, List<string>> set) => new(name,

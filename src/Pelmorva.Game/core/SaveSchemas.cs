@@ -108,6 +108,18 @@ internal static class Schemas
         Field.Int<DedcxPo>("status", static o => o.status, static (o, v) => o.status = v),
         Field.Int<DedcxPo>("level", static o => o.level, static (o, v) => o.level = v));
 
+    public static readonly PoSchema<StatsPo> StatsPo = new(
+        Field.Int<StatsPo>("playSeconds", static o => o.playSeconds, static (o, v) => o.playSeconds = v, least: 0),
+        Field.Int<StatsPo>("oresBroken", static o => o.oresBroken, static (o, v) => o.oresBroken = v, least: 0),
+        Field.Int<StatsPo>("bossesBroken", static o => o.bossesBroken, static (o, v) => o.bossesBroken = v, least: 0),
+        Field.Big<StatsPo>("moneyEarned", static o => o.moneyEarned, static (o, v) => o.moneyEarned = v, least: BigValue.Zero),
+        Field.Big<StatsPo>("ironEarned", static o => o.ironEarned, static (o, v) => o.ironEarned = v, least: BigValue.Zero),
+        Field.Big<StatsPo>("diamondEarned", static o => o.diamondEarned, static (o, v) => o.diamondEarned = v, least: BigValue.Zero),
+        Field.Int<StatsPo>("highestStage", static o => o.highestStage, static (o, v) => o.highestStage = v, least: 1),
+        Field.Int<StatsPo>("mineSales", static o => o.mineSales, static (o, v) => o.mineSales = v, least: 0),
+        Field.Int<StatsPo>("videosWatched", static o => o.videosWatched, static (o, v) => o.videosWatched = v, least: 0),
+        Field.IntList<StatsPo>("stageMarks", static o => o.stageMarks, static (o, v) => o.stageMarks = v, least: 1, most: global::Pelmorva.Game.StatsPo.MarkCount));
+
     public static readonly PoSchema<SaveDataPo> Save = new(
         Field.Str<SaveDataPo>("playerName", static o => o.playerName, static (o, v) => o.playerName = v),
         Field.Str<SaveDataPo>("playerId", static o => o.playerId, static (o, v) => o.playerId = v),
@@ -166,5 +178,6 @@ internal static class Schemas
         Field.List<SaveDataPo, LiandlPo>("LiandlPoList", static o => o.LiandlPoList, static (o, v) => o.LiandlPoList = v, LiandlPo),
         Field.List<SaveDataPo, DiyllPo>("DiyllPoList", static o => o.DiyllPoList, static (o, v) => o.DiyllPoList = v, DiyllPo),
         Field.List<SaveDataPo, BaicytPo>("BaicytPoList", static o => o.BaicytPoList, static (o, v) => o.BaicytPoList = v, BaicytPo),
-        Field.List<SaveDataPo, DedcxPo>("DedcxPoList", static o => o.DedcxPoList, static (o, v) => o.DedcxPoList = v, DedcxPo));
+        Field.List<SaveDataPo, DedcxPo>("DedcxPoList", static o => o.DedcxPoList, static (o, v) => o.DedcxPoList = v, DedcxPo),
+        Field.Record<SaveDataPo, StatsPo>("statsPo", static o => o.statsPo, static (o, v) => o.statsPo = v, StatsPo));
 }

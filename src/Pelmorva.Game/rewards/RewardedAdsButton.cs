@@ -110,6 +110,7 @@ public sealed class RewardedAdsButton : Component, IAdLoadListener, IAdShowListe
             after5Action = _action;
             _action = null;
             actionStartTime = (float)World.Clock.RealTimeSinceStart;
+            StatsUtils.videoWatched();
             if (DataManager.instance != null) AchiPanel.addAchiByType(AchiType.WatchADs, 1);
         }
         loadSuccess = false;

@@ -17,6 +17,7 @@ public static class GameScene
 
         var controllerObject = world.CreateObject("GameController");
         controllerObject.AddComponent<GameController>();
+        controllerObject.AddComponent<StatsCounter>();
 
         var field = FieldSetup.Build(world);
 

@@ -19,6 +19,7 @@ public static class MineSale
     public static void sell(SaveDataPo r, int shares)
     {
         r.guf += shares;
+        StatsUtils.mineSold(r);
         r.maxLevel = 1;
         r.level = 1;
         r.giftComplete_lastTime = "";

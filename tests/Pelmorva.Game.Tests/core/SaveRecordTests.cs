@@ -52,6 +52,8 @@ public class SaveRecordTests
         foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission", "Pet",
                                   "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll", "Baicyt", "Dedcx" })
             parts.Add($"\"{l}PoList\":[{(l == "Bullet" ? string.Join(",", bullets) : l == "Mfs" ? string.Join(",", mages) : MadeAtStart.TryGetValue(l, out var made) ? made : "")}]");
+        // The statistics' counts, after the first second of play.
+        parts.Add($"\"statsPo\":{{\"playSeconds\":1,\"oresBroken\":0,\"bossesBroken\":0,\"moneyEarned\":{zero},\"ironEarned\":{zero},\"diamondEarned\":{zero},\"highestStage\":1,\"mineSales\":0,\"videosWatched\":0,\"stageMarks\":[]}}");
         Assert.Equal("{" + string.Join(",", parts) + "}", store.GetString("pelmorva"));
     }
 

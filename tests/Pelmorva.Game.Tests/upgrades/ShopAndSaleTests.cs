@@ -72,7 +72,10 @@ public class ShopAndSaleTests
         (kept.guf, kept.level, kept.maxLevel, kept.giftComplete_lastTime) = (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime);
         (kept.BulletPoList, kept.GiftPoList, kept.MfsPoList, kept.FqPoList, kept.JbPoList) = (r.BulletPoList, r.GiftPoList, r.MfsPoList, r.FqPoList, r.JbPoList);
         (kept.globalp_Atk, kept.globalp_Money, kept.globalp_Iron, kept.globalp_BaojiDmg) = (r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg);
+        kept.statsPo = r.statsPo;
         Assert.Equal(SaveJson.Serialize(kept), SaveJson.Serialize(r));
+        // The statistics count the sale and keep the stage it had reached as the highest ever.
+        Assert.Equal((1, 500), (r.statsPo.mineSales, r.statsPo.highestStage));
 
         Assert.Equal((7 + 400, 1, 1, ""), (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime));
         Assert.Equal(new[] { 1, 0, 0, 0, 0, 0, 0, 0, 0, 0, 0 }, r.BulletPoList.Select(b => b.level));

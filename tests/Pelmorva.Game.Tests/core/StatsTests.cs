@@ -1,0 +1,141 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Game.Tests;
+
+public class StatsTests
+{
+    static StatsPo Stats => Play.Record.statsPo;
+
+    static SaveDataPo Stored(TestStore store)
+    {
+        Assert.True(SaveJson.TryDeserialize(store.GetString("pelmorva"), out var r, out var problems, out var error), error);
+        Assert.Empty(problems);
+        return r;
+    }
+
+    [Fact]
+    public void Ores_a_boss_gold_and_a_watched_video_are_counted_and_come_back_after_a_restart()
+    {
+        var store = new TestStore();
+        var host = Play.Start(store);
+        host.Ads.HoldShows = true;
+        Fight.Arm(0, 400);
+        Fight.Stage(9);
+        var money = Play.Record.money;
+        for (var t = 0; t < 120 && Play.Record.level < 11; t++) host.RunSeconds(1);
+        Assert.Equal(11, Play.Record.level);
+        // Stage 9's ore and the boss of stage 10, each of the plain kind that does not split.
+        Assert.Equal((2, 1), (Stats.oresBroken, Stats.bossesBroken));
+        Play.Near(1, 0, Stats.moneyEarned / (Play.Record.money - money), 1e-9);
+        Assert.Equal(11, Stats.highestStage);
+
+        // A video closed early is no video watched; one watched to its end is.
+        var ads = RewardedAdsButton.instance!;
+        ads.ShowAd(() => { });
+        host.Ads.FinishShow(AdShowCompletion.Skipped);
+        host.RunSeconds(1);
+        Assert.Equal(0, Stats.videosWatched);
+        ads.loadSuccess = true;
+        ads.ShowAd(() => Play.Data.AddDiamond(new BigValue(30)));
+        host.Ads.FinishShow(AdShowCompletion.Completed);
+        host.RunSeconds(1);
+        Assert.Equal(1, Stats.videosWatched);
+        Assert.Equal(30, Stats.diamondEarned.ToDouble());
+
+        // Spending and a negative gain (the debug panel's way of taking) earn nothing.
+        var earned = Stats.moneyEarned;
+        Assert.True(Play.Data.CostMoney(new BigValue(10)));
+        Play.Data.AddMoney(new BigValue(-5));
+        Assert.Equal(earned, Stats.moneyEarned);
+        GameScene.Stop(host.World);
+
+        var stored = Stored(store).statsPo;
+        Assert.Equal((2, 1, 1, 11), (stored.oresBroken, stored.bossesBroken, stored.videosWatched, stored.highestStage));
+        Play.Start(store);
+        Assert.Equal(SaveJson.Serialize(new SaveDataPo { statsPo = stored }), SaveJson.Serialize(new SaveDataPo { statsPo = Stats }));
+    }
+
+    [Fact]
+    public void A_mine_sale_is_counted_and_the_stage_it_reached_stays_the_highest_ever()
+    {
+        var store = new TestStore();
+        var host = UpgradesPlay.Start(UpgradesPlay.Rich(150, 180), store: store);
+        Assert.Equal(180, Stats.highestStage);   // an older save without counts starts from its highest stage
+        host.Open(ShopTab.instance!);
+        host.Buy(ShopTab.instance!.viewport_content_shopItem1_sellButton);
+        host.Confirm();
+        Assert.Equal((1, 1), (Play.Record.level, Play.Record.maxLevel));
+        Assert.Equal((1, 180), (Stats.mineSales, Stats.highestStage));
+        GameScene.Stop(host.World);
+        Assert.Equal((1, 180), (Stored(store).statsPo.mineSales, Stored(store).statsPo.highestStage));
+    }
+
+    [Fact]
+    public void Time_played_counts_whole_seconds_and_marks_the_highest_stage_every_five_minutes()
+    {
+        var store = new TestStore();
+        var host = Play.Start(store);
+        var start = Stats.playSeconds;
+        Play.Record.maxLevel = 7;
+        host.RunSeconds(StatsPo.MarkSeconds - start - 0.5);
+        Assert.Empty(Stats.stageMarks);
+        host.RunSeconds(1);
+        Assert.Equal([7], Stats.stageMarks);
+        Play.Record.maxLevel = 9;
+        host.RunSeconds(StatsPo.MarkSeconds);
+        Assert.Equal([7, 9], Stats.stageMarks);
+        Assert.InRange(Stats.playSeconds, 2 * StatsPo.MarkSeconds, 2 * StatsPo.MarkSeconds + 1);
+        // The mark is written when it is taken, without waiting for another gain.
+        host.RunSeconds(1.5);
+        Assert.Equal([7, 9], Stored(store).statsPo.stageMarks);
+    }
+
+    [Fact]
+    public void The_chart_keeps_the_last_four_hours_of_marks()
+    {
+        var store = new TestStore();
+        var marks = Enumerable.Range(1, StatsPo.MarkCount).ToList();
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo
+        {
+            maxLevel = 60, level = 60, sign_lastTime = "2026-01-01 08:00:00",
+            statsPo = { playSeconds = 10 * StatsPo.MarkSeconds - 2, stageMarks = marks, highestStage = 300 },
+        }));
+        var host = Play.Start(store);
+        host.RunSeconds(3);
+        Assert.Equal(StatsPo.MarkCount, Stats.stageMarks.Count);
+        Assert.Equal([.. marks.Skip(1), 60], Stats.stageMarks);
+        Assert.Equal(300, Stats.highestStage);
+    }
+
+    [Theory]
+    [InlineData("", "", 0)]
+    [InlineData(",\"statsPo\":7", "statsPo: found a number where a record belongs", 0)]
+    [InlineData(",\"statsPo\":{\"oresBroken\":\"many\",\"mineSales\":4}", "statsPo.oresBroken: found a text", 4)]
+    [InlineData(",\"statsPo\":{\"oresBroken\":-3,\"mineSales\":4}", "statsPo.oresBroken: -3 is below 0", 4)]
+    [InlineData(",\"statsPo\":{\"mineSales\":4,\"moneyEarned\":{\"mantissa\":-2.0,\"exponent\":5}}", "statsPo.moneyEarned: the value is below", 4)]
+    public void Counts_that_are_absent_or_damaged_load_fresh_and_the_rest_of_the_save_loads(string stats, string logged, int sales)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"level\":12,\"maxLevel\":15,\"guf\":3" + stats + "}");
+        var host = Play.Start(store);
+        Assert.Equal((12, 15, 3), (Play.Record.level, Play.Record.maxLevel, Play.Record.guf));
+        Assert.Equal((0, 0, sales, 15), (Stats.oresBroken, Stats.playSeconds, Stats.mineSales, Stats.highestStage));
+        Assert.Equal(BigValue.Zero, Stats.moneyEarned);
+        Assert.Empty(Stats.stageMarks);
+        if (logged != "") Assert.True(host.Logged("save field " + logged), logged);
+        else Assert.False(host.Logged("save field"));
+    }
+
+    [Fact]
+    public void A_damaged_stage_mark_is_left_out_and_the_others_keep_their_order()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"statsPo\":{\"stageMarks\":[3,\"x\",0,5,2.5,8]}}");
+        var host = Play.Start(store);
+        Assert.Equal([3, 5, 8], Stats.stageMarks);
+        Assert.True(host.Logged("save field statsPo.stageMarks[2]: the number is not a whole number of at least 1; it is left out"));
+        Assert.True(host.Logged("save field statsPo.stageMarks[1]"));
+        Assert.True(host.Logged("save field statsPo.stageMarks[4]"));
+    }
+}
