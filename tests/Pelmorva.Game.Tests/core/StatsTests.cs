@@ -138,4 +138,46 @@ public class StatsTests
         Assert.True(host.Logged("save field statsPo.stageMarks[1]"));
         Assert.True(host.Logged("save field statsPo.stageMarks[4]"));
     }
+
+    [Fact]
+    public void The_damage_of_skills_and_taps_is_kept_for_the_last_minute_each_by_itself()
+    {
+        var host = Play.Start();
+        host.RunSeconds(StatsCounter.RecentSeconds + 1);
+        var ore = Fight.Stage(60);
+        var counter = StatsCounter.instance!;
+        var skill = Fight.Field.skills.First(s => s.skillType == SkillType.OneOne);
+        skill.globalDmg = 1200;
+        Fight.Gun.SpawnSkill_JianGe(skill, 3, 1);
+        host.RunSeconds(2);
+        Assert.Equal(1200.0 / 60, counter.recentDps(DamageSource.Skill).ToDouble(), 1e-9);
+        Assert.Equal(0, counter.recentDps(DamageSource.Tap).ToDouble());
+
+        var tap = FormulaUtils.calcPointAtk();
+        for (var i = 0; i < 3; i++)
+        {
+            host.Tap(Fight.ScreenCentre);
+            host.RunSeconds(0.5);
+        }
+        Assert.True(ore.IsAlive);
+        Assert.Equal(3.0 * tap / 60, counter.recentDps(DamageSource.Tap).ToDouble(), 1e-9);
+        Assert.Equal(1200.0 / 60, counter.recentDps(DamageSource.Skill).ToDouble(), 1e-9);
+
+        // A minute later both have passed out of the last minute.
+        host.RunSeconds(StatsCounter.RecentSeconds);
+        Assert.Equal((0.0, 0.0), (counter.recentDps(DamageSource.Skill).ToDouble(), counter.recentDps(DamageSource.Tap).ToDouble()));
+    }
+
+    [Fact]
+    public void Over_the_first_seconds_of_a_game_the_damage_is_shared_over_the_time_played_so_far()
+    {
+        var host = Play.Start();
+        Fight.Stage(60);
+        host.RunSeconds(9);
+        var tap = FormulaUtils.calcPointAtk();
+        host.Tap(Fight.ScreenCentre);
+        host.RunFrame();
+        var elapsed = host.World.Clock.UnscaledTime;
+        Assert.InRange(StatsCounter.instance!.recentDps(DamageSource.Tap).ToDouble(), tap / elapsed, tap / (elapsed - 0.5));
+    }
 }
