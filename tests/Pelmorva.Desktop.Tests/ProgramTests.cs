@@ -313,19 +313,22 @@ public sealed class ProgramTests(DisplayFixture fixture)
     public void A_headless_run_with_the_steady_player_sums_up_its_purchases_and_saves_what_it_bought()
     {
         var dir = ProgramRunner.TempFolder();
-        var r = ProgramRunner.Run(["--headless", "--autoplay", "--seconds", "60", "--save-dir", dir, "--seed", "5"], display: null, Timeout);
+        // Without videos: the beginner gifts would otherwise carry it far enough in a minute to sell the mine.
+        var r = ProgramRunner.Run(["--headless", "--autoplay", "--no-videos", "--seconds", "60", "--save-dir", dir, "--seed", "5"], display: null, Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var line = Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         var m = System.Text.RegularExpressions.Regex.Match(line,
-            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \(\w+ \d+ x\d+(, \w+ \d+ x\d+)*\), longest wait for a purchase \d+ s, \d+ walls, \d+ skill casts$");
+            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \(\w+ \d+ x\d+(, \w+ \d+ x\d+)*\), longest wait for a purchase \d+ s, \d+ walls, \d+ skill casts, 0 sales, longest time without a new highest stage \d+ s \(at stage \d+\)$");
         Assert.True(m.Success, line);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
         using var save = JsonDocument.Parse(doc.RootElement.GetProperty("pelmorva").GetString()!);
         Assert.Equal(int.Parse(m.Groups[1].Value), save.RootElement.GetProperty("level").GetInt32());
         Assert.Equal(int.Parse(m.Groups[2].Value), save.RootElement.GetProperty("maxLevel").GetInt32());
-        // Every purchase is a level: of a bullet kind (the first kind's first level comes free), a mage, a skill or a bond.
+        // Every purchase is a level: of a bullet kind (the first kind's first level comes free), a mage, a skill or a
+        // bond; or a clone.
         var levels = new[] { "BulletPoList", "MfsPoList", "SkillPoList", "JbPoList" }
-            .Sum(list => save.RootElement.GetProperty(list).EnumerateArray().Sum(b => b.GetProperty("level").GetInt32())) - 1;
+            .Sum(list => save.RootElement.GetProperty(list).EnumerateArray().Sum(b => b.GetProperty("level").GetInt32())) - 1
+            + save.RootElement.GetProperty("fens").GetInt32();
         Assert.True(int.Parse(m.Groups[3].Value) > 0, line);
         Assert.Equal(int.Parse(m.Groups[3].Value), levels);
     }

@@ -15,7 +15,7 @@ namespace Pelmorva.Game;
 /// It plays only through the pointer, on the same buttons a person presses, so it spends through the same ledger and
 /// meets the same rules.
 /// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
-public sealed class AutoPlayer : Component
+public sealed partial class AutoPlayer : Component
 {
     public static AutoPlayer? instance;
 
@@ -80,6 +80,7 @@ public sealed class AutoPlayer : Component
     {
         if (DataManager.instance != watched) Watch(DataManager.instance);
         NoticeEscapes();
+        NoticeProgress();
         if (Now >= nextReport)
         {
             var minutes = (int)Math.Round(nextReport / 60);
@@ -196,7 +197,8 @@ public sealed class AutoPlayer : Component
         // A window over the HUD comes first: a person takes the sign-in or the earnings, or closes it, before playing on.
         if (WindowInTheWay() is { } windowButton)
         {
-            yield return Click(windowButton);
+            // A window still fading or sliding takes its button only once it stands.
+            if (OpenUIOf(windowButton) is not { IsAnimating: true }) yield return Click(windowButton);
             yield break;
         }
         WatchTheBar();
@@ -219,7 +221,13 @@ public sealed class AutoPlayer : Component
             yield break;
         }
 
+        if (SaleDue())
+        {
+            yield return SellTheMine();
+            yield break;
+        }
         yield return CastReadySkills();
+        yield return TakeRewards();
 
         // One purchase in each currency: their prices do not compare, and each is spent only on what it buys.
         offers.Clear();
@@ -269,6 +277,13 @@ public sealed class AutoPlayer : Component
         if (gc == null) return null;
         foreach (var win in gc.openStack)
             if (!win.IsDestroyed && win.Owner.ActiveInHierarchy && win.isShow) return win.CloseButton;
+        return null;
+    }
+
+    static OpenUI? OpenUIOf(Button button)
+    {
+        for (var o = button.Owner; o != null; o = o.Parent)
+            if (o.GetComponent<OpenUI>() is { } ui) return ui;
         return null;
     }
 
@@ -424,6 +439,9 @@ public sealed class AutoPlayer : Component
         pendingKind = null;
     }
 
+    /// <summary>Told of every purchase counted: its kind and the real seconds since start.</summary>
+    public event Action<string, double>? purchased;
+
     void Count(string kind)
     {
         if (!purchases.ContainsKey(kind))
@@ -432,6 +450,7 @@ public sealed class AutoPlayer : Component
         purchases[kind] = purchases.GetValueOrDefault(kind) + 1;
         purchaseCount++;
         var now = (float)Now;
+        purchased?.Invoke(kind, now);
         var wait = now - lastPurchaseTime;
         if (wait > longestWaitForPurchase && wait >= LongWaitSeconds)
             World.Services.Log.Log(string.Create(CultureInfo.InvariantCulture,
@@ -460,7 +479,7 @@ public sealed class AutoPlayer : Component
             sb.Append(')');
         }
         sb.Append(CultureInfo.InvariantCulture,
-            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls, {casts} skill casts");
+            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls, {casts} skill casts, {sales} sales, longest time without a new highest stage {longestWall:0} s (at stage {longestWallStage})");
         return sb.ToString();
     }
 }

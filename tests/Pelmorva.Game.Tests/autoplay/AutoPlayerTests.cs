@@ -20,16 +20,15 @@ public class AutoPlayerTests : IDisposable
         return (host, player);
     }
 
-    /// <summary>The levels a fresh record has gained: every bullet kind's but the first one's own, mages, skills, bonds.</summary>
+    /// <summary>What a fresh record has bought: every bullet kind's levels but the first one's own, mages, skills,
+    /// bonds, and the clones.</summary>
     static int LevelsBought(SaveDataPo r) =>
-        r.BulletPoList.Sum(p => p.level) - 1 + r.MfsPoList.Sum(p => p.level) + r.SkillPoList.Sum(p => p.level) + r.JbPoList.Sum(p => p.level);
+        r.BulletPoList.Sum(p => p.level) - 1 + r.MfsPoList.Sum(p => p.level) + r.SkillPoList.Sum(p => p.level) + r.JbPoList.Sum(p => p.level) + r.fens;
 
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void From_a_fresh_start_it_takes_the_sign_in_then_buys_through_the_tabs_and_moves_on(bool clips)
+    [Fact]
+    public void From_a_fresh_start_it_takes_the_sign_in_then_buys_through_the_tabs_and_moves_on()
     {
-        var (host, player) = Start(clips: clips);
+        var (host, player) = Start(clips: false);
         // The day's sign-in stands over the HUD at start, as it does for every new player.
         Assert.True(SignPanel.instance!.openUI.isShow);
 
@@ -52,13 +51,39 @@ public class AutoPlayerTests : IDisposable
         // The skill it learned with the sign-in's diamonds was cast from its HUD button.
         Assert.True(player.casts >= 1, player.summary());
         Assert.Contains(Play.Record.SkillPoList, p => p.level > 0 && p.lastTime > 0);
-        // The skill a reward clip teaches (offered from stage 15) is learned by watching one, while one is ready;
-        // without clips it is never pressed for, so no "not ready" tip ever stands in the way.
-        var clipSkill = Play.Record.SkillPoList[3];
-        Assert.Equal(clips ? 1 : 0, clipSkill.level);
-        Assert.Equal(clips, player.purchases.ContainsKey("skill 4"));
-        Assert.Equal(clips ? 1 : 0, host.Ads.ShowCount);
+        // Without clips nothing is pressed for one (the clip skill, the gifts), so no "not ready" tip ever stands in the way.
+        Assert.Equal(0, Play.Record.SkillPoList[3].level);
+        Assert.False(player.purchases.ContainsKey("skill 4"));
+        Assert.Equal(0, host.Ads.ShowCount);
+        Assert.All(Play.Record.GiftPoList, g => Assert.Equal(0, g.status));
         Assert.Equal(0, notReadyTips);
+    }
+
+    [Fact]
+    public void With_clips_ready_it_takes_the_beginner_gifts_tier_by_tier_and_learns_the_skill_a_clip_teaches()
+    {
+        var (host, player) = Start();
+        var notReadyTips = 0;
+        for (var i = 0; i < 480; i++)
+        {
+            host.RunSeconds(0.25);
+            if (MsgBoxUI.instance is { openUI.isShow: true, content: "广告没有准备好" or "The ad is not ready" }) notReadyTips++;
+        }
+
+        // Each gift is a clip watched to its end on the gift window's own buttons, and each tier's diamonds are taken.
+        var r = Play.Record;
+        Assert.True(r.GiftPoList.Count == 6 && r.GiftPoList[0].level >= 1, player.summary());
+        Assert.True(r.globalp_Atk >= new BigValue(1000), r.globalp_Atk.ToString());
+        Assert.True(r.globalp_BaojiRate >= new BigValue(50));
+        Assert.True(player.videosWatched >= 5, player.summary());
+        Assert.True(host.Ads.ShowCount >= player.videosWatched);
+        // The clip skill (offered from stage 15) is learned too.
+        Assert.Equal(1, r.SkillPoList[3].level);
+        Assert.True(player.purchases.ContainsKey("skill 4"), player.summary());
+        Assert.Equal(0, notReadyTips);
+        // No window is left standing over the HUD.
+        Assert.False(GiftPanel.instance!.openUI.isShow);
+        Assert.False(MsgBoxUI.instance!.openUI.isShow);
     }
 
     [Fact]
@@ -73,7 +98,7 @@ public class AutoPlayerTests : IDisposable
         };
         var store = new TestStore();
         store.SetString("pelmorva", SaveJson.Serialize(record));
-        var (host, player) = Start(store, noon);
+        var (host, player) = Start(store, noon, clips: false);
         var biggestGain = BigValue.Zero;
         Play.Data.addMoneyAction += (before, after) => { if (after - before > biggestGain) biggestGain = after - before; };
 
@@ -93,7 +118,7 @@ public class AutoPlayerTests : IDisposable
     [InlineData(true)]
     public void A_message_box_over_the_HUD_is_closed_and_a_question_it_did_not_ask_is_declined(bool question)
     {
-        var (host, player) = Start();
+        var (host, player) = Start(clips: false);
         host.RunSeconds(3);   // the sign-in is taken
         var answeredYes = false;
         var box = question ? MsgBoxUI.newComfirm() : MsgBoxUI.newTip();
@@ -115,7 +140,8 @@ public class AutoPlayerTests : IDisposable
         {
             level = 30, maxLevel = 30, sign_lastTime = "2026-01-01 08:00:00", sign_times = 1,
         }));
-        var (host, player) = Start(store);
+        // No clips: the beginner gifts would carry it through the wall at once.
+        var (host, player) = Start(store, clips: false);
         for (var i = 0; i < 150 && player.walls == 0; i++) host.RunSeconds(1);
         Assert.Equal(1, player.walls);
         host.RunSeconds(2);
@@ -147,7 +173,7 @@ public class AutoPlayerTests : IDisposable
         record.BulletPoList.Add(new BulletPo { type = 0, level = 1000 });
         var store = new TestStore();
         store.SetString("pelmorva", SaveJson.Serialize(record));
-        var (host, player) = Start(store);
+        var (host, player) = Start(store, clips: false);
         host.RunSeconds(30);
 
         // Gold income and damage are worth 2 points each; more iron or criticals (with no critical damage yet) are not.
