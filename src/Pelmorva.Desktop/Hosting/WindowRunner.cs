@@ -80,6 +80,7 @@ internal static class WindowRunner
         var saves = new SaveWatch(prefs, world);
         var pace = new FramePace(log);
         var pointer = new PointerBridge(world);
+        var keys = new KeyBridge(world);
         InputScript? script = null;
         if (options.Input != null)
         {
@@ -106,6 +107,7 @@ internal static class WindowRunner
                     pointer.Apply(box, script.Position, script.IsDown);
                 }
                 else if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
+                keys.Feed();
                 if (Raylib.IsKeyPressed(KeyboardKey.Escape)) BackKey.Dispatch(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) Pelmorva.Game.DebugScene.TogglePanel(world);
 

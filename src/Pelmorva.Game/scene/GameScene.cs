@@ -36,6 +36,7 @@ public static class GameScene
         RewardWindows.BindHud(world);
         UpgradesScene.BuildPets(world, bar);
 
+        ComfortScene.Build(world);
         ShellScene.BindSettingsButton(world);
 
         // Stays the last: the reward clip covers everything while it plays.

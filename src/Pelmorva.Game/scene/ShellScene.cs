@@ -127,7 +127,7 @@ public static class ShellScene
     }
 
     /// <summary>The darker head of a window with a gold line under it.</summary>
-    static void Header(World world, SceneObject panel, float width, float height)
+    internal static void Header(World world, SceneObject panel, float width, float height)
     {
         // Inside the panel's rim: rounded at the top with the panel, square where it meets the line.
         const float rim = 9;
@@ -139,7 +139,7 @@ public static class ShellScene
         UiKit.Img(line, UiKit.Gold, null, 3);
     }
 
-    static Button CloseCross(World world, SceneObject parent, string name, float left, float top)
+    internal static Button CloseCross(World world, SceneObject parent, string name, float left, float top)
     {
         var o = UiKit.Child(world, name, parent, left, top, 84, 84);
         var b = UiKit.ButtonFace(o, Color.FromHex(0xC2453A), 42, shadow: false);
@@ -184,7 +184,7 @@ public static class ShellScene
     }
 
     /// <summary>A button of the settings window that opens something further (another window, a list): buttons made
-    /// here share rows two by two, a lone one centred, so each pair takes the room of one row. The button is named
+    /// one after the other share rows two by two, a lone one centred, so each pair takes the room of one row. The button is named
     /// <paramref name="name"/> and is found at "SettingWindow/buttons{n}/<paramref name="name"/>" with its label at
     /// "text", n counting the rows of buttons from 1.</summary>
     public static Button AddSettingButton(World world, string name, string text)
@@ -193,7 +193,8 @@ public static class ShellScene
         var win = world.Find(SettingPath) ?? throw new InvalidOperationException("the settings window is not built yet");
         var rows = win.Children.Where(c => c.Name.StartsWith("buttons", StringComparison.Ordinal)).ToList();
         var row = rows.LastOrDefault();
-        if (row == null || row.ChildCount >= 2)
+        // A pair is filled only while its row is the window's last: a button comes below every row made before it.
+        if (row == null || row.ChildCount >= 2 || win.GetChild(win.ChildCount - 1) != row)
             row = AddSettingRow(world, "buttons" + (rows.Count + 1), height);
         var b = UiKit.LabelButton(world, name, row, 0, 0, width, height, text, 44, CancelBlue);
         if (row.ChildCount == 1) UiKit.Place(b.Owner, (SettingRowWidth - width) / 2, 0, width, height);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Pelmorva.Platform.Input;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
 
@@ -72,11 +73,32 @@ public sealed class HeadlessHost
         RunFrame();
     }
 
+    /// <summary>A key pressed and let go a frame later, as a quick press; with <paramref name="typed"/> the character
+    /// it types.</summary>
+    public void PressKey(Key key, char? typed = null)
+    {
+        World.Keyboard.Press(key);
+        if (typed is { } c) World.Keyboard.Type(c);
+        RunFrame();
+        World.Keyboard.Release(key);
+        RunFrame();
+    }
+
+    /// <summary>Holds a key down until <see cref="ReleaseKey"/>.</summary>
+    public void HoldKey(Key key) => World.Keyboard.Press(key);
+
+    public void ReleaseKey(Key key) => World.Keyboard.Release(key);
+
     /// <summary>Taps the centre of the control at <paramref name="path"/>, as a player would. Fails loudly when the control
     /// is missing, not shown, or covered there by something else that would take the tap.</summary>
-    public void Click(string path)
+    public void Click(string path) =>
+        Click(World.Find(path) ?? throw new InvalidOperationException($"no control at \"{path}\""));
+
+    /// <summary>Taps the centre of <paramref name="obj"/>, as <see cref="Click(string)"/> does; for controls that share
+    /// their path with others (the rows of a list).</summary>
+    public void Click(SceneObject obj)
     {
-        var obj = World.Find(path) ?? throw new InvalidOperationException($"no control at \"{path}\"");
+        var path = obj.Path;
         if (!obj.ActiveInHierarchy) throw new InvalidOperationException($"control \"{path}\" is not active");
         var r = obj.ScreenRect;
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);

@@ -43,6 +43,7 @@ public sealed class World
     public GameClock Clock { get; } = new();
     public WorldServices Services { get; }
     public PointerInput Pointer { get; } = new();
+    public KeyboardInput Keyboard { get; } = new();
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public UiSystem Ui { get; }
@@ -321,6 +322,7 @@ public sealed class World
         Clock.BeginFrame(unscaledDelta, realTimeSinceStart);
 
         Pointer.BeginFrame();
+        Keyboard.BeginFrame();
         Ui.RoutePointer();
 
         Clock.InFixedStep = true;

@@ -86,8 +86,14 @@ public class I18nTests
             .Concat(Enumerable.Range(0, 16).Select(i => "skill_name_" + i))
             .Concat(["tip_yebz", "shop_equiped", "shop_equip", "shop_mustgreat100"]).ToList();
         Assert.Equal(67, keys.Count);
-        Assert.Equal(keys.Order(), cn.Keys.Order());
-        Assert.Equal(keys.Order(), en.Keys.Order());
+        // The built-in table holds those names exactly; the running game's table adds the desktop's own texts.
+        var builtCn = new Dictionary<string, string>();
+        var builtEn = new Dictionary<string, string>();
+        LangTableReader.read(LangTable.text, new MemoryLog(), builtCn, builtEn);
+        Assert.Equal(keys.Order(), builtCn.Keys.Order());
+        Assert.Equal(keys.Order(), builtEn.Keys.Order());
+        Assert.All(keys, k => Assert.Equal((builtCn[k], builtEn[k]), (cn[k], en[k])));
+        Assert.Equal(cn.Keys.Order(), en.Keys.Order());
         Assert.All(cn.Values.Concat(en.Values), t => Assert.True(t.Length > 0 && t == t.Trim()));
     }
 

@@ -118,8 +118,12 @@ public class SettingsTests
         var world = host.World;
         var row = ShellScene.AddSettingRow(world, "testRow", 140);
         var pressed = new List<string>();
-        foreach (var name in new[] { "first", "second", "third" })
-            ShellScene.AddSettingButton(world, name, name).OnClick.Add(() => pressed.Add(name));
+        var buttons = new[] { "first", "second", "third" }.Select(name =>
+        {
+            var b = ShellScene.AddSettingButton(world, name, name);
+            b.OnClick.Add(() => pressed.Add(name));
+            return b.Owner;
+        }).ToList();
         Assert.Equal(ShellScene.SettingRowWidth, row.Size.X);
 
         host.Click(ShellScene.HudSettingButtonPath);
@@ -134,14 +138,14 @@ public class SettingsTests
         for (var i = 0; i < parts.Count; i++)
             for (var j = i + 1; j < parts.Count; j++)
                 Assert.Equal(0f, parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Width * parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Height);
-        Assert.True(row.ScreenRect.Y > world.Find(Win + "/buttons1")!.ScreenRect.Top);
+        Assert.True(row.ScreenRect.Y > buttons[0].Parent!.ScreenRect.Top);
 
         // Two buttons share a row, the third opens the next one, alone in its middle.
-        host.Click(Win + "/buttons1/first");
-        host.Click(Win + "/buttons1/second");
-        host.Click(Win + "/buttons2/third");
+        Assert.Equal((buttons[0].Parent, 2), (buttons[1].Parent, buttons[1].Parent!.ChildCount));
+        Assert.NotEqual(buttons[1].Parent, buttons[2].Parent);
+        foreach (var b in buttons) host.Click(b);
         Assert.Equal(["first", "second", "third"], pressed);
-        var third = world.Find(Win + "/buttons2/third")!.ScreenRect;
+        var third = buttons[2].ScreenRect;
         Assert.Equal(win.ScreenRect.X + win.ScreenRect.Width / 2, third.X + third.Width / 2, 1f);
 
         // The slide out ends just off the top of the screen for the window's new height.

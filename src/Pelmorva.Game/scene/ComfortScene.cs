@@ -1,0 +1,65 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The desktop's comforts: the keys of the main screen with their list, and the settings window's rows for
+/// them. Sizes are pixels of the 1080 × 1920 layout.</summary>
+public static class ComfortScene
+{
+    public const string HotkeyWindowName = "HotkeyWindow";
+    public const string HotkeyPath = ShellScene.WindowCanvasName + "/" + HotkeyWindowName;
+    public const string HotkeyButtonName = "hotkeysButton";
+    public const float HotkeyWidth = 960;
+
+    /// <summary>After the main screen and the other windows are built: the keys, their list, and the list's button in
+    /// the settings window.</summary>
+    public static void Build(World world)
+    {
+        var help = BuildHotkeyWindow(world);
+        world.CreateObject("HotKeys").AddComponent(new HotKeys { helpWindow = help });
+        var button = ShellScene.AddSettingButton(world, HotkeyButtonName, "");
+        var label = button.Owner.Child("text").RequireComponent<Label>();
+        void Relabel() => label.Text = MyI18N.Lang("hotkeys_button");
+        Relabel();
+        MyI18N.Instance.changeAction += Relabel;
+        button.OnClick.Add(() => HotKeys.instance?.toggleHelp());
+    }
+
+    static OpenUI BuildHotkeyWindow(World world)
+    {
+        // A row for each key the list shows: the debug panel's only where the panel is allowed.
+        var rowCount = DebugScene.Enabled ? 12 : 11;
+        const float head = 130, top = head + 40, rowWidth = HotkeyWidth - 100;
+        var height = top + rowCount * (HotkeyHelp.RowHeight + HotkeyHelp.RowGap) - HotkeyHelp.RowGap + 50;
+        var size = world.ScreenSize;
+        var canvas = ShellScene.WindowCanvas(world);
+        var win = UiKit.Child(world, HotkeyWindowName, canvas, (size.X - HotkeyWidth) / 2, (size.Y - height) / 2, HotkeyWidth, height);
+        UiKit.Panel(win, 40);
+        var up = UiKit.Child(world, "up", win, 0, 0, HotkeyWidth, head);
+        ShellScene.Header(world, up, HotkeyWidth, head);
+        var title = UiKit.Text(world, "title", up, 130, 18, HotkeyWidth - 260, 100, "", 56, UiKit.Gold);
+        title.WordWrap = false;
+        ShellScene.CloseCross(world, up, "CloseButton", HotkeyWidth - 108, 23);
+
+        var rows = new List<SceneObject>();
+        for (var i = 0; i < rowCount; i++)
+        {
+            var row = UiKit.Child(world, "row" + i, win, 50, top + i * (HotkeyHelp.RowHeight + HotkeyHelp.RowGap), rowWidth, HotkeyHelp.RowHeight);
+            UiKit.Img(row, UiKit.RowNavy, null, 22);
+            var cap = UiKit.Child(world, "cap", row, 14, 10, 200, HotkeyHelp.RowHeight - 20);
+            UiKit.Img(cap, UiKit.DeepNavy, null, 14);
+            var key = UiKit.Text(world, "key", row, 14, 10, 200, HotkeyHelp.RowHeight - 20, "", 38, UiKit.Gold);
+            key.WordWrap = false;
+            var text = UiKit.Text(world, "text", row, 240, 0, rowWidth - 260, HotkeyHelp.RowHeight, "", 36, Color.White, HorizontalAlign.Left);
+            text.WordWrap = false;
+            rows.Add(row);
+        }
+        win.AddComponent<AlphaGroup>();
+        win.AddComponent<OpenUI>();
+        var help = win.AddComponent<HotkeyHelp>();
+        help.rows = rows;
+        win.SetActive(false);
+        return win.RequireComponent<OpenUI>();
+    }
+}

@@ -1,0 +1,136 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Input;
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game.Tests.ui;
+
+public class HotKeysTests
+{
+    /// <summary>A player well into the game: a stage between the first and the highest, gold for the rows, one skill
+    /// learned and ready. The ore has far more hit points than a tap takes, so the tap a click also makes breaks nothing.</summary>
+    static TestStore MidGame()
+    {
+        var record = new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 30, maxLevel = 40, money = new BigValue(5, 6),
+        };
+        record.SkillPoList.Add(new SkillPo { type = 0, level = 1, lastTime = 0 });
+        var store = new TestStore();
+        store.SetInt("LanguageType", 1);
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        return store;
+    }
+
+    static SceneObject ControlOf(string control)
+    {
+        var bar = DownPanel.instance!;
+        var hud = MainMenuPanel.instance!;
+        return control switch
+        {
+            "tab1" => bar.btnsList[0].Owner,
+            "tab3" => bar.btnsList[2].Owner,
+            "shop" => bar.btns_shopButton.Owner,
+            "multiplier" => bar.row1_buyFactButton.Owner,
+            "auto" => hud.levelText_autoNextButton.Owner,
+            "previous" => hud.levelText_preButton.Owner,
+            "next" => hud.levelText_nextButton.Owner,
+            "skill" => HotKeys.shownSkills(hud)[0].Owner,
+            _ => throw new ArgumentException(control),
+        };
+    }
+
+    /// <summary>What a press left: the record as saved, the clicks heard, the stage, the tab shown and the multiplier.</summary>
+    static (string record, int clicks, string? tab, bool expanded) After(HeadlessHost host) =>
+        (SaveJson.Serialize(Play.Record), host.Clicks(), DownPanel.instance!.curOpenTab?.GetType().Name, DownPanel.instance.isExpand);
+
+    [Theory]
+    [InlineData(Key.D1, "tab1")]
+    [InlineData(Key.D3, "tab3")]
+    [InlineData(Key.S, "shop")]
+    [InlineData(Key.M, "multiplier")]
+    [InlineData(Key.A, "auto")]
+    [InlineData(Key.Left, "previous")]
+    [InlineData(Key.Right, "next")]
+    [InlineData(Key.Q, "skill")]
+    public void A_key_does_what_a_click_on_its_control_does(Key key, string control)
+    {
+        var clicked = Play.Start(MidGame());
+        var before = After(clicked);
+        clicked.Click(ControlOf(control));
+        clicked.RunFrame();
+        var byClick = After(clicked);
+        Assert.NotEqual(before, byClick);
+
+        // The same start; the key goes down in the frame the click's release came in.
+        var pressed = Play.Start(MidGame());
+        pressed.RunFrame();
+        pressed.PressKey(key);
+        Assert.Equal(byClick, After(pressed));
+    }
+
+    [Fact]
+    public void A_key_does_nothing_where_a_click_could_not_press_its_control()
+    {
+        var store = MidGame();
+        var host = Play.Start(store);
+        var record = Play.Record;
+
+        // At the highest stage the next-stage button is switched off: no stage, no click.
+        record.level = record.maxLevel;
+        MainMenuPanel.instance!.renderAuto();
+        var clicks = host.Clicks();
+        host.PressKey(Key.Right);
+        Assert.Equal((40, clicks), (record.level, host.Clicks()));
+
+        // The message box covers the whole screen: the keys wait until it is closed, as clicks do.
+        MsgBoxUI.Yebz();
+        host.RunSeconds(0.6);
+        clicks = host.Clicks();
+        host.PressKey(Key.M);
+        host.PressKey(Key.Left);
+        host.PressKey(Key.D1);
+        Assert.Equal((1, 40, clicks, false), (record.upFact, record.level, host.Clicks(), DownPanel.instance!.isExpand));
+        host.Click(ShellScene.MsgBoxPath + "/tip/yesButton");
+        host.RunSeconds(0.6);
+        clicks = host.Clicks();
+        host.PressKey(Key.M);
+        Assert.Equal((10, clicks + 1), (record.upFact, host.Clicks()));
+    }
+
+    [Fact]
+    public void Question_mark_and_F1_show_and_hide_the_list_of_keys_in_the_current_language()
+    {
+        var host = Play.Start(MidGame());
+        var help = HotkeyHelp.instance!;
+        var clicks = host.Clicks();
+        host.PressKey(Key.None, '?');
+        host.RunSeconds(0.7);
+        Assert.Equal(("shown", clicks + 1), (help.openUI.State(), host.Clicks()));
+        Assert.Equal("快捷键", help.title.Text);
+        var shown = help.rows.Where(r => r.ActiveSelf).Select(r => r.Child("key").RequireComponent<Pelmorva.Platform.UI.Label>().Text).ToList();
+        // Seven tabs, the one learned skill; the debug panel's key only where the panel is allowed.
+        string[] keys = DebugScene.Enabled
+            ? ["1 – 7", "S", "M", "A", "←", "→", "Q", "Shift", "Esc", "F11", "F12", "?  F1"]
+            : ["1 – 7", "S", "M", "A", "←", "→", "Q", "Shift", "Esc", "F11", "?  F1"];
+        Assert.Equal(keys, shown);
+        host.PressKey(Key.F1);
+        host.RunSeconds(0.7);
+        // Closed as its close button closes it, with that button's two clicks.
+        Assert.Equal(("hidden", clicks + 3), (help.openUI.State(), host.Clicks()));
+
+        // From the settings window's button, in English.
+        MyI18N.Instance.change(LanguageType.English);
+        host.Click(ShellScene.HudSettingButtonPath);
+        host.RunSeconds(0.7);
+        Assert.Equal("Hotkeys ?", host.World.Find(ShellScene.SettingPath + "/buttons1/" + ComfortScene.HotkeyButtonName + "/text")!
+            .RequireComponent<Pelmorva.Platform.UI.Label>().Text);
+        host.Click(ShellScene.SettingPath + "/buttons1/" + ComfortScene.HotkeyButtonName);
+        host.RunSeconds(0.7);
+        Assert.Equal(("shown", "Hotkeys"), (help.openUI.State(), help.title.Text));
+        Assert.Equal("Cast the skills on screen, in order", help.rows[6].Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
+        // Esc closes the list first, then the settings under it.
+        Assert.True(host.Esc());
+        host.RunSeconds(0.7);
+        Assert.Equal(("hidden", "shown"), (help.openUI.State(), SetttingUI.instance!.openUi!.State()));
+    }
+}
