@@ -30,10 +30,16 @@ internal static partial class CommandLine
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the balance simulator)" };
     static readonly Option<bool> Debug = new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
     static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
+    static readonly Option<string> Export = new("--export") { Description = "Write the save as one line of text to FILE (a new file) and stop, without the window", HelpName = "FILE" };
+    static readonly Option<string> Import = new("--import") { Description = "Check the save in FILE, show it, and after a confirmation replace the save by it (the current one is kept as a restore point first), without the window", HelpName = "FILE" };
+    static readonly Option<bool> Yes = new("--yes") { Description = "With --import: confirm the replacement in advance" };
     static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap|move X Y (window pixels)", HelpName = "FILE" };
 
     /// <summary>Every option, in the order --help lists them.</summary>
-    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input];
+    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input, Export, Import, Yes];
+
+    /// <summary>The options an export or import runs with; every other one belongs to a run of the game.</summary>
+    static Option[] SaveCommandOptions => [SaveDir, Verbose, Export, Import, Yes];
 
     static RootCommand Build()
     {
@@ -55,7 +61,7 @@ internal static partial class CommandLine
             if (Scenes.Find(r.GetValueOrDefault<string>()) == null)
                 r.AddError($"--scene must be {string.Join(" or ", Scenes.All)}, not \"{r.GetValueOrDefault<string>()}\"");
         });
-        foreach (var (opt, what) in new[] { (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file"), (Input, "a file") })
+        foreach (var (opt, what) in new[] { (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file"), (Input, "a file"), (Export, "a file name"), (Import, "a file") })
             opt.Validators.Add(r =>
             {
                 if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError($"{opt.Name} needs {what}");
@@ -95,7 +101,20 @@ internal static partial class CommandLine
             Debug = result.GetValue(Debug),
             Verbose = result.GetValue(Verbose),
             Input = result.GetValue(Input) is { } input ? Path.GetFullPath(input) : null,
+            Export = result.GetValue(Export) is { } export ? Path.GetFullPath(export) : null,
+            Import = result.GetValue(Import) is { } import ? Path.GetFullPath(import) : null,
+            Yes = result.GetValue(Yes),
         };
+        if (options.Export != null && options.Import != null)
+            return new Outcome(null, "--export and --import are two runs: give one of them", null);
+        if (options.Export != null || options.Import != null)
+        {
+            var which = options.Export != null ? "--export" : "--import";
+            var other = All.Except(SaveCommandOptions).FirstOrDefault(o => result.GetResult(o) is OptionResult { Implicit: false });
+            if (other != null) return new Outcome(null, $"{which} runs without the game: it cannot be used with {other.Name}", null);
+        }
+        if (options.Yes && options.Import == null)
+            return new Outcome(null, "--yes confirms an --import: it is given without one", null);
         if (options.Headless && options.Screenshot != null)
             return new Outcome(null, "--screenshot needs the window: it cannot be used with --headless", null);
         if (options.Input != null && options.Headless)
@@ -135,6 +154,17 @@ internal static partial class CommandLine
                 return $"--screenshot: the picture is written as PNG, so its name must end in .png: {shot}";
             if (Directory.Exists(shot)) return $"--screenshot: {shot} is a folder, not a file name";
             if (FolderProblem(Path.GetDirectoryName(shot)!, create: false) is { } p) return $"--screenshot: {p}";
+        }
+        if (options.Export is { } export)
+        {
+            if (Directory.Exists(export)) return $"--export: {export} is a folder, not a file name";
+            if (File.Exists(export)) return $"--export: {export} is there already; the export is written to a new file";
+            if (FolderProblem(Path.GetDirectoryName(export)!, create: false) is { } p) return $"--export: {p}";
+        }
+        if (options.Import is { } import)
+        {
+            if (Directory.Exists(import)) return $"--import: {import} is a folder, not a file";
+            if (!File.Exists(import)) return $"--import: there is no file {import}";
         }
         // A simulation without --save-dir never touches the player's own folder.
         if (options.Headless && !options.SaveDirChosen) return null;

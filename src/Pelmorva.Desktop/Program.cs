@@ -60,15 +60,20 @@ public static class Program
         {
             FileDebugLog? log = null;
             FilePreferenceStore? prefs = null;
+            FilePreferenceStore? archive = null;
             using var stop = new StopSignal();
             try
             {
                 log = new FileDebugLog(options.SaveDir, options.Verbose);
                 log.Log($"pelmorva {Version} starting, save folder {options.SaveDir}");
                 prefs = new FilePreferenceStore(options.SaveDir, log);
-                var code = options.Headless
-                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log), stop)
-                    : WindowRunner.Run(options, log, prefs, stop);
+                archive = new FilePreferenceStore(Path.Combine(options.SaveDir, RestorePointsFolder), log);
+                var code = options.Export != null ? SaveCommands.Export(options, log, prefs)
+                    : options.Import != null ? SaveCommands.Import(options, log, prefs, archive)
+                    : options.Headless
+                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log), stop, archive)
+                    : WindowRunner.Run(options, log, prefs, archive, stop);
+                archive.Dispose();
                 prefs.Dispose();
                 log.Log("stopped");
                 return code;
@@ -81,6 +86,7 @@ public static class Program
             }
             catch (Exception e)
             {
+                try { archive?.Flush(); } catch (Exception) { /* the failure is reported below */ }
                 return Unexpected(e, log, prefs);
             }
             finally
@@ -89,6 +95,9 @@ public static class Program
             }
         }
     }
+
+    /// <summary>The folder beside the save that holds the restore points (a store of the same kind as the save's).</summary>
+    public const string RestorePointsFolder = "restore-points";
 
     static int Simulate(RunOptions options)
     {

@@ -29,6 +29,12 @@ internal sealed record RunOptions
     public bool Verbose { get; init; }
     /// <summary>Pointer events from this file in place of the mouse (see <c>InputScript</c>).</summary>
     public string? Input { get; init; }
+    /// <summary>Write the save as one line of text to this file, without opening the window.</summary>
+    public string? Export { get; init; }
+    /// <summary>Replace the save by the one in this file (after its check and a confirmation), without the window.</summary>
+    public string? Import { get; init; }
+    /// <summary>The import's confirmation is given in advance.</summary>
+    public bool Yes { get; init; }
 }
 
 internal static class Scenes

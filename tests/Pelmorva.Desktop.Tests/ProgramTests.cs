@@ -368,6 +368,15 @@ public sealed class ProgramTests(DisplayFixture fixture)
     [InlineData("--input", "/no/such/taps.txt")]
     [InlineData("--input", "{file}")]                    // not lines of SECONDS press|release|tap X Y
     [InlineData("--headless", "--input", "/no/such/taps.txt")]
+    [InlineData("--export", "{file}")]                   // there already: an export never writes over a file
+    [InlineData("--export", "{dir}")]
+    [InlineData("--export", "{file}/deeper.txt")]
+    [InlineData("--import", "/no/such/save.txt")]
+    [InlineData("--import", "{dir}")]
+    [InlineData("--import", "{file}", "--export", "{dir}/out.txt")]
+    [InlineData("--import", "{file}", "--headless")]
+    [InlineData("--export", "{dir}/out.txt", "--seed", "3")]
+    [InlineData("--yes")]
     public void A_bad_argument_or_path_exits_2_with_one_plain_line_before_anything_runs(params string[] args)
     {
         var dir = ProgramRunner.TempFolder();

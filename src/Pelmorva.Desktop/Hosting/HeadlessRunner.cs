@@ -10,13 +10,19 @@ namespace Pelmorva.Desktop.Hosting;
 /// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up (with the steady player's purchases when it played).</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop)
+    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop, IPreferenceStore? archive = null)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(seed, prefs, DateTime.Now, log);
         host.World.Services.Device = device;
         // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
         host.World.Services.Ads = new RewardClipAdService(videosAllowed: !options.NoVideos);
+        // A run on a save folder keeps its restore points and finds its exports there; a simulation keeps them in memory.
+        if (archive != null)
+        {
+            host.World.Services.Archive = archive;
+            host.World.Services.Files = new FolderTextFiles(options.SaveDir);
+        }
         log.Log(string.Create(CultureInfo.InvariantCulture,
             $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
         SceneSetup.Build(host.World, options.Scene, options.Autoplay, options.Debug);

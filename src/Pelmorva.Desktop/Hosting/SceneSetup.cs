@@ -26,5 +26,6 @@ internal static class SceneSetup
     {
         if (scene == Scenes.Game) GameScene.Stop(world);
         world.Services.Prefs.Flush();
+        world.Services.Archive.Flush();
     }
 }

@@ -17,7 +17,7 @@ internal static class WindowRunner
 {
     public const string Title = "Pelmorva";
 
-    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop)
+    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop)
     {
         var clock = Stopwatch.StartNew();
         var (width, height) = WindowSize.Choose(options, prefs);
@@ -30,7 +30,7 @@ internal static class WindowRunner
             Raylib.SetExitKey(KeyboardKey.Null);
             FitToWorkArea(log);
             if (options.Fullscreen) ToggleFullscreen(prefs);
-            return Loop(options, log, prefs, stop, clock);
+            return Loop(options, log, prefs, archive, stop, clock);
         }
         finally
         {
@@ -38,7 +38,7 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, StopSignal stop, Stopwatch clock)
+    static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop, Stopwatch clock)
     {
         using var audio = new RaylibAudio(log, options.Verbose);
         var fontProblems = new List<string>();
@@ -68,6 +68,9 @@ internal static class WindowRunner
             Random = new SeededRandom(seed),
             WallClock = new SystemWallClock(),
             Ads = new RewardClipAdService(videosAllowed: !options.NoVideos),
+            Clipboard = new RaylibClipboard(log),
+            Files = new FolderTextFiles(options.SaveDir),
+            Archive = archive,
         });
         log.Log(string.Create(CultureInfo.InvariantCulture, $"window run: scene {options.Scene}, seed {seed}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         SceneSetup.Build(world, options.Scene, options.Autoplay, options.Debug);

@@ -38,6 +38,7 @@ public static class GameScene
 
         ComfortScene.Build(world);
         ShellScene.BindSettingsButton(world);
+        SavesScene.Build(world);
 
         // Stays the last: the reward clip covers everything while it plays.
         RewardsScene.BuildClip(world);

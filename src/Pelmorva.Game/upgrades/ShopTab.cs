@@ -230,6 +230,7 @@ public sealed class ShopTab : Component, ITab
     {
         var r = Record;
         if (!MineSale.canSell(r)) return;
+        RestorePoints.instance?.keep(RestoreKind.Sale);
         MineSale.sell(r, shares);
         // The rows are drawn again as well, so the damage figures of the old levels go with them.
         if (BulletTab.instance is { } bulletTab)

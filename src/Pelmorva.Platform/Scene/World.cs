@@ -374,6 +374,30 @@ public sealed class World
             Destroy(obj);
         }
         FlushDestroyQueue();
+        RunAfterFrame();
+    }
+
+    readonly List<Action> afterFrame = new();
+    readonly List<Action> afterFrameRunning = new();
+
+    /// <summary>Runs <paramref name="action"/> once at the end of this frame, after the destroy queue, when no list
+    /// of the frame is being walked: the place for work that tears the scene down or builds it anew. An action
+    /// asked for while these run waits for the end of the next frame.</summary>
+    public void AfterFrame(Action action) => afterFrame.Add(action ?? throw new ArgumentNullException(nameof(action)));
+
+    void RunAfterFrame()
+    {
+        if (afterFrame.Count == 0) return;
+        afterFrameRunning.AddRange(afterFrame);
+        afterFrame.Clear();
+        try
+        {
+            foreach (var a in afterFrameRunning) a();
+        }
+        finally
+        {
+            afterFrameRunning.Clear();
+        }
     }
 
     void ResumeRoutines()

@@ -21,6 +21,45 @@ public class LifecycleTests
     static Recorder Add(SceneObject o, List<string> log, string label) =>
         o.AddComponent(new Recorder { Log = log, Label = label });
 
+    sealed class Rebuilder : Component
+    {
+        public List<string> Log = new();
+        public bool Ask;
+        protected internal override void Update()
+        {
+            if (!Ask) return;
+            Ask = false;
+            World.AfterFrame(() =>
+            {
+                Log.Add("after:" + World.Roots.Count);
+                // Tearing the scene down and making it anew is safe here, and a further request waits a frame.
+                World.DestroyAll();
+                World.CreateObject("fresh").AddComponent(new Recorder { Log = Log, Label = "fresh" });
+                World.AfterFrame(() => Log.Add("next"));
+            });
+            Log.Add("asked");
+        }
+    }
+
+    [Fact]
+    public void Work_asked_for_the_end_of_the_frame_runs_once_after_the_destroy_queue()
+    {
+        var host = new HeadlessHost();
+        var log = new List<string>();
+        var a = host.World.CreateObject("a");
+        a.AddComponent(new Rebuilder { Log = log, Ask = true });
+        Add(a, log, "a");
+        Add(host.World.CreateObject("gone"), log, "gone");
+        host.World.Destroy(host.World.Find("gone"));
+        log.Clear();
+        host.RunFrame();
+        Assert.Equal(new[] { "a:Start", "gone:Start", "asked", "a:Update", "gone:Update", "a:Late", "gone:Late", "gone:Destroy",
+            "after:1", "a:Destroy", "fresh:Awake" }, log);
+        log.Clear();
+        host.RunFrames(2);
+        Assert.Equal(new[] { "fresh:Start", "fresh:Update", "fresh:Late", "next", "fresh:Fixed", "fresh:Update", "fresh:Late" }, log);
+    }
+
     [Fact]
     public void Frame_runs_fixed_then_start_update_then_late_in_creation_order()
     {

@@ -77,3 +77,30 @@ public class MemoryServicesTests
         Assert.Equal([("pelmorva", "{broken"), ("pelmorva", "again")], store.KeptAside);
     }
 }
+
+public class FolderTextFilesTests
+{
+    [Fact]
+    public void A_file_is_written_whole_never_over_another_and_read_within_its_limit()
+    {
+        using var dir = new TempFolder();
+        var files = new Pelmorva.Platform.Services.FolderTextFiles(dir.Path);
+        var path = files.Write("pelmorva-export-1.txt", "名字 one line");
+        Assert.Equal(dir.File("pelmorva-export-1.txt"), path);
+        Assert.Equal("名字 one line", files.Read("pelmorva-export-1.txt", 100));
+        // No temporary file is left, and a second write of the name keeps the first text.
+        Assert.Equal(["pelmorva-export-1.txt"], dir.Names("*"));
+        Assert.Throws<IOException>(() => files.Write("pelmorva-export-1.txt", "other"));
+        Assert.Equal("名字 one line", files.Read("pelmorva-export-1.txt", 100));
+
+        files.Write("pelmorva-export-2.txt", "two");
+        System.IO.File.WriteAllText(dir.File("notes.md"), "x");
+        Assert.Equal(["pelmorva-export-2.txt", "pelmorva-export-1.txt"], files.Names("pelmorva-export-", ".txt"));
+
+        Assert.Throws<IOException>(() => files.Read("pelmorva-export-1.txt", 4));
+        Assert.Throws<FileNotFoundException>(() => files.Read("missing.txt", 100));
+        Assert.Throws<IOException>(() => files.Write("../escape.txt", "x"));
+        System.IO.File.WriteAllBytes(dir.File("bad.txt"), [0xFF, 0xFE, 0x00, 0x41]);
+        Assert.Throws<IOException>(() => files.Read("bad.txt", 100));
+    }
+}

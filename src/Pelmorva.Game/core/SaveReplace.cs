@@ -1,0 +1,33 @@
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>Puts a whole other record in place of the player's while the game runs. The rows, the ores and the
+/// counters each hold parts of the old record, so the scene is built anew on the new one, at the end of the frame
+/// (never from inside a button's press). Its last-save time becomes now: the time it spent in an export or a
+/// restore point was not time away from the game, and earns nothing offline.</summary>
+public static class SaveReplace
+{
+    /// <summary>Set while a replacement waits for the end of its frame.</summary>
+    public static bool pending;
+
+    public static void replace(World world, SaveDataPo record)
+    {
+        pending = true;
+        world.AfterFrame(() =>
+        {
+            pending = false;
+            var services = world.Services;
+            record.save_lastTime = DataUtils.date2Second(services.WallClock.Now);
+            var text = SaveJson.Serialize(record);
+            var autoplay = AutoPlayer.instance != null;
+            world.DestroyAll();
+            // The old record's manager goes with its scene: nothing of it may write over the new text.
+            DataManager.instance = null;
+            services.Prefs.SetString("pelmorva", text);
+            services.Log.Log($"the record is replaced ({SaveTransfer.describe(record)}); the game starts again on it");
+            GameScene.Build(world);
+            if (autoplay) AutoplayScene.Add(world);
+        });
+    }
+}

@@ -1,0 +1,73 @@
+namespace Pelmorva.Game.Tests;
+
+public class SaveTransferTests
+{
+    [Fact]
+    public void An_export_read_back_by_import_is_the_same_record_field_for_field()
+    {
+        var record = SampleRecords.LateGame();
+        record.playerName = "名字 with \"quotes\", a | bar\nand a line break";
+        record.sign_lastTime = null;
+        var text = SaveTransfer.exportText(record);
+        Assert.DoesNotContain('\n', text);
+        Assert.DoesNotContain('\r', text);
+
+        var check = SaveTransfer.check(text);
+        Assert.True(check.ok, check.detail);
+        // A missing date text is written as "" and so comes back as "".
+        record.sign_lastTime = "";
+        RecordFields.Same(record, check.record!);
+
+        // Pasted with the white space a clipboard or an editor adds around it, it is the same save.
+        var pasted = SaveTransfer.check("\uFEFF  \r\n" + text + "\r\n\t");
+        Assert.True(pasted.ok, pasted.detail);
+        RecordFields.Same(record, pasted.record!);
+    }
+
+    public static TheoryData<string, string, SaveFault> NotSaves()
+    {
+        var good = SaveTransfer.exportText(SampleRecords.LateGame());
+        var money = good.IndexOf("\"money\"", StringComparison.Ordinal);
+        return new()
+        {
+            { "empty", "", SaveFault.Empty },
+            { "white space", " \r\n\t ", SaveFault.Empty },
+            { "cut in half", good[..(good.Length / 2)], SaveFault.Broken },
+            { "last brace lost", good[..^1], SaveFault.Broken },
+            { "a quote lost", good.Remove(money, 1), SaveFault.Broken },
+            { "two saves run together", good + good, SaveFault.Broken },
+            { "another program's JSON", "{\"name\":\"settings\",\"volume\":3}", SaveFault.Foreign },
+            { "a list", "[1,2,3]", SaveFault.Foreign },
+            { "prose", "Dear diary, today I reached stage 40.", SaveFault.Foreign },
+            { "a number", "12345", SaveFault.Foreign },
+            { "a stage that is text", good.Replace("\"level\":12340", "\"level\":\"12340\""), SaveFault.BadField },
+            { "a stage below 1", good.Replace("\"level\":12340", "\"level\":0"), SaveFault.BadField },
+            { "gold that is no number", good.Replace("\"money\":{\"mantissa\":1.2345678901234567", "\"money\":{\"mantissa\":\"lots\""), SaveFault.BadField },
+            { "a list that is an object", good.Replace("\"MfsPoList\":[", "\"MfsPoList\":{\"x\":[").Replace("],\"BagItemPoList\"", "]},\"BagItemPoList\""), SaveFault.BadField },
+            { "too long", new string(' ', 10) + "{" + new string('x', SaveTransfer.MaxTextLength) + "}", SaveFault.TooLong },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(NotSaves))]
+    public void A_text_that_is_not_a_whole_save_is_refused_and_says_why(string what, string text, SaveFault fault)
+    {
+        var check = SaveTransfer.check(text);
+        Assert.False(check.ok, what);
+        Assert.Null(check.record);
+        Assert.Equal(fault, check.fault);
+        Assert.False(string.IsNullOrWhiteSpace(check.detail), what);
+    }
+
+    [Fact]
+    public void Export_files_are_named_by_their_time_so_the_newest_sorts_first()
+    {
+        Assert.Equal("pelmorva-export-20261223-071505.txt", SaveTransfer.exportFileName(new DateTime(2026, 12, 23, 7, 15, 5)));
+        var files = new Pelmorva.Platform.Services.MemoryTextFiles();
+        files.Put(SaveTransfer.exportFileName(new DateTime(2026, 12, 9, 23, 0, 0)), "a");
+        files.Put(SaveTransfer.exportFileName(new DateTime(2026, 12, 10, 1, 0, 0)), "b");
+        files.Put("notes.txt", "c");
+        Assert.Equal(["pelmorva-export-20261210-010000.txt", "pelmorva-export-20261209-230000.txt"],
+            files.Names(SaveTransfer.ExportPrefix, SaveTransfer.ExportSuffix));
+    }
+}
