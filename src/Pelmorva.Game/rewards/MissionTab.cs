@@ -45,8 +45,6 @@ public sealed class MissionTab : Component, ITab
 
     protected override void Awake()
     {
-        // The template in the scene is data; only the bar's copy is the tab.
-        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         content = Owner.Child(BarLayout.ContentPath);

@@ -26,8 +26,6 @@ public sealed class BulletItem : Component
 
     protected override void Awake()
     {
-        // The row template is data: only its copies in the tab bind their buttons.
-        if (TemplateCheck.inTemplate(Owner)) return;
         bgImage = Owner.RequireComponent<Image>();
         bgImage_fgImage = Owner.Child(BarLayout.RowIcon).RequireComponent<Image>();
         newImage = Owner.Child(RowParts.NewMark).RequireComponent<Image>();

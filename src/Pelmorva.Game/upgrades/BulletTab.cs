@@ -27,8 +27,6 @@ public sealed class BulletTab : Component, ITab
 
     protected override void Awake()
     {
-        // The template in the scene is data; only the bar's copy is the tab.
-        if (TemplateCheck.inTemplate(Owner)) return;
         World.Services.Log.Log("初始化BulletTab");
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;

@@ -27,7 +27,6 @@ public sealed class FqItem : Component
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         bgImage = Owner.Child("bgImage").RequireComponent<Image>();
         bgImage_fgImage = Owner.Child("bgImage/fgImage").RequireComponent<Image>();
         newImage = Owner.Child("newImage").RequireComponent<Image>();

@@ -30,7 +30,6 @@ public sealed class FqTab : Component, ITab
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();

@@ -25,7 +25,6 @@ public sealed class JbItem : Component
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         nameText = Owner.Child("nameText").RequireComponent<Label>();
         descText = Owner.Child("descText").RequireComponent<Label>();
         bgs = Owner.Child("bgs").RequireComponent<LayoutGroup>();

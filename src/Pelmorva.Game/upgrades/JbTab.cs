@@ -29,7 +29,6 @@ public sealed class JbTab : Component, ITab
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();

@@ -27,8 +27,6 @@ public sealed class MfsItem : Component
 
     protected override void Awake()
     {
-        // The row template is data: only its copies in the tab bind their buttons.
-        if (TemplateCheck.inTemplate(Owner)) return;
         bgImage = Owner.RequireComponent<Image>();
         bgImage_fgImage = Owner.Child(BarLayout.RowIcon).RequireComponent<Image>();
         nameText = Owner.Child(BarLayout.RowName).RequireComponent<Label>();

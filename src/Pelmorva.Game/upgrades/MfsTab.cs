@@ -27,8 +27,6 @@ public sealed class MfsTab : Component, ITab
 
     protected override void Awake()
     {
-        // The template in the scene is data; only the bar's copy is the tab.
-        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();

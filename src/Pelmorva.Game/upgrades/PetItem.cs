@@ -13,7 +13,6 @@ public sealed class PetItem : Component
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         bgImage = Owner.Find("bgImage")?.GetComponent<Image>();
         nameText = Owner.Find("nameText")?.GetComponent<Label>();
         descText = Owner.Find("descText")?.GetComponent<Label>();

@@ -27,7 +27,6 @@ public sealed class PetTab : Component, ITab
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();

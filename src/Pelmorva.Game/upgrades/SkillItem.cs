@@ -28,7 +28,6 @@ public sealed class SkillItem : Component
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         bgImage = Owner.Child("bgImage").RequireComponent<Image>();
         bgImage_fgImage = Owner.Child("bgImage/fgImage").RequireComponent<Image>();
         nameText = Owner.Child("nameText").RequireComponent<Label>();

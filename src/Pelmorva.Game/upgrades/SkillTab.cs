@@ -28,7 +28,6 @@ public sealed class SkillTab : Component, ITab
 
     protected override void Awake()
     {
-        if (TemplateCheck.inTemplate(Owner)) return;
         if (instance != null && instance != this) World.Services.Log.Log("single error");
         instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();

@@ -3,7 +3,8 @@ using System.Collections;
 namespace Pelmorva.Platform.Scene;
 
 /// <summary>Behaviour attached to a scene object. The world calls the hooks:
-/// <see cref="Awake"/> when the component is created (active or not), <see cref="Start"/> before its first
+/// <see cref="Awake"/> when the component is created (active or not; a component on a template gets no call at all,
+/// only its copies wake), <see cref="Start"/> before its first
 /// <see cref="Update"/> once its object is active in the hierarchy, then <see cref="Update"/>,
 /// <see cref="FixedUpdate"/> and <see cref="LateUpdate"/> while it stays active, and <see cref="OnDestroy"/> when it is removed.</summary>
 public abstract class Component
@@ -38,6 +39,12 @@ public abstract class Component
     /// <summary>True when the hooks run this frame: enabled, attached, its object active in the hierarchy.</summary>
     public bool IsActiveAndEnabled => enabled && !destroyed && ownerActive;
 
+    /// <summary>Whether it has been put on an object (woken or, on a template, not).</summary>
+    internal bool IsAttached => owner != null;
+
+    /// <summary>Its object, or null before it is put on one.</summary>
+    internal SceneObject? AttachedOwner => owner;
+
     internal void Attach(SceneObject o)
     {
         owner = o;
@@ -55,6 +62,16 @@ public abstract class Component
     /// member by member from the template's component, before its Awake. Override to give the copy its own
     /// collections and to forget per-instance state.</summary>
     protected internal virtual void OnCopied() { }
+
+    /// <summary>In <see cref="OnCopied"/>: the copy's own counterpart of an object of the template's tree that a copied
+    /// field still points at; anything outside the copied tree is returned as it is.</summary>
+    protected SceneObject? CopyOf(SceneObject? original) =>
+        original == null ? null : World.CounterpartOf(original) ?? original;
+
+    /// <summary>In <see cref="OnCopied"/>: the copy's own counterpart of a component of the template's tree; anything
+    /// outside the copied tree is returned as it is.</summary>
+    protected T? CopyOf<T>(T? original) where T : Component =>
+        original == null ? null : World.CounterpartOf(original) as T ?? original;
 
     /// <summary>Called when its object is handed back to its pool instead of being removed (see
     /// <see cref="SceneObject.Pool"/>): let go of what the world holds for it.</summary>

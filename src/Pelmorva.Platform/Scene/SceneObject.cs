@@ -29,7 +29,8 @@ public sealed class SceneObject
     public string Tag { get; set; } = "Untagged";
     /// <summary>The named physics layer, which ray casts filter on.</summary>
     public string Layer { get; set; } = "Default";
-    /// <summary>A template is an inactive tree kept to be copied; its copies start active.</summary>
+    /// <summary>A template is an inactive tree kept to be copied; its copies start active. Its components are data:
+    /// they get no lifecycle calls.</summary>
     public bool IsTemplate { get; internal set; }
     /// <summary>True once the object has been removed from the world at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
@@ -79,12 +80,15 @@ public sealed class SceneObject
             if (p == this) throw new InvalidOperationException($"cannot parent {Name} under its own descendant");
         Vector3 pos = default; Quaternion rot = default;
         if (keepWorldPosition) { pos = Position; rot = Rotation; }
+        var wasTemplateData = InTemplateTree;
         (parent != null ? parent.children : World.roots).Remove(this);
         parent = newParent;
         (parent != null ? parent.children : World.roots).Add(this);
         MarkWorldDirty();
         if (keepWorldPosition) { Position = pos; Rotation = rot; }
         World.RefreshActive(this);
+        // Taken out of a template, the tree comes to life.
+        if (wasTemplateData && !InTemplateTree) World.WakeTree(this);
     }
 
     /// <summary>Detaches a destroyed object from its parent without touching its (dead) components.</summary>
@@ -173,7 +177,7 @@ public sealed class SceneObject
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
     {
-        if (!includeInactive && !activeInHierarchy && !IsTemplateTree) return null;
+        if (!includeInactive && !activeInHierarchy && !InTemplateTree) return null;
         var own = GetComponent<T>();
         if (own != null) return own;
         foreach (var c in children)
@@ -200,7 +204,8 @@ public sealed class SceneObject
         foreach (var c in children) c.Collect(list, includeInactive);
     }
 
-    bool IsTemplateTree
+    /// <summary>Whether this object is a template or lies under one (its components are data, never awoken).</summary>
+    internal bool InTemplateTree
     {
         get
         {

@@ -65,7 +65,9 @@ public sealed class World
         return o;
     }
 
-    /// <summary>Creates an inactive template root, to be copied with <see cref="Instantiate"/>.</summary>
+    /// <summary>Creates an inactive template root, to be copied with <see cref="Instantiate"/>. A template is data:
+    /// the components put on it or on any object under it get no lifecycle calls (no Awake, Start, updates or
+    /// OnDestroy); only the copies made from it live, each waking on its own object.</summary>
     public SceneObject CreateTemplate(string name, SceneObject? parent = null)
     {
         var o = CreateObject(name, parent);
@@ -90,19 +92,37 @@ public sealed class World
     }
 
     /// <summary>Copies <paramref name="template"/> with all its children and components under <paramref name="parent"/>.
-    /// Each component is copied member by member, then its OnCopied and Awake run. The copy of a template starts active.</summary>
+    /// Each component is copied member by member, then its OnCopied and Awake run (Awake only when the copy is not itself
+    /// put under a template). The copy of a template starts active.</summary>
     public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Vector3? position = null, Quaternion? rotation = null)
     {
         // The list of the new components is lent for the call (an Awake may make copies of its own, with another).
         var copies = copyLists.Count > 0 ? copyLists.Pop() : new List<Component>();
         try
         {
-            var copy = CopyTree(template, parent, copies);
+            copiedTemplates = false;
+            // The copy is put in its place once whole: a copy made inside its own template is not copied again.
+            var copy = CopyTree(template, null, copies, template);
+            if (parent != null) copy.SetParent(parent);
+            else { roots.Add(copy); RefreshActive(copy); }
+            var holdsTemplates = copiedTemplates; // an Awake below may make copies of its own
             if (template.IsTemplate) copy.SetActive(true);
             if (position is { } p) copy.Position = p;
             if (rotation is { } r) copy.Rotation = r;
-            for (var i = 0; i < copies.Count; i++) copies[i].OnCopied();
-            for (var i = 0; i < copies.Count; i++) Register(copies[i]);
+            var (outerSource, outerCopy) = (copySource, copyRoot);
+            (copySource, copyRoot) = (template, copy);
+            try
+            {
+                for (var i = 0; i < copies.Count; i++) copies[i].OnCopied();
+            }
+            finally
+            {
+                (copySource, copyRoot) = (outerSource, outerCopy);
+            }
+            // A copy put under a template is data too, and so is a template carried inside the copied tree.
+            if (!copy.InTemplateTree)
+                for (var i = 0; i < copies.Count; i++)
+                    if (!holdsTemplates || !copies[i].Owner.InTemplateTree) Register(copies[i]);
             return copy;
         }
         finally
@@ -113,6 +133,47 @@ public sealed class World
     }
 
     readonly Stack<List<Component>> copyLists = new();
+    // The tree being copied and its copy, while the copies' OnCopied run.
+    SceneObject? copySource, copyRoot;
+    readonly List<int> counterpartSteps = new();
+
+    /// <summary>While copies are being made (in OnCopied): the copy's own object at the place <paramref name="source"/>
+    /// has in the tree being copied; null when it lies outside that tree.</summary>
+    internal SceneObject? CounterpartOf(SceneObject source)
+    {
+        if (copySource == null || copyRoot == null) return null;
+        counterpartSteps.Clear();
+        for (var p = source; p != copySource; p = p.Parent)
+        {
+            if (p?.Parent == null) return null;
+            counterpartSteps.Add(p.SiblingIndex);
+        }
+        var q = copyRoot;
+        for (var i = counterpartSteps.Count - 1; i >= 0; i--)
+        {
+            var step = counterpartSteps[i];
+            if (step >= q.ChildCount) return null;
+            q = q.GetChild(step);
+        }
+        return q;
+    }
+
+    /// <summary>The copy's own component standing where <paramref name="source"/> stands in the tree being copied;
+    /// null when it lies outside that tree.</summary>
+    internal Component? CounterpartOf(Component source)
+    {
+        if (source.AttachedOwner is not { } from || CounterpartOf(from) is not { } to) return null;
+        // Removed components are not copied, so the copy's list holds the others in the same order.
+        var index = 0;
+        foreach (var c in from.components)
+        {
+            if (c == source) break;
+            if (!c.destroyed) index++;
+        }
+        return index < to.components.Count && to.components[index].GetType() == source.GetType() ? to.components[index] : null;
+    }
+    // Whether the tree being copied holds a template of its own below its root.
+    bool copiedTemplates;
 
     // Shown effects handed back, by template (see EffectCopies).
     internal readonly Dictionary<SceneObject, EffectPool> effectPools = new();
@@ -134,10 +195,13 @@ public sealed class World
         return true;
     }
 
-    SceneObject CopyTree(SceneObject source, SceneObject? parent, List<Component> copies)
+    SceneObject CopyTree(SceneObject source, SceneObject? parent, List<Component> copies, SceneObject root)
     {
+        var nestedTemplate = source.IsTemplate && source != root;
+        if (nestedTemplate) copiedTemplates = true;
         var o = new SceneObject(this, source.Name)
         {
+            IsTemplate = nestedTemplate,
             Tag = source.Tag,
             Layer = source.Layer,
             Size = source.Size,
@@ -148,7 +212,6 @@ public sealed class World
         };
         if (!source.ActiveSelf) o.SetActive(false);
         if (parent != null) o.SetParent(parent);
-        else { roots.Add(o); RefreshActive(o); }
         foreach (var c in source.components)
         {
             if (c.destroyed) continue;
@@ -156,16 +219,28 @@ public sealed class World
             o.components.Add(cc);
             copies.Add(cc);
         }
-        foreach (var child in source.Children) CopyTree(child, o, copies);
+        foreach (var child in source.Children) CopyTree(child, o, copies, root);
         return o;
     }
 
     internal void Attach(SceneObject o, Component c)
     {
-        if (c.awoken || c.worldIndex >= 0) throw new InvalidOperationException($"{c.GetType().Name} is attached already");
+        if (c.IsAttached || c.awoken || c.worldIndex >= 0) throw new InvalidOperationException($"{c.GetType().Name} is attached already");
         c.Attach(o);
         o.components.Add(c);
-        Register(c);
+        if (!o.InTemplateTree) Register(c);
+    }
+
+    /// <summary>Wakes the components of a tree that has left a template: they were data until now.</summary>
+    internal void WakeTree(SceneObject o)
+    {
+        if (o.IsTemplate) return;
+        for (var i = 0; i < o.components.Count; i++)
+        {
+            var c = o.components[i];
+            if (!c.destroyed && !c.awoken && c.worldIndex < 0) Register(c);
+        }
+        for (var i = 0; i < o.ChildCount; i++) WakeTree(o.GetChild(i));
     }
 
     void Register(Component c)
@@ -443,6 +518,8 @@ public sealed class World
         {
             if (c.destroyed) continue;
             c.destroyed = true;
+            // A component of a template never woke, so it has nothing to let go of.
+            if (!c.awoken) continue;
             componentsRemoved = true;
             StopRoutinesOf(c);
             try { c.OnDestroy(); }

@@ -12,7 +12,6 @@ public enum ButtonState { Normal, Hovered, Pressed, Disabled }
 public sealed class Button : Component
 {
     Graphic? target;
-    string? targetPath;
 
     public ClickHandlers OnClick { get; private set; } = new();
 
@@ -28,13 +27,7 @@ public sealed class Button : Component
     public Graphic? TargetGraphic
     {
         get => target;
-        set
-        {
-            target = value;
-            targetPath = null;
-            if (value == null || owner == null) return;
-            targetPath = UiSystem.PathBelow(owner, value.Owner);
-        }
+        set => target = value;
     }
 
     SceneObject? owner;
@@ -75,17 +68,9 @@ public sealed class Button : Component
     protected internal override void OnCopied()
     {
         OnClick = OnClick.Copy();
-        owner = Owner;
-        // The copied reference points into the template: find the same graphic in the copy.
-        if (targetPath != null)
-        {
-            var obj = targetPath.Length == 0 ? Owner : Owner.Find(targetPath);
-            var type = target?.GetType();
-            target = null;
-            if (obj != null && type != null)
-                foreach (var c in obj.Components)
-                    if (c.GetType() == type) { target = (Graphic)c; break; }
-        }
+        owner = null;
+        // A graphic of the template's tree: the copy tints its own.
+        target = CopyOf(target);
     }
 
     protected internal override void LateUpdate() => ApplyTint();

@@ -13,7 +13,6 @@ namespace Pelmorva.Platform.UI;
 public sealed class ScrollView : Component
 {
     SceneObject? viewport, content;
-    string? viewportPath, contentPath;
     float offset, hoffset;
 
     /// <summary>Whether the content scrolls up and down (its top starts at the viewport's top).</summary>
@@ -158,16 +157,15 @@ public sealed class ScrollView : Component
         if (!attached) return;
         viewport ??= Owner.Find("viewport") ?? Owner;
         content ??= viewport.Find("content") ?? (viewport.ChildCount > 0 ? viewport.GetChild(0) : null);
-        viewportPath = UiSystem.PathBelow(Owner, viewport);
-        contentPath = content == null ? null : UiSystem.PathBelow(Owner, content);
         if (viewport.GetComponent<RectMask>() == null) viewport.AddComponent<RectMask>();
     }
 
     protected internal override void OnCopied()
     {
-        // The copied references point into the template: find the same objects in the copy.
-        if (viewportPath != null) viewport = viewportPath.Length == 0 ? Owner : Owner.Find(viewportPath);
-        if (contentPath != null) content = contentPath.Length == 0 ? Owner : Owner.Find(contentPath);
+        attached = false;
+        // The copied references point into the template: the copy scrolls its own objects.
+        viewport = CopyOf(viewport);
+        content = CopyOf(content);
     }
 
     protected internal override void LateUpdate() => Apply();

@@ -195,12 +195,56 @@ public class LifecycleTests
         Assert.Equal(7, hc.Value);
         Assert.Equal("ore", copy.Tag);
         Assert.Same(copy.Find("inner"), hc.BoundChild);
-        Assert.NotSame(h.BoundChild, hc.BoundChild);
-        Assert.Equal(h.Awakes + 1, hc.Awakes); // the copy carries the template's fields, then wakes itself
+        Assert.Null(h.BoundChild);              // the template never woke
+        Assert.Equal((0, 1), (h.Awakes, hc.Awakes));
         hc.Items.Add(2);
         Assert.Single(h.Items);
         Assert.Equal(new System.Numerics.Vector3(1, 2, 3), copy.Position);
         Assert.Same(parent, copy.Parent);
+    }
+
+    [Fact]
+    public void A_templates_components_get_no_lifecycle_calls_and_only_its_copies_live()
+    {
+        var host = new HeadlessHost();
+        var world = host.World;
+        var log = new List<string>();
+        var template = world.CreateTemplate("tpl");
+        Add(template, log, "t");
+        Add(world.CreateObject("part", template), log, "part");
+        Add(world.CreateTemplate("nested", template), log, "nested");
+        var loose = world.CreateObject("loose", template);
+        Add(loose, log, "loose");
+        host.RunFrames(3);
+        Assert.Empty(log);
+
+        var copy = world.Instantiate(template, world.CreateObject("field"));
+        Assert.Equal(new[] { "t:Awake", "part:Awake", "loose:Awake" }, log);   // a template inside it stays data
+        Assert.False(copy.Find("nested")!.ActiveSelf);
+        log.Clear();
+
+        // A copy put under a template is template data too.
+        world.Instantiate(template, template);
+        host.RunFrame();
+        Assert.Equal(new[] { "t:Start", "part:Start", "loose:Start", "t:Update", "part:Update", "loose:Update",
+            "t:Late", "part:Late", "loose:Late" }, log);
+        log.Clear();
+
+        // Taken out of the template, an object comes to life.
+        loose.SetParent(null);
+        Assert.Equal(new[] { "loose:Awake" }, log);
+        host.RunFrame();
+        Assert.Contains("loose:Start", log);
+        log.Clear();
+
+        world.Destroy(template);
+        world.Destroy(loose);
+        host.RunFrame();
+        Assert.Equal(new[] { "loose:Destroy" }, log.Where(l => l.EndsWith(":Destroy")));
+        log.Clear();
+        world.Destroy(copy);
+        host.RunFrame();
+        Assert.Equal(new[] { "part:Destroy", "loose:Destroy", "t:Destroy" }, log.Where(l => l.EndsWith(":Destroy")));
     }
 
     [Fact]

@@ -85,6 +85,44 @@ public class LayoutAndScrollTests
     }
 
     [Fact]
+    public void A_copy_of_a_template_scrolls_and_tints_its_own_parts_and_keeps_what_lies_outside_it()
+    {
+        var f = new UiFixture();
+        var outside = f.Panel("outside", f.Canvas, 100, 100, 50, 50);
+        var template = f.World.CreateTemplate("TabTemplate", f.Canvas);
+        template.Size = new Vector2(600, 400);
+        var port = f.Panel("port", template, 0, 0, 600, 400);
+        var rows = f.Rect("rows", port, 0, 200, 600, 0);
+        rows.Pivot = new Vector2(0.5f, 1f);
+        rows.AddComponent(new VerticalLayout { FitContentHeight = true });
+        for (var i = 0; i < 10; i++) f.Panel("row" + i, rows, 0, 0, 600, 100);
+        var view = template.AddComponent<ScrollView>();
+        view.Viewport = port;
+        view.Content = rows;
+        var face = f.Panel("face", template, 0, 0, 100, 100).GetComponent<Image>()!;
+        var local = template.AddComponent<Button>();
+        local.TargetGraphic = face;
+        var far = f.World.CreateObject("far", template).AddComponent(new Button { TargetGraphic = outside.GetComponent<Image>() });
+
+        var copy = f.World.Instantiate(template, f.Canvas, new Vector3(540, 700, 0));
+        f.Host.RunFrame();
+        var cv = copy.RequireComponent<ScrollView>();
+        Assert.Same(copy.Find("port"), cv.Viewport);
+        Assert.Same(copy.Find("port/rows"), cv.Content);
+        Assert.NotNull(copy.Find("port")!.GetComponent<RectMask>());
+        Assert.Null(port.GetComponent<RectMask>());              // the template's objects stay as they were built
+        Assert.Equal(1000f, cv.ContentHeight);
+        var before = rows.Position;
+        cv.ScrollBy(250);
+        Assert.Equal(250f, cv.ScrollOffset);
+        Assert.Equal(before, rows.Position);
+        Assert.Same(copy.Find("face")!.GetComponent<Image>(), copy.RequireComponent<Button>().TargetGraphic);
+        Assert.Same(outside.GetComponent<Image>(), copy.Find("far")!.RequireComponent<Button>().TargetGraphic);
+        Assert.Same(face, local.TargetGraphic);
+        Assert.Same(outside.GetComponent<Image>(), far.TargetGraphic);
+    }
+
+    [Fact]
     public void A_scroll_view_clips_clicks_and_drawing_to_its_viewport()
     {
         var (f, view, rows) = List();
