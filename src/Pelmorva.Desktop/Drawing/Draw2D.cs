@@ -260,6 +260,37 @@ internal static class Draw2D
         Polygon([a - n, b - n, b + n, a + n], c);
     }
 
+    /// <summary>A line through <paramref name="points"/>, <paramref name="thickness"/> wide, with round joins so its
+    /// bends stay whole.</summary>
+    public static void Polyline(ReadOnlySpan<Vector2> points, float thickness, PColor c)
+    {
+        for (var i = 0; i + 1 < points.Length; i++) Line(points[i], points[i + 1], thickness, c);
+        if (points.Length > 2)
+            for (var i = 1; i + 1 < points.Length; i++) Circle(points[i], thickness / 2f, c);
+    }
+
+    /// <summary>The area between the line through <paramref name="points"/> (left to right) and the height
+    /// <paramref name="floor"/>: <paramref name="atLine"/> at the line, fading to <paramref name="atFloor"/> at the floor.</summary>
+    public static void AreaUnder(ReadOnlySpan<Vector2> points, float floor, PColor atLine, PColor atFloor)
+    {
+        if (points.Length < 2) return;
+        var top = float.MinValue;
+        foreach (var p in points) top = MathF.Max(top, p.Y);
+        var span = MathF.Max(1e-3f, top - floor);
+        // The colour at a height follows the whole area's height, so neighbouring slices meet without a seam.
+        PColor At(float y) => PColor.Lerp(atFloor, atLine, Math.Clamp((y - floor) / span, 0f, 1f));
+        var bottom = new Rgba(atFloor);
+        Begin((points.Length - 1) * 6);
+        for (var i = 0; i + 1 < points.Length; i++)
+        {
+            Vector2 a = points[i], b = points[i + 1];
+            Vector2 a0 = new(a.X, floor), b0 = new(b.X, floor);
+            bottom.V(a0); bottom.V(b0); V(b, At(b.Y));
+            bottom.V(a0); V(b, At(b.Y)); V(a, At(a.Y));
+        }
+        End();
+    }
+
     /// <summary>The part of <paramref name="r"/> inside the sector from <paramref name="startDeg"/> sweeping
     /// <paramref name="sweepDeg"/> (counter-clockwise positive) around its centre: a radial fill.</summary>
     /// <summary>A slice of <paramref name="r"/> from the centre, out to its edge, or with <paramref name="round"/> to the

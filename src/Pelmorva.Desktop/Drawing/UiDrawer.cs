@@ -53,7 +53,27 @@ internal sealed class UiDrawer(TextDrawer text)
             case Image image: SetScissor(item.Clip); DrawImage(item.Object, image, item.Alpha); break;
             case RawImage raw: SetScissor(item.Clip); DrawRaw(item.Object, raw, item.Alpha); break;
             case ScrollView view: SetScissor(item.Clip); DrawScrollBars(view, item.Alpha); break;
+            case Polyline line: SetScissor(item.Clip); DrawPolyline(line, item.Alpha); break;
         }
+    }
+
+    /// <summary>A chart's line: the area under it first, then the line, then its dots.</summary>
+    static void DrawPolyline(Polyline line, float alpha)
+    {
+        var n = line.Points.Count;
+        if (n == 0) return;
+        var rect = line.Owner.ScreenRect;
+        Span<Vector2> points = n <= 256 ? stackalloc Vector2[n] : new Vector2[n];
+        for (var i = 0; i < n; i++) points[i] = line.PointIn(rect, i);
+        if (line.FillColor.A > 0)
+        {
+            var fill = Draw2D.Mul(line.FillColor, alpha);
+            Draw2D.AreaUnder(points, rect.Y, fill, fill with { A = 0 });
+        }
+        var color = Draw2D.Mul(line.DrawColor, alpha);
+        Draw2D.Polyline(points, line.Thickness, color);
+        if (line.PointRadius > 0)
+            foreach (var p in points) Draw2D.Circle(p, line.PointRadius, color);
     }
 
     static bool Overlaps(PRect a, PRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;

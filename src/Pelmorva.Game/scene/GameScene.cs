@@ -37,6 +37,7 @@ public static class GameScene
         UpgradesScene.BuildPets(world, bar);
 
         ComfortScene.Build(world);
+        StatsScene.Build(world);
         ShellScene.BindSettingsButton(world);
         SavesScene.Build(world);
 

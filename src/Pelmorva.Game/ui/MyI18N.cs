@@ -49,6 +49,7 @@ public sealed class MyI18N
         var en = new Dictionary<string, string>(StringComparer.Ordinal);
         LangTableReader.read(LangTable.text, Log, cn, en);
         LangTableReader.read(ComfortTexts.text, Log, cn, en);
+        LangTableReader.read(StatsTexts.text, Log, cn, en);
         languageTypeDict[LanguageType.Chinese] = cn;
         languageTypeDict[LanguageType.English] = en;
 
