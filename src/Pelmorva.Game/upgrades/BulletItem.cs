@@ -53,16 +53,25 @@ public sealed class BulletItem : Component
     public BigValue damageAt(int level) =>
         FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, bullet.baseDmg), bullet.increasePrecent));
 
+    /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>).</summary>
+    public int fact() => BuyMax.fact(World, Record.upFact, bullet.baseGold, bulletPo.level, Record.money);
+
     /// <summary>The gold for the next levels the button buys.</summary>
-    public BigValue price() => FormulaUtils.CostForTeacher(bullet.baseGold, bulletPo.level + 1, Record.upFact);
+    public BigValue price() => price(fact());
+
+    BigValue price(int count) => FormulaUtils.CostForTeacher(bullet.baseGold, bulletPo.level + 1, count);
 
     /// <summary>The damage a shot gains by the next levels the button buys.</summary>
-    public BigValue gain() => damageAt(bulletPo.level + Record.upFact) - damageAt(bulletPo.level);
+    public BigValue gain() => damageAt(bulletPo.level + fact()) - damageAt(bulletPo.level);
+
+    /// <summary>Whether the row was drawn for Shift held.</summary>
+    bool shownMax;
 
     public void renderAuto()
     {
         var level = bulletPo.level;
-        var fact = Record.upFact;
+        shownMax = BuyMax.held(World);
+        var fact = this.fact();
         bgImage_fgImage.Sprite = bullet.png;
         bgImage_fgImage.Color = bullet.pngColor;
         nameText.Text = "<color=#FFEAB1>" + MyI18N.Lang("bullet_name_" + bulletPo.type)
@@ -75,7 +84,7 @@ public sealed class BulletItem : Component
         // The damage figure follows the level at once, so the damage line is right before the kind's next shot.
         bullet.dmg3Global = damage;
 
-        var p = price();
+        var p = price(fact);
         var g = damageAt(level + fact) - damage;
         getButton_addText.Text = "+" + FormatExcelUtils.format6(g);
         getButton_factText.Text = "x" + fact;
@@ -89,21 +98,28 @@ public sealed class BulletItem : Component
     public void refreshBtn()
     {
         refTime = (float)World.Clock.RealTimeSinceStart;
-        getButton.Interactable = Record.money > price();
+        getButton.Interactable = BuyMax.canBuy(World, Record.money, price());
     }
 
     protected override void Update()
     {
         if (bulletPo == null) return;
-        if (World.Clock.RealTimeSinceStart - refTime > 0.7) refreshBtn();
+        // Shift pressed or let go shows the other count at once; while it is held the count follows the gold.
+        if (BuyMax.held(World) != shownMax) renderAuto();
+        else if (World.Clock.RealTimeSinceStart - refTime > 0.7)
+        {
+            if (shownMax) renderAuto();
+            else refreshBtn();
+        }
     }
 
     void buy()
     {
         MyAudioController.Instance?.PlayLevelUp();
         var data = DataManager.instance;
-        if (data == null || !data.CostMoney(price())) return;
-        bulletPo.level += Record.upFact;
+        var count = fact();
+        if (data == null || !data.CostMoney(price(count))) return;
+        bulletPo.level += count;
         renderAuto();
         var firing = BulletSpawn.instance?.curBulletPrefabList;
         if (firing != null && !firing.Contains(bullet)) firing.Add(bullet);

@@ -54,18 +54,27 @@ public sealed class FqItem : Component
     }
 
     /// <summary>The gold for the next levels the button buys.</summary>
-    public BigValue price() => FormulaUtils.CostForTeacher(fq.baseCostMoney, fqPo.level + 1, Record.upFact);
+    public BigValue price() => price(fact());
+
+    BigValue price(int count) => FormulaUtils.CostForTeacher(fq.baseCostMoney, fqPo.level + 1, count);
+
+    /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>).</summary>
+    public int fact() => BuyMax.fact(World, Record.upFact, fq.baseCostMoney, fqPo.level, Record.money);
 
     /// <summary>The points the next levels the button buys add to the artifact's figure.</summary>
-    public int gain() => GlobalFigures.contribution(fq.baseData, fqPo.level + Record.upFact) - GlobalFigures.contribution(fq.baseData, fqPo.level);
+    public int gain() => GlobalFigures.contribution(fq.baseData, fqPo.level + fact()) - GlobalFigures.contribution(fq.baseData, fqPo.level);
+
+    /// <summary>Whether the row was drawn for Shift held.</summary>
+    bool shownMax;
 
     public void renderAuto()
     {
-        var upFact = Record.upFact;
+        shownMax = BuyMax.held(World);
+        var upFact = fact();
         Picture.show(bgImage_fgImage, fq.png);
         nameText.Text = "<color=#FFEAB1>" + MyI18N.Lang("fq_name_" + fqPo.type) + "</color> <color=#56F1EF>LV." +
                         FormatExcelUtils.format(fqPo.level) + "</color> ";
-        getButton_moneyText.Text = FormatExcelUtils.format(price()) + " 金币";
+        getButton_moneyText.Text = FormatExcelUtils.format(price(upFact)) + " 金币";
         var now = fq.baseData * new BigValue(fqPo.level);
         descText.Text = getEffectName() + "+" + FormatExcelUtils.format6(now) + "%";
         var gain = fq.baseData * new BigValue((double)fqPo.level + upFact) - now;
@@ -76,22 +85,26 @@ public sealed class FqItem : Component
     }
 
     /// <summary>The button can be pressed only while the gold is more than the price.</summary>
-    public void refreshBtn() => getButton.Interactable = Record.money > price();
+    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, Record.money, price());
 
     protected override void Update()
     {
+        // Shift pressed or let go shows the other count at once; while it is held the count follows the gold.
+        if (fqPo != null && BuyMax.held(World) != shownMax) renderAuto();
         var now = (float)World.Clock.RealTimeSinceStart;
         if (now - refTime <= 0.7f) return;
         refTime = now;
-        refreshBtn();
+        if (fqPo != null && shownMax) renderAuto();
+        else refreshBtn();
     }
 
     void buy()
     {
         MyAudioController.Instance?.PlayLevelUp();
         var data = DataManager.instance!;
-        if (!data.CostMoney(price())) return;
-        fqPo.level += Record.upFact;
+        var count = fact();
+        if (!data.CostMoney(price(count))) return;
+        fqPo.level += count;
         renderAuto();
         effect();
         data.saveData();

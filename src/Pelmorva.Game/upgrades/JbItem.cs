@@ -55,11 +55,20 @@ public sealed class JbItem : Component
         renderAuto();
     }
 
-    public BigValue price() => FormulaUtils.CostForTeacher(jb.baseCostMoney, jbPo.level + 1, Record.upFact);
+    public BigValue price() => price(fact());
+
+    BigValue price(int count) => FormulaUtils.CostForTeacher(jb.baseCostMoney, jbPo.level + 1, count);
+
+    /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>): bonds are paid in iron.</summary>
+    public int fact() => BuyMax.fact(World, Record.upFact, jb.baseCostMoney, jbPo.level, Record.iron);
+
+    /// <summary>Whether the row was drawn for Shift held.</summary>
+    bool shownMax;
 
     public void renderAuto()
     {
-        var f = Record.upFact;
+        shownMax = BuyMax.held(World);
+        var f = fact();
         nameText.Text = "<color=#FFEAB1>" + MyI18N.Lang("jb_name_" + jbPo.type) + "</color> <color=#56F1EF>LV." +
                         FormatExcelUtils.format(jbPo.level) + "</color> ";
         var c = jb.baseData * new BigValue(jbPo.level);
@@ -67,28 +76,32 @@ public sealed class JbItem : Component
         getButton_addText.Text = "+" + FormatExcelUtils.format6(g) + "%";
         getButton_factText.Text = string.Format("x{0}", f);
         descText.Text = getEffectName() + "+" + FormatExcelUtils.format6(c) + "%";
-        getButton_diamondText.Text = FormatExcelUtils.format(price()) + " 铁矿";
+        getButton_diamondText.Text = FormatExcelUtils.format(price(f)) + " 铁矿";
         getButton_text.Text = "升级";
         refreshBtn();
     }
 
     /// <summary>The button can be pressed only while the iron is more than the price.</summary>
-    public void refreshBtn() => getButton.Interactable = Record.iron > price();
+    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, Record.iron, price());
 
     protected override void Update()
     {
+        // Shift pressed or let go shows the other count at once; while it is held the count follows the iron.
+        if (jbPo != null && BuyMax.held(World) != shownMax) renderAuto();
         var now = (float)World.Clock.RealTimeSinceStart;
         if (now - refTime <= 0.7f) return;
         refTime = now;
-        refreshBtn();
+        if (jbPo != null && shownMax) renderAuto();
+        else refreshBtn();
     }
 
     void buy()
     {
         MyAudioController.Instance?.PlayLevelUp();
         var data = DataManager.instance!;
-        if (!data.CostIron(price())) return;
-        jbPo.level += Record.upFact;
+        var count = fact();
+        if (!data.CostIron(price(count))) return;
+        jbPo.level += count;
         renderAuto();
         effect();
         data.saveData();

@@ -55,15 +55,24 @@ public sealed class MfsItem : Component
     public BigValue damageAt(int level) =>
         FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, mfs.baseDmg), mfs.increasePrecentDmg));
 
-    public BigValue price() => FormulaUtils.CostForTeacher(mfs.baseCostMoney, mfsPo.level + 1, Record.upFact);
+    /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>).</summary>
+    public int fact() => BuyMax.fact(World, Record.upFact, mfs.baseCostMoney, mfsPo.level, Record.money);
+
+    public BigValue price() => price(fact());
+
+    BigValue price(int count) => FormulaUtils.CostForTeacher(mfs.baseCostMoney, mfsPo.level + 1, count);
 
     /// <summary>The damage a strike gains by the next levels the button buys.</summary>
-    public BigValue gain() => damageAt(mfsPo.level + Record.upFact) - damageAt(mfsPo.level);
+    public BigValue gain() => damageAt(mfsPo.level + fact()) - damageAt(mfsPo.level);
+
+    /// <summary>Whether the row was drawn for Shift held.</summary>
+    bool shownMax;
 
     public void renderAuto()
     {
         var level = mfsPo.level;
-        var fact = Record.upFact;
+        shownMax = BuyMax.held(World);
+        var fact = this.fact();
         bgImage_fgImage.Sprite = mfs.png;
         bgImage_fgImage.Color = mfs.pngColor;
         nameText.Text = "<color=#FFEAB1>" + MyI18N.Lang("mfs_name_" + mfsPo.type) + "</color> <color=#56F1EF>LV."
@@ -73,7 +82,7 @@ public sealed class MfsItem : Component
         var nextIron = mfs.getGlobalGainIron(level + fact);
         var damage = mfs.getGlobalDmg(level);
         var iron = mfs.getGlobalGainIron(level);
-        var p = price();
+        var p = price(fact);
         getButton_addText.Text = "+" + FormatExcelUtils.format(nextDamage - damage);
         getButton_addIronText.Text = "+" + FormatExcelUtils.format(nextIron - iron) + "/s";
         getButton_factText.Text = "x" + fact;
@@ -86,21 +95,32 @@ public sealed class MfsItem : Component
     public void refreshBtn()
     {
         refTime = (float)World.Clock.RealTimeSinceStart;
-        getButton.Interactable = Record.money > price();
+        getButton.Interactable = BuyMax.canBuy(World, Record.money, price());
     }
 
     protected override void Update()
     {
         if (mfsPo == null) return;
-        if (World.Clock.RealTimeSinceStart - refTime > 0.7) refreshBtn();
+        // Shift pressed or let go shows the other count at once; while it is held the count follows the gold.
+        if (BuyMax.held(World) != shownMax)
+        {
+            renderAuto();
+            refreshBtn();
+        }
+        else if (World.Clock.RealTimeSinceStart - refTime > 0.7)
+        {
+            if (shownMax) renderAuto();
+            refreshBtn();
+        }
     }
 
     void buy()
     {
         MyAudioController.Instance?.PlayLevelUp();
         var data = DataManager.instance;
-        if (data == null || !data.CostMoney(price())) return;
-        mfsPo.level += Record.upFact;
+        var count = fact();
+        if (data == null || !data.CostMoney(price(count))) return;
+        mfsPo.level += count;
         renderAuto();
         MfsTab.instance?.refreshItems();
         data.saveData();

@@ -1,0 +1,43 @@
+using Pelmorva.Platform.Scene;
+
+namespace Pelmorva.Game;
+
+/// <summary>Buying as many levels as the balance covers: while Shift is held, a row's buy button buys the largest
+/// number of levels whose price, by the same formula the multiplier's levels are priced with, is at most the balance,
+/// and shows that number and its price. Without Shift the bar's multiplier decides, as always.</summary>
+public static class BuyMax
+{
+    static readonly double LogGrowth = Math.Log10(1.07);
+
+    /// <summary>Whether the buy buttons buy as many as the balance covers now.</summary>
+    public static bool held(World world) => world.Keyboard.Shift;
+
+    /// <summary>The levels a press of a row's button buys now: the multiplier's, or while Shift is held as many as the
+    /// balance covers, though never fewer than one (a row that cannot pay for one shows that one's price, unpressable).</summary>
+    public static int fact(World world, int upFact, BigValue baseCost, int level, BigValue balance) =>
+        held(world) ? Math.Max(1, count(baseCost, level, balance)) : upFact;
+
+    /// <summary>Whether a row's button can be pressed for <paramref name="price"/>: with Shift held while the balance
+    /// covers it, otherwise while the balance is more than it, as the rows have always asked.</summary>
+    public static bool canBuy(World world, BigValue balance, BigValue price) =>
+        held(world) ? price <= balance : balance > price;
+
+    /// <summary>The largest number of levels after <paramref name="level"/> whose price <paramref name="balance"/> covers
+    /// (0 when not even one), the level staying a whole number the record can hold.</summary>
+    public static int count(BigValue baseCost, int level, BigValue balance)
+    {
+        var most = int.MaxValue - Math.Max(0, level);
+        if (most < 1) return 0;
+        BigValue Cost(int n) => FormulaUtils.CostForTeacher(baseCost, level + 1, n);
+        var one = Cost(1);
+        if (one > balance) return 0;
+        if (!(one > BigValue.Zero)) return 1;
+        // n levels cost one × (1.07^n − 1) / 0.07: the estimate from logarithms, then the exact formula decides.
+        var r = balance / one * new BigValue(0.07) + BigValue.One;
+        var estimate = (Math.Log10(r.mantissa) + r.exponent) / LogGrowth;
+        var n = estimate >= most ? most : Math.Max(1, (int)Math.Floor(estimate));
+        while (n > 1 && Cost(n) > balance) n--;
+        while (n < most && Cost(n + 1) <= balance) n++;
+        return n;
+    }
+}
