@@ -28,6 +28,11 @@ public static class SaveReplace
             services.Log.Log($"the record is replaced ({SaveTransfer.describe(record)}); the game starts again on it");
             GameScene.Build(world);
             if (autoplay) AutoplayScene.Add(world);
+            // Once the new scene has had its first frame, the message box is there to say so.
+            world.AfterFrame(() =>
+            {
+                if (MsgBoxUI.instance != null) MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_replaced")).show();
+            });
         });
     }
 }

@@ -1,14 +1,123 @@
+using System.Numerics;
 using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The player's saves: the keeper of the restore points.</summary>
+/// <summary>The player's saves: the keeper of the restore points, and the saves window (export, import with its
+/// preview, the list of restore points) with its button in the settings window. Sizes are pixels of the 1080 × 1920
+/// layout.</summary>
 public static class SavesScene
 {
     public const string KeeperName = "RestorePoints";
+    public const string WindowName = "SavesWindow";
+    public const string WindowPath = ShellScene.WindowCanvasName + "/" + WindowName;
+    public const string SettingButtonName = "savesButton";
+    public const float Width = 960, Height = 1560;
+    public const float RowWidth = Width - 100, RowHeight = 124;
+    /// <summary>Rows in the list: as many as the shelf ever keeps.</summary>
+    public const int RowCount = RestoreShelf.PlayKept + RestoreShelf.DailyKept + RestoreShelf.EventsKept;
+
+    static readonly Color CancelBlue = Color.FromHex(0x2D5B76);
 
     public static void Build(World world)
     {
         world.CreateObject(KeeperName).AddComponent<RestorePoints>();
+        BuildWindow(world);
+        var button = ShellScene.AddSettingButton(world, SettingButtonName, "");
+        var label = button.Owner.Child("text").RequireComponent<Label>();
+        void Relabel() => label.Text = MyI18N.Lang("saves_button");
+        Relabel();
+        MyI18N.Instance.changeAction += Relabel;
+        button.OnClick.Add(() => SavesPanel.instance?.open());
+    }
+
+    static void BuildWindow(World world)
+    {
+        var size = world.ScreenSize;
+        var canvas = ShellScene.WindowCanvas(world);
+        var win = UiKit.Child(world, WindowName, canvas, (size.X - Width) / 2, (size.Y - Height) / 2, Width, Height);
+        UiKit.Panel(win, 40);
+        var up = UiKit.Child(world, "up", win, 0, 0, Width, 130);
+        ShellScene.Header(world, up, Width, 130);
+        UiKit.Text(world, "title", up, 130, 18, Width - 260, 100, "", 56, UiKit.Gold).WordWrap = false;
+        ShellScene.CloseCross(world, up, "CloseButton", Width - 108, 23);
+
+        // Export and the two imports, side by side.
+        const float bw = (RowWidth - 40) / 3;
+        ActionButton(world, win, "exportButton", 50, UiKit.Gold, UiKit.Navy);
+        ActionButton(world, win, "clipButton", 50 + bw + 20, UiKit.BuyGreen, Color.White);
+        ActionButton(world, win, "fileButton", 50 + 2 * (bw + 20), UiKit.BuyGreen, Color.White);
+        UiKit.Text(world, "folderText", win, 50, 310, RowWidth, 60, "", 30, UiKit.SoftText, HorizontalAlign.Left).WordWrap = false;
+        UiKit.Text(world, "pointsTitle", win, 50, 380, RowWidth, 70, "", 44, UiKit.Gold, HorizontalAlign.Left).WordWrap = false;
+
+        // The restore points, newest first.
+        const float listTop = 460;
+        var scroll = UiKit.Child(world, "scrollView", win, 30, listTop, Width - 60, Height - listTop - 30);
+        UiKit.Img(scroll, UiKit.DeepNavy.WithAlpha(0.5f), null, 24, catchesPointer: true);
+        var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, Width - 60, Height - listTop - 30);
+        viewport.AddComponent<RectMask>();
+        var content = world.CreateObject("content", viewport);
+        content.Pivot = new Vector2(0.5f, 1f);
+        UiKit.Place(content, 0, 0, Width - 60, 10);
+        var list = content.AddComponent<VerticalLayout>();
+        list.Spacing = 14;
+        list.Padding = new Padding(0, 0, 16, 16);
+        list.ChildAlignment = HorizontalAlign.Center;
+        list.FitContentHeight = true;
+        scroll.AddComponent<ScrollView>().ScrollBarWidth = 8;
+        for (var i = 0; i < RowCount; i++) PointRow(world, content, i);
+        var none = UiKit.Text(world, "noneText", scroll, 40, 40, Width - 140, 200, "", 38, UiKit.SoftText);
+        none.WordWrap = true;
+
+        BuildPreview(world, win);
+
+        win.AddComponent<AlphaGroup>();
+        win.AddComponent<OpenUI>();
+        win.AddComponent<SavesPanel>();
+        win.SetActive(false);
+    }
+
+    static void ActionButton(World world, SceneObject win, string name, float left, Color face, Color text)
+    {
+        const float bw = (RowWidth - 40) / 3;
+        var b = UiKit.LabelButton(world, name, win, left, 160, bw, 130, "", 36, face, text);
+        b.Owner.Child("text").RequireComponent<Label>().WordWrap = true;
+    }
+
+    static void PointRow(World world, SceneObject content, int i)
+    {
+        var row = UiKit.Child(world, "point" + i, content, 0, 0, RowWidth, RowHeight);
+        UiKit.Img(row, UiKit.RowNavy, null, 22);
+        UiKit.Text(world, "timeText", row, 30, 10, RowWidth - 300, 58, "", 38, Color.White, HorizontalAlign.Left).WordWrap = false;
+        UiKit.Text(world, "lineText", row, 30, 66, RowWidth - 300, 48, "", 30, UiKit.SoftText, HorizontalAlign.Left).WordWrap = false;
+        var b = UiKit.LabelButton(world, "restoreButton", row, RowWidth - 30 - 220, 17, 220, 90, "", 38, CancelBlue);
+        b.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
+        row.SetActive(false);
+    }
+
+    /// <summary>What an offered save holds, over the window's body, with the replacement's two buttons.</summary>
+    static void BuildPreview(World world, SceneObject win)
+    {
+        const float top = 140, h = Height - top - 20, w = Width - 40;
+        var preview = UiKit.Child(world, "preview", win, 20, top, w, h);
+        UiKit.Img(preview, UiKit.DeepNavy, null, 30, catchesPointer: true);
+        UiKit.Text(world, "titleText", preview, 40, 30, w - 80, 80, "", 52, UiKit.Gold).WordWrap = false;
+        UiKit.Text(world, "sourceText", preview, 40, 115, w - 80, 56, "", 32, UiKit.SoftText).WordWrap = false;
+        for (var i = 0; i < 6; i++)
+        {
+            var row = UiKit.Child(world, "field" + i, preview, 50, 200 + i * 112, w - 100, 96);
+            UiKit.Img(row, UiKit.RowNavy, null, 22);
+            UiKit.Text(world, "name", row, 30, 0, 330, 96, "", 40, UiKit.SoftText, HorizontalAlign.Left).WordWrap = false;
+            UiKit.Text(world, "value", row, 360, 0, w - 100 - 390, 96, "", 44, Color.White, HorizontalAlign.Right).WordWrap = false;
+        }
+        var note = UiKit.Text(world, "noteText", preview, 50, 200 + 6 * 112 + 20, w - 100, 110, "", 36, UiKit.SoftText);
+        note.WordWrap = true;
+        var buttonsTop = h - 60 - 130;
+        UiKit.LabelButton(world, "cancelButton", preview, 60, buttonsTop, 360, 130, "", 44, CancelBlue)
+            .Owner.Child("text").RequireComponent<Label>().WordWrap = false;
+        UiKit.LabelButton(world, "replaceButton", preview, w - 60 - 360, buttonsTop, 360, 130, "", 44, UiKit.Gold, UiKit.Navy)
+            .Owner.Child("text").RequireComponent<Label>().WordWrap = false;
+        preview.SetActive(false);
     }
 }
