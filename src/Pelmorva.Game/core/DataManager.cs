@@ -39,38 +39,58 @@ public sealed class DataManager
     void Log(string message) => world.Services.Log.Log(message);
 
     /// <summary>Loads the record from the store, or starts a fresh one when there is none.
-    /// A text that is not JSON of the record is set aside beside the store and the backup's text is used when
-    /// it is good; otherwise a fresh record. Fields with unusable values keep their fresh values.</summary>
+    /// Damage is never loaded over silently: a text that is not JSON of the record, a text with fields whose values
+    /// are unusable, or a value under the key that is no text at all is kept aside beside the store (so the next save
+    /// cannot take it away), and the backup's text is used when it reads whole. Otherwise a text that read in part is
+    /// used with those fields at their fresh values (it holds more of the player's game than a fresh record), and a
+    /// text that did not read at all gives a fresh record.</summary>
     public void loadData()
     {
         var prefs = Services.Prefs;
         if (prefs.HasKey(SAVEKEY))
         {
-            var text = prefs.GetString(SAVEKEY);
+            var text = prefs.GetString(SAVEKEY, NotText);
+            if (ReferenceEquals(text, NotText))
+            {
+                var stored = prefs.GetInt(SAVEKEY).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Log($"the save under \"{SAVEKEY}\" is the number {stored}, not a text");
+                RecoverFromDamage(prefs, stored, partial: null);
+                return;
+            }
             if (!string.IsNullOrEmpty(text))
             {
                 Log(text);
-                if (TryUse(text, "")) return;
-                RecoverFromDamage(prefs, text);
+                if (!Read(text, "", out var record, out var whole))
+                {
+                    RecoverFromDamage(prefs, text, partial: null);
+                    return;
+                }
+                if (whole) { saveDataPo = record; return; }
+                RecoverFromDamage(prefs, text, partial: record);
                 return;
             }
         }
         resetSaveInfo();
     }
 
-    bool TryUse(string text, string whose)
+    // Asked for as the fallback of the save key, so that a stored value that is no text can be told from an empty one.
+    static readonly string NotText = new('\0', 1);
+
+    /// <summary>Reads a save text; false when it is no record at all. <paramref name="whole"/>: every field read.</summary>
+    bool Read(string text, string whose, out SaveDataPo record, out bool whole)
     {
-        if (!SaveJson.TryDeserialize(text, out var record, out var problems, out var error))
+        whole = false;
+        if (!SaveJson.TryDeserialize(text, out record, out var problems, out var error))
         {
             Log($"the {whose}save under \"{SAVEKEY}\" is not a readable record ({error})");
             return false;
         }
         foreach (var p in problems) Log($"{whose}save field {p}");
-        saveDataPo = record;
+        whole = problems.Count == 0;
         return true;
     }
 
-    void RecoverFromDamage(IPreferenceStore prefs, string damaged)
+    void RecoverFromDamage(IPreferenceStore prefs, string damaged, SaveDataPo? partial)
     {
         if (prefs is IRecoverablePreferenceStore recoverable)
         {
@@ -79,13 +99,22 @@ public sealed class DataManager
                 ? $"the damaged save text is kept at {where}"
                 : "the damaged save text could not be kept aside; it stays in this log above");
             var backup = recoverable.GetBackupString(SAVEKEY);
-            if (!string.IsNullOrEmpty(backup) && backup != damaged && TryUse(backup, "backup "))
+            // A backup that read only in part is no better than the newer text that did so too.
+            if (!string.IsNullOrEmpty(backup) && backup != damaged && Read(backup, "backup ", out var record, out var whole)
+                && (whole || partial == null))
             {
+                saveDataPo = record;
                 Log("the save from the backup is used");
                 return;
             }
         }
         else Log("the damaged save text stays in this log above");
+        if (partial != null)
+        {
+            saveDataPo = partial;
+            Log("the save is used with the fields that could not be read at their fresh values");
+            return;
+        }
         Log("a fresh record is started");
         resetSaveInfo();
     }

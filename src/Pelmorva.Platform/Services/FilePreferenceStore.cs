@@ -45,6 +45,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     string? diskText;
     string? backupDiskText;
     string? lastFailure;
+    string? backupFailure;
     volatile SaveProblem? writeProblem;
     string? parsedBackupText;
     readonly List<string> setAside = new();
@@ -94,6 +95,11 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     {
         lock (setAside) setAside.Add(path);
     }
+
+    /// <summary>When true, a change returns only once its text is on disk (or its write has failed) instead of leaving it
+    /// to the writer. A simulation on a save folder wants this: it plays many seconds in one of the machine's, so a
+    /// writer that dropped the texts it had no time for would leave the disk that many seconds of play behind.</summary>
+    public bool WaitsForEachWrite { get; set; }
 
     /// <summary>Called on the writer thread with each text just before it is written (tests hold the writer with it).</summary>
     internal Action<string>? WriteStarting { get; set; }
@@ -295,14 +301,69 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         {
             foreach (var (k, v) in loaded.Values) values[k] = v;
             foreach (var skipped in loaded.Skipped) log.Log($"prefs: skipped {skipped} in {loaded.Name}");
+            if (loaded.SkippedKeys.Count > 0) KeepSkippedValues(loaded, loaded == main ? bak : null);
         }
         if (bak.State == FileState.Good) backup = bak.Values;
+    }
+
+    /// <summary>A file that read, but with values the store cannot hold (neither an int nor a text): they are damage,
+    /// and the next write would leave them out. The file is copied aside as it is first, and for each such key the
+    /// backup's value is used where the backup has one.</summary>
+    void KeepSkippedValues(ParsedFile file, ParsedFile? backupFile)
+    {
+        var path = file.Name == BackupFileName ? BackupPath : FilePath;
+        var aside = CopyDamagedAside(path);
+        log.Log(aside != null
+            ? $"prefs: {file.Name} holds values that cannot be used; it was copied to {aside}"
+            : $"prefs: {file.Name} holds values that cannot be used, and it could not be copied aside");
+        if (aside == null)
+        {
+            // Nothing may be written over the only copy of those values.
+            WritesToDisk = false;
+            return;
+        }
+        if (backupFile is not { State: FileState.Good }) return;
+        foreach (var key in file.SkippedKeys)
+        {
+            if (file.Values.ContainsKey(key) || !backupFile.Values.TryGetValue(key, out var older)) continue;
+            values[key] = older;
+            log.Log($"prefs: the value of \"{key}\" is taken from the backup {BackupFileName}");
+        }
+    }
+
+    string? CopyDamagedAside(string path)
+    {
+        var stamp = Stamp();
+        for (var n = 0; n < 1000; n++)
+        {
+            var target = $"{path}.damaged-{stamp}{(n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture))}";
+            if (File.Exists(target)) continue;
+            try
+            {
+                File.Copy(path, target, overwrite: false);
+                NoteSetAside(target);
+                return target;
+            }
+            catch (IOException) when (File.Exists(target))
+            {
+                // taken between the check and the copy: try the next name
+            }
+            catch (Exception e) when (IsDiskError(e))
+            {
+                log.Log($"prefs: could not copy {path} aside ({e.Message})");
+                return null;
+            }
+        }
+        return null;
     }
 
     enum FileState { Missing, Good, Damaged }
 
     sealed record ParsedFile(string Name, FileState State, string? Text, IReadOnlyDictionary<string, object> Values,
-        IReadOnlyList<string> Skipped, string? Problem);
+        IReadOnlyList<string> Skipped, string? Problem)
+    {
+        public IReadOnlyList<string> SkippedKeys { get; init; } = [];
+    }
 
     ParsedFile ReadFile(string path, string name)
     {
@@ -341,6 +402,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 return Damaged($"it holds a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
             var parsed = new Dictionary<string, object>();
             var skipped = new List<string>();
+            var skippedKeys = new List<string>();
             foreach (var p in doc.RootElement.EnumerateObject())
             {
                 var v = p.Value;
@@ -348,14 +410,21 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 {
                     if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) parsed[p.Name] = i;
                     else if (v.ValueKind == JsonValueKind.String) parsed[p.Name] = v.GetString()!;
-                    else skipped.Add($"the value of \"{p.Name}\", which is not an int or a text: {Shorten(v.GetRawText())}");
+                    else
+                    {
+                        skipped.Add($"the value of \"{p.Name}\", which is not an int or a text: {Shorten(v.GetRawText())}");
+                        skippedKeys.Add(p.Name);
+                        parsed.Remove(p.Name);
+                    }
                 }
                 catch (InvalidOperationException)
                 {
                     skipped.Add($"the value of \"{p.Name}\", a text that cannot be decoded: {Shorten(v.GetRawText())}");
+                    skippedKeys.Add(p.Name);
+                    parsed.Remove(p.Name);
                 }
             }
-            return new ParsedFile(name, FileState.Good, text, parsed, skipped, null);
+            return new ParsedFile(name, FileState.Good, text, parsed, skipped, null) { SkippedKeys = skippedKeys };
         }
         catch (JsonException e)
         {
@@ -406,7 +475,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     {
         var text = Serialize(values);
         lastQueuedText = text;
-        if (WritesToDisk) Enqueue(text);
+        if (!WritesToDisk) return;
+        Enqueue(text);
+        if (WaitsForEachWrite) WaitHandled(ticket);
     }
 
     // Called with gate held.
@@ -487,8 +558,21 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             // The file about to be replaced becomes the backup; it is written whole before it replaces the old backup.
             if (diskText != null && diskText != backupDiskText)
             {
-                WriteAtomically(Path.Combine(Folder, BackupTempFileName), BackupPath, diskText);
-                backupDiskText = diskText;
+                try
+                {
+                    WriteAtomically(Path.Combine(Folder, BackupTempFileName), BackupPath, diskText);
+                    backupDiskText = diskText;
+                    backupFailure = null;
+                }
+                catch (Exception e) when (IsDiskError(e) && Directory.Exists(BackupPath))
+                {
+                    // Something that is no file stands where the backup goes (a folder): it is left alone, and the
+                    // save is still written, so the game goes on saving without a fresh backup rather than not at all.
+                    TryDelete(Path.Combine(Folder, BackupTempFileName));
+                    if (backupFailure != e.Message)
+                        log.Log($"prefs: the backup {BackupPath} cannot be written ({e.Message}); prefs.json is written without it");
+                    backupFailure = e.Message;
+                }
             }
             WriteAtomically(Path.Combine(Folder, TempFileName), FilePath, text);
             diskText = text;

@@ -133,14 +133,44 @@ public class SaveRecordTests
     public void A_field_with_an_unusable_value_stays_fresh_and_the_rest_loads(string badField, string logged)
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"maxLevel\":3," + badField + ",\"guf\":77,\"diamond\":" + Big("4.0", 2) + "}");
+        var text = "{\"maxLevel\":3," + badField + ",\"guf\":77,\"diamond\":" + Big("4.0", 2) + "}";
+        store.SetString("pelmorva", text);
         var host = Play.Start(store);
         var r = Play.Record;
         Assert.Equal((3, 77, 400.0), (r.maxLevel, r.guf, r.diamond.ToDouble()));
         Assert.Equal(1, r.level);
         Assert.Equal(1000, r.money.ToDouble());
         Assert.True(host.Logged($"save field {logged}:"), string.Join("\n", ((MemoryLog)host.Log).Lines));
-        Assert.Empty(store.KeptAside);
+        // The next save leaves that value out, so the text as it was is kept aside first.
+        Assert.Equal(("pelmorva", text), Assert.Single(store.KeptAside));
+    }
+
+    // A text that read only in part has lost values that the backup, one save older, still holds whole.
+    [Theory]
+    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}", "{\"level\":39,\"maxLevel\":40}", 39)]
+    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}", "{\"level\":39,\"maxLevel\":\"?\"}", 40)]
+    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}", "{\"level\":39,", 40)]
+    public void A_save_that_read_only_in_part_gives_way_to_a_backup_that_reads_whole(string main, string backup, int stage)
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", main);
+        store.Backup["pelmorva"] = backup;
+        var host = Play.Start(store);
+        Assert.Equal(stage, Play.Record.level);
+        Assert.Equal(("pelmorva", main), Assert.Single(store.KeptAside));
+        Assert.Equal(stage == 39, host.Logged("the save from the backup is used"));
+    }
+
+    [Fact]
+    public void A_number_stored_in_place_of_the_save_text_is_damage_and_the_backup_is_used()
+    {
+        var store = new TestStore();
+        store.SetInt("pelmorva", 77);
+        store.Backup["pelmorva"] = "{\"level\":12,\"maxLevel\":14}";
+        var host = Play.Start(store);
+        Assert.Equal((12, 14), (Play.Record.level, Play.Record.maxLevel));
+        Assert.Equal(("pelmorva", "77"), Assert.Single(store.KeptAside));
+        Assert.True(host.Logged("is the number 77, not a text"));
     }
 
     [Fact]

@@ -209,15 +209,48 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void ValuesOfOtherKindsAreSkippedAndTheRestLoads()
     {
-        File.WriteAllText(MainPath,
-            "{\"a\":1,\"b\":true,\"c\":[1],\"d\":1.5,\"e\":\"x\",\"f\":null,\"g\":{\"x\":1},\"h\":3000000000,\"s\":\"\\uD800\"}");
+        const string text = "{\"a\":1,\"b\":true,\"c\":[1],\"d\":1.5,\"e\":\"x\",\"f\":null,\"g\":{\"x\":1},\"h\":3000000000,\"s\":\"\\uD800\"}";
+        File.WriteAllText(MainPath, text);
         using var s = Open();
         Assert.Equal(["a", "e"], s.Keys.Order());
         Assert.Equal(1, s.GetInt("a"));
         Assert.Equal("x", s.GetString("e"));
         foreach (var key in new[] { "b", "c", "d", "f", "g", "h", "s" })
             Assert.Contains(log.Lines, l => l.Contains($"\"{key}\""));
-        Assert.DoesNotContain(dir.Names(), n => n.Contains("damaged"));
+        // The next write leaves the skipped values out: the file is kept as it was first, and stays where it is.
+        var kept = Assert.Single(s.SetAside);
+        Assert.Equal(text, File.ReadAllText(kept));
+        Assert.Equal(text, File.ReadAllText(MainPath));
+    }
+
+    [Theory]
+    [InlineData("{\"k\":{\"x\":1},\"n\":2}")]
+    [InlineData("{\"k\":\"\\uDC00 lone half\",\"n\":2}")]
+    [InlineData("{\"k\":null,\"n\":2}")]
+    public void A_value_that_cannot_be_used_is_taken_from_the_backup(string damaged)
+    {
+        File.WriteAllText(BakPath, "{\"k\":\"older\",\"n\":1}");
+        File.WriteAllText(MainPath, damaged);
+        using (var s = Open())
+        {
+            Assert.Equal(("older", 2), (s.GetString("k"), s.GetInt("n")));
+            s.SetInt("n", 3);
+        }
+        using var reopened = Open();
+        Assert.Equal(("older", 3), (reopened.GetString("k"), reopened.GetInt("n")));
+        Assert.Contains(dir.Names(), n => n.StartsWith("prefs.json.damaged-", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_that_waits_for_each_write_has_every_change_on_disk_when_it_returns()
+    {
+        using var s = Open();
+        s.WaitsForEachWrite = true;
+        for (var i = 0; i < 30; i++)
+        {
+            s.SetInt("n", i);
+            Assert.Contains($"\"n\":{i}", File.ReadAllText(MainPath));
+        }
     }
 
     [Fact]
