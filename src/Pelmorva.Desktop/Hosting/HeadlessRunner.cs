@@ -27,6 +27,10 @@ internal static class HeadlessRunner
             $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
         SceneSetup.Build(host.World, options.Scene, options.Autoplay, options.Debug);
         var world = host.World;
+        // On a save folder a second of play passes in a few milliseconds here: each save is on disk before play goes
+        // on, so a run that is killed loses at most its last second of play, as the game in the window does.
+        if (prefs is FilePreferenceStore file) file.WaitsForEachWrite = true;
+        var progress = options.Verbose && options.SaveDirChosen ? new ProgressLines(Console.Error) : null;
         try
         {
             while (!stop.Requested)
@@ -34,6 +38,7 @@ internal static class HeadlessRunner
                 if (options.Seconds is { } limit && world.Clock.UnscaledTime >= limit - 1e-9) break;
                 host.RunFrame();
                 if (world.Clock.FrameCount == 1) log.Log("headless run: first frame done");
+                progress?.Frame(world);
             }
         }
         finally

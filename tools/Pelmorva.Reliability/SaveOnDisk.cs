@@ -1,0 +1,40 @@
+using System.Text;
+using System.Text.Json;
+using Pelmorva.Game;
+using Pelmorva.Platform.Services;
+
+namespace Pelmorva.Reliability;
+
+/// <summary>The save as the next start would find it in <c>prefs.json</c> alone, without its backup: missing, damaged
+/// (with why), or a record whose every field reads back.</summary>
+internal sealed record SaveOnDisk(SaveOnDisk.State Kind, SaveDataPo? Record, string Why)
+{
+    public enum State { Missing, Damaged, Good }
+
+    public static SaveOnDisk Read(string folder, string key = "pelmorva")
+    {
+        var path = Path.Combine(folder, FilePreferenceStore.FileName);
+        if (!File.Exists(path)) return new(State.Missing, null, "no prefs.json");
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
+        catch (IOException e) { return new(State.Damaged, null, e.Message); }
+        string text;
+        try { text = new UTF8Encoding(false, true).GetString(bytes); }
+        catch (DecoderFallbackException) { return new(State.Damaged, null, "prefs.json is not UTF-8"); }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return new(State.Damaged, null, "prefs.json is not an object");
+            if (!doc.RootElement.TryGetProperty(key, out var save)) return new(State.Missing, null, "prefs.json holds no save");
+            if (save.ValueKind != JsonValueKind.String) return new(State.Damaged, null, $"the save is a {save.ValueKind}");
+            if (!SaveJson.TryDeserialize(save.GetString()!, out var record, out var problems, out var error))
+                return new(State.Damaged, null, error);
+            if (problems.Count > 0) return new(State.Damaged, record, string.Join("; ", problems));
+            return new(State.Good, record, "");
+        }
+        catch (JsonException e)
+        {
+            return new(State.Damaged, null, e.Message);
+        }
+    }
+}
