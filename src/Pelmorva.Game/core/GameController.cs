@@ -37,6 +37,16 @@ public sealed class GameController : Component
     protected override void Start()
     {
         new DataManager(World).loadData();
+        // The mages' figures follow their levels from the start, not first when the mage tab is made a few frames
+        // on: the damage line, the time away and the skills count them from the first frame.
+        var mages = DataManager.instance!.saveDataPo.MfsPoList;
+        for (var i = 0; i < MfsPrefabList.Count; i++)
+        {
+            if (MfsPrefabList[i] is not Mfs mage) continue;
+            var level = i < mages.Count ? mages[i].level : 0;
+            mage.getGlobalDmg(level);
+            mage.getGlobalGainIron(level);
+        }
     }
 
     // A save held back by the one-second limit is written as soon as the second has passed.

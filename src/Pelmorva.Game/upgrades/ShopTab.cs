@@ -256,6 +256,7 @@ public sealed class ShopTab : Component, ITab
         var bullets = CombatField.current?.bullets;
         if (spawn != null && bullets is { Count: > 0 }) spawn.curBulletPrefabList = [bullets[0]];
         hud?.refreshSkills();
+        DownPanel.instance?.renderAuto();   // the damage line of the levels the sale left
         renderAuto();
     }
 }
