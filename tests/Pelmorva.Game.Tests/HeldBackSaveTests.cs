@@ -12,12 +12,13 @@ public class HeldBackSaveTests
 
         data.AddDiamond(7);                       // written at once
         var writes = store.StringWrites;
-        data.saveDataPo.guf = 42;                 // a purchase's change, saved within the same second
+        host.RunSeconds(0.3);
+        data.saveDataPo.guf = 42;                 // a purchase's change, saved 0.3 s later
         data.saveData();
         Assert.Equal(writes, store.StringWrites);
 
-        host.RunSeconds(1.1);                     // no further gain: the held-back write is made by itself
-        Assert.Equal(writes + 1, store.StringWrites);
+        host.RunSeconds(0.75);                    // no further gain: the held-back write is made by itself once the
+        Assert.Equal(writes + 1, store.StringWrites);    // second since the last write has passed
         Assert.True(SaveJson.TryDeserialize(store.GetString("pelmorva"), out var r, out _, out _));
         Assert.Equal(42, r.guf);
 

@@ -19,9 +19,12 @@ public class MoneyKeptTests
         record.BulletPoList[0].level = 60;
         record.globalp_BaojiRate = 150;
         record.globalp_BaojiDmg = 0;
-        var host = RewardPlay.Start(record);
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var host = Play.Start(store, RewardPlay.Noon, rewardWindows: true, armed: true);
         host.WallClockFollowsFrames = false;
         host.RunSeconds(1.1);
+        Assert.Equal(BulletSpawn.instance!.curBulletPrefabList[0].dmg3Global, BulletTab.instance!.bulletItemList[0].damageAt(60));
         Assert.StartsWith(Dps(BigValue.Zero), DamageLine);
         Assert.Equal(1, OfflinePanel.instance!.offlineStatus);
         Assert.Equal((0.0, 0.0), (OfflinePanel.instance.benMoney.ToDouble(), OfflinePanel.instance.benIron.ToDouble()));
@@ -47,6 +50,19 @@ public class MoneyKeptTests
         var before = Play.Record.money;
         OreUtil.OreHit(ore, ore.maxHp, false);
         Assert.Equal((ore.maxHp / 2).ToDouble() * 1.02, (Play.Record.money - before).ToDouble(), 1e-6);
+    }
+
+    [Fact]
+    public void The_gold_income_bonus_raises_the_gold_earned_away_but_not_the_iron()
+    {
+        var record = RewardPlay.Away(600);
+        record.globalp_Money = 25;
+        var host = RewardPlay.Start(record);
+        host.WallClockFollowsFrames = false;
+        RewardPlay.Dps(100);
+        host.RunSeconds(1.1);
+        Assert.Equal(100.0 * 600 / 15 * 1.25, OfflinePanel.instance!.benMoney.ToDouble(), 6);
+        Assert.Equal(100.0 * 600 / 15 / 100, OfflinePanel.instance.benIron.ToDouble(), 6);
     }
 
     static SaveDataPo Armed()

@@ -63,6 +63,15 @@ public class AchievementTests
         host.Press(row.getButton);
         Assert.EndsWith("/1100", row.barBgImage_text.Text);
         Assert.False(row.getButton.Interactable); // a broken ore may have counted a gold gain meanwhile, not a hundred
+        row.claim(AchiItem.Reward);
+        Assert.Equal(10, RewardPlay.Diamonds);
+
+        // A hundred gains more, one claim more, and the next tier asks for another hundred.
+        row.achiPo.dataCount = 1100;
+        row.claim(AchiItem.Reward);
+        row.claim(AchiItem.Reward);
+        Assert.Equal((20, 2), (RewardPlay.Diamonds, row.achiPo.gainCount));
+        Assert.EndsWith("/1200", row.barBgImage_text.Text);
     }
 
     [Fact]
