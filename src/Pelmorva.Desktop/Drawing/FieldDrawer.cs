@@ -290,27 +290,20 @@ internal sealed class FieldDrawer : IDisposable
 
         var pixelsPerUnit = camera.PixelsPerUnitAt(1f) * pixelScale;
         var forward = camera.Owner.Forward;
-        var culling = false;
+        var turn = ScreenTurn(camera);
         foreach (var m in meshList)
         {
-            // An opaque solid hides its own far side: its faces turned away are left out before a software renderer
-            // sets them up (about half of every shape). A see-through or mirrored one keeps all its faces.
+            // An opaque solid hides its own far side: its faces turned away from the camera are left out here, before
+            // they cost a vertex (about half of every shape). A see-through or mirrored one keeps all its faces.
             var cull = m.Color.ToBytes().a == 255 && m.Owner.WorldMatrix.GetDeterminant() > 0;
-            if (cull != culling)
-            {
-                Rlgl.DrawRenderBatchActive();
-                if (cull) Rlgl.EnableBackfaceCulling(); else Rlgl.DisableBackfaceCulling();
-                culling = cull;
-            }
             // Shapes a few pixels across get the coarse facets.
             var s = m.Owner.LossyScale;
             var depth = MathF.Max(0.01f, Vector3.Dot(m.Owner.Position - camPos, forward));
             var radiusPx = MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * 0.5f * pixelsPerUnit / depth;
-            DrawMesh(m, camPos, coarse: radiusPx < 22f);
+            DrawMesh(m, camPos, coarse: radiusPx < 22f, cull ? turn : 0f);
         }
 
         Rlgl.DrawRenderBatchActive();
-        if (culling) Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Rlgl.SetBlendMode(BlendMode.Additive);
         foreach (var m in meshList)
@@ -366,7 +359,20 @@ internal sealed class FieldDrawer : IDisposable
         for (var i = 0; i < children.Count; i++) Walk(children[i]);
     }
 
-    void DrawMesh(MeshRenderer r, Vector3 camPos, bool coarse)
+    /// <summary>The sign of the determinant of the x, y and w rows of the camera's clip matrix (+1 or -1). A triangle
+    /// lands anticlockwise on screen, the side the renderer keeps with back faces culled, exactly when its normal by
+    /// corner order, dotted with the way from the camera to it, has this sign.</summary>
+    static float ScreenTurn(Camera camera)
+    {
+        var m = camera.ViewMatrix * camera.ProjectionMatrix;
+        var d = m.M11 * (m.M22 * m.M34 - m.M32 * m.M24) - m.M21 * (m.M12 * m.M34 - m.M32 * m.M14) + m.M31 * (m.M12 * m.M24 - m.M22 * m.M14);
+        return d >= 0 ? 1f : -1f;
+    }
+
+    /// <summary>Draws <paramref name="r"/>'s shape. With <paramref name="cull"/> non-zero (the camera's
+    /// <see cref="ScreenTurn"/>), only its faces turned towards the camera are sent: exactly the ones the renderer
+    /// would keep with back faces culled.</summary>
+    void DrawMesh(MeshRenderer r, Vector3 camPos, bool coarse, float cull)
     {
         var mesh = MeshFor(r, coarse && r.Kind != MeshKind.Box);
         var m = r.Owner.WorldMatrix;
@@ -383,6 +389,7 @@ internal sealed class FieldDrawer : IDisposable
         var keyLight = new Vector3(1.0f, 0.95f, 0.86f) * 0.78f;
         var rimColor = new Vector3(0.45f, 0.6f, 0.8f) * 0.35f;
         const int chunk = 3 * 256;
+        Span<Vector3> corner = stackalloc Vector3[3];
         for (var start = 0; start < pos.Length; start += chunk)
         {
             var end = Math.Min(pos.Length, start + chunk);
@@ -391,8 +398,20 @@ internal sealed class FieldDrawer : IDisposable
             byte cr = 0, cg = 0, cb = 0;
             for (var i = start; i < end; i++)
             {
+                var k = (i - start) % 3;
+                if (k == 0)
+                {
+                    corner[0] = Vector3.Transform(pos[i], m);
+                    corner[1] = Vector3.Transform(pos[i + 1], m);
+                    corner[2] = Vector3.Transform(pos[i + 2], m);
+                    if (cull != 0f)
+                    {
+                        var facing = Vector3.Dot(Vector3.Cross(corner[1] - corner[0], corner[2] - corner[0]), corner[0] - camPos) * cull;
+                        if (facing <= 0f) { i += 2; continue; }
+                    }
+                }
                 // Flat shapes share one normal per facet: shade each facet once.
-                if (!flat || (i - start) % 3 == 0)
+                if (!flat || k == 0)
                 {
                     var n = Vector3.Normalize(Vector3.TransformNormal(nrm[i], m));
                     var facing = MathF.Max(0f, Vector3.Dot(n, view));
@@ -410,7 +429,7 @@ internal sealed class FieldDrawer : IDisposable
                     }
                     cr = ToByte(c.X); cg = ToByte(c.Y); cb = ToByte(c.Z);
                 }
-                var p = Vector3.Transform(pos[i], m);
+                var p = corner[k];
                 Rlgl.Color4ub(cr, cg, cb, a);
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
