@@ -18,7 +18,7 @@ public sealed class SavesPictures(DisplayFixture fixture)
     [DllImport("libc", EntryPoint = "setenv")]
     static extern int SetNativeEnvironment(string name, string value, int overwrite);
 
-    public enum Shot { Settings, Points, Preview }
+    public enum Shot { Settings, Points, Preview, Confirm, Refused }
 
     static readonly (string file, Shot shot, bool english, int width)[] Shots =
     [
@@ -30,6 +30,9 @@ public sealed class SavesPictures(DisplayFixture fixture)
         ("saves-import-en.png", Shot.Preview, true, 540),
         ("saves-points-zh-1080.png", Shot.Points, false, 1080),
         ("saves-import-en-1080.png", Shot.Preview, true, 1080),
+        ("saves-restore-confirm-zh.png", Shot.Confirm, false, 540),
+        ("saves-restore-confirm-en.png", Shot.Confirm, true, 540),
+        ("saves-import-refused-en.png", Shot.Refused, true, 540),
     ];
 
     static SaveDataPo Record(string name, int level, double gold) => new()
@@ -98,10 +101,16 @@ public sealed class SavesPictures(DisplayFixture fixture)
         if (shot == Shot.Settings) return host;
         host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName).Click();
         host.RunSeconds(1.0);
-        if (shot == Shot.Preview)
+        if (shot == Shot.Refused) clip.Text = SaveTransfer.exportText(Record("cut", 3, 1))[..300];
+        if (shot is Shot.Preview or Shot.Refused)
         {
             SavesPanel.instance!.clipButton.Click();
-            host.RunSeconds(0.3);
+            host.RunSeconds(0.6);
+        }
+        if (shot == Shot.Confirm)
+        {
+            SavesPanel.instance!.rows[6].Child("restoreButton").RequireComponent<Button>().Click();
+            host.RunSeconds(0.6);
         }
         return host;
     }

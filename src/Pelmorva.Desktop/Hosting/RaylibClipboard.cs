@@ -14,7 +14,7 @@ internal sealed class RaylibClipboard(IDebugLog log) : IClipboard
             var text = Raylib.GetClipboardText_();
             return string.IsNullOrEmpty(text) ? null : text;
         }
-        catch (Exception e) when (e is NullReferenceException or ArgumentException or InvalidOperationException)
+        catch (Exception e)
         {
             // An empty or non-text clipboard comes back as no text at all.
             log.Log($"clipboard: no text ({e.GetType().Name})");

@@ -65,6 +65,7 @@ public sealed class RestorePoints : Component
     /// <paramref name="record"/> (see <see cref="SaveReplace"/>).</summary>
     public void replaceWith(SaveDataPo record, RestoreKind before)
     {
+        if (SaveReplace.pending(World)) return;
         keep(before);
         SaveReplace.replace(World, record);
     }

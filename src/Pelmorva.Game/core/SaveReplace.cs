@@ -8,15 +8,19 @@ namespace Pelmorva.Game;
 /// restore point was not time away from the game, and earns nothing offline.</summary>
 public static class SaveReplace
 {
-    /// <summary>Set while a replacement waits for the end of its frame.</summary>
-    public static bool pending;
+    static World? waiting;
+
+    /// <summary>Whether a replacement waits for the end of the frame in <paramref name="world"/>: a second one asked for
+    /// meanwhile (a double press) is not made.</summary>
+    public static bool pending(World world) => waiting == world;
 
     public static void replace(World world, SaveDataPo record)
     {
-        pending = true;
+        if (pending(world)) return;
+        waiting = world;
         world.AfterFrame(() =>
         {
-            pending = false;
+            waiting = null;
             var services = world.Services;
             record.save_lastTime = DataUtils.date2Second(services.WallClock.Now);
             var text = SaveJson.Serialize(record);

@@ -26,7 +26,12 @@ public static class SavesScene
         BuildWindow(world);
         var button = ShellScene.AddSettingButton(world, SettingButtonName, "");
         var label = button.Owner.Child("text").RequireComponent<Label>();
-        void Relabel() => label.Text = MyI18N.Lang("saves_button");
+        void Relabel()
+        {
+            // The language outlives a scene built anew on another record.
+            if (label.IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
+            else label.Text = MyI18N.Lang("saves_button");
+        }
         Relabel();
         MyI18N.Instance.changeAction += Relabel;
         button.OnClick.Add(() => SavesPanel.instance?.open());

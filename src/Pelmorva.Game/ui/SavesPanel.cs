@@ -71,6 +71,8 @@ public sealed class SavesPanel : Component
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
+        // The language outlives a scene built anew on another record.
+        if (relabel != null) MyI18N.Instance.changeAction -= relabel;
     }
 
     protected override void Start()
@@ -87,8 +89,11 @@ public sealed class SavesPanel : Component
             var index = i;
             rows[i].Child("restoreButton").RequireComponent<Button>().OnClick.Add(() => askRestore(index));
         }
-        MyI18N.Instance.changeAction += () => { if (openUI.isShow) render(); };
+        relabel = () => { if (openUI.isShow) render(); };
+        MyI18N.Instance.changeAction += relabel;
     }
+
+    Action? relabel;
 
     static void click() => MyAudioController.Instance?.PlayButton();
 
@@ -240,7 +245,7 @@ public sealed class SavesPanel : Component
     public void replaceSave()
     {
         click();
-        if (offered is not { } record || RestorePoints.instance is not { } keeper || SaveReplace.pending) return;
+        if (offered is not { } record || RestorePoints.instance is not { } keeper || SaveReplace.pending(World)) return;
         offered = null;
         World.Services.Log.Log($"import: the save is replaced ({offeredFrom})");
         keeper.replaceWith(record, RestoreKind.Import);
@@ -266,7 +271,7 @@ public sealed class SavesPanel : Component
             .setContent(MyI18N.Lang("saves_restore_ask", when, point.level, FormatExcelUtils.format(point.money)))
             .setYesAction(() =>
             {
-                if (SaveReplace.pending) return;
+                if (SaveReplace.pending(World)) return;
                 World.Services.Log.Log($"restore: the save of {when} ({point.key}) is brought back");
                 keeper.replaceWith(record, RestoreKind.Restore);
             })

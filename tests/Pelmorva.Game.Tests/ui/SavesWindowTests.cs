@@ -18,7 +18,7 @@ public class SavesWindowTests
     static SaveDataPo Theirs() => new()
     {
         playerName = "远方的朋友", playerId = "far-away", level = 310, maxLevel = 333, money = new BigValue(7.25, 30), diamond = 12_500, guf = 88,
-        sign_lastTime = "2026-01-01 09:00:00", sign_times = 40,
+        sign_lastTime = "2026-01-01 09:00:00", sign_times = 40, save_lastTime = DataUtils.date2Second(new DateTime(2025, 12, 31, 12, 0, 0)),
         BulletPoList = [.. Enumerable.Range(0, 6).Select(i => new BulletPo { type = i, level = 300 - i * 10 })],
         MfsPoList = [new MfsPo { type = 0, level = 25 }],
     };
@@ -129,6 +129,18 @@ public class SavesWindowTests
         SaveJson.TryDeserialize(mine, out var replaced, out _, out _);
         RecordFields.Same(replaced, shelf.read(shelf.all[0]).record!, "save_lastTime", "statsPo");
         Assert.Equal("Your save is replaced", Tip());
+        // The day the save spent in its export was no time away from this game: nothing is offered for it.
+        host.RunSeconds(2.5);
+        Assert.Equal(2, OfflinePanel.instance!.offlineStatus);
+        Assert.InRange(Play.Record.save_lastTime, DataUtils.date2Second(host.WallClock.Now) - 5, DataUtils.date2Second(host.WallClock.Now));
+
+        // The new scene's saves window follows a change of language, the old one's is gone with it.
+        host.Press(MsgBoxUI.instance!.tip_yesButton);
+        host.RunSeconds(0.6);
+        MyI18N.Instance.change(LanguageType.Chinese);
+        var again = OpenSaves(host);
+        Assert.Equal("存档", again.title.Text);
+        Assert.Equal("恢复", again.rows[0].Child("restoreButton/text").RequireComponent<Label>().Text);
     }
 
     public static TheoryData<string, string, string> Refused()
