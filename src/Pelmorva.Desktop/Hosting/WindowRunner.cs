@@ -10,7 +10,7 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>The game in a window: resizable, "Pelmorva", as many frames a second as the monitor shows (ten in the background), the 9:16 game area letter-boxed inside,
+/// <summary>The game in a window: resizable, "Pelmorva" and the stage in its title, as many frames a second as the monitor shows (ten in the background), the 9:16 game area letter-boxed inside,
 /// F11 for full screen, the size remembered between runs. Mouse and touch become the world's pointer, the wheel its
 /// scroll, Esc goes to the scene's back-key handlers.</summary>
 internal static class WindowRunner
@@ -91,6 +91,7 @@ internal static class WindowRunner
             log.Log($"pointer from {options.Input}: {script.Events.Count} events, the mouse is not read");
         }
         var firstFrame = true;
+        (int, Pelmorva.Game.LanguageType)? shownTitle = null;
         try
         {
             while (!stop.Requested && !Raylib.WindowShouldClose())
@@ -119,6 +120,13 @@ internal static class WindowRunner
                 var sinceLast = pace.FrameSeconds();
                 var dt = firstFrame ? 1f / 60f : sinceLast;
                 world.Step(dt, clock.Elapsed.TotalSeconds);
+                // The title follows the stage, set only when what it says changes.
+                var title = Pelmorva.Game.WindowTitle.stateOf(world);
+                if (title != shownTitle)
+                {
+                    shownTitle = title;
+                    Raylib.SetWindowTitle(Pelmorva.Game.WindowTitle.textOf(title));
+                }
                 audio.Update();
                 saves.Update(drawer);
 

@@ -33,6 +33,25 @@ public static class FormatExcelUtils
         10000000000000000, 100000000000000000, 1000000000000000000, 10000000000000000000,
     ];
 
+    /// <summary>The preference key of the player's choice of notation.</summary>
+    public const string NotationKey = "numberNotation";
+
+    /// <summary>How the texts below write their values: the letters unless the player chose otherwise. Set at the
+    /// game's start from the preference store and by the settings window.</summary>
+    public static NumberNotation notation = NumberNotation.Letters;
+
+    /// <summary>The notation stored under <see cref="NotationKey"/>; anything unknown is the letters.</summary>
+    public static NumberNotation notationOf(int stored) =>
+        stored is (int)NumberNotation.Scientific or (int)NumberNotation.Myriad ? (NumberNotation)stored : NumberNotation.Letters;
+
+    /// <summary>The four-digit groups' names, 万 for 10^4 through 极 for 10^48; a value beyond is written scientifically.</summary>
+    public static readonly ImmutableArray<string> myriads = ["万", "亿", "兆", "京", "垓", "秭", "穰", "沟", "涧", "正", "载", "极"];
+
+    /// <summary>What a text template shows for a value put into it: with the letters the value's own default text, as
+    /// always; in another notation the wide text of that notation, so the figure reads as the others do.</summary>
+    public static object inTemplate(BigValue value) =>
+        notation == NumberNotation.Letters ? value : formatBaoji(value).TrimEnd();
+
     /// <summary>The letters of group n: "" for n &lt;= 0, else n as spreadsheet-column letters (27 is AA).</summary>
     public static string unitConvert(int n)
     {
@@ -43,6 +62,13 @@ public static class FormatExcelUtils
     /// <summary>data × 10^zeroCount as digits and the full group letter ("#0"): 1500 is 2A.</summary>
     public static string format(double data, int zeroCount)
     {
+        if (notation != NumberNotation.Letters && double.IsFinite(data))
+            return Notated(new BigValue(data, zeroCount), wide: false) ?? LettersFormat(data, zeroCount);
+        return LettersFormat(data, zeroCount);
+    }
+
+    private static string LettersFormat(double data, int zeroCount)
+    {
         int k = zeroCount % 3;
         double v = Scale[k + 2] * data;
         return Compose(v, grouped: false, space: false, zeroCount / 3);
@@ -50,8 +76,9 @@ public static class FormatExcelUtils
 
     public static string format(BigValue bigDouble)
     {
+        if (notation != NumberNotation.Letters && Notated(bigDouble, wide: false) is { } text) return text;
         bigDouble.Decimal(out double m, out long e);
-        return format(m, (int)e);
+        return LettersFormat(m, (int)e);
     }
 
     public static string format(int a) => format(new BigValue(a));
@@ -59,6 +86,7 @@ public static class FormatExcelUtils
     /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is "1,235 A".</summary>
     public static string formatBaoji(BigValue bigDouble)
     {
+        if (notation != NumberNotation.Letters && Notated(bigDouble, wide: true) is { } text) return text;
         var t = BaojiText(bigDouble);
         return string.Create(t.Length, t, static (span, t) => Write(span, t));
     }
@@ -69,11 +97,76 @@ public static class FormatExcelUtils
     /// own buffer; false, with nothing written, when it does not fit.</summary>
     public static bool TryFormat6(BigValue bigDouble, Span<char> into, out int written)
     {
+        if (notation != NumberNotation.Letters && Notated(bigDouble, wide: true) is { } text)
+        {
+            written = text.Length;
+            if (written > into.Length) { written = 0; return false; }
+            text.AsSpan().CopyTo(into);
+            return true;
+        }
         var t = BaojiText(bigDouble);
         written = t.Length;
         if (written > into.Length) { written = 0; return false; }
         Write(into[..written], t);
         return true;
+    }
+
+    /// <summary>The text of a value the letters also write the same way in the chosen notation gives null: below a
+    /// thousand (a million for the wide text) scientific writes what the letters write, and below ten thousand so does
+    /// the grouping by four. Above, scientific keeps two decimals in the short text and four in the wide one
+    /// (1.23e45, 1.2346e45); the grouping keeps up to four significant digits in the short text and six in the wide
+    /// one, trailing zeros left off (1.23万, 123.457亿).</summary>
+    private static string? Notated(BigValue value, bool wide)
+    {
+        value.Decimal(out double m, out long e);
+        if (m == 0 || !double.IsFinite(m) || e < 3) return null;
+        if (notation == NumberNotation.Myriad)
+        {
+            if (e == 3)
+            {
+                if (wide) return null;
+                // Four digits, unless they round up to ten thousand, which is 1万.
+                if (Math.Abs(Math.Round(m * 1000, MidpointRounding.AwayFromZero)) < 10000)
+                    return Compose(m * 1000, grouped: false, space: false, 0);
+                return Myriad(m / 10, 4, wide);
+            }
+            if (Myriad(m, e, wide) is { } grouped) return grouped;
+        }
+        else if (e < (wide ? 6 : 3)) return null;
+        return Scientific(m, e, wide ? 4 : 2);
+    }
+
+    private static string Scientific(double m, long e, int decimals)
+    {
+        var r = Math.Round(Math.Abs(m), decimals, MidpointRounding.AwayFromZero);
+        if (r >= 10) { r /= 10; e++; }
+        var digits = r.ToString(decimals == 2 ? "0.00" : "0.0000", CultureInfo.InvariantCulture);
+        return (m < 0 ? "-" : "") + digits + "e" + e.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>m × 10^e (e ≥ 4) as digits and the name of its group of four, or null beyond the last name.</summary>
+    private static string? Myriad(double m, long e, bool wide)
+    {
+        var g = e / 4;
+        var w = Math.Abs(m) * Scale[(int)(e - 4 * g) + 2];
+        var significant = wide ? 6 : 4;
+        for (var pass = 0; pass < 2; pass++)
+        {
+            var whole = w < 10 ? 1 : w < 100 ? 2 : w < 1000 ? 3 : 4;
+            var decimals = Math.Max(0, Math.Min(significant - whole, wide ? 4 : 2));
+            var r = Math.Round(w, decimals, MidpointRounding.AwayFromZero);
+            if (r >= 10000 && pass == 0)
+            {
+                // Rounding reached the next group: 9999.96万 is 1亿.
+                w = r / 10000;
+                g++;
+                continue;
+            }
+            if (g > myriads.Length) return null;
+            var digits = r.ToString(decimals switch { 0 => "0", 1 => "0.#", 2 => "0.##", 3 => "0.###", _ => "0.####" }, CultureInfo.InvariantCulture);
+            return (m < 0 ? "-" : "") + digits + myriads[(int)g - 1];
+        }
+        return null;
     }
 
     private static Text BaojiText(BigValue bigDouble)

@@ -113,7 +113,7 @@ public sealed class AdPanel : Component
         var amount = Dps() * new BigValue(200) + new BigValue(200);
         var s = FormatExcelUtils.format6(amount);
         var cn = MyI18N.IsCn;
-        Offer(cn ? "观看广告获得" + s + "金币？" : "Watch ads to earn " + s + " gold?",
+        Offer("videoGold", cn ? "观看广告获得" + s + "金币？" : "Watch ads to earn " + s + " gold?",
             cn ? "获得" + s + "金币" : "Get " + s + " gold",
             () => DataManager.instance!.AddMoney(amount));
     }
@@ -123,7 +123,7 @@ public sealed class AdPanel : Component
         Clicked();
         var amount = World.Services.Random.Range(200, 1000);
         var cn = MyI18N.IsCn;
-        Offer(string.Format(cn ? "观看广告获得{0}钻石？" : "Watch a video to get {0} diamonds?", amount),
+        Offer("videoDiamond", string.Format(cn ? "观看广告获得{0}钻石？" : "Watch a video to get {0} diamonds?", amount),
             string.Format(cn ? "获得{0}钻石" : "You got {0} diamonds", amount),
             () => DataManager.instance!.AddDiamond(new BigValue(amount)));
     }
@@ -134,7 +134,7 @@ public sealed class AdPanel : Component
         var amount = Dps() * new BigValue(20) + new BigValue(200);
         var s = FormatExcelUtils.format6(amount);
         var cn = MyI18N.IsCn;
-        Offer(cn ? "观看广告获得" + s + "铁锭？" : "Watch ads to earn " + s + " iron?",
+        Offer("videoIron", cn ? "观看广告获得" + s + "铁锭？" : "Watch ads to earn " + s + " iron?",
             cn ? "获得" + s + "铁锭" : "Get " + s + " iron",
             () => DataManager.instance!.AddIron(amount));
     }
@@ -152,9 +152,10 @@ public sealed class AdPanel : Component
     }
 
     // The question; on yes the video, and after it the tip and the payment.
-    static void Offer(string question, string done, Action pay)
+    static void Offer(string kind, string question, string done, Action pay)
     {
-        MsgBoxUI.newComfirm().setContent(question).setYesAction(() =>
+        // A question the player may let go quiet once seen often enough (see QuietConfirm).
+        MsgBoxUI.newComfirm().setContent(question).setSeenKind(kind).setYesAction(() =>
         {
             var ads = RewardedAdsButton.instance;
             if (ads == null || !ads.loadSuccess)

@@ -132,7 +132,7 @@ public sealed class OfflinePanel : Component
         {
             up_title.Text = "离线收益";
             nowText.Text = "您的离线收益为";
-            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", benMoney, benIron);
+            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", FormatExcelUtils.inTemplate(benMoney), FormatExcelUtils.inTemplate(benIron));
             button_text.Text = "获取";
             adButton_text.Text = "获取双倍";
         }
@@ -140,7 +140,7 @@ public sealed class OfflinePanel : Component
         {
             up_title.Text = "Offline revenue";
             nowText.Text = "Your offline earnings are";
-            descLabel.Text = string.Format("<color=yellow>{0}Gold</color>，<color=gray>{1}Iron</color>", benMoney, benIron);
+            descLabel.Text = string.Format("<color=yellow>{0}Gold</color>，<color=gray>{1}Iron</color>", FormatExcelUtils.inTemplate(benMoney), FormatExcelUtils.inTemplate(benIron));
             button_text.Text = "Obtain";
             adButton_text.Text = "Obtain x2";
         }

@@ -1,3 +1,4 @@
+using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
@@ -16,6 +17,11 @@ public static class ComfortScene
     /// the settings window.</summary>
     public static void Build(World world)
     {
+        NotationRow(world);
+        QuietRow(world);
+        var settings = world.Find(ShellScene.SettingPath)!;
+        if (settings.GetComponent<SetttingUI>() is { } ui)
+            settings.AddComponent(new ComfortSettings { colorOpen = ui.colorOpen, colorClose = ui.colorClose, colorSelect = ui.colorSelect, colorNormal = ui.colorNormal });
         var help = BuildHotkeyWindow(world);
         world.CreateObject("HotKeys").AddComponent(new HotKeys { helpWindow = help });
         var button = ShellScene.AddSettingButton(world, HotkeyButtonName, "");
@@ -24,6 +30,49 @@ public static class ComfortScene
         Relabel();
         MyI18N.Instance.changeAction += Relabel;
         button.OnClick.Add(() => HotKeys.instance?.toggleHelp());
+    }
+
+    /// <summary>The last row of the settings window, after every other: when the game was last saved.</summary>
+    public static void BuildFoot(World world)
+    {
+        var row = ShellScene.AddSettingRow(world, SavedLine.RowName, 60);
+        var label = UiKit.Text(world, "text", row, 0, 0, ShellScene.SettingRowWidth, 60, "", 36, UiKit.SoftText);
+        label.WordWrap = false;
+        row.AddComponent<SavedLine>();
+    }
+
+    /// <summary>"Numbers" and a button for each notation, labelled with a sample of it.</summary>
+    static void NotationRow(World world)
+    {
+        const float height = 140, button = 150, gap = 14;
+        var row = ShellScene.AddSettingRow(world, ComfortSettings.NotationRow, height);
+        UiKit.Img(row, UiKit.RowNavy, null, 28);
+        var left = ShellScene.SettingRowWidth - 30 - 3 * button - 2 * gap;
+        var label = UiKit.Text(world, "label", row, 40, 5, left - 50, 130, "", 44, Color.White, HorizontalAlign.Left);
+        label.WordWrap = false;
+        string[] names = ["letters", "scientific", "myriad"];
+        string[] samples = ["12A", "1.2e4", "1.2万"];
+        for (var i = 0; i < 3; i++)
+        {
+            var b = UiKit.LabelButton(world, names[i], row, left + i * (button + gap), 22, button, 96, samples[i], 38, Color.White);
+            b.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
+        }
+    }
+
+    /// <summary>The switch that lets confirmations seen ten times answer themselves.</summary>
+    static void QuietRow(World world)
+    {
+        var w = ShellScene.SettingRowWidth;
+        var row = ShellScene.AddSettingRow(world, ComfortSettings.QuietRow, 140);
+        UiKit.Img(row, UiKit.RowNavy, null, 28);
+        UiKit.Text(world, "label", row, 50, 5, w - 340, 130, "", 38, Color.White, HorizontalAlign.Left);
+        var sw = UiKit.Child(world, "button", row, w - 50 - 220, 25, 220, 90);
+        UiKit.Img(sw, Color.White, null, 45, catchesPointer: true);
+        sw.AddComponent<Button>();
+        UiKit.Img(UiKit.Child(world, "close", sw, 10, 10, 70, 70), Color.FromHex(0xD5DCE1), SpriteNames.Circle);
+        var open = UiKit.Child(world, "open", sw, 0, 0, 220, 90);
+        UiKit.Img(open, Color.FromHex(0x56C86E), null, 45);
+        UiKit.Img(UiKit.Child(world, "knob", open, 140, 10, 70, 70), Color.White, SpriteNames.Circle);
     }
 
     static OpenUI BuildHotkeyWindow(World world)

@@ -40,6 +40,7 @@ public static class GameScene
         StatsScene.Build(world);
         ShellScene.BindSettingsButton(world);
         SavesScene.Build(world);
+        ComfortScene.BuildFoot(world);
 
         // Stays the last: the reward clip covers everything while it plays.
         RewardsScene.BuildClip(world);

@@ -21,7 +21,7 @@ public static class ComfortTexts
         "hotkey_debug|调试面板|Debug panel\r\n" +
         "hotkey_help|显示或关闭本列表|Show or hide this list\r\n" +
         "notation|数字显示|Numbers\r\n" +
-        "confirm_skip|跳过看过十次的确认|Skip confirmations seen ten times\r\n" +
+        "confirm_skip|跳过看过十次的确认|Skip confirmations seen 10 times\r\n" +
         "saved_never|本次尚未保存|Not saved yet\r\n" +
         "saved_seconds|{0} 秒前已保存|Saved {0} s ago\r\n" +
         "saved_minutes|{0} 分钟前已保存|Saved {0} min ago\r\n" +

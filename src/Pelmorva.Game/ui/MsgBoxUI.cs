@@ -111,6 +111,12 @@ public sealed class MsgBoxUI : Component
     public MsgBoxUI setYesText(string yesText) { this.yesText = yesText; return this; }
     public MsgBoxUI setNoText(string noText) { this.noText = noText; return this; }
     public MsgBoxUI setYesAction(Action? yesAction) { this.yesAction = yesAction; return this; }
+    /// <summary>Names the kind of a confirmation the player may let go quiet (see <see cref="QuietConfirm"/>); a
+    /// confirmation without a kind always asks.</summary>
+    public MsgBoxUI setSeenKind(string? kind) { seenKind = kind; return this; }
+
+    /// <summary>The kind of the confirmation being made, or null.</summary>
+    public string? seenKind;
 
     /// <summary>The default texts of the current language, no OK action, and both closing switches on.</summary>
     public void resrt()
@@ -121,6 +127,7 @@ public sealed class MsgBoxUI : Component
         yesText = cn ? "确定" : "Yes";
         noText = cn ? "取消" : "No";
         yesAction = null;
+        seenKind = null;
         isEasyClose = true;
         isYesClose = true;
     }
@@ -128,6 +135,12 @@ public sealed class MsgBoxUI : Component
     /// <summary>Writes the texts into the layout and fades the box in at the screen's centre.</summary>
     public void show()
     {
+        if (msgType == 2 && seenKind != null && QuietConfirm.answer(World.Services.Prefs, seenKind))
+        {
+            // Quiet: the player has said yes to this question often enough, and asked not to be asked again.
+            yesAction?.Invoke();
+            return;
+        }
         if (msgType == 2)
         {
             comfirm_title.Text = title;

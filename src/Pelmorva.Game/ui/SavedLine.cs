@@ -1,0 +1,30 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The settings window's last line: how long ago the record was last written, in seconds and then in
+/// minutes, or that it has not been written yet in this run. The text is made again only when what it says changes.</summary>
+public sealed class SavedLine : Component
+{
+    public const string RowName = "savedRow";
+
+    public Label text = null!;
+    (LanguageType, int)? shown;
+
+    protected override void Awake() => text = Owner.Child("text").RequireComponent<Label>();
+
+    protected override void Update()
+    {
+        var data = DataManager.instance;
+        // The real time of the last write; none before the first.
+        var ago = data == null || data.lastSaveTime <= 0 ? -1 : (int)Math.Max(0, World.Clock.RealTimeSinceStart - data.lastSaveTime);
+        var say = ago < 60 ? ago : 60 + ago / 60;
+        var state = (MyI18N.Instance.curLanguage, say);
+        if (shown == state) return;
+        shown = state;
+        text.Text = ago < 0 ? MyI18N.Lang("saved_never")
+            : ago < 60 ? MyI18N.Lang("saved_seconds", ago)
+            : MyI18N.Lang("saved_minutes", ago / 60);
+    }
+}

@@ -1,0 +1,51 @@
+namespace Pelmorva.Game.Tests;
+
+/// <summary>The three ways of writing big values. Every test leaves the letters in place, as a fresh game has them.</summary>
+public sealed class NotationTests : IDisposable
+{
+    public void Dispose() => FormatExcelUtils.notation = NumberNotation.Letters;
+
+    static (string, string) Texts(NumberNotation n, BigValue v)
+    {
+        FormatExcelUtils.notation = n;
+        var texts = (FormatExcelUtils.format(v), FormatExcelUtils.format6(v));
+        Span<char> buffer = stackalloc char[32];
+        // The ore bar writes into its own buffer: the same text.
+        Assert.True(FormatExcelUtils.TryFormat6(v, buffer, out var written));
+        Assert.Equal(texts.Item2, buffer[..written].ToString());
+        return texts;
+    }
+
+    // value (mantissa, exponent) → letters (short, wide) → scientific → grouped by four digits
+    [Theory]
+    [InlineData(0.0, 0L, "0", "0 ", "0", "0 ", "0", "0 ")]
+    [InlineData(9.99, 2L, "999", "999 ", "999", "999 ", "999", "999 ")]
+    [InlineData(1.5, 3L, "2A", "1,500 ", "1.50e3", "1,500 ", "1500", "1,500 ")]
+    [InlineData(9.9996, 3L, "10A", "10,000 ", "1.00e4", "10,000 ", "1万", "10,000 ")]
+    [InlineData(1.2345, 4L, "12A", "12,345 ", "1.23e4", "12,345 ", "1.23万", "1.2345万")]
+    [InlineData(1.234567, 6L, "1B", "1,235 A", "1.23e6", "1.2346e6", "123.5万", "123.457万")]
+    [InlineData(-1.234567, 6L, "-1B", "-1,235 A", "-1.23e6", "-1.2346e6", "-123.5万", "-123.457万")]
+    [InlineData(9.9999999, 7L, "100B", "100,000 A", "1.00e8", "1.0000e8", "1亿", "1亿")]
+    [InlineData(4.56, 12L, "5D", "4,560 C", "4.56e12", "4.5600e12", "4.56兆", "4.56兆")]
+    [InlineData(1.0, 30L, "1J", "1,000 I", "1.00e30", "1.0000e30", "100穰", "100穰")]
+    [InlineData(9.99999, 51L, "10Q", "10,000 P", "1.00e52", "1.0000e52", "1.00e52", "9999.99极")]
+    [InlineData(2.5, 60L, "3T", "2,500 S", "2.50e60", "2.5000e60", "2.50e60", "2.5000e60")]
+    [InlineData(1.35, 26066L, "135LVD", "135,000 LVC", "1.35e26066", "1.3500e26066", "1.35e26066", "1.3500e26066")]
+    public void Each_notation_writes_the_short_and_wide_texts(double m, long e, string letters, string lettersWide,
+        string sci, string sciWide, string myriad, string myriadWide)
+    {
+        var v = new BigValue(m, e);
+        Assert.Equal((letters, lettersWide), Texts(NumberNotation.Letters, v));
+        Assert.Equal((sci, sciWide), Texts(NumberNotation.Scientific, v));
+        Assert.Equal((myriad, myriadWide), Texts(NumberNotation.Myriad, v));
+    }
+
+    [Theory]
+    [InlineData(0, NumberNotation.Letters)]
+    [InlineData(1, NumberNotation.Scientific)]
+    [InlineData(2, NumberNotation.Myriad)]
+    [InlineData(3, NumberNotation.Letters)]
+    [InlineData(-1, NumberNotation.Letters)]
+    public void A_stored_choice_the_game_does_not_know_is_the_letters(int stored, NumberNotation expected) =>
+        Assert.Equal(expected, FormatExcelUtils.notationOf(stored));
+}
