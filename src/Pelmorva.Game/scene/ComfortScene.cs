@@ -35,8 +35,8 @@ public static class ComfortScene
     /// <summary>The last row of the settings window, after every other: when the game was last saved.</summary>
     public static void BuildFoot(World world)
     {
-        var row = ShellScene.AddSettingRow(world, SavedLine.RowName, 60);
-        var label = UiKit.Text(world, "text", row, 0, 0, ShellScene.SettingRowWidth, 60, "", 36, UiKit.SoftText);
+        var row = ShellScene.AddSettingRow(world, SavedLine.RowName, 50);
+        var label = UiKit.Text(world, "text", row, 0, 0, ShellScene.SettingRowWidth, 50, "", 36, UiKit.SoftText);
         label.WordWrap = false;
         row.AddComponent<SavedLine>();
     }
@@ -44,17 +44,17 @@ public static class ComfortScene
     /// <summary>"Numbers" and a button for each notation, labelled with a sample of it.</summary>
     static void NotationRow(World world)
     {
-        const float height = 140, button = 150, gap = 14;
+        const float height = 120, button = 150, gap = 14;
         var row = ShellScene.AddSettingRow(world, ComfortSettings.NotationRow, height);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
         var left = ShellScene.SettingRowWidth - 30 - 3 * button - 2 * gap;
-        var label = UiKit.Text(world, "label", row, 40, 5, left - 50, 130, "", 44, Color.White, HorizontalAlign.Left);
+        var label = UiKit.Text(world, "label", row, 40, 5, left - 50, 110, "", 44, Color.White, HorizontalAlign.Left);
         label.WordWrap = false;
         string[] names = ["letters", "scientific", "myriad"];
         string[] samples = ["12A", "1.2e4", "1.2万"];
         for (var i = 0; i < 3; i++)
         {
-            var b = UiKit.LabelButton(world, names[i], row, left + i * (button + gap), 22, button, 96, samples[i], 38, Color.White);
+            var b = UiKit.LabelButton(world, names[i], row, left + i * (button + gap), 14, button, 92, samples[i], 38, Color.White);
             b.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
         }
     }
@@ -63,10 +63,10 @@ public static class ComfortScene
     static void QuietRow(World world)
     {
         var w = ShellScene.SettingRowWidth;
-        var row = ShellScene.AddSettingRow(world, ComfortSettings.QuietRow, 140);
+        var row = ShellScene.AddSettingRow(world, ComfortSettings.QuietRow, 120);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
-        UiKit.Text(world, "label", row, 50, 5, w - 340, 130, "", 38, Color.White, HorizontalAlign.Left);
-        var sw = UiKit.Child(world, "button", row, w - 50 - 220, 25, 220, 90);
+        UiKit.Text(world, "label", row, 50, 5, w - 340, 110, "", 38, Color.White, HorizontalAlign.Left);
+        var sw = UiKit.Child(world, "button", row, w - 50 - 220, 15, 220, 90);
         UiKit.Img(sw, Color.White, null, 45, catchesPointer: true);
         sw.AddComponent<Button>();
         UiKit.Img(UiKit.Child(world, "close", sw, 10, 10, 70, 70), Color.FromHex(0xD5DCE1), SpriteNames.Circle);

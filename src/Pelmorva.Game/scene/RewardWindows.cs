@@ -361,11 +361,11 @@ public static class RewardWindows
     {
         if (world.Find(ShellScene.SettingPath) is null) return;
         var w = ShellScene.SettingWidth;
-        var row = ShellScene.AddSettingRow(world, "videoRow", 140);
+        var row = ShellScene.AddSettingRow(world, "videoRow", 120);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
-        var label = UiKit.Text(world, "label", row, 50, 5, w - 440, 130, "", 48, Color.White, HorizontalAlign.Left);
+        var label = UiKit.Text(world, "label", row, 50, 5, w - 440, 110, "", 48, Color.White, HorizontalAlign.Left);
         label.WordWrap = false;
-        var sw = UiKit.Child(world, "button", row, w - 100 - 50 - 220, 25, 220, 90);
+        var sw = UiKit.Child(world, "button", row, w - 100 - 50 - 220, 15, 220, 90);
         UiKit.Img(sw, Color.White, null, 45, catchesPointer: true);
         sw.AddComponent<Button>();
         UiKit.Img(UiKit.Child(world, "close", sw, 10, 10, 70, 70), Color.FromHex(0xD5DCE1), SpriteNames.Circle);

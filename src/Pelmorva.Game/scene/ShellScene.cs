@@ -24,7 +24,7 @@ public static class ShellScene
     public const string HudSettingButtonPath = "HudCanvas/MainMenuPanel/settingButton";
 
     public const float BoxWidth = 860, BoxHeight = 620;
-    public const float SettingWidth = 860, SettingHeight = 750;
+    public const float SettingWidth = 860, SettingHeight = 592;
 
     static readonly Color Shade = new(0.01f, 0.03f, 0.07f, 0.62f);
     static readonly Color CancelBlue = Color.FromHex(0x2D5B76);
@@ -150,7 +150,7 @@ public static class ShellScene
     // ----- the settings window -----
 
     /// <summary>The space between two rows of the settings window, and below the last one.</summary>
-    public const float SettingRowGap = 30;
+    public const float SettingRowGap = 24;
     /// <summary>The width of a row of the settings window (its sides keep a 50-pixel margin).</summary>
     public const float SettingRowWidth = SettingWidth - 100;
     /// <summary>The tallest the settings window grows (its rows are laid out to stay well within it).</summary>
@@ -184,25 +184,24 @@ public static class ShellScene
     }
 
     /// <summary>A button of the settings window that opens something further (another window, a list): buttons made
-    /// one after the other share rows two by two, a lone one centred, so each pair takes the room of one row. The button is named
-    /// <paramref name="name"/> and is found at "SettingWindow/buttons{n}/<paramref name="name"/>" with its label at
-    /// "text", n counting the rows of buttons from 1.</summary>
+    /// one after the other share rows three by three, spread evenly across the row, so three take the room of one row.
+    /// The button is named <paramref name="name"/> and is found at "SettingWindow/buttons{n}/<paramref name="name"/>"
+    /// with its label at "text", n counting the rows of buttons from 1.</summary>
     public static Button AddSettingButton(World world, string name, string text)
     {
-        const float height = 120, width = (SettingRowWidth - 40) / 2;
+        const int perRow = 3;
+        const float height = 110, gap = 20, width = (SettingRowWidth - (perRow - 1) * gap) / perRow;
         var win = world.Find(SettingPath) ?? throw new InvalidOperationException("the settings window is not built yet");
         var rows = win.Children.Where(c => c.Name.StartsWith("buttons", StringComparison.Ordinal)).ToList();
         var row = rows.LastOrDefault();
-        // A pair is filled only while its row is the window's last: a button comes below every row made before it.
-        if (row == null || row.ChildCount >= 2 || win.GetChild(win.ChildCount - 1) != row)
+        // A row is filled only while it is the window's last: a button comes below every row made before it.
+        if (row == null || row.ChildCount >= perRow || win.GetChild(win.ChildCount - 1) != row)
             row = AddSettingRow(world, "buttons" + (rows.Count + 1), height);
-        var b = UiKit.LabelButton(world, name, row, 0, 0, width, height, text, 44, CancelBlue);
-        if (row.ChildCount == 1) UiKit.Place(b.Owner, (SettingRowWidth - width) / 2, 0, width, height);
-        else
-        {
-            UiKit.Place(row.GetChild(0), 0, 0, width, height);
-            UiKit.Place(b.Owner, SettingRowWidth - width, 0, width, height);
-        }
+        var b = UiKit.LabelButton(world, name, row, 0, 0, width, height, text, 40, CancelBlue);
+        // The row's buttons side by side, the group in the row's middle.
+        var n = row.ChildCount;
+        var left = (SettingRowWidth - n * width - (n - 1) * gap) / 2;
+        for (var i = 0; i < n; i++) UiKit.Place(row.GetChild(i), left + i * (width + gap), 0, width, height);
         if (b.Owner.Find("text")?.GetComponent<Label>() is { } label) label.WordWrap = false;
         return b;
     }
@@ -219,14 +218,15 @@ public static class ShellScene
         title.WordWrap = false;
         CloseCross(world, up, "CloseButton", SettingWidth - 108, 23);
 
-        var panel1 = UiKit.Child(world, "panel1", win, 50, 170, SettingWidth - 100, 330);
+        var panel1 = UiKit.Child(world, "panel1", win, 50, 130 + SettingRowGap, SettingWidth - 100, 270);
         UiKit.Img(panel1, UiKit.RowNavy, null, 28);
-        SwitchRow(world, panel1, "music", 25);
-        SwitchRow(world, panel1, "audio", 175);
+        SwitchRow(world, panel1, "music", 5);
+        SwitchRow(world, panel1, "audio", 135);
 
         var langLeft = (SettingWidth - 2 * 330 - 40) / 2;
-        LangButton(world, win, "langButtonCn", langLeft, 570, "中文");
-        LangButton(world, win, "langButtonEn", langLeft + 370, 570, "English");
+        var langTop = 130 + SettingRowGap + 270 + SettingRowGap;
+        LangButton(world, win, "langButtonCn", langLeft, langTop, "中文");
+        LangButton(world, win, "langButtonEn", langLeft + 370, langTop, "English");
 
         win.AddComponent<AlphaGroup>();
         win.AddComponent<OpenUI>();

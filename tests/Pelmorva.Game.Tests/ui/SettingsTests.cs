@@ -116,9 +116,9 @@ public class SettingsTests
     {
         var host = Play.Start(new TestStore());
         var world = host.World;
-        var row = ShellScene.AddSettingRow(world, "testRow", 140);
+        var row = ShellScene.AddSettingRow(world, "testRow", 100);
         var pressed = new List<string>();
-        var buttons = new[] { "first", "second", "third" }.Select(name =>
+        var buttons = new[] { "first", "second", "third", "fourth" }.Select(name =>
         {
             var b = ShellScene.AddSettingButton(world, name, name);
             b.OnClick.Add(() => pressed.Add(name));
@@ -140,13 +140,13 @@ public class SettingsTests
                 Assert.Equal(0f, parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Width * parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Height);
         Assert.True(row.ScreenRect.Y > buttons[0].Parent!.ScreenRect.Top);
 
-        // Two buttons share a row, the third opens the next one, alone in its middle.
-        Assert.Equal((buttons[0].Parent, 2), (buttons[1].Parent, buttons[1].Parent!.ChildCount));
-        Assert.NotEqual(buttons[1].Parent, buttons[2].Parent);
+        // Three buttons share a row, the fourth opens the next one, alone in its middle.
+        Assert.Equal((buttons[0].Parent, buttons[0].Parent, 3), (buttons[1].Parent, buttons[2].Parent, buttons[2].Parent!.ChildCount));
+        Assert.NotEqual(buttons[2].Parent, buttons[3].Parent);
         foreach (var b in buttons) host.Click(b);
-        Assert.Equal(["first", "second", "third"], pressed);
-        var third = buttons[2].ScreenRect;
-        Assert.Equal(win.ScreenRect.X + win.ScreenRect.Width / 2, third.X + third.Width / 2, 1f);
+        Assert.Equal(["first", "second", "third", "fourth"], pressed);
+        var fourth = buttons[3].ScreenRect;
+        Assert.Equal(win.ScreenRect.X + win.ScreenRect.Width / 2, fourth.X + fourth.Width / 2, 1f);
 
         // The slide out ends just off the top of the screen for the window's new height.
         host.Click(Win + "/up/CloseButton");
