@@ -69,6 +69,22 @@ public class StatsPanelTests
     }
 
     [Fact]
+    public void Its_close_cross_and_Esc_put_it_away_and_leave_the_settings_open_under_it()
+    {
+        var host = Open(Played(), english: false);
+        host.Click(StatsScene.StatsPath + "/up/CloseButton");
+        host.RunSeconds(0.7);
+        Assert.Equal(("hidden", "shown"), (Panel.openUI.State(), SetttingUI.instance!.openUi!.State()));
+
+        host.Click(StatsButtonPath(host));
+        host.RunSeconds(0.7);
+        Assert.Equal("shown", Panel.openUI.State());
+        Assert.True(host.Esc());
+        host.RunSeconds(0.7);
+        Assert.Equal(("hidden", "shown"), (Panel.openUI.State(), SetttingUI.instance!.openUi!.State()));
+    }
+
+    [Fact]
     public void The_chart_runs_from_the_oldest_mark_to_the_highest_stage_now_between_the_lowest_and_highest()
     {
         Open(Played(), english: false);
