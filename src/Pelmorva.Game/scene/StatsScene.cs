@@ -34,8 +34,14 @@ public static class StatsScene
         BuildWindow(world, ShellScene.WindowCanvas(world));
         var button = ShellScene.AddSettingButton(world, SettingButtonName, MyI18N.Lang("stats_title"));
         button.OnClick.Add(() => StatsPanel.instance?.open());
-        var label = button.Owner.Find("text")?.GetComponent<Label>();
-        if (label != null) MyI18N.Instance.changeAction += () => label.Text = MyI18N.Lang("stats_title");
+        var label = button.Owner.Child("text").RequireComponent<Label>();
+        void Relabel()
+        {
+            // The language outlives a scene built anew on another record: the old scene's button lets go of it.
+            if (label.IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
+            else label.Text = MyI18N.Lang("stats_title");
+        }
+        MyI18N.Instance.changeAction += Relabel;
     }
 
     static void BuildWindow(World world, SceneObject canvas)

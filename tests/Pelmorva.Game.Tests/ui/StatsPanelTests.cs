@@ -85,6 +85,22 @@ public class StatsPanelTests
     }
 
     [Fact]
+    public void A_scene_built_anew_on_the_same_game_labels_its_own_button_and_lets_go_of_the_old_one()
+    {
+        var host = Open(Played(), english: true);
+        host.World.DestroyAll();
+        DataManager.instance = null;
+        GameScene.Build(host.World);
+        Play.Begin(host, armed: false);
+        MyI18N.Instance.change(LanguageType.Chinese);
+        var label = host.World.Find(StatsButtonPath(host) + "/text")!.RequireComponent<Platform.UI.Label>();
+        Assert.Equal("统计", label.Text);
+        int Hooks(Type of) => MyI18N.Instance.changeAction!.GetInvocationList()
+            .Count(d => d.Method.DeclaringType is { } t && (t == of || t.DeclaringType == of));
+        Assert.Equal((1, 1), (Hooks(typeof(StatsScene)), Hooks(typeof(StatsPanel))));
+    }
+
+    [Fact]
     public void The_chart_runs_from_the_oldest_mark_to_the_highest_stage_now_between_the_lowest_and_highest()
     {
         Open(Played(), english: false);
