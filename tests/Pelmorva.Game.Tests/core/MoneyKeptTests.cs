@@ -168,4 +168,53 @@ public class MoneyKeptTests
         Assert.Equal(AchiItem.Reward, RewardPlay.Diamonds);
         Assert.Equal(1, row.achiPo.gainCount);
     }
+
+    /// <summary>The records written to the store from the <paramref name="from"/>th write on.</summary>
+    static List<SaveDataPo> RecordsWritten(TestStore store, int from) =>
+        [.. store.Written.Skip(from).Where(w => w.Key == "pelmorva").Select(w =>
+        {
+            Assert.True(SaveJson.TryDeserialize(w.Text, out var r, out _, out var error), error);
+            return r;
+        })];
+
+    /// <summary>Plays on until the last write is over a second old, so that the next save is written at once.</summary>
+    static bool Quiet(HeadlessHost host)
+    {
+        for (var i = 0; i < 600; i++)
+        {
+            if (!Play.Data.savePending && host.World.Clock.RealTimeSinceStart - Play.Data.lastSaveTime > 1.05) return true;
+            host.RunFrame();
+        }
+        return false;
+    }
+
+    [Fact]
+    public void Every_write_that_holds_a_reward_holds_the_state_that_forbids_taking_it_again()
+    {
+        var store = new TestStore();
+        var saved = new SaveDataPo { sign_lastTime = "2025-12-31 08:00:00", sign_times = 2 };
+        saved.AchiPoList.Add(new AchiPo { achiType = (int)AchiType.GetDiamond, dataCount = 200 });
+        var host = RewardPlay.Start(saved, store: store);
+        host.RunSeconds(0.6);
+        // The presses run the buttons' handlers alone (a tap could break an ore and write first), at a moment
+        // when the payment's save is written at once.
+        Assert.True(Quiet(host));
+        var from = store.Written.Count;
+        SignPanel.instance!.button.Click();
+        host.RunSeconds(1.5);
+        var paid = RecordsWritten(store, from).Where(r => r.diamond.ToDouble() >= 300).ToList();
+        Assert.NotEmpty(paid);
+        Assert.All(paid, r => Assert.Equal((3, "2026-01-01"), (r.sign_times, r.sign_lastTime![..10])));
+
+        host.Click(HudScene.HudPath + "/achvButton");
+        host.RunSeconds(1.1);
+        var row = AchiPanel.instance!.AchiItemList.Single(r => r.achiDef.achiType == AchiType.GetDiamond);
+        from = store.Written.Count;
+        Assert.True(Quiet(host));
+        row.getButton.Click();
+        host.RunSeconds(1.5);
+        paid = RecordsWritten(store, from).Where(r => r.diamond.ToDouble() >= 310).ToList();
+        Assert.NotEmpty(paid);
+        Assert.All(paid, r => Assert.Equal(1, r.AchiPoList.Single(p => p.achiType == (int)AchiType.GetDiamond).gainCount));
+    }
 }
