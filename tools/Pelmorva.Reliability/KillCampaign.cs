@@ -141,7 +141,13 @@ internal static class KillCampaign
         }
         for (var j = lines.Count - 1; j >= 0; j--)
         {
-            if (lines[j].Progress == d) return j == lines.Count - 1 ? 0 : end - lines[j + 1].Time;
+            if (lines[j].Progress.Matches(d))
+            {
+                // The first line after it that holds something more.
+                var k = j + 1;
+                while (k < lines.Count && lines[k].Progress.Matches(d)) k++;
+                return k == lines.Count ? 0 : end - lines[k].Time;
+            }
         }
         // Written in the frame the kill cut short, before its line: the save holds all the run printed, and more.
         if (lines[^1].Progress.AtMost(d) && lines[^1].Progress.Highest == d.Highest) return 0;

@@ -46,6 +46,14 @@ public static class Program
                 Console.Write(report.Describe());
                 return report.Faults.Any() ? 1 : 0;
             }
+            case "day":
+            {
+                var hours = double.Parse(named.GetValueOrDefault("hours") ?? "24", CultureInfo.InvariantCulture);
+                var every = double.Parse(named.GetValueOrDefault("every") ?? "1", CultureInfo.InvariantCulture);
+                var report = DayOfPlay.Run(hours, every, Path.Combine(work, "day"), seed, Console.Out);
+                Console.Write(report.Describe());
+                return report.Failures.Count > 0 ? 1 : 0;
+            }
             default:
                 Console.Error.WriteLine($"pelmorva-reliability: no campaign \"{args[0]}\"");
                 return 2;

@@ -17,6 +17,17 @@ internal readonly record struct Progress(int Stage, int Highest, int Gains, long
         return new Progress(r.level, r.maxLevel, gains, levels, r.money.ToString());
     }
 
+    /// <summary>The same counts and the same gold to twelve digits: a gold figure that moved only in its last digits
+    /// (a big value's rounding) is no play lost.</summary>
+    public bool Matches(Progress other) =>
+        Stage == other.Stage && Highest == other.Highest && Gains == other.Gains && Levels == other.Levels
+        && (Gold == other.Gold || CloseGold(Gold, other.Gold));
+
+    static bool CloseGold(string a, string b) =>
+        double.TryParse(a, NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+        && double.TryParse(b, NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+        && Math.Abs(x - y) <= 1e-12 * Math.Max(Math.Abs(x), Math.Abs(y));
+
     /// <summary>Whether every count of this one is at most that of <paramref name="other"/> (the gold aside).</summary>
     public bool AtMost(Progress other) =>
         Highest <= other.Highest && Gains <= other.Gains && Levels <= other.Levels;

@@ -35,8 +35,23 @@ public sealed class SkillButton : Component
         refreshBtn();
     }
 
-    /// <summary>Whole seconds since the last cast, by the wall clock.</summary>
-    int Elapsed => DataUtils.getNowSecond() - (ppo?.lastTime ?? 0);
+    /// <summary>Whole seconds since the last cast, by the wall clock. A cast stamped later than now was made while the
+    /// clock ran ahead, and it would hold the skill back until the clock caught up again: it counts as a cast made
+    /// now, so one cooldown from now at the most. (Long arithmetic: a stored stamp may be any int.)</summary>
+    int Elapsed
+    {
+        get
+        {
+            var now = DataUtils.getNowSecond();
+            if (ppo == null) return now;
+            if (ppo.lastTime > now)
+            {
+                ppo.lastTime = now;
+                DataManager.instance?.saveData();
+            }
+            return (int)Math.Min(int.MaxValue, (long)now - ppo.lastTime);
+        }
+    }
 
     void OnClick()
     {

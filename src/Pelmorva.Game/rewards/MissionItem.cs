@@ -72,7 +72,14 @@ public sealed class MissionItem : Component
         refTime = (float)World.Clock.RealTimeSinceStart;
         var workTime = missionDef.getWorkTime();
         nameText.Text = "<color=#EAA115>" + missionDef.getTitle() + " </color><size=0.8em>" + DataUtils.formatSeconds(workTime) + "</size>";
-        var remaining = workTime + (long)missionPo.lastTime - DataUtils.getNowSecond();
+        var now = DataUtils.getNowSecond();
+        // Work started while the clock ran ahead would wait for the clock to catch up: it counts as started now.
+        if (missionPo.status == 2 && missionPo.lastTime > now)
+        {
+            missionPo.lastTime = now;
+            DataManager.instance?.saveData();
+        }
+        var remaining = workTime + (long)missionPo.lastTime - now;
         descText.Text = "获得" + FormatExcelUtils.format6(missionDef.getData()) + missionDef.getGainTypeName();
         completeText.Text = "剩余时间 " + DataUtils.formatSeconds(Math.Max(remaining, 0));
         if (missionPo.status != 2) completeText.Text = "";

@@ -130,7 +130,17 @@ public sealed class MissionTab : Component, ITab
     }
 
     /// <summary>Seconds until the next free refresh.</summary>
-    long Remaining() => autoRefTime + (long)Record.missionRefresh_lastTime - DataUtils.getNowSecond();
+    long Remaining()
+    {
+        var now = DataUtils.getNowSecond();
+        // A refresh stamped while the clock ran ahead counts as made now: the next comes one period from now at the most.
+        if (Record.missionRefresh_lastTime > now)
+        {
+            Record.missionRefresh_lastTime = now;
+            DataManager.instance?.saveData();
+        }
+        return autoRefTime + (long)Record.missionRefresh_lastTime - now;
+    }
 
     string LeftLine() => (MyI18N.IsCn ? "任务刷新剩余时间 " : "Missions refresh in ") + DataUtils.formatSeconds(Math.Max(0, Remaining()));
 

@@ -34,6 +34,9 @@ public sealed class PhysicsWorld
     /// <summary>Physics steps taken so far.</summary>
     public long StepCount { get; private set; }
 
+    /// <summary>The rigid bodies known to the world.</summary>
+    public int BodyCount => bodies.Count;
+
     /// <summary>The colliders known to the world, taking part or not (destroyed ones are gone).</summary>
     public IReadOnlyList<Collider> Colliders => colliders;
 

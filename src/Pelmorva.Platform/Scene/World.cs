@@ -49,6 +49,9 @@ public sealed class World
     public UiSystem Ui { get; }
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>Routines started and not yet finished.</summary>
+    public int RoutineCount => routines.Count;
+
     /// <summary>The game area in pixels: the layout is designed at 1080 × 1920, and hosts scale it to their window.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
