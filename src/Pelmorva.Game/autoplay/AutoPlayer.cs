@@ -46,7 +46,7 @@ public sealed partial class AutoPlayer : Component
     int seenLevel, seenMaxLevel;
     string? pendingKind;
     DataManager? watched;
-    double lastDecision, lastTap;
+    double lastDecision, lastTap, lastGoldPurchase;
 
     static readonly Vector2[] FieldPoints = [new(540, 1380), new(320, 1300), new(760, 1300), new(540, 1150), new(540, 700)];
 
@@ -232,10 +232,19 @@ public sealed partial class AutoPlayer : Component
         // One purchase in each currency: their prices do not compare, and each is spent only on what it buys.
         offers.Clear();
         foreach (var s in sources) s.CollectOffers(offers);
-        var gold = AutoplayPlan.Best(offers, AutoplayCurrency.Gold, record.money);
+        // Gold comes in at about half the damage per second while ores keep breaking.
+        // Saving stops once it has lasted twice as long as meant: the gold came in slower than the damage promised.
+        var gold = Now - lastGoldPurchase < 2 * AutoplayPlan.SavingSeconds
+            ? AutoplayPlan.BestOrSave(offers, AutoplayCurrency.Gold, record.money, FormulaUtils.calcDps() / new BigValue(2))
+            : AutoplayPlan.Best(offers, AutoplayCurrency.Gold, record.money);
         var diamonds = AutoplayPlan.Best(offers, AutoplayCurrency.Diamonds, record.diamond);
         var iron = AutoplayPlan.Best(offers, AutoplayCurrency.Iron, record.iron);
-        if (gold != null) yield return Buy(gold);
+        if (gold != null)
+        {
+            var before = purchaseCount;
+            yield return Buy(gold);
+            if (purchaseCount > before) lastGoldPurchase = Now;
+        }
         if (diamonds != null) yield return Buy(diamonds);
         if (iron != null) yield return Buy(iron);
         var shares = AutoplayPlan.Best(offers, AutoplayCurrency.Shares, new BigValue(record.guf));

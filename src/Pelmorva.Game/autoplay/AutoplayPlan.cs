@@ -32,6 +32,34 @@ public static class AutoplayPlan
         return best;
     }
 
+    /// <summary>How long the player saves for a purchase worth more for its price than any it can make now.</summary>
+    public const double SavingSeconds = 20;
+
+    /// <summary>The purchase to make now in <paramref name="currency"/>: the best value affordable, unless a better
+    /// value is within <see cref="SavingSeconds"/> of income (<paramref name="incomePerSecond"/>) away, when the
+    /// player saves for it and buys nothing (null). Without saving, the cheap levels of the first kinds would take
+    /// every coin and the dear ones that carry the damage would never be reached.</summary>
+    public static AutoplayOffer? BestOrSave(IReadOnlyList<AutoplayOffer> offers, AutoplayCurrency currency, BigValue balance, BigValue incomePerSecond)
+    {
+        var affordable = Best(offers, currency, balance);
+        AutoplayOffer? best = null;
+        var bestValue = BigValue.Zero;
+        foreach (var o in offers)
+        {
+            if (o.currency != currency || !(o.dpsGain > BigValue.Zero) || !(o.price > BigValue.Zero)) continue;
+            var value = o.dpsGain / o.price;
+            if (best == null || value > bestValue)
+            {
+                best = o;
+                bestValue = value;
+            }
+        }
+        if (best == null || best == affordable || balance > best.price) return affordable;
+        if (affordable != null && !(bestValue > affordable.dpsGain / affordable.price)) return affordable;
+        var reachable = incomePerSecond * new BigValue(SavingSeconds) + balance > best.price;
+        return reachable ? null : affordable;
+    }
+
     /// <summary>Seconds an ore must be watched before its bar's progress says whether it can be broken.</summary>
     public const double WatchSeconds = 10;
 

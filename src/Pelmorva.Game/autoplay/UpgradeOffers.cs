@@ -16,16 +16,35 @@ public sealed class BulletOffers : IAutoplaySource
         {
             var item = tab.bulletItemList[a];
             if (!item.Owner.ActiveSelf || item.bulletPo == null) continue;
+            var price = item.price();
+            var gain = item.gain();
+            // The levels that open the next kind are worth a share of its first level too.
+            if (a + 1 < tab.bulletItemList.Count && !tab.bulletItemList[a + 1].Owner.ActiveSelf)
+                gain += Unlocking.share(item.bulletPo.level, item.bullet.baseGold, price, tab.bulletItemList[a + 1].damageAt(1));
             into.Add(new AutoplayOffer
             {
                 kind = "bullet " + (a + 1),
-                price = item.price(),
-                dpsGain = item.gain() / ShotSeconds,
+                price = price,
+                dpsGain = gain / ShotSeconds,
                 button = item.getButton,
                 opener = tab.downPanelButton?.button,
                 list = tab.scrollView,
             });
         }
+    }
+}
+
+/// <summary>A kind's tenth level opens the next kind: each level still to buy on the way is worth, besides its own
+/// damage, the next kind's first level in the share of its price in the way's whole price.</summary>
+static class Unlocking
+{
+    public const int OpensAt = 10;
+
+    public static BigValue share(int level, BigValue baseCost, BigValue price, BigValue nextFirstLevel)
+    {
+        if (level >= OpensAt) return BigValue.Zero;
+        var way = FormulaUtils.CostForTeacher(baseCost, level + 1, OpensAt - level);
+        return way > BigValue.Zero ? nextFirstLevel * price / way : BigValue.Zero;
     }
 }
 
@@ -43,11 +62,15 @@ public sealed class MfsOffers : IAutoplaySource
         {
             var item = tab.mfsItemList[a];
             if (!item.Owner.ActiveSelf || item.mfsPo == null) continue;
+            var price = item.price();
+            var gain = item.gain();
+            if (a + 1 < tab.mfsItemList.Count && !tab.mfsItemList[a + 1].Owner.ActiveSelf)
+                gain += Unlocking.share(item.mfsPo.level, item.mfs.baseCostMoney, price, tab.mfsItemList[a + 1].damageAt(1));
             into.Add(new AutoplayOffer
             {
                 kind = "mage " + (a + 1),
-                price = item.price(),
-                dpsGain = item.gain() / StrikeSeconds,
+                price = price,
+                dpsGain = gain / StrikeSeconds,
                 button = item.getButton,
                 opener = tab.downPanelButton?.button,
                 list = tab.scrollView,

@@ -24,41 +24,43 @@ public static class CombatBalance
     public readonly record struct SkillFigures(string Emblem, int Hue, SkillType Type, double DmgFact, CostType CostType,
         double CostData, float BaseCooldown, int ShowLevel, float LeftTime);
 
-    /// <summary>The first kind's first level carries the first two minutes: it breaks the plain ores of stages 1
-    /// to 9 with one or two shots and the boss of stage 10 in about 24, well inside its 121 s. Each next kind
-    /// hits about six times harder for about nine times the price, so it is worth more than the next levels of
-    /// the kinds before it when it unlocks.</summary>
+    /// <summary>The first kind's first level, with the taps, carries the first stages: the boss of stage 10 falls
+    /// within the first minute. Each next kind hits 8 times harder for 10.5 times the price, so a kind is worth less
+    /// damage for its gold than the one before and the climb slows as the kinds run out (the first mine sale, at
+    /// stage 100, comes after about two and a half hours of steady play); the last four kinds, which open near
+    /// stage 80, hit 25 times harder for 12.5 times the price, so the climb past stage 100 after a sale goes on.
+    /// The first kind's levels are cheap, so the first minutes have a purchase every few seconds.</summary>
     public static readonly BulletFigures[] Bullets =
     [
-        new("bullet", 0xFFC640, 10, 40, 0, 34),
-        new("bolt", 0x4FE3FF, 60, 360, 0, 36),
-        new("flame", 0xFF6A2A, 360, 3_240, 5, 38),
-        new("drop", 0x3F7FD0, 2_160, 29_160, 5, 38),
-        new("leaf", 0x3FAE5A, 12_960, 262_440, 10, 40),
-        new("star", 0xE2A019, 77_760, 2_361_960, 10, 40),
-        new("moon", 0xB05BC8, 466_560, 21_257_640, 15, 42),
-        new("sun", 0xFF8C1A, 2_799_360, 191_318_760, 15, 42),
-        new("orb", 0x37D6F2, 16_796_160, 1_721_868_840, 20, 44),
-        new("arrow", 0xE85A3A, 100_776_960, 15_496_819_560, 20, 44),
-        new("crown", 0xFFE070, 604_661_760, 139_471_376_040, 25, 46),
+        new("bullet", 0xFFC640, 10, 100, 0, 34),
+        new("bolt", 0x4FE3FF, 80, 16_400, 0, 36),
+        new("flame", 0xFF6A2A, 640, 172_000, 5, 38),
+        new("drop", 0x3F7FD0, 5_120, 1_810_000, 5, 38),
+        new("leaf", 0x3FAE5A, 40_960, 19_000_000, 10, 40),
+        new("star", 0xE2A019, 327_680, 199_000_000, 10, 40),
+        new("moon", 0xB05BC8, 2_621_440, 2_090_000_000, 15, 42),
+        new("sun", 0xFF8C1A, 65_536_000, 26_100_000_000, 15, 42),
+        new("orb", 0x37D6F2, 1_638_400_000, 327_000_000_000, 20, 44),
+        new("arrow", 0xE85A3A, 40_960_000_000, 4_080_000_000_000, 20, 44),
+        new("crown", 0xFFE070, 1_024_000_000_000, 51_000_000_000_000, 25, 46),
     ];
 
     /// <summary>A mage strikes every 5 s, up to five ores at once, and pays iron with each strike. The first costs
-    /// about a tenth of the starting gold for its first level, so a steady player has one in the first minute (and
-    /// with it the iron for the first bond); each next kind hits six times harder for nine times the price, and
-    /// joins a few minutes after the one before.</summary>
+    /// three times the starting gold, so it joins within the first minutes (and with it the iron for the first
+    /// bond); the next kinds follow the bullets' steps: 8 times the damage for 10.5 times the price, the last three
+    /// 25 times for 12.5 times.</summary>
     public static readonly MageFigures[] Mages =
     [
-        new("book", 0x7FE9FB, 40, 500, 2, 0, 0),
-        new("eye", 0xB05BC8, 240, 4_500, 5, 0, 0),
-        new("flame", 0xFF6A2A, 1_440, 40_500, 12, 5, 5),
-        new("drop", 0x3F7FD0, 8_640, 364_500, 30, 5, 5),
-        new("leaf", 0x3FAE5A, 51_840, 3_280_500, 75, 10, 10),
-        new("shield", 0xE2A019, 311_040, 29_524_500, 180, 10, 10),
-        new("skull", 0xD04870, 1_866_240, 265_720_500, 450, 15, 15),
-        new("ring", 0xFFC640, 11_197_440, 2_391_484_500, 1_100, 15, 15),
-        new("hammer", 0x9AA8B8, 67_184_640, 21_523_360_500, 2_700, 20, 20),
-        new("crown", 0xFFE070, 403_107_840, 193_710_244_500, 6_600, 25, 25),
+        new("book", 0x7FE9FB, 40, 3_000, 2, 0, 0),
+        new("eye", 0xB05BC8, 320, 410_000, 5, 0, 0),
+        new("flame", 0xFF6A2A, 2_560, 4_300_000, 12, 5, 5),
+        new("drop", 0x3F7FD0, 20_480, 45_100_000, 30, 5, 5),
+        new("leaf", 0x3FAE5A, 163_840, 474_000_000, 75, 10, 10),
+        new("shield", 0xE2A019, 1_310_720, 4_980_000_000, 180, 10, 10),
+        new("skull", 0xD04870, 10_485_760, 52_300_000_000, 450, 15, 15),
+        new("ring", 0xFFC640, 262_144_000, 653_000_000_000, 1_100, 15, 15),
+        new("hammer", 0x9AA8B8, 6_553_600_000, 8_170_000_000_000, 2_700, 20, 20),
+        new("crown", 0xFFE070, 163_840_000_000, 102_000_000_000_000, 6_600, 25, 25),
     ];
 
     /// <summary>Sixteen skills, four of each way. A cast is worth roughly: homing shots 20 × the factor, the beam

@@ -30,6 +30,20 @@ public class AutoplayPlanTests
     }
 
     [Theory]
+    // gold, income a second, then the offers (kind:price:gain), then the kind chosen ("" for saving)
+    [InlineData(100, 10, "a:50:5 b:60:12", "b")]        // the best value affordable: nothing to save for
+    [InlineData(100, 10, "a:50:5 b:200:100", "")]       // 100 more in 20 s of income buys a far better value: save
+    [InlineData(100, 4, "a:50:5 b:200:100", "a")]       // 20 s of income is not enough for it: buy what is there
+    [InlineData(100, 10, "a:50:5 b:200:3", "a")]        // the dear one is worse value: no reason to wait
+    [InlineData(10, 10, "a:50:5 b:200:100", "")]        // nothing affordable, and the best within reach: save
+    [InlineData(10, 1, "a:50:5 b:200:100", "")]         // nothing affordable at all
+    public void The_player_saves_for_a_better_value_only_when_its_income_reaches_it_soon(double gold, double income, string offers, string chosen)
+    {
+        var list = Offers(offers.Split(' ').Select(o => o.Split(':')).Select(p => (p[0], double.Parse(p[1]), double.Parse(p[2]))).ToArray());
+        Assert.Equal(chosen, AutoplayPlan.BestOrSave(list, AutoplayCurrency.Gold, gold, income)?.kind ?? "");
+    }
+
+    [Theory]
     [InlineData(2.4, 240, true)]
     [InlineData(2.3, 240, false)]
     [InlineData(0, 1, false)]
