@@ -83,6 +83,58 @@ public sealed class HudPictures(DisplayFixture fixture)
         }
     }
 
+    [Theory]
+    [InlineData(Shot.Field, false, 540)]
+    [InlineData(Shot.Bullets, true, 1080)]
+    public void Pictures_drawn_from_their_kept_copies_look_as_drawn_afresh(Shot shot, bool english, int width)
+    {
+        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(270, 480, "Pelmorva pictures");
+        Assert.True(Raylib.IsWindowReady(), "the window did not open");
+        try
+        {
+            using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
+            var host = Play(shot, english, shot == Shot.Field ? MidGame() : LateGame());
+            var dir = ProgramRunner.TempFolder();
+            drawer.Resize(width, width * 16 / 9);
+            Png Picture(int drawings, string file)
+            {
+                for (var i = 0; i < drawings; i++) drawer.Draw(host.World);
+                Assert.True(drawer.SaveScreenshot(Path.Combine(dir, file), _ => { }), $"{file} was not written");
+                return Png.Read(Path.Combine(dir, file));
+            }
+            // Layers blended in a copy and then on the frame round a little differently from layers blended on the frame
+            // (a level of colour), and an edge through a pixel's very centre may fall either way.
+            void Same(Png afresh, Png kept, string what)
+            {
+                var apart = 0;
+                for (var y = 0; y < afresh.Height; y++)
+                    for (var x = 0; x < afresh.Width; x++)
+                    {
+                        var (r, g, b) = afresh.At(x, y);
+                        var (r2, g2, b2) = kept.At(x, y);
+                        if (Math.Max(Math.Abs(r - r2), Math.Max(Math.Abs(g - g2), Math.Abs(b - b2))) > 2) apart++;
+                    }
+                Assert.True(apart <= afresh.Width * afresh.Height / 10_000, $"{what}: {apart} pixels differ");
+            }
+            drawer.KeepsPictures = false;
+            // The first drawing fills the glyph textures.
+            var afresh = Picture(2, "afresh.png");
+            drawer.KeepsPictures = true;
+            // The first drawing notes the pictures, the second keeps their copies (and makes the textures they are kept in),
+            // the third draws from them.
+            Same(afresh, Picture(2, "keeping.png"), "the frame that keeps the copies");
+            Assert.True(drawer.KeptPictures > 20, $"only {drawer.KeptPictures} pictures were kept");
+            Same(afresh, Picture(1, "kept.png"), "the frame drawn from them");
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+        }
+    }
+
     /// <summary>Plays a few seconds with the gun firing, then opens the tab the picture shows with its own button.</summary>
     static HeadlessHost Play(Shot shot, bool english, SaveDataPo record)
     {

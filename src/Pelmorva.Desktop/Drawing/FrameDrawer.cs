@@ -16,6 +16,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     readonly List<UiDrawItem> uiItems = new();
     readonly List<UiDrawItem> worldItems = new();
     readonly FieldDrawer field = new();
+    readonly PictureCache pictures = new();
     readonly UiDrawer ui;
     readonly TextDrawer text;
     RenderTexture2D target;
@@ -26,7 +27,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     {
         Atlas = atlas;
         text = new TextDrawer(atlas);
-        ui = new UiDrawer(text);
+        ui = new UiDrawer(text, pictures);
     }
 
     delegate* unmanaged<void> glFlush;
@@ -48,6 +49,12 @@ internal sealed unsafe class FrameDrawer : IDisposable
     }
 
     public GlyphAtlas Atlas { get; }
+
+    /// <summary>Whether interface pictures that stay as they are drawn from kept copies (off: all drawn directly).</summary>
+    public bool KeepsPictures { get => pictures.Enabled; set => pictures.Enabled = value; }
+
+    /// <summary>How many pictures have a kept copy.</summary>
+    public int KeptPictures => pictures.KeptCount;
     public int Width => hasTarget ? target.Texture.Width : 0;
     public int Height => hasTarget ? target.Texture.Height : 0;
     public RenderTexture2D Target => target;
@@ -100,6 +107,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
         Atlas.PixelScale = scale;
         Draw2D.PixelScale = scale;
 
+        pictures.BeginFrame();
         world.Ui.CollectDrawList(uiItems);
         var camera = world.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
         world.Ui.CollectWorldDrawList(worldItems, camera);
@@ -126,7 +134,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
             StartDrawingSoFar();
             FlatProjection(area);
             // Pictures and labels in the world go over the shapes (a bar over its ore), far to near.
-            ui.Begin(scale);
+            ui.Begin(scale, target);
             foreach (var item in worldItems)
             {
                 if (item.Control is Label label)
@@ -142,7 +150,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
         }
 
         StartDrawingSoFar();
-        ui.Begin(scale);
+        ui.Begin(scale, target);
         for (var i = 0; i < uiItems.Count; i++)
         {
             // The interface in two parts: the first is drawn while the second is put together.
@@ -236,6 +244,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     public void Dispose()
     {
         field.Dispose();
+        pictures.Dispose();
         Atlas.Dispose();
         if (hasTarget) Raylib.UnloadRenderTexture(target);
         hasTarget = false;

@@ -13,16 +13,29 @@ namespace Pelmorva.Desktop.Drawing;
 /// <summary>Draws the interface's draw list in game-area pixels (y up): images as rectangles, rounded panels and named
 /// pictures with their fills, labels, scroll bars; the alpha groups' opacity and the masks' clipping applied;
 /// buttons showing hover (a gold glow), pressed (darker) and disabled (grey) looks.</summary>
-internal sealed class UiDrawer(TextDrawer text)
+internal sealed class UiDrawer
 {
     static readonly PColor Gold = PColor.FromHex(0xE2A019);
+    readonly TextDrawer text;
+    readonly PictureCache pictures;
+    readonly Action restoreScissor;
     PRect? scissor;
     float pixelScale = 1f;
+    RenderTexture2D target;
 
-    public void Begin(float pixelsPerAreaPixel)
+    public UiDrawer(TextDrawer text, PictureCache pictures)
+    {
+        this.text = text;
+        this.pictures = pictures;
+        restoreScissor = () => ApplyScissor(scissor);
+    }
+
+    /// <summary>Starts drawing into <paramref name="target"/> at <paramref name="pixelsPerAreaPixel"/>.</summary>
+    public void Begin(float pixelsPerAreaPixel, RenderTexture2D target)
     {
         pixelScale = pixelsPerAreaPixel;
         Draw2D.PixelScale = pixelsPerAreaPixel;
+        this.target = target;
         scissor = null;
     }
 
@@ -97,6 +110,11 @@ internal sealed class UiDrawer(TextDrawer text)
         if (clip == scissor) return;
         Rlgl.DrawRenderBatchActive();
         scissor = clip;
+        ApplyScissor(clip);
+    }
+
+    void ApplyScissor(PRect? clip)
+    {
         if (clip is not { } r) { Rlgl.DisableScissorTest(); return; }
         Rlgl.EnableScissorTest();
         var x0 = (int)MathF.Floor(r.X * pixelScale); var y0 = (int)MathF.Floor(r.Y * pixelScale);
@@ -131,18 +149,23 @@ internal sealed class UiDrawer(TextDrawer text)
         color = Draw2D.Mul(color, alpha);
         if (color.A <= 0.001f) return;
         var radius = MathF.Min(image.CornerRadius * unit, MathF.Min(rect.Width, rect.Height) / 2f);
-
-        if (image.Shadow)
+        var sprite = image.Sprite;
+        var (drop, blur) = Look.ShadowSizeOf(rect);
+        var look = new Look(sprite, rect, radius, color, image.Shadow,
+            Covered: color.A >= 0.99f && sprite is null or SpriteNames.Panel or SpriteNames.Button && image.FillAmount >= 1f && drop < blur * 0.3f);
+        // A whole picture in its resting look (not lit by the pointer, not pressed, not cut by its fill) is the same
+        // frame after frame: it is drawn from its kept copy.
+        if (state is ButtonState.Normal or ButtonState.Disabled && image.FillMethod != FillMethod.Radial360 && look.WorthKeeping
+            && image.FilledRect(rect) == rect)
         {
-            var drop = MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f));
-            var blur = MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width, rect.Height) * 0.12f));
-            Draw2D.SoftShadow(new PRect(rect.X, rect.Y - drop, rect.Width, rect.Height), radius + blur * 0.3f, blur, new PColor(0, 0.02f, 0.06f, 0.38f * color.A),
-                covered: color.A >= 0.99f && image.Sprite is null or SpriteNames.Panel or SpriteNames.Button && image.FillAmount >= 1f && drop < blur * 0.3f);
+            pictures.Draw(look, target, pixelScale, restoreScissor);
+            return;
         }
+
+        if (image.Shadow) look.DrawShadow();
         if (state == ButtonState.Hovered)
             Draw2D.Band(rect, radius, 12f, PColor.FromHex(0xFFD86A, 0.75f * alpha), PColor.FromHex(0xFFD86A, 0));
 
-        var sprite = image.Sprite;
         if (image.FillMethod == FillMethod.Radial360)
         {
             if (image.FillAmount <= 0) return;
