@@ -59,6 +59,7 @@ internal static class WindowRunner
             : $"font: {found.Font.Path} face {found.Font.FaceIndex} ({found.How}){(found.Font.HasChinese ? "" : ", without Chinese glyphs")}");
 
         var seed = options.Seed ?? Environment.TickCount;
+        var drops = new RaylibFileDrops(log);
         var world = new World(new WorldServices
         {
             Prefs = prefs,
@@ -69,6 +70,7 @@ internal static class WindowRunner
             WallClock = new SystemWallClock(),
             Ads = new RewardClipAdService(videosAllowed: !options.NoVideos),
             Clipboard = new RaylibClipboard(log),
+            Drops = drops,
             Files = new FolderTextFiles(options.SaveDir),
             Archive = archive,
         });
@@ -100,6 +102,7 @@ internal static class WindowRunner
                 if (options.Seconds is { } limit && world.Clock.FrameCount > 0 && world.Clock.UnscaledTime >= limit - 1e-9) break;
                 pace.Update();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(prefs);
+                drops.Poll();
                 if (Raylib.IsWindowResized() && !Raylib.IsWindowFullscreen())
                     WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 

@@ -4,7 +4,7 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The player's saves: the keeper of the restore points, and the saves window (export, import with its
+/// <summary>The player's saves: the keeper of the restore points (which also takes files dropped on the window), and the saves window (export, import with its
 /// preview, the list of restore points) with its button in the settings window. Sizes are pixels of the 1080 × 1920
 /// layout.</summary>
 public static class SavesScene
@@ -22,7 +22,9 @@ public static class SavesScene
 
     public static void Build(World world)
     {
-        world.CreateObject(KeeperName).AddComponent<RestorePoints>();
+        var keeper = world.CreateObject(KeeperName);
+        keeper.AddComponent<RestorePoints>();
+        keeper.AddComponent<SaveDropTarget>();
         BuildWindow(world);
         var button = ShellScene.AddSettingButton(world, SettingButtonName, "");
         var label = button.Owner.Child("text").RequireComponent<Label>();

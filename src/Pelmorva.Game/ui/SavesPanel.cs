@@ -1,5 +1,6 @@
 using System.Globalization;
 using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.Services;
 using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
@@ -191,6 +192,24 @@ public sealed class SavesPanel : Component
             return;
         }
         offer(SaveTransfer.check(text), MyI18N.Lang("saves_from_file", name));
+    }
+
+    /// <summary>A file the player dropped on the window: the window opens (when it is not up) and offers it.</summary>
+    public void offerDropped(DroppedFile file)
+    {
+        if (!openUI.isShow)
+        {
+            offered = null;
+            preview.SetActive(false);
+            openUI.Show();
+        }
+        if (file.Text == null)
+        {
+            World.Services.Log.Log($"import: the dropped {file.Name} cannot be read ({file.Problem})");
+            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_file_failed", file.Name)).show();
+            return;
+        }
+        offer(SaveTransfer.check(file.Text), MyI18N.Lang("saves_from_file", file.Name));
     }
 
     /// <summary>A checked save goes to the preview; anything else is refused with its reason, and nothing changes.</summary>

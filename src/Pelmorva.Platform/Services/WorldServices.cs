@@ -11,6 +11,8 @@ public sealed class WorldServices
     public IRandomSource Random { get; set; } = new SeededRandom(1);
     public IWallClock WallClock { get; set; } = new ManualWallClock(new DateTime(2026, 1, 1, 12, 0, 0));
     public IClipboard Clipboard { get; set; } = new MemoryClipboard();
+    /// <summary>Files the player drops on the window.</summary>
+    public IFileDrops Drops { get; set; } = new MemoryFileDrops();
     /// <summary>The player's text files beside the save (exports to read and write).</summary>
     public ITextFiles Files { get; set; } = new MemoryTextFiles();
     /// <summary>A second store beside <see cref="Prefs"/> for copies that are written seldom and read rarely, so the

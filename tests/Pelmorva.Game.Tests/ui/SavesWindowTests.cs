@@ -218,4 +218,31 @@ public class SavesWindowTests
         var newest = RestorePoints.instance!.shelf.all[0];
         Assert.Equal((RestoreKind.Restore, 45), (newest.kind, newest.level));
     }
+
+    [Fact]
+    public void A_file_dropped_on_the_window_opens_the_saves_window_with_its_preview_or_its_reason()
+    {
+        var (host, _, _, _) = Start();
+        var drops = new MemoryFileDrops();
+        host.World.Services.Drops = drops;
+        drops.Drop("friend.txt", SaveTransfer.exportText(Theirs()));
+        drops.Drop("second.txt", "ignored");
+        host.RunSeconds(0.8);
+        var panel = SavesPanel.instance!;
+        Assert.True(panel.openUI.isShow);
+        Assert.True(panel.preview.ActiveSelf);
+        Assert.Equal("来自文件 friend.txt", panel.preview_source.Text);
+        Assert.Equal("310", panel.preview_fields[1].value.Text);
+        Assert.True(host.Logged("only friend.txt is taken"));
+
+        host.Press(panel.preview_cancel);
+        drops.Drop("notes.txt", "shopping list: milk, eggs");
+        host.RunFrame();
+        Assert.Equal("这不是可以导入的存档：这段文字不是本游戏的存档。当前存档没有改变。", Tip());
+        DismissTip(host);
+        drops.DropUnreadable("locked.txt", "permission denied");
+        host.RunFrame();
+        Assert.Equal("文件无法读取：locked.txt", Tip());
+        Assert.Equal("Mine", Play.Record.playerName);
+    }
 }
