@@ -33,7 +33,7 @@ internal static partial class CommandLine
     static readonly Option<string> Export = new("--export") { Description = "Write the save as one line of text to FILE (a new file) and stop, without the window", HelpName = "FILE" };
     static readonly Option<string> Import = new("--import") { Description = "Check the save in FILE, show it, and after a confirmation replace the save by it (the current one is kept as a restore point first), without the window", HelpName = "FILE" };
     static readonly Option<bool> Yes = new("--yes") { Description = "With --import: confirm the replacement in advance" };
-    static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap|move X Y (window pixels)", HelpName = "FILE" };
+    static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap|move X Y (window pixels); keys as SECONDS key down|up|tap NAME or SECONDS type C", HelpName = "FILE" };
 
     /// <summary>Every option, in the order --help lists them.</summary>
     static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input, Export, Import, Yes];

@@ -28,17 +28,28 @@ internal sealed class KeyBridge(World world)
         return list.ToArray();
     }
 
+    readonly HashSet<Key> held = new();
+
     public void Feed()
     {
         var keyboard = world.Keyboard;
         foreach (var (raylib, key) in Keys)
         {
-            if (Raylib.IsKeyPressed(raylib)) keyboard.Press(key);
-            else if (Raylib.IsKeyReleased(raylib)) keyboard.Release(key);
+            if (Raylib.IsKeyPressed(raylib))
+            {
+                keyboard.Press(key);
+                held.Add(key);
+            }
+            else if (Raylib.IsKeyReleased(raylib) && held.Remove(key)) keyboard.Release(key);
         }
         for (var c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
             if (c <= char.MaxValue) keyboard.Type((char)c);
-        // A window that loses the keyboard hears no key go up: nothing stays held.
-        if (!Raylib.IsWindowFocused()) keyboard.ReleaseAll();
+        // A window that loses the keyboard hears no key go up: none of its keys stays held (a script's keys are
+        // the script's to let go).
+        if (held.Count > 0 && !Raylib.IsWindowFocused())
+        {
+            foreach (var key in held) keyboard.Release(key);
+            held.Clear();
+        }
     }
 }

@@ -110,7 +110,7 @@ internal static class WindowRunner
                 // With the steady player the pointer is its own: the mouse would move its presses.
                 if (script != null)
                 {
-                    script.Advance(world.Clock.UnscaledTime);
+                    script.Advance(world.Clock.UnscaledTime, world.Keyboard);
                     pointer.Apply(box, script.Position, script.IsDown);
                 }
                 else if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
