@@ -26,7 +26,12 @@ public static class ComfortScene
         world.CreateObject("HotKeys").AddComponent(new HotKeys { helpWindow = help });
         var button = ShellScene.AddSettingButton(world, HotkeyButtonName, "");
         var label = button.Owner.Child("text").RequireComponent<Label>();
-        void Relabel() => label.Text = MyI18N.Lang("hotkeys_button");
+        void Relabel()
+        {
+            // The language outlives a scene built anew on another record: the old scene's button lets go of it.
+            if (label.IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
+            else label.Text = MyI18N.Lang("hotkeys_button");
+        }
         Relabel();
         MyI18N.Instance.changeAction += Relabel;
         button.OnClick.Add(() => HotKeys.instance?.toggleHelp());

@@ -133,4 +133,23 @@ public class HotKeysTests
         host.RunSeconds(0.7);
         Assert.Equal(("hidden", "shown"), (help.openUI.State(), SetttingUI.instance!.openUi!.State()));
     }
+
+    [Fact]
+    public void A_scene_built_anew_on_the_same_game_keeps_its_keys_and_labels_its_own_list_button()
+    {
+        var host = Play.Start(MidGame());
+        host.World.DestroyAll();
+        DataManager.instance = null;
+        GameScene.Build(host.World);
+        Play.Begin(host, armed: false);
+        Play.PutAwayStartWindows();
+        MyI18N.Instance.change(LanguageType.English);
+        var button = host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(includeInactive: true)
+            .Single(b => b.Owner.Name == ComfortScene.HotkeyButtonName);
+        Assert.Equal("Hotkeys ?", button.Owner.Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
+        int Hooks() => MyI18N.Instance.changeAction!.GetInvocationList().Count(d => d.Method.DeclaringType is { } t && (t == typeof(ComfortScene) || t.DeclaringType == typeof(ComfortScene)));
+        Assert.Equal(1, Hooks());
+        host.PressKey(Key.M);
+        Assert.Equal(10, Play.Record.upFact);
+    }
 }
