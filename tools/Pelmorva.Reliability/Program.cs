@@ -54,6 +54,13 @@ public static class Program
                 Console.Write(report.Describe());
                 return report.Failures.Count > 0 ? 1 : 0;
             }
+            case "disk":
+            {
+                var dll = named.GetValueOrDefault("game") ?? GameProgram.FindBuilt();
+                var report = DiskCampaign.Run(dll, work, Int("rounds", 10), Console.Out);
+                Console.Write(report.Describe());
+                return report.Faults.Any() ? 1 : 0;
+            }
             default:
                 Console.Error.WriteLine($"pelmorva-reliability: no campaign \"{args[0]}\"");
                 return 2;
