@@ -128,6 +128,32 @@ public class StatsTests
     }
 
     [Fact]
+    public void A_save_with_more_marks_than_the_chart_holds_keeps_the_newest()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", "{\"statsPo\":{\"stageMarks\":[" + string.Join(",", Enumerable.Range(1, StatsPo.MarkCount + 5)) + "]}}");
+        var host = Play.Start(store);
+        Assert.Equal(Enumerable.Range(6, StatsPo.MarkCount), Stats.stageMarks);
+        Assert.False(host.Logged("save field"));
+    }
+
+    [Fact]
+    public void Counts_at_the_largest_whole_number_stay_there_instead_of_turning_negative()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00",
+            statsPo = { oresBroken = int.MaxValue, bossesBroken = int.MaxValue, playSeconds = int.MaxValue - 1 },
+        }));
+        var host = Play.Start(store);
+        Fight.Stage(10);
+        OreUtil.OreHit(Fight.Ores[0], Fight.Ores[0].maxHp, false);
+        host.RunSeconds(3);
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (Stats.oresBroken, Stats.bossesBroken, Stats.playSeconds));
+    }
+
+    [Fact]
     public void A_damaged_stage_mark_is_left_out_and_the_others_keep_their_order()
     {
         var store = new TestStore();
