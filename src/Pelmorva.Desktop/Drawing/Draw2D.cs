@@ -41,15 +41,13 @@ internal static class Draw2D
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    /// <summary>The colour's bytes once, for shapes of one colour.</summary>
+    /// <summary>The colour's bytes once, for shapes of one colour: set on the renderer before the shape's first corner
+    /// and when another colour was set in between (the renderer gives every vertex the colour last set).</summary>
     readonly struct Rgba(PColor c)
     {
         public readonly (byte r, byte g, byte b, byte a) B = c.ToBytes();
-        public void V(Vector2 p)
-        {
-            Rlgl.Color4ub(B.r, B.g, B.b, B.a);
-            Rlgl.Vertex2f(p.X, p.Y);
-        }
+        public void Set() => Rlgl.Color4ub(B.r, B.g, B.b, B.a);
+        public static void V(Vector2 p) => Rlgl.Vertex2f(p.X, p.Y);
     }
 
     /// <summary>Segments for a full circle of <paramref name="radius"/> game-area pixels.</summary>
@@ -122,7 +120,8 @@ internal static class Draw2D
         {
             var k = new Rgba(bottom);
             Begin(n * 3);
-            for (var i = 0; i < n; i++) { k.V(centre); k.V(outlineA![i]); k.V(outlineA[(i + 1) % n]); }
+            k.Set();
+            for (var i = 0; i < n; i++) { Rgba.V(centre); Rgba.V(outlineA![i]); Rgba.V(outlineA[(i + 1) % n]); }
             End();
             return;
         }
@@ -192,13 +191,17 @@ internal static class Draw2D
         if (radius <= 0) return;
         var seg = CircleSegments(radius);
         var ci = new Rgba(inner); var co = new Rgba(outer);
+        var one = inner == outer;
         Begin(seg * 3);
+        co.Set();
         var prev = centre + new Vector2(radius, 0);
         for (var i = 0; i < seg; i++)
         {
             var a1 = MathF.PI * 2 * (i + 1) / seg;
             var next = centre + new Vector2(MathF.Cos(a1), MathF.Sin(a1)) * radius;
-            ci.V(centre); co.V(prev); co.V(next);
+            if (one) Rgba.V(centre);
+            else { ci.Set(); Rgba.V(centre); co.Set(); }
+            Rgba.V(prev); Rgba.V(next);
             prev = next;
         }
         End();
@@ -211,13 +214,14 @@ internal static class Draw2D
         var r0 = MathF.Max(0, radius - thickness);
         var k = new Rgba(c);
         Begin(seg * 6);
+        k.Set();
         var d0 = new Vector2(1, 0);
         for (var i = 0; i < seg; i++)
         {
             var a1 = MathF.PI * 2 * (i + 1) / seg;
             var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
-            k.V(centre + d0 * r0); k.V(centre + d0 * radius); k.V(centre + d1 * radius);
-            k.V(centre + d0 * r0); k.V(centre + d1 * radius); k.V(centre + d1 * r0);
+            Rgba.V(centre + d0 * r0); Rgba.V(centre + d0 * radius); Rgba.V(centre + d1 * radius);
+            Rgba.V(centre + d0 * r0); Rgba.V(centre + d1 * radius); Rgba.V(centre + d1 * r0);
             d0 = d1;
         }
         End();
@@ -229,7 +233,8 @@ internal static class Draw2D
         if (points.Length < 3) return;
         var k = new Rgba(c);
         Begin((points.Length - 2) * 3);
-        for (var i = 1; i < points.Length - 1; i++) { k.V(points[0]); k.V(points[i]); k.V(points[i + 1]); }
+        k.Set();
+        for (var i = 1; i < points.Length - 1; i++) { Rgba.V(points[0]); Rgba.V(points[i]); Rgba.V(points[i + 1]); }
         End();
     }
 
@@ -240,7 +245,8 @@ internal static class Draw2D
         var n = closed ? points.Length : points.Length - 1;
         var k = new Rgba(c);
         Begin(n * 3);
-        for (var i = 0; i < n; i++) { k.V(centre); k.V(points[i]); k.V(points[(i + 1) % points.Length]); }
+        k.Set();
+        for (var i = 0; i < n; i++) { Rgba.V(centre); Rgba.V(points[i]); Rgba.V(points[(i + 1) % points.Length]); }
         End();
     }
 
@@ -285,8 +291,8 @@ internal static class Draw2D
         {
             Vector2 a = points[i], b = points[i + 1];
             Vector2 a0 = new(a.X, floor), b0 = new(b.X, floor);
-            bottom.V(a0); bottom.V(b0); V(b, At(b.Y));
-            bottom.V(a0); V(b, At(b.Y)); V(a, At(a.Y));
+            bottom.Set(); Rgba.V(a0); Rgba.V(b0); V(b, At(b.Y));
+            bottom.Set(); Rgba.V(a0); V(b, At(b.Y)); V(a, At(a.Y));
         }
         End();
     }

@@ -428,9 +428,10 @@ internal sealed class FieldDrawer : IDisposable
                         c = b * (hemi * 0.5f + keyLight * diffuse) + rimColor * (edge * edge * edge);
                     }
                     cr = ToByte(c.X); cg = ToByte(c.Y); cb = ToByte(c.Z);
+                    // The renderer gives every vertex the colour last set: a flat facet sets it once.
+                    Rlgl.Color4ub(cr, cg, cb, a);
                 }
                 var p = corner[k];
-                Rlgl.Color4ub(cr, cg, cb, a);
                 Rlgl.Vertex3f(p.X, p.Y, p.Z);
             }
             Rlgl.End();
