@@ -66,7 +66,7 @@ public static class OreUtil
     /// <summary>A broken ore pays half its hit points, raised by the gold income bonus (percentage points).</summary>
     public static BigValue Gold(Ore ore) => FormulaUtils.withGoldIncome(ore.maxHp / Two);
 
-    static float Rate(Ore ore)
+    internal static float Rate(Ore ore)
     {
         if (ore.maxHp == BigValue.Zero) return 0;
         return (float)(ore.curHp / ore.maxHp).ToDouble();

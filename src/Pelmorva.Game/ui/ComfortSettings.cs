@@ -93,7 +93,8 @@ public sealed class ComfortSettings : Component
         quietButton_open.SetActive(on);
     }
 
-    /// <summary>The counters, the bar's damage line, the rows of every tab and the stage line, in the notation now.</summary>
+    /// <summary>The counters, the bar's damage line, the rows of every tab, the stage line and the ores' hit points, in
+    /// the notation now.</summary>
     public static void redrawFigures()
     {
         var record = DataManager.instance?.saveDataPo;
@@ -112,6 +113,9 @@ public sealed class ComfortSettings : Component
         }
         if (SkillTab.instance is { } skills)
             foreach (var item in skills.itemList) item.renderAuto();
+        if (OreSpawn.instance is { } spawn)
+            foreach (var ore in spawn.curOreList)
+                if (!ore.IsDestroyed) ore.hudOre?.setLife(OreUtil.Rate(ore), ore.curHp);
     }
 
     static void SetColor(Button button, Color color)

@@ -25,7 +25,8 @@ public sealed class ComfortSettingsTests : IDisposable
     public void A_notation_chosen_in_the_settings_writes_the_figures_on_screen_at_once_and_is_kept_for_the_next_start()
     {
         var store = Play.SignedInStore();
-        var record = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, money = new BigValue(1.234567, 6) };
+        // Far enough on that the ore's hit points read differently in the grouping by four.
+        var record = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, money = new BigValue(1.234567, 6), level = 40, maxLevel = 40 };
         record.BulletPoList.Add(new BulletPo { type = 0, level = 120 });
         store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = Open(store);
@@ -44,6 +45,9 @@ public sealed class ComfortSettingsTests : IDisposable
         host.RunFrame();
         Assert.Equal((2, clicks + 1), (store.GetInt(FormatExcelUtils.NotationKey), host.Clicks()));
         Assert.Equal("123.457万", hud.goldImage_text.Text);
+        // The ore's bar too, without waiting for its next hit.
+        var ore = OreSpawn.instance!.curOreList[0];
+        Assert.Equal(FormatExcelUtils.format6(ore.curHp), ore.hudOre!.text!.Text);
         Assert.Matches("^[0-9.]+[万亿兆京] 金币$", row.getButton_moneyText.Text);
         Assert.Equal((s.colorNormal, s.colorSelect), (Back(Win + "/notationRow/letters", host), Back(Win + "/notationRow/myriad", host)));
 
