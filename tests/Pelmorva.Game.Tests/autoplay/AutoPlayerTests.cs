@@ -183,4 +183,69 @@ public class AutoPlayerTests : IDisposable
         Assert.True(player.purchases.GetValueOrDefault("artifact 1") > 0, player.summary());
         Assert.True(Play.Record.FqPoList[0].level > 0);
     }
+    [Theory]
+    // shares held, levels of the first shop good (100 shares each, so shares had), whether it sells at stage 100
+    [InlineData(0, 0, true)]      // the first sale: any shares are more than none
+    [InlineData(100, 0, true)]    // 100 more double the 100 had
+    [InlineData(50, 1, false)]    // 150 had (50 held, 100 spent): the 100 of stage 100 do not double them
+    public void At_stage_100_it_sells_the_mine_through_the_shop_once_the_shares_offered_double_those_it_has_had(int guf, int goodLevels, bool sells)
+    {
+        var record = new SaveDataPo
+        {
+            level = 100, maxLevel = 100, sign_lastTime = "2026-01-01 08:00:00", sign_times = 1,
+            money = new BigValue(1, 6), guf = guf,
+        };
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 300 });
+        for (var i = 0; i < ShopGoods.count; i++) record.ShopPoList.Add(new ShopPo { level = i == 0 ? goodLevels : 0 });
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var (host, player) = Start(store, clips: false);
+        for (var i = 0; i < 20 && player.sales == 0; i++) host.RunSeconds(1);
+
+        Assert.Equal(sells ? 1 : 0, player.sales);
+        Assert.Equal(sells, player.milestones.ContainsKey("first sale"));
+        Assert.False(MsgBoxUI.instance!.openUI.isShow);
+        if (!sells)
+        {
+            Assert.Equal(guf, Play.Record.guf);
+            return;
+        }
+        // The sale's own rules did the rest: the shares of stage 100 (some may be spent on goods at once), the stage
+        // and the bullets back to their start.
+        var had = Play.Record.guf + Play.Record.ShopPoList.Select((g, i) => g.level * ShopGoods.price(i, 100)).Sum();
+        Assert.Equal(guf + goodLevels * 100 + 100, had);
+        Assert.Equal(0, Play.Record.BulletPoList.Skip(1).Sum(b => b.level));
+        host.RunSeconds(30);
+        Assert.True(Play.Record.maxLevel > 5, player.summary());
+        Assert.Equal(1, Play.Record.autoNextLevel);
+    }
+
+    [Fact]
+    public void Its_rounds_claim_the_achievements_due_and_run_the_missions_with_the_clones_it_buys()
+    {
+        var record = new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, diamond = new BigValue(250),
+            AchiPoList = { new AchiPo { achiType = (int)AchiType.Kills, dataCount = 45 } },
+        };
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var (host, player) = Start(store, clips: false);
+        // The rounds come every half minute: the achievements first, the missions a second later, a clone each time.
+        host.RunSeconds(70);
+
+        // Kills 45 against needs of 20, 30, 40 and 50: three tiers claimed with the window's buttons, 10 diamonds each.
+        var kills = Play.Record.AchiPoList.Single(p => p.achiType == (int)AchiType.Kills);
+        Assert.True(kills.gainCount >= 3, player.summary());
+        Assert.True(player.claims >= 3);
+        Assert.False(AchiPanel.instance!.openUI.isShow);
+        // Two clones of 100 diamonds, and as many jobs started as there are clones.
+        Assert.Equal(2, Play.Record.fens);
+        Assert.Equal(2, player.purchases["clone 1"]);
+        Assert.Equal(2, Play.Record.MissionPoList.Count(m => m.status == 2));
+        // A job's time later (the shortest is 250 s) its reward is collected on a later round and a new job started.
+        host.RunSeconds(1300);
+        Assert.True(player.missionsCollected >= 2, player.summary());
+        Assert.True(Play.Record.missionCompleteCount >= 2);
+    }
 }

@@ -44,6 +44,21 @@ public class AutoplayPlanTests
     }
 
     [Theory]
+    // the kind's level now, then the share of the next kind's first level that its next level is worth
+    [InlineData(9, 1.0)]      // the last level on the way opens the next kind: all of it
+    [InlineData(10, 0.0)]     // the next kind is open already
+    [InlineData(12, 0.0)]
+    [InlineData(8, 1 / 2.07)] // the ninth of two levels: its price over the prices of the ninth and the tenth
+    public void The_levels_that_open_the_next_kind_are_worth_a_share_of_its_first_level(int level, double share)
+    {
+        Play.Start();
+        var baseCost = new BigValue(100);
+        var price = FormulaUtils.CostForTeacher(baseCost, level + 1, 1);
+        var worth = Unlocking.share(level, baseCost, price, new BigValue(1000));
+        Assert.Equal(1000 * share, worth.ToDouble(), 6);
+    }
+
+    [Theory]
     [InlineData(2.4, 240, true)]
     [InlineData(2.3, 240, false)]
     [InlineData(0, 1, false)]
