@@ -28,7 +28,7 @@ internal sealed class RaylibFileDrops(IDebugLog log) : IFileDrops
 
     public IReadOnlyList<DroppedFile> Take(long maxBytes)
     {
-        if (paths.Count == 0) return [];
+        if (paths.Count == 0) return Array.Empty<DroppedFile>();
         var taken = new List<DroppedFile>();
         foreach (var path in paths)
         {

@@ -245,15 +245,22 @@ public sealed class DownPanel : Component
         camera.DoFieldOfView(fieldOfView, 0.7f);
     }
 
+    // The figures the damage line was last written from: while they stay, it is not formatted again.
+    (BigValue dps, double rate, BigValue critical, long upFact)? shownFigures;
+
     /// <summary>Redraws the damage line, the multiplier and the labels of the toggle and the shop button.</summary>
     public void renderAuto()
     {
         var record = Record;
-        var rate = record.globalp_BaojiRate.ToDouble().ToString(CultureInfo.InvariantCulture);
+        var dps = FormulaUtils.calcDps();
+        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), (long)record.upFact);
+        if (shownFigures == figures && row1_textTMP.Text.Length > 0) return;
+        shownFigures = figures;
+        var rate = figures.Item2.ToString(CultureInfo.InvariantCulture);
         row1_textTMP.Text = string.Format(CultureInfo.InvariantCulture,
             "<size=0.7em>DPS</size> {0} <size=0.7em> 暴击率{1}%  暴击伤害{2}</size>",
-            FormatExcelUtils.format(FormulaUtils.calcDps()), rate,
-            FormatExcelUtils.format(record.globalp_BaojiDmg / new BigValue(100)));
+            FormatExcelUtils.format(dps), rate,
+            FormatExcelUtils.format(figures.Item3));
         row1_buyFactButton_textTMP.Text = "升级倍数\r\nx" + record.upFact.ToString(CultureInfo.InvariantCulture);
         row1_button_textTMP.Text = "X";
         btns_shopButton_textTMP.Text = "商店";

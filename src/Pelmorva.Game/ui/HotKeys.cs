@@ -54,9 +54,15 @@ public sealed class HotKeys : Component
             if (keys.WasPressed(AutoKey)) press(hud.levelText_autoNextButton);
             if (keys.WasPressed(PreviousKey)) press(hud.levelText_preButton);
             if (keys.WasPressed(NextKey)) press(hud.levelText_nextButton);
-            var shown = shownSkills(hud);
-            for (var i = 0; i < shown.Count && i < SkillKeys.Length; i++)
-                if (keys.WasPressed(SkillKeys[i]) && shown[i].button is { } b) press(b);
+            // The skills on screen are listed only in a frame in which a skill's key went down.
+            var skillKey = false;
+            foreach (var k in SkillKeys) skillKey |= keys.WasPressed(k);
+            if (skillKey)
+            {
+                var shown = shownSkills(hud);
+                for (var i = 0; i < shown.Count && i < SkillKeys.Length; i++)
+                    if (keys.WasPressed(SkillKeys[i]) && shown[i].button is { } b) press(b);
+            }
         }
     }
 

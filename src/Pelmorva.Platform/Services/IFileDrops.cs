@@ -22,9 +22,15 @@ public sealed class MemoryFileDrops : IFileDrops
 
     public IReadOnlyList<DroppedFile> Take(long maxBytes)
     {
-        if (waiting.Count == 0) return [];
-        var taken = waiting.Select(d => d.Text != null && System.Text.Encoding.UTF8.GetByteCount(d.Text) > maxBytes
-            ? d with { Text = null, Problem = "the file is too large" } : d).ToArray();
+        // Asked every frame: with nothing dropped it makes nothing (a lambda over maxBytes would, on every call).
+        if (waiting.Count == 0) return Array.Empty<DroppedFile>();
+        var taken = new DroppedFile[waiting.Count];
+        for (var i = 0; i < taken.Length; i++)
+        {
+            var d = waiting[i];
+            taken[i] = d.Text != null && System.Text.Encoding.UTF8.GetByteCount(d.Text) > maxBytes
+                ? d with { Text = null, Problem = "the file is too large" } : d;
+        }
         waiting.Clear();
         return taken;
     }
