@@ -117,6 +117,36 @@ public sealed class ComfortSettingsTests : IDisposable
     }
 
     [Fact]
+    public void With_the_switch_on_a_video_offer_asked_ten_times_plays_its_video_at_the_next_press_without_asking()
+    {
+        var store = Play.SignedInStore();
+        store.SetInt(QuietConfirm.SwitchKey, 1);
+        var host = Play.Start(store);
+        var offers = AdPanel.instance!;
+        Button? shown = null;
+        for (var t = 0; t < 240 && shown == null; t++)
+        {
+            host.RunSeconds(0.5);
+            shown = offers.btns.FirstOrDefault(b => Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1 && b.Owner.ActiveInHierarchy);
+        }
+        Assert.NotNull(shown);
+        var box = MsgBoxUI.instance!;
+        // Asked and declined ten times: the switch waits for the tenth.
+        for (var i = 0; i < QuietConfirm.SeenEnough; i++)
+        {
+            host.Press(shown);
+            host.RunSeconds(0.5);
+            Assert.True(box.openUI.isShow, $"asking {i + 1}");
+            host.Press(box.comfirm_noButton);
+            host.RunSeconds(0.5);
+        }
+        var videos = host.Ads.ShowCount;
+        host.Press(shown);
+        host.RunFrame();
+        Assert.Equal((false, videos + 1), (box.openUI.isShow, host.Ads.ShowCount));
+    }
+
+    [Fact]
     public void The_last_line_says_how_long_ago_the_game_was_saved()
     {
         var store = Play.SignedInStore();
