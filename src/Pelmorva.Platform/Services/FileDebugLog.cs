@@ -25,6 +25,11 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     Microsoft.Win32.SafeHandles.SafeFileHandle? appendHandle;
     long size;
     bool failed;
+    DateTime failedAt;
+
+    /// <summary>How long after a failed line the file is tried again (by the log's clock, either way): a disk that
+    /// was full or read-only takes the log again soon after it can.</summary>
+    public static readonly TimeSpan RetryAfter = TimeSpan.FromSeconds(10);
 
     /// <param name="echo">Also writes every line to standard error.</param>
     /// <param name="errorOut">Where echoed lines and the fallback go; standard error by default.</param>
@@ -44,7 +49,7 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     public long MaxBytes { get; }
     public bool Echo { get; set; }
 
-    /// <summary>True once the file could not be written; the lines then go to standard error only.</summary>
+    /// <summary>True while the file cannot be written; the lines then go to standard error only.</summary>
     public bool WritesToStandardError
     {
         get { lock (gate) return failed; }
@@ -52,11 +57,16 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
 
     public void Log(string message)
     {
-        var line = clock().ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + (message ?? "");
+        var now = clock();
+        var line = now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture) + " " + (message ?? "");
         lock (gate)
         {
-            if (Echo || failed) WriteError(line);
-            if (failed) return;
+            var retry = failed && (now - failedAt).Duration() >= RetryAfter;
+            if (Echo || (failed && !retry)) WriteError(line);
+            if (failed && !retry) return;
+            // A new line first: the failed write may have left half a line behind.
+            if (retry) line = "\n" + now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)
+                              + " player.log is written again; the lines since it failed went to standard error only\n" + line;
             try
             {
                 var bytes = Utf8.GetBytes(line + "\n");
@@ -71,12 +81,20 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
                     stream.Flush();
                 }
                 size += bytes.Length;
+                failed = false;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                failed = true;
                 CloseFile();
-                WriteError($"player.log cannot be written in {Folder} ({e.Message}); the log goes to standard error from here on");
+                failedAt = now;
+                if (retry)
+                {
+                    // Still failing: quietly, until the next try.
+                    if (!Echo) WriteError(line[(line.LastIndexOf('\n') + 1)..]);
+                    return;
+                }
+                failed = true;
+                WriteError($"player.log cannot be written in {Folder} ({e.Message}); the log goes to standard error until it can be written again");
                 if (!Echo) WriteError(line);
             }
         }

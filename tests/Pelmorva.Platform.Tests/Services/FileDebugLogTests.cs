@@ -88,6 +88,30 @@ public sealed class FileDebugLogTests : IDisposable
     }
 
     [Fact]
+    public void A_log_that_could_not_be_written_takes_to_its_file_again_once_it_can()
+    {
+        var now = new DateTime(2026, 5, 6, 7, 8, 9);
+        var folder = dir.File("save");
+        File.WriteAllText(folder, "");                  // a file where the folder belongs: nothing can be written
+        var err = new StringWriter();
+        using var log = new FileDebugLog(folder, clock: () => now, errorOut: err);
+        log.Log("while failing");
+        File.Delete(folder);
+        now += TimeSpan.FromSeconds(5);
+        log.Log("too soon to try again");
+        Assert.True(log.WritesToStandardError);
+
+        now += FileDebugLog.RetryAfter;
+        log.Log("written again");
+        Assert.False(log.WritesToStandardError);
+        var lines = ReadLines(log.FilePath).Where(l => l.Length > 0).ToArray();
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("player.log is written again", lines[0]);
+        Assert.EndsWith(" written again", lines[1]);
+        Assert.Contains("too soon to try again", err.ToString());
+    }
+
+    [Fact]
     public void ManyThreadsWriteWholeLines()
     {
         using (var log = new FileDebugLog(dir.Path, errorOut: TextWriter.Null))
