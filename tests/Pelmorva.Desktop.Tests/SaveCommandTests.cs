@@ -131,4 +131,19 @@ public sealed class SaveCommandTests
         Assert.Contains("there is no save", r.StdErr);
         Assert.False(File.Exists(file));
     }
+
+    [Fact]
+    public void An_import_over_a_save_that_cannot_be_read_keeps_that_text_aside()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var prefs = new Dictionary<string, object> { ["pelmorva"] = "{\"playerName\":\"Damaged\",\"lev" };
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
+        var file = Path.Combine(ProgramRunner.TempFolder(), "good.txt");
+        File.WriteAllText(file, SaveJson.Serialize(Rich("Fresh", 5)));
+        var r = Run(["--save-dir", dir, "--import", file, "--yes"]);
+        Assert.True(r.ExitCode == 0, r.StdErr);
+        Assert.Equal("Fresh", Saved(dir).playerName);
+        var aside = Assert.Single(Directory.GetFiles(dir, "pelmorva.damaged-*.txt"));
+        Assert.Equal("{\"playerName\":\"Damaged\",\"lev", File.ReadAllText(aside));
+    }
 }

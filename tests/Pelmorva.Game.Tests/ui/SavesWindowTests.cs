@@ -245,4 +245,25 @@ public class SavesWindowTests
         Assert.Equal("文件无法读取：locked.txt", Tip());
         Assert.Equal("Mine", Play.Record.playerName);
     }
+
+    /// <summary>A save folder on a full disk: nothing can be written there.</summary>
+    sealed class FullDisk : ITextFiles
+    {
+        public string Folder => "/full";
+        public bool Exists(string name) => false;
+        public string Write(string name, string text) => throw new IOException("No space left on device");
+        public IReadOnlyList<string> Names(string prefix, string suffix) => [];
+        public string Read(string name, long maxBytes) => throw new FileNotFoundException(name);
+    }
+
+    [Fact]
+    public void An_export_to_a_full_disk_still_reaches_the_clipboard_and_says_the_file_was_not_written()
+    {
+        var (host, _, clip, _) = Start(english: true);
+        host.World.Services.Files = new FullDisk();
+        var panel = OpenSaves(host);
+        host.Press(panel.exportButton);
+        Assert.True(SaveTransfer.check(clip.Text).ok);
+        Assert.Equal("The save is copied to the clipboard, but the file could not be written: No space left on device", Tip());
+    }
 }
