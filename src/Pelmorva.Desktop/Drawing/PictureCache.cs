@@ -163,7 +163,10 @@ internal sealed unsafe class PictureCache : IDisposable
         // What the frame has drawn so far goes to the frame before anything is made: making a render texture leaves
         // the window's framebuffer bound.
         Rlgl.DrawRenderBatchActive();
-        if (!EnsureAtlas(scale) || w * h > atlasSize * atlasSize / 8) return false;
+        // A picture larger than a sixteenth of the texture (a window's or the bar's whole panel) is drawn directly: it is
+        // few triangles for its size, and a handful of them would fill the texture, which would then be emptied and
+        // filled again every few seconds.
+        if (!EnsureAtlas(scale) || w * h > atlasSize * atlasSize / 16) return false;
         if (!Place(w, h, out var ax, out var ay)) return false;
         newThisFrame++;
         EnsureScratch(w, h);
