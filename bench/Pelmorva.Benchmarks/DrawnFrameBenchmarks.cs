@@ -17,6 +17,9 @@ public abstract class WindowFrameBenchmark
 {
     World world = null!;
     FrameDrawer drawer = null!;
+
+    /// <summary>The scene drawn.</summary>
+    protected World World => world;
     Letterbox box;
 
     /// <summary>Opens the window and the drawer for <paramref name="scene"/>, which the caller has built.</summary>
@@ -38,6 +41,28 @@ public abstract class WindowFrameBenchmark
     {
         drawer.Dispose();
         Raylib.CloseWindow();
+    }
+
+    /// <summary>Opens the busiest main screen on <paramref name="record"/>: the start-up windows put away, as after the
+    /// player has taken them, and the bar's first tab chosen (or the bar slid up when it has none), its slide and fades
+    /// ended and the glyphs of every text shown in their textures.</summary>
+    protected void OpenMainScreen(Pelmorva.Game.SaveDataPo record)
+    {
+        Open(() =>
+        {
+            var prefs = new Pelmorva.Platform.Services.MemoryPreferenceStore();
+            prefs.SetString("pelmorva", Pelmorva.Game.SaveJson.Serialize(record));
+            var w = new World(new Pelmorva.Platform.Services.WorldServices { Prefs = prefs });
+            Pelmorva.Game.GameScene.Build(w);
+            return w;
+        });
+        for (var i = 0; i < 60; i++) Frame();
+        Pelmorva.Game.SignPanel.instance?.Owner.SetActive(false);
+        Pelmorva.Game.OfflinePanel.instance?.Owner.SetActive(false);
+        var bar = Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
+        if (bar.btnsList.Count > 0) bar.btnsList[0].button.Click();
+        else bar.row1_button.Click();
+        for (var i = 0; i < 120; i++) Frame();
     }
 
     protected void Frame()
@@ -81,30 +106,42 @@ public class DrawnFrameBenchmarks : WindowFrameBenchmark
 public class BusiestFrameBenchmarks : WindowFrameBenchmark
 {
     [GlobalSetup]
+    public void Setup() => OpenMainScreen(Pelmorva.Game.Tests.SampleRecords.LateGame());
+
+    [Benchmark]
+    public void BusiestFrame() => Frame();
+}
+
+/// <summary>One drawn frame of the busiest window over the busiest screen: the statistics window, with its counts, its
+/// damage rows and a chart of forty stage marks, opened from the settings window over the main screen of
+/// <see cref="BusiestFrameBenchmarks"/>.</summary>
+[MemoryDiagnoser]
+[SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
+public class BusiestWindowFrameBenchmarks : WindowFrameBenchmark
+{
+    [GlobalSetup]
     public void Setup()
     {
-        Open(() =>
-        {
-            var prefs = new Pelmorva.Platform.Services.MemoryPreferenceStore();
-            prefs.SetString("pelmorva", Pelmorva.Game.SaveJson.Serialize(Pelmorva.Game.Tests.SampleRecords.LateGame()));
-            var w = new World(new Pelmorva.Platform.Services.WorldServices { Prefs = prefs });
-            Pelmorva.Game.GameScene.Build(w);
-            return w;
-        });
-        // Let the bar make its tabs, then choose the first one (or slide the bar up when it has none). The windows a
-        // start may open (the sign-in, the offline earnings) are put away, as after the player has taken them.
+        var record = Pelmorva.Game.Tests.SampleRecords.LateGame();
+        var s = record.statsPo;
+        s.playSeconds = 3 * 3600 + 32 * 60 + 40;
+        s.oresBroken = 6_481;
+        s.bossesBroken = 29;
+        s.highestStage = record.maxLevel;
+        // Three and a half hours of marks, a sale of the mine half way.
+        for (var i = 0; i < 42; i++) s.stageMarks.Add(i < 27 ? 400 + i * 450 : 1 + (i - 27) * 820);
+        OpenMainScreen(record);
+        var world = World;
+        world.Find(Pelmorva.Game.ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>().Click();
         for (var i = 0; i < 60; i++) Frame();
-        Pelmorva.Game.SignPanel.instance?.Owner.SetActive(false);
-        Pelmorva.Game.OfflinePanel.instance?.Owner.SetActive(false);
-        var bar = Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
-        if (bar.btnsList.Count > 0) bar.btnsList[0].button.Click();
-        else bar.row1_button.Click();
-        // The slide and the fades end; the glyphs of every text shown are in their textures.
+        world.Find(Pelmorva.Game.ShellScene.SettingPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>()
+            .Single(b => b.Owner.Name == Pelmorva.Game.StatsScene.SettingButtonName).Click();
+        // The window's opening ends and its counts are drawn.
         for (var i = 0; i < 120; i++) Frame();
     }
 
     [Benchmark]
-    public void BusiestFrame() => Frame();
+    public void BusiestWindowFrame() => Frame();
 }
 
 /// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the game (a fresh
