@@ -5,8 +5,9 @@ namespace Pelmorva.Game;
 public static class AutoplayPlan
 {
     /// <summary>How many seconds of the current damage per second must cover a wall ore's hit points before the player
-    /// goes forward again; the ore itself would stay about two minutes.</summary>
-    public const float ForwardSeconds = 100f;
+    /// goes forward again; the ore itself would stay about two minutes. A boss pays only when it breaks, so a longer
+    /// fight is that much longer without gold (at 100 s a purchase now and then waited over a minute).</summary>
+    public const float ForwardSeconds = 75f;
 
     /// <summary>The affordable offer that adds the most damage per second for its price, or null when none is.
     /// Affordable is what the buy buttons say: the gold strictly above the price. Offers that add nothing are skipped;

@@ -27,7 +27,7 @@ public static class CombatBalance
     /// <summary>The first kind's first level, with the taps, carries the first stages: the boss of stage 10 falls
     /// within the first minute. Each next kind hits 8 times harder for 10.5 times the price, so a kind is worth less
     /// damage for its gold than the one before and the climb slows as the kinds run out (the first mine sale, at
-    /// stage 100, comes after about two and a half hours of steady play); the last four kinds, which open near
+    /// stage 100, comes after two and a half to three hours of steady play); the last four kinds, which open near
     /// stage 80, hit 25 times harder for 12.5 times the price, so the climb past stage 100 after a sale goes on.
     /// The first kind's levels are cheap, so the first minutes have a purchase every few seconds.</summary>
     public static readonly BulletFigures[] Bullets =

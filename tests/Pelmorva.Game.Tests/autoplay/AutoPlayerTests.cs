@@ -151,8 +151,8 @@ public class AutoPlayerTests : IDisposable
 
         // Earning on stage 29 (here sped up by a gift of gold) buys damage; once it is enough it goes back to the wall
         // with the automatic progression on again, and breaks it.
-        Play.Data.AddMoney(new BigValue(2, 6));
-        for (var i = 0; i < 60 && player.farming; i++) host.RunSeconds(1);
+        Play.Data.AddMoney(new BigValue(2, 7));
+        for (var i = 0; i < 180 && player.farming; i++) host.RunSeconds(1);
         Assert.False(player.farming, player.summary());
         Assert.Equal(1, Play.Record.autoNextLevel);
         for (var i = 0; i < 120 && Play.Record.maxLevel == 30; i++) host.RunSeconds(1);

@@ -59,10 +59,10 @@ public class AutoplayPlanTests
     }
 
     [Theory]
-    [InlineData(2.4, 240, true)]
-    [InlineData(2.3, 240, false)]
+    [InlineData(3.2, 240, true)]
+    [InlineData(3.1, 240, false)]
     [InlineData(0, 1, false)]
-    public void The_player_goes_forward_once_a_hundred_seconds_of_damage_cover_the_wall(double dps, double hp, bool forward) =>
+    public void The_player_goes_forward_once_75_seconds_of_damage_cover_the_wall(double dps, double hp, bool forward) =>
         Assert.Equal(forward, AutoplayPlan.StrongEnough(dps, hp));
 
     [Theory]

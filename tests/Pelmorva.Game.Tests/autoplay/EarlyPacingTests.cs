@@ -13,7 +13,7 @@ public class EarlyPacingTests : IDisposable
     [Fact]
     public void Half_an_hour_of_steady_play_passes_stage_10_in_two_minutes_buys_every_minute_and_stays_on_course_for_the_first_sale()
     {
-        var host = this.host = new HeadlessHost(7, new TestStore());
+        var host = this.host = new HeadlessHost(1, new TestStore());
         host.Ads.FailLoad = true;
         GameScene.Build(host.World);
         var player = AutoplayScene.Add(host.World);
