@@ -46,6 +46,9 @@ public static class RewardWindows
         }
         if (world.Find(HudScene.BarPath)?.GetComponent<DownPanel>() is { } bar)
             bar.tabPrefabList.Add(MissionTabTemplate(world));
+        // The language outlives a scene built anew on another record; its windows are found through their instances,
+        // so one hook serves every scene.
+        MyI18N.Instance.changeAction -= Relabel;
         MyI18N.Instance.changeAction += Relabel;
     }
 
@@ -347,7 +350,9 @@ public static class RewardWindows
         }
         void Relabel()
         {
-            foreach (var l in labels) l.Text = MyI18N.IsCn ? "看视频领取" : "Free reward";
+            // The old scene's offer lets go of the language when a scene is built anew on another record.
+            if (labels.Count > 0 && labels[0].IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
+            else foreach (var l in labels) l.Text = MyI18N.IsCn ? "看视频领取" : "Free reward";
         }
         Relabel();
         MyI18N.Instance.changeAction += Relabel;
