@@ -43,4 +43,30 @@ public class NoVideoTests
         Assert.Equal(0, Play.Record.SkillPoList[a].level);
         Assert.False(MainMenuPanel.instance!.skillButtonList[a].Owner.ActiveSelf);
     }
+
+    [Fact]
+    public void A_video_offer_whose_video_is_gone_by_the_yes_says_so_and_pays_nothing()
+    {
+        var host = Play.Start();
+        var offers = AdPanel.instance!;
+        Platform.UI.Button? shown = null;
+        for (var t = 0; t < 150 && shown == null; t++)
+        {
+            host.RunSeconds(0.5);
+            shown = offers.btns.FirstOrDefault(b => Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1 && b.Owner.ActiveInHierarchy);
+        }
+        Assert.NotNull(shown);
+        host.Press(shown!);
+        host.RunSeconds(0.6);
+        Unready(host);
+        var (gold, diamonds, iron) = (Play.Record.money, Play.Record.diamond, Play.Record.iron);
+        var box = MsgBoxUI.instance!;
+        host.Press(box.comfirm_yesButton);
+        host.RunSeconds(1.2);
+        // The tip takes the question's place and stays on the screen.
+        Assert.True(box.Owner.ActiveInHierarchy && box.tip.ActiveSelf && box.openUI.canvasGroup.Alpha == 1f);
+        Assert.Contains(box.tip_content.Text, new[] { "广告没有准备好", "The ad is not ready" });
+        Assert.True(Play.Record.money - gold < new BigValue(200), "nothing of the offer's gold was paid");
+        Assert.Equal((diamonds, iron), (Play.Record.diamond, Play.Record.iron));
+    }
 }
