@@ -316,7 +316,9 @@ public sealed class World
             if ((hooks & ComponentHooks.Update) != 0) updateList.Add(c);
             if ((hooks & ComponentHooks.Late) != 0) lateList.Add(c);
         }
-        foreach (var child in obj.Children) RelaunchTree(child);
+        // By index: walking the read-only list with foreach would box its enumerator for every object.
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) RelaunchTree(children[i]);
     }
 
     void Vacate(List<Component> list, Component c)
@@ -347,7 +349,9 @@ public sealed class World
 
     void RetireTree(SceneObject obj)
     {
-        foreach (var child in obj.Children) RetireTree(child);
+        // By index: walking the read-only list with foreach would box its enumerator for every object.
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) RetireTree(children[i]);
         foreach (var c in obj.components)
         {
             if (c.destroyed) continue;
@@ -516,7 +520,9 @@ public sealed class World
 
     void RemoveTree(SceneObject obj)
     {
-        foreach (var child in obj.Children) RemoveTree(child);
+        // By index: walking the read-only list with foreach would box its enumerator for every object.
+        var children = obj.Children;
+        for (var i = 0; i < children.Count; i++) RemoveTree(children[i]);
         foreach (var c in obj.components)
         {
             if (c.destroyed) continue;
