@@ -8,12 +8,13 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>A steady player for the game, for simulations and for watching: once a second it buys the affordable
-/// purchase that adds the most damage per second for its price (one in each currency: gold, diamonds, iron, shares),
-/// casts its skills when they are ready, taps the field a few times a second, and when an ore escapes unbroken (a
-/// wall) it steps back a stage with the HUD's buttons to earn, going forward again once its damage per second has
-/// grown enough for the wall. A window over the HUD it first takes (the sign-in, the offline earnings) or closes.
-/// It plays only through the pointer, on the same buttons a person presses, so it spends through the same ledger and
-/// meets the same rules.
+/// purchase that adds the most damage per second for its price, one in each currency (gold, diamonds, iron, shares),
+/// saving a little while for a better one its income soon reaches; it casts its skills when they are ready, taps the
+/// field a few times a second, and when an ore escapes unbroken (a wall) it steps back a stage with the HUD's buttons
+/// to earn, going forward again once its damage per second has grown enough for the wall. Its rounds
+/// (AutoPlayer.Rewards.cs) take the achievements, gifts, video offers, missions and packs, and sell the mine. A window
+/// over the HUD it first takes (the sign-in, the offline earnings) or closes. It plays only through the pointer, on
+/// the same buttons a person presses, so it spends through the same ledger and meets the same rules.
 /// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
 public sealed partial class AutoPlayer : Component
 {
