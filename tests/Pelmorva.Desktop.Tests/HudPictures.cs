@@ -39,7 +39,7 @@ public sealed class HudPictures(DisplayFixture fixture)
         SkillPoList = [.. Enumerable.Range(0, 16).Select(i => new SkillPo { type = i, level = 1 })],
     };
 
-    public enum Shot { Field, Bullets, Mages }
+    public enum Shot { Field, Bullets, Mages, StatisticsWindow }
 
     static readonly (string file, Shot shot, bool english, int width)[] Shots =
     [
@@ -86,6 +86,8 @@ public sealed class HudPictures(DisplayFixture fixture)
     [Theory]
     [InlineData(Shot.Field, false, 540)]
     [InlineData(Shot.Bullets, true, 1080)]
+    // The window's whole panel is larger than the shared texture takes: it is kept in a texture of its own.
+    [InlineData(Shot.StatisticsWindow, false, 540)]
     public void Pictures_drawn_from_their_kept_copies_look_as_drawn_afresh(Shot shot, bool english, int width)
     {
         SetNativeEnvironment("DISPLAY", fixture.Display, 1);
@@ -146,7 +148,15 @@ public sealed class HudPictures(DisplayFixture fixture)
         // The developer's aids of a debug build are not what a player sees.
         host.World.Find(DebugScene.CanvasName)?.SetActive(false);
         host.RunSeconds(2.5);
-        if (shot != Shot.Field)
+        if (shot == Shot.StatisticsWindow)
+        {
+            host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>().Click();
+            host.RunSeconds(1.0);
+            host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>()
+                .Single(b => b.Owner.Name == StatsScene.SettingButtonName).Click();
+            host.RunSeconds(1.0);
+        }
+        else if (shot != Shot.Field)
         {
             var button = shot == Shot.Bullets ? BulletTab.instance!.downPanelButton! : MfsTab.instance!.downPanelButton!;
             button.button.Click();

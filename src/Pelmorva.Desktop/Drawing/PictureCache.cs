@@ -78,7 +78,13 @@ internal sealed unsafe class PictureCache : IDisposable
         public bool Kept;
         public int X, Y, W, H;
         public int OffsetX, OffsetY;
+        /// <summary>A large picture's own texture (its id is 0 for a picture on the shared texture).</summary>
+        public Texture2D Own;
     }
+
+    /// <summary>Large pictures kept in textures of their own at most (a window's panel, the bar's).</summary>
+    const int MaxOwn = 8;
+    int ownCount;
 
     readonly Dictionary<Key, Entry> entries = new();
     Texture2D atlas;
@@ -101,7 +107,11 @@ internal sealed unsafe class PictureCache : IDisposable
         newThisFrame = 0;
         if (frame % ForgetAfter != 0) return;
         foreach (var (key, e) in entries)
-            if (frame - e.LastFrame > ForgetAfter) entries.Remove(key);
+            if (frame - e.LastFrame > ForgetAfter)
+            {
+                if (e.Own.Id != 0) { Raylib.UnloadTexture(e.Own); ownCount--; }
+                entries.Remove(key);
+            }
     }
 
     /// <summary>Draws <paramref name="look"/> on the frame: the kept copy when there is one, otherwise directly
@@ -115,6 +125,10 @@ internal sealed unsafe class PictureCache : IDisposable
         var px = look.Rect.X * scale; var py = look.Rect.Y * scale;
         var ix = MathF.Floor(px); var iy = MathF.Floor(py);
         var (r, g, b, a) = look.Color.ToBytes();
+        // Drawn with the frame's projection, whatever lies off the frame would be cut away from a copy: a picture reaching
+        // past the frame is drawn directly (one sliding in is kept once it is in).
+        var (x0, y0, w, h) = CopyRect(look, scale);
+        if (x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height) { look.Draw(); return; }
         var key = new Key(look.Sprite, look.Rect.Width, look.Rect.Height, px - ix, py - iy, look.Radius,
             (uint)(r << 24 | g << 16 | b << 8 | a), look.Shadow, look.Covered, scale);
         // Looks that change every frame leave one entry each until they are forgotten: held in place, they cost no
@@ -132,10 +146,11 @@ internal sealed unsafe class PictureCache : IDisposable
 
     void Quad(float x, float y, float w, float h, in Entry e)
     {
-        var s = (float)atlasSize;
-        float u0 = e.X / s, u1 = (e.X + e.W) / s, v0 = e.Y / s, v1 = (e.Y + e.H) / s;
+        var own = e.Own.Id != 0;
+        var s = own ? 1f : atlasSize;
+        float u0 = own ? 0 : e.X / s, u1 = own ? 1 : (e.X + e.W) / s, v0 = own ? 0 : e.Y / s, v1 = own ? 1 : (e.Y + e.H) / s;
         Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(atlas.Id);
+        Rlgl.SetTexture(own ? e.Own.Id : atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex2f(x, y + h);
@@ -151,23 +166,18 @@ internal sealed unsafe class PictureCache : IDisposable
     bool Keep(in Look look, ref Entry e, int ix, int iy, RenderTexture2D target, float scale, Action restore)
     {
         if (newThisFrame >= MaxNewPerFrame) return false;
-        var b = look.Bounds;
-        // A pixel of room all round, for edges that land on a pixel's border.
-        var x0 = (int)MathF.Floor(b.X * scale) - 1; var y0 = (int)MathF.Floor(b.Y * scale) - 1;
-        var w = (int)MathF.Ceiling((b.X + b.Width) * scale) + 1 - x0;
-        var h = (int)MathF.Ceiling((b.Y + b.Height) * scale) + 1 - y0;
-        // Drawn with the frame's projection, whatever lies off the frame is cut away: only a picture wholly on the frame
-        // is kept (one sliding in is kept once it is in).
-        if (x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height) return false;
-        if (!LookUpRead()) return false;
+        var (x0, y0, w, h) = CopyRect(look, scale);
+        if (w <= 0 || h <= 0 || !LookUpRead()) return false;
         // What the frame has drawn so far goes to the frame before anything is made: making a render texture leaves
         // the window's framebuffer bound.
         Rlgl.DrawRenderBatchActive();
-        // A picture larger than a sixteenth of the texture (a window's or the bar's whole panel) is drawn directly: it is
-        // few triangles for its size, and a handful of them would fill the texture, which would then be emptied and
-        // filled again every few seconds.
-        if (!EnsureAtlas(scale) || w * h > atlasSize * atlasSize / 16) return false;
-        if (!Place(w, h, out var ax, out var ay)) return false;
+        // A picture larger than a sixteenth of the shared texture (a window's or the bar's whole panel) gets a texture of
+        // its own: a handful of them would fill the shared one, which would then be emptied and filled again every few
+        // seconds.
+        if (!EnsureAtlas(scale)) return false;
+        var big = w * h > atlasSize * atlasSize / 16;
+        int ax = 0, ay = 0;
+        if (big ? ownCount >= MaxOwn : !Place(w, h, out ax, out ay)) return false;
         newThisFrame++;
         EnsureScratch(w, h);
 
@@ -192,7 +202,16 @@ internal sealed unsafe class PictureCache : IDisposable
                 if (a == 255) continue;
                 p[i] = Unmultiply(p[i], a); p[i + 1] = Unmultiply(p[i + 1], a); p[i + 2] = Unmultiply(p[i + 2], a);
             }
-            Raylib.UpdateTextureRec(atlas, new Rectangle(ax, ay, w, h), p);
+            if (big)
+            {
+                var img = Raylib.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 0));
+                e.Own = Raylib.LoadTextureFromImage(img);
+                Raylib.UnloadImage(img);
+                Raylib.SetTextureFilter(e.Own, TextureFilter.Point);
+                Raylib.UpdateTexture(e.Own, p);
+                ownCount++;
+            }
+            else Raylib.UpdateTextureRec(atlas, new Rectangle(ax, ay, w, h), p);
         }
         Rlgl.EnableFramebuffer(target.Id);
         Rlgl.Viewport(0, 0, target.Texture.Width, target.Texture.Height);
@@ -203,6 +222,15 @@ internal sealed unsafe class PictureCache : IDisposable
         e.OffsetX = ix - x0; e.OffsetY = iy - y0;
         KeptCount++;
         return true;
+    }
+
+    /// <summary>The pixels a copy of <paramref name="look"/> covers on the frame: its bounds with a pixel of room all
+    /// round, for edges that land on a pixel's border.</summary>
+    static (int x0, int y0, int w, int h) CopyRect(in Look look, float scale)
+    {
+        var b = look.Bounds;
+        var x0 = (int)MathF.Floor(b.X * scale) - 1; var y0 = (int)MathF.Floor(b.Y * scale) - 1;
+        return (x0, y0, (int)MathF.Ceiling((b.X + b.Width) * scale) + 1 - x0, (int)MathF.Ceiling((b.Y + b.Height) * scale) + 1 - y0);
     }
 
     static byte Unmultiply(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
@@ -251,8 +279,12 @@ internal sealed unsafe class PictureCache : IDisposable
     void Reset()
     {
         shelfX = shelfY = shelfHeight = 0;
-        foreach (var key in entries.Keys) CollectionsMarshal.GetValueRefOrNullRef(entries, key).Kept = false;
-        KeptCount = 0;
+        foreach (var key in entries.Keys)
+        {
+            ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
+            if (e.Own.Id == 0) e.Kept = false;
+        }
+        KeptCount = ownCount;
     }
 
     bool LookUpRead()
@@ -271,6 +303,9 @@ internal sealed unsafe class PictureCache : IDisposable
     {
         if (atlasSize != 0) Raylib.UnloadTexture(atlas);
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
+        foreach (var e in entries.Values)
+            if (e.Own.Id != 0) Raylib.UnloadTexture(e.Own);
+        ownCount = 0;
         atlasSize = 0;
         scratch = default;
         entries.Clear();
