@@ -22,6 +22,8 @@ internal static class DamageCampaign
     {
         FileBitFlips, FileCut, SaveCut, SaveBitFlips, KeyDeleted, KeyDuplicated, WrongType, HugeNumber, NaNOrInfinity,
         DeepNesting, InvalidUtf8, EmptyFile, FolderInstead, StoreValueWrongType, MainMissing, Garbage,
+        /// <summary>The restore points' store beside the save, damaged while the save itself is good.</summary>
+        RestorePointsBitFlips, RestorePointsCut, RestorePointsValueReplaced,
     }
 
     public enum BackupKind { Good, Missing, Cut, FolderInstead }
@@ -134,6 +136,88 @@ internal static class DamageCampaign
         [0xFF], [0xC3, 0x28], [0xE2, 0x28, 0xA1], [0xF0, 0x28, 0x8C, 0xBC], [0xED, 0xA0, 0x80], [0xC0, 0xAF], [0x80],
         [0xF8, 0x88, 0x80, 0x80, 0x80], [0x00],
     ];
+
+    const string ArchiveFolder = "restore-points";
+
+    /// <summary>A restore points' store as the game writes it: three points of the late-game record.</summary>
+    static readonly Lazy<byte[]> GoodArchive = new(() =>
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pelmorva-archive-" + Guid.NewGuid().ToString("N")[..8]);
+        try
+        {
+            using (var store = new FilePreferenceStore(folder))
+            {
+                var shelf = new RestoreShelf(store, new MemoryLog());
+                shelf.add(RestoreKind.Play, MainRecord, new DateTime(2026, 1, 1, 11, 40, 0));
+                shelf.add(RestoreKind.Daily, BackupRecord, new DateTime(2026, 1, 1, 11, 50, 0));
+                shelf.add(RestoreKind.Sale, MainRecord, new DateTime(2026, 1, 1, 11, 55, 0));
+            }
+            return File.ReadAllBytes(Path.Combine(folder, FilePreferenceStore.FileName));
+        }
+        finally
+        {
+            TryDelete(folder);
+        }
+    });
+
+    /// <summary>The restore points' store file for <paramref name="plan"/>.</summary>
+    internal static byte[] ArchiveFile(Plan plan)
+    {
+        var good = GoodArchive.Value;
+        switch (plan.Kind)
+        {
+            case Kind.RestorePointsBitFlips:
+            {
+                var bytes = (byte[])good.Clone();
+                for (var i = 0; i < plan.Count; i++)
+                {
+                    var at = (int)((plan.Where + (long)i * plan.What) % bytes.Length);
+                    bytes[at] ^= (byte)(1 << ((plan.What + i) % 8));
+                }
+                return bytes;
+            }
+            case Kind.RestorePointsCut:
+                return good[..(plan.Where % good.Length)];
+            case Kind.RestorePointsValueReplaced:
+            {
+                // A point's text (or the index) replaced: by a text cut short, another kind of value, or nonsense.
+                var root = JsonNode.Parse(good)!.AsObject();
+                var keys = root.Select(p => p.Key).ToList();
+                var key = keys[plan.Where % keys.Count];
+                var old = root[key]!.GetValue<string>();
+                const string Marker = "@@raw@@";
+                root[key] = Marker;
+                var raw = (plan.What % 5) switch
+                {
+                    4 => Quoted(ReplaceField(old, plan)),
+                    0 => Quoted(old[..(plan.What % Math.Max(1, old.Length))]),
+                    1 => WrongTypes[plan.What % WrongTypes.Length],
+                    2 => Quoted(old.Replace("\"record\"", "\"rec\"", StringComparison.Ordinal).Replace(",", ",,", StringComparison.Ordinal)),
+                    _ => Quoted(string.Concat(Enumerable.Repeat("9,", plan.Count * 1000))),
+                };
+                return Encoding.UTF8.GetBytes(root.ToJsonString().Replace("\"" + Marker + "\"", raw, StringComparison.Ordinal));
+            }
+            default:
+                return good;
+        }
+    }
+
+    /// <summary>A JSON object's text with one of its fields given a value of another kind (or the text as it was).</summary>
+    static string ReplaceField(string json, Plan plan)
+    {
+        try
+        {
+            if (JsonNode.Parse(json) is not JsonObject o || o.Count == 0) return json;
+            var key = o.Select(p => p.Key).ElementAt(plan.Count % o.Count);
+            const string Marker = "@@field@@";
+            o[key] = Marker;
+            return o.ToJsonString().Replace("\"" + Marker + "\"", WrongTypes[plan.Where % WrongTypes.Length], StringComparison.Ordinal);
+        }
+        catch (JsonException)
+        {
+            return json;
+        }
+    }
 
     /// <summary>The folder's two files for <paramref name="plan"/>: null bytes for a file that is not there.</summary>
     internal static (byte[]? main, bool mainFolder, byte[]? backup, bool backupFolder) Files(Plan plan)
@@ -308,7 +392,7 @@ internal static class DamageCampaign
         }
     }
 
-    static Outcome RunCase(Plan plan, string work)
+    internal static Outcome RunCase(Plan plan, string work)
     {
         var (main, mainFolder, backup, backupFolder) = Files(plan);
         var folder = Path.Combine(work, "case-" + Guid.NewGuid().ToString("N")[..12]);
@@ -319,6 +403,11 @@ internal static class DamageCampaign
         if (mainFolder) Directory.CreateDirectory(mainPath);
         if (backup != null) File.WriteAllBytes(bakPath, backup);
         if (backupFolder) Directory.CreateDirectory(bakPath);
+        var archiveFolder = Path.Combine(folder, ArchiveFolder);
+        Directory.CreateDirectory(archiveFolder);
+        var archive = ArchiveFile(plan);
+        File.WriteAllBytes(Path.Combine(archiveFolder, FilePreferenceStore.FileName), archive);
+        var archiveDamaged = !archive.AsSpan().SequenceEqual(GoodArchive.Value);
 
         // What the game must load: the store reads prefs.json when it is a JSON object, else its backup.
         var m = Offer(main);
@@ -336,10 +425,13 @@ internal static class DamageCampaign
         var loaded = "?";
         var log = new MemoryLog();
         FilePreferenceStore? store = null;
+        FilePreferenceStore? points = null;
         try
         {
             store = new FilePreferenceStore(folder, log);
+            points = new FilePreferenceStore(archiveFolder, log);
             var host = new HeadlessHost(seed: plan.Where, prefs: store, log: log);
+            host.World.Services.Archive = points;
             GameScene.Build(host.World);
             host.RunFrame();
             var r = DataManager.instance!.saveDataPo;
@@ -351,6 +443,17 @@ internal static class DamageCampaign
             host.RunSeconds(2.2);
             GameScene.Stop(host.World);
             store.Dispose();
+            points.Dispose();
+            // The restore points left behind list and read without failing, whatever was damaged.
+            using (var reopened = new FilePreferenceStore(archiveFolder, new MemoryLog()))
+            {
+                var shelf = new RestoreShelf(reopened, new MemoryLog());
+                foreach (var point in shelf.all) shelf.read(point);
+                if (!archiveDamaged && shelf.all.Count < 3) fault ??= $"restore points lost: {shelf.all.Count} of 3 left";
+            }
+            if (archiveDamaged && !Offer(archive).isObject
+                && !Directory.GetFiles(archiveFolder, "prefs.json.damaged-*").Any(f => File.ReadAllBytes(f).AsSpan().SequenceEqual(archive)))
+                fault ??= "the damaged restore points' store was not kept aside";
 
             var kept = store.SetAside.Select(p => File.Exists(p) ? File.ReadAllBytes(p) : null).ToList();
             if (damaged && main is { Length: > 0 })
@@ -377,8 +480,9 @@ internal static class DamageCampaign
         }
         catch (Exception e)
         {
-            fault = "crash: " + e.GetType().Name + ": " + e.Message.Split('\n')[0];
-            try { store?.Dispose(); } catch (Exception) { /* already reported */ }
+            var where = string.Join(" < ", (e.StackTrace ?? "").Split('\n').Select(l => l.Trim()).Where(l => l.StartsWith("at ", StringComparison.Ordinal)).Take(4));
+            fault = "crash: " + e.GetType().Name + ": " + e.Message.Split('\n')[0] + " " + where;
+            try { store?.Dispose(); points?.Dispose(); } catch (Exception) { /* already reported */ }
         }
         if (fault == null) TryDelete(folder);
         else fault += $" (folder {folder})";

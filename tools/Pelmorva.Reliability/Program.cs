@@ -46,6 +46,15 @@ public static class Program
                 Console.Write(report.Describe());
                 return report.Faults.Any() ? 1 : 0;
             }
+            case "replay":
+            {
+                // One damage plan again, as a fault line names it.
+                var plan = new DamageCampaign.Plan(Enum.Parse<DamageCampaign.Kind>(named["kind"]), Int("where", 0), Int("what", 0),
+                    Int("count", 1), Enum.Parse<DamageCampaign.BackupKind>(named.GetValueOrDefault("backup") ?? "Good"));
+                var o = DamageCampaign.RunCase(plan, work);
+                Console.WriteLine($"{plan}: loaded {o.Loaded}; {o.Fault ?? "no fault"}");
+                return o.Fault == null ? 0 : 1;
+            }
             case "day":
             {
                 var hours = double.Parse(named.GetValueOrDefault("hours") ?? "24", CultureInfo.InvariantCulture);

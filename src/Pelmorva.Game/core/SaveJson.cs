@@ -216,8 +216,10 @@ internal static class Field
     static readonly JsonSerializerOptions BigOptions = new() { Converters = { BigConverter } };
 
     /// <summary>A big-value field; with <paramref name="least"/>, a stored value below it is unusable and keeps the
-    /// fresh value (a total earned is never negative).</summary>
-    public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set, BigValue? least = null) => new(name,
+    /// fresh value (a total earned is never negative); with <paramref name="above"/>, a value at or below it is (a
+    /// price reduction of 100 % or more would divide the prices by zero or make them negative).</summary>
+    public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set, BigValue? least = null,
+        BigValue? above = null) => new(name,
         (w, t) => BigConverter.Write(w, get(t), BigOptions),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
@@ -229,6 +231,7 @@ internal static class Field
                 var v = BigConverter.Read(ref probe, typeof(BigValue), BigOptions);
                 r = probe;
                 if (least is { } floor && v < floor) report.Unusable("the value is below " + floor.ToString());
+                else if (above is { } bound && v <= bound) report.Unusable("the value is not above " + bound.ToString());
                 else set(t, v);
             }
             catch (JsonException e)

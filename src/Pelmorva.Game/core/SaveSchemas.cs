@@ -3,6 +3,9 @@ namespace Pelmorva.Game;
 /// <summary>The saved fields of every record, in the order of their keys.</summary>
 internal static class Schemas
 {
+    // A price reduction is a percentage that stays above -100: the prices are divided by (100 + it).
+    static readonly BigValue MinusHundred = new(-100);
+
     public static readonly PoSchema<AttrPo> AttrPo = new(
         Field.Int<AttrPo>("attrType", static o => o.attrType, static (o, v) => o.attrType = v),
         Field.Int<AttrPo>("value", static o => o.value, static (o, v) => o.value = v));
@@ -136,9 +139,9 @@ internal static class Schemas
         Field.Big<SaveDataPo>("globalp_Money", static o => o.globalp_Money, static (o, v) => o.globalp_Money = v),
         Field.Big<SaveDataPo>("globalp_Diamond", static o => o.globalp_Diamond, static (o, v) => o.globalp_Diamond = v),
         Field.Big<SaveDataPo>("globalp_Iron", static o => o.globalp_Iron, static (o, v) => o.globalp_Iron = v),
-        Field.Big<SaveDataPo>("globalp_CostMoney", static o => o.globalp_CostMoney, static (o, v) => o.globalp_CostMoney = v),
-        Field.Big<SaveDataPo>("globalp_CostDiamond", static o => o.globalp_CostDiamond, static (o, v) => o.globalp_CostDiamond = v),
-        Field.Big<SaveDataPo>("globalp_CostIron", static o => o.globalp_CostIron, static (o, v) => o.globalp_CostIron = v),
+        Field.Big<SaveDataPo>("globalp_CostMoney", static o => o.globalp_CostMoney, static (o, v) => o.globalp_CostMoney = v, above: MinusHundred),
+        Field.Big<SaveDataPo>("globalp_CostDiamond", static o => o.globalp_CostDiamond, static (o, v) => o.globalp_CostDiamond = v, above: MinusHundred),
+        Field.Big<SaveDataPo>("globalp_CostIron", static o => o.globalp_CostIron, static (o, v) => o.globalp_CostIron = v, above: MinusHundred),
         Field.Big<SaveDataPo>("globalp_BaojiDmg", static o => o.globalp_BaojiDmg, static (o, v) => o.globalp_BaojiDmg = v),
         Field.Big<SaveDataPo>("globalp_BaojiRate", static o => o.globalp_BaojiRate, static (o, v) => o.globalp_BaojiRate = v),
         Field.Big<SaveDataPo>("money", static o => o.money, static (o, v) => o.money = v),

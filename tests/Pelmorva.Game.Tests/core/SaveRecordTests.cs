@@ -126,6 +126,9 @@ public class SaveRecordTests
     [InlineData("\"money\":{\"mantissa\":1e400,\"exponent\":3}", "money")]
     [InlineData("\"money\":{\"mantissa\":2.5}", "money")]
     [InlineData("\"money\":{\"mantissa\":2.5,\"exponent\":1.5}", "money")]
+    // A price reduction of 100 % or more would divide the prices by zero or make them negative.
+    [InlineData("\"globalp_CostMoney\":{\"mantissa\":-1.0,\"exponent\":2}", "globalp_CostMoney")]
+    [InlineData("\"globalp_CostIron\":{\"mantissa\":-2.5,\"exponent\":4}", "globalp_CostIron")]
     [InlineData("\"BulletPoList\":{\"type\":1}", "BulletPoList")]
     [InlineData("\"BulletPoList\":[{\"type\":1,\"level\":\"x\"}]", "BulletPoList[0].level")]
     [InlineData("\"BulletPoList\":[{\"type\":1,\"level\":4},7]", "BulletPoList[1]")]
