@@ -70,7 +70,10 @@ internal sealed unsafe class PictureCache : IDisposable
     /// <summary>Frames a kept picture that is no longer drawn waits before its place is forgotten.</summary>
     const int ForgetAfter = 240;
 
-    readonly record struct Key(string? Sprite, float Width, float Height, float FracX, float FracY, float Radius, uint Color, bool Shadow, bool Covered, float Scale);
+    /// <summary>A picture's key; <see cref="AtX"/> and <see cref="AtY"/> are its whole pixel when it reaches past the
+    /// frame (its copy lacks what lay off the frame, so it serves only in that very place), otherwise int.MinValue.</summary>
+    readonly record struct Key(string? Sprite, float Width, float Height, float FracX, float FracY, float Radius, uint Color, bool Shadow, bool Covered, float Scale,
+        int AtX, int AtY);
 
     struct Entry
     {
@@ -125,12 +128,15 @@ internal sealed unsafe class PictureCache : IDisposable
         var px = look.Rect.X * scale; var py = look.Rect.Y * scale;
         var ix = MathF.Floor(px); var iy = MathF.Floor(py);
         var (r, g, b, a) = look.Color.ToBytes();
-        // Drawn with the frame's projection, whatever lies off the frame would be cut away from a copy: a picture reaching
-        // past the frame is drawn directly (one sliding in is kept once it is in).
+        // Drawn with the frame's projection, whatever lies off the frame is cut away from a copy: the copy of a picture
+        // reaching past the frame serves only in the very place it was made. Only a large one (the bar's whole panel,
+        // which reaches below the frame) is worth a copy for one place; a small one is drawn directly, not even noted,
+        // as the rows of a tab sliding in would fill the shared texture with copies of places they pass.
         var (x0, y0, w, h) = CopyRect(look, scale);
-        if (x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height) { look.Draw(); return; }
+        var past = x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height;
+        if (past && !IsBig(w, h, scale)) { look.Draw(); return; }
         var key = new Key(look.Sprite, look.Rect.Width, look.Rect.Height, px - ix, py - iy, look.Radius,
-            (uint)(r << 24 | g << 16 | b << 8 | a), look.Shadow, look.Covered, scale);
+            (uint)(r << 24 | g << 16 | b << 8 | a), look.Shadow, look.Covered, scale, past ? (int)ix : int.MinValue, past ? (int)iy : int.MinValue);
         // Looks that change every frame leave one entry each until they are forgotten: held in place, they cost no
         // allocation once the table has grown to the screen's needs.
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out var known);
@@ -175,7 +181,7 @@ internal sealed unsafe class PictureCache : IDisposable
         // its own: a handful of them would fill the shared one, which would then be emptied and filled again every few
         // seconds.
         if (!EnsureAtlas(scale)) return false;
-        var big = w * h > atlasSize * atlasSize / 16;
+        var big = IsBig(w, h, scale);
         int ax = 0, ay = 0;
         if (big ? ownCount >= MaxOwn : !Place(w, h, out ax, out ay)) return false;
         newThisFrame++;
@@ -235,9 +241,15 @@ internal sealed unsafe class PictureCache : IDisposable
 
     static byte Unmultiply(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
 
+    static int AtlasSizeFor(float scale) => scale <= 0.75f ? 2048 : 4096;
+
+    /// <summary>Whether a copy of <paramref name="w"/> × <paramref name="h"/> pixels takes more than a sixteenth of the
+    /// shared texture, and so gets a texture of its own.</summary>
+    static bool IsBig(int w, int h, float scale) => (long)w * h > (long)AtlasSizeFor(scale) * AtlasSizeFor(scale) / 16;
+
     bool EnsureAtlas(float scale)
     {
-        var size = scale <= 0.75f ? 2048 : 4096;
+        var size = AtlasSizeFor(scale);
         if (atlasSize == size) return true;
         if (atlasSize != 0) Raylib.UnloadTexture(atlas);
         var img = Raylib.GenImageColor(size, size, new Raylib_cs.Color(0, 0, 0, 0));
