@@ -24,6 +24,8 @@ internal static class DamageCampaign
         DeepNesting, InvalidUtf8, EmptyFile, FolderInstead, StoreValueWrongType, MainMissing, Garbage,
         /// <summary>The restore points' store beside the save, damaged while the save itself is good.</summary>
         RestorePointsBitFlips, RestorePointsCut, RestorePointsValueReplaced,
+        /// <summary>A number of the save turned negative or scaled far up or down, still a number of its field's form.</summary>
+        NumberScaled,
     }
 
     public enum BackupKind { Good, Missing, Cut, FolderInstead }
@@ -252,7 +254,8 @@ internal static class DamageCampaign
                 main = Encoding.UTF8.GetBytes(StoreFile(Quoted(Encoding.UTF8.GetString(bytes))));
                 break;
             }
-            case Kind.KeyDeleted or Kind.KeyDuplicated or Kind.WrongType or Kind.HugeNumber or Kind.NaNOrInfinity or Kind.DeepNesting:
+            case Kind.KeyDeleted or Kind.KeyDuplicated or Kind.WrongType or Kind.HugeNumber or Kind.NaNOrInfinity or Kind.DeepNesting
+                or Kind.NumberScaled:
                 main = Encoding.UTF8.GetBytes(StoreFile(Quoted(MutateTree(plan))));
                 break;
             case Kind.InvalidUtf8:
@@ -299,7 +302,7 @@ internal static class DamageCampaign
         var root = JsonNode.Parse(MainSave)!;
         var places = new List<(JsonNode parent, string? key, int index)>();
         Collect(root, places);
-        if (plan.Kind == Kind.HugeNumber || plan.Kind == Kind.NaNOrInfinity)
+        if (plan.Kind is Kind.HugeNumber or Kind.NaNOrInfinity or Kind.NumberScaled)
             places = places.Where(p => Value(p) is JsonValue v && v.GetValueKind() == JsonValueKind.Number).ToList();
         var (parent, key, index) = places[plan.Where % places.Count];
         const string Marker = "@@raw@@";
@@ -322,6 +325,16 @@ internal static class DamageCampaign
             case Kind.WrongType: raw = WrongTypes[plan.What % WrongTypes.Length]; break;
             case Kind.HugeNumber: raw = HugeNumbers[plan.What % HugeNumbers.Length]; break;
             case Kind.NaNOrInfinity: raw = NaNs[plan.What % NaNs.Length]; break;
+            case Kind.NumberScaled:
+            {
+                var v = Value((parent, key, index))!.GetValue<double>();
+                double[] factors = [-1, -10, -1e6, 10, 1e6, 0.001, -0.001, 1e15, -1e15];
+                var scaled = v * factors[plan.What % factors.Length];
+                // A whole number stays whole where it fits an int (an int field); a mantissa stays a double.
+                var whole = v == Math.Floor(v) && Math.Abs(scaled) < int.MaxValue;
+                raw = whole ? ((long)Math.Round(scaled)).ToString(CultureInfo.InvariantCulture) : scaled.ToString("R", CultureInfo.InvariantCulture);
+                break;
+            }
             default:
             {
                 int[] depths = [10, 63, 64, 65, 200, 1000, 5000];
