@@ -130,6 +130,12 @@ public sealed class HudPictures(DisplayFixture fixture)
             Same(afresh, Picture(2, "keeping.png"), "the frame that keeps the copies");
             Assert.True(drawer.KeptPictures > 20, $"only {drawer.KeptPictures} pictures were kept");
             Same(afresh, Picture(1, "kept.png"), "the frame drawn from them");
+            // A label whose text changes shows the new text, not its old copy.
+            DownPanel.instance!.row1_textTMP.Text = "DPS <color=#FFD040>12,345</color> 暴击率99%";
+            drawer.KeepsPictures = false;
+            var changed = Picture(1, "changed-afresh.png");
+            drawer.KeepsPictures = true;
+            Same(changed, Picture(2, "changed-kept.png"), "a label whose text changed");
         }
         finally
         {

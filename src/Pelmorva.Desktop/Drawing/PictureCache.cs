@@ -1,5 +1,7 @@
 using System.Runtime.InteropServices;
+using Pelmorva.Desktop.Text;
 using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.UI;
 using Raylib_cs;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
@@ -8,7 +10,14 @@ namespace Pelmorva.Desktop.Drawing;
 
 /// <summary>What one interface picture looks like when it is drawn with its shadow, in its normal or disabled look:
 /// everything its pixels depend on but its place (only the place's fraction of a pixel counts).</summary>
-internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, PColor Color, bool Shadow, bool Covered)
+/// <summary>Something drawn that a copy can be kept of: the rectangle its pixels lie in (game-area pixels), and its drawing.</summary>
+internal interface ICopyable
+{
+    PRect Bounds { get; }
+    void Draw();
+}
+
+internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, PColor Color, bool Shadow, bool Covered) : ICopyable
 {
     /// <summary>How far the shadow of a picture in <paramref name="rect"/> drops below it and how soft its edge is.</summary>
     public static (float drop, float blur) ShadowSizeOf(PRect rect) =>
@@ -55,6 +64,20 @@ internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, P
     }
 }
 
+/// <summary>A label drawn in its rectangle at its size, colours and effect.</summary>
+internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, float size, PColor tint, float alpha, TextEffect effect) : ICopyable
+{
+    public Label Label => label;
+    public PRect Rect => rect;
+    public float Size => size;
+    public PColor Tint => tint;
+    public float Alpha => alpha;
+    public TextEffect Effect => effect;
+    /// <summary>Where the text's lines lie, with room for slanted, bold, shadowed and outlined glyphs.</summary>
+    public PRect Bounds => text.Bounds(label, rect, size);
+    public void Draw() => text.Draw(label, rect, size, tint, alpha, effect);
+}
+
 /// <summary>Interface pictures that stay as they are from frame to frame, drawn once into a texture and from then on
 /// put on the frame as one textured square each, instead of the hundreds of small triangles their rounded corners,
 /// glosses, rims and soft shadows take (which a software renderer sets up one by one). A picture is kept once it has
@@ -90,6 +113,13 @@ internal sealed unsafe class PictureCache : IDisposable
     int ownCount;
 
     readonly Dictionary<Key, Entry> entries = new();
+
+    /// <summary>A label's key: its runs (the same runs for the same text), size, rectangle, colours, effect and layout
+    /// rules, the fraction of a pixel of its rectangle's corner and the scale.</summary>
+    readonly record struct LabelKey(IReadOnlyList<TextRun> Runs, float Size, float Width, float Height, float FracX, float FracY, PColor Tint,
+        PColor Color, float Alpha, TextEffect Effect, HorizontalAlign Across, VerticalAlign Up, bool Wrap, TextOverflow Overflow, float Scale);
+
+    readonly Dictionary<LabelKey, Entry> labels = new();
     Texture2D atlas;
     int atlasSize;
     RenderTexture2D scratch;
@@ -114,6 +144,12 @@ internal sealed unsafe class PictureCache : IDisposable
             {
                 if (e.Own.Id != 0) { Raylib.UnloadTexture(e.Own); ownCount--; }
                 entries.Remove(key);
+            }
+        foreach (var (key, e) in labels)
+            if (frame - e.LastFrame > ForgetAfter)
+            {
+                if (e.Own.Id != 0) { Raylib.UnloadTexture(e.Own); ownCount--; }
+                labels.Remove(key);
             }
     }
 
@@ -150,6 +186,29 @@ internal sealed unsafe class PictureCache : IDisposable
         Quad((ix - e.OffsetX) / scale, (iy - e.OffsetY) / scale, e.W / scale, e.H / scale, e);
     }
 
+    /// <summary>Draws a label as <see cref="Draw"/> draws a picture: from its kept copy when it has looked the same two
+    /// frames running, directly otherwise (and always when it reaches past the frame).</summary>
+    public void DrawLabel(in LabelLook look, RenderTexture2D target, float scale, Action restore)
+    {
+        if (!Enabled) { look.Draw(); return; }
+        var px = look.Rect.X * scale; var py = look.Rect.Y * scale;
+        var ix = MathF.Floor(px); var iy = MathF.Floor(py);
+        var (x0, y0, w, h) = CopyRect(look, scale);
+        if (x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height) { look.Draw(); return; }
+        var l = look.Label;
+        var key = new LabelKey(l.Runs, look.Size, look.Rect.Width, look.Rect.Height, px - ix, py - iy, look.Tint, l.Color, look.Alpha, look.Effect,
+            l.HorizontalAlign, l.VerticalAlign, l.WordWrap, l.Overflow, scale);
+        ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(labels, key, out var known);
+        var seenLastFrame = known && e.LastFrame >= frame - 1;
+        e.LastFrame = frame;
+        if (!e.Kept && (!seenLastFrame || !Keep(look, ref e, (int)ix, (int)iy, target, scale, restore)))
+        {
+            look.Draw();
+            return;
+        }
+        Quad((ix - e.OffsetX) / scale, (iy - e.OffsetY) / scale, e.W / scale, e.H / scale, e);
+    }
+
     void Quad(float x, float y, float w, float h, in Entry e)
     {
         var own = e.Own.Id != 0;
@@ -169,7 +228,7 @@ internal sealed unsafe class PictureCache : IDisposable
 
     /// <summary>Draws <paramref name="look"/> into the scratch texture at its own fraction of a pixel, reads it back,
     /// divides out the cover and puts it in the texture of kept pictures. False when there is no room (or no way to read).</summary>
-    bool Keep(in Look look, ref Entry e, int ix, int iy, RenderTexture2D target, float scale, Action restore)
+    bool Keep<T>(in T look, ref Entry e, int ix, int iy, RenderTexture2D target, float scale, Action restore) where T : struct, ICopyable
     {
         if (newThisFrame >= MaxNewPerFrame) return false;
         var (x0, y0, w, h) = CopyRect(look, scale);
@@ -232,7 +291,7 @@ internal sealed unsafe class PictureCache : IDisposable
 
     /// <summary>The pixels a copy of <paramref name="look"/> covers on the frame: its bounds with a pixel of room all
     /// round, for edges that land on a pixel's border.</summary>
-    static (int x0, int y0, int w, int h) CopyRect(in Look look, float scale)
+    static (int x0, int y0, int w, int h) CopyRect<T>(in T look, float scale) where T : struct, ICopyable
     {
         var b = look.Bounds;
         var x0 = (int)MathF.Floor(b.X * scale) - 1; var y0 = (int)MathF.Floor(b.Y * scale) - 1;
@@ -296,6 +355,11 @@ internal sealed unsafe class PictureCache : IDisposable
             ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(entries, key);
             if (e.Own.Id == 0) e.Kept = false;
         }
+        foreach (var key in labels.Keys)
+        {
+            ref var e = ref CollectionsMarshal.GetValueRefOrNullRef(labels, key);
+            if (e.Own.Id == 0) e.Kept = false;
+        }
         KeptCount = ownCount;
     }
 
@@ -317,6 +381,9 @@ internal sealed unsafe class PictureCache : IDisposable
         if (scratch.Id != 0) Raylib.UnloadRenderTexture(scratch);
         foreach (var e in entries.Values)
             if (e.Own.Id != 0) Raylib.UnloadTexture(e.Own);
+        foreach (var e in labels.Values)
+            if (e.Own.Id != 0) Raylib.UnloadTexture(e.Own);
+        labels.Clear();
         ownCount = 0;
         atlasSize = 0;
         scratch = default;

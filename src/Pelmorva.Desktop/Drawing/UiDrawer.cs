@@ -214,7 +214,7 @@ internal sealed class UiDrawer
         if (button != null && button.State == ButtonState.Disabled) { tint = new PColor(0.72f, 0.72f, 0.72f, 0.8f); }
         // Small text stays plain: its shadow would only blur it, and it costs as much again to draw.
         var effect = FontSizeOf(label) * pixelScale >= 19f ? TextEffect.Shadow : TextEffect.None;
-        text.Draw(label, obj.ScreenRect, FontSizeOf(label), tint, alpha, effect);
+        pictures.DrawLabel(new LabelLook(text, label, obj.ScreenRect, FontSizeOf(label), tint, alpha, effect), target, pixelScale, restoreScissor);
     }
 
     static void DrawScrollBars(ScrollView view, float alpha)
