@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Pelmorva.Desktop.Drawing;
 using Pelmorva.Desktop.Text;
 using Pelmorva.Platform.Rendering;
@@ -14,9 +13,6 @@ namespace Pelmorva.Desktop.Tests;
 [Collection("Display")]
 public sealed class FieldPictures(DisplayFixture fixture)
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetNativeEnvironment(string name, string value, int overwrite);
-
     static World Field(float alpha)
     {
         var world = new World();
@@ -43,43 +39,20 @@ public sealed class FieldPictures(DisplayFixture fixture)
     [Fact]
     public void An_opaque_solid_shows_the_faces_turned_to_the_camera_as_a_see_through_one_in_front_does()
     {
-        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(270, 480, "Pelmorva field");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        PictureWindow.Run(fixture, drawer =>
         {
-            using var drawer = new FrameDrawer(new GlyphAtlas(null, _ => { }));
             drawer.Resize(270, 480);
             var dir = ProgramRunner.TempFolder();
-            Png Draw(World world, string file)
-            {
-                var path = Path.Combine(dir, file);
-                drawer.Draw(world);
-                Assert.True(drawer.SaveScreenshot(path, _ => { }), $"{file} was not written");
-                return Png.Read(path);
-            }
+            Png Draw(World world, string file) => drawer.Shoot(world, Path.Combine(dir, file), drawings: 1);
             var empty = Draw(Field(0f), "empty.png");
             // An opaque solid sends only its near faces; one a shade short of opaque sends every face, and the depth test
             // keeps the near ones, so both show the same faces, apart from a level of colour from the see-through blend.
             var opaque = Draw(Field(1f), "opaque.png");
             var seeThrough = Draw(Field(0.99f), "see-through.png");
-            int covered = 0, apart = 0;
-            for (var y = 0; y < opaque.Height; y++)
-                for (var x = 0; x < opaque.Width; x++)
-                {
-                    var (r, g, b) = opaque.At(x, y);
-                    var (r2, g2, b2) = seeThrough.At(x, y);
-                    if (empty.At(x, y) != (r, g, b)) covered++;
-                    if (Math.Max(Math.Abs(r - r2), Math.Max(Math.Abs(g - g2), Math.Abs(b - b2))) > 3) apart++;
-                }
+            var covered = PictureWindow.Apart(empty, opaque, 0);
+            var apart = PictureWindow.Apart(opaque, seeThrough, 3);
             Assert.True(covered > opaque.Width * opaque.Height / 20, $"the solids cover only {covered} pixels");
             Assert.True(apart <= covered / 200, $"{apart} of {covered} pixels show other faces than the see-through solids'");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        }, font: false);
     }
 }

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pelmorva.Desktop.Drawing;
 using Pelmorva.Desktop.Text;
 using Pelmorva.Game;
@@ -15,9 +14,6 @@ namespace Pelmorva.Desktop.Tests;
 [Collection("Display")]
 public sealed class HudPictures(DisplayFixture fixture)
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetNativeEnvironment(string name, string value, int overwrite);
-
     /// <summary>A player some way in: a few bullet kinds and mages bought, two skills learned, signed in today.</summary>
     static SaveDataPo MidGame() => new()
     {
@@ -56,31 +52,17 @@ public sealed class HudPictures(DisplayFixture fixture)
     [Fact]
     public void The_hud_over_the_field_and_the_bar_slid_up_with_a_tab_are_drawn_as_the_player_sees_them()
     {
-        var dir = Environment.GetEnvironmentVariable("PELMORVA_PICTURES") is { Length: > 0 } d ? d : ProgramRunner.TempFolder();
-        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(270, 480, "Pelmorva pictures");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        var dir = PictureWindow.Folder();
+        PictureWindow.Run(fixture, drawer =>
         {
-            using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
             foreach (var (file, shot, english, width) in Shots)
             {
                 var host = Play(shot, english, file.StartsWith("late-", StringComparison.Ordinal) ? LateGame() : MidGame());
                 var path = Path.Combine(dir, file);
                 drawer.Resize(width, width * 16 / 9);
-                // The first drawing fills the glyph textures; the second is the picture.
-                drawer.Draw(host.World);
-                drawer.Draw(host.World);
-                Assert.True(drawer.SaveScreenshot(path, _ => { }), $"{file} was not written");
-                Check(Png.Read(path), shot, file);
+                Check(drawer.Shoot(host.World, path), shot, file);
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     [Theory]
@@ -90,35 +72,17 @@ public sealed class HudPictures(DisplayFixture fixture)
     [InlineData(Shot.StatisticsWindow, false, 540)]
     public void Pictures_drawn_from_their_kept_copies_look_as_drawn_afresh(Shot shot, bool english, int width)
     {
-        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(270, 480, "Pelmorva pictures");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        PictureWindow.Run(fixture, drawer =>
         {
-            using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
             var host = Play(shot, english, shot == Shot.Field ? MidGame() : LateGame());
             var dir = ProgramRunner.TempFolder();
             drawer.Resize(width, width * 16 / 9);
-            Png Picture(int drawings, string file)
-            {
-                for (var i = 0; i < drawings; i++) drawer.Draw(host.World);
-                Assert.True(drawer.SaveScreenshot(Path.Combine(dir, file), _ => { }), $"{file} was not written");
-                return Png.Read(Path.Combine(dir, file));
-            }
+            Png Picture(int drawings, string file) => drawer.Shoot(host.World, Path.Combine(dir, file), drawings);
             // Layers blended in a copy and then on the frame round a little differently from layers blended on the frame
             // (a level of colour), and an edge through a pixel's very centre may fall either way.
             void Same(Png afresh, Png kept, string what)
             {
-                var apart = 0;
-                for (var y = 0; y < afresh.Height; y++)
-                    for (var x = 0; x < afresh.Width; x++)
-                    {
-                        var (r, g, b) = afresh.At(x, y);
-                        var (r2, g2, b2) = kept.At(x, y);
-                        if (Math.Max(Math.Abs(r - r2), Math.Max(Math.Abs(g - g2), Math.Abs(b - b2))) > 2) apart++;
-                    }
+                var apart = PictureWindow.Apart(afresh, kept, 2);
                 Assert.True(apart <= afresh.Width * afresh.Height / 10_000, $"{what}: {apart} pixels differ");
             }
             drawer.KeepsPictures = false;
@@ -136,11 +100,7 @@ public sealed class HudPictures(DisplayFixture fixture)
             var changed = Picture(1, "changed-afresh.png");
             drawer.KeepsPictures = true;
             Same(changed, Picture(2, "changed-kept.png"), "a label whose text changed");
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     /// <summary>Plays a few seconds with the gun firing, then opens the tab the picture shows with its own button.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pelmorva.Desktop.Drawing;
 using Pelmorva.Desktop.Text;
 using Pelmorva.Game;
@@ -15,9 +14,6 @@ namespace Pelmorva.Desktop.Tests;
 [Collection("Display")]
 public sealed class SavesPictures(DisplayFixture fixture)
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetNativeEnvironment(string name, string value, int overwrite);
-
     public enum Shot { Settings, Points, Preview, Confirm, Refused }
 
     static readonly (string file, Shot shot, bool english, int width)[] Shots =
@@ -45,32 +41,19 @@ public sealed class SavesPictures(DisplayFixture fixture)
     [Fact]
     public void The_saves_window_its_restore_points_and_an_import_preview_are_drawn_as_the_player_sees_them()
     {
-        var dir = Environment.GetEnvironmentVariable("PELMORVA_PICTURES") is { Length: > 0 } d ? d : ProgramRunner.TempFolder();
-        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(270, 480, "Pelmorva pictures");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        var dir = PictureWindow.Folder();
+        PictureWindow.Run(fixture, drawer =>
         {
-            using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
             foreach (var (file, shot, english, width) in Shots)
             {
                 var host = Play(shot, english);
                 var path = Path.Combine(dir, file);
                 drawer.Resize(width, width * 16 / 9);
-                drawer.Draw(host.World);
-                drawer.Draw(host.World);
-                Assert.True(drawer.SaveScreenshot(path, _ => { }), $"{file} was not written");
                 // The window's navy is at the middle of the picture.
-                var (r, g, b) = Png.Read(path).At(width / 2, width * 16 / 9 / 2);
+                var (r, g, b) = drawer.Shoot(host.World, path).At(width / 2, width * 16 / 9 / 2);
                 Assert.True(b > r && b > 40, $"{file}: no window at the middle ({r}, {g}, {b})");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     static HeadlessHost Play(Shot shot, bool english)

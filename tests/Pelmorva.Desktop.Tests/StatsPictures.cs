@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Pelmorva.Desktop.Drawing;
 using Pelmorva.Desktop.Text;
 using Pelmorva.Game;
@@ -15,9 +14,6 @@ namespace Pelmorva.Desktop.Tests;
 [Collection("Display")]
 public sealed class StatsPictures(DisplayFixture fixture)
 {
-    [DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetNativeEnvironment(string name, string value, int overwrite);
-
     static readonly (string file, bool english, int width)[] Shots =
     [
         ("stats-window-zh.png", false, 540),
@@ -52,26 +48,17 @@ public sealed class StatsPictures(DisplayFixture fixture)
     [Fact]
     public void The_statistics_window_and_its_chart_are_drawn_as_the_player_sees_them()
     {
-        var dir = Environment.GetEnvironmentVariable("PELMORVA_PICTURES") is { Length: > 0 } d ? d : ProgramRunner.TempFolder();
-        SetNativeEnvironment("DISPLAY", fixture.Display, 1);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(270, 480, "Pelmorva pictures");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
-        try
+        var dir = PictureWindow.Folder();
+        PictureWindow.Run(fixture, drawer =>
         {
-            using var drawer = new FrameDrawer(new GlyphAtlas(FontLocator.Locate(null, new List<string>())?.Font, _ => { }));
             foreach (var (file, english, width) in Shots)
             {
                 var host = Play(english);
                 var path = Path.Combine(dir, file);
                 var height = width * 16 / 9;
                 drawer.Resize(width, height);
-                drawer.Draw(host.World);
-                drawer.Draw(host.World);
-                Assert.True(drawer.SaveScreenshot(path, _ => { }), $"{file} was not written");
                 // The chart's gold line crosses its plot: in every tenth column of the plot some pixel is that gold.
-                var picture = Png.Read(path);
+                var picture = drawer.Shoot(host.World, path);
                 var plot = host.World.Find(StatsScene.StatsPath + "/chart/plot")!.ScreenRect;
                 var scale = width / 1080f;
                 var columns = 0;
@@ -87,11 +74,7 @@ public sealed class StatsPictures(DisplayFixture fixture)
                 }
                 Assert.True(lit == columns, $"{file}: the chart's line is in {lit} of {columns} columns of its plot");
             }
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-        }
+        });
     }
 
     static HeadlessHost Play(bool english)
