@@ -25,15 +25,7 @@ public static class ComfortScene
         var help = BuildHotkeyWindow(world);
         world.CreateObject("HotKeys").AddComponent(new HotKeys { helpWindow = help });
         var button = ShellScene.AddSettingButton(world, HotkeyButtonName, "");
-        var label = button.Owner.Child("text").RequireComponent<Label>();
-        void Relabel()
-        {
-            // The language outlives a scene built anew on another record: the old scene's button lets go of it.
-            if (label.IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
-            else label.Text = MyI18N.Lang("hotkeys_button");
-        }
-        Relabel();
-        MyI18N.Instance.changeAction += Relabel;
+        MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("hotkeys_button"));
         button.OnClick.Add(() => HotKeys.instance?.toggleHelp());
     }
 
@@ -86,15 +78,7 @@ public static class ComfortScene
         var rowCount = DebugScene.Enabled ? 12 : 11;
         const float head = 130, top = head + 40, rowWidth = HotkeyWidth - 100;
         var height = top + rowCount * (HotkeyHelp.RowHeight + HotkeyHelp.RowGap) - HotkeyHelp.RowGap + 50;
-        var size = world.ScreenSize;
-        var canvas = ShellScene.WindowCanvas(world);
-        var win = UiKit.Child(world, HotkeyWindowName, canvas, (size.X - HotkeyWidth) / 2, (size.Y - height) / 2, HotkeyWidth, height);
-        UiKit.Panel(win, 40);
-        var up = UiKit.Child(world, "up", win, 0, 0, HotkeyWidth, head);
-        ShellScene.Header(world, up, HotkeyWidth, head);
-        var title = UiKit.Text(world, "title", up, 130, 18, HotkeyWidth - 260, 100, "", 56, UiKit.Gold);
-        title.WordWrap = false;
-        ShellScene.CloseCross(world, up, "CloseButton", HotkeyWidth - 108, 23);
+        var win = ShellScene.SideWindow(world, ShellScene.WindowCanvas(world), HotkeyWindowName, HotkeyWidth, height);
 
         var rows = new List<SceneObject>();
         for (var i = 0; i < rowCount; i++)

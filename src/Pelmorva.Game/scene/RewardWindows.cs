@@ -74,7 +74,7 @@ public static class RewardWindows
     // ----- shared pieces -----
 
     /// <summary>A centred window with its head: "up" holds the title (child 0) and the close cross "CloseButton" (child 1).</summary>
-    static SceneObject Window(World world, SceneObject canvas, string name, float w, float h)
+    internal static SceneObject Window(World world, SceneObject canvas, string name, float w, float h)
     {
         var size = world.ScreenSize;
         var win = UiKit.Child(world, name, canvas, (size.X - w) / 2, (size.Y - h) / 2, w, h);
@@ -120,8 +120,9 @@ public static class RewardWindows
         UiKit.Text(badge, "VIP", 36, UiKit.Navy).WordWrap = false;
     }
 
-    /// <summary>A scrolling list inside a window: scrollView/viewport/content, rows stacked from the top.</summary>
-    static void ScrollList(World world, SceneObject win, float top, float w, float h)
+    /// <summary>A scrolling list inside a window: scrollView/viewport/content, rows stacked from the top. Gives the
+    /// scroll view's object and the content the rows go in.</summary>
+    internal static (SceneObject scroll, SceneObject content) ScrollList(World world, SceneObject win, float top, float w, float h)
     {
         var scroll = UiKit.Child(world, "scrollView", win, 30, top, w - 60, h - top - 30);
         UiKit.Img(scroll, UiKit.DeepNavy.WithAlpha(0.5f), null, 24, catchesPointer: true);
@@ -137,6 +138,7 @@ public static class RewardWindows
         list.FitContentHeight = true;
         var view = scroll.AddComponent<ScrollView>();
         view.ScrollBarWidth = 8;
+        return (scroll, content);
     }
 
     // ----- sign-in -----
@@ -332,7 +334,6 @@ public static class RewardWindows
             ("bgImage2", SpriteNames.Diamond, Color.FromHex(0x37D6F2)),
             ("bgImage3", SpriteNames.Ingot, Color.FromHex(0xB8C7D1)),
         ];
-        var labels = new List<Label>();
         foreach (var (name, sprite, hue) in offers)
         {
             var b = UiKit.Child(world, name, panel, 0, 0, OfferWidth, OfferHeight);
@@ -342,20 +343,12 @@ public static class RewardWindows
             UiKit.Img(UiKit.Child(world, "icon", b, 55, 16, 90, 80), Color.White, sprite);
             var label = UiKit.Text(world, "text", b, 8, 94, OfferWidth - 16, 34, "", 28, Color.White);
             label.WordWrap = false;
-            labels.Add(label);
+            MyI18N.Instance.follow(label, () => MyI18N.IsCn ? "看视频领取" : "Free reward");
             var track = UiKit.Child(world, "track", b, 20, 130, OfferWidth - 40, 12);
             UiKit.Img(track, UiKit.DeepNavy, null, 6);
             var fill = UiKit.Child(world, "foreImage", b, 20, 130, OfferWidth - 40, 12);
             UiKit.Img(fill, hue, null, 6);
         }
-        void Relabel()
-        {
-            // The old scene's offer lets go of the language when a scene is built anew on another record.
-            if (labels.Count > 0 && labels[0].IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
-            else foreach (var l in labels) l.Text = MyI18N.IsCn ? "看视频领取" : "Free reward";
-        }
-        Relabel();
-        MyI18N.Instance.changeAction += Relabel;
         panel.AddComponent(new AdPanel { pos0 = OfferHidden(world), pos1 = OfferShown(world) });
     }
 

@@ -27,28 +27,13 @@ public static class SavesScene
         keeper.AddComponent<SaveDropTarget>();
         BuildWindow(world);
         var button = ShellScene.AddSettingButton(world, SettingButtonName, "");
-        var label = button.Owner.Child("text").RequireComponent<Label>();
-        void Relabel()
-        {
-            // The language outlives a scene built anew on another record.
-            if (label.IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
-            else label.Text = MyI18N.Lang("saves_button");
-        }
-        Relabel();
-        MyI18N.Instance.changeAction += Relabel;
+        MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("saves_button"));
         button.OnClick.Add(() => SavesPanel.instance?.open());
     }
 
     static void BuildWindow(World world)
     {
-        var size = world.ScreenSize;
-        var canvas = ShellScene.WindowCanvas(world);
-        var win = UiKit.Child(world, WindowName, canvas, (size.X - Width) / 2, (size.Y - Height) / 2, Width, Height);
-        UiKit.Panel(win, 40);
-        var up = UiKit.Child(world, "up", win, 0, 0, Width, 130);
-        ShellScene.Header(world, up, Width, 130);
-        UiKit.Text(world, "title", up, 130, 18, Width - 260, 100, "", 56, UiKit.Gold).WordWrap = false;
-        ShellScene.CloseCross(world, up, "CloseButton", Width - 108, 23);
+        var win = ShellScene.SideWindow(world, ShellScene.WindowCanvas(world), WindowName, Width, Height);
 
         // Export and the two imports, side by side.
         const float bw = (RowWidth - 40) / 3;
@@ -60,19 +45,7 @@ public static class SavesScene
 
         // The restore points, newest first.
         const float listTop = 460;
-        var scroll = UiKit.Child(world, "scrollView", win, 30, listTop, Width - 60, Height - listTop - 30);
-        UiKit.Img(scroll, UiKit.DeepNavy.WithAlpha(0.5f), null, 24, catchesPointer: true);
-        var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, Width - 60, Height - listTop - 30);
-        viewport.AddComponent<RectMask>();
-        var content = world.CreateObject("content", viewport);
-        content.Pivot = new Vector2(0.5f, 1f);
-        UiKit.Place(content, 0, 0, Width - 60, 10);
-        var list = content.AddComponent<VerticalLayout>();
-        list.Spacing = 14;
-        list.Padding = new Padding(0, 0, 16, 16);
-        list.ChildAlignment = HorizontalAlign.Center;
-        list.FitContentHeight = true;
-        scroll.AddComponent<ScrollView>().ScrollBarWidth = 8;
+        var (scroll, content) = RewardWindows.ScrollList(world, win, listTop, Width, Height);
         for (var i = 0; i < RowCount; i++) PointRow(world, content, i);
         var none = UiKit.Text(world, "noneText", scroll, 40, 40, Width - 140, 200, "", 38, UiKit.SoftText);
         none.WordWrap = true;

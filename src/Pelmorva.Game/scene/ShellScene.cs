@@ -139,6 +139,20 @@ public static class ShellScene
         UiKit.Img(line, UiKit.Gold, null, 3);
     }
 
+    /// <summary>A side window centred in <paramref name="canvas"/>: the panel, and its head "up" holding the gold-lined
+    /// header, the title and the close cross "CloseButton" that its window's show and hide look for.</summary>
+    internal static SceneObject SideWindow(World world, SceneObject canvas, string name, float width, float height)
+    {
+        var size = world.ScreenSize;
+        var win = UiKit.Child(world, name, canvas, (size.X - width) / 2, (size.Y - height) / 2, width, height);
+        UiKit.Panel(win, 40);
+        var up = UiKit.Child(world, "up", win, 0, 0, width, 130);
+        Header(world, up, width, 130);
+        UiKit.Text(world, "title", up, 130, 18, width - 260, 100, "", 56, UiKit.Gold).WordWrap = false;
+        CloseCross(world, up, "CloseButton", width - 108, 23);
+        return win;
+    }
+
     internal static Button CloseCross(World world, SceneObject parent, string name, float left, float top)
     {
         var o = UiKit.Child(world, name, parent, left, top, 84, 84);
@@ -208,15 +222,7 @@ public static class ShellScene
 
     static void BuildSettings(World world, SceneObject canvas)
     {
-        var size = world.ScreenSize;
-        var win = UiKit.Child(world, "SettingWindow", canvas, (size.X - SettingWidth) / 2, (size.Y - SettingHeight) / 2, SettingWidth, SettingHeight);
-        UiKit.Panel(win, 40);
-
-        var up = UiKit.Child(world, "up", win, 0, 0, SettingWidth, 130);
-        Header(world, up, SettingWidth, 130);
-        var title = UiKit.Text(world, "title", up, 130, 18, SettingWidth - 260, 100, "", 56, UiKit.Gold);
-        title.WordWrap = false;
-        CloseCross(world, up, "CloseButton", SettingWidth - 108, 23);
+        var win = SideWindow(world, canvas, "SettingWindow", SettingWidth, SettingHeight);
 
         var panel1 = UiKit.Child(world, "panel1", win, 50, 130 + SettingRowGap, SettingWidth - 100, 270);
         UiKit.Img(panel1, UiKit.RowNavy, null, 28);

@@ -14,7 +14,6 @@ public static class StatsScene
     const float Inset = 40, Gap = 16;
     const float CellWidth = (Width - 2 * Inset - Gap) / 2, CellHeight = 118;
 
-    static readonly Color CloseRed = Color.FromHex(0xC2453A);
     static readonly Color ChartLine = Color.FromHex(0xF2C14E);
     static readonly Color GridLine = Color.FromHex(0x2E5670);
 
@@ -34,30 +33,12 @@ public static class StatsScene
         BuildWindow(world, ShellScene.WindowCanvas(world));
         var button = ShellScene.AddSettingButton(world, SettingButtonName, MyI18N.Lang("stats_title"));
         button.OnClick.Add(() => StatsPanel.instance?.open());
-        var label = button.Owner.Child("text").RequireComponent<Label>();
-        void Relabel()
-        {
-            // The language outlives a scene built anew on another record: the old scene's button lets go of it.
-            if (label.IsDestroyed) MyI18N.Instance.changeAction -= Relabel;
-            else label.Text = MyI18N.Lang("stats_title");
-        }
-        MyI18N.Instance.changeAction += Relabel;
+        MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("stats_title"));
     }
 
     static void BuildWindow(World world, SceneObject canvas)
     {
-        var size = world.ScreenSize;
-        var win = UiKit.Child(world, "StatsWindow", canvas, (size.X - Width) / 2, (size.Y - Height) / 2, Width, Height);
-        UiKit.Panel(win, 40);
-
-        var up = UiKit.Child(world, "up", win, 0, 0, Width, 130);
-        UiKit.Img(up, UiKit.DeepNavy.WithAlpha(0.55f), null, 40);
-        var title = UiKit.Text(world, "title", up, 130, 16, Width - 260, 100, "", 56, UiKit.Gold);
-        title.WordWrap = false;
-        var close = UiKit.Child(world, "CloseButton", up, Width - 108, 23, 84, 84);
-        UiKit.ButtonFace(close, CloseRed, 42, shadow: false);
-        UiKit.Img(UiKit.Child(world, "cross", close, 14, 12, 56, 56), Color.White, SpriteNames.Close);
-        UiKit.Img(UiKit.Child(world, "line", up, 40, 124, Width - 80, 6), UiKit.Gold, null, 3);
+        var win = RewardWindows.Window(world, canvas, "StatsWindow", Width, Height);
 
         Counts(world, win, 160);
         Damage(world, win, 830);

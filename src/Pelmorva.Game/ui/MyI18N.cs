@@ -1,6 +1,7 @@
 using System.Globalization;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
+using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
@@ -119,6 +120,34 @@ public sealed class MyI18N
             Log.Log("change error " + type);
         }
         changeAction?.Invoke();
+    }
+
+    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> now and after every change of language. The
+    /// language outlives a scene built anew on another record (an import, a restore), so a label of the old scene lets
+    /// go of it at the first change after its scene went.</summary>
+    public void follow(Label label, Func<string> text) => _ = new LabelFollower(this, label, text);
+
+    /// <summary>One label kept in the current language by <see cref="follow"/>.</summary>
+    public sealed class LabelFollower
+    {
+        public readonly Label label;
+        readonly MyI18N i18n;
+        readonly Func<string> text;
+
+        internal LabelFollower(MyI18N i18n, Label label, Func<string> text)
+        {
+            this.i18n = i18n;
+            this.label = label;
+            this.text = text;
+            relabel();
+            i18n.changeAction += relabel;
+        }
+
+        void relabel()
+        {
+            if (label.IsDestroyed) i18n.changeAction -= relabel;
+            else label.Text = text();
+        }
     }
 
     /// <summary>Whether the game is shown in Chinese: the test every window's own texts use.</summary>

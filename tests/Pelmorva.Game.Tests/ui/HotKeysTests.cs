@@ -147,7 +147,8 @@ public class HotKeysTests
         var button = host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(includeInactive: true)
             .Single(b => b.Owner.Name == ComfortScene.HotkeyButtonName);
         Assert.Equal("Hotkeys ?", button.Owner.Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
-        int Hooks() => MyI18N.Instance.changeAction!.GetInvocationList().Count(d => d.Method.DeclaringType is { } t && (t == typeof(ComfortScene) || t.DeclaringType == typeof(ComfortScene)));
+        int Hooks() => MyI18N.Instance.changeAction!.GetInvocationList()
+            .Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == ComfortScene.HotkeyButtonName);
         Assert.Equal(1, Hooks());
         host.PressKey(Key.M);
         Assert.Equal(10, Play.Record.upFact);

@@ -95,9 +95,10 @@ public class StatsPanelTests
         MyI18N.Instance.change(LanguageType.Chinese);
         var label = host.World.Find(StatsButtonPath(host) + "/text")!.RequireComponent<Platform.UI.Label>();
         Assert.Equal("统计", label.Text);
-        int Hooks(Type of) => MyI18N.Instance.changeAction!.GetInvocationList()
-            .Count(d => d.Method.DeclaringType is { } t && (t == of || t.DeclaringType == of));
-        Assert.Equal((1, 1), (Hooks(typeof(StatsScene)), Hooks(typeof(StatsPanel))));
+        var hooks = MyI18N.Instance.changeAction!.GetInvocationList();
+        var buttonHooks = hooks.Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == StatsScene.SettingButtonName);
+        var windowHooks = hooks.Count(d => d.Method.DeclaringType == typeof(StatsPanel));
+        Assert.Equal((1, 1), (buttonHooks, windowHooks));
     }
 
     [Fact]
