@@ -11,6 +11,9 @@ namespace Pelmorva.Game;
 /// The number patterns print the nearest whole number after reducing the value to 15 significant digits,
 /// halves away from zero. The digits are found with exact integer arithmetic on the double's bits, and each
 /// text is written straight into its one string, so no culture and no intermediate buffer take part.
+/// A value below a hundredth would print as 0, or as its mantissa alone once scaled to its group, so it gets a small
+/// form of its own: fixed decimals down to 0.00001 (0.004, 0.0015), a power of ten below that (7e-6), and always
+/// the power of ten when the player chose the scientific notation (4.00e-3).
 /// </remarks>
 public static class FormatExcelUtils
 {
@@ -62,23 +65,26 @@ public static class FormatExcelUtils
     /// <summary>data × 10^zeroCount as digits and the full group letter ("#0"): 1500 is 2A.</summary>
     public static string format(double data, int zeroCount)
     {
-        if (notation != NumberNotation.Letters && double.IsFinite(data))
-            return Notated(new BigValue(data, zeroCount), wide: false) ?? LettersFormat(data, zeroCount);
-        return LettersFormat(data, zeroCount);
+        if (!double.IsFinite(data)) return LettersFormat(data, zeroCount);
+        new BigValue(data, zeroCount).Decimal(out double m, out long e);
+        return Small(m, e, wide: false)
+            ?? (notation != NumberNotation.Letters ? Notated(m, e, wide: false) : null)
+            ?? LettersFormat(data, zeroCount);
     }
 
-    private static string LettersFormat(double data, int zeroCount)
+    private static string LettersFormat(double data, long zeroCount)
     {
-        int k = zeroCount % 3;
+        int k = (int)(zeroCount % 3);
         double v = Scale[k + 2] * data;
         return Compose(v, grouped: false, space: false, zeroCount / 3);
     }
 
     public static string format(BigValue bigDouble)
     {
-        if (notation != NumberNotation.Letters && Notated(bigDouble, wide: false) is { } text) return text;
         bigDouble.Decimal(out double m, out long e);
-        return LettersFormat(m, (int)e);
+        if (Small(m, e, wide: false) is { } small) return small;
+        if (notation != NumberNotation.Letters && Notated(m, e, wide: false) is { } text) return text;
+        return LettersFormat(m, e);
     }
 
     public static string format(int a) => format(new BigValue(a));
@@ -86,8 +92,10 @@ public static class FormatExcelUtils
     /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is "1,235 A".</summary>
     public static string formatBaoji(BigValue bigDouble)
     {
-        if (notation != NumberNotation.Letters && Notated(bigDouble, wide: true) is { } text) return text;
-        var t = BaojiText(bigDouble);
+        bigDouble.Decimal(out double m, out long e);
+        if (Small(m, e, wide: true) is { } small) return small;
+        if (notation != NumberNotation.Letters && Notated(m, e, wide: true) is { } text) return text;
+        var t = BaojiText(m, e);
         return string.Create(t.Length, t, static (span, t) => Write(span, t));
     }
 
@@ -97,14 +105,15 @@ public static class FormatExcelUtils
     /// own buffer; false, with nothing written, when it does not fit.</summary>
     public static bool TryFormat6(BigValue bigDouble, Span<char> into, out int written)
     {
-        if (notation != NumberNotation.Letters && Notated(bigDouble, wide: true) is { } text)
+        bigDouble.Decimal(out double m, out long e);
+        if ((Small(m, e, wide: true) ?? (notation != NumberNotation.Letters ? Notated(m, e, wide: true) : null)) is { } text)
         {
             written = text.Length;
             if (written > into.Length) { written = 0; return false; }
             text.AsSpan().CopyTo(into);
             return true;
         }
-        var t = BaojiText(bigDouble);
+        var t = BaojiText(m, e);
         written = t.Length;
         if (written > into.Length) { written = 0; return false; }
         Write(into[..written], t);
@@ -116,9 +125,8 @@ public static class FormatExcelUtils
     /// the grouping by four. Above, scientific keeps two decimals in the short text and four in the wide one
     /// (1.23e45, 1.2346e45); the grouping keeps up to four significant digits in the short text and six in the wide
     /// one, trailing zeros left off (1.23万, 123.457亿).</summary>
-    private static string? Notated(BigValue value, bool wide)
+    private static string? Notated(double m, long e, bool wide)
     {
-        value.Decimal(out double m, out long e);
         if (m == 0 || !double.IsFinite(m) || e < 3) return null;
         if (notation == NumberNotation.Myriad)
         {
@@ -134,6 +142,30 @@ public static class FormatExcelUtils
         }
         else if (e < (wide ? 6 : 3)) return null;
         return Scientific(m, e, wide ? 4 : 2);
+    }
+
+    /// <summary>The text of a value below a hundredth (an exponent of -3 or less), or null for any other value. The
+    /// short text keeps three significant digits and the wide one five, as the scientific texts do. With the letters,
+    /// and with the grouping by four (whose small values are the letters' own), the digits follow "0." and the zeros
+    /// down to an exponent of -5 and a power of ten below it, trailing zeros left off (0.0015, 7e-6, 2.5e-3000000000);
+    /// the wide text ends with the space the letters' wide texts always have. The scientific notation writes them as
+    /// it writes its big values (1.50e-3, 1.5000e-3).</summary>
+    private static string? Small(double m, long e, bool wide)
+    {
+        if (m == 0 || !double.IsFinite(m) || e > -3) return null;
+        int decimals = wide ? 4 : 2;
+        if (notation == NumberNotation.Scientific) return Scientific(m, e, decimals);
+        // The significant digits as one whole number, rounded as the scientific texts round them: 1.5 is 150.
+        double scale = Scale[decimals + 2];
+        long digits = (long)Math.Round(Math.Abs(m) * scale, MidpointRounding.AwayFromZero);
+        if (digits >= 10 * (long)scale) { digits /= 10; e++; } // 9.999 rounds to 10.0: one more power of ten
+        int after = decimals;
+        while (after > 0 && digits % 10 == 0) { digits /= 10; after--; }
+        var d = digits.ToString(CultureInfo.InvariantCulture);
+        var body = e >= -5
+            ? "0." + new string('0', (int)(-e - 1)) + d
+            : (after > 0 ? d[..1] + "." + d[1..] : d) + "e" + e.ToString(CultureInfo.InvariantCulture);
+        return (m < 0 ? "-" : "") + body + (wide ? " " : "");
     }
 
     private static string Scientific(double m, long e, int decimals)
@@ -169,13 +201,11 @@ public static class FormatExcelUtils
         return null;
     }
 
-    private static Text BaojiText(BigValue bigDouble)
+    private static Text BaojiText(double m, long e)
     {
-        bigDouble.Decimal(out double m, out long exponent);
-        int e = (int)exponent;
-        int k = e < 3 ? e % 3 : e % 3 + 3;
+        int k = (int)(e < 3 ? e % 3 : e % 3 + 3);
         double w = Scale[k + 2] * m;
-        int g = e / 3;
+        long g = e / 3;
         if (e > 2) g--;
         return Prepare(w, grouped: true, space: true, g);
     }
@@ -188,10 +218,10 @@ public static class FormatExcelUtils
         public readonly bool Negative;
         public readonly bool Grouped;
         public readonly bool Space;
-        public readonly int Group;
+        public readonly long Group;
         public readonly string? Symbol; // NaN and the infinities, in the invariant symbols
 
-        public Text(ulong digits, int zeros, bool negative, bool grouped, bool space, int group, string? symbol)
+        public Text(ulong digits, int zeros, bool negative, bool grouped, bool space, long group, string? symbol)
         {
             Digits = digits;
             Zeros = zeros;
@@ -220,13 +250,13 @@ public static class FormatExcelUtils
         }
     }
 
-    private static string Compose(double value, bool grouped, bool space, int group)
+    private static string Compose(double value, bool grouped, bool space, long group)
     {
         var t = Prepare(value, grouped, space, group);
         return string.Create(t.Length, t, static (span, t) => Write(span, t));
     }
 
-    private static Text Prepare(double value, bool grouped, bool space, int group)
+    private static Text Prepare(double value, bool grouped, bool space, long group)
     {
         Text t;
         if (!double.IsFinite(value))
@@ -354,12 +384,12 @@ public static class FormatExcelUtils
         return n;
     }
 
-    private static int LetterCount(int n)
+    private static int LetterCount(long n)
     {
         int count = 0;
         while (n > 0)
         {
-            int d = n % 26;
+            long d = n % 26;
             if (d == 0) d = 26;
             n = (n - d) / 26;
             count++;
@@ -367,14 +397,14 @@ public static class FormatExcelUtils
         return count;
     }
 
-    private static void WriteLetters(Span<char> span, int n)
+    private static void WriteLetters(Span<char> span, long n)
     {
         int pos = span.Length;
         while (n > 0)
         {
-            int d = n % 26;
+            long d = n % 26;
             if (d == 0) d = 26;
-            span[--pos] = str2[d - 1][0];
+            span[--pos] = str2[(int)d - 1][0];
             n = (n - d) / 26;
         }
     }

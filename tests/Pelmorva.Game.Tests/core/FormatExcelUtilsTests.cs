@@ -66,7 +66,10 @@ public class FormatExcelUtilsTests
     [InlineData(0.4999999999999, 0, "0")]
     [InlineData(-0.3, 0, "-0")]
     [InlineData(5.0, -1, "1")]
-    [InlineData(5.0, -4, "1")]
+    [InlineData(5.0, -4, "0.0005")]
+    [InlineData(0.004, 0, "0.004")]
+    [InlineData(4.0, -2, "0")] // a hundredth and above: the whole number
+    [InlineData(0.3, -310, "3e-311")] // a value below the smallest full-precision double
     [InlineData(1.2345, 1, "12")]
     [InlineData(123456789012345678.0, 0, "123456789012346000")]
     [InlineData(1234567890123455.0, 0, "1234567890123460")]
@@ -98,8 +101,20 @@ public class FormatExcelUtilsTests
             string digits = x.ToString("E20", inv);
             bool tieAt15 = digits.Contains(".", StringComparison.Ordinal) && digits[digits.IndexOf('.') + 15] == '5'
                 && digits[(digits.IndexOf('.') + 16)..digits.IndexOf('E')].All(c => c == '0');
-            if (!tieAt15) Assert.Equal(x.ToString("#0", inv), FormatExcelUtils.format(x, 0));
             var v = new BigValue(x);
+            if (x != 0 && Math.Abs(x) < 0.01)
+            {
+                // Below a hundredth: three significant digits in the short text, five in the wide one, as fixed
+                // decimals down to 10^-5, here counted in decimal arithmetic. (The power-of-ten form further down
+                // has its own table.)
+                if (Math.Abs(x) < 1e-5) continue;
+                decimal d = (decimal)x;
+                int places(int significant) => significant - 1 - (int)Math.Floor(Math.Log10((double)Math.Abs(d)));
+                Assert.Equal(Math.Round(d, places(3), MidpointRounding.AwayFromZero).ToString("0.##########", inv), FormatExcelUtils.format(x, 0));
+                Assert.Equal(Math.Round(d, places(5), MidpointRounding.AwayFromZero).ToString("0.############", inv) + " ", FormatExcelUtils.formatBaoji(v));
+                continue;
+            }
+            if (!tieAt15) Assert.Equal(x.ToString("#0", inv), FormatExcelUtils.format(x, 0));
             double w = Math.Pow(10, v.exponent < 3 ? v.exponent % 3 : v.exponent % 3 + 3) * v.mantissa;
             string letters = FormatExcelUtils.unitConvert((int)(v.exponent / 3 - (v.exponent > 2 ? 1 : 0)));
             Assert.Equal(w.ToString("###,##0", inv) + " " + letters, FormatExcelUtils.formatBaoji(v));

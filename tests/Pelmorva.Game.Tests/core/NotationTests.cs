@@ -40,6 +40,33 @@ public sealed class NotationTests : IDisposable
         Assert.Equal((myriad, myriadWide), Texts(NumberNotation.Myriad, v));
     }
 
+    // Below a hundredth every notation shows the value itself, never its mantissa alone (0.004 was "4", 1e-600 "1",
+    // 2.5e-3000000000 "25,000 AJHOIZT"): fixed decimals down to 10^-5, then a power of ten. A hundredth and above
+    // keep the whole-number texts.
+    // value (mantissa, exponent) → letters (short, wide) → scientific → grouped by four digits
+    [Theory]
+    [InlineData(1.0, -2L, "0", "0 ", "0", "0 ", "0", "0 ")]
+    [InlineData(-1.0, -2L, "-0", "-0 ", "-0", "-0 ", "-0", "-0 ")]
+    [InlineData(4.0, -3L, "0.004", "0.004 ", "4.00e-3", "4.0000e-3", "0.004", "0.004 ")]
+    [InlineData(1.5, -3L, "0.0015", "0.0015 ", "1.50e-3", "1.5000e-3", "0.0015", "0.0015 ")]
+    [InlineData(-2.5, -3L, "-0.0025", "-0.0025 ", "-2.50e-3", "-2.5000e-3", "-0.0025", "-0.0025 ")]
+    [InlineData(9.0, -4L, "0.0009", "0.0009 ", "9.00e-4", "9.0000e-4", "0.0009", "0.0009 ")]
+    [InlineData(3.3333333333333335, -3L, "0.00333", "0.0033333 ", "3.33e-3", "3.3333e-3", "0.00333", "0.0033333 ")]
+    [InlineData(1.23456, -3L, "0.00123", "0.0012346 ", "1.23e-3", "1.2346e-3", "0.00123", "0.0012346 ")]
+    [InlineData(9.9996, -3L, "0.01", "0.0099996 ", "1.00e-2", "9.9996e-3", "0.01", "0.0099996 ")]
+    [InlineData(1.5, -5L, "0.000015", "0.000015 ", "1.50e-5", "1.5000e-5", "0.000015", "0.000015 ")]
+    [InlineData(9.9999, -6L, "0.00001", "9.9999e-6 ", "1.00e-5", "9.9999e-6", "0.00001", "9.9999e-6 ")]
+    [InlineData(7.0, -6L, "7e-6", "7e-6 ", "7.00e-6", "7.0000e-6", "7e-6", "7e-6 ")]
+    [InlineData(1.23456, -7L, "1.23e-7", "1.2346e-7 ", "1.23e-7", "1.2346e-7", "1.23e-7", "1.2346e-7 ")]
+    [InlineData(1.0, -600L, "1e-600", "1e-600 ", "1.00e-600", "1.0000e-600", "1e-600", "1e-600 ")]
+    [InlineData(3.0, -2147483649L, "3e-2147483649", "3e-2147483649 ", "3.00e-2147483649", "3.0000e-2147483649", "3e-2147483649", "3e-2147483649 ")]
+    [InlineData(2.5, -3000000000L, "2.5e-3000000000", "2.5e-3000000000 ", "2.50e-3000000000", "2.5000e-3000000000", "2.5e-3000000000", "2.5e-3000000000 ")]
+    // Far above, the letters go on counting groups past the range of an int (1e9 groups is CFDGSXL).
+    [InlineData(2.5, 3000000000L, "3CFDGSXL", "2,500 CFDGSXK", "2.50e3000000000", "2.5000e3000000000", "2.50e3000000000", "2.5000e3000000000")]
+    public void Values_below_a_hundredth_show_their_own_size(double m, long e, string letters, string lettersWide,
+        string sci, string sciWide, string myriad, string myriadWide) =>
+        Each_notation_writes_the_short_and_wide_texts(m, e, letters, lettersWide, sci, sciWide, myriad, myriadWide);
+
     [Theory]
     [InlineData(0, NumberNotation.Letters)]
     [InlineData(1, NumberNotation.Scientific)]
