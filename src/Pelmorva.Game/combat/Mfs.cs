@@ -28,7 +28,20 @@ public sealed class Mfs : Component, IDpsFigure
 
     Ore[] targets = new Ore[MaxTargets];
 
-    BigValue IDpsFigure.dpsDamage => globalDmg;
+    // The level each figure was last worked out for (-1: never) and the record's percentage it used. A change of
+    // the attack or iron percentage (a share good, an artifact, a bond, a gift) reaches the figures at their next
+    // use, so a bonus bought acts at once and not first when the mage tab draws the row again.
+    int dmgLevel = -1, ironLevel = -1;
+    BigValue dmgAtk, ironPercent;
+
+    BigValue IDpsFigure.dpsDamage
+    {
+        get
+        {
+            keepUp();
+            return globalDmg;
+        }
+    }
 
     protected override void OnCopied() => targets = new Ore[MaxTargets];
 
@@ -42,13 +55,27 @@ public sealed class Mfs : Component, IDpsFigure
     public BigValue getGlobalDmg(int level)
     {
         globalDmg = FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, baseDmg), increasePrecentDmg));
+        dmgLevel = level;
+        dmgAtk = Record?.globalp_Atk ?? BigValue.Zero;
         return globalDmg;
     }
 
     public BigValue getGlobalGainIron(int level)
     {
         globalGainIron = FormulaUtils.AtkForGainIron3(FormulaUtils.AtkForGainIron2(FormulaUtils.AtkForGainIron1(level, baseGainIron), increasePrecentIron));
+        ironLevel = level;
+        ironPercent = Record?.globalp_Iron ?? BigValue.Zero;
         return globalGainIron;
+    }
+
+    static SaveDataPo? Record => DataManager.instance?.saveDataPo;
+
+    /// <summary>Works the figures out again for their level when the percentage they used has changed since.</summary>
+    void keepUp()
+    {
+        if (Record is not { } r) return;
+        if (dmgLevel >= 0 && r.globalp_Atk != dmgAtk) getGlobalDmg(dmgLevel);
+        if (ironLevel >= 0 && r.globalp_Iron != ironPercent) getGlobalGainIron(ironLevel);
     }
 
     protected override void Update()
@@ -64,6 +91,7 @@ public sealed class Mfs : Component, IDpsFigure
     /// does not make it skip the next ore.</summary>
     public void atk()
     {
+        keepUp();
         var ores = OreSpawn.instance?.curOreList;
         var n = ores == null ? 0 : Math.Min(ores.Count, MaxTargets);
         for (var i = 0; i < n; i++) targets[i] = ores![i];
@@ -81,5 +109,9 @@ public sealed class Mfs : Component, IDpsFigure
         }
     }
 
-    public void gainIron() => DataManager.instance?.AddIron(globalGainIron);
+    public void gainIron()
+    {
+        keepUp();
+        DataManager.instance?.AddIron(globalGainIron);
+    }
 }
