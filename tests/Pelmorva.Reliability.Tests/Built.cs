@@ -17,6 +17,9 @@ internal static class Built
         }
     }
 
+    /// <summary>The checkout these tests were built from.</summary>
+    public static string Repo => new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+
     public static string TempFolder()
     {
         var path = Path.Combine(Path.GetTempPath(), "pelmorva-reliability-tests", Guid.NewGuid().ToString("N"));
