@@ -53,7 +53,7 @@ internal static class SaveCommands
         if (!check.ok)
         {
             log.Log($"import: {source} is refused: {check.detail}");
-            return Fail($"--import: {source} is not a save the game can take: {SaveTransfer.faultEnglish(check.fault)} ({CommandLine.OneLine(check.detail)}); nothing was changed",
+            return Fail($"--import: {source} is not a save the game can take: {SaveTransfer.faultEnglish(check)} ({CommandLine.OneLine(check.detail)}); nothing was changed",
                 Program.ExitBadArgument);
         }
         var record = check.record!;
@@ -85,7 +85,8 @@ internal static class SaveCommands
         else if (!string.IsNullOrEmpty(current)) prefs.KeepAside(SaveKey, current);
         archive.Flush();
 
-        record.save_lastTime = DataUtils.date2Second(DateTime.Now);
+        var now = DataUtils.date2Second(DateTime.Now);
+        SaveReplace.stamp(record, now, currentRecord == null ? now : Math.Max(currentRecord.save_seenTime, currentRecord.save_lastTime));
         prefs.SetString(SaveKey, SaveJson.Serialize(record));
         prefs.Flush();
         if (prefs.WriteProblem is { } problem)

@@ -66,7 +66,11 @@ public sealed class SaveCommandTests
         Assert.DoesNotContain('\n', text);
         Assert.Equal(SavedText(home), text);
 
-        var away = SaveFolderWith(Rich("Homebody", 9));
+        // This folder's game has seen a moment a day later than the clock shows now (the clock was set back since).
+        var seenAhead = DataUtils.date2Second(DateTime.Now) + 86_400;
+        var homebody = Rich("Homebody", 9);
+        homebody.save_seenTime = seenAhead;
+        var away = SaveFolderWith(homebody);
         // Asked first: no answer (or any answer but yes) changes nothing.
         foreach (var answer in new[] { null, "n\n", "maybe\n" })
         {
@@ -81,8 +85,10 @@ public sealed class SaveCommandTests
         var import = Run(["--save-dir", away, "--import", file], "y\n");
         Assert.True(import.ExitCode == 0, import.StdErr);
         Assert.Contains("is replaced; the earlier one is kept as a restore point", import.StdOut);
-        Assert.Equal(SaveJson.Serialize(Rich("Traveller", 250)).Replace("\"save_lastTime\":100", "\"save_lastTime\":" + Saved(away).save_lastTime), SavedText(away));
+        Assert.Equal(SaveJson.Serialize(Rich("Traveller", 250)).Replace("\"save_lastTime\":100", "\"save_lastTime\":" + Saved(away).save_lastTime)
+            .Replace("\"save_seenTime\":-2147483648", "\"save_seenTime\":" + seenAhead), SavedText(away));
         Assert.NotEqual(100, Saved(away).save_lastTime);
+        // The imported save keeps that moment: the day the clock was set back by is no time away.
 
         // The save it replaced is the newest restore point beside it.
         var archive = new Pelmorva.Platform.Services.FilePreferenceStore(Path.Combine(away, "restore-points"));
@@ -97,6 +103,8 @@ public sealed class SaveCommandTests
     [InlineData("cut short", "damaged or cut short")]
     [InlineData("foreign", "not a save of this game")]
     [InlineData("bad field", "a value that cannot be read")]
+    [InlineData("negative gold", "a negative amount of gold (money: the amount is negative)")]
+    [InlineData("negative iron", "a negative amount of iron (iron: the amount is negative)")]
     [InlineData("empty", "there is no text")]
     public void A_file_that_is_not_a_whole_save_is_refused_in_one_line_and_changes_nothing(string kind, string says)
     {
@@ -109,6 +117,8 @@ public sealed class SaveCommandTests
             "cut short" => good[..(good.Length * 2 / 3)],
             "foreign" => "{\"theme\":\"dark\",\"fontSize\":14}",
             "bad field" => good.Replace("\"maxLevel\":903", "\"maxLevel\":-5"),
+            "negative gold" => good.Replace("\"money\":{\"mantissa\":4.5", "\"money\":{\"mantissa\":-9.0").Replace("\"exponent\":40", "\"exponent\":20"),
+            "negative iron" => good.Replace("\"iron\":{\"mantissa\":0.0", "\"iron\":{\"mantissa\":-1.0"),
             _ => "",
         });
         var r = Run(["--save-dir", dir, "--import", file, "--yes"]);

@@ -46,6 +46,33 @@ public sealed class DataManager
     /// text that did not read at all gives a fresh record.</summary>
     public void loadData()
     {
+        LoadRecord();
+        seenAtLoad = (int)Seen(saveDataPo);
+        realAtLoad = world.Clock.RealTimeSinceStart;
+    }
+
+    // A record's own latest moment; its last save counts where it has one (a stamp of 0 is a record never saved).
+    static long Seen(SaveDataPo r) => r.save_lastTime == 0 ? r.save_seenTime : Math.Max(r.save_seenTime, r.save_lastTime);
+
+    /// <summary>The latest moment the loaded record had seen (its last save stamp where it keeps no such moment): the
+    /// time away counts from here.</summary>
+    public int seenAtLoad { get; private set; } = int.MinValue;
+    double realAtLoad;
+
+    /// <summary>The latest moment the game has seen, now, as a game-time stamp: the wall clock, unless it stands behind a
+    /// moment already seen (set back, while the game was closed or while it plays); then that moment plus the time the
+    /// game has run since it loaded the record. So the time played under a clock set back, and the time the clock was
+    /// set back by, are never taken for time away once the clock is right again.</summary>
+    public int seenNow()
+    {
+        long seen = DataUtils.date2Second(Services.WallClock.Now);
+        seen = Math.Max(seen, seenAtLoad + (long)(world.Clock.RealTimeSinceStart - realAtLoad));
+        seen = Math.Max(seen, Seen(saveDataPo));
+        return (int)Math.Clamp(seen, int.MinValue, int.MaxValue);
+    }
+
+    void LoadRecord()
+    {
         var prefs = Services.Prefs;
         if (prefs.HasKey(SAVEKEY))
         {
@@ -171,6 +198,7 @@ public sealed class DataManager
         lastSaveTime = t;
         savePending = false;
         saveDataPo.save_lastTime = DataUtils.date2Second(Services.WallClock.Now);
+        saveDataPo.save_seenTime = seenNow();
         Services.Prefs.SetString(SAVEKEY, SaveJson.Serialize(saveDataPo));
     }
 

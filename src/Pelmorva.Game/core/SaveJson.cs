@@ -19,6 +19,9 @@ public static class SaveJson
         SkipValidation = true,
     };
 
+    /// <summary>Why a stored amount of a currency or stock is unusable: it is below nothing.</summary>
+    public const string NegativeAmount = "the amount is negative";
+
     static readonly JsonReaderOptions ReaderOptions = new() { CommentHandling = JsonCommentHandling.Disallow };
 
     [ThreadStatic] static ArrayBufferWriter<byte>? cachedBuffer;
@@ -190,14 +193,15 @@ internal static class Field
 {
     /// <summary>A whole-number field; a stored value below <paramref name="least"/> is unusable and keeps the
     /// fresh value (a stage below 1 has no hit points).</summary>
-    public static PoField<T> Int<T>(string name, Func<T, int> get, Action<T, int> set, int least = int.MinValue) => new(name,
+    public static PoField<T> Int<T>(string name, Func<T, int> get, Action<T, int> set, int least = int.MinValue,
+        string? belowLeast = null) => new(name,
         (w, t) => w.WriteNumberValue(get(t)),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
             if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v))
             {
                 if (v >= least) set(t, v);
-                else report.Unusable(string.Create(CultureInfo.InvariantCulture, $"{v} is below {least}"));
+                else report.Unusable(belowLeast ?? string.Create(CultureInfo.InvariantCulture, $"{v} is below {least}"));
             }
             else if (r.TokenType == JsonTokenType.Number) report.Unusable("the number is not a whole number that fits a 32-bit int");
             else report.Wrong(ref r, "a whole number");
@@ -219,7 +223,7 @@ internal static class Field
     /// fresh value (a total earned is never negative); with <paramref name="above"/>, a value at or below it is (a
     /// price reduction of 100 % or more would divide the prices by zero or make them negative).</summary>
     public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set, BigValue? least = null,
-        BigValue? above = null) => new(name,
+        BigValue? above = null, string? belowLeast = null) => new(name,
         (w, t) => BigConverter.Write(w, get(t), BigOptions),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
@@ -230,7 +234,7 @@ internal static class Field
             {
                 var v = BigConverter.Read(ref probe, typeof(BigValue), BigOptions);
                 r = probe;
-                if (least is { } floor && v < floor) report.Unusable("the value is below " + floor.ToString());
+                if (least is { } floor && v < floor) report.Unusable(belowLeast ?? "the value is below " + floor.ToString());
                 else if (above is { } bound && v <= bound) report.Unusable("the value is not above " + bound.ToString());
                 else set(t, v);
             }
@@ -240,6 +244,15 @@ internal static class Field
                 report.Unusable(e.Message);
             }
         });
+
+    /// <summary>An amount the player holds and spends (gold, diamonds, iron): play never takes one below nothing, so a
+    /// negative stored amount is unusable and keeps the fresh value.</summary>
+    public static PoField<T> BigAmount<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set) =>
+        Big(name, get, set, least: BigValue.Zero, belowLeast: SaveJson.NegativeAmount);
+
+    /// <summary>A small stock the player holds (shares, clones, pet food): as <see cref="BigAmount{T}"/>, never negative.</summary>
+    public static PoField<T> IntAmount<T>(string name, Func<T, int> get, Action<T, int> set) =>
+        Int(name, get, set, least: 0, belowLeast: SaveJson.NegativeAmount);
 
     public static PoField<T> List<T, TItem>(string name, Func<T, List<TItem>> get, Action<T, List<TItem>> set, PoSchema<TItem> item)
         where TItem : class, new() => new(name,

@@ -5,7 +5,7 @@ namespace Pelmorva.Game;
 /// <summary>Puts a whole other record in place of the player's while the game runs. The rows, the ores and the
 /// counters each hold parts of the old record, so the scene is built anew on the new one, at the end of the frame
 /// (never from inside a button's press). Its last-save time becomes now: the time it spent in an export or a
-/// restore point was not time away from the game, and earns nothing offline.</summary>
+/// restore point was not time away from the game, and earns nothing offline (see <see cref="stamp"/>).</summary>
 public static class SaveReplace
 {
     static World? waiting;
@@ -13,6 +13,15 @@ public static class SaveReplace
     /// <summary>Whether a replacement waits for the end of the frame in <paramref name="world"/>: a second one asked for
     /// meanwhile (a double press) is not made.</summary>
     public static bool pending(World world) => waiting == world;
+
+    /// <summary>Stamps a record that replaces the player's at <paramref name="now"/>. The latest moment it has seen is
+    /// the latest of its own, the replaced record's (<paramref name="seenBefore"/>) and now: an older record put in under a
+    /// clock set back cannot turn the time back and be paid for it as time away.</summary>
+    public static void stamp(SaveDataPo record, int now, int seenBefore)
+    {
+        record.save_lastTime = now;
+        record.save_seenTime = Math.Max(Math.Max(record.save_seenTime, seenBefore), now);
+    }
 
     public static void replace(World world, SaveDataPo record)
     {
@@ -22,7 +31,8 @@ public static class SaveReplace
         {
             waiting = null;
             var services = world.Services;
-            record.save_lastTime = DataUtils.date2Second(services.WallClock.Now);
+            var now = DataUtils.date2Second(services.WallClock.Now);
+            stamp(record, now, DataManager.instance?.seenNow() ?? now);
             var text = SaveJson.Serialize(record);
             var autoplay = AutoPlayer.instance != null;
             world.DestroyAll();

@@ -3,7 +3,7 @@ namespace Pelmorva.Game;
 /// <summary>The saved fields of every record, in the order of their keys.</summary>
 internal static class Schemas
 {
-    // A price reduction is a percentage that stays above -100: the prices are divided by (100 + it).
+    // The gold price reduction is a percentage that stays above -100: the prices are divided by (100 + it).
     static readonly BigValue MinusHundred = new(-100);
 
     public static readonly PoSchema<AttrPo> AttrPo = new(
@@ -130,6 +130,7 @@ internal static class Schemas
         Field.Str<SaveDataPo>("sign_lastTime", static o => o.sign_lastTime, static (o, v) => o.sign_lastTime = v),
         Field.Int<SaveDataPo>("sign_times", static o => o.sign_times, static (o, v) => o.sign_times = v),
         Field.Int<SaveDataPo>("save_lastTime", static o => o.save_lastTime, static (o, v) => o.save_lastTime = v),
+        Field.Int<SaveDataPo>("save_seenTime", static o => o.save_seenTime, static (o, v) => o.save_seenTime = v),
         Field.Int<SaveDataPo>("isVip", static o => o.isVip, static (o, v) => o.isVip = v),
         Field.Int<SaveDataPo>("maxLevel", static o => o.maxLevel, static (o, v) => o.maxLevel = v, least: 1),
         Field.Int<SaveDataPo>("level", static o => o.level, static (o, v) => o.level = v, least: 1),
@@ -140,16 +141,17 @@ internal static class Schemas
         Field.Big<SaveDataPo>("globalp_Diamond", static o => o.globalp_Diamond, static (o, v) => o.globalp_Diamond = v),
         Field.Big<SaveDataPo>("globalp_Iron", static o => o.globalp_Iron, static (o, v) => o.globalp_Iron = v),
         Field.Big<SaveDataPo>("globalp_CostMoney", static o => o.globalp_CostMoney, static (o, v) => o.globalp_CostMoney = v, above: MinusHundred),
-        Field.Big<SaveDataPo>("globalp_CostDiamond", static o => o.globalp_CostDiamond, static (o, v) => o.globalp_CostDiamond = v, above: MinusHundred),
-        Field.Big<SaveDataPo>("globalp_CostIron", static o => o.globalp_CostIron, static (o, v) => o.globalp_CostIron = v, above: MinusHundred),
+        // Carried: nothing reads these two, so any value loads and is written back as it was stored.
+        Field.Big<SaveDataPo>("globalp_CostDiamond", static o => o.globalp_CostDiamond, static (o, v) => o.globalp_CostDiamond = v),
+        Field.Big<SaveDataPo>("globalp_CostIron", static o => o.globalp_CostIron, static (o, v) => o.globalp_CostIron = v),
         Field.Big<SaveDataPo>("globalp_BaojiDmg", static o => o.globalp_BaojiDmg, static (o, v) => o.globalp_BaojiDmg = v),
         Field.Big<SaveDataPo>("globalp_BaojiRate", static o => o.globalp_BaojiRate, static (o, v) => o.globalp_BaojiRate = v),
-        Field.Big<SaveDataPo>("money", static o => o.money, static (o, v) => o.money = v),
-        Field.Big<SaveDataPo>("diamond", static o => o.diamond, static (o, v) => o.diamond = v),
-        Field.Big<SaveDataPo>("iron", static o => o.iron, static (o, v) => o.iron = v),
-        Field.Int<SaveDataPo>("guf", static o => o.guf, static (o, v) => o.guf = v),
-        Field.Int<SaveDataPo>("fens", static o => o.fens, static (o, v) => o.fens = v),
-        Field.Int<SaveDataPo>("petFood", static o => o.petFood, static (o, v) => o.petFood = v),
+        Field.BigAmount<SaveDataPo>("money", static o => o.money, static (o, v) => o.money = v),
+        Field.BigAmount<SaveDataPo>("diamond", static o => o.diamond, static (o, v) => o.diamond = v),
+        Field.BigAmount<SaveDataPo>("iron", static o => o.iron, static (o, v) => o.iron = v),
+        Field.IntAmount<SaveDataPo>("guf", static o => o.guf, static (o, v) => o.guf = v),
+        Field.IntAmount<SaveDataPo>("fens", static o => o.fens, static (o, v) => o.fens = v),
+        Field.IntAmount<SaveDataPo>("petFood", static o => o.petFood, static (o, v) => o.petFood = v),
         Field.Int<SaveDataPo>("zhis", static o => o.zhis, static (o, v) => o.zhis = v),
         Field.Int<SaveDataPo>("shengw", static o => o.shengw, static (o, v) => o.shengw = v),
         Field.Int<SaveDataPo>("jiazll", static o => o.jiazll, static (o, v) => o.jiazll = v),

@@ -17,6 +17,8 @@ public enum SaveFault
     Foreign,
     /// <summary>A save whose field holds a value the game cannot use.</summary>
     BadField,
+    /// <summary>A save that holds less than nothing of a currency or stock (<see cref="SaveCheck.field"/> says which).</summary>
+    NegativeAmount,
 }
 
 /// <summary>The verdict on a text offered as a save: the record it holds, or what is wrong with it.</summary>
@@ -25,6 +27,8 @@ public sealed class SaveCheck
     public SaveFault fault;
     /// <summary>The reader's own words on what it found (English), for the log and the command line.</summary>
     public string detail = "";
+    /// <summary>The key of the amount that is negative, for <see cref="SaveFault.NegativeAmount"/>.</summary>
+    public string field = "";
     public SaveDataPo? record;
 
     public bool ok => fault == SaveFault.None && record != null;
@@ -69,8 +73,15 @@ public static class SaveTransfer
             return Fail(SaveFault.Foreign, "the text has no " + string.Join(", ", missing));
         if (problems.Count > 0)
         {
-            var first = problems[0].Replace("; it keeps its fresh value", "", StringComparison.Ordinal);
-            return Fail(SaveFault.BadField, problems.Count == 1 ? first : $"{first} (and {problems.Count - 1} more)");
+            // A negative amount is named to the player, who knows gold and diamonds by name: it is told first.
+            var negative = problems.FindIndex(p => p.Contains(": " + SaveJson.NegativeAmount, StringComparison.Ordinal));
+            var told = negative >= 0 ? negative : 0;
+            var first = problems[told].Replace("; it keeps its fresh value", "", StringComparison.Ordinal);
+            var detail = problems.Count == 1 ? first : $"{first} (and {problems.Count - 1} more)";
+            if (negative < 0) return Fail(SaveFault.BadField, detail);
+            var check = Fail(SaveFault.NegativeAmount, detail);
+            check.field = first[..first.IndexOf(':', StringComparison.Ordinal)];
+            return check;
         }
         return new SaveCheck { record = record };
     }
@@ -89,6 +100,28 @@ public static class SaveTransfer
     public static string describe(SaveDataPo r) => string.Create(CultureInfo.InvariantCulture,
         $"player {r.playerName}, stage {r.level} (highest {r.maxLevel}), gold {FormatExcelUtils.format(r.money)}, diamonds {FormatExcelUtils.format(r.diamond)}, shares {r.guf}");
 
+    /// <summary>What a player is told of the fault <paramref name="check"/> found, in the game's language; a negative
+    /// amount is named.</summary>
+    public static string faultText(SaveCheck check) => check.fault == SaveFault.NegativeAmount
+        ? MyI18N.Lang("saves_fault_negative", MyI18N.Lang("saves_amount_" + check.field))
+        : faultText(check.fault);
+
+    /// <summary>The fault <paramref name="check"/> found in plain English, for the command line; a negative amount is named.</summary>
+    public static string faultEnglish(SaveCheck check) => check.fault == SaveFault.NegativeAmount
+        ? $"the save holds a negative amount of {AmountEnglish(check.field)}"
+        : faultEnglish(check.fault);
+
+    static string AmountEnglish(string field) => field switch
+    {
+        "money" => "gold",
+        "diamond" => "diamonds",
+        "iron" => "iron",
+        "guf" => "shares",
+        "fens" => "clones",
+        "petFood" => "pet food",
+        _ => field,
+    };
+
     /// <summary>What a player is told of <paramref name="fault"/>, in the game's language.</summary>
     public static string faultText(SaveFault fault) => MyI18N.Lang(fault switch
     {
@@ -96,6 +129,7 @@ public static class SaveTransfer
         SaveFault.TooLong => "saves_fault_long",
         SaveFault.Broken => "saves_fault_broken",
         SaveFault.Foreign => "saves_fault_foreign",
+        SaveFault.NegativeAmount => "saves_fault_negative_any",
         _ => "saves_fault_field",
     });
 
@@ -106,6 +140,7 @@ public static class SaveTransfer
         SaveFault.TooLong => "the text is too long to be a save",
         SaveFault.Broken => "the save text is damaged or cut short",
         SaveFault.Foreign => "the text is not a save of this game",
+        SaveFault.NegativeAmount => "the save holds a negative amount",
         _ => "the save holds a value that cannot be read",
     };
 }

@@ -6,8 +6,9 @@ namespace Pelmorva.Game;
 /// <summary>The earnings of the time away: when the game starts after at least four minutes away, the window offers
 /// gold and iron for the time away, from the present damage per second; a video doubles them. It waits until the
 /// daily sign-in is settled, so the two windows never stand on top of each other, and offers at most once a start.
-/// The time away is measured from the last save stamp the record held when it was loaded: a save made since the game
-/// started cannot shorten or cancel the offer.</summary>
+/// The time away is measured from the latest moment the record had seen when it was loaded (its last save, or later
+/// where the clock was set back since): a save made since the game started cannot shorten or cancel the offer, and a
+/// save stamped by a clock set back pays nothing for the time the clock was set back by.</summary>
 public sealed class OfflinePanel : Component
 {
     public static OfflinePanel? instance;
@@ -88,13 +89,14 @@ public sealed class OfflinePanel : Component
     }
 
     /// <summary>Measures the time away and offers its earnings, or retires the window when there is nothing to offer
-    /// (less than four minutes, a record never saved, or a clock set back).</summary>
+    /// (less than four minutes, a record never saved, or a clock that stands behind the latest moment seen).</summary>
     public void exec()
     {
-        var record = DataManager.instance!.saveDataPo;
-        var since = loadedLastTime ?? record.save_lastTime;
+        var data = DataManager.instance!;
+        var stamp = loadedLastTime ?? data.saveDataPo.save_lastTime;
+        var since = Math.Max(stamp, data.seenAtLoad);
         var away = (long)DataUtils.getNowSecond() - since;
-        if (since == 0 || away < MinimumSeconds)
+        if (stamp == 0 || away < MinimumSeconds)
         {
             offlineStatus = 2;
             Owner.SetActive(false);

@@ -41,6 +41,14 @@ public static class SaveTexts
         "saves_fault_broken|存档文字已损坏或不完整|the save text is damaged or cut short\r\n" +
         "saves_fault_foreign|这段文字不是本游戏的存档|the text is not a save of this game\r\n" +
         "saves_fault_field|存档中有无法读取的数据|the save holds a value that cannot be read\r\n" +
+        "saves_fault_negative|存档中的{0}是负数|the save holds a negative amount of {0}\r\n" +
+        "saves_fault_negative_any|存档中有负数的货币|the save holds a negative amount\r\n" +
+        "saves_amount_money|金币|gold\r\n" +
+        "saves_amount_diamond|钻石|diamonds\r\n" +
+        "saves_amount_iron|铁矿|iron\r\n" +
+        "saves_amount_guf|股份|shares\r\n" +
+        "saves_amount_fens|分身|clones\r\n" +
+        "saves_amount_petFood|宠物饲料|pet food\r\n" +
         "saves_no_file|存档文件夹中没有 pelmorva-import.txt 或导出文件|There is no pelmorva-import.txt or export file in the save folder\r\n" +
         "saves_file_failed|文件无法读取：{0}|The file cannot be read: {0}\r\n" +
         "saves_restore_ask|恢复 {0} 的存档吗？（关卡 {1}，金币 {2}）当前存档会先保存为恢复点。|Restore the save of {0}? (stage {1}, gold {2}) Your current save is kept as a restore point first.\r\n" +

@@ -220,7 +220,7 @@ public sealed class SavesPanel : Component
             World.Services.Log.Log($"import refused ({check.fault}): {check.detail}");
             offered = null;
             preview.SetActive(false);
-            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_refused", SaveTransfer.faultText(check.fault))).show();
+            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_refused", SaveTransfer.faultText(check))).show();
             return;
         }
         offered = check.record;
@@ -281,7 +281,7 @@ public sealed class SavesPanel : Component
         if (!check.ok)
         {
             World.Services.Log.Log($"restore point {point.key} cannot be read: {check.detail}");
-            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_point_bad", SaveTransfer.faultText(check.fault))).show();
+            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_point_bad", SaveTransfer.faultText(check))).show();
             return;
         }
         var when = point.time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

@@ -114,8 +114,8 @@ public class RestorePointTests
         // gets its first list drawn when a game starts on it).
         Assert.NotSame(oldScene, DownPanel.instance);
         SaveJson.TryDeserialize(beforeSale, out var expected, out _, out _);
-        RecordFields.Same(expected, Play.Record, "save_lastTime", "missionRefresh_lastTime", "MissionPoList");
-        RecordFields.Same(expected, UpgradesPlay.Stored(store), "save_lastTime", "missionRefresh_lastTime", "MissionPoList");
+        RecordFields.Same(expected, Play.Record, "save_lastTime", "save_seenTime", "missionRefresh_lastTime", "MissionPoList");
+        RecordFields.Same(expected, UpgradesPlay.Stored(store), "save_lastTime", "save_seenTime", "missionRefresh_lastTime", "MissionPoList");
         Assert.Contains(">480</size>", MainMenuPanel.instance!.levelText.Text);
         // The record after the sale is a restore point in its turn.
         Assert.Equal((RestoreKind.Restore, 1), (RestorePoints.instance!.shelf.all[0].kind, RestorePoints.instance.shelf.all[0].level));

@@ -31,7 +31,7 @@ public class SaveRecordTests
         var parts = new List<string>
         {
             $"\"playerName\":\"{Play.Record.playerName}\"", "\"playerId\":\"headless-device\"", "\"isFirst\":0",
-            "\"sign_lastTime\":\"\"", "\"sign_times\":0", "\"save_lastTime\":0", "\"isVip\":0", "\"maxLevel\":1",
+            "\"sign_lastTime\":\"\"", "\"sign_times\":0", "\"save_lastTime\":0", "\"save_seenTime\":0", "\"isVip\":0", "\"maxLevel\":1",
             "\"level\":1", "\"autoNextLevel\":1", "\"upFact\":1",
         };
         foreach (var p in new[] { "Atk", "Money", "Diamond", "Iron", "CostMoney", "CostDiamond", "CostIron", "BaojiDmg", "BaojiRate" })
@@ -128,7 +128,6 @@ public class SaveRecordTests
     [InlineData("\"money\":{\"mantissa\":2.5,\"exponent\":1.5}", "money")]
     // A price reduction of 100 % or more would divide the prices by zero or make them negative.
     [InlineData("\"globalp_CostMoney\":{\"mantissa\":-1.0,\"exponent\":2}", "globalp_CostMoney")]
-    [InlineData("\"globalp_CostIron\":{\"mantissa\":-2.5,\"exponent\":4}", "globalp_CostIron")]
     [InlineData("\"BulletPoList\":{\"type\":1}", "BulletPoList")]
     [InlineData("\"BulletPoList\":[{\"type\":1,\"level\":\"x\"}]", "BulletPoList[0].level")]
     [InlineData("\"BulletPoList\":[{\"type\":1,\"level\":4},7]", "BulletPoList[1]")]
@@ -192,14 +191,67 @@ public class SaveRecordTests
     public void Values_the_game_can_reach_load_as_they_are()
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"money\":" + Big("-4.25", 12) + ",\"iron\":" + Big("9.999999999999998", 9000000000000) +
+        store.SetString("pelmorva", "{\"money\":" + Big("4.25", 12) + ",\"iron\":" + Big("9.999999999999998", 9000000000000) +
                                     ",\"level\":2147483647,\"save_lastTime\":-2147483648}");
         var host = Play.Start(store);
         var r = Play.Record;
-        Assert.Equal((-4.25, 12L), (r.money.mantissa, r.money.exponent));
+        Assert.Equal((4.25, 12L), (r.money.mantissa, r.money.exponent));
         Assert.Equal((9.999999999999998, 9000000000000L), (r.iron.mantissa, r.iron.exponent));
         Assert.Equal((int.MaxValue, int.MinValue), (r.level, r.save_lastTime));
         Assert.False(host.Logged("save field"));
+    }
+
+    // Play never takes an amount below nothing: a negative one is damage, as any unusable field is.
+    [Theory]
+    [InlineData("money", "{\"mantissa\":-1.0,\"exponent\":10}")]
+    [InlineData("money", "{\"mantissa\":-9.0,\"exponent\":20}")]
+    [InlineData("diamond", "{\"mantissa\":-5.0,\"exponent\":0}")]
+    [InlineData("iron", "{\"mantissa\":-2.5,\"exponent\":300}")]
+    [InlineData("guf", "-3")]
+    [InlineData("fens", "-1")]
+    [InlineData("petFood", "-100")]
+    public void A_negative_amount_gives_way_to_the_backup_or_else_to_the_fresh_amount(string key, string value)
+    {
+        var text = $"{{\"level\":40,\"maxLevel\":40,\"{key}\":{value}}}";
+        var store = new TestStore();
+        store.SetString("pelmorva", text);
+        store.Backup["pelmorva"] = "{\"level\":39,\"maxLevel\":40}";
+        var host = Play.Start(store);
+        Assert.Equal(39, Play.Record.level);
+        Assert.Equal(("pelmorva", text), Assert.Single(store.KeptAside));
+        Assert.True(host.Logged($"save field {key}: the amount is negative; it keeps its fresh value"));
+
+        var alone = new TestStore();
+        alone.SetString("pelmorva", text);
+        Play.Start(alone);
+        var r = Play.Record;
+        Assert.Equal(40, r.level);
+        Assert.Equal((1000.0, 0.0, 0.0), (r.money.ToDouble(), r.diamond.ToDouble(), r.iron.ToDouble()));
+        Assert.Equal((0, 0, 0), (r.guf, r.fens, r.petFood));
+        Assert.Equal(("pelmorva", text), Assert.Single(alone.KeptAside));
+    }
+
+    // Nothing reads the diamond and iron price reductions: any value of theirs loads and is written back as stored,
+    // and the save beside its older backup is the one loaded.
+    [Theory]
+    [InlineData("globalp_CostIron", "{\"mantissa\":-1.5,\"exponent\":2}")]
+    [InlineData("globalp_CostIron", "{\"mantissa\":-1.0,\"exponent\":2}")]
+    [InlineData("globalp_CostDiamond", "{\"mantissa\":-9.0,\"exponent\":20}")]
+    [InlineData("globalp_CostDiamond", "{\"mantissa\":-1.0000000000000002,\"exponent\":2}")]
+    public void A_carried_price_reduction_at_or_below_minus_100_loads_as_stored_and_is_written_back_the_same(string key, string value)
+    {
+        var text = $"{{\"level\":40,\"maxLevel\":40,\"{key}\":{value}}}";
+        var store = new TestStore();
+        store.SetString("pelmorva", text);
+        store.Backup["pelmorva"] = "{\"level\":2,\"maxLevel\":2}";
+        var host = Play.Start(store);
+        Assert.Equal(40, Play.Record.level);
+        Assert.Empty(store.KeptAside);
+        Assert.False(host.Logged("save field"));
+        host.RunSeconds(1.5);
+        GameScene.Stop(host.World);
+        Assert.Contains($"\"{key}\":{value},", store.GetString("pelmorva"));
+        Assert.True(SaveTransfer.check(SaveTransfer.exportText(Play.Record)).ok);
     }
 
     // A stage below 1 has no hit points: such a stored stage or highest stage loads as a fresh one; a buying

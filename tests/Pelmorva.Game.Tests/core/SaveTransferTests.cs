@@ -43,6 +43,8 @@ public class SaveTransferTests
             { "a stage that is text", good.Replace("\"level\":12340", "\"level\":\"12340\""), SaveFault.BadField },
             { "a stage below 1", good.Replace("\"level\":12340", "\"level\":0"), SaveFault.BadField },
             { "gold that is no number", good.Replace("\"money\":{\"mantissa\":1.2345678901234567", "\"money\":{\"mantissa\":\"lots\""), SaveFault.BadField },
+            { "negative gold", good.Replace("\"money\":{\"mantissa\":1.2345678901234567", "\"money\":{\"mantissa\":-1.2345678901234567"), SaveFault.NegativeAmount },
+            { "negative pet food after another fault", good.Replace("\"level\":12340", "\"level\":0").Replace("\"petFood\":", "\"petFood\":-"), SaveFault.NegativeAmount },
             { "a list that is an object", good.Replace("\"MfsPoList\":[", "\"MfsPoList\":{\"x\":[").Replace("],\"BagItemPoList\"", "]},\"BagItemPoList\""), SaveFault.BadField },
             { "too long", new string(' ', 10) + "{" + new string('x', SaveTransfer.MaxTextLength) + "}", SaveFault.TooLong },
         };
@@ -57,6 +59,29 @@ public class SaveTransferTests
         Assert.Null(check.record);
         Assert.Equal(fault, check.fault);
         Assert.False(string.IsNullOrWhiteSpace(check.detail), what);
+    }
+
+    // A negative amount is the one fault a player can mend by name: the refusal says which amount, in either language.
+    [Theory]
+    [InlineData("money", "{\"mantissa\":-1.0,\"exponent\":10}", "gold", "金币")]
+    [InlineData("diamond", "{\"mantissa\":-9.0,\"exponent\":20}", "diamonds", "钻石")]
+    [InlineData("iron", "{\"mantissa\":-0.5,\"exponent\":0}", "iron", "铁矿")]
+    [InlineData("guf", "-1", "shares", "股份")]
+    [InlineData("fens", "-2", "clones", "分身")]
+    [InlineData("petFood", "-100", "pet food", "宠物饲料")]
+    public void A_negative_amount_is_refused_by_its_name(string key, string value, string english, string chinese)
+    {
+        var node = System.Text.Json.Nodes.JsonNode.Parse(SaveTransfer.exportText(SampleRecords.LateGame()))!.AsObject();
+        node[key] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        var check = SaveTransfer.check(node.ToJsonString());
+        Assert.Equal((SaveFault.NegativeAmount, key, $"{key}: the amount is negative"), (check.fault, check.field, check.detail));
+        Assert.Null(check.record);
+        Assert.Equal($"the save holds a negative amount of {english}", SaveTransfer.faultEnglish(check));
+        Play.Start();
+        MyI18N.Instance.change(LanguageType.English);
+        Assert.Equal($"the save holds a negative amount of {english}", SaveTransfer.faultText(check));
+        MyI18N.Instance.change(LanguageType.Chinese);
+        Assert.Equal($"存档中的{chinese}是负数", SaveTransfer.faultText(check));
     }
 
     [Fact]

@@ -137,6 +137,64 @@ public class ClockJumpTests
         Assert.Equal(3, Play.Record.MissionPoList[10].status);
     }
 
+    /// <summary>One run of the game on <paramref name="store"/> with the wall clock at <paramref name="clock"/> (running
+    /// with the frames), as the player meets it: the sign-in and offline windows do what they do at start.</summary>
+    static HeadlessHost Run(TestStore store, DateTime clock)
+    {
+        var host = Play.Start(store, clock, rewardWindows: true);
+        RewardPlay.Dps(100);
+        return host;
+    }
+
+    /// <summary>The clock set back while the game was closed (ten minutes after noon) or while it played (after 10 s),
+    /// 40 s of play in all, and right again an hour after noon: the time away paid in all is the hour less the 40 s
+    /// played (each offer is measured a second or so after its start), whatever the clock claimed on the way. A clock set
+    /// back by a minute, a day, a year or to 1971 alike.</summary>
+    [Theory]
+    [InlineData(-Minute, false)]
+    [InlineData(-Minute, true)]
+    [InlineData(-Day, false)]
+    [InlineData(-Day, true)]
+    [InlineData(-Year, false)]
+    [InlineData(-Year, true)]
+    [InlineData(0, false)]          // to 1971
+    [InlineData(0, true)]
+    public void A_clock_set_back_and_right_again_pays_only_the_time_truly_away(int jump, bool whilePlaying)
+    {
+        DateTime Back(DateTime trueTime) => jump == 0 ? new DateTime(1971, 1, 1, 12, 0, 0) + (trueTime - Noon) : trueTime.AddSeconds(jump);
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(RewardPlay.Away(0)));
+        var paid = 0L;
+        void TakeOffer(HeadlessHost h)
+        {
+            h.RunSeconds(1.5);
+            var offline = OfflinePanel.instance!;
+            if (offline.offlineStatus != 1) return;
+            paid += offline.offlineSecond;
+            var iron = Play.Record.iron;
+            offline.getOffline(false);
+            Assert.Equal(100.0 * offline.offlineSecond / 15 / 100, (Play.Record.iron - iron).ToDouble(), 6);
+        }
+
+        var host = Run(store, whilePlaying ? Noon : Back(Noon.AddMinutes(10)));
+        TakeOffer(host);
+        host.RunSeconds(10 - 1.5);
+        if (whilePlaying) host.SetWallClock(Back(host.WallClock.Now));
+        host.RunSeconds(30);
+        Assert.Equal(2, SignPanel.instance!.signStatus);
+        GameScene.Stop(host.World);
+
+        var back = Run(store, Noon.AddHours(1));
+        TakeOffer(back);
+        Assert.InRange(paid, 3600 - 40 - 2, 3600 - 40 + 3);
+        Assert.Equal(2, SignPanel.instance!.signStatus);
+        GameScene.Stop(back.World);
+
+        // Once paid, the same hour is not paid again at the next start.
+        TakeOffer(Run(store, Noon.AddHours(1).AddSeconds(30)));
+        Assert.InRange(paid, 3600 - 40 - 2, 3600 - 40 + 3);
+    }
+
     [Fact]
     public void Video_offers_keep_their_own_time_whatever_the_wall_clock_does()
     {

@@ -127,7 +127,7 @@ public class SavesWindowTests
         Assert.Equal(pointsBefore + 1, shelf.all.Count);
         Assert.Equal(RestoreKind.Import, shelf.all[0].kind);
         SaveJson.TryDeserialize(mine, out var replaced, out _, out _);
-        RecordFields.Same(replaced, shelf.read(shelf.all[0]).record!, "save_lastTime", "statsPo");
+        RecordFields.Same(replaced, shelf.read(shelf.all[0]).record!, "save_lastTime", "save_seenTime", "statsPo");
         Assert.Equal("Your save is replaced", Tip());
         // The day the save spent in its export was no time away from this game: nothing is offered for it.
         host.RunSeconds(2.5);
@@ -150,6 +150,9 @@ public class SavesWindowTests
         {
             { "cut short", good[..(good.Length - 40)], "the save text is damaged or cut short" },
             { "damaged", good.Replace("\"guf\":88", "\"guf\":8.8"), "the save holds a value that cannot be read" },
+            // A negative amount is named.
+            { "negative gold", good.Replace("\"money\":{\"mantissa\":7.25", "\"money\":{\"mantissa\":-7.25"), "the save holds a negative amount of gold" },
+            { "negative shares", good.Replace("\"guf\":88", "\"guf\":-88"), "the save holds a negative amount of shares" },
             { "foreign", "<html><body>not a save</body></html>", "the text is not a save of this game" },
             { "empty", "", "there is no text" },
         };
@@ -171,7 +174,7 @@ public class SavesWindowTests
         host.RunSeconds(1.2);
         Assert.Same(panel, SavesPanel.instance);
         SaveJson.TryDeserialize(before, out var unchanged, out _, out _);
-        RecordFields.Same(unchanged, Play.Record, "save_lastTime", "statsPo");
+        RecordFields.Same(unchanged, Play.Record, "save_lastTime", "save_seenTime", "statsPo");
         Assert.Equal("Mine", UpgradesPlay.Stored(store).playerName);
         Assert.Equal(points, RestorePoints.instance!.shelf.all.Count);
     }
