@@ -71,7 +71,7 @@ public static class Program
                 var code = options.Export != null ? SaveCommands.Export(options, log, prefs)
                     : options.Import != null ? SaveCommands.Import(options, log, prefs, archive)
                     : options.Headless
-                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log), stop, archive)
+                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log), stop, archive, DateTime.Now)
                     : WindowRunner.Run(options, log, prefs, archive, stop);
                 archive.Dispose();
                 prefs.Dispose();
@@ -107,12 +107,7 @@ public static class Program
         try
         {
             log.Log($"pelmorva {Version} starting a simulation: nothing is saved (--save-dir keeps its save)");
-            var device = new FixedDeviceInfo
-            {
-                Language = new DesktopDeviceInfo(Path.GetTempPath(), log).Language,
-                UniqueIdentifier = "simulation-" + Guid.NewGuid().ToString("N"),
-            };
-            var code = HeadlessRunner.Run(options, log, prefs, device, stop);
+            var code = HeadlessRunner.Simulate(options, log, prefs, stop, new DesktopDeviceInfo(Path.GetTempPath(), log).Language);
             log.Log("stopped");
             return code;
         }

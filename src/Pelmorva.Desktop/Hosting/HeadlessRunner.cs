@@ -10,10 +10,26 @@ namespace Pelmorva.Desktop.Hosting;
 /// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up (with the steady player's purchases when it played).</summary>
 internal static class HeadlessRunner
 {
-    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop, IPreferenceStore? archive = null)
+    /// <summary>A simulation: the game from a fresh record kept in <paramref name="prefs"/>, nothing written anywhere.
+    /// It repeats: one seed and the same options give the same run and the same record, byte for byte. Its calendar
+    /// starts on the headless host's fixed day, and its player is named after the seed.</summary>
+    public static int Simulate(RunOptions options, IDebugLog log, MemoryPreferenceStore prefs, StopSignal stop, string language)
     {
         var seed = options.Seed ?? Environment.TickCount;
-        var host = new HeadlessHost(seed, prefs, DateTime.Now, log);
+        var device = new FixedDeviceInfo
+        {
+            Language = language,
+            UniqueIdentifier = string.Create(CultureInfo.InvariantCulture, $"simulation-{seed}"),
+        };
+        return Run(options with { Seed = seed }, log, prefs, device, stop, archive: null, wallClockStart: null);
+    }
+
+    /// <summary>A run on <paramref name="prefs"/>; its wall clock starts at <paramref name="wallClockStart"/> (the headless
+    /// host's fixed day when null) and moves with the frames.</summary>
+    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop, IPreferenceStore? archive, DateTime? wallClockStart)
+    {
+        var seed = options.Seed ?? Environment.TickCount;
+        var host = new HeadlessHost(seed, prefs, wallClockStart, log);
         host.World.Services.Device = device;
         // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
         host.World.Services.Ads = new RewardClipAdService(videosAllowed: !options.NoVideos);

@@ -25,8 +25,6 @@ public struct Particle
 /// is removed once it has burst and every spark is gone. The sparks' randomness is its own and does not touch the game's.</summary>
 public sealed class ParticleEmitter : Component
 {
-    static int instances;
-
     List<Particle> particles = new();
     SeededRandom? random;
     bool emitted;
@@ -57,8 +55,12 @@ public sealed class ParticleEmitter : Component
 
     protected internal override void Awake()
     {
-        random = new SeededRandom(Seed * 7919 + Interlocked.Increment(ref instances));
+        random = new SeededRandom(NextSeed());
     }
+
+    // Each emitter of a world throws its own sparks, numbered in the order the emitters woke: the same scene gives the
+    // same sparks, whatever else runs in the process.
+    int NextSeed() => Seed * 7919 + (IsAttached ? ++World.emittersSeeded : 0);
 
     protected internal override void OnCopied()
     {
@@ -73,8 +75,8 @@ public sealed class ParticleEmitter : Component
         emitted = false;
         rateCarry = 0;
         // The sparks a new copy would throw.
-        if (random == null) random = new SeededRandom(Seed * 7919 + Interlocked.Increment(ref instances));
-        else random.Reseed(Seed * 7919 + Interlocked.Increment(ref instances));
+        if (random == null) random = new SeededRandom(NextSeed());
+        else random.Reseed(NextSeed());
     }
 
     protected internal override bool Relaunchable => true;
@@ -87,7 +89,7 @@ public sealed class ParticleEmitter : Component
     /// <summary>Sends off <paramref name="count"/> sparks from the object's position now.</summary>
     public void Emit(int count)
     {
-        random ??= new SeededRandom(Seed * 7919 + Interlocked.Increment(ref instances));
+        random ??= new SeededRandom(NextSeed());
         emitted = true;
         var origin = Owner.Position;
         for (var i = 0; i < count; i++)

@@ -178,6 +178,9 @@ public sealed class World
     // Whether the tree being copied holds a template of its own below its root.
     bool copiedTemplates;
 
+    // How many spark emitters have taken their seed (see ParticleEmitter).
+    internal int emittersSeeded;
+
     // Shown effects handed back, by template (see EffectCopies).
     internal readonly Dictionary<SceneObject, EffectPool> effectPools = new();
 
