@@ -67,6 +67,40 @@ public sealed class NotationTests : IDisposable
         string sci, string sciWide, string myriad, string myriadWide) =>
         Each_notation_writes_the_short_and_wide_texts(m, e, letters, lettersWide, sci, sciWide, myriad, myriadWide);
 
+    // Every group of four digits has its own name, from 10^4 to 10^48; the short text keeps four significant digits
+    // and the wide one six.
+    [Theory]
+    [InlineData(1, "万")]
+    [InlineData(2, "亿")]
+    [InlineData(3, "兆")]
+    [InlineData(4, "京")]
+    [InlineData(5, "垓")]
+    [InlineData(6, "秭")]
+    [InlineData(7, "穰")]
+    [InlineData(8, "沟")]
+    [InlineData(9, "涧")]
+    [InlineData(10, "正")]
+    [InlineData(11, "载")]
+    [InlineData(12, "极")]
+    public void Each_group_of_four_digits_is_written_with_its_own_name(int group, string name)
+    {
+        Assert.Equal(("1.5" + name, "1.5" + name), Texts(NumberNotation.Myriad, new BigValue(1.5, 4 * group)));
+        Assert.Equal(("-1235" + name, "-1234.57" + name), Texts(NumberNotation.Myriad, new BigValue(-1.23456789, 4 * group + 3)));
+    }
+
+    // A value put into a text template itself (the offline window's amounts) reads as the chosen notation writes it:
+    // with the letters its own default text, as always.
+    [Theory]
+    [InlineData(NumberNotation.Letters, "2434802.12", "0.004")]
+    [InlineData(NumberNotation.Scientific, "2.4348e6", "4.0000e-3")]
+    [InlineData(NumberNotation.Myriad, "243.48万", "0.004")]
+    public void A_value_in_a_template_reads_in_the_chosen_notation(NumberNotation n, string big, string small)
+    {
+        FormatExcelUtils.notation = n;
+        Assert.Equal(big, string.Format("{0}", FormatExcelUtils.inTemplate(new BigValue(2434802.12))));
+        Assert.Equal(small, string.Format("{0}", FormatExcelUtils.inTemplate(new BigValue(0.004))));
+    }
+
     [Theory]
     [InlineData(0, NumberNotation.Letters)]
     [InlineData(1, NumberNotation.Scientific)]

@@ -10,11 +10,11 @@ public class OfflineTests
 
     /// <summary>A player away <paramref name="secondsAway"/>, back with 100 damage per second; the offer is made at
     /// the first check after the sign-in is settled (a little over a second).</summary>
-    static HeadlessHost Return(int secondsAway, Action<SaveDataPo>? change = null)
+    static HeadlessHost Return(int secondsAway, Action<SaveDataPo>? change = null, TestStore? store = null)
     {
         var record = RewardPlay.Away(secondsAway);
         change?.Invoke(record);
-        var host = RewardPlay.Start(record);
+        var host = RewardPlay.Start(record, store: store);
         host.WallClockFollowsFrames = false;
         RewardPlay.Dps(100);
         host.RunSeconds(1.1);
@@ -39,6 +39,27 @@ public class OfflineTests
         // Both amounts in their colours, no tag left as text.
         Assert.Equal($"{Offline.benMoney}Gold，{Offline.benIron}Iron", Offline.descLabel.PlainText);
         Assert.All(Offline.descLabel.Runs.Where(r => r.Text.Contains("Gold") || r.Text.Contains("Iron")), r => Assert.NotNull(r.Color));
+    }
+
+    // Three days away at 100 damage a second: 1,728,000 gold and 17,280 iron, written as the player chose.
+    [Theory]
+    [InlineData(NumberNotation.Letters, "1728000Gold，17280Iron")]
+    [InlineData(NumberNotation.Scientific, "1.7280e6Gold，17,280Iron")]
+    [InlineData(NumberNotation.Myriad, "172.8万Gold，1.728万Iron")]
+    public void The_offer_writes_its_amounts_in_the_chosen_notation(NumberNotation notation, string shown)
+    {
+        var store = new TestStore();
+        store.SetInt(FormatExcelUtils.NotationKey, (int)notation);
+        try
+        {
+            var host = Return(3 * 86400, store: store);
+            host.RunSeconds(0.6);
+            Assert.Equal(shown, Offline.descLabel.PlainText);
+        }
+        finally
+        {
+            FormatExcelUtils.notation = NumberNotation.Letters;
+        }
     }
 
     [Fact]
