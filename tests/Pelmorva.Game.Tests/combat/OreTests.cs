@@ -212,15 +212,16 @@ public class OreTests
     [InlineData(141, 1.47078, 18, "1,471 E")]
     [InlineData(1000, 1.28104, 63, "1,281 T")]
     [InlineData(10000, 2.02859, 556, "20,286 GB")]
-    [InlineData(200001, 5.64, 2373, null)]
-    public void The_spawner_puts_the_stages_ore_on_the_field_with_its_bar(int stage, double mantissa, long exponent, string? bar)
+    [InlineData(200000, 1.1771178, 24024, "1,177 KUY")]
+    [InlineData(200001, 5.6441466, 2373, "5,644 ADJ")]
+    public void The_spawner_puts_the_stages_ore_on_the_field_with_its_bar(int stage, double mantissa, long exponent, string bar)
     {
         Play.Start();
         var ore = Fight.Stage(stage);
-        Play.Near(mantissa, exponent, ore.maxHp, stage == 200001 ? 1e-3 : 1e-5);
+        Play.Near(mantissa, exponent, ore.maxHp);
         Assert.Equal(ore.maxHp, ore.curHp);
         Assert.True(ore.isRoot);
-        if (bar != null) Assert.Equal(bar, ore.hudOre!.text!.Text);
+        Assert.Equal(bar, ore.hudOre!.text!.Text);
         Assert.Equal(FieldSetup.SpawnPoint, ore.Owner.Position);
     }
 

@@ -152,6 +152,21 @@ public class FormulaUtilsTests
     [InlineData(9999, false, 1.774793, 555)]
     [InlineData(150250, true, 1.286815, 15649)]
     [InlineData(199999, false, 7.728941, 24022)]
+    // Both sides of every change of the formula: the factor 1.35 up to stage 140, 1.125 from there, one thousandth
+    // more from stage 1000 on and every 500 stages after, and past stage 200000 another formula without the boss factor.
+    [InlineData(139, false, 9.6841175, 17)]
+    [InlineData(140, true, 1.3073559, 19)]
+    [InlineData(499, false, 3.0209906, 36)]
+    [InlineData(999, false, 1.1387034, 62)]
+    [InlineData(1001, false, 1.4424525, 62)]
+    [InlineData(1499, false, 6.6868255, 87)]
+    [InlineData(1500, true, 7.5293656, 88)]
+    [InlineData(1501, false, 8.4855950, 87)]
+    [InlineData(200000, true, 1.1771178, 24024)]
+    [InlineData(200000, false, 1.1771178, 24023)]
+    [InlineData(200001, false, 5.6441466, 2373)]
+    [InlineData(200001, true, 5.6441466, 2373)]
+    [InlineData(200002, false, 8.1557919, 2373)]
     public void Stage_hit_points(int stage, bool boss, double mantissa, long exponent) =>
         Play.Near(mantissa, exponent, FormulaUtils.MonsterHP(stage, boss));
 
