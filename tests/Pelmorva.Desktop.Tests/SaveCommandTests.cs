@@ -102,7 +102,7 @@ public sealed class SaveCommandTests
     [Theory]
     [InlineData("cut short", "damaged or cut short")]
     [InlineData("foreign", "not a save of this game")]
-    [InlineData("bad field", "a value that cannot be read")]
+    [InlineData("bad field", "the save holds a value that cannot be read (maxLevel: -5 is below 1); nothing was changed")]
     [InlineData("negative gold", "a negative amount of gold (money: the amount is negative)")]
     [InlineData("negative iron", "a negative amount of iron (iron: the amount is negative)")]
     [InlineData("empty", "there is no text")]

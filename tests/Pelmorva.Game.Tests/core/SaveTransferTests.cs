@@ -84,6 +84,59 @@ public class SaveTransferTests
         Assert.Equal($"存档中的{chinese}是负数", SaveTransfer.faultText(check));
     }
 
+    // The words a refusal gives, as the import tells them (the command line and the saves window's log) and as the
+    // start-up load writes them to the log: the field, and what is wrong with its value.
+    // key, the value put in its place → what is said of it
+    [Theory]
+    [InlineData("money", "\"lots\"", "money: found a text where a big value {\"mantissa\":…,\"exponent\":…} belongs")]
+    [InlineData("money", "{\"mantissa\":\"lots\",\"exponent\":3}", "money: A big value's mantissa must be a finite number (found String lots).")]
+    [InlineData("money", "{\"mantissa\":4.5,\"exponent\":1.5}", "money: A big value's exponent must be a whole number within 64 bits (found Number 1.5).")]
+    [InlineData("money", "{\"mantissa\":4.5}", "money: A big value needs both a mantissa and an exponent.")]
+    [InlineData("globalp_CostMoney", "{\"mantissa\":-1.5,\"exponent\":2}", "globalp_CostMoney: the value is not above -100")]
+    [InlineData("globalp_CostMoney", "{\"mantissa\":-1.0,\"exponent\":2}", "globalp_CostMoney: the value is not above -100")]
+    [InlineData("statsPo.moneyEarned", "{\"mantissa\":-2.0,\"exponent\":5}", "statsPo.moneyEarned: the value is below 0")]
+    [InlineData("level", "0", "level: 0 is below 1")]
+    [InlineData("level", "2.5", "level: the number is not a whole number that fits a 32-bit int")]
+    [InlineData("playerName", "5", "playerName: found a number where a text belongs")]
+    [InlineData("BulletPoList", "{}", "BulletPoList: found an object where a list belongs")]
+    public void A_refused_value_is_named_with_its_field_in_plain_words(string key, string value, string said)
+    {
+        var text = WithValue(SaveJson.Serialize(Refusable()), key, value);
+
+        var check = SaveTransfer.check(text);
+        Assert.Equal(SaveFault.BadField, check.fault);
+        Assert.Equal(said, check.detail);
+
+        var store = new TestStore();
+        store.SetString("pelmorva", text);
+        var host = Play.Start(store);
+        Assert.Contains("save field " + said + "; it keeps its fresh value", ((Pelmorva.Platform.Services.MemoryLog)host.Log).Lines);
+    }
+
+    [Fact]
+    public void A_refusal_of_several_values_names_the_first_and_counts_the_others()
+    {
+        var text = WithValue(WithValue(SaveJson.Serialize(Refusable()), "level", "0"), "playerName", "5");
+        Assert.Equal("playerName: found a number where a text belongs (and 1 more)", SaveTransfer.check(text).detail);
+    }
+
+    static SaveDataPo Refusable() => new()
+    {
+        playerName = "Refused", level = 12, maxLevel = 15, guf = 3, money = new BigValue(4.5, 40), globalp_CostMoney = 7,
+        statsPo = { moneyEarned = 5 },
+    };
+
+    /// <summary>The save text with the value at <paramref name="path"/> (keys joined by dots) replaced, in its place.</summary>
+    static string WithValue(string text, string path, string value)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(text)!;
+        var keys = path.Split('.');
+        var parent = keys[..^1].Aggregate(root, (node, k) => node[k]!);
+        Assert.NotNull(parent[keys[^1]]);
+        parent[keys[^1]] = System.Text.Json.Nodes.JsonNode.Parse(value);
+        return root.ToJsonString();
+    }
+
     [Fact]
     public void Export_files_are_named_by_their_time_so_the_newest_sorts_first()
     {
