@@ -28,10 +28,35 @@ public abstract class Component
         get => enabled;
         set
         {
-            if (value && !enabled && owner != null) owner.World.MayStart();
+            if (value == enabled) return;
+            if (value && owner != null) owner.World.MayStart();
             enabled = value;
+            if (owner == null) return;
+            var caught = owner.targetsBelow > 0;
+            RecountTarget();
+            if (owner.underCanvas && (caught || owner.targetsBelow > 0)) owner.World.uiStamp++;
+            EnabledChanged();
         }
     }
+
+    // Whether this component is counted in its objects' targetsBelow.
+    bool countedTarget;
+
+    /// <summary>Counts the component in its object's (and those above) number of controls that catch the pointer, or
+    /// takes it out, after its switches changed, it was put on an object or removed.</summary>
+    internal void RecountTarget()
+    {
+        if (owner == null) return;
+        owner.HitRoleChanged();
+        var now = enabled && !destroyed && (this is UI.Button || this is UI.Graphic { RaycastTarget: true });
+        if (now == countedTarget) return;
+        countedTarget = now;
+        owner.AddTargets(now ? 1 : -1);
+    }
+
+    /// <summary>After <see cref="Enabled"/> changed, on a component put on an object: for the interface's controls,
+    /// whose switches the pointer and the buttons' states follow.</summary>
+    private protected virtual void EnabledChanged() { }
 
     /// <summary>True once the component's object has been removed from the world.</summary>
     public bool IsDestroyed => destroyed;
@@ -104,6 +129,7 @@ public abstract class Component
         copy.owner = target;
         copy.ownerActive = target.ActiveInHierarchy;
         copy.awoken = copy.started = copy.destroyed = false;
+        copy.countedTarget = false;
         copy.worldIndex = -1;
         return copy;
     }

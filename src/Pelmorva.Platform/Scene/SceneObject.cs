@@ -35,10 +35,113 @@ public sealed class SceneObject
     /// <summary>True once the object has been removed from the world at the end of a frame.</summary>
     public bool IsDestroyed { get; internal set; }
 
+    Vector2 size, pivot = new(0.5f, 0.5f);
+
     /// <summary>Width and height of a UI object's rectangle, in pixels, before scale.</summary>
-    public Vector2 Size { get; set; }
+    public Vector2 Size
+    {
+        get => size;
+        set
+        {
+            if (size == value) return;
+            size = value;
+            RectChanged();
+        }
+    }
+
     /// <summary>Where the position sits inside the rectangle: (0,0) bottom-left, (0.5,0.5) centre.</summary>
-    public Vector2 Pivot { get; set; } = new(0.5f, 0.5f);
+    public Vector2 Pivot
+    {
+        get => pivot;
+        set
+        {
+            if (pivot == value) return;
+            pivot = value;
+            RectChanged();
+        }
+    }
+
+    // ----- what the interface's machinery keeps of it -----
+
+    /// <summary>Whether the object may lie under a canvas (it or an object above it has one): only changes to such
+    /// objects can change what the pointer hovers, so only they tell the interface.</summary>
+    internal bool underCanvas;
+
+    /// <summary>The layout on this object, which places its children when they or its size change.</summary>
+    internal UI.LayoutGroup? layout;
+
+    /// <summary>How many enabled controls that catch the pointer (buttons, graphics that are raycast targets) this
+    /// object and those below it hold, shown or not. Where it is 0, no change can change what the pointer finds.</summary>
+    internal int targetsBelow;
+
+    // What the pointer's hit test needs of the object's components, kept until one of them changes.
+    [Flags]
+    internal enum HitRole : byte { None = 0, Known = 1, PassesThrough = 2, Masks = 4, Target = 8 }
+
+    HitRole hitRole;
+
+    /// <summary>A component on the object came, went or changed a switch the hit test reads.</summary>
+    internal void HitRoleChanged() => hitRole = HitRole.None;
+
+    internal HitRole Role
+    {
+        get
+        {
+            if (hitRole != HitRole.None) return hitRole;
+            var role = HitRole.Known;
+            var groupSeen = false;
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                if (!c.Enabled || c.destroyed) continue;
+                if (c is UI.AlphaGroup g)
+                {
+                    // The first group on the object decides, as it always has.
+                    if (!groupSeen && !g.BlocksInput) role |= HitRole.PassesThrough;
+                    groupSeen = true;
+                }
+                else if (c is UI.RectMask) role |= HitRole.Masks;
+                else if (c is UI.Button || c is UI.Graphic { RaycastTarget: true }) role |= HitRole.Target;
+            }
+            return hitRole = role;
+        }
+    }
+
+    internal void AddTargets(int n)
+    {
+        if (n == 0) return;
+        for (var o = this; o != null; o = o.parent) o.targetsBelow += n;
+    }
+
+    /// <summary>Something that decides what the pointer finds here may have changed: the object was placed, sized,
+    /// shown or hidden, or a switch of a control on it moved.</summary>
+    internal void UiChanged()
+    {
+        if (underCanvas && targetsBelow > 0) World.uiStamp++;
+    }
+
+    void RectChanged()
+    {
+        UiChanged();
+        layout?.MarkDirty();
+        parent?.layout?.MarkDirty();
+    }
+
+    /// <summary>Works out again, for this object and those below it, whether they lie under a canvas.</summary>
+    internal void RefreshUnderCanvas()
+    {
+        var now = parent is { underCanvas: true } || HasCanvas();
+        if (now != underCanvas) World.uiStamp++;
+        underCanvas = now;
+        for (var i = 0; i < children.Count; i++) children[i].RefreshUnderCanvas();
+    }
+
+    bool HasCanvas()
+    {
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is UI.Canvas && !components[i].destroyed) return true;
+        return false;
+    }
 
     internal SceneObject(World world, string name)
     {
@@ -66,6 +169,9 @@ public sealed class SceneObject
             var list = parent != null ? parent.children : World.roots;
             list.Remove(this);
             list.Insert(Math.Clamp(value, 0, list.Count), this);
+            // The order of siblings is the order controls cover each other in, and of canvases too.
+            World.uiStamp++;
+            parent?.layout?.MarkDirty();
         }
     }
 
@@ -81,9 +187,20 @@ public sealed class SceneObject
         Vector3 pos = default; Quaternion rot = default;
         if (keepWorldPosition) { pos = Position; rot = Rotation; }
         var wasTemplateData = InTemplateTree;
+        var wasUi = underCanvas;
+        parent?.layout?.MarkDirty();
+        parent?.AddTargets(-targetsBelow);
         (parent != null ? parent.children : World.roots).Remove(this);
         parent = newParent;
         (parent != null ? parent.children : World.roots).Add(this);
+        parent?.AddTargets(targetsBelow);
+        parent?.layout?.MarkDirty();
+        RefreshUnderCanvas();
+        if ((wasUi || underCanvas) && targetsBelow > 0)
+        {
+            World.uiStamp++;
+            World.groupStamp++;
+        }
         MarkWorldDirty();
         if (keepWorldPosition) { Position = pos; Rotation = rot; }
         World.RefreshActive(this);
@@ -94,6 +211,8 @@ public sealed class SceneObject
     /// <summary>Detaches a destroyed object from its parent without touching its (dead) components.</summary>
     internal void SetParentForRemoval()
     {
+        parent?.layout?.MarkDirty();
+        parent?.AddTargets(-targetsBelow);
         parent?.children.Remove(this);
         parent = null;
     }
@@ -133,6 +252,7 @@ public sealed class SceneObject
     {
         if (activeSelf == value) return;
         activeSelf = value;
+        parent?.layout?.MarkDirty();
         World.RefreshActive(this);
     }
 
@@ -146,7 +266,14 @@ public sealed class SceneObject
         {
             if (!now) deactivated?.Add(this);
             activeInHierarchy = now;
-            for (var i = 0; i < components.Count; i++) components[i].ownerActive = now;
+            UiChanged();
+            for (var i = 0; i < components.Count; i++)
+            {
+                var c = components[i];
+                c.ownerActive = now;
+                // A button shows the state it comes back in.
+                if (now && c is UI.Button { awoken: true, destroyed: false } b) b.ApplyTint();
+            }
             if (now) World.MayStart();
         }
         foreach (var c in children) c.RefreshActiveTree(deactivated);
@@ -220,19 +347,41 @@ public sealed class SceneObject
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set { localPosition = value; MarkWorldDirty(); }
+        set
+        {
+            localPosition = value;
+            MarkWorldDirty();
+            if (underCanvas) Placed();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set { localRotation = value; MarkWorldDirty(); }
+        set
+        {
+            localRotation = value;
+            MarkWorldDirty();
+            if (underCanvas && targetsBelow > 0) World.uiStamp++;
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set { localScale = value; MarkWorldDirty(); }
+        set
+        {
+            localScale = value;
+            MarkWorldDirty();
+            if (underCanvas) Placed();
+        }
+    }
+
+    // A control moved or scaled: what the pointer finds may have changed, and a layout above it places it again.
+    void Placed()
+    {
+        if (targetsBelow > 0) World.uiStamp++;
+        parent?.layout?.MarkDirty();
     }
 
     /// <summary>Local to world matrix (row vectors: point * matrix).</summary>
@@ -245,6 +394,8 @@ public sealed class SceneObject
                 var local = Matrix4x4.CreateScale(localScale) * Matrix4x4.CreateFromQuaternion(localRotation) *
                             Matrix4x4.CreateTranslation(localPosition);
                 worldMatrix = parent == null ? local : local * parent.WorldMatrix;
+                // Kept with the matrix: the interface asks every control's rectangle, which needs it.
+                lossyScale = parent == null ? localScale : localScale * parent.lossyScale;
                 worldDirty = false;
             }
             return worldMatrix;
@@ -269,7 +420,16 @@ public sealed class SceneObject
     }
 
     /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
-    public Vector3 LossyScale => parent == null ? localScale : localScale * parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (worldDirty) _ = WorldMatrix;
+            return lossyScale;
+        }
+    }
+
+    Vector3 lossyScale = Vector3.One;
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

@@ -178,6 +178,12 @@ public sealed class World
     // Whether the tree being copied holds a template of its own below its root.
     bool copiedTemplates;
 
+    // Moves on whenever something that decides what the pointer finds under it changes (an object under a canvas
+    // placed, sized, shown, hidden or reparented; a control switched): the hover is looked for again only then.
+    internal int uiStamp;
+    // Moves on whenever an alpha group's input switch may reach other buttons: buttons ask the groups above them again.
+    internal int groupStamp;
+
     // How many spark emitters have taken their seed (see ParticleEmitter).
     internal int emittersSeeded;
 
@@ -223,6 +229,7 @@ public sealed class World
             if (c.destroyed) continue;
             var cc = c.CopyFor(o);
             o.components.Add(cc);
+            cc.RecountTarget();
             copies.Add(cc);
         }
         foreach (var child in source.Children) CopyTree(child, o, copies, root);
@@ -234,7 +241,13 @@ public sealed class World
         if (c.IsAttached || c.awoken || c.worldIndex >= 0) throw new InvalidOperationException($"{c.GetType().Name} is attached already");
         c.Attach(o);
         o.components.Add(c);
+        c.RecountTarget();
+        o.UiChanged();
         if (!o.InTemplateTree) Register(c);
+        // A button put on before its image tints the image from now on.
+        if (c is Image && !o.InTemplateTree)
+            foreach (var other in o.components)
+                if (other is Button { awoken: true, destroyed: false, TargetGraphic: null } b) b.ApplyTint();
     }
 
     /// <summary>Wakes the components of a tree that has left a template: they were data until now.</summary>
@@ -450,6 +463,7 @@ public sealed class World
             var c = lateList[i];
             if (c.started && c.IsActiveAndEnabled) c.LateUpdate();
         }
+        Ui.ShowButtonStates();
 
         for (var i = delayedDestroys.Count - 1; i >= 0; i--)
         {
@@ -530,6 +544,7 @@ public sealed class World
         {
             if (c.destroyed) continue;
             c.destroyed = true;
+            c.RecountTarget();
             // A component of a template never woke, so it has nothing to let go of.
             if (!c.awoken) continue;
             componentsRemoved = true;

@@ -15,7 +15,33 @@ public sealed class AlphaGroup : Component, IFadeable
         set => alpha = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
-    public bool Interactable { get; set; } = true;
+    bool interactable = true, blocksInput = true;
 
-    public bool BlocksInput { get; set; } = true;
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            if (IsAttached) World.groupStamp++;
+        }
+    }
+
+    public bool BlocksInput
+    {
+        get => blocksInput;
+        set
+        {
+            if (blocksInput == value) return;
+            blocksInput = value;
+            if (!IsAttached) return;
+            Owner.HitRoleChanged();
+            Owner.UiChanged();
+        }
+    }
+
+    protected internal override void Awake() => World.groupStamp++;
+
+    private protected override void EnabledChanged() => World.groupStamp++;
 }

@@ -8,33 +8,66 @@ public enum ButtonState { Normal, Hovered, Pressed, Disabled }
 /// <see cref="OnClick"/> during the input phase at the start of the frame of the release, before any Update.
 /// The button catches the pointer over its object's rectangle; it tints its target graphic (by default the
 /// <see cref="Image"/> on its own object) with the colour of its <see cref="State"/>.
-/// A copy made from a template keeps the template's handlers, in a list of its own.</summary>
+/// A copy made from a template keeps the template's handlers, in a list of its own.
+/// The tint is put on when what it follows changes (the button's switches, the alpha groups above it, the hover and
+/// the press, its object shown again), not every frame.</summary>
 public sealed class Button : Component
 {
     Graphic? target;
 
     public ClickHandlers OnClick { get; private set; } = new();
 
-    /// <summary>The button's own switch; see <see cref="IsInteractable"/> for the one that counts.</summary>
-    public bool Interactable { get; set; } = true;
+    bool interactable = true;
+    Color normal = Color.White, hover = new(1.15f, 1.15f, 1.15f), pressed = new(0.75f, 0.75f, 0.75f), disabled = new(0.5f, 0.5f, 0.5f);
 
-    public Color NormalColor { get; set; } = Color.White;
-    public Color HoverColor { get; set; } = new(1.15f, 1.15f, 1.15f);
-    public Color PressedColor { get; set; } = new(0.75f, 0.75f, 0.75f);
-    public Color DisabledColor { get; set; } = new(0.5f, 0.5f, 0.5f);
+    /// <summary>The button's own switch; see <see cref="IsInteractable"/> for the one that counts.</summary>
+    public bool Interactable
+    {
+        get => interactable;
+        set
+        {
+            if (interactable == value) return;
+            interactable = value;
+            Retint();
+        }
+    }
+
+    public Color NormalColor { get => normal; set { normal = value; Retint(); } }
+    public Color HoverColor { get => hover; set { hover = value; Retint(); } }
+    public Color PressedColor { get => pressed; set { pressed = value; Retint(); } }
+    public Color DisabledColor { get => disabled; set { disabled = value; Retint(); } }
 
     /// <summary>The graphic that shows the state; while none is set, the <see cref="Image"/> on the button's own object.</summary>
     public Graphic? TargetGraphic
     {
         get => target;
-        set => target = value;
+        set
+        {
+            target = value;
+            Retint();
+        }
     }
 
     SceneObject? owner;
+    // The answer of the alpha groups above, and the world's group stamp it was found at.
+    bool groupsOpen;
+    int groupsAsked = -1;
+    // Its place on the interface's list of buttons, -1 while off it.
+    internal int listIndex = -1;
 
     /// <summary>Clickable now: the button is enabled, active, switched on, and no alpha group above it is switched off.</summary>
-    public bool IsInteractable =>
-        Interactable && IsActiveAndEnabled && UiSystem.GroupsInteractable(Owner);
+    public bool IsInteractable => interactable && IsActiveAndEnabled && GroupsOpen();
+
+    bool GroupsOpen()
+    {
+        var stamp = World.groupStamp;
+        if (groupsAsked != stamp)
+        {
+            groupsOpen = UiSystem.GroupsInteractable(Owner);
+            groupsAsked = stamp;
+        }
+        return groupsOpen;
+    }
 
     public ButtonState State
     {
@@ -61,24 +94,36 @@ public sealed class Button : Component
     protected internal override void Awake()
     {
         owner = Owner;
-        TargetGraphic = target ?? Owner.GetComponent<Image>();
+        target ??= Owner.GetComponent<Image>();
+        World.Ui.Register(this);
         ApplyTint();
     }
+
+    protected internal override void OnDestroy() => World.Ui.Unregister(this);
 
     protected internal override void OnCopied()
     {
         OnClick = OnClick.Copy();
         owner = null;
+        groupsAsked = -1;
+        listIndex = -1;
         // A graphic of the template's tree: the copy tints its own.
         target = CopyOf(target);
     }
 
-    protected internal override void LateUpdate() => ApplyTint();
+    private protected override void EnabledChanged() => Retint();
 
-    /// <summary>Puts the state's colour on the target graphic; the world does this every frame.</summary>
+    // A change to the button itself shows at once on a live button.
+    void Retint()
+    {
+        if (awoken && !destroyed) ApplyTint();
+    }
+
+    /// <summary>Puts the state's colour on the target graphic now; the interface does this whenever the state may
+    /// have changed.</summary>
     public void ApplyTint()
     {
-        if (target == null && owner != null && owner.GetComponent<Image>() is { } own) TargetGraphic = own;
+        if (target == null && owner != null && owner.GetComponent<Image>() is { } own) target = own;
         if (target != null) target.Tint = CurrentTint;
     }
 }

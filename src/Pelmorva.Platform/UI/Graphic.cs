@@ -20,7 +20,21 @@ public abstract class Graphic : Component, IFadeable
 
     /// <summary>Whether the control catches the pointer: a caught press goes to the button on it or above it,
     /// and never to what lies under it.</summary>
-    public bool RaycastTarget { get; set; }
+    public bool RaycastTarget
+    {
+        get => raycastTarget;
+        set
+        {
+            if (raycastTarget == value) return;
+            raycastTarget = value;
+            if (!IsAttached) return;
+            var caught = Owner.targetsBelow > 0;
+            RecountTarget();
+            if (Owner.underCanvas && (caught || Owner.targetsBelow > 0)) World.uiStamp++;
+        }
+    }
+
+    bool raycastTarget;
 
     /// <summary>The opacity, which fades change: the alpha of <see cref="Color"/>.</summary>
     public float Alpha

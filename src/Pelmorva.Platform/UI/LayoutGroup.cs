@@ -9,22 +9,57 @@ public readonly record struct Padding(float Left, float Right, float Top, float 
     public static Padding All(float v) => new(v, v, v, v);
 }
 
-/// <summary>Places the active children of its object. It lays them out every frame after the game's updates
-/// (LateUpdate), and at once through <see cref="Rebuild"/>. Children are placed by their local position (their pivot
-/// in the parent's space, whose origin is the parent's pivot); their z stays as it is. Inactive children keep
-/// their place in the order but take no room.</summary>
+/// <summary>Places the active children of its object. It lays them out after the game's updates (LateUpdate) of a
+/// frame in which a child came, went, was shown, hidden, moved, sized or put in another order, its own size or
+/// pivot changed, or one of its settings; and at once through <see cref="Rebuild"/>. Children are placed by their
+/// local position (their pivot in the parent's space, whose origin is the parent's pivot); their z stays as it is.
+/// Inactive children keep their place in the order but take no room.</summary>
 public abstract class LayoutGroup : Component
 {
-    public Padding Padding { get; set; }
+    Padding padding;
+    bool fitContentHeight;
+    // Something the placing follows changed since it was last done; set while placing is ignored (it is the
+    // layout's own doing).
+    bool dirty = true, placing;
+
+    public Padding Padding { get => padding; set { padding = value; MarkDirty(); } }
 
     /// <summary>When true the object's height follows its content (the pivot stays where it is, so a pivot at
     /// the top keeps the top edge still; scroll view contents want that).</summary>
-    public bool FitContentHeight { get; set; }
+    public bool FitContentHeight { get => fitContentHeight; set { fitContentHeight = value; MarkDirty(); } }
 
-    protected internal override void LateUpdate() => Rebuild();
+    /// <summary>The children need placing again.</summary>
+    internal void MarkDirty()
+    {
+        if (!placing) dirty = true;
+    }
+
+    protected internal override void Awake() => Owner.layout ??= this;
+
+    protected internal override void OnDestroy()
+    {
+        if (IsAttached && Owner.layout == this) Owner.layout = null;
+    }
+
+    protected internal override void LateUpdate() => RebuildIfChanged();
 
     /// <summary>Lays the children out now.</summary>
-    public abstract void Rebuild();
+    public void Rebuild()
+    {
+        placing = true;
+        try { Lay(); }
+        finally { placing = false; }
+        dirty = false;
+    }
+
+    /// <summary>Lays the children out when something they follow changed since the last time.</summary>
+    public void RebuildIfChanged()
+    {
+        if (dirty) Rebuild();
+    }
+
+    /// <summary>Places the children.</summary>
+    protected abstract void Lay();
 
     /// <summary>The object's rectangle in its own local space: left edge and top edge.</summary>
     protected (float left, float top, float width) LocalFrame()
@@ -52,7 +87,12 @@ public abstract class LayoutGroup : Component
 
     List<SceneObject> activeChildren = new();
 
-    protected internal override void OnCopied() => activeChildren = new List<SceneObject>();
+    protected internal override void OnCopied()
+    {
+        activeChildren = new List<SceneObject>();
+        dirty = true;
+        placing = false;
+    }
 
     /// <summary>The children that take room, in order. The list is the layout's own and is refilled by every call,
     /// so laying out every frame allocates nothing.</summary>
@@ -76,17 +116,23 @@ public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 /// Each child is given the cell's size. With <see cref="GridConstraint.Flexible"/> as many columns fit as the width allows.</summary>
 public sealed class GridLayout : LayoutGroup
 {
-    public Vector2 CellSize { get; set; } = new(100, 100);
-    public Vector2 Spacing { get; set; }
-    public GridConstraint Constraint { get; set; } = GridConstraint.Flexible;
-    public int ConstraintCount { get; set; } = 1;
+    Vector2 cellSize = new(100, 100);
+    public Vector2 CellSize { get => cellSize; set { cellSize = value; MarkDirty(); } }
+    Vector2 gridSpacing;
+    public Vector2 Spacing { get => gridSpacing; set { gridSpacing = value; MarkDirty(); } }
+    GridConstraint constraint = GridConstraint.Flexible;
+    public GridConstraint Constraint { get => constraint; set { constraint = value; MarkDirty(); } }
+    int constraintCount = 1;
+    public int ConstraintCount { get => constraintCount; set { constraintCount = value; MarkDirty(); } }
 
     /// <summary>When true the object's width follows its columns (for a fixed column or row count; the pivot stays put).
     /// A strip of buttons in a sideways scroll view wants that.</summary>
-    public bool FitContentWidth { get; set; }
+    bool fitContentWidth;
+    public bool FitContentWidth { get => fitContentWidth; set { fitContentWidth = value; MarkDirty(); } }
 
     /// <summary>Where the block of columns sits when it is narrower than the inner width.</summary>
-    public HorizontalAlign Alignment { get; set; } = HorizontalAlign.Left;
+    HorizontalAlign alignment = HorizontalAlign.Left;
+    public HorizontalAlign Alignment { get => alignment; set { alignment = value; MarkDirty(); } }
 
     /// <summary>The number of columns for <paramref name="count"/> children.</summary>
     public int Columns(int count)
@@ -103,7 +149,7 @@ public sealed class GridLayout : LayoutGroup
         }
     }
 
-    public override void Rebuild()
+    protected override void Lay()
     {
         var kids = ActiveChildren();
         var cols = Columns(kids.Count);
@@ -134,22 +180,25 @@ public sealed class GridLayout : LayoutGroup
         }
         FitHeight(Padding.Top + Padding.Bottom + rows * CellSize.Y + Math.Max(0, rows - 1) * Spacing.Y);
         // Fitting may have moved the top edge (a pivot not at the top): place again from the new frame.
-        if (FitContentHeight && LocalFrame().top != top) Rebuild();
+        if (FitContentHeight && LocalFrame().top != top) Lay();
     }
 }
 
 /// <summary>Stacks the children from the top down, each at its own height, with <see cref="Spacing"/> between them.</summary>
 public sealed class VerticalLayout : LayoutGroup
 {
-    public float Spacing { get; set; }
+    float spacing;
+    public float Spacing { get => spacing; set { spacing = value; MarkDirty(); } }
 
     /// <summary>Where a child narrower than the inner width sits.</summary>
-    public HorizontalAlign ChildAlignment { get; set; } = HorizontalAlign.Left;
+    HorizontalAlign childAlignment = HorizontalAlign.Left;
+    public HorizontalAlign ChildAlignment { get => childAlignment; set { childAlignment = value; MarkDirty(); } }
 
     /// <summary>When true each child is made as wide as the inner width.</summary>
-    public bool StretchWidth { get; set; }
+    bool stretchWidth;
+    public bool StretchWidth { get => stretchWidth; set { stretchWidth = value; MarkDirty(); } }
 
-    public override void Rebuild()
+    protected override void Lay()
     {
         var kids = ActiveChildren();
         var (left, top, width) = LocalFrame();
@@ -175,6 +224,6 @@ public sealed class VerticalLayout : LayoutGroup
             if (i < kids.Count - 1) y -= Spacing;
         }
         FitHeight(top - y + Padding.Bottom);
-        if (FitContentHeight && LocalFrame().top != top) Rebuild();
+        if (FitContentHeight && LocalFrame().top != top) Lay();
     }
 }

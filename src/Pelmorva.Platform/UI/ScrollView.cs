@@ -8,8 +8,8 @@ namespace Pelmorva.Platform.UI;
 /// <see cref="Horizontal"/>. The wheel over it and a drag that starts on it scroll it; a drag never clicks the button
 /// it started on. The scroll state is <see cref="ScrollOffset"/>, pixels the content is moved up from its top position
 /// (and <see cref="HorizontalOffset"/>, pixels moved left from its left position), so rows added at the end do not
-/// move what is shown. The content is placed every frame after the game's
-/// updates (its layout first), and at once through <see cref="Apply"/>.</summary>
+/// move what is shown. The content is placed after the game's updates (its layout first) of a frame in which the
+/// offsets or anything under a canvas changed, and at once through <see cref="Apply"/>.</summary>
 public sealed class ScrollView : Component
 {
     SceneObject? viewport, content;
@@ -163,19 +163,28 @@ public sealed class ScrollView : Component
     protected internal override void OnCopied()
     {
         attached = false;
+        appliedStamp = -1;
         // The copied references point into the template: the copy scrolls its own objects.
         viewport = CopyOf(viewport);
         content = CopyOf(content);
     }
 
-    protected internal override void LateUpdate() => Apply();
+    // The interface stamp and the offsets the content was last placed at: while they stay, so does its place.
+    int appliedStamp = -1;
+    float appliedOffset, appliedHorizontal;
+
+    protected internal override void LateUpdate()
+    {
+        if (appliedStamp == World.uiStamp && appliedOffset == offset && appliedHorizontal == hoffset) return;
+        Apply();
+    }
 
     /// <summary>Lays out the content and puts it at the scroll offset now.</summary>
     public void Apply()
     {
         if (content == null) Bind();
         if (content == null || content.IsDestroyed) return;
-        content.GetComponent<LayoutGroup>()?.Rebuild();
+        content.GetComponent<LayoutGroup>()?.RebuildIfChanged();
         var view = Viewport.ScreenRect;
         var rect = content.ScreenRect;
         float dx = 0, dy = 0;
@@ -190,5 +199,8 @@ public sealed class ScrollView : Component
             dx = view.X - hoffset - rect.X;
         }
         if (MathF.Abs(dx) > 1e-4f || MathF.Abs(dy) > 1e-4f) content.Position += new Vector3(dx, dy, 0);
+        appliedStamp = World.uiStamp;
+        appliedOffset = offset;
+        appliedHorizontal = hoffset;
     }
 }

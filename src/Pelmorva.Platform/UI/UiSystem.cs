@@ -17,11 +17,24 @@ public readonly record struct UiDrawItem(SceneObject Object, Component Control, 
 /// that frame's input phase. What catches the pointer: active objects under a canvas, inside the clipping rectangles
 /// of the masks above them, not below an alpha group that lets input through; canvases of higher sort order first,
 /// then the later of two siblings, a child before its parent. A press also stays a press of
-/// <see cref="World.Pointer"/> for the play field: <see cref="PointerOverUi"/> says whether it landed on the interface.</summary>
+/// <see cref="World.Pointer"/> for the play field: <see cref="PointerOverUi"/> says whether it landed on the interface.
+/// <para>It pays only for what changed: the hover is looked for again only when the pointer moved, pressed, let go or
+/// scrolled, or something that catches the pointer under a canvas changed; the canvases are on a list they keep
+/// themselves; the buttons' tints are put on when their state may have changed.</para></summary>
 public sealed class UiSystem
 {
     readonly World world;
     readonly List<(Canvas canvas, int order)> canvases = new();
+    // Every awake canvas and button, in the order they woke.
+    readonly List<Canvas> allCanvases = new();
+    readonly List<Button> buttons = new();
+    // The interface stamp the hover was looked for at, with the pointer then.
+    int hoverStamp = -1;
+    Vector2 hoverPosition;
+    bool hoverPresent;
+    // What the buttons' tints were last put on for.
+    int tintedGroupStamp;
+    Button? tintedHover, tintedPressed;
     Vector2 pressPosition, lastDragPosition;
     ScrollView? pressScroll;
     bool pressActive, dragging;
@@ -55,7 +68,14 @@ public sealed class UiSystem
         var ptr = world.Pointer;
         var pos = ptr.Position;
         ClickedButton = null;
-        HoveredObject = ptr.IsPresent || ptr.PressedThisFrame || ptr.ReleasedThisFrame ? Raycast(pos) : null;
+        if (ptr.PressedThisFrame || ptr.ReleasedThisFrame || ptr.ScrollDelta != 0 || pos != hoverPosition ||
+            ptr.IsPresent != hoverPresent || world.uiStamp != hoverStamp)
+        {
+            HoveredObject = ptr.IsPresent || ptr.PressedThisFrame || ptr.ReleasedThisFrame ? Raycast(pos) : null;
+            hoverStamp = world.uiStamp;
+            hoverPosition = pos;
+            hoverPresent = ptr.IsPresent;
+        }
         HoveredButton = ButtonOf(HoveredObject);
 
         if (ptr.PressedThisFrame)
@@ -116,10 +136,11 @@ public sealed class UiSystem
 
     static SceneObject? HitTest(SceneObject obj, Vector2 p, RectangleF? clip)
     {
-        if (!obj.ActiveInHierarchy) return null;
-        var group = Enabled<AlphaGroup>(obj);
-        if (group is { BlocksInput: false }) return null;
-        if (Enabled<RectMask>(obj) != null)
+        // Nothing below an object holds anything that catches the pointer: nothing there can be hit.
+        if (!obj.ActiveInHierarchy || obj.targetsBelow == 0) return null;
+        var role = obj.Role;
+        if ((role & SceneObject.HitRole.PassesThrough) != 0) return null;
+        if ((role & SceneObject.HitRole.Masks) != 0)
         {
             var r = obj.ScreenRect;
             clip = clip is { } c ? c.Intersect(r) : r;
@@ -132,17 +153,7 @@ public sealed class UiSystem
             var hit = HitTest(children[i], p, clip);
             if (hit != null) return hit;
         }
-        return IsRaycastTarget(obj) && obj.ScreenRect.Contains(p) ? obj : null;
-    }
-
-    static bool IsRaycastTarget(SceneObject obj)
-    {
-        foreach (var c in obj.Components)
-        {
-            if (!c.Enabled || c.IsDestroyed) continue;
-            if (c is Button || c is Graphic { RaycastTarget: true }) return true;
-        }
-        return false;
+        return (role & SceneObject.HitRole.Target) != 0 && obj.ScreenRect.Contains(p) ? obj : null;
     }
 
     /// <summary>The button that a press on <paramref name="target"/> goes to: the nearest button on it or above it,
@@ -170,28 +181,115 @@ public sealed class UiSystem
         return null;
     }
 
+    internal void Register(Canvas canvas)
+    {
+        allCanvases.Add(canvas);
+        world.uiStamp++;
+    }
+
+    internal void Unregister(Canvas canvas)
+    {
+        allCanvases.Remove(canvas);
+        world.uiStamp++;
+    }
+
+    internal void Register(Button button)
+    {
+        if (button.listIndex >= 0) return;
+        button.listIndex = buttons.Count;
+        buttons.Add(button);
+    }
+
+    internal void Unregister(Button button)
+    {
+        var i = button.listIndex;
+        if (i < 0) return;
+        // The last one takes its place: the order of the list means nothing.
+        var last = buttons[^1];
+        buttons[i] = last;
+        last.listIndex = i;
+        buttons.RemoveAt(buttons.Count - 1);
+        button.listIndex = -1;
+        if (tintedHover == button) tintedHover = null;
+        if (tintedPressed == button) tintedPressed = null;
+    }
+
+    /// <summary>Puts on the tints of the buttons whose state may have changed this frame: all of them when an alpha
+    /// group's switch moved, else those the pointer came to or left, pressed or let go. The world calls this after
+    /// LateUpdate, so the tints are right when the frame is drawn.</summary>
+    internal void ShowButtonStates()
+    {
+        if (tintedGroupStamp != world.groupStamp)
+        {
+            tintedGroupStamp = world.groupStamp;
+            for (var i = 0; i < buttons.Count; i++)
+                if (buttons[i].IsActiveAndEnabled) buttons[i].ApplyTint();
+        }
+        var hover = HoveredButton;
+        var press = PressedButton;
+        if (hover == tintedHover && press == tintedPressed) return;
+        Retint(tintedHover);
+        Retint(tintedPressed);
+        tintedHover = hover;
+        tintedPressed = press;
+        Retint(hover);
+        Retint(press);
+    }
+
+    static void Retint(Button? b)
+    {
+        if (b is { IsDestroyed: false }) b.ApplyTint();
+    }
+
+    // The shown canvases, outermost only, by sort order and then by place in the hierarchy: from the canvases' own
+    // list, so no tree is walked; there are only a few.
     void CollectCanvases()
     {
         canvases.Clear();
-        var roots = world.Roots;
-        for (var i = 0; i < roots.Count; i++) FindCanvases(roots[i]);
-        // Insertion sort: stable, so equal sort orders keep hierarchy order; there are only a few canvases.
+        for (var i = 0; i < allCanvases.Count; i++)
+        {
+            var c = allCanvases[i];
+            if (!c.IsActiveAndEnabled || InsideCanvas(c.Owner)) continue;
+            canvases.Add((c, c.SortOrder));
+        }
+        // Insertion sort.
         for (var i = 1; i < canvases.Count; i++)
         {
             var x = canvases[i];
             var j = i - 1;
-            while (j >= 0 && canvases[j].order > x.order) { canvases[j + 1] = canvases[j]; j--; }
+            while (j >= 0 && After(canvases[j], x)) { canvases[j + 1] = canvases[j]; j--; }
             canvases[j + 1] = x;
         }
     }
 
-    void FindCanvases(SceneObject obj)
+    static bool After((Canvas canvas, int order) a, (Canvas canvas, int order) b) =>
+        a.order != b.order ? a.order > b.order : HierarchyOrder(a.canvas.Owner, b.canvas.Owner) > 0;
+
+    // A canvas below another enabled canvas is part of that one.
+    static bool InsideCanvas(SceneObject obj)
     {
-        if (!obj.ActiveInHierarchy) return;
-        var c = Enabled<Canvas>(obj);
-        if (c != null) { canvases.Add((c, c.SortOrder)); return; }
-        var children = obj.Children;
-        for (var i = 0; i < children.Count; i++) FindCanvases(children[i]);
+        for (var p = obj.Parent; p != null; p = p.Parent)
+            if (Enabled<Canvas>(p) != null) return true;
+        return false;
+    }
+
+    /// <summary>Which of two objects, neither above the other, comes first walking the hierarchy: below zero when
+    /// <paramref name="a"/> does.</summary>
+    static int HierarchyOrder(SceneObject a, SceneObject b)
+    {
+        int da = Depth(a), db = Depth(b);
+        while (da > db) { a = a.Parent!; da--; }
+        while (db > da) { b = b.Parent!; db--; }
+        if (a == b) return 0;
+        while (a.Parent != b.Parent) { a = a.Parent!; b = b.Parent!; }
+        return a.SiblingIndex.CompareTo(b.SiblingIndex);
+    }
+
+    static int Depth(SceneObject o)
+    {
+        var d = 0;
+        for (var p = o.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     // ----- what the drawing needs -----
@@ -203,7 +301,7 @@ public sealed class UiSystem
     {
         into.Clear();
         CollectCanvases();
-        foreach (var (canvas, _) in canvases) CollectDraw(canvas.Owner, 1f, null, into);
+        for (var i = 0; i < canvases.Count; i++) CollectDraw(canvases[i].canvas.Owner, 1f, null, into);
     }
 
     static void CollectDraw(SceneObject obj, float alpha, RectangleF? clip, List<UiDrawItem> into)
