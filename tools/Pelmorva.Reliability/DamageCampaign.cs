@@ -26,6 +26,10 @@ internal static class DamageCampaign
         RestorePointsBitFlips, RestorePointsCut, RestorePointsValueReplaced,
         /// <summary>A number of the save turned negative or scaled far up or down, still a number of its field's form.</summary>
         NumberScaled,
+        /// <summary>An amount the player holds (gold, diamonds, iron, shares, clones, pet food) made negative.</summary>
+        NegativeAmount,
+        /// <summary>A carried price reduction (diamonds, iron), which nothing reads, set at or below -100.</summary>
+        CarriedPercentage,
     }
 
     public enum BackupKind { Good, Missing, Cut, FolderInstead }
@@ -132,6 +136,50 @@ internal static class DamageCampaign
     ];
 
     static readonly string[] NaNs = ["NaN", "Infinity", "-Infinity", "\"NaN\"", "\"Infinity\"", "1e999", "-1e999", "+1", ".5", "0x10"];
+
+    static readonly string[] Amounts = ["money", "diamond", "iron", "guf", "fens", "petFood"];
+
+    static readonly string[] NegativeBig =
+    [
+        "{\"mantissa\":-1.0,\"exponent\":10}", "{\"mantissa\":-9.0,\"exponent\":20}", "{\"mantissa\":-1.0,\"exponent\":0}",
+        "{\"mantissa\":-4.9e-324,\"exponent\":0}", "{\"mantissa\":-9.99,\"exponent\":9000000000000}", "{\"mantissa\":-5.0,\"exponent\":-3}",
+    ];
+
+    static readonly string[] NegativeInt = ["-1", "-100", "-2147483648", "-7"];
+
+    static readonly string[] Carried = ["globalp_CostDiamond", "globalp_CostIron"];
+
+    /// <summary>Carried percentages at and below -100, each as the game writes it.</summary>
+    static readonly string[] CarriedValues =
+    [
+        "{\"mantissa\":-1.0,\"exponent\":2}", "{\"mantissa\":-1.5,\"exponent\":2}", "{\"mantissa\":-1.0000000000000002,\"exponent\":2}",
+        "{\"mantissa\":-9.0,\"exponent\":20}", "{\"mantissa\":-1.0,\"exponent\":4000}",
+    ];
+
+    /// <summary>The key and the value (as JSON) that <paramref name="plan"/> of a key kind puts in the save.</summary>
+    internal static (string key, string raw) KeyValue(Plan plan)
+    {
+        if (plan.Kind == Kind.CarriedPercentage)
+            return (Carried[plan.Where % Carried.Length], CarriedValues[plan.What % CarriedValues.Length]);
+        var key = Amounts[plan.Where % Amounts.Length];
+        return (key, key is "money" or "diamond" or "iron" ? NegativeBig[plan.What % NegativeBig.Length] : NegativeInt[plan.What % NegativeInt.Length]);
+    }
+
+    /// <summary>The save text with one key's value replaced by <paramref name="raw"/>, in its place.</summary>
+    static string WithKey(string key, string raw)
+    {
+        var root = JsonNode.Parse(MainSave)!.AsObject();
+        const string Marker = "@@key@@";
+        root[key] = Marker;
+        return root.ToJsonString().Replace("\"" + Marker + "\"", raw, StringComparison.Ordinal);
+    }
+
+    /// <summary>The raw JSON of <paramref name="key"/> in a save text, or null.</summary>
+    static string? RawOf(string saveText, string key)
+    {
+        using var doc = JsonDocument.Parse(saveText);
+        return doc.RootElement.TryGetProperty(key, out var v) ? v.GetRawText() : null;
+    }
 
     static readonly byte[][] InvalidSequences =
     [
@@ -258,6 +306,12 @@ internal static class DamageCampaign
                 or Kind.NumberScaled:
                 main = Encoding.UTF8.GetBytes(StoreFile(Quoted(MutateTree(plan))));
                 break;
+            case Kind.NegativeAmount or Kind.CarriedPercentage:
+            {
+                var (key, raw) = KeyValue(plan);
+                main = Encoding.UTF8.GetBytes(StoreFile(Quoted(WithKey(key, raw))));
+                break;
+            }
             case Kind.InvalidUtf8:
             {
                 var seq = InvalidSequences[plan.What % InvalidSequences.Length];
@@ -452,6 +506,12 @@ internal static class DamageCampaign
                 : r.maxLevel == 1 && r.money == new BigValue(1000) && r.playerId == "headless-device" ? "fresh" : "a record in part";
             if (!(expected.Item2 == null ? loaded == "fresh" : Same(r, expected.Item2)))
                 fault = $"loaded {loaded} (stage {r.level} of {r.maxLevel}), where {expected.Item1} was due";
+            // Whatever was loaded, the player holds no amount below nothing.
+            if (r.money < BigValue.Zero || r.diamond < BigValue.Zero || r.iron < BigValue.Zero || r.guf < 0 || r.fens < 0 || r.petFood < 0)
+                fault ??= $"a negative amount loaded (gold {r.money}, diamonds {r.diamond}, iron {r.iron}, shares {r.guf}, clones {r.fens}, pet food {r.petFood})";
+            // Told apart without the game's reader: a negative amount is damage, a carried percentage is not.
+            if (plan.Kind == Kind.NegativeAmount && !damaged) fault ??= "a negative amount read as a whole save";
+            if (plan.Kind == Kind.CarriedPercentage && loaded != "main") fault ??= $"a carried percentage of {KeyValue(plan).raw} made the save give way to {loaded}";
             AutoplayScene.Add(host.World);
             host.RunSeconds(2.2);
             GameScene.Stop(host.World);
@@ -489,6 +549,11 @@ internal static class DamageCampaign
                 if (after.Kind != SaveOnDisk.State.Good) fault ??= $"the save written back does not read whole: {after.Why}";
                 else if (after.Record!.maxLevel < r.maxLevel || (after.Record.playerName ?? "") != (r.playerName ?? ""))
                     fault ??= $"the save written back lost the loaded record (stage {after.Record.maxLevel}, loaded {r.maxLevel})";
+                else if (plan.Kind == Kind.CarriedPercentage && after.Text is { } written)
+                {
+                    var (key, raw) = KeyValue(plan);
+                    if (RawOf(written, key) != raw) fault ??= $"{key} was written back as {RawOf(written, key)}, stored as {raw}";
+                }
             }
         }
         catch (Exception e)

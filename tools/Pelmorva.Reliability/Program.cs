@@ -3,7 +3,7 @@ using System.Globalization;
 namespace Pelmorva.Reliability;
 
 /// <summary>The reliability campaigns, run against the real game:
-/// <c>kill [--kills N] [--lanes N]</c>, <c>damage [--cases N]</c>, <c>day [--hours N]</c>, <c>disk [--rounds N]</c>,
+/// <c>kill [--kills N] [--lanes N]</c>, <c>damage [--cases N]</c>, <c>clock</c>, <c>day [--hours N]</c>, <c>disk [--rounds N]</c>,
 /// each with <c>--seed N</c>, <c>--work DIR</c> (where the save folders go; a fresh temporary folder by default) and
 /// <c>--game DLL</c> (the built game; this checkout's Release build by default). Each prints its figures and exits 1
 /// when a goal is missed.</summary>
@@ -13,7 +13,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: pelmorva-reliability kill|damage|day|disk [--kills N] [--cases N] [--hours N] [--rounds N] [--lanes N] [--seed N] [--work DIR] [--game DLL]");
+            Console.WriteLine("usage: pelmorva-reliability kill|damage|clock|day|disk [--kills N] [--cases N] [--hours N] [--rounds N] [--lanes N] [--seed N] [--work DIR] [--game DLL]");
             return args.Length == 0 ? 2 : 0;
         }
         var named = new Dictionary<string, string>();
@@ -54,6 +54,12 @@ public static class Program
                 var o = DamageCampaign.RunCase(plan, work);
                 Console.WriteLine($"{plan}: loaded {o.Loaded}; {o.Fault ?? "no fault"}");
                 return o.Fault == null ? 0 : 1;
+            }
+            case "clock":
+            {
+                var report = ClockCampaign.Run(work, Console.Out);
+                Console.Write(report.Describe());
+                return report.Faults.Any() ? 1 : 0;
             }
             case "day":
             {

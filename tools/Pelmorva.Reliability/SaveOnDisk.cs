@@ -11,6 +11,9 @@ internal sealed record SaveOnDisk(SaveOnDisk.State Kind, SaveDataPo? Record, str
 {
     public enum State { Missing, Damaged, Good }
 
+    /// <summary>The save text itself, when it reads whole.</summary>
+    public string? Text { get; init; }
+
     public static SaveOnDisk Read(string folder, string key = "pelmorva")
     {
         var path = Path.Combine(folder, FilePreferenceStore.FileName);
@@ -30,7 +33,7 @@ internal sealed record SaveOnDisk(SaveOnDisk.State Kind, SaveDataPo? Record, str
             if (!SaveJson.TryDeserialize(save.GetString()!, out var record, out var problems, out var error))
                 return new(State.Damaged, null, error);
             if (problems.Count > 0) return new(State.Damaged, record, string.Join("; ", problems));
-            return new(State.Good, record, "");
+            return new(State.Good, record, "") { Text = save.GetString() };
         }
         catch (JsonException e)
         {

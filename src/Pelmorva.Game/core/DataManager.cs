@@ -71,6 +71,10 @@ public sealed class DataManager
         return (int)Math.Clamp(seen, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>The moment of <see cref="seenNow"/> as a wall-clock time: the day a daily reward taken now is stamped
+    /// with, so that one taken under a clock set back cannot be due again when the clock is right.</summary>
+    public DateTime seenDate() => DataUtils.date2020.AddSeconds(seenNow());
+
     void LoadRecord()
     {
         var prefs = Services.Prefs;

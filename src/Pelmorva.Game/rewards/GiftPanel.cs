@@ -131,7 +131,8 @@ public sealed class GiftPanel : Component
         if (openUI.isShow) openUI.Hide_alpha();
         if (l >= 2)
         {
-            record.giftComplete_lastTime = DataUtils.formatDateStr(World.Services.WallClock.Now);
+            // As the sign-in: the latest moment seen, so a clock set back cannot make the day's diamonds due twice.
+            record.giftComplete_lastTime = DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
             MainMenuPanel.instance?.giftButton.Owner.SetActive(false);
         }
         else

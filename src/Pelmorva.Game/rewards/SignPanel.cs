@@ -124,7 +124,8 @@ public sealed class SignPanel : Component
         var n = record.sign_times;
         signStatus = 2;
         record.sign_times = n + 1;
-        record.sign_lastTime = DataUtils.formatDateStr(World.Services.WallClock.Now);
+        // Stamped with the latest moment seen: taken under a clock set back, it is not due again once the clock is right.
+        record.sign_lastTime = DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
         AchiPanel.addAchiByType(AchiType.SignTimes, 1);
         DataManager.instance!.AddDiamond(new BigValue((n * 100 + 100) * (record.isVip == 1 ? 2 : 1) * factor));
         if (openUI.isShow) openUI.Hide_alpha();

@@ -195,6 +195,44 @@ public class ClockJumpTests
         Assert.InRange(paid, 3600 - 40 - 2, 3600 - 40 + 3);
     }
 
+    /// <summary>Signed in and the gift packs' diamonds taken three days ago, saved today at noon: with the clock set back
+    /// a day the two are due (that day is later than three days ago) and are taken, and with the clock right again an
+    /// hour later they are not due again: one sign-in and one day's diamonds for the day, as without the clock moved.</summary>
+    [Fact]
+    public void A_daily_reward_taken_under_a_clock_set_back_is_not_due_again_when_the_clock_is_right_the_same_day()
+    {
+        var record = RewardPlay.Away(0);
+        record.sign_lastTime = DataUtils.formatDateStr(Noon.AddDays(-3));
+        for (var i = 0; i < 6; i++) record.GiftPoList.Add(new GiftPo { type = i, level = 2, status = i < 5 ? 1 : 0 });
+        record.giftComplete_lastTime = DataUtils.formatDateStr(Noon.AddDays(-3));
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+
+        var host = Run(store, Noon.AddDays(-1));
+        host.RunSeconds(0.5);
+        Assert.Equal(1, SignPanel.instance!.signStatus);
+        SignPanel.instance.gain(1);
+        host.RunSeconds(1);
+        host.Click(HudScene.HudPath + "/giftButton");
+        host.RunSeconds(0.6);
+        Assert.True(GiftPanel.instance!.totalIsDue());
+        GiftPanel.instance.GiftItemList[(int)GiftType.Total].getButton.Click();
+        Assert.Equal((4, 400.0 + 600), (Play.Record.sign_times, RewardPlay.Diamonds));
+        host.RunSeconds(2);
+        GameScene.Stop(host.World);
+
+        var right = Run(store, Noon.AddHours(1));
+        right.RunSeconds(1.5);
+        Assert.Equal(2, SignPanel.instance!.signStatus);
+        Assert.False(GiftPanel.instance!.totalIsDue());
+        Assert.Equal(4, Play.Record.sign_times);
+        // The next day both are due again.
+        GameScene.Stop(right.World);
+        Run(store, Noon.AddDays(1)).RunSeconds(0.5);
+        Assert.Equal(1, SignPanel.instance!.signStatus);
+        Assert.True(GiftPanel.instance!.totalIsDue());
+    }
+
     [Fact]
     public void Video_offers_keep_their_own_time_whatever_the_wall_clock_does()
     {
