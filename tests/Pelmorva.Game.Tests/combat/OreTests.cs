@@ -225,6 +225,27 @@ public class OreTests
         Assert.Equal(FieldSetup.SpawnPoint, ore.Owner.Position);
     }
 
+    // The gun breaks ore after ore, split ones among them: after every frame each bar on the field is the bar of an
+    // ore on it, so a broken ore takes its bar (empty by then) with it and each child brings its own.
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void A_broken_ores_bar_leaves_the_field_with_it(int children)
+    {
+        var host = Play.Start();
+        Fight.Stage(3, children);
+        for (var kind = 0; kind < 3; kind++) Fight.Arm(kind, 40);
+        var broken = 0;
+        Play.Data.addMoneyAction += (_, _) => broken++;
+        for (var frame = 0; frame < 1200; frame++)
+        {
+            host.RunFrame();
+            var bars = host.World.Roots.Select(r => r.GetComponent<HudOre>()).Where(b => b != null && !b.IsDestroyed).ToHashSet();
+            Assert.Equal(bars, Fight.Ores.Select(o => o.hudOre).ToHashSet());
+        }
+        Assert.True(broken >= 8, $"{broken} ores broken");
+    }
+
     [Fact]
     public void An_ore_left_alone_escapes_after_its_eleventh_step_unpaid_and_the_stage_stays()
     {

@@ -166,6 +166,48 @@ public class SkillTests
         Assert.Equal(100, Vector3.Distance(beam.startPos, beam.endPos), 0.01);
     }
 
+    // At a critical rate of 100 every hit that may be critical is one, and deals twice its damage at a critical damage
+    // of 200: the homing shot, the falling body and the wearing effect may be critical, the beam never is. The same
+    // cast on the same field at a rate of 0 gives the plain damage.
+    [Theory]
+    [InlineData(SkillType.OneOne, true)]
+    [InlineData(SkillType.Fall, true)]
+    [InlineData(SkillType.Buff, true)]
+    [InlineData(SkillType.Chixu, false)]
+    public void Each_skill_kind_deals_criticals_as_its_kind_allows(SkillType kind, bool critical)
+    {
+        var (plain, plainCriticals) = Cast(kind, rate: 0);
+        var (sure, sureCriticals) = Cast(kind, rate: 100);
+        Assert.True(plain > 0);
+        Assert.Equal(critical ? 2.0 : 1.0, sure / plain, 9);
+        Assert.Equal(0, plainCriticals);
+        Assert.Equal(critical, sureCriticals > 0);
+    }
+
+    /// <summary>One cast of the kind's pattern on one ore of stage 60, six seconds long: the damage the ore took and
+    /// the critical hits the log counted.</summary>
+    static (double dealt, int criticals) Cast(SkillType kind, int rate)
+    {
+        var host = Play.Start();
+        host.RunSeconds(1);   // the skill tab, once made, sets the skills' damage from the damage per second
+        Play.Record.globalp_BaojiRate = rate;
+        Play.Record.globalp_BaojiDmg = 200;
+        var ore = Fight.Stage(60);
+        var skill = First(kind);
+        skill.globalDmg = 1;
+        var hp = ore.curHp;
+        var gun = Fight.Gun;
+        switch (kind)
+        {
+            case SkillType.OneOne: gun.SpawnSkill_JianGe(skill, 3, 1); break;
+            case SkillType.Fall: gun.SpawnSkill_Fall(skill, 4, 1); break;
+            case SkillType.Buff: gun.SpawnSkill_Circle(skill, 0); break;
+            default: gun.SpawnSkill_Chixu(skill, 20); break;
+        }
+        host.RunSeconds(6);
+        return ((hp - ore.curHp).ToDouble(), host.CountLogged("暴击"));
+    }
+
     [Fact]
     public void A_skills_damage_is_a_multiple_of_the_damage_per_second_at_its_last_refresh()
     {
