@@ -146,6 +146,42 @@ public class LedgerTests
         Assert.Equal(achievements, string.Join(",", r.AchiPoList));
     }
 
+    // A second after the last write a gain is written at once, with itself and its counters in the text, before any
+    // frame runs; a second gain within that second waits for it and is written once it has passed.
+    [Theory]
+    [InlineData("money")]
+    [InlineData("diamond")]
+    [InlineData("iron")]
+    public void A_gain_reaches_the_store_at_once(string currency)
+    {
+        var store = new TestStore();
+        var host = Play.Start(store);
+        var data = Play.Data;
+        Action<BigValue> add = currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
+        Func<SaveDataPo, BigValue> balance = currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
+        var achievement = currency switch { "money" => AchiType.GetMoney, "diamond" => AchiType.GetDiamond, _ => AchiType.GetIron };
+        host.RunSeconds(1.5);
+        data.AddMoney(1);
+        host.RunSeconds(1.5);                            // the first gain and anything held back are on the store
+        host.RunSeconds(data.lastSaveTime + 1.05 - host.World.Clock.RealTimeSinceStart);
+        Assert.False(data.savePending);
+        var writes = store.StringWrites;
+
+        add(500);
+        Assert.Equal(writes + 1, store.StringWrites);
+        var stored = Stored(store);
+        Assert.Equal(currency == "money" ? 1501.0 : 500.0, balance(stored).ToDouble());
+        Assert.Equal(currency == "money" ? 2 : 1, stored.AchiPoList.Single(a => a.achiType == (int)achievement).dataCount);
+
+        add(7);                                          // within the second: held back
+        Assert.Equal(writes + 1, store.StringWrites);
+        Assert.True(data.savePending);
+        host.RunSeconds(1.1);
+        Assert.Equal(writes + 2, store.StringWrites);
+        Assert.Equal(balance(Play.Record), balance(Stored(store)));
+        Assert.Equal(currency == "money" ? 1508.0 : 507.0, balance(Stored(store)).ToDouble());
+    }
+
     [Theory]
     [InlineData("money")]
     [InlineData("diamond")]
