@@ -56,6 +56,42 @@ public class StatsTests
         Assert.Equal(SaveJson.Serialize(new SaveDataPo { statsPo = stored }), SaveJson.Serialize(new SaveDataPo { statsPo = Stats }));
     }
 
+    // The iron of a mage's strikes and of a shop pack adds up in the iron earned; spending iron takes nothing from
+    // it; the statistics window shows it and a restart keeps it.
+    [Fact]
+    public void Iron_from_the_mages_and_a_pack_is_counted_shown_and_kept()
+    {
+        var store = new TestStore();
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00", diamond = 100, MfsPoList = [new MfsPo { type = 0, level = 5 }],
+        }));
+        var host = Play.Start(store);
+        var gained = BigValue.Zero;
+        var strikes = 0;
+        Play.Data.addIronAction += (o, n) => { gained += n - o; strikes++; };
+        host.RunSeconds(10.1);
+        Assert.True(strikes > 0);                           // a mage strikes every five seconds
+        var shop = ShopTab.instance!;
+        host.Open(shop);
+        host.Buy(shop.viewport_content_shopItem0_ironButton);
+        Assert.True(Play.Record.iron > FormulaUtils.calcIronForDps());
+        Play.Near(gained.mantissa, gained.exponent, Stats.ironEarned, 1e-12);
+
+        Assert.True(Play.Data.CostIron(Play.Record.iron));
+        Play.Near(gained.mantissa, gained.exponent, Stats.ironEarned, 1e-12);
+        host.Press(DownPanel.instance!.row1_button);          // the bar slides down again, off the HUD's buttons
+        host.RunSeconds(0.8);
+        host.Click(ShellScene.HudSettingButtonPath);
+        host.RunSeconds(0.7);
+        host.Click(ui.StatsPanelTests.StatsButtonPath(host));
+        host.RunSeconds(0.7);
+        Assert.Equal(FormatExcelUtils.format(gained), StatsPanel.instance!.countValues[4].Text);
+
+        GameScene.Stop(host.World);
+        Play.Near(gained.mantissa, gained.exponent, Stored(store).statsPo.ironEarned, 1e-12);
+    }
+
     [Fact]
     public void A_mine_sale_is_counted_and_the_stage_it_reached_stays_the_highest_ever()
     {

@@ -35,7 +35,7 @@ public class StatsPanelTests
         return host;
     }
 
-    static string StatsButtonPath(HeadlessHost host)
+    internal static string StatsButtonPath(HeadlessHost host)
     {
         var win = host.World.Find(ShellScene.SettingPath)!;
         var row = win.Children.First(c => c.Find(StatsScene.SettingButtonName) != null);
