@@ -62,6 +62,43 @@ public class OfflineTests
         }
     }
 
+    // The window in each language: its amounts in their colours, as a value writes itself in the default notation.
+    [Theory]
+    [InlineData(LanguageType.Chinese, "离线收益", "您的离线收益为", "<color=yellow>2000金币</color>，<color=gray>20铁矿</color>", "获取", "获取双倍")]
+    [InlineData(LanguageType.English, "Offline revenue", "Your offline earnings are", "<color=yellow>2000Gold</color>，<color=gray>20Iron</color>", "Obtain", "Obtain x2")]
+    public void The_offer_reads_in_the_players_language(LanguageType language, string title, string now, string amounts, string take, string twice)
+    {
+        var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)language);
+        var host = Return(300, store: store);
+        host.RunSeconds(0.6);
+        Assert.True(Offline.openUI.isShow);
+        Assert.Equal((title, now, amounts, take, twice),
+            (Offline.up_title.Text, Offline.nowText.Text, Offline.descLabel.Text, Offline.button_text.Text, Offline.adButton_text.Text));
+    }
+
+    // Every way out of the window takes the offer, once: the close button and the take button the plain amount,
+    // a video watched to its end twice as much. A later press of another way pays nothing more.
+    [Theory]
+    [InlineData("up/CloseButton", 1)]
+    [InlineData("button", 1)]
+    [InlineData("adButton", 2)]
+    public void Every_way_out_of_the_window_pays_the_offer_once(string control, int times)
+    {
+        var host = Return(240);
+        host.RunSeconds(0.6);
+        var (gold, iron) = (Play.Record.money.ToDouble(), Play.Record.iron.ToDouble());
+        host.Click(Window + "/" + control);
+        host.RunSeconds(0.6);                                 // a video plays to its end
+        Assert.InRange(Play.Record.money.ToDouble() - gold, 1600 * times, 1600 * times + 1);   // a broken ore may add a coin
+        Assert.Equal(16 * times, Play.Record.iron.ToDouble() - iron, 9);
+        Assert.Equal(1, AchiPanel.getAchiByType(AchiType.GetOfflineTimes)!.dataCount);
+        Assert.False(Offline.openUI.isShow);
+        Offline.getOffline(false);
+        Offline.getOffline(true);
+        Assert.Equal(16 * times, Play.Record.iron.ToDouble() - iron, 9);
+    }
+
     [Fact]
     public void Taking_the_plain_amount_pays_it_once_counts_it_and_closes_the_window()
     {
