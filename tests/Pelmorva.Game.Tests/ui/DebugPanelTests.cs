@@ -3,8 +3,16 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game.Tests;
 
-public class DebugPanelTests
+/// <summary>The debug panel as a developer meets it: each test asks for the debug aids, as <c>--debug</c> does, so the
+/// panel is there in a player's build too (which has it only when asked for).</summary>
+public sealed class DebugPanelTests : IDisposable
 {
+    readonly bool requestedBefore = DebugScene.requested;
+
+    public DebugPanelTests() => DebugScene.requested = true;
+
+    public void Dispose() => DebugScene.requested = requestedBefore;
+
     static DebugPanel Panel(HeadlessHost host) =>
         host.World.Find(DebugScene.PanelPath)!.GetComponent<DebugPanel>()!;
 
