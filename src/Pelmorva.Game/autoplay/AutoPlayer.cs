@@ -16,10 +16,8 @@ namespace Pelmorva.Game;
 /// over the HUD it first takes (the sign-in, the offline earnings) or closes. It plays only through the pointer, on
 /// the same buttons a person presses, so it spends through the same ledger and meets the same rules.
 /// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
-public sealed partial class AutoPlayer : Component
+public sealed partial class AutoPlayer : SingleInstance<AutoPlayer>
 {
-    public static AutoPlayer? instance;
-
     /// <summary>Where the purchases come from, asked in order each second.</summary>
     public List<IAutoplaySource> sources = new();
     public float tapsPerSecond = 4f;
@@ -51,12 +49,6 @@ public sealed partial class AutoPlayer : Component
 
     static readonly Vector2[] FieldPoints = [new(540, 1380), new(320, 1300), new(760, 1300), new(540, 1150), new(540, 700)];
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
-    }
-
     protected override void OnCopied()
     {
         sources = new List<IAutoplaySource>(sources);
@@ -68,10 +60,9 @@ public sealed partial class AutoPlayer : Component
         StartRoutine(Run());
     }
 
-    protected override void OnDestroy()
+    protected override void Destroyed()
     {
         Watch(null);
-        if (instance == this) instance = null;
     }
 
     double Now => World.Clock.RealTimeSinceStart;

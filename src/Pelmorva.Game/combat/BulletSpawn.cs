@@ -9,10 +9,8 @@ namespace Pelmorva.Game;
 /// <summary>The gun: fires every owned bullet kind at the ores in a cycle that gives each kind one shot every four
 /// seconds of game time, turns a tap into a small hit on a random ore, and carries the four patterns with which the
 /// skills put their shots, beams, falling bodies and wearing effects on the field.</summary>
-public sealed class BulletSpawn : Component
+public sealed class BulletSpawn : SingleInstance<BulletSpawn>
 {
-    public static BulletSpawn? instance;
-
     const float CycleSeconds = 4f;
     const float TapSeconds = 0.2f;
 
@@ -39,10 +37,8 @@ public sealed class BulletSpawn : Component
     int shotWaitKinds;
     readonly WaitSeconds pollWait = new(1f);
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this && !instance.IsDestroyed) World.Services.Log.Log("single error");
-        instance = this;
         FormulaUtils.firingBulletKinds = static () => instance?.curBulletPrefabList;
     }
 
@@ -53,11 +49,6 @@ public sealed class BulletSpawn : Component
         pointObjList = new List<SceneObject>(pointObjList);
         curBulletPrefabList = new List<Bullet>();
         shotPools = new Dictionary<Bullet, ShotPool>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>Puts the ore of the current stage on the field and moves the stage on once the field is empty.
 /// From its first activation on the field always holds at least one ore.</summary>
-public sealed class OreSpawn : Component
+public sealed class OreSpawn : SingleInstance<OreSpawn>
 {
-    public static OreSpawn? instance;
-
     /// <summary>The ore templates; each spawn picks one at random.</summary>
     public List<Ore> OrePrefab = new();
     /// <summary>The bar of a root ore, with its text.</summary>
@@ -18,26 +16,13 @@ public sealed class OreSpawn : Component
     /// <summary>The ores on the field, in the order they were added.</summary>
     public List<Ore> curOreList = new();
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this && !instance.IsDestroyed) World.Services.Log.Log("single error");
-        instance = this;
-    }
-
     protected override void OnCopied()
     {
         OrePrefab = new List<Ore>(OrePrefab);
         curOreList = new List<Ore>();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     protected override void Start() => Spawn();
-
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
 
     /// <summary>Puts one root ore of the current stage on the field.</summary>
     public void Spawn()
@@ -47,7 +32,7 @@ public sealed class OreSpawn : Component
             World.Services.Log.Log("OreSpawn has no ore template");
             return;
         }
-        var x = Record.level;
+        var x = DataManager.Record.level;
         var hp = FormulaUtils.MonsterHP(x, x % 10 == 0);
         var template = OrePrefab[World.Services.Random.Range(0, OrePrefab.Count)];
         var copy = World.Instantiate(template.Owner, null, Owner.Position, Quaternion.Identity);
@@ -68,7 +53,7 @@ public sealed class OreSpawn : Component
     public void whenDistory()
     {
         if (curOreList.Count > 0) return;
-        var r = Record;
+        var r = DataManager.Record;
         if (r.autoNextLevel == 1)
         {
             r.level += 1;

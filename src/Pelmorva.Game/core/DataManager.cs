@@ -5,9 +5,14 @@ namespace Pelmorva.Game;
 
 /// <summary>Holds the save record, loads and saves it (at most once a second), and keeps the ledger of gold,
 /// diamonds and iron with its six change events. One instance, created by the game controller.</summary>
-public sealed class DataManager
+public sealed class DataManager : SingleRule.IClaimant
 {
     public static DataManager? instance;
+
+    /// <summary>The record of the running game, for the parts that read and change it; asking before the game
+    /// controller has loaded it is a fault of the scene's order.</summary>
+    public static SaveDataPo Record =>
+        (instance ?? throw new InvalidOperationException("the save record is not loaded yet")).saveDataPo;
 
     public string SAVEKEY;
     public SaveDataPo saveDataPo;
@@ -29,11 +34,12 @@ public sealed class DataManager
     internal DataManager(World world)
     {
         this.world = world;
-        if (instance != null) Log("single error");
-        instance = this;
+        SingleRule.Claim(ref instance, this);
         SAVEKEY = "pelmorva";
         saveDataPo = new SaveDataPo();
     }
+
+    World? SingleRule.IClaimant.LivesIn => world;
 
     WorldServices Services => world.Services;
     void Log(string message) => world.Services.Log.Log(message);

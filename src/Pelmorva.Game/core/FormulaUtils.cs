@@ -12,15 +12,12 @@ public static class FormulaUtils
     /// The spawner points this at its list when it is created.</summary>
     public static Func<IReadOnlyList<IDpsFigure>?> firingBulletKinds = static () => null;
 
-    static SaveDataPo Record =>
-        (DataManager.instance ?? throw new InvalidOperationException("the save record is not loaded yet")).saveDataPo;
-
     /// <summary>The price of <paramref name="count"/> levels from level <paramref name="x"/> on.</summary>
     public static BigValue CostForTeacher(BigValue baseCost, int x, int count)
     {
         var c = BigValue.Pow(Growth, x) * baseCost;
         if (count >= 2) c = c * (BigValue.One - BigValue.Pow(Growth, count)) / (BigValue.One - Growth);
-        c = c * Hundred / (Record.globalp_CostMoney + Hundred);
+        c = c * Hundred / (DataManager.Record.globalp_CostMoney + Hundred);
         return c / new BigValue(5);
     }
 
@@ -32,7 +29,7 @@ public static class FormulaUtils
         dmg1 * new BigValue(increasePrecent + 100) / Hundred;
 
     public static BigValue AtkForGlobal(BigValue dmg2) =>
-        dmg2 * (Record.globalp_Atk + Hundred) / Hundred;
+        dmg2 * (DataManager.Record.globalp_Atk + Hundred) / Hundred;
 
     public static BigValue AtkForGainIron1(int x, BigValue baseDmg) => new BigValue(x) * baseDmg;
 
@@ -40,7 +37,7 @@ public static class FormulaUtils
         data1 * new BigValue(increasePrecent + 100) / Hundred;
 
     public static BigValue AtkForGainIron3(BigValue data2) =>
-        data2 * (Record.globalp_Iron + Hundred) / Hundred;
+        data2 * (DataManager.Record.globalp_Iron + Hundred) / Hundred;
 
     /// <summary>The damage per second: the firing bullet kinds every 4 s, the mages every 5 s, with criticals.</summary>
     public static BigValue calcDps()
@@ -66,7 +63,7 @@ public static class FormulaUtils
 
     static BigValue withCriticals(BigValue d)
     {
-        var record = Record;
+        var record = DataManager.Record;
         var rate = record.globalp_BaojiRate;
         var crit = record.globalp_BaojiDmg;
         return d * (BigValue.One - rate / Hundred) + d * rate * crit / new BigValue(10000);
@@ -84,7 +81,7 @@ public static class FormulaUtils
     /// away pay it.</summary>
     public static BigValue withGoldIncome(BigValue gold)
     {
-        var bonus = Record.globalp_Money;
+        var bonus = DataManager.Record.globalp_Money;
         return bonus > BigValue.Zero ? gold * (Hundred + bonus) / Hundred : gold;
     }
 

@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The scene's controller: keeps the screen awake, holds the camera, the mage templates and the window
 /// stack, and on its first activation creates the data manager and loads the save record, before any other
 /// game component reads it (the scene creates it first).</summary>
-public sealed class GameController : Component
+public sealed class GameController : SingleInstance<GameController>
 {
-    public static GameController? instance;
-
     /// <summary>The mage templates in kind order, set by the scene.</summary>
     public List<IDpsFigure> MfsPrefabList = new();
     public Camera? camera;
@@ -20,10 +18,8 @@ public sealed class GameController : Component
     public Stack<OpenUI> openStack = new();
     public GameStatus gameStatus = GameStatus.Idle;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         World.Services.Device.KeepScreenOn = true;
         camera = World.MainCamera;
     }
@@ -53,11 +49,6 @@ public sealed class GameController : Component
     protected override void Update()
     {
         if (DataManager.instance is { } data && data.world == World) data.writePending();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void restartGame() => gameStatus = GameStatus.Playing;

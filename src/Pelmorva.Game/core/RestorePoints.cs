@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 /// <summary>Keeps the restore points of the running game: one every ten minutes of play, the day's first when the
 /// game starts on a new day (or plays into one), and one right before a mine sale, an import or a restore. Replacing
 /// the record by a point or an imported save goes through here, after the current record has been kept.</summary>
-public sealed class RestorePoints : Component
+public sealed class RestorePoints : SingleInstance<RestorePoints>
 {
-    public static RestorePoints? instance;
-
     /// <summary>Seconds of play between two ten-minute points.</summary>
     public const float PlayInterval = 600f;
 
@@ -17,18 +15,6 @@ public sealed class RestorePoints : Component
     public double playSeconds;
     // The first look at the day comes after a minute: a fresh record has reached the disk by then.
     double dayCheckAt = 60;
-
-    protected override void Awake()
-    {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     /// <summary>The game controller has loaded the record by now (it starts first): a save that was on disk gets its
     /// point of the day. A fresh record has nothing worth keeping yet.</summary>

@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// statistics window's chart; keeps the highest stage ever up with the record; and keeps the damage that skills
 /// and taps dealt over the last minute, which the damage line does not count. It lives beside the game controller
 /// and runs every frame without allocating.</summary>
-public sealed class StatsCounter : Component
+public sealed class StatsCounter : SingleInstance<StatsCounter>
 {
-    public static StatsCounter? instance;
-
     /// <summary>The seconds over which the damage of skills and taps is averaged.</summary>
     public const int RecentSeconds = 60;
 
@@ -22,20 +20,14 @@ public sealed class StatsCounter : Component
     readonly BigValue[] skillSlots = new BigValue[RecentSeconds];
     readonly BigValue[] tapSlots = new BigValue[RecentSeconds];
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        instance = this;
         Array.Fill(slotSecond, long.MinValue);
     }
 
     protected override void OnCopied()
     {
         Array.Fill(slotSecond, long.MinValue);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

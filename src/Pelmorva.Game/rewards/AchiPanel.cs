@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The achievements window: twelve repeatable achievements, each reading one counter of the save record;
 /// when a counter reaches its requirement the player claims diamonds and the next tier asks for more. The counters
 /// themselves (<see cref="addAchiByType"/>) are kept in the record's AchiPoList, whether the window exists or not.</summary>
-public class AchiPanel : Component
+public class AchiPanel : SingleInstance<AchiPanel>
 {
-    public static AchiPanel? instance;
-
     public Label up_title = null!;
     public Button up_closeButton = null!;
     public SceneObject scrollView = null!, scrollView_viewport = null!, content = null!;
@@ -19,13 +17,8 @@ public class AchiPanel : Component
     public List<AchiDef> AchiDefList = new();
     public OpenUI openUI = null!;
 
-    static SaveDataPo Record =>
-        (DataManager.instance ?? throw new InvalidOperationException("the save record is not loaded yet")).saveDataPo;
-
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         up_title = Owner.Child("up/title").RequireComponent<Label>();
         up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
         scrollView = Owner.Child("scrollView");
@@ -35,18 +28,13 @@ public class AchiPanel : Component
         AchiDefList = AchiDef.table();
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     /// <summary>Shows the window: the rows are made the first time, and redrawn every later time.</summary>
     public void open()
     {
         MyAudioController.Instance?.PlayButton();
         if (AchiItemList.Count == 0)
         {
-            var list = Record.AchiPoList;
+            var list = DataManager.Record.AchiPoList;
             foreach (var def in AchiDefList)
             {
                 if (AchiItemPrefab == null) break;
@@ -84,7 +72,7 @@ public class AchiPanel : Component
     /// <summary>Adds <paramref name="data"/> to the counter of <paramref name="type"/>, creating it on first use, and saves.</summary>
     public static AchiPo addAchiByType(AchiType type, int data)
     {
-        var list = Record.AchiPoList;
+        var list = DataManager.Record.AchiPoList;
         var po = Find(list, type);
         if (po == null)
         {
@@ -98,7 +86,7 @@ public class AchiPanel : Component
     }
 
     /// <summary>The counter of <paramref name="type"/>, or null when it was never counted.</summary>
-    public static AchiPo? getAchiByType(AchiType type) => Find(Record.AchiPoList, type);
+    public static AchiPo? getAchiByType(AchiType type) => Find(DataManager.Record.AchiPoList, type);
 
     static AchiPo? Find(List<AchiPo> list, AchiType type)
     {

@@ -9,10 +9,8 @@ namespace Pelmorva.Game;
 /// drains a countdown fill for 22 seconds and slides out again. A click asks whether to watch a video for the offered
 /// amount. Offers come only while a video is ready; the more often the player clicks them, the shorter the pause
 /// between them. Nothing of it is saved.</summary>
-public sealed class AdPanel : Component
+public sealed class AdPanel : SingleInstance<AdPanel>
 {
-    public static AdPanel? instance;
-
     public const float SlideSeconds = 0.7f;
     public const float ShowSeconds = 22f;
 
@@ -30,10 +28,8 @@ public sealed class AdPanel : Component
     public float refreshTime;
     public int nextJGtime = 60;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         bgImage1 = Owner.Child("bgImage1").RequireComponent<Button>();
         bgImage2 = Owner.Child("bgImage2").RequireComponent<Button>();
         bgImage3 = Owner.Child("bgImage3").RequireComponent<Button>();
@@ -54,11 +50,6 @@ public sealed class AdPanel : Component
     {
         btns = new List<Button>();
         foreImages = new List<Image>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>Puts the buttons at their hidden place; the scene calls it once it has set <see cref="pos0"/>.</summary>

@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>Starts the video service when the game starts and asks again every 15 s until it is up; once it is,
 /// the rewarded video is loaded at once. One per scene.</summary>
-public sealed class AdsInitializer : Component, IAdInitializationListener
+public sealed class AdsInitializer : SingleInstance<AdsInitializer>, IAdInitializationListener
 {
-    public static AdsInitializer? instance;
-
     /// <summary>The service's project identifiers, set by the scene's configuration.</summary>
     public string _androidGameId = "";
     public string _iOsGameId = "";
@@ -21,12 +19,6 @@ public sealed class AdsInitializer : Component, IAdInitializationListener
     /// <summary>Real seconds since start when the retry check last ran.</summary>
     public float refreshTime;
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
-    }
-
     protected override void Start() => InitializeAds();
 
     protected override void Update()
@@ -35,11 +27,6 @@ public sealed class AdsInitializer : Component, IAdInitializationListener
         if (now - refreshTime <= 15f) return;
         refreshTime = now;
         if (!isReady) InitializeAds();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void InitializeAds()

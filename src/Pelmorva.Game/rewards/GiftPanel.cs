@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The beginner gift packs: five gifts for videos (gold and four lasting raises of the global figures) and
 /// diamonds once all five are taken, in three tiers of growing amounts. After the third tier the window is done for the
 /// day; every later day its diamonds can be taken once more. The mine sale starts the packs over.</summary>
-public sealed class GiftPanel : Component
+public sealed class GiftPanel : SingleInstance<GiftPanel>
 {
-    public static GiftPanel? instance;
-
     public Label up_title = null!;
     public Button up_closeButton = null!;
     public SceneObject scrollView = null!, scrollView_viewport = null!, content = null!;
@@ -19,10 +17,8 @@ public sealed class GiftPanel : Component
     public List<GiftDef> GiftDefList = new();
     public OpenUI openUI = null!;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         up_title = Owner.Child("up/title").RequireComponent<Label>();
         up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
         scrollView = Owner.Child("scrollView");
@@ -33,18 +29,11 @@ public sealed class GiftPanel : Component
         for (var t = GiftType.Money; t <= GiftType.Total; t++) GiftDefList.Add(new GiftDef(t));
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
     /// <summary>Makes the rows on first use (with any missing records), redraws them and shows the window.</summary>
     public void open()
     {
         MyAudioController.Instance?.PlayButton();
-        var list = Record.GiftPoList;
+        var list = DataManager.Record.GiftPoList;
         if (GiftItemList.Count == 0)
         {
             for (var i = 0; i < GiftDefList.Count; i++)
@@ -108,11 +97,11 @@ public sealed class GiftPanel : Component
     /// tiers until they are, in the third once a calendar day.</summary>
     public bool totalIsDue()
     {
-        var list = Record.GiftPoList;
+        var list = DataManager.Record.GiftPoList;
         if (list.Count < GiftDefList.Count) return false;
         for (var i = 0; i < (int)GiftType.Total; i++)
             if (list[i].status == 0) return false;
-        return list[0].level < 2 || RewardDates.IsNewDay(Record.giftComplete_lastTime, "giftComplete_lastTime", World.Services.Log);
+        return list[0].level < 2 || RewardDates.IsNewDay(DataManager.Record.giftComplete_lastTime, "giftComplete_lastTime", World.Services.Log);
     }
 
     /// <summary>The diamond row can be taken exactly when its diamonds are due.</summary>
@@ -126,7 +115,7 @@ public sealed class GiftPanel : Component
     /// HUD's gift button goes until the next day.</summary>
     public void completeAll()
     {
-        var record = Record;
+        var record = DataManager.Record;
         var l = record.GiftPoList[0].level;
         if (openUI.isShow) openUI.Hide_alpha();
         if (l >= 2)

@@ -8,10 +8,8 @@ namespace Pelmorva.Game;
 /// hours, or at once for 50 diamonds, a new handful of the twelve jobs is offered, more for more clones; a started job
 /// takes an idle clone for its work time, then its reward waits to be collected. The timers run on the wall clock,
 /// so work and the six-hour refresh go on while the game is closed.</summary>
-public sealed class MissionTab : Component, ITab
+public sealed class MissionTab : SingleInstance<MissionTab>, ITab
 {
-    public static MissionTab? instance;
-
     public const int RefreshPrice = 50;
     public const string HeaderPath = "scrollView/viewport/content/missionHeaderItem";
     public const string TipPath = "scrollView/viewport/content/tipItem";
@@ -43,10 +41,8 @@ public sealed class MissionTab : Component, ITab
     SceneObject content = null!;
     bool bound;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         content = Owner.Child(BarLayout.ContentPath);
         var h = Owner.Child(HeaderPath);
         viewport_content_missionHeaderItem_nameText = h.Child("nameText").RequireComponent<Label>();
@@ -73,19 +69,12 @@ public sealed class MissionTab : Component, ITab
         bound = false;
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     public string getBtnName() => "任务";
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public void whenUpFactChange() { }
     public void whenMaxLevelChange() { }
     public void whenShow() { }
     public void whenHide() { }
-
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
 
     /// <summary>Writes the header again, as after a change of language (the rows are Chinese in every language).</summary>
     public void relabel() => renderAuto();
@@ -100,7 +89,7 @@ public sealed class MissionTab : Component, ITab
             viewport_content_missionHeaderItem_refreshButton.OnClick.Add(onRefreshClick);
             viewport_content_missionHeaderItem_buyButton.OnClick.Add(onBuyClick);
         }
-        var list = Record.MissionPoList;
+        var list = DataManager.Record.MissionPoList;
         for (var i = 0; i < defList.Count; i++)
         {
             if (list.Count == i) list.Add(new MissionPo { type = i, status = 0, lastTime = 0 });
@@ -124,7 +113,7 @@ public sealed class MissionTab : Component, ITab
     int Working()
     {
         var n = 0;
-        foreach (var po in Record.MissionPoList)
+        foreach (var po in DataManager.Record.MissionPoList)
             if (po.status == 2) n++;
         return n;
     }
@@ -134,12 +123,12 @@ public sealed class MissionTab : Component, ITab
     {
         var now = DataUtils.getNowSecond();
         // A refresh stamped while the clock ran ahead counts as made now: the next comes one period from now at the most.
-        if (Record.missionRefresh_lastTime > now)
+        if (DataManager.Record.missionRefresh_lastTime > now)
         {
-            Record.missionRefresh_lastTime = now;
+            DataManager.Record.missionRefresh_lastTime = now;
             DataManager.instance?.saveData();
         }
-        return autoRefTime + (long)Record.missionRefresh_lastTime - now;
+        return autoRefTime + (long)DataManager.Record.missionRefresh_lastTime - now;
     }
 
     string LeftLine() => (MyI18N.IsCn ? "任务刷新剩余时间 " : "Missions refresh in ") + DataUtils.formatSeconds(Math.Max(0, Remaining()));
@@ -149,7 +138,7 @@ public sealed class MissionTab : Component, ITab
         var now = (float)World.Clock.RealTimeSinceStart;
         if (now - refTime <= 0.98f) return;
         refTime = now;
-        var diamonds = Record.diamond;
+        var diamonds = DataManager.Record.diamond;
         viewport_content_missionHeaderItem_refreshButton.Interactable = diamonds >= new BigValue(RefreshPrice);
         viewport_content_missionHeaderItem_buyButton.Interactable = diamonds >= new BigValue(getFensPrice());
         viewport_content_missionHeaderItem_leftText.Text = LeftLine();
@@ -158,7 +147,7 @@ public sealed class MissionTab : Component, ITab
 
     public void renderAuto()
     {
-        var record = Record;
+        var record = DataManager.Record;
         var working = Working();
         var cn = MyI18N.IsCn;
         viewport_content_missionHeaderItem_nameText.Text = string.Format(cn ? "分身数量：{0}" : "Clones: {0}", record.fens);
@@ -174,7 +163,7 @@ public sealed class MissionTab : Component, ITab
     }
 
     /// <summary>The diamond price of the next clone.</summary>
-    public int getFensPrice() => Record.fens switch
+    public int getFensPrice() => DataManager.Record.fens switch
     {
         <= 1 => 100,
         2 => 200,
@@ -191,7 +180,7 @@ public sealed class MissionTab : Component, ITab
     /// of the missions not offered before are offered, drawn at random when there are more of them.</summary>
     public void onRefreshMission()
     {
-        var record = Record;
+        var record = DataManager.Record;
         var n = record.fens < 3 ? 3 : record.fens < 5 ? 4 : record.fens < 7 ? 5 : 6;
         var candidates = new List<MissionPo>();
         foreach (var po in record.MissionPoList)

@@ -9,10 +9,8 @@ namespace Pelmorva.Game;
 /// The time away is measured from the latest moment the record had seen when it was loaded (its last save, or later
 /// where the clock was set back since): a save made since the game started cannot shorten or cancel the offer, and a
 /// save stamped by a clock set back pays nothing for the time the clock was set back by.</summary>
-public sealed class OfflinePanel : Component
+public sealed class OfflinePanel : SingleInstance<OfflinePanel>
 {
-    public static OfflinePanel? instance;
-
     /// <summary>The shortest absence that earns anything, in seconds.</summary>
     public const int MinimumSeconds = 240;
 
@@ -32,10 +30,8 @@ public sealed class OfflinePanel : Component
     // The record's save stamp as it was loaded, before this run saved anything.
     int? loadedLastTime;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         up_title = Owner.Child("up/title").RequireComponent<Label>();
         up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
         nowText = Owner.Child("nowText").RequireComponent<Label>();
@@ -46,11 +42,6 @@ public sealed class OfflinePanel : Component
         adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
         VipText = Owner.Child("VipText").RequireComponent<Label>();
         openUI = Owner.RequireComponent<OpenUI>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()

@@ -11,10 +11,8 @@ namespace Pelmorva.Game;
 /// early (no reward then). It drives the service every frame on real time, so a run without a window plays its
 /// clips to the end on its own clock. Every picture of the clip is a function of the time played.
 /// Without the game's own video service (a scripted one in tests) it stays hidden.</summary>
-public sealed class RewardClipPanel : Component, IBackKeyHandler
+public sealed class RewardClipPanel : SingleInstance<RewardClipPanel>, IBackKeyHandler
 {
-    public static RewardClipPanel? instance;
-
     public const int BulletCount = 6;
     public const int CoinCount = 12;
     public const int GemCount = 4;
@@ -41,10 +39,8 @@ public sealed class RewardClipPanel : Component, IBackKeyHandler
     /// <summary>True while a clip plays.</summary>
     public bool isPlaying => screen.ActiveSelf;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         screen = Owner.Child("screen");
         ore = screen.Child("ore");
         glow = screen.Child("glow");
@@ -76,11 +72,6 @@ public sealed class RewardClipPanel : Component, IBackKeyHandler
     {
         service = World.Services.Ads as RewardClipAdService;
         VideoSwitch.Apply(World);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

@@ -7,10 +7,8 @@ namespace Pelmorva.Game;
 /// has been watched to its end, on the first frame more than half a second after the service said so, and only once.
 /// The component keeps one rewarded video loaded (retrying every 20 s) and tells whether one is ready
 /// (<see cref="loadSuccess"/>). One per scene; all its times are real seconds since start.</summary>
-public sealed class RewardedAdsButton : Component, IAdLoadListener, IAdShowListener
+public sealed class RewardedAdsButton : SingleInstance<RewardedAdsButton>, IAdLoadListener, IAdShowListener
 {
-    public static RewardedAdsButton? instance;
-
     public string _androidAdUnitId = "Rewarded_Android";
     public string _iOsAdUnitId = "Rewarded_iOS";
     /// <summary>The placement in use, chosen by the device's platform when the component is created.</summary>
@@ -30,16 +28,9 @@ public sealed class RewardedAdsButton : Component, IAdLoadListener, IAdShowListe
 
     IDebugLog Log => World.Services.Log;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) Log.Log("single error");
-        instance = this;
         _adUnitId = World.Services.Device.Platform == DevicePlatform.IOS ? _iOsAdUnitId : _androidAdUnitId;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

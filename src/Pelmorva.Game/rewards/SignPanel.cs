@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The daily sign-in: once a calendar day the game offers diamonds, 100 more for every sign-in taken so far
 /// (twice as many for a VIP), doubled again by a video. The check runs once, when the game starts; its state tells the
 /// offline earnings when the sign-in is settled.</summary>
-public sealed class SignPanel : Component
+public sealed class SignPanel : SingleInstance<SignPanel>
 {
-    public static SignPanel? instance;
-
     public Label up_title = null!, nowText = null!, priceText = null!, button_text = null!, adButton_text = null!,
         nextText = null!, nextPriceText = null!, VipText = null!;
     public Image priceImage = null!, nextPriceImage = null!;
@@ -23,10 +21,8 @@ public sealed class SignPanel : Component
     bool offered;
     bool bound;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         up_title = Owner.Child("up/title").RequireComponent<Label>();
         up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
         nowText = Owner.Child("nowText").RequireComponent<Label>();
@@ -41,11 +37,6 @@ public sealed class SignPanel : Component
         nextPriceText = Owner.Child("nextPriceText").RequireComponent<Label>();
         VipText = Owner.Child("VipText").RequireComponent<Label>();
         openUI = Owner.RequireComponent<OpenUI>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>The once-after-start check, on the first frame: the record is loaded by then (the controller starts first).</summary>
@@ -76,19 +67,17 @@ public sealed class SignPanel : Component
         if (signStatus == 0) sign();
     }
 
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
-    static int VipFactor => Record.isVip == 1 ? 2 : 1;
+    static int VipFactor => DataManager.Record.isVip == 1 ? 2 : 1;
 
     /// <summary>Today's reward: (sign-ins so far × 100 + 100) diamonds, twice that for a VIP.</summary>
-    public static int todayReward => (Record.sign_times * 100 + 100) * VipFactor;
+    public static int todayReward => (DataManager.Record.sign_times * 100 + 100) * VipFactor;
 
-    public static int tomorrowReward => (Record.sign_times * 100 + 200) * VipFactor;
+    public static int tomorrowReward => (DataManager.Record.sign_times * 100 + 200) * VipFactor;
 
     /// <summary>Offers today's sign-in when the last one lies on an earlier calendar date (or there was none).</summary>
     public void sign()
     {
-        if (RewardDates.IsNewDay(Record.sign_lastTime, "sign_lastTime", World.Services.Log))
+        if (RewardDates.IsNewDay(DataManager.Record.sign_lastTime, "sign_lastTime", World.Services.Log))
         {
             signStatus = 1;
             offered = true;
@@ -104,11 +93,11 @@ public sealed class SignPanel : Component
 
     public void renderAuto()
     {
-        VipText.Owner.SetActive(Record.isVip == 1);
+        VipText.Owner.SetActive(DataManager.Record.isVip == 1);
         priceText.Text = "x" + todayReward;
         nextPriceText.Text = "x" + tomorrowReward;
         up_title.Text = MyI18N.IsCn ? "签到" : "Sign";
-        nowText.Text = string.Format("您已连续签到{0}天", Record.sign_times);
+        nowText.Text = string.Format("您已连续签到{0}天", DataManager.Record.sign_times);
         button_text.Text = "获取";
         adButton_text.Text = "获取双倍";
         nextText.Text = "明日签到将获取";
@@ -120,7 +109,7 @@ public sealed class SignPanel : Component
     {
         if (taken || !offered) return;
         taken = true;
-        var record = Record;
+        var record = DataManager.Record;
         var n = record.sign_times;
         signStatus = 2;
         record.sign_times = n + 1;

@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The settings window's rows for the number notation and the quiet confirmations. The notation is taken
 /// from the preference store when the game starts (letters when nothing is stored); a choice stores it and writes
 /// every figure on the screen again at once. The rows redraw when they are seen and after every press.</summary>
-public sealed class ComfortSettings : Component
+public sealed class ComfortSettings : SingleInstance<ComfortSettings>
 {
-    public static ComfortSettings? instance;
-
     public Label notationLabel = null!;
     /// <summary>The letters', the scientific and the four-digit grouping's buttons, in this order.</summary>
     public Button[] notationButtons = [];
@@ -27,11 +25,8 @@ public sealed class ComfortSettings : Component
 
     public const string NotationRow = "notationRow", QuietRow = "quietRow";
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
         var win = Owner;
         notationLabel = win.Child(NotationRow + "/label").RequireComponent<Label>();
         notationButtons =
@@ -48,11 +43,6 @@ public sealed class ComfortSettings : Component
             notationButtons[i].OnClick.Add(() => choose(n));
         }
         quietButton.OnClick.Add(pressQuiet);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Update()

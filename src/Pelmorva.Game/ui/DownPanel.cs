@@ -12,10 +12,8 @@ namespace Pelmorva.Game;
 /// up while the play field's camera narrows to the upper half, and the toggle slides it down again. Its top row shows the
 /// damage per second with the critical rate and damage, the buy multiplier and the toggle; a button of its own opens the
 /// shop. Its pivot is its top edge: collapsed at y 200 only the top row and the tab buttons show.</summary>
-public sealed class DownPanel : Component
+public sealed class DownPanel : SingleInstance<DownPanel>
 {
-    public static DownPanel? instance;
-
     public Label row1_textTMP = null!;
     public Button row1_buyFactButton = null!;
     public Label row1_buyFactButton_textTMP = null!;
@@ -58,10 +56,8 @@ public sealed class DownPanel : Component
 
     Image shopImage = null!;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         rect = Owner;
         var o = Owner;
         row1_textTMP = o.Child("row1/textTMP").RequireComponent<Label>();
@@ -86,11 +82,6 @@ public sealed class DownPanel : Component
         curTabPrefabList = curTabPrefabList == null ? null : new List<SceneObject>(curTabPrefabList);
         curTabList = new List<SceneObject>();
         btnsList = new List<DownPanelButton>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     protected override void Start()
@@ -216,7 +207,7 @@ public sealed class DownPanel : Component
     void OnBuyFactPress()
     {
         PlayButton();
-        var record = Record;
+        var record = DataManager.Record;
         record.upFact = record.upFact switch { 1 => 10, 10 => 100, 100 => 1000, 1000 => 10000, _ => 1 };
         renderAuto();
         if (isExpand) curOpenTab?.whenUpFactChange();
@@ -251,7 +242,7 @@ public sealed class DownPanel : Component
     /// <summary>Redraws the damage line, the multiplier and the labels of the toggle and the shop button.</summary>
     public void renderAuto()
     {
-        var record = Record;
+        var record = DataManager.Record;
         var dps = FormulaUtils.calcDps();
         var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), (long)record.upFact);
         if (shownFigures == figures && row1_textTMP.Text.Length > 0) return;
@@ -265,9 +256,6 @@ public sealed class DownPanel : Component
         row1_button_textTMP.Text = "X";
         btns_shopButton_textTMP.Text = "商店";
     }
-
-    static SaveDataPo Record =>
-        (DataManager.instance ?? throw new InvalidOperationException("the save record is not loaded yet")).saveDataPo;
 
     static void PlayButton() => MyAudioController.Instance?.PlayButton();
 }

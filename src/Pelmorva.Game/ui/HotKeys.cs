@@ -10,10 +10,8 @@ namespace Pelmorva.Game;
 /// the screen, in the order their buttons show. A key presses its control exactly as a click would: only while the
 /// control can be pressed and nothing covers it (an open window covers the main screen), with the control's own
 /// sound and rules. "?" and F1 show or hide the list of keys.</summary>
-public sealed class HotKeys : Component
+public sealed class HotKeys : SingleInstance<HotKeys>
 {
-    public static HotKeys? instance;
-
     /// <summary>The keys of the skill buttons shown, in their order.</summary>
     public static readonly Key[] SkillKeys =
         [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.Z, Key.X, Key.C, Key.V, Key.B, Key.N];
@@ -21,18 +19,6 @@ public sealed class HotKeys : Component
 
     /// <summary>The list of keys, shown and hidden by "?" and F1.</summary>
     public OpenUI? helpWindow;
-
-    protected override void Awake()
-    {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
 
     protected override void Update()
     {

@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The list of keys: a row for each, its key on a cap and what it does, written every time the window starts to
 /// show, in the current language and for the tabs and skills there are now. The debug panel's key is listed only
 /// where the panel is allowed.</summary>
-public sealed class HotkeyHelp : Component
+public sealed class HotkeyHelp : SingleInstance<HotkeyHelp>
 {
-    public static HotkeyHelp? instance;
-
     public const float RowHeight = 84, RowGap = 12;
 
     public Label title = null!;
@@ -17,19 +15,11 @@ public sealed class HotkeyHelp : Component
     public List<SceneObject> rows = new();
     public OpenUI openUI = null!;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
         title = Owner.Child("up/title").RequireComponent<Label>();
         openUI = Owner.RequireComponent<OpenUI>();
         openUI.onStartShow = render;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>What each row says: its key and what it does, or null for a row left out now.</summary>

@@ -11,10 +11,8 @@ namespace Pelmorva.Game;
 /// the skill buttons; the side buttons (tip, settings, achievements, challenge, beginner gifts), whose targets the scene
 /// binds; and the floating effects of the fight: coins flying from a broken ore into their counter and the critical
 /// number rising over an ore.</summary>
-public sealed class MainMenuPanel : Component
+public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
 {
-    public static MainMenuPanel? instance;
-
     public SceneObject diamondImage = null!, goldImage = null!, ironImage = null!;
     public Label diamondImage_text = null!, goldImage_text = null!, ironImage_text = null!;
     public Label vIPText = null!;
@@ -49,10 +47,10 @@ public sealed class MainMenuPanel : Component
 
     const int CountFrames = 60;
 
-    protected override void Awake()
+    protected override string SecondMessage => "not single";
+
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("not single");
-        instance = this;
         var o = Owner;
         diamondImage = o.Child("diamondImage");
         goldImage = o.Child("goldImage");
@@ -106,9 +104,8 @@ public sealed class MainMenuPanel : Component
         if (!GiftsOpenToday(record.giftComplete_lastTime)) giftButton.Owner.SetActive(false);
     }
 
-    protected override void OnDestroy()
+    protected override void Destroyed()
     {
-        if (instance == this) instance = null;
         var data = DataManager.instance;
         if (data == null) return;
         data.addMoneyAction -= OnMoneyChange;

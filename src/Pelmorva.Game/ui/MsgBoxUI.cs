@@ -7,10 +7,8 @@ namespace Pelmorva.Game;
 /// (title, text, OK and cancel, with an action run on OK). There is no queue: a new message takes the box at once,
 /// even while the last one is still on the screen. Callers chain the setters:
 /// <c>MsgBoxUI.newComfirm().setContent(...).setYesAction(...).show()</c>.</summary>
-public sealed class MsgBoxUI : Component
+public sealed class MsgBoxUI : SingleInstance<MsgBoxUI>
 {
-    public static MsgBoxUI? instance;
-
     public int msgType;
     public string title = "";
     public string content = "";
@@ -31,11 +29,8 @@ public sealed class MsgBoxUI : Component
 
     bool bound;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
         if (Owner.Parent != null) UiRects.FillParent(Owner);
 
         openUI = Owner.RequireComponent<OpenUI>();
@@ -54,11 +49,6 @@ public sealed class MsgBoxUI : Component
         comfirm_yesButton_text = comfirm.Child("yesButton/text").RequireComponent<Label>();
         comfirm_noButton = comfirm.Child("noButton").RequireComponent<Button>();
         comfirm_noButton_text = comfirm.Child("noButton/text").RequireComponent<Label>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     /// <summary>On its first activation the box hides itself (unless a message has already been shown in the

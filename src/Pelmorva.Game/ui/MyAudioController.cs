@@ -6,15 +6,13 @@ namespace Pelmorva.Game;
 /// <summary>The game's sound: the background tune, the click of every button and the chime of every level bought.
 /// The two switches, "music" and "sound", live in the preference store (1 on, anything else off), apart from the
 /// save record; this component keeps no copy of them, so a flip in the settings counts from the next sound.</summary>
-public sealed class MyAudioController : Component
+public sealed class MyAudioController : SingleInstance<MyAudioController>
 {
     public const string MusicKey = "music";
     public const string SoundKey = "sound";
 
-    static MyAudioController? _instance;
-
     /// <summary>The one sound controller of the running scene, or null before it is made.</summary>
-    public static MyAudioController? Instance => _instance;
+    public static MyAudioController? Instance => instance;
 
     /// <summary>The source of the background tune; the scene gives it its clip and starts it.</summary>
     public IAudio? MusicPlayer;
@@ -22,18 +20,6 @@ public sealed class MyAudioController : Component
     public IAudio? SoundPlayer;
     public string? buttonClip;
     public string? levelUpClip;
-
-    protected override void Awake()
-    {
-        if (_instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        _instance = this;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_instance == this) _instance = null;
-    }
 
     IPreferenceStore Prefs => World.Services.Prefs;
 

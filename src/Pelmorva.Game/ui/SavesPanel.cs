@@ -10,10 +10,8 @@ namespace Pelmorva.Game;
 /// checks it fully and shows what it holds before anything changes; the restore points are listed newest first, each
 /// with its time, kind, stage and gold, and restored after a confirmation. A replacement keeps the current record as a
 /// restore point first and starts the game again on the new one.</summary>
-public sealed class SavesPanel : Component
+public sealed class SavesPanel : SingleInstance<SavesPanel>
 {
-    public static SavesPanel? instance;
-
     /// <summary>A file the player puts in the save folder to be imported; without one, the newest export is taken.</summary>
     public const string ImportFileName = "pelmorva-import.txt";
     /// <summary>A file larger than this is no save (a save's text is far smaller).</summary>
@@ -37,11 +35,8 @@ public sealed class SavesPanel : Component
 
     bool bound;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
         openUI = Owner.RequireComponent<OpenUI>();
         openUI.onStartShow = render;
         title = Label("up/title");
@@ -69,9 +64,8 @@ public sealed class SavesPanel : Component
 
     Label Label(string path) => Owner.Child(path).RequireComponent<Label>();
 
-    protected override void OnDestroy()
+    protected override void Destroyed()
     {
-        if (instance == this) instance = null;
         // The language outlives a scene built anew on another record.
         if (relabel != null) MyI18N.Instance.changeAction -= relabel;
     }

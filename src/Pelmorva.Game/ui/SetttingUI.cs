@@ -7,10 +7,8 @@ namespace Pelmorva.Game;
 /// <summary>The settings window: the music and sound switches and the choice of Chinese or English. It reads
 /// everything it shows from the preference store and the language each time it redraws, which it does every time
 /// it starts to show and after every press; its own three labels come from a small table of its own.</summary>
-public sealed class SetttingUI : Component
+public sealed class SetttingUI : SingleInstance<SetttingUI>
 {
-    public static SetttingUI? instance;
-
     const string Table =
         "\r\n" +
         "setting|设置|Setting\r\n" +
@@ -38,11 +36,8 @@ public sealed class SetttingUI : Component
 
     bool bound;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
         up_title = Owner.Child("up/title").RequireComponent<Label>();
         up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
         panel1_musicLabel = Owner.Child("panel1/musicLabel").RequireComponent<Label>();
@@ -57,11 +52,6 @@ public sealed class SetttingUI : Component
         langButtonEn = Owner.Child("langButtonEn").RequireComponent<Button>();
         myI18N = MyI18N.Instance;
         initLanguageTypeDict();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public void initLanguageTypeDict()

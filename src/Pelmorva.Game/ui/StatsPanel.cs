@@ -9,10 +9,8 @@ namespace Pelmorva.Game;
 /// counts (time played, ores and bosses broken, the currencies earned, the highest stage ever, mine sales, videos
 /// watched), the damage per second by what deals it, and a chart of the highest stage over the last hours of play.
 /// While it shows it is drawn again every second, so the counts move with the game behind it.</summary>
-public sealed class StatsPanel : Component
+public sealed class StatsPanel : SingleInstance<StatsPanel>
 {
-    public static StatsPanel? instance;
-
     /// <summary>The keys of the counts' names in the text table, in the order of their cells.</summary>
     public static readonly string[] CountKeys =
     [
@@ -38,11 +36,8 @@ public sealed class StatsPanel : Component
     float refTime;
     Vector2[] chartPoints = [];
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance is { IsDestroyed: false } other && other != this && other.World == World)
-            World.Services.Log.Log("single error");
-        instance = this;
         up_title = Owner.Child("up/title").RequireComponent<Label>();
         countNames = new Label[CountKeys.Length];
         countValues = new Label[CountKeys.Length];
@@ -72,9 +67,8 @@ public sealed class StatsPanel : Component
         MyI18N.Instance.changeAction += Relabel;
     }
 
-    protected override void OnDestroy()
+    protected override void Destroyed()
     {
-        if (instance == this) instance = null;
         MyI18N.Instance.changeAction -= Relabel;
     }
 

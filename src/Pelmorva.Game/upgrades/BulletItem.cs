@@ -39,8 +39,6 @@ public sealed class BulletItem : Component
         getButton.OnClick.Add(buy);
     }
 
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
     public void init(Bullet bullet, BulletPo bulletPo)
     {
         this.bullet = bullet;
@@ -54,7 +52,7 @@ public sealed class BulletItem : Component
         FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, bullet.baseDmg), bullet.increasePrecent));
 
     /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>).</summary>
-    public int fact() => BuyMax.fact(World, Record.upFact, bullet.baseGold, bulletPo.level, Record.money);
+    public int fact() => BuyMax.fact(World, DataManager.Record.upFact, bullet.baseGold, bulletPo.level, DataManager.Record.money);
 
     /// <summary>The gold for the next levels the button buys.</summary>
     public BigValue price() => price(fact());
@@ -98,7 +96,7 @@ public sealed class BulletItem : Component
     public void refreshBtn()
     {
         refTime = (float)World.Clock.RealTimeSinceStart;
-        getButton.Interactable = BuyMax.canBuy(World, Record.money, price());
+        getButton.Interactable = BuyMax.canBuy(World, DataManager.Record.money, price());
     }
 
     protected override void Update()

@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The bar's first tab, "魔法": one row per bullet kind, the highest kind on top. The first kind is always
 /// owned; each further kind shows once the kind before it has reached level 10, and joins the firing cycle with its
 /// first level.</summary>
-public sealed class BulletTab : Component, ITab
+public sealed class BulletTab : SingleInstance<BulletTab>, ITab
 {
-    public static BulletTab? instance;
-
     /// <summary>The row template (scene).</summary>
     public BulletItem? BulletItemPrefab;
     public SceneObject viewport = null!;
@@ -25,11 +23,10 @@ public sealed class BulletTab : Component, ITab
     public DownPanelButton? downPanelButton;
     public ScrollView? scrollView;
 
-    protected override void Awake()
+    protected override void BeforeClaim() => World.Services.Log.Log("初始化BulletTab");
+
+    protected override void Awoken()
     {
-        World.Services.Log.Log("初始化BulletTab");
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         scrollView = Owner.GetComponentInChildren<ScrollView>(includeInactive: true);
         viewport_content = BarLayout.Content(Owner);
@@ -43,11 +40,6 @@ public sealed class BulletTab : Component, ITab
         bulletPrefabList = new List<Bullet>(bulletPrefabList);
         bulletItemList = new List<BulletItem>();
         downPanelButton = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public string getBtnName() => "魔法";

@@ -40,8 +40,6 @@ public sealed class FqItem : Component
         getButton.OnClick.Add(buy);
     }
 
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
     /// <summary>Binds the row to its artifact. The stored figure already holds the contribution of the levels the
     /// artifact has, so the row counts them as applied.</summary>
     public void init(FqDef fq, FqPo fqPo)
@@ -59,7 +57,7 @@ public sealed class FqItem : Component
     BigValue price(int count) => FormulaUtils.CostForTeacher(fq.baseCostMoney, fqPo.level + 1, count);
 
     /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>).</summary>
-    public int fact() => BuyMax.fact(World, Record.upFact, fq.baseCostMoney, fqPo.level, Record.money);
+    public int fact() => BuyMax.fact(World, DataManager.Record.upFact, fq.baseCostMoney, fqPo.level, DataManager.Record.money);
 
     /// <summary>The points the next levels the button buys add to the artifact's figure.</summary>
     public int gain() => GlobalFigures.contribution(fq.baseData, fqPo.level + fact()) - GlobalFigures.contribution(fq.baseData, fqPo.level);
@@ -85,7 +83,7 @@ public sealed class FqItem : Component
     }
 
     /// <summary>The button can be pressed only while the gold is more than the price.</summary>
-    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, Record.money, price());
+    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, DataManager.Record.money, price());
 
     protected override void Update()
     {
@@ -114,7 +112,7 @@ public sealed class FqItem : Component
     public void effect()
     {
         var now = GlobalFigures.contribution(fq.baseData, fqPo.level);
-        GlobalFigures.move(Record, fq.increaseType, lastEffectData, now);
+        GlobalFigures.move(DataManager.Record, fq.increaseType, lastEffectData, now);
         lastEffectData = now;
     }
 

@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>The artifact tab: ten artifacts, one more opening every hundred stages, each bought level by level with
 /// gold and each level adding a point to one of the global figures.</summary>
-public sealed class FqTab : Component, ITab
+public sealed class FqTab : SingleInstance<FqTab>, ITab
 {
-    public static FqTab? instance;
-
     public Image viewport = null!;
     public LayoutGroup viewport_content = null!;
     public Image viewport_content_tipItem = null!;
@@ -28,10 +26,8 @@ public sealed class FqTab : Component, ITab
         itemList = new List<FqItem>();
     }
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         viewport = Owner.Child("viewport").RequireComponent<Image>();
         viewport_content = Owner.Child("viewport/content").RequireComponent<LayoutGroup>();
@@ -40,13 +36,6 @@ public sealed class FqTab : Component, ITab
         defList = FqDef.table();
         for (var i = 0; i < defList.Count && i < defPngList.Count; i++) defList[i].png = defPngList[i];
     }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
 
     public string getBtnName() => "法器";
     public AlphaGroup getCanvasGroup() => canvasGroup;
@@ -59,7 +48,7 @@ public sealed class FqTab : Component, ITab
     {
         downPanelButton.textTMP.Text = getBtnName();
         downPanelButton.newImage.Owner.SetActive(false);
-        var r = Record;
+        var r = DataManager.Record;
         for (var i = 0; i < defList.Count; i++)
         {
             if (r.FqPoList.Count == i) r.FqPoList.Add(new FqPo { type = i, level = 0 });
@@ -74,7 +63,7 @@ public sealed class FqTab : Component, ITab
     }
 
     /// <summary>Artifact i opens at stage 100 × (i + 1), counted on the current stage.</summary>
-    static bool opened(int i) => i < Record.level / 100;
+    static bool opened(int i) => i < DataManager.Record.level / 100;
 
     /// <summary>Shows the artifacts the current stage has opened, counts each row's contribution from its level again
     /// (after the mine sale that is 0) and redraws the rows and the tip.</summary>

@@ -36,8 +36,6 @@ public sealed class JbItem : Component
         getButton.OnClick.Add(buy);
     }
 
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
     /// <summary>Binds the row to its bond and puts up the pictures of its pieces. The stored figure already holds
     /// the contribution of the bond's levels, so the row counts them as applied.</summary>
     public void init(JbDef jb, JbPo jbPo)
@@ -60,7 +58,7 @@ public sealed class JbItem : Component
     BigValue price(int count) => FormulaUtils.CostForTeacher(jb.baseCostMoney, jbPo.level + 1, count);
 
     /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>): bonds are paid in iron.</summary>
-    public int fact() => BuyMax.fact(World, Record.upFact, jb.baseCostMoney, jbPo.level, Record.iron);
+    public int fact() => BuyMax.fact(World, DataManager.Record.upFact, jb.baseCostMoney, jbPo.level, DataManager.Record.iron);
 
     /// <summary>Whether the row was drawn for Shift held.</summary>
     bool shownMax;
@@ -82,7 +80,7 @@ public sealed class JbItem : Component
     }
 
     /// <summary>The button can be pressed only while the iron is more than the price.</summary>
-    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, Record.iron, price());
+    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, DataManager.Record.iron, price());
 
     protected override void Update()
     {
@@ -111,7 +109,7 @@ public sealed class JbItem : Component
     public void effect()
     {
         var now = GlobalFigures.contribution(jb.baseData, jbPo.level);
-        GlobalFigures.move(Record, jb.increaseType, lastEffectData, now);
+        GlobalFigures.move(DataManager.Record, jb.increaseType, lastEffectData, now);
         lastEffectData = now;
     }
 

@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>The bond tab: sixteen combinations of bullet kinds, mages and artifacts. A bond is offered once the player
 /// owns all its pieces; its levels are bought with iron and each adds a point to one of the global figures.</summary>
-public sealed class JbTab : Component, ITab
+public sealed class JbTab : SingleInstance<JbTab>, ITab
 {
-    public static JbTab? instance;
-
     public Image viewport = null!;
     public LayoutGroup viewport_content = null!;
     public Image viewport_content_tipItem = null!;
@@ -27,10 +25,8 @@ public sealed class JbTab : Component, ITab
         itemList = new List<JbItem>();
     }
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         viewport = Owner.Child("viewport").RequireComponent<Image>();
         viewport_content = Owner.Child("viewport/content").RequireComponent<LayoutGroup>();
@@ -38,13 +34,6 @@ public sealed class JbTab : Component, ITab
         viewport_content_tipItem_descText = Owner.Child("viewport/content/tipItem/descText").RequireComponent<Label>();
         defList = JbDef.table();
     }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
 
     public string getBtnName() => "羁绊";
     public AlphaGroup getCanvasGroup() => canvasGroup;
@@ -63,7 +52,7 @@ public sealed class JbTab : Component, ITab
     {
         downPanelButton.textTMP.Text = getBtnName();
         downPanelButton.newImage.Owner.SetActive(false);
-        var r = Record;
+        var r = DataManager.Record;
         for (var i = 0; i < defList.Count; i++)
         {
             if (r.JbPoList.Count == i) r.JbPoList.Add(new JbPo { type = i, level = 0 });
@@ -90,7 +79,7 @@ public sealed class JbTab : Component, ITab
     /// <summary>Whether every piece of the bond has a level above 0; a piece without a record is not owned.</summary>
     public static bool owned(JbDef jb)
     {
-        var r = Record;
+        var r = DataManager.Record;
         for (var k = 0; k < jb.jbTypeList.Length; k++)
         {
             var i = jb.jbIntList[k];

@@ -41,8 +41,6 @@ public sealed class MfsItem : Component
         getButton.OnClick.Add(buy);
     }
 
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
     public void init(Mfs mfs, MfsPo mfsPo)
     {
         this.mfs = mfs;
@@ -56,7 +54,7 @@ public sealed class MfsItem : Component
         FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, mfs.baseDmg), mfs.increasePrecentDmg));
 
     /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>).</summary>
-    public int fact() => BuyMax.fact(World, Record.upFact, mfs.baseCostMoney, mfsPo.level, Record.money);
+    public int fact() => BuyMax.fact(World, DataManager.Record.upFact, mfs.baseCostMoney, mfsPo.level, DataManager.Record.money);
 
     public BigValue price() => price(fact());
 
@@ -95,7 +93,7 @@ public sealed class MfsItem : Component
     public void refreshBtn()
     {
         refTime = (float)World.Clock.RealTimeSinceStart;
-        getButton.Interactable = BuyMax.canBuy(World, Record.money, price());
+        getButton.Interactable = BuyMax.canBuy(World, DataManager.Record.money, price());
     }
 
     protected override void Update()

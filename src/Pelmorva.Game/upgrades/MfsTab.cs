@@ -6,10 +6,8 @@ namespace Pelmorva.Game;
 /// <summary>The bar's tab "魔法师": one row per mage kind, the highest kind on top. No mage is owned at first; a
 /// kind's figure stands on the field from its first level, and each further kind's row shows once the kind before it
 /// has passed level 9.</summary>
-public sealed class MfsTab : Component, ITab
+public sealed class MfsTab : SingleInstance<MfsTab>, ITab
 {
-    public static MfsTab? instance;
-
     public SceneObject viewport = null!;
     public SceneObject viewport_content = null!;
     public SceneObject viewport_content_tipItem = null!;
@@ -25,10 +23,8 @@ public sealed class MfsTab : Component, ITab
     public DownPanelButton? downPanelButton;
     public ScrollView? scrollView;
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         scrollView = Owner.GetComponentInChildren<ScrollView>(includeInactive: true);
         viewport_content = BarLayout.Content(Owner);
@@ -42,11 +38,6 @@ public sealed class MfsTab : Component, ITab
     {
         mfsItemList = new List<MfsItem>();
         downPanelButton = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public string getBtnName() => "魔法师";

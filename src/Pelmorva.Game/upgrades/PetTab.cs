@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>The pet tab: the bar's place for pets. No pet can be had yet, so its list holds only its tip row; the pet
 /// food that missions pay waits in the record.</summary>
-public sealed class PetTab : Component, ITab
+public sealed class PetTab : SingleInstance<PetTab>, ITab
 {
-    public static PetTab? instance;
-
     public Image viewport = null!;
     public LayoutGroup viewport_content = null!;
     public Image viewport_content_tipItem = null!;
@@ -25,20 +23,13 @@ public sealed class PetTab : Component, ITab
         itemList = new List<PetItem>();
     }
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         viewport = Owner.Child("viewport").RequireComponent<Image>();
         viewport_content = Owner.Child("viewport/content").RequireComponent<LayoutGroup>();
         viewport_content_tipItem = Owner.Child("viewport/content/tipItem").RequireComponent<Image>();
         viewport_content_tipItem_descText = Owner.Child("viewport/content/tipItem/descText").RequireComponent<Label>();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
     }
 
     public string getBtnName() => MyI18N.IsCn ? "宠物" : "Pets";

@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>The shop, opened from its own button on the bar: gold and iron packs for diamonds, a gold pack for a
 /// reward clip, the mine sale, and six goods that shares buy for good.</summary>
-public sealed class ShopTab : Component, ITab
+public sealed class ShopTab : SingleInstance<ShopTab>, ITab
 {
-    public static ShopTab? instance;
-
     /// <summary>Shares a good costs (the price cut costs twice as many).</summary>
     public int gufPrice = 100;
     public AlphaGroup canvasGroup = null!;
@@ -55,10 +53,8 @@ public sealed class ShopTab : Component, ITab
 
     T At<T>(string path) where T : class => Owner.Child(path).RequireComponent<T>();
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         scrollbar = Owner.RequireComponent<ScrollView>();
         const string row0 = "viewport/content/shopItem0/", row1 = "viewport/content/shopItem1/";
@@ -96,14 +92,7 @@ public sealed class ShopTab : Component, ITab
         viewport_content_shopItem1_sellButton.OnClick.Add(askToSell);
     }
 
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
     static DataManager Data => DataManager.instance!;
-    static SaveDataPo Record => Data.saveDataPo;
-
     public string getBtnName() => "商店";
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public void whenShow() => renderAuto();
@@ -116,7 +105,7 @@ public sealed class ShopTab : Component, ITab
     public void init(DownPanelButton downPanelButton) { }
 
     /// <summary>The record's six goods.</summary>
-    public List<ShopPo> getShopList() => ShopGoods.list(Record);
+    public List<ShopPo> getShopList() => ShopGoods.list(DataManager.Record);
 
     static readonly string[] GoodNames =
         ["金币获取\r\n提升2%", "铁矿获取\r\n提升2%", "全局攻击\r\n提升2%", "暴击伤害\r\n提升2%", "暴击几率\r\n提升2%"];
@@ -134,7 +123,7 @@ public sealed class ShopTab : Component, ITab
         viewport_content_shopItem0_adButton_text.Text = "观看视频";
         viewport_content_shopItem1_titleText.Text = "出售矿场";
         viewport_content_shopItem1_descText.Text = "100关后可以出售矿场，出售工厂将获得股份，关卡越高，股份越多。";
-        viewport_content_shopItem1_gufText.Text = string.Format("已有股份：{0}", Record.guf);
+        viewport_content_shopItem1_gufText.Text = string.Format("已有股份：{0}", DataManager.Record.guf);
         viewport_content_shopItem1_sellButton_text.Text = "出售";
         for (var i = 0; i < ShopGoods.count; i++)
         {
@@ -201,7 +190,7 @@ public sealed class ShopTab : Component, ITab
     void buyGood(int good)
     {
         click();
-        if (!ShopGoods.buy(Record, good, gufPrice))
+        if (!ShopGoods.buy(DataManager.Record, good, gufPrice))
         {
             MsgBoxUI.Yebz();
             return;
@@ -213,7 +202,7 @@ public sealed class ShopTab : Component, ITab
     void askToSell()
     {
         click();
-        var r = Record;
+        var r = DataManager.Record;
         if (!MineSale.canSell(r))
         {
             MsgBoxUI.newTip().setContent(MyI18N.Lang("shop_mustgreat100")).show();
@@ -227,7 +216,7 @@ public sealed class ShopTab : Component, ITab
     /// that comes when the mine can no longer be sold (it was sold already) does nothing.</summary>
     public void sell(int shares)
     {
-        var r = Record;
+        var r = DataManager.Record;
         if (!MineSale.canSell(r)) return;
         RestorePoints.instance?.keep(RestoreKind.Sale);
         MineSale.sell(r, shares);

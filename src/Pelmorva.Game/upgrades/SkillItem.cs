@@ -44,8 +44,6 @@ public sealed class SkillItem : Component
         getButton.OnClick.Add(learn);
     }
 
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
-
     public bool learned => skillPo.level != 0;
 
     public void init(Skill skill, SkillPo skillPo)
@@ -122,7 +120,7 @@ public sealed class SkillItem : Component
     void reward()
     {
         if (learned) return;
-        skillPo.level += Record.upFact;
+        skillPo.level += DataManager.Record.upFact;
         renderAuto();
         MainMenuPanel.instance?.refreshSkills();
         DataManager.instance!.saveData();

@@ -5,10 +5,8 @@ namespace Pelmorva.Game;
 
 /// <summary>The skill tab: one row per skill kind, offered once the player has gone beyond the stage the skill
 /// names; each is learned once, and then casts from its button on the main screen.</summary>
-public sealed class SkillTab : Component, ITab
+public sealed class SkillTab : SingleInstance<SkillTab>, ITab
 {
-    public static SkillTab? instance;
-
     public Image viewport = null!;
     public LayoutGroup viewport_content = null!;
     public Image viewport_content_tipItem = null!;
@@ -26,23 +24,14 @@ public sealed class SkillTab : Component, ITab
         itemList = new List<SkillItem>();
     }
 
-    protected override void Awake()
+    protected override void Awoken()
     {
-        if (instance != null && instance != this) World.Services.Log.Log("single error");
-        instance = this;
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         viewport = Owner.Child("viewport").RequireComponent<Image>();
         viewport_content = Owner.Child("viewport/content").RequireComponent<LayoutGroup>();
         viewport_content_tipItem = Owner.Child("viewport/content/tipItem").RequireComponent<Image>();
         viewport_content_tipItem_descText = Owner.Child("viewport/content/tipItem/descText").RequireComponent<Label>();
     }
-
-    protected override void OnDestroy()
-    {
-        if (instance == this) instance = null;
-    }
-
-    static SaveDataPo Record => DataManager.instance!.saveDataPo;
 
     public string getBtnName() => "技能";
     public AlphaGroup getCanvasGroup() => canvasGroup;
@@ -55,7 +44,7 @@ public sealed class SkillTab : Component, ITab
     {
         downPanelButton.textTMP.Text = getBtnName();
         downPanelButton.newImage.Owner.SetActive(false);
-        var r = Record;
+        var r = DataManager.Record;
         for (var a = 0; a < defList.Count; a++)
         {
             if (r.SkillPoList.Count == a) r.SkillPoList.Add(new SkillPo { type = a });
@@ -68,7 +57,7 @@ public sealed class SkillTab : Component, ITab
         }
     }
 
-    static bool offered(Skill skill) => skill.showLevel < Record.maxLevel;
+    static bool offered(Skill skill) => skill.showLevel < DataManager.Record.maxLevel;
 
     /// <summary>Shows exactly the rows whose skill the highest stage reached has passed.</summary>
     public void refreshItems()

@@ -21,9 +21,11 @@ public class TemplateCopyTests
 
     /// <summary>The single-instance pointers of the game's parts (the data manager's too).</summary>
     static IEnumerable<FieldInfo> SingleInstanceFields() => typeof(GameScene).Assembly.GetTypes()
-        .SelectMany(t => new[] { "instance", "_instance" }.Select(n => t.GetField(n, BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Static)))
-        .OfType<FieldInfo>()
-        .Where(f => f.FieldType == f.DeclaringType);
+        .Where(t => !t.IsGenericTypeDefinition)
+        .Select(t => (type: t, field: t.GetField("instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)
+            ?? t.GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)))
+        .Where(p => p.field != null && p.field.FieldType == p.type)
+        .Select(p => p.field!);
 
     [Fact]
     public void Every_single_part_of_the_game_is_a_live_copy_and_its_template_claims_nothing()
@@ -60,6 +62,27 @@ public class TemplateCopyTests
         var copy = host.World.Instantiate(template.Owner, host.World.CreateObject("SecondBar")).RequireComponent<BulletTab>();
         Assert.Same(copy, BulletTab.instance);
         Assert.Equal(1, host.CountLogged("single error"));
+    }
+
+    [Fact]
+    public void A_game_started_after_another_finds_no_rival_in_it_and_a_removed_part_lets_go()
+    {
+        // The parts of an earlier game, still alive in their own world, are no second one of this game.
+        var earlier = Play.Start();
+        var host = Play.Start();
+        Assert.Equal(0, host.CountLogged("single error"));
+        Assert.Equal(0, host.CountLogged("not single"));
+        Assert.NotSame(earlier.World, BulletTab.instance!.World);
+        Assert.Same(host.World, DataManager.instance!.world);
+
+        // Removed, a part lets its pointer go; a new one made then claims it without a word.
+        host.World.Destroy(BulletTab.instance!.Owner);
+        host.RunFrame();
+        Assert.Null(BulletTab.instance);
+        var template = Assert.Single(OnTemplates<BulletTab>(host.World));
+        var copy = host.World.Instantiate(template.Owner, host.World.CreateObject("SecondBar")).RequireComponent<BulletTab>();
+        Assert.Same(copy, BulletTab.instance);
+        Assert.Equal(0, host.CountLogged("single error"));
     }
 
     [Fact]
