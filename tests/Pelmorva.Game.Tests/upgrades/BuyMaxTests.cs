@@ -38,17 +38,24 @@ public class BuyMaxTests
         Assert.Equal(OneByOne(b, level, balance), n);
     }
 
+    // The estimate from logarithms lands a level low for some exact balances (a few levels) and a level high for the
+    // amount just below the price of many levels: both corrections are needed.
     [Theory]
     [InlineData(100, 0, 1)]
     [InlineData(100, 0, 37)]
+    [InlineData(25, 10, 7)]
     [InlineData(3, 999, 250)]
+    [InlineData(25, 10, 1000)]
     [InlineData(1, 0, 9000)]
-    public void A_balance_of_exactly_the_price_of_k_levels_buys_k_and_a_hair_less_buys_one_fewer(double baseCost, int level, int k)
+    public void A_balance_of_exactly_the_price_of_k_levels_buys_k_and_the_next_smaller_amount_one_fewer(double baseCost, int level, int k)
     {
         Play.Start();
         var b = new BigValue(baseCost);
         var exact = Cost(b, level, k);
+        var justBelow = new BigValue(Math.BitDecrement(exact.ToDouble()));
+        Assert.True(justBelow < exact);
         Assert.Equal(k, BuyMax.count(b, level, exact));
+        Assert.Equal(k - 1, BuyMax.count(b, level, justBelow));
         Assert.Equal(k - 1, BuyMax.count(b, level, exact * new BigValue(1 - 1e-9)));
     }
 
@@ -124,5 +131,44 @@ public class BuyMaxTests
         host.ReleaseKey(Key.LeftShift);
         host.RunFrame();
         Assert.Equal(("x10", 10), (row.fact.Text, Play.Record.upFact));
+    }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("mage")]
+    [InlineData("artifact")]
+    [InlineData("bond")]
+    public void While_Shift_is_held_a_row_counts_again_as_the_balance_grows_and_exactly_the_price_of_n_levels_buys_n(string kind)
+    {
+        var record = UpgradesPlay.Rich(120);
+        record.money = new BigValue(4.2, 7);
+        record.iron = new BigValue(4.2, 7);
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
+        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
+        record.upFact = 10;
+        var host = UpgradesPlay.Start(record);
+        BulletSpawn.instance!.curBulletPrefabList.Clear();   // no gold from the field meanwhile
+        var row = Row(kind);
+        host.Open(row.tab);
+        host.Show(row.button.Owner);
+        host.HoldKey(Key.LeftShift);
+        host.RunFrame();
+        var level = row.level();
+        var n = BuyMax.count(row.baseCost, level, row.balance());
+        Assert.Equal("x" + n, row.fact.Text);
+
+        // Gold (iron for a bond) comes in while Shift stays down: at its next look the row offers what it now covers.
+        var more = n + 25;
+        var price = Cost(row.baseCost, level, more);
+        if (kind == "bond") Play.Record.iron = price;
+        else Play.Record.money = price;
+        host.RunSeconds(0.8);
+        Assert.Equal(price, row.balance());
+        Assert.Equal(("x" + more, FormatExcelUtils.format(price) + row.unit, true),
+            (row.fact.Text, row.price.Text, row.button.Interactable));
+
+        host.Press(row.button);
+        Assert.Equal(level + more, row.level());
+        Assert.Equal(BigValue.Zero, row.balance());
     }
 }
