@@ -126,6 +126,80 @@ public class MissionTests
     }
 
     [Fact]
+    public void A_clone_at_work_cannot_start_a_second_mission_until_another_clone_is_bought()
+    {
+        var host = OpenTab(new SaveDataPo { fens = 1, diamond = 100, sign_lastTime = "2026-01-01 08:00:00" });
+        var offered = WithStatus(1);
+        Press(Row(offered[0]).getButton);
+        Assert.Equal(2, Row(offered[0]).missionPo.status);
+        Tab.renderAuto();
+        Assert.StartsWith("空闲中：0\r\n工作中：1", Tab.viewport_content_missionHeaderItem_descText.Text);
+
+        var second = Row(offered[1]);
+        Press(second.getButton);
+        Assert.Equal("没有空闲的分身了，请购买更多分身！", RewardPlay.Tip);
+        Assert.Equal(("开始任务", 1), (second.getButton_text.Text, second.missionPo.status));
+        Assert.Single(WithStatus(2));
+
+        host.RunSeconds(1.1);
+        Press(Tab.viewport_content_missionHeaderItem_buyButton);
+        Press(second.getButton);
+        Assert.Equal((2, 2), (second.missionPo.status, WithStatus(2).Length));
+    }
+
+    [Fact]
+    public void A_running_mission_counts_its_time_down()
+    {
+        var host = OpenTab(new SaveDataPo { fens = 1, sign_lastTime = "2026-01-01 08:00:00" });
+        foreach (var m in Missions) m.status = 0;
+        Missions[3].status = 1;                          // 900 s of tutoring
+        Tab.refreshItems();
+        var row = Row(3);
+        row.renderAuto();
+        Assert.Equal("", row.completeText.Text);         // not started: no time shown
+        Press(row.getButton);
+        Assert.Equal("剩余时间 00:15:00", row.completeText.Text);
+        host.RunSeconds(200.5);
+        Assert.Contains(row.completeText.Text, new[] { "剩余时间 00:11:40", "剩余时间 00:11:39" });
+        host.RunSeconds(500);
+        Assert.Contains(row.completeText.Text, new[] { "剩余时间 00:03:20", "剩余时间 00:03:19" });
+        Assert.Equal("任务中", row.getButton_text.Text);
+    }
+
+    [Theory]
+    [InlineData(0, 50.0)]     // gold: half the damage per second of 100
+    [InlineData(7, 250.0)]    // iron: two and a half times the damage per second
+    [InlineData(9, 10.0)]     // diamonds
+    [InlineData(11, 200.0)]   // pet food
+    public void A_collected_reward_is_paid_in_its_own_currency_and_saved_at_once(int type, double paid)
+    {
+        var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { fens = 1, sign_lastTime = "2026-01-01 08:00:00" }));
+        var host = Play.Start(store, RewardPlay.Noon);
+        host.Open(Tab);
+        RewardPlay.Dps(100);
+        var row = Row(type);
+        foreach (var m in Missions) m.status = 0;
+        row.missionPo.status = 2;                        // its clone started it a work time ago
+        row.missionPo.lastTime = DataUtils.getNowSecond() - row.missionDef.getWorkTime();
+        Tab.refreshItems();
+        host.RunSeconds(2.2);
+        Assert.Equal("领取奖励", row.getButton_text.Text);
+
+        static double[] Held(SaveDataPo r) => [r.money.ToDouble(), r.iron.ToDouble(), r.diamond.ToDouble(), r.petFood];
+        var before = Held(Play.Record);
+        Press(row.getButton);
+        var gained = Held(Play.Record).Zip(before, (a, b) => Math.Round(a - b, 6)).ToArray();
+        var kind = (int)row.missionDef.gainType;
+        Assert.Equal(Enumerable.Range(0, 4).Select(i => i == kind ? paid : 0.0), gained);
+        // What is paid is on disk before the next frame: a stop right after the collection keeps it.
+        var stored = RewardPlay.Stored(store);
+        Assert.Equal(Held(Play.Record), Held(stored));
+        Assert.Equal((0, 1), (stored.MissionPoList[type].status, stored.missionCompleteCount));
+    }
+
+    [Fact]
     public void Missions_finish_while_the_game_is_closed()
     {
         var store = new TestStore();
