@@ -51,6 +51,34 @@ public class SignTests
         Assert.Equal(4, Play.Record.sign_times);
     }
 
+    [Theory]
+    [InlineData(0, 0, "button", 100, 200)]
+    [InlineData(4, 0, "adButton", 500, 600)]
+    [InlineData(4, 1, "button", 1000, 1200)]
+    [InlineData(9, 1, "adButton", 2000, 2200)]
+    public void A_take_closes_the_window_and_the_next_day_offers_the_figure_it_showed_for_tomorrow(
+        int times, int vip, string take, int today, int tomorrow)
+    {
+        var store = new TestStore();
+        var host = RewardPlay.Start(new SaveDataPo { sign_times = times, isVip = vip, sign_lastTime = "2025-12-31 09:00:00" }, store: store);
+        host.RunSeconds(0.6);
+        Assert.Equal(("x" + today, "x" + tomorrow), (Sign.priceText.Text, Sign.nextPriceText.Text));
+        host.Click(Window + "/" + take);
+        host.RunSeconds(1.2);   // the video, when it is one, then the fade out
+        Assert.Equal(take == "adButton" ? 2 * today : today, RewardPlay.Diamonds);
+        Assert.False(Sign.openUI.isShow);
+        Assert.False(host.World.Find(Window)!.ActiveSelf);
+        GameScene.Stop(host.World);
+
+        var next = RewardPlay.Start(store: store, wallClock: RewardPlay.Noon.AddDays(1));
+        next.RunSeconds(0.6);
+        Assert.Equal("x" + tomorrow, Sign.priceText.Text);
+        next.Click(Window + "/button");
+        next.RunSeconds(0.6);
+        Assert.Equal((take == "adButton" ? 2 * today : today) + tomorrow, RewardPlay.Diamonds);
+        Assert.False(next.World.Find(Window)!.ActiveSelf);
+    }
+
     [Fact]
     public void Closing_takes_nothing_and_the_same_day_offers_it_again()
     {
