@@ -116,4 +116,32 @@ public class AchievementTests
         host.RunSeconds(1.1);
         Assert.Equal((2, 14), (Count(AchiType.HaveMachine), Count(AchiType.Up升级机器)));
     }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("mage")]
+    [InlineData("artifact")]
+    [InlineData("bond")]
+    public void Every_level_bought_on_any_upgrade_row_counts_for_the_upgrade_achievement(string kind)
+    {
+        var r = UpgradesPlay.Rich(1000);
+        r.upFact = 10;
+        r.BulletPoList.Add(new BulletPo { type = 0, level = 1 });
+        r.MfsPoList.Add(new MfsPo { type = 0, level = 1 });   // with bullet kind 0, this opens bond 0
+        var host = UpgradesPlay.Start(r);
+        (ITab tab, Platform.UI.Button buy) = kind switch
+        {
+            "bullet" => ((ITab)BulletTab.instance!, BulletTab.instance!.bulletItemList[0].getButton),
+            "mage" => (MfsTab.instance!, MfsTab.instance!.mfsItemList[0].getButton),
+            "artifact" => (FqTab.instance!, FqTab.instance!.itemList[0].getButton),
+            _ => (JbTab.instance!, JbTab.instance!.itemList[0].getButton),
+        };
+        host.Open(tab);
+        int Upgrades() => AchiPanel.getAchiByType(AchiType.Up升级机器)?.dataCount ?? 0;
+        var before = Upgrades();
+        host.Buy(buy);
+        host.Buy(buy);
+        host.RunSeconds(1.1);
+        Assert.Equal(before + 20, Upgrades());
+    }
 }
