@@ -22,4 +22,27 @@ public class FixedTextTests
         Assert.Equal("金币获取\r\n提升2%", shop.goodNameText[0].Text);
         Assert.Equal("升级金币花费\r\n降低", shop.goodNameText[5].Text[..10]);
     }
+
+    static readonly string[] ArtifactEffects = ["总伤害", "金币收益", "铁矿收益", "暴击伤害", "暴击率", "总伤害", "金币收益", "铁矿收益", "暴击伤害", "暴击率"];
+
+    static readonly string[] BondEffects =
+    [
+        "总伤害", "暴击伤害", "暴击率", "金币收益", "铁矿收益", "总伤害", "金币收益", "暴击伤害",
+        "暴击率", "总伤害", "铁矿收益", "暴击伤害", "暴击率", "总伤害", "金币收益", "总伤害",
+    ];
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Every_artifact_and_bond_names_the_figure_it_raises_in_chinese_whatever_the_language(bool english)
+    {
+        // Each holds as many levels as its place plus one, so every line shows its own points too.
+        var r = UpgradesPlay.Rich(1000);
+        for (var i = 0; i < 10; i++) r.FqPoList.Add(new FqPo { type = i, level = i + 1 });
+        for (var i = 0; i < 16; i++) r.JbPoList.Add(new JbPo { type = i, level = i + 1 });
+        UpgradesPlay.Start(r, english);
+        static string Line(string effect, int points) => effect + "+" + FormatExcelUtils.format6(points) + "%";
+        Assert.Equal(ArtifactEffects.Select((e, i) => Line(e, i + 1)), FqTab.instance!.itemList.Select(i => i.descText.Text));
+        Assert.Equal(BondEffects.Select((e, i) => Line(e, i + 1)), JbTab.instance!.itemList.Select(i => i.descText.Text));
+    }
 }
