@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime.Versioning;
 
 namespace Pelmorva.Reliability.Tests;
 
@@ -10,6 +11,7 @@ namespace Pelmorva.Reliability.Tests;
 /// waits for the dpkg lock as long as its DPkg::Lock::Timeout allows and then gives up; its messages follow the
 /// machine's language (German here) unless LC_ALL=C.
 /// </summary>
+[SupportedOSPlatform("linux")]
 public sealed class TestCommandTests : IDisposable
 {
     const string Waiting = "Waiting for another package manager to finish…";
