@@ -13,8 +13,9 @@ namespace Pelmorva.Desktop;
 /// or its save folder was never possible.</summary>
 internal static partial class CommandLine
 {
-    /// <summary>What a parse came to: options to run with, a request already answered (help, version), or an error line.</summary>
-    internal sealed record Outcome(RunOptions? Options, string? Error, ParseResult? Answered);
+    /// <summary>What a parse came to: options to run with, a request to answer instead of running (help, version;
+    /// it returns 0 when it answered), or an error line.</summary>
+    internal sealed record Outcome(RunOptions? Options, string? Error, Func<int>? Answered);
 
     static readonly Option<string> SaveDir = new("--save-dir") { Description = "Folder for prefs.json and player.log (default: the user's data folder)", HelpName = "DIR" };
     static readonly Option<bool> Headless = new("--headless") { Description = "No window: a simulation on virtual clocks, as fast as it runs (saved only with --save-dir)" };
@@ -33,10 +34,11 @@ internal static partial class CommandLine
     static readonly Option<string> Export = new("--export") { Description = "Write the save as one line of text to FILE (a new file) and stop, without the window", HelpName = "FILE" };
     static readonly Option<string> Import = new("--import") { Description = "Check the save in FILE, show it, and after a confirmation replace the save by it (the current one is kept as a restore point first), without the window", HelpName = "FILE" };
     static readonly Option<bool> Yes = new("--yes") { Description = "With --import: confirm the replacement in advance" };
+    static readonly Option<bool> Version = new("--version") { Description = "Print the game's version and stop (with --verbose: also the commit it was built from)" };
     static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap|move X Y (window pixels); keys as SECONDS key down|up|tap NAME or SECONDS type C", HelpName = "FILE" };
 
     /// <summary>Every option, in the order --help lists them.</summary>
-    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input, Export, Import, Yes];
+    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input, Export, Import, Yes, Version];
 
     /// <summary>The options an export or import runs with; every other one belongs to a run of the game.</summary>
     static Option[] SaveCommandOptions => [SaveDir, Verbose, Export, Import, Yes];
@@ -44,6 +46,8 @@ internal static partial class CommandLine
     static RootCommand Build()
     {
         var root = new RootCommand("Pelmorva: an idle shooting game");
+        // The parser's own --version prints the build's full version text; the game's says it the way a player quotes it.
+        foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         foreach (var o in All) root.Options.Add(o);
         Seconds.Validators.Add(r =>
         {
@@ -79,8 +83,17 @@ internal static partial class CommandLine
             var first = result.Errors.FirstOrDefault(e => !Unrecognized().IsMatch(Collapse(e.Message))) ?? result.Errors[0];
             return new Outcome(null, Reword(first.Message), null);
         }
-        // --help and --version have actions of their own; everything else has none and runs the game.
-        if (result.Action != null) return new Outcome(null, null, result);
+        // --help has an action of its own; everything else has none and runs the game.
+        if (result.Action != null) return new Outcome(null, null, () => result.Invoke());
+        if (result.GetValue(Version))
+        {
+            var verbose = result.GetValue(Verbose);
+            return new Outcome(null, null, () =>
+            {
+                Console.Out.WriteLine(verbose ? $"pelmorva {AppVersion.Long}" : AppVersion.Short);
+                return 0;
+            });
+        }
 
         var saveDir = result.GetValue(SaveDir);
         var options = new RunOptions

@@ -1,4 +1,3 @@
-using System.Reflection;
 using Pelmorva.Desktop.Hosting;
 using Pelmorva.Platform.Services;
 
@@ -31,7 +30,7 @@ public static class Program
             Console.Error.WriteLine($"pelmorva: {outcome.Error}");
             return ExitBadArgument;
         }
-        if (outcome.Answered != null) return outcome.Answered.Invoke() == 0 ? ExitOk : ExitBadArgument;
+        if (outcome.Answered != null) return outcome.Answered() == 0 ? ExitOk : ExitBadArgument;
         return Run(outcome.Options!);
     }
 
@@ -65,13 +64,13 @@ public static class Program
             try
             {
                 log = new FileDebugLog(options.SaveDir, options.Verbose);
-                log.Log($"pelmorva {Version} starting, save folder {options.SaveDir}");
+                log.Log($"pelmorva {AppVersion.Long} starting, save folder {options.SaveDir}");
                 prefs = new FilePreferenceStore(options.SaveDir, log);
                 archive = new FilePreferenceStore(Path.Combine(options.SaveDir, RestorePointsFolder), log);
                 var code = options.Export != null ? SaveCommands.Export(options, log, prefs)
                     : options.Import != null ? SaveCommands.Import(options, log, prefs, archive)
                     : options.Headless
-                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log), stop, archive, DateTime.Now)
+                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log, SystemLanguage.Read()), stop, archive, DateTime.Now)
                     : WindowRunner.Run(options, log, prefs, archive, stop);
                 archive.Dispose();
                 prefs.Dispose();
@@ -106,8 +105,8 @@ public static class Program
         var prefs = new MemoryPreferenceStore();
         try
         {
-            log.Log($"pelmorva {Version} starting a simulation: nothing is saved (--save-dir keeps its save)");
-            var code = HeadlessRunner.Simulate(options, log, prefs, stop, new DesktopDeviceInfo(Path.GetTempPath(), log).Language);
+            log.Log($"pelmorva {AppVersion.Long} starting a simulation: nothing is saved (--save-dir keeps its save)");
+            var code = HeadlessRunner.Simulate(options, log, prefs, stop, new DesktopDeviceInfo(Path.GetTempPath(), log, SystemLanguage.Read()).Language);
             log.Log("stopped");
             return code;
         }
@@ -125,7 +124,4 @@ public static class Program
         try { prefs?.Flush(); } catch (Exception) { /* the failure is already reported */ }
         return ExitFailure;
     }
-
-    internal static string Version =>
-        typeof(Program).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion?.Split('+')[0] ?? "0";
 }

@@ -3,11 +3,35 @@ using System.Text;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>Runs the built program (the Desktop project's own output, built with this test project) as a process.</summary>
+/// <summary>Runs the built program as a process: the one named by PELMORVA_PROGRAM (a release's executable, which
+/// ./test builds and unpacks, or another build's pelmorva.dll), else the Desktop project's own output, built with this
+/// test project.</summary>
 internal static class ProgramRunner
 {
     internal sealed record Result(int ExitCode, string StdOut, string StdErr);
 
+    /// <summary>The setting that names the program to run.</summary>
+    public const string ProgramSetting = "PELMORVA_PROGRAM";
+
+    /// <summary>The program the tests run: a native executable, or a .dll that dotnet runs.</summary>
+    public static string Program
+    {
+        get
+        {
+            if (Environment.GetEnvironmentVariable(ProgramSetting) is { Length: > 0 } given)
+            {
+                var full = Path.GetFullPath(given);
+                if (!File.Exists(full)) throw new FileNotFoundException($"{ProgramSetting} names {full}, which is not there");
+                return full;
+            }
+            return ProgramDll;
+        }
+    }
+
+    /// <summary>Whether the program run is a release (a native or self-contained executable) rather than the development build.</summary>
+    public static bool IsRelease => !Program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+
+    /// <summary>The development build's program, beside this test project's output.</summary>
     public static string ProgramDll
     {
         get
@@ -26,14 +50,19 @@ internal static class ProgramRunner
     /// <summary>The program's start, not yet started: its output redirected, the display only the one given.</summary>
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
     {
-        var psi = new ProcessStartInfo("dotnet")
+        var program = Program;
+        var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
+        var psi = new ProcessStartInfo(dll ? "dotnet" : program)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        psi.ArgumentList.Add("exec");
-        psi.ArgumentList.Add(ProgramDll);
+        if (dll)
+        {
+            psi.ArgumentList.Add("exec");
+            psi.ArgumentList.Add(program);
+        }
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment.Remove("DISPLAY");
         psi.Environment.Remove("WAYLAND_DISPLAY");

@@ -400,6 +400,40 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.False(File.Exists(Path.Combine(saveDir, "player.log")));
     }
 
+    [Fact]
+    public void The_version_is_printed_short_and_with_verbose_also_the_commit()
+    {
+        var r = ProgramRunner.Run(["--version"], display: null, Timeout);
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        Assert.Matches(@"^\d+\.\d+\.\d+$", r.StdOut.Trim());
+        // The program run is built from this checkout, as the tests are.
+        Assert.Equal(AppVersion.Short, r.StdOut.Trim());
+        var verbose = ProgramRunner.Run(["--version", "--verbose"], display: null, Timeout);
+        Assert.True(verbose.ExitCode == 0, $"exit {verbose.ExitCode}: {verbose.StdErr}");
+        Assert.Matches("^[0-9a-f]{40}$", AppVersion.Commit);
+        Assert.Equal($"pelmorva {AppVersion.Short} (commit {AppVersion.Commit})", verbose.StdOut.Trim());
+        Assert.Equal("", r.StdErr + verbose.StdErr);
+    }
+
+    [Theory]
+    [InlineData("de_DE.UTF-8")]
+    [InlineData("zh_CN.UTF-8")]
+    [InlineData("fr_FR.UTF-8")]
+    public void The_command_line_speaks_English_whatever_the_locale(string locale)
+    {
+        var env = new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale, ["LANGUAGE"] = locale.Split('.')[0] };
+        var bad = ProgramRunner.Run(["--bogus"], display: null, Timeout, env);
+        Assert.Equal(2, bad.ExitCode);
+        Assert.Equal("pelmorva: there is no option --bogus (--help lists them)", bad.StdErr.Trim());
+        var missing = ProgramRunner.Run(["--seed", "soon"], display: null, Timeout, env);
+        Assert.Equal("pelmorva: --seed needs a whole number, not \"soon\"", missing.StdErr.Trim());
+        var help = ProgramRunner.Run(["--help"], display: null, Timeout, env);
+        Assert.Equal(0, help.ExitCode);
+        Assert.Contains("Usage:", help.StdOut);
+        Assert.Contains("Options:", help.StdOut);
+        Assert.Contains("--version", help.StdOut);
+    }
+
     [Theory]
     [InlineData("Gallery")]
     [InlineData("GAME")]

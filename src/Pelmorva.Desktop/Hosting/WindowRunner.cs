@@ -65,7 +65,7 @@ internal static class WindowRunner
             Prefs = prefs,
             Log = log,
             Audio = audio,
-            Device = new DesktopDeviceInfo(options.SaveDir, log),
+            Device = new DesktopDeviceInfo(options.SaveDir, log, SystemLanguage.Read()),
             Random = new SeededRandom(seed),
             WallClock = new SystemWallClock(),
             Ads = new RewardClipAdService(videosAllowed: !options.NoVideos),

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Pelmorva.Platform.Scene;
 
@@ -7,6 +8,7 @@ namespace Pelmorva.Platform.Scene;
 /// only its copies wake), <see cref="Start"/> before its first
 /// <see cref="Update"/> once its object is active in the hierarchy, then <see cref="Update"/>,
 /// <see cref="FixedUpdate"/> and <see cref="LateUpdate"/> while it stays active, and <see cref="OnDestroy"/> when it is removed.</summary>
+[DynamicallyAccessedMembers(ComponentHookTable.Read)]
 public abstract class Component
 {
     SceneObject? owner;

@@ -14,16 +14,18 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     readonly IDebugLog log;
     readonly Lazy<string> id;
 
-    public DesktopDeviceInfo(string saveFolder, IDebugLog? log = null)
-        : this(saveFolder, log, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, !OperatingSystem.IsWindows())
+    /// <param name="systemLanguage">The system's own language setting ("zh-CN"), for a program that carries no
+    /// culture data and so cannot learn it from its culture; null where the locale's variables say it.</param>
+    public DesktopDeviceInfo(string saveFolder, IDebugLog? log = null, string? systemLanguage = null)
+        : this(saveFolder, log, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, !OperatingSystem.IsWindows(), systemLanguage)
     {
     }
 
-    internal DesktopDeviceInfo(string saveFolder, IDebugLog? log, Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables)
+    internal DesktopDeviceInfo(string saveFolder, IDebugLog? log, Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables, string? systemLanguage = null)
     {
         Folder = Path.GetFullPath(saveFolder);
         this.log = log ?? new MemoryLog();
-        Language = ResolveLanguage(environment, culture, readLocaleVariables);
+        Language = ResolveLanguage(environment, culture, readLocaleVariables, systemLanguage);
         id = new Lazy<string>(LoadOrCreateId, LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
@@ -36,8 +38,9 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     public bool KeepScreenOn { get; set; }
 
     /// <summary>The two-letter language code: the first usable of LANGUAGE, LC_ALL, LC_MESSAGES and LANG where
-    /// those are read (not on Windows), else the user-interface culture; "en" when nothing says.</summary>
-    internal static string ResolveLanguage(Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables)
+    /// those are read (not on Windows), else the system's own setting, else the user-interface culture; "en" when
+    /// nothing says.</summary>
+    internal static string ResolveLanguage(Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables, string? systemLanguage = null)
     {
         if (readLocaleVariables)
         {
@@ -50,6 +53,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
                 if (code != null) return code;
             }
         }
+        if (systemLanguage != null && LanguageOfLocale(systemLanguage) is { } system) return system;
         var fromCulture = culture.TwoLetterISOLanguageName;
         return string.IsNullOrEmpty(fromCulture) || fromCulture == "iv" ? "en" : fromCulture.ToLowerInvariant();
     }

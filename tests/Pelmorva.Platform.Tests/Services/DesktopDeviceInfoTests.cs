@@ -35,6 +35,24 @@ public sealed class DesktopDeviceInfoTests : IDisposable
         Assert.Equal("zh", Make(dir.Path, null, "zh-Hans", unix: false).Language);
     }
 
+    [Theory]
+    // A program without culture data: its culture is the invariant one, and only the system's own setting tells.
+    [InlineData(null, "zh-CN", false, "zh")]
+    [InlineData(null, "zh-Hans-CN", true, "zh")]
+    [InlineData(null, "en-US", false, "en")]
+    [InlineData(null, null, false, "en")]
+    [InlineData(null, "", false, "en")]
+    // The locale's variables, where they are read, come first.
+    [InlineData("de_DE.UTF-8", "zh-CN", true, "de")]
+    [InlineData("C.UTF-8", "zh-CN", true, "zh")]
+    public void WithoutCultureDataTheSystemsOwnLanguageSettingCounts(string? lang, string? system, bool unix, string expected)
+    {
+        var env = lang == null ? null : new Dictionary<string, string> { ["LANG"] = lang };
+        var info = new DesktopDeviceInfo(dir.Path, null, name => env != null && env.TryGetValue(name, out var v) ? v : null,
+            CultureInfo.InvariantCulture, unix, system);
+        Assert.Equal(expected, info.Language);
+    }
+
     [Fact]
     public void TheIdentifierStaysTheSameAcrossRuns()
     {
