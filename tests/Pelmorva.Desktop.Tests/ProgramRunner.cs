@@ -48,9 +48,10 @@ internal static class ProgramRunner
     }
 
     /// <summary>The program's start, not yet started: its output redirected, the display only the one given.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null)
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null,
+        string? program = null)
     {
-        var program = Program;
+        program ??= Program;
         var dll = program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
         var psi = new ProcessStartInfo(dll ? "dotnet" : program)
         {
@@ -99,9 +100,11 @@ internal static class ProgramRunner
         }
     }
 
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null)
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null,
+        string? program = null) => Run(StartInfo(args, display, environment, program), timeout);
+
+    public static Result Run(ProcessStartInfo psi, TimeSpan timeout)
     {
-        var psi = StartInfo(args, display, environment);
         using var p = Process.Start(psi) ?? throw new InvalidOperationException("could not start the program");
         var stdout = new StringBuilder();
         var stderr = new StringBuilder();

@@ -158,6 +158,16 @@ public class TextTests
         Assert.Throws<InvalidDataException>(() => FontFile.Load(path));
     }
 
+    [Theory]
+    [InlineData(null, null, null, "/home/p/.local/share|/usr/local/share|/usr/share")]
+    [InlineData("/data", "/opt/share:relative:/usr/share", "/home/p", "/data|/opt/share|/usr/share")]
+    [InlineData("", "", "", "/usr/local/share|/usr/share")]
+    public void Well_known_font_files_are_looked_for_under_the_data_folders(string? dataHome, string? dataDirs, string? home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["XDG_DATA_DIRS"] = dataDirs, ["HOME"] = home ?? "/home/p" };
+        Assert.Equal(expected, string.Join("|", FontLocator.DataFolders(n => env.GetValueOrDefault(n))));
+    }
+
     [Fact]
     public void The_system_font_found_has_Chinese_glyphs_when_one_is_installed()
     {

@@ -199,12 +199,15 @@ internal static class WindowRunner
             var problem = probe.Problem;
             if (problem == null)
             {
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+                // On a high-density display the window is as large as the size asked for looks on a plain one, and
+                // its frame has the display's own pixels (the drawing goes by the render size).
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
                 Raylib.InitWindow(width, height, Title);
                 // A window that never opened must not be used or closed: the library would fall over.
                 if (Raylib.IsWindowReady())
                 {
                     if (attempt > 1) log.Log($"the window opened at try {attempt}");
+                    WindowIcon.Set();
                     return;
                 }
                 problem = "the window could not be opened (is there a display? --headless runs without one)";

@@ -73,6 +73,10 @@ internal sealed class FontFile
         return new FontFile(path, bytes, 0);
     }
 
+    /// <summary>A font held in memory (the game's own, carried inside the program); <paramref name="name"/> stands for its path.</summary>
+    public static FontFile FromData(string name, byte[] data) =>
+        IsCollection(data) ? new FontFile(name, ExtractFace(data, 0), 0) : new FontFile(name, data, 0);
+
     public static bool IsCollection(ReadOnlySpan<byte> data) =>
         data.Length >= 12 && BinaryPrimitives.ReadUInt32BigEndian(data) == Tag("ttcf");
 

@@ -3,45 +3,85 @@ using System.Diagnostics;
 namespace Pelmorva.Desktop.Text;
 
 /// <summary>Finds the font for all text: one with Latin and Chinese glyphs. The order: the file given with --font,
-/// the system's Chinese sans font as fontconfig names it, well-known files on Linux, Windows and macOS; failing all,
-/// any Latin sans font (then the text is Latin only, and the caller says so).</summary>
+/// the system's Chinese sans font as fontconfig names it, well-known files on Linux (under the data folders of
+/// XDG_DATA_HOME and XDG_DATA_DIRS), Windows and macOS; then the game's own font, which a release carries inside
+/// the program (every character the game draws, cut from Noto Sans CJK); failing all, any Latin sans font (then the
+/// text is Latin only, and the caller says so).</summary>
 internal static class FontLocator
 {
     internal sealed record Found(FontFile Font, string How);
 
-    static readonly string[] ChineseCandidates =
+    /// <summary>The name of the game's own font among the program's resources (a release build puts it there).</summary>
+    public const string OwnFontResource = "pelmorva-text.otf";
+
+    /// <summary>Chinese fonts under a Linux data folder ("/usr/share" and the like).</summary>
+    static readonly string[] LinuxChinese =
     [
-        "/usr/share/fonts/opentype/noto/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/noto-cjk/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
-        "/usr/share/fonts/opentype/noto/NotoSansCJKsc-Regular.otf",
-        "/usr/share/fonts/truetype/wqy/wqy-microhei.ttc",
-        "/usr/share/fonts/truetype/wqy/wqy-zenhei.ttc",
-        "/usr/share/fonts/wenquanyi/wqy-microhei/wqy-microhei.ttc",
-        "/usr/share/fonts/truetype/droid/DroidSansFallbackFull.ttf",
-        "/usr/share/fonts/truetype/arphic/uming.ttc",
-        @"C:\Windows\Fonts\msyh.ttc",
-        @"C:\Windows\Fonts\msyh.ttf",
-        @"C:\Windows\Fonts\Deng.ttf",
-        @"C:\Windows\Fonts\simhei.ttf",
-        @"C:\Windows\Fonts\simsun.ttc",
+        "fonts/opentype/noto/NotoSansCJK-Regular.ttc",
+        "fonts/noto-cjk/NotoSansCJK-Regular.ttc",
+        "fonts/google-noto-cjk/NotoSansCJK-Regular.ttc",
+        "fonts/opentype/noto/NotoSansCJKsc-Regular.otf",
+        "fonts/truetype/wqy/wqy-microhei.ttc",
+        "fonts/truetype/wqy/wqy-zenhei.ttc",
+        "fonts/wenquanyi/wqy-microhei/wqy-microhei.ttc",
+        "fonts/truetype/droid/DroidSansFallbackFull.ttf",
+        "fonts/truetype/arphic/uming.ttc",
+    ];
+
+    static readonly string[] WindowsChinese = ["msyh.ttc", "msyh.ttf", "Deng.ttf", "simhei.ttf", "simsun.ttc"];
+
+    static readonly string[] MacChinese =
+    [
         "/System/Library/Fonts/PingFang.ttc",
         "/System/Library/Fonts/Hiragino Sans GB.ttc",
         "/System/Library/Fonts/STHeiti Medium.ttc",
         "/Library/Fonts/Arial Unicode.ttf",
     ];
 
-    static readonly string[] LatinCandidates =
+    static readonly string[] LinuxLatin =
     [
-        "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/dejavu/DejaVuSans.ttf",
-        "/usr/share/fonts/truetype/liberation/LiberationSans-Regular.ttf",
-        @"C:\Windows\Fonts\segoeui.ttf",
-        @"C:\Windows\Fonts\arial.ttf",
-        "/Library/Fonts/Arial.ttf",
-        "/System/Library/Fonts/Supplemental/Arial.ttf",
-        "/System/Library/Fonts/Helvetica.ttc",
+        "fonts/truetype/dejavu/DejaVuSans.ttf",
+        "fonts/dejavu/DejaVuSans.ttf",
+        "fonts/truetype/liberation/LiberationSans-Regular.ttf",
     ];
+
+    static readonly string[] WindowsLatin = ["segoeui.ttf", "arial.ttf"];
+
+    static readonly string[] MacLatin = ["/Library/Fonts/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Helvetica.ttc"];
+
+    /// <summary>The files to look for on this system, in order.</summary>
+    static IEnumerable<string> Candidates(bool chinese, Func<string, string?> environment)
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            var fonts = Path.Combine(environment("WINDIR") is { Length: > 0 } w ? w : @"C:\Windows", "Fonts");
+            return (chinese ? WindowsChinese : WindowsLatin).Select(f => Path.Combine(fonts, f));
+        }
+        if (OperatingSystem.IsMacOS()) return chinese ? MacChinese : MacLatin;
+        return DataFolders(environment).SelectMany(d => (chinese ? LinuxChinese : LinuxLatin).Select(f => Path.Combine(d, f)));
+    }
+
+    /// <summary>The XDG data folders, the user's first: $XDG_DATA_HOME (else ~/.local/share), then $XDG_DATA_DIRS
+    /// (else /usr/local/share and /usr/share).</summary>
+    internal static IEnumerable<string> DataFolders(Func<string, string?> environment)
+    {
+        var home = environment("XDG_DATA_HOME") is { Length: > 0 } h ? h
+            : environment("HOME") is { Length: > 0 } u ? Path.Combine(u, ".local", "share") : null;
+        if (home != null) yield return home;
+        var dirs = environment("XDG_DATA_DIRS") is { Length: > 0 } d ? d : "/usr/local/share:/usr/share";
+        foreach (var dir in dirs.Split(':', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+            if (Path.IsPathRooted(dir)) yield return dir;
+    }
+
+    /// <summary>The game's own font, when this build carries it.</summary>
+    public static FontFile? OwnFont()
+    {
+        using var stream = typeof(FontLocator).Assembly.GetManifestResourceStream(OwnFontResource);
+        if (stream == null) return null;
+        var data = new byte[stream.Length];
+        stream.ReadExactly(data);
+        return FontFile.FromData("the game's own font", data);
+    }
 
     /// <summary>The font to use and how it was found, or null when the system has no usable font at all.
     /// <paramref name="problems"/> collects what was tried and failed.</summary>
@@ -57,18 +97,26 @@ internal static class FontLocator
             var f = TryLoad(file, index, problems);
             if (f is { HasChinese: true }) return new Found(f, "fontconfig");
         }
-        foreach (var path in ChineseCandidates)
+        foreach (var path in Candidates(chinese: true, Environment.GetEnvironmentVariable))
         {
             if (!File.Exists(path)) continue;
             var f = TryLoad(path, PreferredFace(path), problems);
             if (f is { HasChinese: true }) return new Found(f, "known path");
+        }
+        try
+        {
+            if (OwnFont() is { } own) return new Found(own, "built in");
+        }
+        catch (InvalidDataException e)
+        {
+            problems.Add($"the game's own font: {e.Message}");
         }
         foreach (var (file, index) in FontConfig("sans-serif", null))
         {
             var f = TryLoad(file, index, problems);
             if (f != null) return new Found(f, "fontconfig (Latin only)");
         }
-        foreach (var path in LatinCandidates)
+        foreach (var path in Candidates(chinese: false, Environment.GetEnvironmentVariable))
         {
             if (!File.Exists(path)) continue;
             var f = TryLoad(path, 0, problems);
