@@ -46,6 +46,22 @@ public class PieceTests
     }
 
     [Theory]
+    [InlineData(200, 150, true)]
+    [InlineData(1900, 10, true)]        // on the second monitor
+    [InlineData(3800, 10, false)]       // the monitor it was on is gone: only 40 pixels of it would be on a screen
+    [InlineData(-500, 10, false)]
+    [InlineData(100, 1070, false)]      // its top below the screens
+    [InlineData(100, -20, false)]       // its top above them
+    public void A_remembered_place_is_used_only_where_the_window_can_be_taken_hold_of(int x, int y, bool used)
+    {
+        var prefs = new MemoryPreferenceStore();
+        Assert.Null(WindowSize.Place(prefs, 540, 960, [new WorkArea.Box(0, 0, 1920, 1080)]));
+        WindowSize.RememberPlace(prefs, x, y);
+        var monitors = new[] { new WorkArea.Box(0, 0, 1920, 1080), new WorkArea.Box(1920, 0, 1920, 1080) };
+        Assert.Equal(used ? (x, y) : null, WindowSize.Place(prefs, 540, 960, monitors));
+    }
+
+    [Theory]
     // A window that fits is left as it is, even when it is not 9:16.
     [InlineData(540, 960, 1920, 1080, false, 540, 960)]
     [InlineData(600, 1000, 1920, 1080, true, 600, 1000)]

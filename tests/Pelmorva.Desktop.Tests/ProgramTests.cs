@@ -103,6 +103,67 @@ public sealed class ProgramTests(DisplayFixture fixture)
     }
 
     [Fact]
+    public void The_window_opens_where_it_was_left_and_in_full_screen_when_it_was_left_so()
+    {
+        var dir = ProgramRunner.TempFolder();
+        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"window.width\": 270, \"window.height\": 480, \"window.x\": 200, \"window.y\": 150}");
+        using (var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--scene", "gallery", "--seconds", "4", "--save-dir", dir, "--verbose"], fixture.Display))!)
+        {
+            try
+            {
+                ProgramRunner.ReadUntil(p.StandardError, "first frame after", TimeSpan.FromSeconds(60), p);
+                var window = Xdo(fixture.Display, "search", "--pid", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+                Assert.Contains("Position: 200,150", Xdo(fixture.Display, "getwindowgeometry", window));
+                // The player moves it: the next run opens there.
+                Xdo(fixture.Display, "windowmove", "--sync", window, "310", "120");
+                Assert.True(p.WaitForExit(60000), "the run did not stop");
+            }
+            finally
+            {
+                if (!p.HasExited) p.Kill(entireProcessTree: true);
+            }
+        }
+        (int x, int y, int full) Kept()
+        {
+            using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+            int Get(string k) => prefs.RootElement.TryGetProperty(k, out var v) ? v.GetInt32() : -1;
+            return (Get("window.x"), Get("window.y"), Get("window.fullscreen"));
+        }
+        Assert.Equal((310, 120, 0), Kept());
+        Assert.Contains("placed at 200,150", File.ReadAllText(Path.Combine(dir, "player.log")));
+
+        // Left in full screen, it starts in full screen (the virtual screen is 1280 x 1024: a game area of 576 x 1024),
+        // and keeps the window's size and place for when it leaves it.
+        Size(["--fullscreen"]);
+        Assert.Equal((310, 120, 1), Kept());
+        Assert.Equal((576, 1024), Size([]));
+        // A size on the command line asks for a window.
+        Assert.Equal((270, 480), Size(["--width", "270", "--height", "480"]));
+        Assert.Equal(0, Kept().full);
+
+        (int, int) Size(string[] more)
+        {
+            var shot = Path.Combine(dir, "shot.png");
+            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--save-dir", dir, "--screenshot", shot, .. more], fixture.Display, Timeout);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+            var png = Png.Read(shot);
+            return (png.Width, png.Height);
+        }
+    }
+
+    internal static string Xdo(string display, params string[] args)
+    {
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        psi.Environment["DISPLAY"] = display;
+        using var x = System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        var output = x.StandardOutput.ReadToEnd();
+        x.WaitForExit();
+        Assert.True(x.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {x.ExitCode}");
+        return output.Trim();
+    }
+
+    [Fact]
     public void Small_text_keeps_its_word_spaces_in_a_small_window()
     {
         // The gallery's first rich line, "金币收益 Gold income +25%", in a 540 x 960 window: the white and cyan of

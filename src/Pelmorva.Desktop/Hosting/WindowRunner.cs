@@ -11,7 +11,7 @@ using Raylib_cs;
 namespace Pelmorva.Desktop.Hosting;
 
 /// <summary>The game in a window: resizable, "Pelmorva" and the stage in its title, as many frames a second as the monitor shows (ten in the background), the 9:16 game area letter-boxed inside,
-/// F11 for full screen, the size remembered between runs. Mouse and touch become the world's pointer, the wheel its
+/// F11 for full screen, its size, place and full screen remembered between runs. Mouse and touch become the world's pointer, the wheel its
 /// scroll, Esc goes to the scene's back-key handlers.</summary>
 internal static class WindowRunner
 {
@@ -28,8 +28,8 @@ internal static class WindowRunner
         {
             Raylib.SetWindowMinSize(180, 320);
             Raylib.SetExitKey(KeyboardKey.Null);
-            FitToWorkArea(log);
-            if (options.Fullscreen) ToggleFullscreen(prefs);
+            if (!FitToWorkArea(log)) PlaceAsLastTime(prefs, log);
+            if (WindowSize.StartsInFullscreen(options, prefs)) ToggleFullscreen(prefs);
             return Loop(options, log, prefs, archive, stop, clock);
         }
         finally
@@ -156,7 +156,7 @@ internal static class WindowRunner
             }
             pace.LogUse();
             if (options.Screenshot != null) drawer.SaveScreenshot(options.Screenshot, log.Log);
-            if (!Raylib.IsWindowFullscreen()) WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            RememberWindow(prefs);
         }
         finally
         {
@@ -167,22 +167,49 @@ internal static class WindowRunner
         return 0;
     }
 
+    /// <summary>What the next run opens with: full screen or not, and the window's size and place (those of before
+    /// full screen are kept while it is on).</summary>
+    static void RememberWindow(IPreferenceStore prefs)
+    {
+        var full = Raylib.IsWindowFullscreen();
+        WindowSize.RememberFullscreen(prefs, full);
+        if (full) return;
+        WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        var at = Raylib.GetWindowPosition();
+        WindowSize.RememberPlace(prefs, (int)at.X, (int)at.Y);
+    }
+
+    /// <summary>Puts the window where it was at the end of the last run, when that place is still on a monitor.</summary>
+    static void PlaceAsLastTime(IPreferenceStore prefs, IDebugLog log)
+    {
+        var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
+        {
+            var at = Raylib.GetMonitorPosition(m);
+            return new WorkArea.Box((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
+        }).ToList();
+        if (WindowSize.Place(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), monitors) is not { } place) return;
+        Raylib.SetWindowPosition(place.x, place.y);
+        log.Log($"window: placed at {place.x},{place.y} as in the last run");
+    }
+
     /// <summary>A window larger than the monitor's work area (asked for, or remembered from a larger monitor) is made
-    /// the largest 9:16 window that fits, and placed inside it; the size remembered at the end is then the one that fits.</summary>
-    static void FitToWorkArea(IDebugLog log)
+    /// the largest 9:16 window that fits, and placed inside it; the size remembered at the end is then the one that fits.
+    /// True when it was refitted.</summary>
+    static bool FitToWorkArea(IDebugLog log)
     {
         var m = Raylib.GetCurrentMonitor();
         var at = Raylib.GetMonitorPosition(m);
         var monitor = new WorkArea.Box((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
-        if (monitor.Width <= 0 || monitor.Height <= 0) return;
+        if (monitor.Width <= 0 || monitor.Height <= 0) return false;
         var (area, framed) = WorkArea.Of(monitor);
         var (w, h) = (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         var (fw, fh) = WindowSize.Fit(w, h, area.Width, area.Height, framed);
-        if ((fw, fh) == (w, h)) return;
+        if ((fw, fh) == (w, h)) return false;
         Raylib.SetWindowSize(fw, fh);
         var titleBar = framed ? WindowSize.FrameAllowance - 8 : 0;
         Raylib.SetWindowPosition(area.X + Math.Max(0, (area.Width - fw) / 2), area.Y + titleBar + Math.Max(0, (area.Height - titleBar - fh) / 2));
         log.Log($"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} of the monitor; it opens at {fw}x{fh}");
+        return true;
     }
 
     /// <summary>How long a busy display gets to let the window open, and the pause between tries.</summary>
@@ -223,6 +250,8 @@ internal static class WindowRunner
         if (!Raylib.IsWindowFullscreen())
         {
             WindowSize.Remember(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            var at = Raylib.GetWindowPosition();
+            WindowSize.RememberPlace(prefs, (int)at.X, (int)at.Y);
             var m = Raylib.GetCurrentMonitor();
             Raylib.SetWindowSize(Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
             Raylib.ToggleFullscreen();
@@ -233,6 +262,7 @@ internal static class WindowRunner
             var w = prefs.GetInt(WindowSize.WidthKey, RunOptions.DefaultWidth);
             var h = prefs.GetInt(WindowSize.HeightKey, RunOptions.DefaultHeight);
             Raylib.SetWindowSize(w, h);
+            if (prefs.HasKey(WindowSize.XKey)) Raylib.SetWindowPosition(prefs.GetInt(WindowSize.XKey, 0), prefs.GetInt(WindowSize.YKey, 0));
         }
     }
 }

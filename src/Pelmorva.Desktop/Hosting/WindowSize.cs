@@ -2,11 +2,15 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>The window's size between runs, kept in the preference store.</summary>
+/// <summary>The window between runs, kept in the preference store: its size, its place on the screen and whether it
+/// was in full screen.</summary>
 internal static class WindowSize
 {
     public const string WidthKey = "window.width";
     public const string HeightKey = "window.height";
+    public const string XKey = "window.x";
+    public const string YKey = "window.y";
+    public const string FullscreenKey = "window.fullscreen";
     public const int Min = 100;
     public const int Max = 16384;
 
@@ -45,5 +49,38 @@ internal static class WindowSize
         if (width < Min || height < Min || width > Max || height > Max) return;
         prefs.SetInt(WidthKey, width);
         prefs.SetInt(HeightKey, height);
+    }
+
+    /// <summary>Whether the run starts in full screen: --fullscreen, else the last run's state, unless the command line
+    /// asks for a window size.</summary>
+    public static bool StartsInFullscreen(RunOptions options, IPreferenceStore prefs) =>
+        options.Fullscreen || (options.Width == null && options.Height == null && prefs.GetInt(FullscreenKey, 0) == 1);
+
+    public static void RememberFullscreen(IPreferenceStore prefs, bool fullscreen) => prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+
+    public static void RememberPlace(IPreferenceStore prefs, int x, int y)
+    {
+        prefs.SetInt(XKey, x);
+        prefs.SetInt(YKey, y);
+    }
+
+    /// <summary>How much of a window must lie on a monitor for its remembered place to be used: enough of its top to
+    /// take hold of it.</summary>
+    public const int ReachableWidth = 64, ReachableHeight = 32;
+
+    /// <summary>The remembered place for a window of <paramref name="width"/> × <paramref name="height"/>, or null when
+    /// there is none or when the window would not be reachable there (the monitor it was on is gone, or smaller now).</summary>
+    public static (int x, int y)? Place(IPreferenceStore prefs, int width, int height, IEnumerable<WorkArea.Box> monitors)
+    {
+        if (!prefs.HasKey(XKey) || !prefs.HasKey(YKey)) return null;
+        var (x, y) = (prefs.GetInt(XKey, 0), prefs.GetInt(YKey, 0));
+        var top = new WorkArea.Box(x, y, width, Math.Min(height, ReachableHeight));
+        foreach (var m in monitors)
+        {
+            var w = Math.Min(top.X + top.Width, m.X + m.Width) - Math.Max(top.X, m.X);
+            var h = Math.Min(top.Y + top.Height, m.Y + m.Height) - Math.Max(top.Y, m.Y);
+            if (w >= Math.Min(ReachableWidth, width) && h >= Math.Min(ReachableHeight, height)) return (x, y);
+        }
+        return null;
     }
 }
