@@ -14,6 +14,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToTerminal();
         CommandLine.Outcome outcome;
         try
         {
@@ -63,15 +64,25 @@ public static class Program
             using var stop = new StopSignal();
             try
             {
-                log = new FileDebugLog(options.SaveDir, options.Verbose);
-                log.Log($"pelmorva {AppVersion.Long} starting, save folder {options.SaveDir}");
+                var local = LocalFolder(options);
+                log = new FileDebugLog(local, options.Verbose);
+                log.Log($"pelmorva {AppVersion.Long} starting, save folder {options.SaveDir}{(local != options.SaveDir ? $", log and restore points in {local}" : "")}");
+                var crashLog = log;
+                AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), crashLog, options.SaveDir);
                 prefs = new FilePreferenceStore(options.SaveDir, log);
-                archive = new FilePreferenceStore(Path.Combine(options.SaveDir, RestorePointsFolder), log);
+                archive = new FilePreferenceStore(Path.Combine(local, RestorePointsFolder), log);
+                string? crashNotice = null;
+                if (options.Export == null && options.Import == null && CrashReport.Untold(options.SaveDir, prefs) is { } crash)
+                {
+                    crashNotice = CrashReport.Telling(crash);
+                    log.Log(crashNotice);
+                    Console.Error.WriteLine($"pelmorva: {crashNotice}");
+                }
                 var code = options.Export != null ? SaveCommands.Export(options, log, prefs)
                     : options.Import != null ? SaveCommands.Import(options, log, prefs, archive)
                     : options.Headless
                     ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log, SystemLanguage.Read()), stop, archive, DateTime.Now)
-                    : WindowRunner.Run(options, log, prefs, archive, stop);
+                    : WindowRunner.Run(options, log, prefs, archive, stop, crashNotice);
                 archive.Dispose();
                 prefs.Dispose();
                 log.Log("stopped");
@@ -86,7 +97,7 @@ public static class Program
             catch (Exception e)
             {
                 try { archive?.Flush(); } catch (Exception) { /* the failure is reported below */ }
-                return Unexpected(e, log, prefs);
+                return Unexpected(e, log, prefs, options.SaveDir);
             }
             finally
             {
@@ -116,12 +127,45 @@ public static class Program
         }
     }
 
-    static int Unexpected(Exception e, IDebugLog? log, IPreferenceStore? prefs)
+    /// <summary>The folder for the log and the restore points: the save folder, except on Windows without --save-dir,
+    /// where they go to the local data folder (%LOCALAPPDATA%\Pelmorva), which stays on this computer, while the save
+    /// stays in the roaming one that may follow the player to another.</summary>
+    static string LocalFolder(RunOptions options)
     {
-        log?.Log($"unexpected failure: {e}");
-        var where = log is FileDebugLog f ? $" (details in {f.FilePath})" : "";
+        if (options.SaveDirChosen || !OperatingSystem.IsWindows()) return options.SaveDir;
+        var local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData);
+        if (string.IsNullOrEmpty(local)) return options.SaveDir;
+        var folder = Path.Combine(local, "Pelmorva");
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return folder;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return options.SaveDir;
+        }
+    }
+
+    static int Unexpected(Exception e, IDebugLog? log, IPreferenceStore? prefs, string? saveFolder = null)
+    {
+        var report = saveFolder != null ? Crashed(e, log, saveFolder) : null;
+        if (report == null) log?.Log($"unexpected failure: {e}");
+        var where = report != null ? $" (what happened is in {report})" : log is FileDebugLog f ? $" (details in {f.FilePath})" : "";
         Console.Error.WriteLine($"pelmorva: unexpected failure: {e.GetType().Name}: {e.Message}{where}");
         try { prefs?.Flush(); } catch (Exception) { /* the failure is already reported */ }
         return ExitFailure;
+    }
+
+    /// <summary>An unexpected failure's report beside the save, and its line in the log; the report's path, or null.</summary>
+    static string? Crashed(Exception e, IDebugLog? log, string saveFolder)
+    {
+        var report = CrashReport.Write(saveFolder, e, DateTime.Now);
+        try
+        {
+            log?.Log($"unexpected failure: {e}{(report != null ? $" (reported in {report})" : "")}");
+        }
+        catch (Exception) { /* the report is written; a log that fails now says nothing more */ }
+        return report;
     }
 }

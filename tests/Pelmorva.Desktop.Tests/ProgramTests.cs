@@ -495,6 +495,36 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.Contains("--version", help.StdOut);
     }
 
+    [Fact]
+    public void An_unexpected_failure_leaves_a_crash_report_beside_the_save_and_the_next_start_says_where_it_is_once()
+    {
+        var dir = ProgramRunner.TempFolder();
+        var failing = ProgramRunner.Run(["--headless", "--seconds", "10", "--save-dir", dir, "--seed", "4"], display: null, Timeout,
+            new Dictionary<string, string> { ["PELMORVA_FAIL_AT_FRAME"] = "90" });
+        Assert.Equal(1, failing.ExitCode);
+        var report = Assert.Single(Directory.GetFiles(dir, "crash-*.txt"));
+        Assert.Matches(@"crash-\d{4}-\d\d-\d\d-\d{6}\.txt$", report);
+        var line = Assert.Single(failing.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal($"pelmorva: unexpected failure: InvalidOperationException: a failure asked for at frame 90 by PELMORVA_FAIL_AT_FRAME (what happened is in {report})", line);
+        var text = File.ReadAllText(report);
+        Assert.Contains($"Version: {AppVersion.Short} (commit ", text);
+        Assert.Contains("InvalidOperationException: a failure asked for at frame 90", text);
+        Assert.Contains("HeadlessRunner", text);    // where it came from
+        // The save of before the failure is whole.
+        using (var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json"))))
+            Assert.NotNull(prefs.RootElement.GetProperty("pelmorva").GetString());
+
+        // The next start, in the window, tells of it; the one after does not any more.
+        var telling = $"The game stopped unexpectedly last time; what happened is in {report}";
+        var next = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--save-dir", dir, "--width", "270", "--height", "480"], fixture.Display, Timeout);
+        Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}: {next.StdErr}");
+        Assert.Equal($"pelmorva: {telling}", next.StdErr.Trim());
+        Assert.Contains(telling, File.ReadAllText(Path.Combine(dir, "player.log")));
+        var after = ProgramRunner.Run(["--headless", "--seconds", "0.5", "--save-dir", dir], display: null, Timeout);
+        Assert.Equal((0, ""), (after.ExitCode, after.StdErr.Trim()));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(Path.Combine(dir, "player.log")), "stopped unexpectedly last time"));
+    }
+
     [Theory]
     [InlineData("Gallery")]
     [InlineData("GAME")]

@@ -106,6 +106,8 @@ public sealed class TestCommandTests : IDisposable
         psi.ArgumentList.Add(Path.Combine(checkout, "test"));
         psi.Environment["PATH"] = bin + ":/usr/bin:/bin";
         psi.Environment["FAKE"] = state;
+        // The command's release step builds the game; here a program stands given, so it is passed over.
+        psi.Environment["PELMORVA_PROGRAM"] = "/bin/true";
         psi.Environment["LANG"] = "de_DE.UTF-8";
         psi.Environment.Remove("LC_ALL");
         psi.Environment["LISTS_FREE_AT"] = listsFreeAt.ToString();

@@ -53,6 +53,7 @@ internal static class HeadlessRunner
             {
                 if (options.Seconds is { } limit && world.Clock.UnscaledTime >= limit - 1e-9) break;
                 host.RunFrame();
+                CrashReport.FailIfAsked(world.Clock.FrameCount);
                 if (world.Clock.FrameCount == 1) log.Log("headless run: first frame done");
                 progress?.Frame(world);
             }

@@ -17,7 +17,7 @@ internal static class WindowRunner
 {
     public const string Title = "Pelmorva";
 
-    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop)
+    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop, string? notice = null)
     {
         var clock = Stopwatch.StartNew();
         var (width, height) = WindowSize.Choose(options, prefs);
@@ -30,7 +30,7 @@ internal static class WindowRunner
             Raylib.SetExitKey(KeyboardKey.Null);
             if (!FitToWorkArea(log)) PlaceAsLastTime(prefs, log);
             if (WindowSize.StartsInFullscreen(options, prefs)) ToggleFullscreen(prefs);
-            return Loop(options, log, prefs, archive, stop, clock);
+            return Loop(options, log, prefs, archive, stop, clock, notice);
         }
         finally
         {
@@ -38,7 +38,7 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop, Stopwatch clock)
+    static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop, Stopwatch clock, string? notice)
     {
         using var audio = new RaylibAudio(log, options.Verbose);
         var fontProblems = new List<string>();
@@ -81,6 +81,7 @@ internal static class WindowRunner
             log.Log($"font: {fontWarning}");
             drawer.Notice(fontWarning, 12);
         }
+        if (notice != null) drawer.Notice(notice, 20);
 
         var saves = new SaveWatch(prefs, world);
         var pace = new FramePace(log);
@@ -123,6 +124,7 @@ internal static class WindowRunner
                 var sinceLast = pace.FrameSeconds();
                 var dt = firstFrame ? 1f / 60f : sinceLast;
                 world.Step(dt, clock.Elapsed.TotalSeconds);
+                CrashReport.FailIfAsked(world.Clock.FrameCount);
                 // The title follows the stage, set only when what it says changes.
                 var title = Pelmorva.Game.WindowTitle.stateOf(world);
                 if (title != shownTitle)
