@@ -6,59 +6,34 @@ namespace Pelmorva.Game;
 
 /// <summary>One achievement of the window: its line with the requirement and the tiers claimed, the progress gauge,
 /// and the claims of 10 diamonds, or 50 after a video, once the counter reaches the requirement.</summary>
-public sealed class AchiItem : Component
+public sealed class AchiItem : RewardRow<AchiDef, AchiPo>
 {
     public const int Reward = 10;
     public const int VideoReward = 50;
 
-    public Label descText = null!, priceText = null!, barBgImage_text = null!, getButton_text = null!, aDButton_text = null!;
+    public Label priceText = null!, barBgImage_text = null!;
     public Image priceImage = null!, barBgImage = null!, barBgImage_foreImage = null!;
-    public Button getButton = null!, aDButton = null!;
     public AchiDef achiDef = null!;
     public AchiPo achiPo = null!;
 
-    bool bound;
-
-    protected override void Awake()
+    protected override void BindOwnControls()
     {
-        descText = Owner.Child("descText").RequireComponent<Label>();
         priceImage = Owner.Child("priceImage").RequireComponent<Image>();
         priceText = Owner.Child("priceText").RequireComponent<Label>();
         barBgImage = Owner.Child("barBgImage").RequireComponent<Image>();
         barBgImage_foreImage = Owner.Child("barBgImage/foreImage").RequireComponent<Image>();
         barBgImage_text = Owner.Child("barBgImage/text").RequireComponent<Label>();
-        getButton = Owner.Child("getButton").RequireComponent<Button>();
-        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
-        aDButton = Owner.Child("aDButton").RequireComponent<Button>();
-        aDButton_text = Owner.Child("aDButton/text").RequireComponent<Label>();
     }
 
-    public void init(AchiDef def, AchiPo po)
+    protected override void Use(AchiDef def, AchiPo po)
     {
         achiDef = def;
         achiPo = po;
-        if (!bound)
-        {
-            bound = true;
-            getButton.OnClick.Add(() =>
-            {
-                MyAudioController.Instance?.PlayButton();
-                claim(Reward);
-            });
-            aDButton.OnClick.Add(() =>
-            {
-                MyAudioController.Instance?.PlayButton();
-                var ads = RewardedAdsButton.instance;
-                if (ads == null || !ads.loadSuccess)
-                {
-                    MsgBoxUI.AdNotPrepare();
-                    return;
-                }
-                ads.ShowAd(() => claim(VideoReward));
-            });
-        }
-        renderAuto();
     }
+
+    protected override void Take() => claim(Reward);
+
+    protected override void TakeAfterVideo() => claim(VideoReward);
 
     int Need()
     {
@@ -79,7 +54,7 @@ public sealed class AchiItem : Component
         renderAuto();
     }
 
-    public void renderAuto()
+    public override void renderAuto()
     {
         var need = Need();
         var cn = MyI18N.IsCn;

@@ -4,41 +4,26 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>One row of the gift packs: a gift taken with a video, or (the last row) the diamonds for taking all five.</summary>
-public sealed class GiftItem : Component
+public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
 {
-    public Label descText = null!, aDButton_text = null!, getButton_text = null!, completeText = null!;
-    public Button aDButton = null!, getButton = null!;
+    public Label completeText = null!;
     public Image aDButton_rawImage = null!;
     public GiftDef def = null!;
     public GiftPo po = null!;
 
-    bool bound;
-
-    protected override void Awake()
+    protected override void BindOwnControls()
     {
-        descText = Owner.Child("descText").RequireComponent<Label>();
-        aDButton = Owner.Child("aDButton").RequireComponent<Button>();
         aDButton_rawImage = Owner.Child("aDButton/rawImage").RequireComponent<Image>();
-        aDButton_text = Owner.Child("aDButton/text").RequireComponent<Label>();
-        getButton = Owner.Child("getButton").RequireComponent<Button>();
-        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
         completeText = Owner.Child("completeText").RequireComponent<Label>();
     }
 
-    public void init(GiftDef def, GiftPo po)
+    protected override void Use(GiftDef def, GiftPo po)
     {
         this.def = def;
         this.po = po;
-        if (!bound)
-        {
-            bound = true;
-            aDButton.OnClick.Add(onVideo);
-            getButton.OnClick.Add(onTake);
-        }
-        renderAuto();
     }
 
-    public void renderAuto()
+    public override void renderAuto()
     {
         var type = def.giftType;
         descText.Text = string.Format(GiftPanel.getNameByGiftType(type), FormatExcelUtils.format6(GiftPanel.getGiftData(type, po.level)));
@@ -59,20 +44,8 @@ public sealed class GiftItem : Component
         completeText.Text = "已完成";
     }
 
-    void onVideo()
-    {
-        MyAudioController.Instance?.PlayButton();
-        var ads = RewardedAdsButton.instance;
-        if (ads == null || !ads.loadSuccess)
-        {
-            MsgBoxUI.AdNotPrepare();
-            return;
-        }
-        ads.ShowAd(gainGift);
-    }
-
     /// <summary>The gift of a video watched to its end: marked taken first, then paid; a gift already taken pays nothing.</summary>
-    void gainGift()
+    protected override void TakeAfterVideo()
     {
         if (po.status != 0 || def.giftType == GiftType.Total) return;
         var amount = GiftPanel.getGiftData(def.giftType, po.level);
@@ -93,9 +66,8 @@ public sealed class GiftItem : Component
         GiftPanel.instance?.refreshLastBtn();
     }
 
-    void onTake()
+    protected override void Take()
     {
-        MyAudioController.Instance?.PlayButton();
         getButton.Interactable = false;
         var panel = GiftPanel.instance;
         if (panel == null || !panel.totalIsDue()) return;

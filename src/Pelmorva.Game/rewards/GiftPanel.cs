@@ -1,61 +1,38 @@
 using Pelmorva.Platform.Scene;
-using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
 /// <summary>The beginner gift packs: five gifts for videos (gold and four lasting raises of the global figures) and
 /// diamonds once all five are taken, in three tiers of growing amounts. After the third tier the window is done for the
 /// day; every later day its diamonds can be taken once more. The mine sale starts the packs over.</summary>
-public sealed class GiftPanel : SingleInstance<GiftPanel>
+public sealed class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef, GiftPo>
 {
-    public Label up_title = null!;
-    public Button up_closeButton = null!;
-    public SceneObject scrollView = null!, scrollView_viewport = null!, content = null!;
     /// <summary>The row template, set by the scene.</summary>
     public SceneObject? GiftItemPrefab;
     public List<GiftItem> GiftItemList = new();
     public List<GiftDef> GiftDefList = new();
-    public OpenUI openUI = null!;
 
-    protected override void Awoken()
+    protected override SceneObject? ItemPrefab => GiftItemPrefab;
+    protected override List<GiftItem> Items => GiftItemList;
+    protected override List<GiftDef> Defs => GiftDefList;
+
+    protected override void MakeTable()
     {
-        up_title = Owner.Child("up/title").RequireComponent<Label>();
-        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
-        scrollView = Owner.Child("scrollView");
-        scrollView_viewport = scrollView.Child("viewport");
-        content = scrollView_viewport.Child("content");
-        openUI = Owner.RequireComponent<OpenUI>();
         GiftDefList = new List<GiftDef>();
         for (var t = GiftType.Money; t <= GiftType.Total; t++) GiftDefList.Add(new GiftDef(t));
     }
 
-    /// <summary>Makes the rows on first use (with any missing records), redraws them and shows the window.</summary>
-    public void open()
+    /// <summary>The records stand in <see cref="GiftType"/> order; a missing one is appended untaken at the first tier.</summary>
+    protected override GiftPo RecordOf(int index)
     {
-        MyAudioController.Instance?.PlayButton();
         var list = DataManager.Record.GiftPoList;
-        if (GiftItemList.Count == 0)
-        {
-            for (var i = 0; i < GiftDefList.Count; i++)
-            {
-                if (list.Count == i) list.Add(new GiftPo { type = i, level = 0, status = 0 });
-                if (GiftItemPrefab == null) continue;
-                var item = World.Instantiate(GiftItemPrefab, content).RequireComponent<GiftItem>();
-                GiftItemList.Add(item);
-                item.init(GiftDefList[i], list[i]);
-            }
-        }
-        else
-        {
-            // A mine sale replaces nothing but resets the records; rows keep their own.
-            for (var i = 0; i < GiftItemList.Count; i++) GiftItemList[i].init(GiftDefList[i], list[i]);
-        }
-        renderAuto();
-        openUI.Show_alpha();
-        refreshLastBtn();
+        if (list.Count == index) list.Add(new GiftPo { type = index, level = 0, status = 0 });
+        return list[index];
     }
 
-    public void renderAuto() => up_title.Text = "新手礼包";
+    protected override void Opened() => refreshLastBtn();
+
+    public override void renderAuto() => up_title.Text = "新手礼包";
 
     public static string getNameByGiftType(GiftType giftType) => giftType switch
     {
@@ -117,7 +94,7 @@ public sealed class GiftPanel : SingleInstance<GiftPanel>
     {
         var record = DataManager.Record;
         var l = record.GiftPoList[0].level;
-        if (openUI.isShow) openUI.Hide_alpha();
+        Hide();
         if (l >= 2)
         {
             // As the sign-in: the latest moment seen, so a clock set back cannot make the day's diamonds due twice.

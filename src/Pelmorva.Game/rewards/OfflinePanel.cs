@@ -1,4 +1,3 @@
-using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
@@ -9,14 +8,12 @@ namespace Pelmorva.Game;
 /// The time away is measured from the latest moment the record had seen when it was loaded (its last save, or later
 /// where the clock was set back since): a save made since the game started cannot shorten or cancel the offer, and a
 /// save stamped by a clock set back pays nothing for the time the clock was set back by.</summary>
-public sealed class OfflinePanel : SingleInstance<OfflinePanel>
+public sealed class OfflinePanel : RewardOffer<OfflinePanel>
 {
     /// <summary>The shortest absence that earns anything, in seconds.</summary>
     public const int MinimumSeconds = 240;
 
-    public Label up_title = null!, nowText = null!, descLabel = null!, button_text = null!, adButton_text = null!, VipText = null!;
-    public Button up_closeButton = null!, button = null!, adButton = null!;
-    public OpenUI openUI = null!;
+    public Label descLabel = null!;
     /// <summary>0: not measured yet; 1: the offer was made; 2: nothing to offer.</summary>
     public int offlineStatus;
     public float refTime;
@@ -24,51 +21,22 @@ public sealed class OfflinePanel : SingleInstance<OfflinePanel>
     public BigValue benMoney = BigValue.Zero;
     public BigValue benIron = BigValue.Zero;
 
-    /// <summary>True from the offer until it is taken: the offer pays once, whichever button takes it.</summary>
-    bool offerOpen;
-    bool bound;
     // The record's save stamp as it was loaded, before this run saved anything.
     int? loadedLastTime;
 
-    protected override void Awoken()
-    {
-        up_title = Owner.Child("up/title").RequireComponent<Label>();
-        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
-        nowText = Owner.Child("nowText").RequireComponent<Label>();
-        descLabel = Owner.Child("descLabel").RequireComponent<Label>();
-        button = Owner.Child("button").RequireComponent<Button>();
-        button_text = Owner.Child("button/text").RequireComponent<Label>();
-        adButton = Owner.Child("adButton").RequireComponent<Button>();
-        adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
-        VipText = Owner.Child("VipText").RequireComponent<Label>();
-        openUI = Owner.RequireComponent<OpenUI>();
-    }
+    protected override void BindOwnControls() => descLabel = Owner.Child("descLabel").RequireComponent<Label>();
 
     protected override void Start()
     {
         // The record is loaded by now (the controller starts first), and no save can have been written in the
         // first second of a run.
         if (DataManager.instance is { } data) loadedLastTime = data.saveDataPo.save_lastTime;
-        if (bound) return;
-        bound = true;
-        up_closeButton.OnClick.Add(() => getOffline(false));
-        button.OnClick.Add(() =>
-        {
-            MyAudioController.Instance?.PlayButton();
-            getOffline(false);
-        });
-        adButton.OnClick.Add(() =>
-        {
-            MyAudioController.Instance?.PlayButton();
-            var ads = RewardedAdsButton.instance;
-            if (ads == null || !ads.loadSuccess)
-            {
-                MsgBoxUI.AdNotPrepare();
-                return;
-            }
-            ads.ShowAd(() => getOffline(true));
-        });
+        BindButtons();
     }
+
+    protected override void Closed() => getOffline(false);
+
+    protected override void Take(bool doubled) => getOffline(doubled);
 
     protected override void Update()
     {
@@ -95,7 +63,7 @@ public sealed class OfflinePanel : SingleInstance<OfflinePanel>
         }
         offlineSecond = (int)Math.Min(away, int.MaxValue);
         offlineStatus = 1;
-        offerOpen = true;
+        OpenOffer();
         calcOffline();
         renderAuto();
         openUI.Show_alpha();
@@ -118,9 +86,9 @@ public sealed class OfflinePanel : SingleInstance<OfflinePanel>
         benIron = iron;
     }
 
-    public void renderAuto()
+    public override void renderAuto()
     {
-        VipText.Owner.SetActive(DataManager.instance?.saveDataPo.isVip == 1);
+        ShowVipBadge();
         if (MyI18N.IsCn)
         {
             up_title.Text = "离线收益";
@@ -142,8 +110,7 @@ public sealed class OfflinePanel : SingleInstance<OfflinePanel>
     /// <summary>Pays the offer, twice over after a video, and closes the window. Only the first call pays.</summary>
     public void getOffline(bool isAd)
     {
-        if (!offerOpen) return;
-        offerOpen = false;
+        if (!TakeOffer()) return;
         var gold = benMoney;
         var iron = benIron;
         if (isAd)
@@ -156,6 +123,6 @@ public sealed class OfflinePanel : SingleInstance<OfflinePanel>
         data.AddMoney(gold);
         data.AddIron(iron);
         data.saveData();
-        if (openUI.isShow) openUI.Hide_alpha();
+        Hide();
     }
 }

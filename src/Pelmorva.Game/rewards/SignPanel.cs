@@ -1,4 +1,3 @@
-using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
@@ -6,66 +5,33 @@ namespace Pelmorva.Game;
 /// <summary>The daily sign-in: once a calendar day the game offers diamonds, 100 more for every sign-in taken so far
 /// (twice as many for a VIP), doubled again by a video. The check runs once, when the game starts; its state tells the
 /// offline earnings when the sign-in is settled.</summary>
-public sealed class SignPanel : SingleInstance<SignPanel>
+public sealed class SignPanel : RewardOffer<SignPanel>
 {
-    public Label up_title = null!, nowText = null!, priceText = null!, button_text = null!, adButton_text = null!,
-        nextText = null!, nextPriceText = null!, VipText = null!;
+    public Label priceText = null!, nextText = null!, nextPriceText = null!;
     public Image priceImage = null!, nextPriceImage = null!;
-    public Button up_closeButton = null!, button = null!, adButton = null!;
-    public OpenUI openUI = null!;
     /// <summary>0: not decided yet; 1: offered; 2: settled (taken, closed, or nothing to offer today).</summary>
     public int signStatus;
 
-    /// <summary>Today's reward was taken: it pays once, whichever button takes it.</summary>
-    bool taken;
-    bool offered;
-    bool bound;
-
-    protected override void Awoken()
+    protected override void BindOwnControls()
     {
-        up_title = Owner.Child("up/title").RequireComponent<Label>();
-        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
-        nowText = Owner.Child("nowText").RequireComponent<Label>();
         priceImage = Owner.Child("priceImage").RequireComponent<Image>();
         priceText = Owner.Child("priceText").RequireComponent<Label>();
-        button = Owner.Child("button").RequireComponent<Button>();
-        button_text = Owner.Child("button/text").RequireComponent<Label>();
-        adButton = Owner.Child("adButton").RequireComponent<Button>();
-        adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
         nextText = Owner.Child("nextText").RequireComponent<Label>();
         nextPriceImage = Owner.Child("nextPriceImage").RequireComponent<Image>();
         nextPriceText = Owner.Child("nextPriceText").RequireComponent<Label>();
-        VipText = Owner.Child("VipText").RequireComponent<Label>();
-        openUI = Owner.RequireComponent<OpenUI>();
     }
 
     /// <summary>The once-after-start check, on the first frame: the record is loaded by then (the controller starts first).</summary>
     protected override void Start()
     {
-        if (!bound)
-        {
-            bound = true;
-            // The window framework hides the window on its close button; closing leaves today's sign-in open.
-            up_closeButton.OnClick.Add(() => signStatus = 2);
-            button.OnClick.Add(() =>
-            {
-                MyAudioController.Instance?.PlayButton();
-                gain(1);
-            });
-            adButton.OnClick.Add(() =>
-            {
-                MyAudioController.Instance?.PlayButton();
-                var ads = RewardedAdsButton.instance;
-                if (ads == null || !ads.loadSuccess)
-                {
-                    MsgBoxUI.AdNotPrepare();
-                    return;
-                }
-                ads.ShowAd(() => gain(2));
-            });
-        }
+        BindButtons();
         if (signStatus == 0) sign();
     }
+
+    // The window framework hides the window on its close button; closing leaves today's sign-in open.
+    protected override void Closed() => signStatus = 2;
+
+    protected override void Take(bool doubled) => gain(doubled ? 2 : 1);
 
     static int VipFactor => DataManager.Record.isVip == 1 ? 2 : 1;
 
@@ -80,7 +46,7 @@ public sealed class SignPanel : SingleInstance<SignPanel>
         if (RewardDates.IsNewDay(DataManager.Record.sign_lastTime, "sign_lastTime", World.Services.Log))
         {
             signStatus = 1;
-            offered = true;
+            OpenOffer();
             renderAuto();
             openUI.Show_alpha(openUI.pos1);
         }
@@ -91,9 +57,9 @@ public sealed class SignPanel : SingleInstance<SignPanel>
         }
     }
 
-    public void renderAuto()
+    public override void renderAuto()
     {
-        VipText.Owner.SetActive(DataManager.Record.isVip == 1);
+        ShowVipBadge();
         priceText.Text = "x" + todayReward;
         nextPriceText.Text = "x" + tomorrowReward;
         up_title.Text = MyI18N.IsCn ? "签到" : "Sign";
@@ -107,8 +73,7 @@ public sealed class SignPanel : SingleInstance<SignPanel>
     /// the window closes. Only the first call of the day pays.</summary>
     public void gain(int factor)
     {
-        if (taken || !offered) return;
-        taken = true;
+        if (!TakeOffer()) return;
         var record = DataManager.Record;
         var n = record.sign_times;
         signStatus = 2;
@@ -117,6 +82,6 @@ public sealed class SignPanel : SingleInstance<SignPanel>
         record.sign_lastTime = DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
         AchiPanel.addAchiByType(AchiType.SignTimes, 1);
         DataManager.instance!.AddDiamond(new BigValue((n * 100 + 100) * (record.isVip == 1 ? 2 : 1) * factor));
-        if (openUI.isShow) openUI.Hide_alpha();
+        Hide();
     }
 }

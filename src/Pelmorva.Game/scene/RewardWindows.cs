@@ -58,16 +58,8 @@ public static class RewardWindows
     {
         if (SignPanel.instance is { openUI.isShow: true } sign) sign.renderAuto();
         if (OfflinePanel.instance is { openUI.isShow: true } offline) offline.renderAuto();
-        if (AchiPanel.instance is { openUI.isShow: true } achievements)
-        {
-            foreach (var item in achievements.AchiItemList) item.renderAuto();
-            achievements.renderAuto();
-        }
-        if (GiftPanel.instance is { openUI.isShow: true } gifts)
-        {
-            foreach (var item in gifts.GiftItemList) item.renderAuto();
-            gifts.renderAuto();
-        }
+        if (AchiPanel.instance is { openUI.isShow: true } achievements) achievements.relabel();
+        if (GiftPanel.instance is { openUI.isShow: true } gifts) gifts.relabel();
         MissionTab.instance?.relabel();
     }
 

@@ -1,0 +1,119 @@
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>What every reward window has: its title and close cross in the head, and the component that fades it in
+/// and out.</summary>
+public abstract class RewardWindow<T> : SingleInstance<T> where T : RewardWindow<T>
+{
+    public Label up_title = null!;
+    public Button up_closeButton = null!;
+    public OpenUI openUI = null!;
+
+    protected override void Awoken()
+    {
+        up_title = Owner.Child("up/title").RequireComponent<Label>();
+        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
+        openUI = Owner.RequireComponent<OpenUI>();
+        BindControls();
+    }
+
+    /// <summary>When it wakes, after the head: binds the window's own children.</summary>
+    protected abstract void BindControls();
+
+    /// <summary>Writes the window's texts again (opening, a change of language).</summary>
+    public abstract void renderAuto();
+
+    protected void Hide()
+    {
+        if (openUI.isShow) openUI.Hide_alpha();
+    }
+}
+
+/// <summary>The two buttons of a reward: one takes it as it is, the other after a video watched to its end.</summary>
+public static class RewardVideo
+{
+    /// <summary>Plays <paramref name="reward"/> after a video; while no video is ready, the tip says so and nothing is paid.</summary>
+    public static void Play(Action reward)
+    {
+        var ads = RewardedAdsButton.instance;
+        if (ads == null || !ads.loadSuccess)
+        {
+            MsgBoxUI.AdNotPrepare();
+            return;
+        }
+        ads.ShowAd(reward);
+    }
+
+    /// <summary>Both buttons sound when pressed; <paramref name="take"/> runs at once, <paramref name="videoReward"/>
+    /// after the video.</summary>
+    public static void Bind(Button takeButton, Action take, Button videoButton, Action videoReward)
+    {
+        takeButton.OnClick.Add(() =>
+        {
+            MyAudioController.Instance?.PlayButton();
+            take();
+        });
+        videoButton.OnClick.Add(() =>
+        {
+            MyAudioController.Instance?.PlayButton();
+            Play(videoReward);
+        });
+    }
+}
+
+/// <summary>A window that offers one reward when the game starts (the daily sign-in, the earnings of the time away):
+/// a line over the amount, a button that takes it, one that takes it twice over after a video, and the VIP badge.
+/// The offer pays once, whichever button takes it.</summary>
+public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
+{
+    public Label nowText = null!, button_text = null!, adButton_text = null!, VipText = null!;
+    public Button button = null!, adButton = null!;
+
+    bool offerOpen;
+    bool bound;
+
+    protected override void BindControls()
+    {
+        nowText = Owner.Child("nowText").RequireComponent<Label>();
+        button = Owner.Child("button").RequireComponent<Button>();
+        button_text = Owner.Child("button/text").RequireComponent<Label>();
+        adButton = Owner.Child("adButton").RequireComponent<Button>();
+        adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
+        VipText = Owner.Child("VipText").RequireComponent<Label>();
+        BindOwnControls();
+    }
+
+    /// <summary>The window's children beyond the shared ones.</summary>
+    protected abstract void BindOwnControls();
+
+    /// <summary>Binds the buttons, once: the close cross does <see cref="Closed"/>, the take button takes the offer
+    /// as it is, the video button twice over.</summary>
+    protected void BindButtons()
+    {
+        if (bound) return;
+        bound = true;
+        up_closeButton.OnClick.Add(Closed);
+        RewardVideo.Bind(button, () => Take(false), adButton, () => Take(true));
+    }
+
+    /// <summary>What closing the window with its cross does (the window framework hides it).</summary>
+    protected abstract void Closed();
+
+    /// <summary>Pays the offer, twice over when <paramref name="doubled"/>; only the first take pays.</summary>
+    protected abstract void Take(bool doubled);
+
+    /// <summary>From now the offer can be taken, once.</summary>
+    protected void OpenOffer() => offerOpen = true;
+
+    /// <summary>True exactly once after <see cref="OpenOffer"/>: the take that pays.</summary>
+    protected bool TakeOffer()
+    {
+        if (!offerOpen) return false;
+        offerOpen = false;
+        return true;
+    }
+
+    protected void ShowVipBadge() => VipText.Owner.SetActive(DataManager.instance?.saveDataPo.isVip == 1);
+}
