@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Runtime.InteropServices;
+using System.Text.RegularExpressions;
 using Pelmorva.Desktop.Hosting;
 using Raylib_cs;
 
@@ -49,6 +50,32 @@ public sealed class ReleaseTests(DisplayFixture fixture)
         var development = FirstFrame(ProgramRunner.ProgramDll, "gallery", "en_US.UTF-8");
         Assert.Equal((540, 960), (program.Width, program.Height));
         Assert.Equal(0, PictureWindow.Apart(program, development, 0));
+    }
+
+    [Fact]
+    public void The_unpacked_archive_holds_the_licences_a_players_readme_and_the_desktop_entry_with_its_icon()
+    {
+        // The development build is no archive: there is nothing to look at.
+        if (!ProgramRunner.IsRelease) return;
+        var folder = Path.GetDirectoryName(ProgramRunner.Program)!;
+        Assert.Matches($"pelmorva-{Regex.Escape(AppVersion.Short)}-linux-x64$", folder);
+        Assert.Equal(["NotoSansCJK-OFL.txt", "Raylib-cs-LICENSE.txt", "System.CommandLine-LICENSE.txt", "dotnet-LICENSE.txt", "dotnet-ThirdPartyNotices.txt", "raylib-LICENSE.txt"],
+            Directory.GetFiles(Path.Combine(folder, "licenses")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Contains("SIL OPEN FONT LICENSE Version 1.1", File.ReadAllText(Path.Combine(folder, "licenses", "NotoSansCJK-OFL.txt")));
+        Assert.Contains("Noto Sans CJK SC", File.ReadAllText(Path.Combine(folder, "licenses", "NotoSansCJK-OFL.txt")));
+        var readme = File.ReadAllText(Path.Combine(folder, "README.txt"));
+        Assert.StartsWith($"Pelmorva {AppVersion.Short} for Linux", readme);
+        Assert.Contains("~/.local/share/pelmorva", readme);
+        // The program and raylib beside it; nothing else runs.
+        Assert.True(File.Exists(Path.Combine(folder, "libraylib.so")));
+        Assert.Equal(["README.txt", "libraylib.so", "pelmorva", "pelmorva.desktop", "pelmorva.png"],
+            Directory.GetFiles(folder).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        var entry = File.ReadAllLines(Path.Combine(folder, "pelmorva.desktop"));
+        Assert.Equal("[Desktop Entry]", entry[0]);
+        foreach (var line in new[] { "Type=Application", "Name=Pelmorva", "Exec=pelmorva", "Icon=pelmorva", "StartupWMClass=Pelmorva" })
+            Assert.Contains(line, entry);
+        var icon = Png.Read(Path.Combine(folder, "pelmorva.png"));
+        Assert.Equal((256, 256), (icon.Width, icon.Height));
     }
 
     [Theory]
