@@ -16,7 +16,7 @@ namespace Pelmorva.Game;
 /// over the HUD it first takes (the sign-in, the offline earnings) or closes. It plays only through the pointer, on
 /// the same buttons a person presses, so it spends through the same ledger and meets the same rules.
 /// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
-public sealed partial class AutoPlayer : SingleInstance<AutoPlayer>
+public sealed partial class AutoPlayer : RunPart<AutoPlayer>
 {
     /// <summary>Where the purchases come from, asked in order each second.</summary>
     public List<IAutoplaySource> sources = new();

@@ -39,9 +39,14 @@ public static class FormatExcelUtils
     /// <summary>The preference key of the player's choice of notation.</summary>
     public const string NotationKey = "numberNotation";
 
-    /// <summary>How the texts below write their values: the letters unless the player chose otherwise. Set at the
-    /// game's start from the preference store and by the settings window.</summary>
-    public static NumberNotation notation = NumberNotation.Letters;
+    /// <summary>How the texts below write their values: the letters unless the player chose otherwise. The running
+    /// game's (see <see cref="GameRun.notation"/>): read from the preference store when its scene is built, changed
+    /// by the settings window.</summary>
+    public static NumberNotation notation
+    {
+        get => GameRun.Current.notation;
+        set => GameRun.Current.notation = value;
+    }
 
     /// <summary>The notation stored under <see cref="NotationKey"/>; anything unknown is the letters.</summary>
     public static NumberNotation notationOf(int stored) =>

@@ -9,8 +9,12 @@ public static class FormulaUtils
     static readonly BigValue Growth = new(1.07);
 
     /// <summary>The bullet kinds that fire, as the bullet spawner lists them; null while there is no bullet spawner.
-    /// The spawner points this at its list when it is created.</summary>
-    public static Func<IReadOnlyList<IDpsFigure>?> firingBulletKinds = static () => null;
+    /// The running game's (see <see cref="GameRun.firingBulletKinds"/>).</summary>
+    public static Func<IReadOnlyList<IDpsFigure>?> firingBulletKinds
+    {
+        get => GameRun.Current.firingBulletKinds;
+        set => GameRun.Current.firingBulletKinds = value;
+    }
 
     /// <summary>The price of <paramref name="count"/> levels from level <paramref name="x"/> on.</summary>
     public static BigValue CostForTeacher(BigValue baseCost, int x, int count)

@@ -30,9 +30,13 @@ public sealed class GameController : SingleInstance<GameController>
         openStack = new Stack<OpenUI>();
     }
 
+    // The data manager this controller made: it goes with the controller's scene.
+    DataManager? made;
+
     protected override void Start()
     {
-        new DataManager(World).loadData();
+        made = new DataManager(World);
+        made.loadData();
         // The mages' figures follow their levels from the start, not first when the mage tab is made a few frames
         // on: the damage line, the time away and the skills count them from the first frame.
         var mages = DataManager.instance!.saveDataPo.MfsPoList;
@@ -49,6 +53,11 @@ public sealed class GameController : SingleInstance<GameController>
     protected override void Update()
     {
         if (DataManager.instance is { } data && data.world == World) data.writePending();
+    }
+
+    protected override void Destroyed()
+    {
+        if (made != null) SingleRule.Release(ref DataManager.instance, made);
     }
 
     public void restartGame() => gameStatus = GameStatus.Playing;

@@ -8,16 +8,11 @@ namespace Pelmorva.Game;
 /// clock, the random source and real time goes through here or through a component's own world.</summary>
 public static class GamePlatform
 {
-    static World? current;
-
     /// <summary>The world of the game scene built last, or null before any was built.</summary>
-    public static World? Current => current;
+    public static World? Current => GameRun.Current.world;
 
     public static World World =>
-        current ?? throw new InvalidOperationException("the game scene has not been built: no world for the wall clock and random source");
-
-    /// <summary>Makes <paramref name="world"/> the one the static helpers read.</summary>
-    public static void Use(World world) => current = world;
+        Current ?? throw new InvalidOperationException("the game scene has not been built: no world for the wall clock and random source");
 
     public static WorldServices Services => World.Services;
     public static IWallClock WallClock => World.Services.WallClock;

@@ -5,7 +5,7 @@ namespace Pelmorva.Game;
 /// <summary>Keeps the restore points of the running game: one every ten minutes of play, the day's first when the
 /// game starts on a new day (or plays into one), and one right before a mine sale, an import or a restore. Replacing
 /// the record by a point or an imported save goes through here, after the current record has been kept.</summary>
-public sealed class RestorePoints : SingleInstance<RestorePoints>
+public sealed class RestorePoints : RunPart<RestorePoints>
 {
     /// <summary>Seconds of play between two ten-minute points.</summary>
     public const float PlayInterval = 600f;

@@ -8,11 +8,9 @@ namespace Pelmorva.Game;
 /// restore point was not time away from the game, and earns nothing offline (see <see cref="stamp"/>).</summary>
 public static class SaveReplace
 {
-    static World? waiting;
-
     /// <summary>Whether a replacement waits for the end of the frame in <paramref name="world"/>: a second one asked for
     /// meanwhile (a double press) is not made.</summary>
-    public static bool pending(World world) => waiting == world;
+    public static bool pending(World world) => GameRun.Current is { replacing: true } run && run.world == world;
 
     /// <summary>Stamps a record that replaces the player's at <paramref name="now"/>. The latest moment it has seen is
     /// the latest of its own, the replaced record's (<paramref name="seenBefore"/>) and now: an older record put in under a
@@ -26,18 +24,19 @@ public static class SaveReplace
     public static void replace(World world, SaveDataPo record)
     {
         if (pending(world)) return;
-        waiting = world;
+        var run = GameRun.Of(world);
+        run.replacing = true;
         world.AfterFrame(() =>
         {
-            waiting = null;
+            run.replacing = false;
             var services = world.Services;
             var now = DataUtils.date2Second(services.WallClock.Now);
             stamp(record, now, DataManager.instance?.seenNow() ?? now);
             var text = SaveJson.Serialize(record);
             var autoplay = AutoPlayer.instance != null;
+            // The old record's manager goes with its scene (its controller lets it go): nothing of it may write over
+            // the new text.
             world.DestroyAll();
-            // The old record's manager goes with its scene: nothing of it may write over the new text.
-            DataManager.instance = null;
             services.Prefs.SetString("pelmorva", text);
             services.Log.Log($"the record is replaced ({SaveTransfer.describe(record)}); the game starts again on it");
             GameScene.Build(world);

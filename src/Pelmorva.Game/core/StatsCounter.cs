@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// statistics window's chart; keeps the highest stage ever up with the record; and keeps the damage that skills
 /// and taps dealt over the last minute, which the damage line does not count. It lives beside the game controller
 /// and runs every frame without allocating.</summary>
-public sealed class StatsCounter : SingleInstance<StatsCounter>
+public sealed class StatsCounter : RunPart<StatsCounter>
 {
     /// <summary>The seconds over which the damage of skills and taps is averaged.</summary>
     public const int RecentSeconds = 60;

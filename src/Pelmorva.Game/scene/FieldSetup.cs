@@ -12,8 +12,8 @@ namespace Pelmorva.Game;
 /// bullet tab, the skills for the skill tab, the mage figures for the mage tab.</summary>
 public sealed class CombatField
 {
-    /// <summary>The field of the scene built last.</summary>
-    public static CombatField? current;
+    /// <summary>The field of the running game.</summary>
+    public static CombatField? current => GameRun.Current.get<CombatField>();
 
     public required OreSpawn oreSpawn;
     public required BulletSpawn bulletSpawn;
@@ -86,7 +86,7 @@ public static class FieldSetup
         }
 
         var built = new CombatField { oreSpawn = oreSpawn, ores = new List<Ore>(oreSpawn.OrePrefab), bulletSpawn = gun, bullets = bullets, skills = skills, mages = mages };
-        CombatField.current = built;
+        GameRun.Of(world).put(built);
         return built;
     }
 

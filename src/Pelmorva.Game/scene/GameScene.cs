@@ -9,7 +9,7 @@ public static class GameScene
 {
     public static void Build(World world)
     {
-        GamePlatform.Use(world);
+        GameRun.Begin(world);
 
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// <summary>The settings window's rows for the number notation and the quiet confirmations. The notation is taken
 /// from the preference store when the game starts (letters when nothing is stored); a choice stores it and writes
 /// every figure on the screen again at once. The rows redraw when they are seen and after every press.</summary>
-public sealed class ComfortSettings : SingleInstance<ComfortSettings>
+public sealed class ComfortSettings : RunPart<ComfortSettings>
 {
     public Label notationLabel = null!;
     /// <summary>The letters', the scientific and the four-digit grouping's buttons, in this order.</summary>
@@ -36,7 +36,6 @@ public sealed class ComfortSettings : SingleInstance<ComfortSettings>
         quietLabel = win.Child(QuietRow + "/label").RequireComponent<Label>();
         quietButton = win.Child(QuietRow + "/button").RequireComponent<Button>();
         quietButton_open = win.Child(QuietRow + "/button/open");
-        FormatExcelUtils.notation = FormatExcelUtils.notationOf(World.Services.Prefs.GetInt(FormatExcelUtils.NotationKey, 0));
         for (var i = 0; i < notationButtons.Length; i++)
         {
             var n = (NumberNotation)i;

@@ -10,7 +10,7 @@ namespace Pelmorva.Game;
 /// the screen, in the order their buttons show. A key presses its control exactly as a click would: only while the
 /// control can be pressed and nothing covers it (an open window covers the main screen), with the control's own
 /// sound and rules. "?" and F1 show or hide the list of keys.</summary>
-public sealed class HotKeys : SingleInstance<HotKeys>
+public sealed class HotKeys : RunPart<HotKeys>
 {
     /// <summary>The keys of the skill buttons shown, in their order.</summary>
     public static readonly Key[] SkillKeys =

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// <summary>The list of keys: a row for each, its key on a cap and what it does, written every time the window starts to
 /// show, in the current language and for the tabs and skills there are now. The debug panel's key is listed only
 /// where the panel is allowed.</summary>
-public sealed class HotkeyHelp : SingleInstance<HotkeyHelp>
+public sealed class HotkeyHelp : RunPart<HotkeyHelp>
 {
     public const float RowHeight = 84, RowGap = 12;
 

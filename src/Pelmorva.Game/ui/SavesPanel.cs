@@ -10,7 +10,7 @@ namespace Pelmorva.Game;
 /// checks it fully and shows what it holds before anything changes; the restore points are listed newest first, each
 /// with its time, kind, stage and gold, and restored after a confirmation. A replacement keeps the current record as a
 /// restore point first and starts the game again on the new one.</summary>
-public sealed class SavesPanel : SingleInstance<SavesPanel>
+public sealed class SavesPanel : RunPart<SavesPanel>
 {
     /// <summary>A file the player puts in the save folder to be imported; without one, the newest export is taken.</summary>
     public const string ImportFileName = "pelmorva-import.txt";

@@ -125,10 +125,17 @@ public sealed class DebugPanelTests : IDisposable
         Play.Data.AddMoney(5000);
         Assert.True(store.HasKey("pelmorva"));
 
+        var (run, keeper, data, singles) = (GameRun.Current, RestorePoints.instance, Play.Data, host.CountLogged("single error"));
+
         Open(host);
         host.Click(DebugScene.EraseButton);
         Assert.False(store.HasKey("LanguageType"));
         host.RunSeconds(1.5);
+        // The game over is a new run: its own parts and record, and no word of a second one of any.
+        Assert.NotSame(run, GameRun.Current);
+        Assert.NotSame(keeper, RestorePoints.instance);
+        Assert.NotSame(data, Play.Data);
+        Assert.Equal(singles, host.CountLogged("single error"));
         Assert.Equal(1, Play.Record.BulletPoList[0].level);
         Assert.Same(Play.Record.BulletPoList[0], BulletTab.instance!.bulletItemList[0].bulletPo);
         Assert.Equal(1000, Play.Record.money.ToDouble(), 0);

@@ -139,7 +139,6 @@ public class HotKeysTests
     {
         var host = Play.Start(MidGame());
         host.World.DestroyAll();
-        DataManager.instance = null;
         GameScene.Build(host.World);
         Play.Begin(host, armed: false);
         Play.PutAwayStartWindows();

@@ -89,7 +89,6 @@ public class StatsPanelTests
     {
         var host = Open(Played(), english: true);
         host.World.DestroyAll();
-        DataManager.instance = null;
         GameScene.Build(host.World);
         Play.Begin(host, armed: false);
         MyI18N.Instance.change(LanguageType.Chinese);

@@ -36,11 +36,13 @@ public class TemplateCopyTests
         Assert.Equal(0, host.CountLogged("single error"));
         var singles = SingleInstanceFields()
             .Select(f => f.GetValue(null))
+            .Concat(GameRun.Current.all)
             .OfType<Component>()
             .Where(c => c.World == host.World)
             .ToList();
         Assert.Contains(singles, c => c is BulletTab);
         Assert.Contains(singles, c => c is MissionTab);
+        Assert.Contains(singles, c => c is RestorePoints);
         Assert.All(singles, c => Assert.False(InTemplate(c.Owner), $"{c.GetType().Name} is claimed by {c.Owner.Path}"));
 
         // The bullet tab's template is there, untouched by the start: nothing of it was bound.
