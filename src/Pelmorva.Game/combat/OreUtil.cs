@@ -56,7 +56,7 @@ public static class OreUtil
         if (ore.curHp <= BigValue.Zero)
         {
             ore.isDead = true;
-            StatsUtils.oreBroken(ore);
+            StatsUtils.oreBroken(ore.isRoot);
             DataManager.instance!.AddMoney(Gold(ore));
             CombatCalls.FloatGold(ore.Owner.Position, critical ? 10 : 5);
             DestroyAndSpanw(ore);

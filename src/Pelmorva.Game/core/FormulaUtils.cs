@@ -16,6 +16,14 @@ public static class FormulaUtils
         set => GameRun.Current.firingBulletKinds = value;
     }
 
+    /// <summary>The mage templates in kind order, as the game controller holds them; null while there is none.
+    /// The running game's (see <see cref="GameRun.mageFigures"/>).</summary>
+    public static Func<IReadOnlyList<IDpsFigure>?> mageFigures
+    {
+        get => GameRun.Current.mageFigures;
+        set => GameRun.Current.mageFigures = value;
+    }
+
     /// <summary>The price of <paramref name="count"/> levels from level <paramref name="x"/> on.</summary>
     public static BigValue CostForTeacher(BigValue baseCost, int x, int count)
     {
@@ -47,7 +55,7 @@ public static class FormulaUtils
     public static BigValue calcDps()
     {
         var b = Sum(firingBulletKinds());
-        var m = Sum(GameController.instance?.MfsPrefabList);
+        var m = Sum(mageFigures());
         var dps = withCriticals(b / new BigValue(4) + m / new BigValue(5));
         // Never below nothing: a critical rate above 100 with a small critical damage would make it negative, and
         // every payment built on it (offline gold, packs, missions, offers, skills) must not take money away.

@@ -38,8 +38,20 @@ public sealed class GameRun
     /// The spawner points this at its list when it is created.</summary>
     public Func<IReadOnlyList<IDpsFigure>?> firingBulletKinds = static () => null;
 
+    /// <summary>The mage templates in kind order, as the game controller holds them; null while there is none. The
+    /// controller points this at its list when it is created.</summary>
+    public Func<IReadOnlyList<IDpsFigure>?> mageFigures = static () => null;
+
     /// <summary>A replacement of the whole record waits for the end of the frame; a second one is not made.</summary>
     public bool replacing;
+
+    /// <summary>How the game scene is built anew in this run's world once the old one is gone (on a replaced or an
+    /// erased record): set by the game scene when it is built; what joins the scene afterwards and belongs to the
+    /// new one too (the steady player) adds itself.</summary>
+    public Action<World>? buildAgain;
+
+    /// <summary>Run once a scene built anew on a replaced record has had its first frame, to tell the player.</summary>
+    public Action? recordReplaced;
 
     // The parts of the run, each at the place of its kind (see Place<T>).
     object?[] parts = [];

@@ -7,13 +7,14 @@ public static class StatsUtils
 {
     static SaveDataPo? Record => DataManager.instance?.saveDataPo;
 
-    /// <summary>One more ore broken; the root ore of every tenth stage is a boss.</summary>
-    public static void oreBroken(Ore ore)
+    /// <summary>One more ore broken (<paramref name="root"/>: not a child of another); the root ore of every tenth
+    /// stage is a boss.</summary>
+    public static void oreBroken(bool root)
     {
         if (Record is not { } r) return;
         var s = r.statsPo;
         s.oresBroken = More(s.oresBroken, 1);
-        if (ore.isRoot && r.level % 10 == 0) s.bossesBroken = More(s.bossesBroken, 1);
+        if (root && r.level % 10 == 0) s.bossesBroken = More(s.bossesBroken, 1);
     }
 
     /// <summary>A gain of <paramref name="amount"/> into the total of its currency; a negative amount (which the

@@ -18,7 +18,7 @@ public class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo>
 
     protected override void MakeTable() => AchiDefList = AchiDef.table();
 
-    protected override AchiPo RecordOf(int index) => Counter(DataManager.Record.AchiPoList, AchiDefList[index].achiType);
+    protected override AchiPo RecordOf(int index) => DataManager.Loaded.achiCounter(AchiDefList[index].achiType);
 
     public override void renderAuto() => up_title.Text = MyI18N.IsCn ? "成就" : "Achievement";
 
@@ -32,27 +32,10 @@ public class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo>
     }
 
     /// <summary>Adds <paramref name="data"/> to the counter of <paramref name="type"/>, creating it on first use, and saves.</summary>
-    public static AchiPo addAchiByType(AchiType type, int data)
-    {
-        var po = Counter(DataManager.Record.AchiPoList, type);
-        // A counter stops at the largest whole number rather than turning negative.
-        po.dataCount = (int)Math.Min(int.MaxValue, (long)po.dataCount + data);
-        DataManager.instance!.saveData();
-        return po;
-    }
+    public static AchiPo addAchiByType(AchiType type, int data) => DataManager.Loaded.addAchiByType(type, data);
 
     /// <summary>The counter of <paramref name="type"/>, or null when it was never counted.</summary>
     public static AchiPo? getAchiByType(AchiType type) => Find(DataManager.Record.AchiPoList, type);
-
-    // The counter of the type, appended to the list (at nought) when it was never counted.
-    static AchiPo Counter(List<AchiPo> list, AchiType type)
-    {
-        var po = Find(list, type);
-        if (po != null) return po;
-        po = new AchiPo { achiType = (int)type, gainCount = 0, dataCount = 0 };
-        list.Add(po);
-        return po;
-    }
 
     static AchiPo? Find(List<AchiPo> list, AchiType type)
     {

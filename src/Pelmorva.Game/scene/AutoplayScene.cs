@@ -8,6 +8,14 @@ public static class AutoplayScene
 {
     public static AutoPlayer Add(World world)
     {
+        // A scene built anew (on a replaced or an erased record) gets its steady player too.
+        var run = GameRun.Of(world);
+        var buildScene = run.buildAgain;
+        run.buildAgain = w =>
+        {
+            buildScene?.Invoke(w);
+            Add(w);
+        };
         var player = world.CreateObject("AutoPlayer").AddComponent<AutoPlayer>();
         player.sources.Add(new BulletOffers());
         player.sources.Add(new MfsOffers());

@@ -92,13 +92,12 @@ public static class DebugScene
     /// over on a fresh record: the scene is built anew, since every row holds a record of the old one.</summary>
     public static void EraseAndRestart(World world)
     {
-        var autoplay = AutoPlayer.instance != null;
+        var buildAgain = GameRun.Of(world).buildAgain ?? GameScene.Build;
         if (GameController.instance is { } controller) controller.resetGameData();
         else world.Services.Prefs.DeleteAll();
         world.Services.Log.Log("the preference store is erased; the game starts over");
         world.DestroyAll();
-        GameScene.Build(world);
-        if (autoplay) AutoplayScene.Add(world);
+        buildAgain(world);
     }
 
     /// <summary>F12: opens or closes the debug panel, when there is one.</summary>

@@ -9,7 +9,7 @@ public static class GameScene
 {
     public static void Build(World world)
     {
-        GameRun.Begin(world);
+        GameRun.Begin(world).buildAgain = Build;
 
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = "MainCamera";

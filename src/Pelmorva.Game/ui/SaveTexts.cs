@@ -1,7 +1,7 @@
 namespace Pelmorva.Game;
 
 /// <summary>The texts of the saves window (export, import and the restore points), in the form of the game's text
-/// table, read into it beside the built-in texts.</summary>
+/// table, read into it beside the built-in texts; and what a player is told of a save that cannot be used.</summary>
 public static class SaveTexts
 {
     public const string text =
@@ -54,4 +54,21 @@ public static class SaveTexts
         "saves_restore_ask|恢复 {0} 的存档吗？（关卡 {1}，金币 {2}）当前存档会先保存为恢复点。|Restore the save of {0}? (stage {1}, gold {2}) Your current save is kept as a restore point first.\r\n" +
         "saves_point_bad|这个恢复点无法读取：{0}|This restore point cannot be read: {0}\r\n" +
         "saves_replaced|存档已替换|Your save is replaced\r\n";
+
+    /// <summary>What a player is told of the fault <paramref name="check"/> found, in the game's language; a negative
+    /// amount is named.</summary>
+    public static string faultText(SaveCheck check) => check.fault == SaveFault.NegativeAmount
+        ? MyI18N.Lang("saves_fault_negative", MyI18N.Lang("saves_amount_" + check.field))
+        : faultText(check.fault);
+
+    /// <summary>What a player is told of <paramref name="fault"/>, in the game's language.</summary>
+    public static string faultText(SaveFault fault) => MyI18N.Lang(fault switch
+    {
+        SaveFault.Empty => "saves_fault_empty",
+        SaveFault.TooLong => "saves_fault_long",
+        SaveFault.Broken => "saves_fault_broken",
+        SaveFault.Foreign => "saves_fault_foreign",
+        SaveFault.NegativeAmount => "saves_fault_negative_any",
+        _ => "saves_fault_field",
+    });
 }

@@ -60,6 +60,11 @@ public sealed class SavesPanel : RunPart<SavesPanel>
         preview_replace = Owner.Child("preview/replaceButton").RequireComponent<Button>();
         preview_cancel_text = Label("preview/cancelButton/text");
         preview_replace_text = Label("preview/replaceButton/text");
+        // A scene built anew on a replaced record tells the player once it has had its first frame.
+        GameRun.Of(World).recordReplaced = static () =>
+        {
+            if (MsgBoxUI.instance != null) MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_replaced")).show();
+        };
     }
 
     Label Label(string path) => Owner.Child(path).RequireComponent<Label>();
@@ -214,7 +219,7 @@ public sealed class SavesPanel : RunPart<SavesPanel>
             World.Services.Log.Log($"import refused ({check.fault}): {check.detail}");
             offered = null;
             preview.SetActive(false);
-            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_refused", SaveTransfer.faultText(check))).show();
+            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_refused", SaveTexts.faultText(check))).show();
             return;
         }
         offered = check.record;
@@ -275,7 +280,7 @@ public sealed class SavesPanel : RunPart<SavesPanel>
         if (!check.ok)
         {
             World.Services.Log.Log($"restore point {point.key} cannot be read: {check.detail}");
-            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_point_bad", SaveTransfer.faultText(check))).show();
+            MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_point_bad", SaveTexts.faultText(check))).show();
             return;
         }
         var when = point.time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);

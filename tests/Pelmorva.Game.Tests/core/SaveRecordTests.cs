@@ -7,6 +7,22 @@ public class SaveRecordTests
 {
     static string Big(string mantissa, long exponent) => $"{{\"mantissa\":{mantissa},\"exponent\":{exponent}}}";
 
+    /// <summary>A player who meets the game in Chinese gets a fresh record named with the Chinese gloss of its word;
+    /// in English the word itself.</summary>
+    [Theory]
+    [InlineData(LanguageType.Chinese)]
+    [InlineData(LanguageType.English)]
+    public void A_fresh_record_is_named_in_the_language_the_player_meets_the_game_in(LanguageType language)
+    {
+        var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)language);
+        Play.Start(store);
+        var name = Play.Record.playerName;
+        var word = Assert.Single(DataUtils.nameKeyList, w => w == name || DataUtils.nameMap[w] == name);
+        Assert.Equal(language == LanguageType.Chinese ? DataUtils.nameMap[word] : word, name);
+        Assert.NotEqual(word, DataUtils.nameMap[word]);
+    }
+
     /// <summary>The records the tabs make for every kind when the bar builds them at start, all at level 0.</summary>
     static readonly Dictionary<string, string> MadeAtStart = new()
     {

@@ -79,9 +79,9 @@ public class SaveTransferTests
         Assert.Equal($"the save holds a negative amount of {english}", SaveTransfer.faultEnglish(check));
         Play.Start();
         MyI18N.Instance.change(LanguageType.English);
-        Assert.Equal($"the save holds a negative amount of {english}", SaveTransfer.faultText(check));
+        Assert.Equal($"the save holds a negative amount of {english}", SaveTexts.faultText(check));
         MyI18N.Instance.change(LanguageType.Chinese);
-        Assert.Equal($"存档中的{chinese}是负数", SaveTransfer.faultText(check));
+        Assert.Equal($"存档中的{chinese}是负数", SaveTexts.faultText(check));
     }
 
     // The words a refusal gives, as the import tells them (the command line and the saves window's log) and as the

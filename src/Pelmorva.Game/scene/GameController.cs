@@ -22,6 +22,7 @@ public sealed class GameController : SingleInstance<GameController>
     {
         World.Services.Device.KeepScreenOn = true;
         camera = World.MainCamera;
+        FormulaUtils.mageFigures = static () => instance?.MfsPrefabList;
     }
 
     protected override void OnCopied()
@@ -35,7 +36,7 @@ public sealed class GameController : SingleInstance<GameController>
 
     protected override void Start()
     {
-        made = new DataManager(World);
+        made = new DataManager(World) { inChinese = static () => MyI18N.IsCn };
         made.loadData();
         // The mages' figures follow their levels from the start, not first when the mage tab is made a few frames
         // on: the damage line, the time away and the skills count them from the first frame.

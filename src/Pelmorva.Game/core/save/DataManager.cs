@@ -11,8 +11,10 @@ public sealed class DataManager : SingleRule.IClaimant
 
     /// <summary>The record of the running game, for the parts that read and change it; asking before the game
     /// controller has loaded it is a fault of the scene's order.</summary>
-    public static SaveDataPo Record =>
-        (instance ?? throw new InvalidOperationException("the save record is not loaded yet")).saveDataPo;
+    public static SaveDataPo Record => Loaded.saveDataPo;
+
+    /// <summary>The manager of the running game's record, once the game controller has made it.</summary>
+    public static DataManager Loaded => instance ?? throw new InvalidOperationException("the save record is not loaded yet");
 
     public string SAVEKEY;
     public SaveDataPo saveDataPo;
@@ -156,6 +158,10 @@ public sealed class DataManager : SingleRule.IClaimant
         resetSaveInfo();
     }
 
+    /// <summary>Whether the player meets the game in Chinese now: a fresh record's name is then the Chinese gloss of
+    /// its word. The game controller that makes the manager tells it from the game's language.</summary>
+    public Func<bool> inChinese = static () => false;
+
     /// <summary>Replaces the record by a fresh one with a new name and the device's identifier. Writes nothing.</summary>
     public void resetSaveInfo()
     {
@@ -164,7 +170,7 @@ public sealed class DataManager : SingleRule.IClaimant
         saveDataPo = new SaveDataPo
         {
             // A player who meets the game in Chinese gets the word's Chinese gloss.
-            playerName = MyI18N.IsCn ? DataUtils.nameMap[word] : word,
+            playerName = inChinese() ? DataUtils.nameMap[word] : word,
             playerId = Services.Device.UniqueIdentifier,
             money = new BigValue(1000),
         };
@@ -240,8 +246,31 @@ public sealed class DataManager : SingleRule.IClaimant
         var old = currency;
         currency = old + a;
         added?.Invoke(old, currency);
-        AchiPanel.addAchiByType(gained, 1);
+        addAchiByType(gained, 1);
         saveData();
+    }
+
+    /// <summary>Adds <paramref name="data"/> to the achievement counter of <paramref name="type"/>, creating it on
+    /// first use, and saves. The counters live in the record whether the achievements window exists or not.</summary>
+    public AchiPo addAchiByType(AchiType type, int data)
+    {
+        var po = achiCounter(type);
+        // A counter stops at the largest whole number rather than turning negative.
+        po.dataCount = (int)Math.Min(int.MaxValue, (long)po.dataCount + data);
+        saveData();
+        return po;
+    }
+
+    /// <summary>The achievement counter of <paramref name="type"/>, appended to the record's list (at nought) when it
+    /// was never counted.</summary>
+    public AchiPo achiCounter(AchiType type)
+    {
+        var list = saveDataPo.AchiPoList;
+        foreach (var p in list)
+            if (p.achiType == (int)type) return p;
+        var po = new AchiPo { achiType = (int)type, gainCount = 0, dataCount = 0 };
+        list.Add(po);
+        return po;
     }
 
     // Spending needs a balance of at least the price; a short balance changes nothing and fires nothing.

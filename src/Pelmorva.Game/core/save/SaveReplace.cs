@@ -33,19 +33,16 @@ public static class SaveReplace
             var now = DataUtils.date2Second(services.WallClock.Now);
             stamp(record, now, DataManager.instance?.seenNow() ?? now);
             var text = SaveJson.Serialize(record);
-            var autoplay = AutoPlayer.instance != null;
+            var buildAgain = run.buildAgain ?? throw new InvalidOperationException("no game scene to build anew on the record");
             // The old record's manager goes with its scene (its controller lets it go): nothing of it may write over
             // the new text.
             world.DestroyAll();
             services.Prefs.SetString("pelmorva", text);
             services.Log.Log($"the record is replaced ({SaveTransfer.describe(record)}); the game starts again on it");
-            GameScene.Build(world);
-            if (autoplay) AutoplayScene.Add(world);
-            // Once the new scene has had its first frame, the message box is there to say so.
-            world.AfterFrame(() =>
-            {
-                if (MsgBoxUI.instance != null) MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_replaced")).show();
-            });
+            buildAgain(world);
+            // Once the new scene has had its first frame, its parts are there to say so.
+            var rebuilt = GameRun.Of(world);
+            world.AfterFrame(() => rebuilt.recordReplaced?.Invoke());
         });
     }
 }

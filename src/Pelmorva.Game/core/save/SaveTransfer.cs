@@ -100,12 +100,6 @@ public static class SaveTransfer
     public static string describe(SaveDataPo r) => string.Create(CultureInfo.InvariantCulture,
         $"player {r.playerName}, stage {r.level} (highest {r.maxLevel}), gold {FormatExcelUtils.format(r.money)}, diamonds {FormatExcelUtils.format(r.diamond)}, shares {r.guf}");
 
-    /// <summary>What a player is told of the fault <paramref name="check"/> found, in the game's language; a negative
-    /// amount is named.</summary>
-    public static string faultText(SaveCheck check) => check.fault == SaveFault.NegativeAmount
-        ? MyI18N.Lang("saves_fault_negative", MyI18N.Lang("saves_amount_" + check.field))
-        : faultText(check.fault);
-
     /// <summary>The fault <paramref name="check"/> found in plain English, for the command line; a negative amount is named.</summary>
     public static string faultEnglish(SaveCheck check) => check.fault == SaveFault.NegativeAmount
         ? $"the save holds a negative amount of {AmountEnglish(check.field)}"
@@ -121,17 +115,6 @@ public static class SaveTransfer
         "petFood" => "pet food",
         _ => field,
     };
-
-    /// <summary>What a player is told of <paramref name="fault"/>, in the game's language.</summary>
-    public static string faultText(SaveFault fault) => MyI18N.Lang(fault switch
-    {
-        SaveFault.Empty => "saves_fault_empty",
-        SaveFault.TooLong => "saves_fault_long",
-        SaveFault.Broken => "saves_fault_broken",
-        SaveFault.Foreign => "saves_fault_foreign",
-        SaveFault.NegativeAmount => "saves_fault_negative_any",
-        _ => "saves_fault_field",
-    });
 
     /// <summary>The fault in plain English, for the command line.</summary>
     public static string faultEnglish(SaveFault fault) => fault switch
