@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Encodings.Web;
 using System.Text.Json;
@@ -143,10 +144,64 @@ internal sealed class PoField<T>(string name, Action<Utf8JsonWriter, T> write, F
     public readonly FieldReader<T> Read = read;
 }
 
-/// <summary>The saved fields of one record type, in key order.</summary>
-internal sealed class PoSchema<T>(params PoField<T>[] fields) where T : class, new()
+/// <summary>The place of a saved field in its record, through which it is read and written.</summary>
+internal delegate ref TValue FieldRef<in T, TValue>(T record);
+
+/// <summary>The saved fields of one record type, in key order. Each field is declared once, as the place of the
+/// record's field (<c>static o =&gt; ref o.level</c>) with its guard; its key is that field's name.</summary>
+internal sealed class PoSchema<T> where T : class, new()
 {
-    public readonly PoField<T>[] Fields = fields;
+    public PoField<T>[] Fields { get; private set; } = [];
+
+    PoSchema<T> With(PoField<T> field)
+    {
+        Fields = [.. Fields, field];
+        return this;
+    }
+
+    static string KeyOf(string declared) => FieldKey.Of(declared, typeof(T).Name);
+
+    /// <summary>A whole-number field; a stored value below <paramref name="least"/> is unusable and keeps the
+    /// fresh value (a stage below 1 has no hit points).</summary>
+    public PoSchema<T> Int(FieldRef<T, int> field, int least = int.MinValue, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.Int(KeyOf(declared), field, least));
+
+    /// <summary>A small stock the player holds (shares, clones, pet food): never negative, as <see cref="BigAmount"/>.</summary>
+    public PoSchema<T> IntAmount(FieldRef<T, int> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.Int(KeyOf(declared), field, least: 0, belowLeast: SaveJson.NegativeAmount));
+
+    public PoSchema<T> Str(FieldRef<T, string?> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.Str(KeyOf(declared), field));
+
+    /// <summary>A big-value field; with <paramref name="least"/>, a stored value below it is unusable and keeps the
+    /// fresh value (a total earned is never negative); with <paramref name="above"/>, a value at or below it is (a
+    /// price reduction of 100 % or more would divide the prices by zero or make them negative).</summary>
+    public PoSchema<T> Big(FieldRef<T, BigValue> field, BigValue? least = null, BigValue? above = null,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.Big(KeyOf(declared), field, least, above));
+
+    /// <summary>An amount the player holds and spends (gold, diamonds, iron): play never takes one below nothing, so a
+    /// negative stored amount is unusable and keeps the fresh value.</summary>
+    public PoSchema<T> BigAmount(FieldRef<T, BigValue> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.Big(KeyOf(declared), field, least: BigValue.Zero, belowLeast: SaveJson.NegativeAmount));
+
+    /// <summary>A list of records, each by <paramref name="item"/>.</summary>
+    public PoSchema<T> List<TItem>(FieldRef<T, List<TItem>> field, PoSchema<TItem> item,
+        [CallerArgumentExpression(nameof(field))] string declared = "") where TItem : class, new() =>
+        With(Field.List(KeyOf(declared), field, item));
+
+    /// <summary>A list of whole numbers; an element that is not one, or is below <paramref name="least"/>, is
+    /// reported and left out, and of a longer list only the last <paramref name="most"/> are kept.</summary>
+    public PoSchema<T> IntList(FieldRef<T, List<int>> field, int least, int most, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.IntList(KeyOf(declared), field, least, most));
+
+    public PoSchema<T> StrList(FieldRef<T, List<string>> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+        With(Field.StrList(KeyOf(declared), field));
+
+    /// <summary>A record inside the record; anything but an object leaves it fresh.</summary>
+    public PoSchema<T> Record<TItem>(FieldRef<T, TItem> field, PoSchema<TItem> item,
+        [CallerArgumentExpression(nameof(field))] string declared = "") where TItem : class, new() =>
+        With(Field.Record(KeyOf(declared), field, item));
 
     public void Write(Utf8JsonWriter writer, T value)
     {
@@ -188,43 +243,53 @@ internal sealed class PoSchema<T>(params PoField<T>[] fields) where T : class, n
     }
 }
 
-/// <summary>Field builders for the record schemas.</summary>
+/// <summary>The key of a saved field declared as <c>static o =&gt; ref o.name</c>: the name of the record's field.</summary>
+internal static partial class FieldKey
+{
+    public static string Of(string declared, string record)
+    {
+        var m = Declaration().Match(declared);
+        if (!m.Success)
+            throw new InvalidOperationException($"a saved field of {record} is declared as \"{declared}\"; declare it as static o => ref o.field, whose name is its key");
+        return m.Groups["name"].Value;
+    }
+
+    [System.Text.RegularExpressions.GeneratedRegex(@"^\s*(?:static\s+)?(?<o>[A-Za-z_]\w*)\s*=>\s*ref\s+\k<o>\s*\.\s*(?<name>[A-Za-z_]\w*)\s*$")]
+    private static partial System.Text.RegularExpressions.Regex Declaration();
+}
+
+/// <summary>How each kind of saved field is written and read, through the place of the record's field.</summary>
 internal static class Field
 {
-    /// <summary>A whole-number field; a stored value below <paramref name="least"/> is unusable and keeps the
-    /// fresh value (a stage below 1 has no hit points).</summary>
-    public static PoField<T> Int<T>(string name, Func<T, int> get, Action<T, int> set, int least = int.MinValue,
+    public static PoField<T> Int<T>(string name, FieldRef<T, int> field, int least = int.MinValue,
         string? belowLeast = null) => new(name,
-        (w, t) => w.WriteNumberValue(get(t)),
+        (w, t) => w.WriteNumberValue(field(t)),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
             if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v))
             {
-                if (v >= least) set(t, v);
+                if (v >= least) field(t) = v;
                 else report.Unusable(belowLeast ?? string.Create(CultureInfo.InvariantCulture, $"{v} is below {least}"));
             }
             else if (r.TokenType == JsonTokenType.Number) report.Unusable("the number is not a whole number that fits a 32-bit int");
             else report.Wrong(ref r, "a whole number");
         });
 
-    public static PoField<T> Str<T>(string name, Func<T, string?> get, Action<T, string?> set) => new(name,
-        (w, t) => w.WriteStringValue(get(t) ?? ""),
+    public static PoField<T> Str<T>(string name, FieldRef<T, string?> field) => new(name,
+        (w, t) => w.WriteStringValue(field(t) ?? ""),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
-            if (r.TokenType == JsonTokenType.String) set(t, r.GetString());
-            else if (r.TokenType == JsonTokenType.Null) set(t, null);
+            if (r.TokenType == JsonTokenType.String) field(t) = r.GetString();
+            else if (r.TokenType == JsonTokenType.Null) field(t) = null;
             else report.Wrong(ref r, "a text");
         });
 
     static readonly BigValueJsonConverter BigConverter = new();
     static readonly JsonSerializerOptions BigOptions = new() { Converters = { BigConverter } };
 
-    /// <summary>A big-value field; with <paramref name="least"/>, a stored value below it is unusable and keeps the
-    /// fresh value (a total earned is never negative); with <paramref name="above"/>, a value at or below it is (a
-    /// price reduction of 100 % or more would divide the prices by zero or make them negative).</summary>
-    public static PoField<T> Big<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set, BigValue? least = null,
+    public static PoField<T> Big<T>(string name, FieldRef<T, BigValue> field, BigValue? least = null,
         BigValue? above = null, string? belowLeast = null) => new(name,
-        (w, t) => BigConverter.Write(w, get(t), BigOptions),
+        (w, t) => BigConverter.Write(w, field(t), BigOptions),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
             if (r.TokenType != JsonTokenType.StartObject) { report.Wrong(ref r, "a big value {\"mantissa\":…,\"exponent\":…}"); return; }
@@ -236,7 +301,7 @@ internal static class Field
                 r = probe;
                 if (least is { } floor && v < floor) report.Unusable(belowLeast ?? "the value is below " + floor.ToString());
                 else if (above is { } bound && v <= bound) report.Unusable("the value is not above " + bound.ToString());
-                else set(t, v);
+                else field(t) = v;
             }
             catch (JsonException e)
             {
@@ -245,21 +310,12 @@ internal static class Field
             }
         });
 
-    /// <summary>An amount the player holds and spends (gold, diamonds, iron): play never takes one below nothing, so a
-    /// negative stored amount is unusable and keeps the fresh value.</summary>
-    public static PoField<T> BigAmount<T>(string name, Func<T, BigValue> get, Action<T, BigValue> set) =>
-        Big(name, get, set, least: BigValue.Zero, belowLeast: SaveJson.NegativeAmount);
-
-    /// <summary>A small stock the player holds (shares, clones, pet food): as <see cref="BigAmount{T}"/>, never negative.</summary>
-    public static PoField<T> IntAmount<T>(string name, Func<T, int> get, Action<T, int> set) =>
-        Int(name, get, set, least: 0, belowLeast: SaveJson.NegativeAmount);
-
-    public static PoField<T> List<T, TItem>(string name, Func<T, List<TItem>> get, Action<T, List<TItem>> set, PoSchema<TItem> item)
+    public static PoField<T> List<T, TItem>(string name, FieldRef<T, List<TItem>> field, PoSchema<TItem> item)
         where TItem : class, new() => new(name,
         (w, t) =>
         {
             w.WriteStartArray();
-            foreach (var e in get(t)) item.Write(w, e);
+            foreach (var e in field(t)) item.Write(w, e);
             w.WriteEndArray();
         },
         (ref Utf8JsonReader r, T t, LoadReport report) =>
@@ -278,16 +334,14 @@ internal static class Field
                 }
                 report.Leave();
             }
-            set(t, list);
+            field(t) = list;
         });
 
-    /// <summary>A list of whole numbers; an element that is not one, or is below <paramref name="least"/>, is
-    /// reported and left out, and of a longer list only the last <paramref name="most"/> are kept.</summary>
-    public static PoField<T> IntList<T>(string name, Func<T, List<int>> get, Action<T, List<int>> set, int least, int most) => new(name,
+    public static PoField<T> IntList<T>(string name, FieldRef<T, List<int>> field, int least, int most) => new(name,
         (w, t) =>
         {
             w.WriteStartArray();
-            foreach (var v in get(t)) w.WriteNumberValue(v);
+            foreach (var v in field(t)) w.WriteNumberValue(v);
             w.WriteEndArray();
         },
         (ref Utf8JsonReader r, T t, LoadReport report) =>
@@ -304,24 +358,23 @@ internal static class Field
                 report.Leave();
             }
             if (list.Count > most) list.RemoveRange(0, list.Count - most);
-            set(t, list);
+            field(t) = list;
         });
 
-    /// <summary>A record inside the record; anything but an object leaves it fresh.</summary>
-    public static PoField<T> Record<T, TItem>(string name, Func<T, TItem> get, Action<T, TItem> set, PoSchema<TItem> item)
+    public static PoField<T> Record<T, TItem>(string name, FieldRef<T, TItem> field, PoSchema<TItem> item)
         where TItem : class, new() => new(name,
-        (w, t) => item.Write(w, get(t)),
+        (w, t) => item.Write(w, field(t)),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
             if (r.TokenType != JsonTokenType.StartObject) { report.Wrong(ref r, "a record"); return; }
-            set(t, item.Read(ref r, report));
+            field(t) = item.Read(ref r, report);
         });
 
-    public static PoField<T> StrList<T>(string name, Func<T, List<string>> get, Action<T, List<string>> set) => new(name,
+    public static PoField<T> StrList<T>(string name, FieldRef<T, List<string>> field) => new(name,
         (w, t) =>
         {
             w.WriteStartArray();
-            foreach (var s in get(t)) w.WriteStringValue(s ?? "");
+            foreach (var s in field(t)) w.WriteStringValue(s ?? "");
             w.WriteEndArray();
         },
         (ref Utf8JsonReader r, T t, LoadReport report) =>
@@ -336,6 +389,6 @@ internal static class Field
                 else { report.Wrong(ref r, "a text"); list.Add(""); }
                 report.Leave();
             }
-            set(t, list);
+            field(t) = list;
         });
 }
