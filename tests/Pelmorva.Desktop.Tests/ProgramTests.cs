@@ -516,13 +516,24 @@ public sealed class ProgramTests(DisplayFixture fixture)
 
         // The next start, in the window, tells of it; the one after does not any more.
         var telling = $"The game stopped unexpectedly last time; what happened is in {report}";
-        var next = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--save-dir", dir, "--width", "270", "--height", "480"], fixture.Display, Timeout);
-        Assert.True(next.ExitCode == 0, $"exit {next.ExitCode}: {next.StdErr}");
-        Assert.Equal($"pelmorva: {telling}", next.StdErr.Trim());
+        Png FirstFrame(out string stderr)
+        {
+            var shot = Path.Combine(dir, "first.png");
+            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0", "--save-dir", dir, "--width", "270", "--height", "480", "--screenshot", shot], fixture.Display, Timeout);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+            stderr = r.StdErr.Trim();
+            return Png.Read(shot);
+        }
+        var told = FirstFrame(out var said);
+        Assert.Equal($"pelmorva: {telling}", said);
         Assert.Contains(telling, File.ReadAllText(Path.Combine(dir, "player.log")));
-        var after = ProgramRunner.Run(["--headless", "--seconds", "0.5", "--save-dir", dir], display: null, Timeout);
-        Assert.Equal((0, ""), (after.ExitCode, after.StdErr.Trim()));
+        var plain = FirstFrame(out var silent);
+        Assert.Equal("", silent);
         Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(Path.Combine(dir, "player.log")), "stopped unexpectedly last time"));
+        // The window showed it too, at the top of the game; the rest of the picture is as without it.
+        int Apart(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Sum(y => Enumerable.Range(0, told.Width).Count(x => told.At(x, y) != plain.At(x, y)));
+        Assert.True(Apart(0, told.Height / 4) > 2000, $"no notice at the top: {Apart(0, told.Height / 4)} pixels differ");
+        Assert.Equal(0, Apart(told.Height / 2, told.Height));
     }
 
     [Theory]
