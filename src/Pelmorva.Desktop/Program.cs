@@ -69,7 +69,7 @@ public static class Program
                 log.Log($"pelmorva {AppVersion.Long} starting, save folder {options.SaveDir}{(local != options.SaveDir ? $", log and restore points in {local}" : "")}");
                 var crashLog = log;
                 AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), crashLog, options.SaveDir);
-                prefs = new FilePreferenceStore(options.SaveDir, log);
+                prefs = new FilePreferenceStore(options.SaveDir, log, savedKey: SaveCommands.SaveKey);
                 archive = new FilePreferenceStore(Path.Combine(local, RestorePointsFolder), log);
                 string? crashNotice = null;
                 if (options.Export == null && options.Import == null && CrashReport.Untold(options.SaveDir, prefs) is { } crash)

@@ -8,9 +8,8 @@ namespace Pelmorva.Desktop;
 /// and asks before it replaces anything).</summary>
 internal static class SaveCommands
 {
-    const string SaveKey = "pelmorva";
-    /// <summary>No export the game writes comes near this; a larger file is refused unread.</summary>
-    const long MaxFileBytes = 16L * SaveTransfer.MaxTextLength;
+    /// <summary>The key the game keeps its save under in prefs.json.</summary>
+    public const string SaveKey = "pelmorva";
 
     public static int Export(RunOptions options, IDebugLog log, FilePreferenceStore prefs)
     {
@@ -41,9 +40,12 @@ internal static class SaveCommands
         string text;
         try
         {
-            if (new FileInfo(source).Length > MaxFileBytes)
-                return Fail($"--import: {source} is far larger than a save; nothing was changed", Program.ExitBadArgument);
-            text = FolderTextFiles.ReadText(source);
+            // The same bound as the saves window's: no export the game writes comes near it.
+            text = PlainFile.ReadText(source, SavesPanel.MaxFileBytes);
+        }
+        catch (FileTooLargeException)
+        {
+            return Fail($"--import: {source} is far larger than a save; nothing was changed", Program.ExitBadArgument);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

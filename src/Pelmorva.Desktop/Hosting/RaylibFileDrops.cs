@@ -35,10 +35,12 @@ internal sealed class RaylibFileDrops(IDebugLog log) : IFileDrops
             var name = Path.GetFileName(path);
             try
             {
-                var info = new FileInfo(path);
-                if (!info.Exists) taken.Add(new DroppedFile(name, null, "it is not a file"));
-                else if (info.Length > maxBytes) taken.Add(new DroppedFile(name, null, "the file is too large"));
-                else taken.Add(new DroppedFile(name, FolderTextFiles.ReadText(path), null));
+                taken.Add(Directory.Exists(path) ? new DroppedFile(name, null, "it is not a file")
+                    : new DroppedFile(name, PlainFile.ReadText(path, maxBytes), null));
+            }
+            catch (FileTooLargeException)
+            {
+                taken.Add(new DroppedFile(name, null, "the file is too large"));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {

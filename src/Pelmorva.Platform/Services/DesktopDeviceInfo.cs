@@ -77,7 +77,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         {
             if (File.Exists(path))
             {
-                var text = File.ReadAllText(path).Trim();
+                // A device id is one line; anything larger, or no plain file, is no device id.
+                var text = PlainFile.ReadText(path, 4096).Trim();
                 if (Guid.TryParse(text, out var known)) return known.ToString("D");
                 log.Log($"device: {path} does not hold a device id; a new one replaces it");
             }
@@ -98,6 +99,7 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
                 fs.Flush(true);
             }
             File.Move(temp, path, overwrite: true);
+            UnixFiles.SyncFolderWherePossible(Folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -12,9 +13,12 @@ namespace Pelmorva.Platform.Services;
 /// </summary>
 /// <remarks>
 /// Each write goes to a temporary file in the same folder, is flushed to the disk and then renamed over
-/// <c>prefs.json</c>, so a process killed mid-write leaves either the old or the new file, never half of one.
+/// <c>prefs.json</c>, and the folder itself is flushed after the rename (on Linux and macOS), so a process killed
+/// or a power cut mid-write leaves either the old or the new file, never half of one nor neither.
 /// The file that was replaced is kept as <c>prefs.json.bak</c>. A file that cannot be read is set aside as
-/// <c>prefs.json.damaged-&lt;time&gt;</c> and the backup is loaded instead; the debug log says what happened.
+/// <c>prefs.json.damaged-&lt;time&gt;</c> and the backup is loaded instead; the debug log says what happened. So is a
+/// file that is no plain file (a FIFO, a device: renamed aside, never read), one far larger than anything the store
+/// writes, and one that lost the text under the key the store was told holds the game's save while the backup has it.
 /// </remarks>
 public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposable
 {
@@ -23,41 +27,52 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     const string TempFileName = FileName + ".tmp";
     const string BackupTempFileName = BackupFileName + ".tmp";
 
+    /// <summary>A store file larger than this is damage, and is not read. The game's prefs.json is some 6 KB and its
+    /// restore points' store, with every point a late game keeps, some 150 KB: this is over fifty times the largest
+    /// and holds a save at its longest (a million characters) many times over, while a start on any file up to it
+    /// stays within 200 MB of memory.</summary>
+    public const long MaxFileBytes = 4L * 1024 * 1024;
+
     static readonly JsonWriterOptions WriterOptions = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
     static readonly IReadOnlyDictionary<string, object> NoValues = new Dictionary<string, object>();
 
     readonly IDebugLog log;
     readonly Func<DateTime> clock;
+    readonly string? savedKey;
     readonly object gate = new();
 
     // Guarded by gate.
     readonly Dictionary<string, object> values = new();
-    string? pendingText;
+    byte[]? pendingBytes;
     long ticket;          // counts the texts handed to the writer
     long pendingTicket;
     long handledTicket;   // the newest ticket the writer has finished with, written or not
     long writtenTicket;   // the newest ticket that reached the disk
-    string? lastQueuedText;
+    byte[]? lastQueuedBytes;
     Thread? writer;
     bool stopping;
 
     // Owned by the writer thread after opening (read by the main thread only through the volatile backup field).
-    string? diskText;
-    string? backupDiskText;
+    // The files' bytes as they are on disk (kept as bytes, not texts: a large file costs its size once, not thrice).
+    byte[]? diskBytes;
+    byte[]? backupDiskBytes;
     string? lastFailure;
     string? backupFailure;
     volatile SaveProblem? writeProblem;
-    string? parsedBackupText;
+    byte[]? parsedBackupBytes;
     readonly List<string> setAside = new();
     volatile IReadOnlyDictionary<string, object> backup = NoValues;
 
     /// <summary>Opens (or starts) the store in <paramref name="folder"/>, which is created when missing.</summary>
     /// <param name="clock">The local time used in the names of set-aside files; the machine's clock by default.</param>
-    public FilePreferenceStore(string folder, IDebugLog? log = null, Func<DateTime>? clock = null)
+    /// <param name="savedKey">The key the game's save is kept under, when this store holds one: a prefs.json without a
+    /// text under it (missing, or empty) beside a backup that has one lost the save, and is damage.</param>
+    public FilePreferenceStore(string folder, IDebugLog? log = null, Func<DateTime>? clock = null, string? savedKey = null)
     {
         Folder = Path.GetFullPath(folder);
         this.log = log ?? new MemoryLog();
         this.clock = clock ?? (() => DateTime.Now);
+        this.savedKey = savedKey;
         FilePath = Path.Combine(Folder, FileName);
         BackupPath = Path.Combine(Folder, BackupFileName);
         try
@@ -103,6 +118,10 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     /// <summary>Called on the writer thread with each text just before it is written (tests hold the writer with it).</summary>
     internal Action<string>? WriteStarting { get; set; }
+
+    /// <summary>Called after each file the store puts in place by a rename, once the folder has been flushed, with the
+    /// file's path and null, or with why the folder could not be flushed. Not on Windows, where it is not done.</summary>
+    internal Action<string, string?>? FolderSynced { get; set; }
 
     public IReadOnlyCollection<string> Keys
     {
@@ -173,9 +192,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             var target = ticket;
             if (target == 0) return;
             WaitHandled(target);
-            if (writtenTicket < target && ticket == target && lastQueuedText != null)
+            if (writtenTicket < target && ticket == target && lastQueuedBytes != null)
             {
-                Enqueue(lastQueuedText);
+                Enqueue(lastQueuedBytes);
                 WaitHandled(ticket);
             }
         }
@@ -229,6 +248,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                         fs.Write(new UTF8Encoding(false).GetBytes(text ?? ""));
                         fs.Flush(true);
                     }
+                    SyncFolder(path);
                 }
                 catch (Exception e) when (IsDiskError(e))
                 {
@@ -254,10 +274,11 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     {
         var main = ReadFile(FilePath, "prefs.json");
         var bak = ReadFile(BackupPath, "prefs.json.bak");
+        if (LostTheSave(main, bak) is { } lost) main = main with { State = FileState.Damaged, Problem = lost };
 
         if (main.State == FileState.Damaged)
         {
-            var aside = SetDamagedAside(FilePath);
+            var aside = SetDamagedAside(FilePath, main.NotPlain);
             if (aside != null)
                 log.Log($"prefs: prefs.json was damaged ({main.Problem}); it was moved to {aside}" +
                         (bak.State == FileState.Good ? " and the backup prefs.json.bak was loaded" : ""));
@@ -270,7 +291,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         }
         if (bak.State == FileState.Damaged)
         {
-            var aside = SetDamagedAside(BackupPath);
+            var aside = SetDamagedAside(BackupPath, bak.NotPlain);
             log.Log(aside != null
                 ? $"prefs: the backup prefs.json.bak was damaged ({bak.Problem}); it was moved to {aside}"
                 : $"prefs: the backup prefs.json.bak was damaged ({bak.Problem}) and could not be moved aside");
@@ -280,8 +301,8 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         if (main.State == FileState.Good)
         {
             loaded = main;
-            diskText = main.Text;
-            backupDiskText = bak.State == FileState.Good ? bak.Text : null;
+            diskBytes = main.Bytes;
+            backupDiskBytes = bak.State == FileState.Good ? bak.Bytes : null;
         }
         else if (bak.State == FileState.Good)
         {
@@ -289,8 +310,8 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             if (main.State == FileState.Missing)
                 log.Log("prefs: prefs.json is missing; the backup prefs.json.bak was loaded");
             // The backup stays as it is; the first write puts a new prefs.json beside it.
-            diskText = null;
-            backupDiskText = bak.Text;
+            diskBytes = null;
+            backupDiskBytes = bak.Bytes;
         }
         else if (main.State == FileState.Damaged)
         {
@@ -331,6 +352,17 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         }
     }
 
+    /// <summary>Why a readable prefs.json is damage all the same: it holds no text under the save's key, or an empty one,
+    /// while the backup beside it holds one. (A folder that never held a save has no backup that holds one.)</summary>
+    string? LostTheSave(ParsedFile main, ParsedFile bak)
+    {
+        if (savedKey == null || main.State != FileState.Good || bak.State != FileState.Good) return null;
+        if (!bak.Values.TryGetValue(savedKey, out var older) || older is not string { Length: > 0 }) return null;
+        if (!main.Values.TryGetValue(savedKey, out var now) && !main.SkippedKeys.Contains(savedKey))
+            return $"it holds no \"{savedKey}\" while the backup holds one";
+        return now is "" ? $"it holds an empty text under \"{savedKey}\" while the backup holds one" : null;
+    }
+
     string? CopyDamagedAside(string path)
     {
         var stamp = Stamp();
@@ -341,6 +373,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             try
             {
                 File.Copy(path, target, overwrite: false);
+                SyncFolder(target);
                 NoteSetAside(target);
                 return target;
             }
@@ -359,80 +392,131 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     enum FileState { Missing, Good, Damaged }
 
-    sealed record ParsedFile(string Name, FileState State, string? Text, IReadOnlyDictionary<string, object> Values,
+    sealed record ParsedFile(string Name, FileState State, byte[]? Bytes, IReadOnlyDictionary<string, object> Values,
         IReadOnlyList<string> Skipped, string? Problem)
     {
         public IReadOnlyList<string> SkippedKeys { get; init; } = [];
+        /// <summary>Something other than a plain file stands there (a FIFO, a device): it is renamed aside, never copied.</summary>
+        public bool NotPlain { get; init; }
     }
 
     ParsedFile ReadFile(string path, string name)
     {
+        ParsedFile Damaged(string problem, bool notPlain = false) =>
+            new(name, FileState.Damaged, null, NoValues, [], problem) { NotPlain = notPlain };
         byte[] bytes;
         try
         {
-            if (!File.Exists(path)) return new ParsedFile(name, FileState.Missing, null, NoValues, [], null);
-            bytes = File.ReadAllBytes(path);
+            // A folder where the file belongs is left alone: nothing is read from it, and writing says why it fails.
+            if (Directory.Exists(path)) return new ParsedFile(name, FileState.Missing, null, NoValues, [], null);
+            bytes = PlainFile.ReadBytes(path, MaxFileBytes);
+        }
+        catch (FileNotFoundException) when (new FileInfo(path).LinkTarget is null)
+        {
+            return new ParsedFile(name, FileState.Missing, null, NoValues, [], null);
+        }
+        catch (FileNotFoundException)
+        {
+            return Damaged($"it is a link to {new FileInfo(path).LinkTarget}, where there is nothing", notPlain: true);
+        }
+        catch (NotAPlainFileException e)
+        {
+            var link = new FileInfo(path).LinkTarget;
+            return Damaged($"it is not a plain file but {e.What}{(link != null ? $" ({link})" : "")}, so it is not read", notPlain: true);
+        }
+        catch (FileTooLargeException)
+        {
+            return Damaged(string.Create(CultureInfo.InvariantCulture,
+                $"it holds more than {MaxFileBytes / (1024 * 1024)} MB, far more than the store ever writes, so it is not read"));
         }
         catch (Exception e) when (IsDiskError(e))
         {
             log.Log($"prefs: {name} cannot be read ({e.Message})");
-            return new ParsedFile(name, FileState.Damaged, null, NoValues, [], e.Message);
+            return Damaged(e.Message);
         }
         return Parse(name, bytes);
     }
 
+    static readonly byte[] ByteOrderMark = [0xEF, 0xBB, 0xBF];
+
+    /// <summary>Reads the store's JSON straight from its bytes, one value at a time: a file costs its own size and the
+    /// texts it holds, whatever it is made of (no document tree, which for a file of many small values is several
+    /// times its size). What it accepts is exactly one JSON object, of UTF-8, nothing after it.</summary>
     static ParsedFile Parse(string name, byte[] bytes)
     {
         ParsedFile Damaged(string problem) => new(name, FileState.Damaged, null, NoValues, [], problem);
         if (bytes.Length == 0) return Damaged("the file is empty");
-        string text;
+        if (!System.Text.Unicode.Utf8.IsValid(bytes)) return Damaged("the file is not UTF-8 text");
+        var json = bytes.AsSpan();
+        if (json.StartsWith(ByteOrderMark)) json = json[ByteOrderMark.Length..];
         try
         {
-            text = new UTF8Encoding(false, true).GetString(bytes);
-        }
-        catch (DecoderFallbackException)
-        {
-            return Damaged("the file is not UTF-8 text");
-        }
-        if (text.Length > 0 && text[0] == '\uFEFF') text = text[1..];
-        try
-        {
-            using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                return Damaged($"it holds a JSON {doc.RootElement.ValueKind.ToString().ToLowerInvariant()}, not an object");
+            var reader = new Utf8JsonReader(json);
+            if (!reader.Read()) return Damaged("it is not a complete JSON object: the file holds no JSON value");
+            if (reader.TokenType != JsonTokenType.StartObject)
+            {
+                var kind = Kind(reader.TokenType);
+                reader.Skip();
+                if (reader.Read()) throw new JsonException("more text follows the JSON value");
+                return Damaged($"it holds a JSON {kind}, not an object");
+            }
             var parsed = new Dictionary<string, object>();
             var skipped = new List<string>();
             var skippedKeys = new List<string>();
-            foreach (var p in doc.RootElement.EnumerateObject())
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
             {
-                var v = p.Value;
+                var key = reader.GetString()!;
+                reader.Read();
+                var start = (int)reader.TokenStartIndex;
                 try
                 {
-                    if (v.ValueKind == JsonValueKind.Number && v.TryGetInt32(out var i)) parsed[p.Name] = i;
-                    else if (v.ValueKind == JsonValueKind.String) parsed[p.Name] = v.GetString()!;
-                    else
-                    {
-                        skipped.Add($"the value of \"{p.Name}\", which is not an int or a text: {Shorten(v.GetRawText())}");
-                        skippedKeys.Add(p.Name);
-                        parsed.Remove(p.Name);
-                    }
+                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i)) { parsed[key] = i; continue; }
+                    if (reader.TokenType == JsonTokenType.String) { parsed[key] = reader.GetString()!; continue; }
+                    reader.Skip();
+                    skipped.Add($"the value of \"{key}\", which is not an int or a text: {Raw(json, start, reader)}");
                 }
                 catch (InvalidOperationException)
                 {
-                    skipped.Add($"the value of \"{p.Name}\", a text that cannot be decoded: {Shorten(v.GetRawText())}");
-                    skippedKeys.Add(p.Name);
-                    parsed.Remove(p.Name);
+                    skipped.Add($"the value of \"{key}\", a text that cannot be decoded: {Raw(json, start, reader)}");
                 }
+                skippedKeys.Add(key);
+                parsed.Remove(key);
             }
-            return new ParsedFile(name, FileState.Good, text, parsed, skipped, null) { SkippedKeys = skippedKeys };
+            if (reader.Read()) throw new JsonException("more text follows the JSON object");
+            return new ParsedFile(name, FileState.Good, bytes, parsed, skipped, null) { SkippedKeys = skippedKeys };
         }
         catch (JsonException e)
         {
             return Damaged($"it is not a complete JSON object: {e.Message}");
         }
+        catch (InvalidOperationException e)
+        {
+            // A key whose text cannot be decoded (half a surrogate pair, escaped).
+            return Damaged($"it is not a complete JSON object: {e.Message}");
+        }
     }
 
-    string? SetDamagedAside(string path)
+    static string Kind(JsonTokenType token) => token switch
+    {
+        JsonTokenType.StartArray => "array",
+        JsonTokenType.String => "string",
+        JsonTokenType.Number => "number",
+        JsonTokenType.True => "true",
+        JsonTokenType.False => "false",
+        _ => "null",
+    };
+
+    /// <summary>The start of a value as it stands in the file, for the log (at most 120 characters of it).</summary>
+    static string Raw(ReadOnlySpan<byte> json, int start, in Utf8JsonReader reader)
+    {
+        var length = (int)reader.BytesConsumed - start;
+        var head = Encoding.UTF8.GetString(json.Slice(start, Math.Min(length, 480)));
+        return length > 480 ? head[..Math.Min(head.Length, 120)] + "…" : Shorten(head);
+    }
+
+    /// <summary>Renames the damaged file aside; when it cannot be renamed a plain file is copied instead (a FIFO or a
+    /// device is never read, so it is only ever renamed).</summary>
+    string? SetDamagedAside(string path, bool notPlain)
     {
         var stamp = Stamp();
         for (var n = 0; n < 1000; n++)
@@ -442,12 +526,18 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             try
             {
                 File.Move(path, target, overwrite: false);
+                SyncFolder(target);
                 NoteSetAside(target);
                 return target;
             }
             catch (IOException) when (File.Exists(target))
             {
                 // taken between the check and the move: try the next name
+            }
+            catch (Exception e) when (IsDiskError(e) && notPlain)
+            {
+                log.Log($"prefs: could not move {path} aside ({e.Message})");
+                return null;
             }
             catch (Exception e) when (IsDiskError(e))
             {
@@ -473,17 +563,17 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     void QueueWrite()
     {
-        var text = Serialize(values);
-        lastQueuedText = text;
+        var bytes = Serialize(values);
+        lastQueuedBytes = bytes;
         if (!WritesToDisk) return;
-        Enqueue(text);
+        Enqueue(bytes);
         if (WaitsForEachWrite) WaitHandled(ticket);
     }
 
     // Called with gate held.
-    void Enqueue(string text)
+    void Enqueue(byte[] bytes)
     {
-        pendingText = text;
+        pendingBytes = bytes;
         pendingTicket = ++ticket;
         if (writer == null)
         {
@@ -505,33 +595,33 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     void WriterLoop()
     {
-        string? failedText = null;
+        byte[]? failedBytes = null;
         long failedVersion = 0;
         while (true)
         {
-            string text;
+            byte[] bytes;
             long version;
             lock (gate)
             {
-                while (pendingText == null && !stopping)
+                while (pendingBytes == null && !stopping)
                 {
-                    if (failedText == null) { Monitor.Wait(gate); continue; }
-                    if (Monitor.Wait(gate, RetryDelay) || pendingText != null || stopping) continue;
+                    if (failedBytes == null) { Monitor.Wait(gate); continue; }
+                    if (Monitor.Wait(gate, RetryDelay) || pendingBytes != null || stopping) continue;
                     // Nothing newer came: the failed text is tried again as it was.
-                    if (writtenTicket < failedVersion) pendingText = failedText;
+                    if (writtenTicket < failedVersion) pendingBytes = failedBytes;
                     pendingTicket = failedVersion;
-                    failedText = null;
+                    failedBytes = null;
                 }
-                if (pendingText == null) return;
-                text = pendingText;
+                if (pendingBytes == null) return;
+                bytes = pendingBytes;
                 version = pendingTicket;
-                pendingText = null;
+                pendingBytes = null;
             }
             var ok = false;
             try
             {
-                WriteStarting?.Invoke(text);
-                ok = WriteToDisk(text);
+                WriteStarting?.Invoke(Encoding.UTF8.GetString(bytes));
+                ok = WriteToDisk(bytes);
             }
             catch (Exception e)
             {
@@ -543,25 +633,25 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 if (version > handledTicket) handledTicket = version;
                 if (ok && version > writtenTicket) writtenTicket = version;
                 if (ok) writeProblem = null;
-                (failedText, failedVersion) = ok ? (null, 0L) : (text, version);
+                (failedBytes, failedVersion) = ok ? (null, 0L) : (bytes, version);
                 Monitor.PulseAll(gate);
             }
         }
     }
 
-    bool WriteToDisk(string text)
+    bool WriteToDisk(byte[] bytes)
     {
         try
         {
             Directory.CreateDirectory(Folder);
-            var bakText = diskText ?? backupDiskText;
+            var bakBytes = diskBytes ?? backupDiskBytes;
             // The file about to be replaced becomes the backup; it is written whole before it replaces the old backup.
-            if (diskText != null && diskText != backupDiskText)
+            if (diskBytes != null && !Same(diskBytes, backupDiskBytes))
             {
                 try
                 {
-                    WriteAtomically(Path.Combine(Folder, BackupTempFileName), BackupPath, diskText);
-                    backupDiskText = diskText;
+                    WriteAtomically(Path.Combine(Folder, BackupTempFileName), BackupPath, diskBytes);
+                    backupDiskBytes = diskBytes;
                     backupFailure = null;
                 }
                 catch (Exception e) when (IsDiskError(e) && Directory.Exists(BackupPath))
@@ -574,12 +664,12 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                     backupFailure = e.Message;
                 }
             }
-            WriteAtomically(Path.Combine(Folder, TempFileName), FilePath, text);
-            diskText = text;
-            if (bakText != null && bakText != parsedBackupText)
+            WriteAtomically(Path.Combine(Folder, TempFileName), FilePath, bytes);
+            diskBytes = bytes;
+            if (bakBytes != null && !ReferenceEquals(bakBytes, parsedBackupBytes))
             {
-                backup = Parse(BackupFileName, new UTF8Encoding(false).GetBytes(bakText)).Values;
-                parsedBackupText = bakText;
+                backup = Parse(BackupFileName, bakBytes).Values;
+                parsedBackupBytes = bakBytes;
             }
             if (lastFailure != null)
             {
@@ -602,20 +692,36 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         }
     }
 
-    static void WriteAtomically(string tempPath, string path, string text)
+    void WriteAtomically(string tempPath, string path, byte[] bytes)
     {
-        var bytes = new UTF8Encoding(false).GetBytes(text);
         using (var fs = new FileStream(tempPath, FileMode.Create, FileAccess.Write, FileShare.None))
         {
             fs.Write(bytes);
             fs.Flush(true);
         }
         File.Move(tempPath, path, overwrite: true);
+        SyncFolder(path);
     }
 
-    internal static string Serialize(IReadOnlyDictionary<string, object> values)
+    volatile string? folderSyncFailure;
+
+    /// <summary>After a rename in the folder: flushes the folder's entries, so that the new name survives a power cut
+    /// (the file's bytes were flushed before the rename). A folder that cannot be flushed is said once in the log.</summary>
+    void SyncFolder(string renamed)
     {
-        var buffer = new MemoryStream();
+        if (OperatingSystem.IsWindows()) return;
+        var failure = UnixFiles.SyncFolder(Folder);
+        if (failure != null && failure != folderSyncFailure)
+            log.Log($"prefs: the save folder {Folder} cannot be flushed after a rename ({failure}); the rename stands");
+        folderSyncFailure = failure;
+        FolderSynced?.Invoke(renamed, failure);
+    }
+
+    static bool Same(byte[]? a, byte[]? b) => ReferenceEquals(a, b) || a != null && b != null && a.AsSpan().SequenceEqual(b);
+
+    internal static byte[] Serialize(IReadOnlyDictionary<string, object> values)
+    {
+        var buffer = new ArrayBufferWriter<byte>(4096);
         using (var w = new Utf8JsonWriter(buffer, WriterOptions))
         {
             w.WriteStartObject();
@@ -626,7 +732,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             }
             w.WriteEndObject();
         }
-        return Encoding.UTF8.GetString(buffer.GetBuffer(), 0, (int)buffer.Length);
+        return buffer.WrittenSpan.ToArray();
     }
 
     static string SafeLabel(string label)

@@ -32,6 +32,7 @@ public sealed class FolderTextFiles(string folder) : ITextFiles
                 fs.Flush(true);
             }
             File.Move(temp, path, overwrite: false);
+            UnixFiles.SyncFolderWherePossible(Folder);
             return path;
         }
         finally
@@ -51,30 +52,9 @@ public sealed class FolderTextFiles(string folder) : ITextFiles
             .ToArray();
     }
 
-    public string Read(string name, long maxBytes)
-    {
-        var path = PathOf(name);
-        var info = new FileInfo(path);
-        if (!info.Exists) throw new FileNotFoundException($"there is no file {path}", path);
-        if (info.Length > maxBytes)
-            throw new IOException(string.Create(CultureInfo.InvariantCulture, $"{path} is {info.Length} bytes, more than the {maxBytes} bytes read"));
-        return ReadText(path);
-    }
-
-    /// <summary>A file's text as UTF-8, without a byte-order mark; bytes that are not UTF-8 fail the read.</summary>
-    public static string ReadText(string path)
-    {
-        var bytes = File.ReadAllBytes(path);
-        try
-        {
-            var text = new UTF8Encoding(false, true).GetString(bytes);
-            return text.Length > 0 && text[0] == '\uFEFF' ? text[1..] : text;
-        }
-        catch (DecoderFallbackException)
-        {
-            throw new IOException($"{path} is not UTF-8 text");
-        }
-    }
+    /// <summary>Only a plain file is read (a FIFO or a device in its place is refused unread), and never more than
+    /// <paramref name="maxBytes"/> of it.</summary>
+    public string Read(string name, long maxBytes) => PlainFile.ReadText(PathOf(name), maxBytes);
 }
 
 /// <summary>Text files kept in memory, for the headless host and tests.</summary>

@@ -15,7 +15,7 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    FilePreferenceStore Open(string? folder = null) => new(folder ?? dir.Path, log, () => Now);
+    FilePreferenceStore Open(string? folder = null, string? savedKey = null) => new(folder ?? dir.Path, log, () => Now, savedKey);
 
     string MainPath => dir.File("prefs.json");
     string BakPath => dir.File("prefs.json.bak");
@@ -398,5 +398,133 @@ public sealed class FilePreferenceStoreTests : IDisposable
         using var s = Open();
         var kept = s.KeepAside("pelmorva", "a damaged record");
         Assert.Equal([dir.File("prefs.json.damaged-" + Stamp), kept!], s.SetAside);
+    }
+
+    // ---- what a player may put in place of the files ----
+
+    FilePreferenceStore OpenBounded(string? savedKey = null) =>
+        PlainFileTests.Bounded(() => new FilePreferenceStore(dir.Path, log, () => Now, savedKey));
+
+    [Theory]
+    [InlineData("fifo", "a FIFO")]
+    [InlineData("/dev/urandom", "a character device (/dev/urandom)")]
+    [InlineData("/dev/zero", "a character device (/dev/zero)")]
+    [InlineData("dangling link", "where there is nothing")]
+    [InlineData("too large", "more than 4 MB")]
+    public void A_prefs_json_that_is_no_plain_file_or_far_too_large_is_renamed_aside_unread_and_the_backup_is_loaded(string kind, string said)
+    {
+        TwoGoodWrites();
+        File.Delete(MainPath);
+        if (kind == "too large")
+            File.WriteAllText(MainPath, "{\"k\":\"huge\",\"pad\":\"" + new string('x', (int)FilePreferenceStore.MaxFileBytes) + "\"}");
+        else PlainFileTests.Lay(MainPath, kind);
+        var link = new FileInfo(MainPath).LinkTarget;
+
+        using (var s = OpenBounded())
+        {
+            Assert.Equal("first", s.GetString("k"));
+            var aside = dir.File("prefs.json.damaged-" + Stamp);
+            Assert.Equal([aside], s.SetAside);
+            // The thing itself was renamed: the same link, the same FIFO, the same file.
+            Assert.Equal(link, new FileInfo(aside).LinkTarget);
+            if (kind == "fifo") Assert.Throws<NotAPlainFileException>(() => PlainFile.ReadBytes(aside, 10));
+            Assert.False(File.Exists(MainPath) || new FileInfo(MainPath).LinkTarget != null);
+            Assert.Contains(log.Lines, l => l.Contains("prefs.json was damaged") && l.Contains(said) && l.Contains(aside)
+                                            && l.Contains("the backup prefs.json.bak was loaded"));
+            s.SetString("k", "third");
+        }
+        using var again = OpenBounded();
+        Assert.Equal("third", again.GetString("k"));
+        Assert.Equal("first", again.GetBackupString("k"));
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("/dev/urandom")]
+    public void A_backup_that_is_no_plain_file_is_renamed_aside_and_prefs_json_loads(string kind)
+    {
+        TwoGoodWrites();
+        File.Delete(BakPath);
+        PlainFileTests.Lay(BakPath, kind);
+        using var s = OpenBounded();
+        Assert.Equal("second", s.GetString("k"));
+        Assert.Equal([dir.File("prefs.json.bak.damaged-" + Stamp)], s.SetAside);
+        Assert.Contains(log.Lines, l => l.Contains("the backup prefs.json.bak was damaged") && l.Contains("not a plain file"));
+    }
+
+    [Theory]
+    [InlineData("{\"music\":1,\"sound\":1,\"pelmorva\":\"\"}", "an empty text under \"pelmorva\"")]
+    [InlineData("{\"music\":1,\"sound\":1}", "no \"pelmorva\"")]
+    public void A_prefs_json_that_lost_the_save_its_backup_holds_is_damage_and_the_backup_stays_as_it_is(string main, string said)
+    {
+        const string save = "{\"level\":42}";
+        File.WriteAllText(BakPath, $"{{\"music\":0,\"pelmorva\":{JsonSerializer.Serialize(save)}}}");
+        var backup = File.ReadAllBytes(BakPath);
+        File.WriteAllText(MainPath, main);
+
+        using (var s = Open(savedKey: "pelmorva"))
+        {
+            Assert.Equal(save, s.GetString("pelmorva"));
+            var aside = dir.File("prefs.json.damaged-" + Stamp);
+            Assert.Equal([aside], s.SetAside);
+            Assert.Equal(main, File.ReadAllText(aside));
+            Assert.Contains(log.Lines, l => l.Contains("prefs.json was damaged") && l.Contains(said) && l.Contains("backup prefs.json.bak was loaded"));
+            // The game plays on and saves: the backup is not replaced by the file that lost the save.
+            s.SetString("pelmorva", "{\"level\":43}");
+            s.Flush();
+            Assert.Equal(backup, File.ReadAllBytes(BakPath));
+        }
+        using var again = Open(savedKey: "pelmorva");
+        Assert.Equal("{\"level\":43}", again.GetString("pelmorva"));
+    }
+
+    [Theory]
+    [InlineData("{\"pelmorva\":\"\"}", null)]                                  // a first start: no backup
+    [InlineData("{\"pelmorva\":\"\"}", "{\"music\":1}")]                       // the backup holds no save either
+    [InlineData("{\"music\":1}", "{\"pelmorva\":\"\"}")]
+    [InlineData("{\"pelmorva\":\"{}\"}", "{\"pelmorva\":\"{\\\"level\\\":9}\"}")]   // a save, whatever it holds, is the store's to load
+    public void Without_a_save_in_the_backup_a_prefs_json_without_one_loads_as_it_is(string main, string? bak)
+    {
+        File.WriteAllText(MainPath, main);
+        if (bak != null) File.WriteAllText(BakPath, bak);
+        using var s = Open(savedKey: "pelmorva");
+        Assert.Empty(s.SetAside);
+        Assert.Empty(log.Lines);
+        Assert.True(File.Exists(MainPath));
+    }
+
+    [Fact]
+    public void A_store_not_told_of_a_save_key_loads_a_file_without_it()
+    {
+        File.WriteAllText(BakPath, "{\"pelmorva\":\"{}\"}");
+        File.WriteAllText(MainPath, "{\"points\":\"\"}");
+        using var s = Open();
+        Assert.Empty(s.SetAside);
+        Assert.False(s.HasKey("pelmorva"));
+    }
+
+    [Fact]
+    public void The_folder_is_flushed_after_every_rename_that_puts_a_file_in_place()
+    {
+        var synced = new ConcurrentQueue<(string Path, string? Failure, bool TempGone)>();
+        using (var s = Open())
+        {
+            s.FolderSynced = (path, failure) => synced.Enqueue((path, failure, !File.Exists(path + ".tmp")));
+            s.SetString("k", "first");
+            s.Flush();
+            s.SetString("k", "second");
+            s.Flush();
+        }
+        // The first write has nothing to back up; the second puts the backup in place, then prefs.json.
+        Assert.Equal([(MainPath, null, true), (BakPath, null, true), (MainPath, null, true)], synced.ToArray());
+
+        File.WriteAllText(MainPath, "not json");
+        var damaged = new List<string>();
+        using var again = Open();
+        // Set aside at opening, before a hook can be given: the log is silent about a flush that worked.
+        Assert.DoesNotContain(log.Lines, l => l.Contains("cannot be flushed"));
+        again.FolderSynced = (path, _) => damaged.Add(path);
+        again.KeepAside("pelmorva", "x");
+        Assert.Single(damaged);
     }
 }

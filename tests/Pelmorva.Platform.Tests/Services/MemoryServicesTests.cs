@@ -107,7 +107,7 @@ public class FolderTextFilesTests
         System.IO.File.WriteAllText(dir.File("notes.md"), "x");
         Assert.Equal(["pelmorva-export-2.txt", "pelmorva-export-1.txt"], files.Names("pelmorva-export-", ".txt"));
 
-        Assert.Throws<IOException>(() => files.Read("pelmorva-export-1.txt", 4));
+        Assert.Throws<FileTooLargeException>(() => files.Read("pelmorva-export-1.txt", 4));
         Assert.Throws<FileNotFoundException>(() => files.Read("missing.txt", 100));
         Assert.Throws<IOException>(() => files.Write("../escape.txt", "x"));
         System.IO.File.WriteAllBytes(dir.File("bad.txt"), [0xFF, 0xFE, 0x00, 0x41]);

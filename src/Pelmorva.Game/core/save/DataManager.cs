@@ -51,7 +51,7 @@ public sealed class DataManager : SingleRule.IClaimant
     /// are unusable, or a value under the key that is no text at all is kept aside beside the store (so the next save
     /// cannot take it away), and the backup's text is used when it reads whole. Otherwise a text that read in part is
     /// used with those fields at their fresh values (it holds more of the player's game than a fresh record), and a
-    /// text that did not read at all gives a fresh record.</summary>
+    /// text that did not read at all gives a fresh record. A text far longer than any save is damage too.</summary>
     public void loadData()
     {
         LoadRecord();
@@ -94,6 +94,14 @@ public sealed class DataManager : SingleRule.IClaimant
                 var stored = prefs.GetInt(SAVEKEY).ToString(System.Globalization.CultureInfo.InvariantCulture);
                 Log($"the save under \"{SAVEKEY}\" is the number {stored}, not a text");
                 RecoverFromDamage(prefs, stored, partial: null);
+                return;
+            }
+            if (text.Length > SaveTransfer.MaxTextLength)
+            {
+                // Far longer than any save: damage, and too long to be worth its memory in the game or its log.
+                Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"the save under \"{SAVEKEY}\" has {text.Length} characters, more than a save ever has"));
+                RecoverFromDamage(prefs, text, partial: null);
                 return;
             }
             if (!string.IsNullOrEmpty(text))
@@ -139,7 +147,8 @@ public sealed class DataManager : SingleRule.IClaimant
                 : "the damaged save text could not be kept aside; it stays in this log above");
             var backup = recoverable.GetBackupString(SAVEKEY);
             // A backup that read only in part is no better than the newer text that did so too.
-            if (!string.IsNullOrEmpty(backup) && backup != damaged && Read(backup, "backup ", out var record, out var whole)
+            if (!string.IsNullOrEmpty(backup) && backup != damaged && backup.Length <= SaveTransfer.MaxTextLength
+                && Read(backup, "backup ", out var record, out var whole)
                 && (whole || partial == null))
             {
                 saveDataPo = record;

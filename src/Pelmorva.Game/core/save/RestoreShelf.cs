@@ -47,8 +47,9 @@ public sealed class RestoreShelf
     public const int PlayKept = 6, DailyKept = 7, EventsKept = 10;
     /// <summary>A record text longer than this is not kept (no save of the game comes near it).</summary>
     public const int MaxRecordLength = 1_000_000;
-    /// <summary>The shelf's bound, in characters of kept records.</summary>
-    public const long MaxTotalLength = 6_000_000;
+    /// <summary>The shelf's bound, in characters of kept records (some 23 points of a late game take 130,000). Kept
+    /// under the store file's own bound even with each record's quotes escaped twice, in its point and in the file.</summary>
+    public const long MaxTotalLength = 2_500_000;
 
     readonly IPreferenceStore store;
     readonly IDebugLog log;

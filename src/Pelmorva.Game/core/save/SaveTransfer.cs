@@ -41,8 +41,9 @@ public static class SaveTransfer
 {
     public const string ExportPrefix = "pelmorva-export-";
     public const string ExportSuffix = ".txt";
-    /// <summary>No save the game writes comes near this many characters; a longer text is refused unread.</summary>
-    public const int MaxTextLength = 4_000_000;
+    /// <summary>No save the game writes comes near this many characters (a late game's is some 5,500); a longer text is
+    /// refused unread, here and at load. The restore points keep no longer record either.</summary>
+    public const int MaxTextLength = RestoreShelf.MaxRecordLength;
 
     /// <summary>Keys every save of the game holds; a JSON object without them is some other program's text.</summary>
     static readonly string[] RecordKeys = ["playerName", "playerId", "maxLevel", "level", "upFact", "money", "diamond", "iron", "guf", "BulletPoList"];
