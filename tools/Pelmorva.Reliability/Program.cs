@@ -4,6 +4,7 @@ namespace Pelmorva.Reliability;
 
 /// <summary>The reliability campaigns, run against the real game:
 /// <c>kill [--kills N] [--lanes N]</c>, <c>damage [--cases N]</c>, <c>clock</c>, <c>day [--hours N]</c>, <c>disk [--rounds N]</c>,
+/// <c>folder [--rounds N]</c>,
 /// each with <c>--seed N</c>, <c>--work DIR</c> (where the save folders go; a fresh temporary folder by default) and
 /// <c>--game DLL</c> (the built game; this checkout's Release build by default). Each prints its figures and exits 1
 /// when a goal is missed.</summary>
@@ -13,7 +14,7 @@ public static class Program
     {
         if (args.Length == 0 || args[0] is "--help" or "-h")
         {
-            Console.WriteLine("usage: pelmorva-reliability kill|damage|clock|day|disk [--kills N] [--cases N] [--hours N] [--rounds N] [--lanes N] [--seed N] [--work DIR] [--game DLL]");
+            Console.WriteLine("usage: pelmorva-reliability kill|damage|clock|day|disk|folder [--kills N] [--cases N] [--hours N] [--rounds N] [--lanes N] [--seed N] [--work DIR] [--game DLL]");
             return args.Length == 0 ? 2 : 0;
         }
         var named = new Dictionary<string, string>();
@@ -73,6 +74,13 @@ public static class Program
             {
                 var dll = named.GetValueOrDefault("game") ?? GameProgram.FindBuilt();
                 var report = DiskCampaign.Run(dll, work, Int("rounds", 10), Console.Out);
+                Console.Write(report.Describe());
+                return report.Faults.Any() ? 1 : 0;
+            }
+            case "folder":
+            {
+                var dll = named.GetValueOrDefault("game") ?? GameProgram.FindBuilt();
+                var report = FolderCampaign.Run(dll, work, Int("rounds", 10), Console.Out);
                 Console.Write(report.Describe());
                 return report.Faults.Any() ? 1 : 0;
             }

@@ -5,8 +5,8 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Reliability;
 
-/// <summary>The save as the next start would find it in <c>prefs.json</c> alone, without its backup: missing, damaged
-/// (with why), or a record whose every field reads back.</summary>
+/// <summary>The save as the next start would find it in <c>prefs.json</c> alone, without its backup (or in the file
+/// named): missing, damaged (with why), or a record whose every field reads back. Only a plain file is read.</summary>
 internal sealed record SaveOnDisk(SaveOnDisk.State Kind, SaveDataPo? Record, string Why)
 {
     public enum State { Missing, Damaged, Good }
@@ -14,12 +14,12 @@ internal sealed record SaveOnDisk(SaveOnDisk.State Kind, SaveDataPo? Record, str
     /// <summary>The save text itself, when it reads whole.</summary>
     public string? Text { get; init; }
 
-    public static SaveOnDisk Read(string folder, string key = "pelmorva")
+    public static SaveOnDisk Read(string folder, string key = "pelmorva", string file = FilePreferenceStore.FileName)
     {
-        var path = Path.Combine(folder, FilePreferenceStore.FileName);
+        var path = Path.Combine(folder, file);
         if (!File.Exists(path)) return new(State.Missing, null, "no prefs.json");
         byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
+        try { bytes = PlainFile.ReadBytes(path, FilePreferenceStore.MaxFileBytes); }
         catch (IOException e) { return new(State.Damaged, null, e.Message); }
         string text;
         try { text = new UTF8Encoding(false, true).GetString(bytes); }

@@ -641,6 +641,16 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     bool WriteToDisk(byte[] bytes)
     {
+        if (bytes.Length > MaxFileBytes)
+        {
+            // The store never writes a file it would refuse to read back: the last one that fits stays on disk.
+            var why = string.Create(CultureInfo.InvariantCulture,
+                $"the settings take {bytes.Length} bytes, more than the {MaxFileBytes / (1024 * 1024)} MB a store file may hold");
+            if (lastFailure != why) log.Log($"prefs: {FilePath} is not written: {why}; the file written last stays as it is");
+            lastFailure = why;
+            writeProblem = new SaveProblem(SaveProblemKind.Other, Folder, why);
+            return false;
+        }
         try
         {
             Directory.CreateDirectory(Folder);
