@@ -717,9 +717,13 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
 
     /// <summary>After a rename in the folder: flushes the folder's entries, so that the new name survives a power cut
     /// (the file's bytes were flushed before the rename). A folder that cannot be flushed is said once in the log.</summary>
+    /// <summary>Whether the folder is flushed after each rename (on by default; the writer's benchmark turns it off to
+    /// weigh what the flush costs).</summary>
+    internal bool SyncsFolder { get; set; } = true;
+
     void SyncFolder(string renamed)
     {
-        if (OperatingSystem.IsWindows()) return;
+        if (OperatingSystem.IsWindows() || !SyncsFolder) return;
         var failure = UnixFiles.SyncFolder(Folder);
         if (failure != null && failure != folderSyncFailure)
             log.Log($"prefs: the save folder {Folder} cannot be flushed after a rename ({failure}); the rename stands");
