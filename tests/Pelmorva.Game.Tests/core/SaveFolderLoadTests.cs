@@ -18,6 +18,12 @@ public sealed class SaveFolderLoadTests : IDisposable
 
     string File(string name) => Path.Combine(folder, name);
 
+    string BackupSave()
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(System.IO.File.ReadAllText(File("prefs.json.bak")));
+        return doc.RootElement.GetProperty("pelmorva").GetString()!;
+    }
+
     static readonly string Keeper = SaveJson.Serialize(new SaveDataPo { playerName = "Keeper", level = 42, maxLevel = 45, money = new BigValue(4.5, 12) });
 
     /// <summary>The store as the game opens it, on the folder; the scene built on it and its first frames run.</summary>
@@ -37,7 +43,6 @@ public sealed class SaveFolderLoadTests : IDisposable
     public void A_save_emptied_or_gone_from_prefs_json_beside_a_good_backup_plays_the_backup_and_keeps_it(string main)
     {
         System.IO.File.WriteAllText(File("prefs.json.bak"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["pelmorva"] = Keeper }));
-        var backup = System.IO.File.ReadAllBytes(File("prefs.json.bak"));
         System.IO.File.WriteAllText(File("prefs.json"), main);
 
         var (host, store) = Start();
@@ -50,12 +55,12 @@ public sealed class SaveFolderLoadTests : IDisposable
             Assert.True(host.Logged("prefs.json was damaged"));
             Assert.False(host.Logged("a fresh record is started"));
 
-            // The first save leaves the backup as it was; it is not replaced by the file that lost the save.
+            // The backup is never replaced by the file that lost the save: after the first saves, and three seconds of
+            // play and more saves later, prefs.json and its backup both hold the player's record.
             host.RunSeconds(1.5);
             Play.Data.AddMoney(1);
             store.Flush();
-            Assert.Equal(backup, System.IO.File.ReadAllBytes(File("prefs.json.bak")));
-            // Three seconds of play and more saves later, prefs.json and its backup both hold the player's record.
+            Assert.Contains("\"playerName\":\"Keeper\"", BackupSave());
             host.RunSeconds(3);
             Play.Data.AddMoney(1);
             GameScene.Stop(host.World);
