@@ -95,14 +95,14 @@ internal static class FolderCampaign
         if (p.ExitCode != 0) throw new InvalidOperationException($"mkfifo {path} failed");
     }
 
-    static string Main(string dir) => Path.Combine(dir, FilePreferenceStore.FileName);
+    static string MainPath(string dir) => Path.Combine(dir, FilePreferenceStore.FileName);
     static string Bak(string dir) => Path.Combine(dir, FilePreferenceStore.BackupFileName);
     static string Points(string dir) => Path.Combine(dir, "restore-points", FilePreferenceStore.FileName);
 
     static Action<string> BesideBackup(Action<string> main) => dir =>
     {
         Write(Bak(dir), KeeperPrefs);
-        main(Main(dir));
+        main(MainPath(dir));
     };
 
     static readonly long Limit = FilePreferenceStore.MaxFileBytes;
@@ -124,36 +124,36 @@ internal static class FolderCampaign
         new("a save beside 4 MB of other text", false, dir =>
         {
             Write(Bak(dir), KeeperPrefs);
-            Padded(Main(dir), Limit - 1024, save: SaveJson.Serialize(Keeper));
+            Padded(MainPath(dir), Limit - 1024, save: SaveJson.Serialize(Keeper));
         }),
         new("a link to a good save elsewhere", false, dir =>
         {
             Write(Bak(dir), KeeperPrefs);
             var elsewhere = Path.Combine(dir, "..", Path.GetFileName(dir) + "-synced.json");
             Write(elsewhere, KeeperPrefs);
-            File.CreateSymbolicLink(Main(dir), Path.GetFullPath(elsewhere));
+            File.CreateSymbolicLink(MainPath(dir), Path.GetFullPath(elsewhere));
         }),
         new("the backup a FIFO", true, dir =>
         {
-            Write(Main(dir), KeeperPrefs);
+            Write(MainPath(dir), KeeperPrefs);
             Fifo(Bak(dir));
         }),
         new("the restore points a link to /dev/urandom", true, dir =>
         {
             Write(Bak(dir), KeeperPrefs);
-            Write(Main(dir), KeeperPrefs);
+            Write(MainPath(dir), KeeperPrefs);
             Directory.CreateDirectory(Path.GetDirectoryName(Points(dir))!);
             File.CreateSymbolicLink(Points(dir), "/dev/urandom");
         }),
         new("the restore points a FIFO", true, dir =>
         {
-            Write(Main(dir), KeeperPrefs);
+            Write(MainPath(dir), KeeperPrefs);
             Directory.CreateDirectory(Path.GetDirectoryName(Points(dir))!);
             Fifo(Points(dir));
         }),
         new("every store file just under the limit", true, dir =>
         {
-            Padded(Main(dir), 64, save: LongSave(Limit - 8192));
+            Padded(MainPath(dir), 64, save: LongSave(Limit - 8192));
             Padded(Bak(dir), Limit - 1024, save: SaveJson.Serialize(Keeper));
             Directory.CreateDirectory(Path.GetDirectoryName(Points(dir))!);
             Padded(Points(dir), Limit - 1024, key: "points");
@@ -218,7 +218,7 @@ internal static class FolderCampaign
 
         // The save the next start would load: prefs.json, or the backup where prefs.json cannot be written (a folder).
         var save = SaveOnDisk.Read(dir);
-        if (save.Kind == SaveOnDisk.State.Missing && Directory.Exists(Main(dir))) save = SaveOnDisk.Read(dir, file: FilePreferenceStore.BackupFileName);
+        if (save.Kind == SaveOnDisk.State.Missing && Directory.Exists(MainPath(dir))) save = SaveOnDisk.Read(dir, file: FilePreferenceStore.BackupFileName);
         var loaded = save.Record == null ? "none" : save.Record.playerName == "Keeper" && save.Record.playerId == "id-keeper" ? "Keeper"
             : save.Record.maxLevel <= 5 ? "fresh" : "other";
         if (save.Kind != SaveOnDisk.State.Good) fault ??= $"{c.Name}: the save left on disk does not read whole: {save.Why}";
