@@ -1,6 +1,8 @@
 namespace Pelmorva.Reliability.Tests;
 
-/// <summary>The folder campaign's short form: every case once, on the game built with these tests.</summary>
+/// <summary>The folder campaign's short form: every case once, on the game built with these tests. It runs apart from
+/// the kill campaign's, whose runs must get far enough in their wall time.</summary>
+[Collection(GameRuns.Name)]
 public sealed class FolderTests
 {
     [Fact]
@@ -13,4 +15,11 @@ public sealed class FolderTests
         Assert.All(report.Outcomes, o => Assert.Equal(0, o.ExitCode));
         Directory.Delete(folder, recursive: true);
     }
+}
+
+/// <summary>The short forms that start the built game many times over, run one after the other.</summary>
+[CollectionDefinition(Name)]
+public sealed class GameRuns
+{
+    public const string Name = "runs of the built game";
 }
