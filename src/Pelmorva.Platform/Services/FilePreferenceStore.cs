@@ -13,7 +13,7 @@ namespace Pelmorva.Platform.Services;
 /// </summary>
 /// <remarks>
 /// Each write goes to a temporary file in the same folder, is flushed to the disk and then renamed over
-/// <c>prefs.json</c>, and the folder itself is flushed after the rename (on Linux and macOS), so a process killed
+/// <c>prefs.json</c>, and the folder itself is flushed after the renames (on Linux and macOS), so a process killed
 /// or a power cut mid-write leaves either the old or the new file, never half of one nor neither.
 /// The file that was replaced is kept as <c>prefs.json.bak</c>. A file that cannot be read is set aside as
 /// <c>prefs.json.damaged-&lt;time&gt;</c> and the backup is loaded instead; the debug log says what happened. So is a
@@ -119,8 +119,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     /// <summary>Called on the writer thread with each text just before it is written (tests hold the writer with it).</summary>
     internal Action<string>? WriteStarting { get; set; }
 
-    /// <summary>Called after each file the store puts in place by a rename, once the folder has been flushed, with the
-    /// file's path and null, or with why the folder could not be flushed. Not on Windows, where it is not done.</summary>
+    /// <summary>Called once the folder has been flushed after a save put its files in place (the backup, then prefs.json)
+    /// or a damaged file was set aside, with the path last put in place and null, or with why the folder could not be
+    /// flushed. Not on Windows, where it is not done.</summary>
     internal Action<string, string?>? FolderSynced { get; set; }
 
     public IReadOnlyCollection<string> Keys
@@ -675,6 +676,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 }
             }
             WriteAtomically(Path.Combine(Folder, TempFileName), FilePath, bytes);
+            // One flush of the folder keeps both renames, the backup's and the file's: whichever of them a power cut
+            // before it keeps, prefs.json or its backup holds the newest save or the one before.
+            SyncFolder(FilePath);
             diskBytes = bytes;
             if (bakBytes != null && !ReferenceEquals(bakBytes, parsedBackupBytes))
             {
@@ -710,17 +714,16 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             fs.Flush(true);
         }
         File.Move(tempPath, path, overwrite: true);
-        SyncFolder(path);
     }
 
     volatile string? folderSyncFailure;
 
-    /// <summary>After a rename in the folder: flushes the folder's entries, so that the new name survives a power cut
-    /// (the file's bytes were flushed before the rename). A folder that cannot be flushed is said once in the log.</summary>
-    /// <summary>Whether the folder is flushed after each rename (on by default; the writer's benchmark turns it off to
-    /// weigh what the flush costs).</summary>
+    /// <summary>Whether the folder is flushed after its files are renamed (on by default; the writer's benchmark turns
+    /// it off to weigh what the flush costs).</summary>
     internal bool SyncsFolder { get; set; } = true;
 
+    /// <summary>After a rename in the folder: flushes the folder's entries, so that the new name survives a power cut
+    /// (the file's bytes were flushed before the rename). A folder that cannot be flushed is said once in the log.</summary>
     void SyncFolder(string renamed)
     {
         if (OperatingSystem.IsWindows() || !SyncsFolder) return;

@@ -504,19 +504,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void The_folder_is_flushed_after_every_rename_that_puts_a_file_in_place()
+    public void The_folder_is_flushed_once_a_save_has_renamed_its_files_into_place()
     {
-        var synced = new ConcurrentQueue<(string Path, string? Failure, bool TempGone)>();
+        var synced = new ConcurrentQueue<(string Path, string? Failure, bool Renamed)>();
         using (var s = Open())
         {
-            s.FolderSynced = (path, failure) => synced.Enqueue((path, failure, !File.Exists(path + ".tmp")));
+            s.FolderSynced = (path, failure) =>
+                synced.Enqueue((path, failure, !File.Exists(MainPath + ".tmp") && !File.Exists(BakPath + ".tmp")));
             s.SetString("k", "first");
             s.Flush();
             s.SetString("k", "second");
             s.Flush();
+            // The second save put the backup in place, then prefs.json: both renames were done before the flush.
+            Assert.Equal("first", JsonDocument.Parse(File.ReadAllText(BakPath)).RootElement.GetProperty("k").GetString());
         }
-        // The first write has nothing to back up; the second puts the backup in place, then prefs.json.
-        Assert.Equal([(MainPath, null, true), (BakPath, null, true), (MainPath, null, true)], synced.ToArray());
+        // Each save flushed the folder once, after its renames, and the system answered that it was done.
+        Assert.Equal([(MainPath, null, true), (MainPath, null, true)], synced.ToArray());
 
         File.WriteAllText(MainPath, "not json");
         var damaged = new List<string>();
