@@ -37,13 +37,14 @@ public sealed class SaveFolderTests
             case "empty save": File.WriteAllText(prefs, "{\"music\":1,\"sound\":1,\"pelmorva\":\"\"}"); break;
             case "no save": File.WriteAllText(prefs, "{\"music\":1,\"sound\":1}"); break;
             case "fifo": MakeFifo(prefs); break;
-            case "100 MB":
+            case "16 MB":
                 using (var w = new StreamWriter(prefs))
                 {
-                    // Another record's save, valid, beside a pad: far larger than any store file the game writes.
+                    // Another record's save, valid, beside a pad: four times what the store reads (the campaign tries
+                    // 100 MB; a smaller file here spares the disk that other tests wait on).
                     w.Write("{\"music\":1,\"pelmorva\":" + JsonSerializer.Serialize(SaveJson.Serialize(new SaveDataPo { playerName = "Other", level = 9 })) + ",\"pad\":\"");
                     var block = new string('x', 1 << 20);
-                    for (var i = 0; i < 100; i++) w.Write(block);
+                    for (var i = 0; i < 16; i++) w.Write(block);
                     w.Write("\"}");
                 }
                 break;
@@ -65,7 +66,7 @@ public sealed class SaveFolderTests
     [InlineData("/dev/urandom", "not a plain file but a character device (/dev/urandom)")]
     [InlineData("/dev/zero", "not a plain file but a character device (/dev/zero)")]
     [InlineData("fifo", "not a plain file but a FIFO")]
-    [InlineData("100 MB", "more than 4 MB")]
+    [InlineData("16 MB", "more than 4 MB")]
     public void A_start_on_a_folder_whose_prefs_json_is_no_usable_save_plays_the_backup_and_sets_that_file_aside(string kind, string said)
     {
         var dir = FolderWith(kind);
