@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Diagnostics;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -199,6 +200,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 WaitHandled(ticket);
             }
         }
+        SyncOwedFolder();
     }
 
     /// <summary>Flushes and stops the writer thread. A later change starts it again.</summary>
@@ -600,12 +602,19 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         long failedVersion = 0;
         while (true)
         {
-            byte[] bytes;
-            long version;
+            byte[]? bytes = null;
+            long version = 0;
             lock (gate)
             {
+                var syncDue = false;
                 while (pendingBytes == null && !stopping)
                 {
+                    if (folderSyncOwed)
+                    {
+                        var due = FolderSyncDueIn();
+                        if (due <= TimeSpan.Zero) { syncDue = true; break; }
+                        if (failedBytes == null) { Monitor.Wait(gate, due); continue; }
+                    }
                     if (failedBytes == null) { Monitor.Wait(gate); continue; }
                     if (Monitor.Wait(gate, RetryDelay) || pendingBytes != null || stopping) continue;
                     // Nothing newer came: the failed text is tried again as it was.
@@ -613,10 +622,19 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                     pendingTicket = failedVersion;
                     failedBytes = null;
                 }
-                if (pendingBytes == null) return;
-                bytes = pendingBytes;
-                version = pendingTicket;
-                pendingBytes = null;
+                if (!syncDue && pendingBytes == null && !folderSyncOwed) return;
+                if (!syncDue && pendingBytes != null)
+                {
+                    bytes = pendingBytes;
+                    version = pendingTicket;
+                    pendingBytes = null;
+                }
+            }
+            if (bytes == null)
+            {
+                // The folder flush a save left owed, its second now passed (or the writer stopping).
+                SyncOwedFolder();
+                continue;
             }
             var ok = false;
             try
@@ -678,7 +696,8 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             WriteAtomically(Path.Combine(Folder, TempFileName), FilePath, bytes);
             // One flush of the folder keeps both renames, the backup's and the file's: whichever of them a power cut
             // before it keeps, prefs.json or its backup holds the newest save or the one before.
-            SyncFolder(FilePath);
+            lock (gate) folderSyncOwed = true;
+            if (FolderSyncDueIn() <= TimeSpan.Zero) SyncOwedFolder();
             diskBytes = bytes;
             if (bakBytes != null && !ReferenceEquals(bakBytes, parsedBackupBytes))
             {
@@ -717,6 +736,28 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     }
 
     volatile string? folderSyncFailure;
+    bool folderSyncOwed;              // guarded by gate
+    long lastFolderSync;              // Stopwatch timestamp; 0 before the first
+
+    /// <summary>The folder is flushed at most this often: in play a save comes at most once a second, so each is
+    /// flushed at once; a simulation that saves many times a second flushes the folder once a second (and at
+    /// <see cref="Flush"/>), which keeps its pace.</summary>
+    internal TimeSpan FolderSyncInterval { get; set; } = TimeSpan.FromSeconds(1);
+
+    TimeSpan FolderSyncDueIn() =>
+        lastFolderSync == 0 ? TimeSpan.Zero : FolderSyncInterval - Stopwatch.GetElapsedTime(Interlocked.Read(ref lastFolderSync));
+
+    /// <summary>Flushes the folder when a save's renames still wait for it.</summary>
+    void SyncOwedFolder()
+    {
+        lock (gate)
+        {
+            if (!folderSyncOwed) return;
+            folderSyncOwed = false;
+        }
+        Interlocked.Exchange(ref lastFolderSync, Stopwatch.GetTimestamp());
+        SyncFolder(FilePath);
+    }
 
     /// <summary>Whether the folder is flushed after its files are renamed (on by default; the writer's benchmark turns
     /// it off to weigh what the flush costs).</summary>

@@ -521,6 +521,22 @@ public sealed class FilePreferenceStoreTests : IDisposable
         // Each save flushed the folder once, after its renames, and the system answered that it was done.
         Assert.Equal([(MainPath, null, true), (MainPath, null, true)], synced.ToArray());
 
+        // Saves closer together than the folder's interval (a simulation waiting for each write) owe their flush until
+        // the interval has passed or the store is flushed: one flush then covers them all.
+        var count = 0;
+        using (var fast = Open())
+        {
+            fast.FolderSyncInterval = TimeSpan.FromHours(1);
+            fast.WaitsForEachWrite = true;
+            fast.FolderSynced = (_, _) => Interlocked.Increment(ref count);
+            for (var i = 0; i < 5; i++) fast.SetInt("n", i);
+            Assert.Equal(1, count);
+            fast.Flush();
+            Assert.Equal(2, count);
+            fast.Flush();
+            Assert.Equal(2, count);
+        }
+
         File.WriteAllText(MainPath, "not json");
         var damaged = new List<string>();
         using var again = Open();
