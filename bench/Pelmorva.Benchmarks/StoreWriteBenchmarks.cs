@@ -20,7 +20,8 @@ public class StoreWriteBenchmarks
     public void Setup()
     {
         _folder = Path.Combine(Path.GetTempPath(), "pelmorva-bench-" + Guid.NewGuid().ToString("N"));
-        _store = new FilePreferenceStore(_folder) { SyncsFolder = FolderFlushed };
+        // Every save flushed, as a save in play is (they come at most once a second).
+        _store = new FilePreferenceStore(_folder) { SyncsFolder = FolderFlushed, FolderSyncInterval = TimeSpan.Zero };
         var record = Pelmorva.Game.Tests.SampleRecords.LateGame();
         // Two texts in turn, so that every save changes the file.
         _texts = [SaveJson.Serialize(record), SaveJson.Serialize(record).Replace("\"level\":", "\"level\": ")];
