@@ -1,7 +1,7 @@
 namespace Pelmorva.Reliability.Tests;
 
-/// <summary>The folder campaign's short form: every case once, on the game built with these tests. It runs apart from
-/// the kill campaign's, whose runs must get far enough in their wall time.</summary>
+/// <summary>The folder campaign's short form: every case once, on the game built with these tests. It runs on its own,
+/// after the others: the kill campaign's runs must get far enough in their wall time.</summary>
 [Collection(GameRuns.Name)]
 public sealed class FolderTests
 {
@@ -17,9 +17,9 @@ public sealed class FolderTests
     }
 }
 
-/// <summary>The short forms that start the built game many times over, run one after the other.</summary>
-[CollectionDefinition(Name)]
+/// <summary>Short forms that run alone, once the tests that run side by side are done.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class GameRuns
 {
-    public const string Name = "runs of the built game";
+    public const string Name = "runs of the built game on their own";
 }

@@ -1,7 +1,6 @@
 namespace Pelmorva.Reliability.Tests;
 
 /// <summary>The kill campaign's short form: the real game killed at random moments on four save folders.</summary>
-[Collection(GameRuns.Name)]
 public sealed class KillTests
 {
     [Fact]
