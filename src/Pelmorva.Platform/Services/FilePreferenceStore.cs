@@ -696,8 +696,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             WriteAtomically(Path.Combine(Folder, TempFileName), FilePath, bytes);
             // One flush of the folder keeps both renames, the backup's and the file's: whichever of them a power cut
             // before it keeps, prefs.json or its backup holds the newest save or the one before.
+            // Made by the writer once this write is handed back, so that a change waiting for its write (a simulation)
+            // does not wait for the folder too; Flush waits for it.
             lock (gate) folderSyncOwed = true;
-            if (FolderSyncDueIn() <= TimeSpan.Zero) SyncOwedFolder();
             diskBytes = bytes;
             if (bakBytes != null && !ReferenceEquals(bakBytes, parsedBackupBytes))
             {
@@ -739,9 +740,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     bool folderSyncOwed;              // guarded by gate
     long lastFolderSync;              // Stopwatch timestamp; 0 before the first
 
-    /// <summary>The folder is flushed at most this often: in play a save comes at most once a second, so each is
-    /// flushed at once; a simulation that saves many times a second flushes the folder once a second (and at
-    /// <see cref="Flush"/>), which keeps its pace.</summary>
+    /// <summary>The folder is flushed at most this often, by the writer right after the save that owes it: in play a
+    /// save comes at most once a second, so each is flushed at once; a simulation that saves many times a second
+    /// flushes the folder once a second (and at <see cref="Flush"/>), which keeps its pace.</summary>
     internal TimeSpan FolderSyncInterval { get; set; } = TimeSpan.FromSeconds(1);
 
     TimeSpan FolderSyncDueIn() =>
