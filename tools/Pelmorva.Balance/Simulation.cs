@@ -23,6 +23,8 @@ public sealed class Simulation(int seed, double hours, bool videos)
     {
         var host = new HeadlessHost(seed, new MemoryPreferenceStore(), Start, new PlayerLog(log));
         host.World.Services.Ads = new RewardClipAdService(videosAllowed: videos);
+        // Nothing draws a balance run: the effects that are only a picture are left out.
+        host.World.IsDrawn = false;
         GameScene.Build(host.World);
         player = AutoplayScene.Add(host.World);
         var last = 0.0;

@@ -30,6 +30,8 @@ internal static class HeadlessRunner
     {
         var seed = options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(seed, prefs, wallClockStart, log);
+        // Nothing draws here: the effects that are only a picture are left out (the run is the same without them).
+        host.World.IsDrawn = false;
         host.World.Services.Device = device;
         // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
         host.World.Services.Ads = new RewardClipAdService(videosAllowed: !options.NoVideos);

@@ -163,8 +163,12 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
             var template = pointObjList[random.Range(0, pointObjList.Count)];
             var at = cam.ScreenToWorldPoint(new Vector3(pointer.Position, 10f));
             var r = random.Range(10, 70);
-            var effect = World.Instantiate(template, null, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -r * MathF.PI / 180f));
-            World.Destroy(effect, 2f);
+            // The flash is only a picture: where nothing draws it is not made (its numbers are drawn all the same).
+            if (World.IsDrawn)
+            {
+                var effect = World.Instantiate(template, null, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -r * MathF.PI / 180f));
+                World.Destroy(effect, 2f);
+            }
         }
         var ores = OreSpawn.instance?.curOreList;
         if (ores == null || ores.Count == 0) return;

@@ -11,8 +11,9 @@ internal static class CombatCalls
 
     public static void FloatCritical(Vector3 position, BigValue damage)
     {
-        var hud = MainMenuPanel.instance;
-        hud?.floatTextAtk(position, FormatExcelUtils.formatBaoji(damage));
+        // A picture only: where nothing draws, the number is not even written.
+        if (MainMenuPanel.instance is not { } hud || !hud.World.IsDrawn) return;
+        hud.floatTextAtk(position, FormatExcelUtils.formatBaoji(damage));
     }
 
     public static void StageShown() => MainMenuPanel.instance?.renderAuto();

@@ -19,6 +19,8 @@ public sealed class FadeOut : Component
 
     protected override void OnCopied() => age = 0;
 
+    protected override bool OnlyShows => true;
+
     protected override void Update()
     {
         if (mesh?.GlowColor is not { } glow) return;

@@ -252,11 +252,16 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
         var random = World.Services.Random;
         var a = random.Range(-1, 1);
         if (count <= 0) return;
+        // The coins are only a picture: where nothing draws, none is made, but their numbers are drawn all the same,
+        // so the rest of the game draws the same ones.
+        var drawn = World.IsDrawn;
+        var copies = drawn ? Effects(template) : null;
         for (var i = 0; i < count; i++)
         {
             var b = random.Range(-1, 1);
             var r = random.Range(-0.2f, 0.2f);
-            var coin = World.Instantiate(template, null, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z), Quaternion.Identity);
+            if (copies == null) continue;
+            var coin = copies.Show(World, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z));
             var t = 0.2f * i;
             coin.DoMoveX(startPos.X + d + a, 0.3f).SetDelay(t).SetEase(Ease.OutCubic);
             coin.DoMoveX(target.X, 0.7f).SetDelay(t + 0.3f).SetEase(Ease.InCubic);
@@ -267,6 +272,18 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
         }
     }
 
+    // The kept copies of the flying coins and the damage numbers, by template.
+    readonly List<ShownEffects> effects = new();
+
+    ShownEffects Effects(SceneObject template)
+    {
+        foreach (var e in effects)
+            if (e.Template == template) return e;
+        var made = new ShownEffects(template);
+        effects.Add(made);
+        return made;
+    }
+
     /// <summary>A label with <paramref name="str"/> rises over <paramref name="startPos"/> for a second and fades.</summary>
     public void floatTextAtk(Vector3 startPos, string str)
     {
@@ -275,7 +292,7 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
         // One unit nearer the camera than the ore, so the number stands in front of it.
         var toward = camera != null ? -camera.Owner.Forward : Vector3.UnitZ;
         var at = new Vector3(startPos.X, startPos.Y + 2, startPos.Z) + toward * 1f;
-        var obj = World.Instantiate(FloatTextAtkPerfab, null, at, Quaternion.Identity);
+        var obj = Effects(FloatTextAtkPerfab).Show(World, at);
         var label = obj.GetComponentInChildren<Label>(includeInactive: true);
         if (label != null)
         {

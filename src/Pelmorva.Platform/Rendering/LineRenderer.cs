@@ -21,6 +21,8 @@ public sealed class LineMaterial
 /// A copy keeps the template's material (it is shared) and gets its own list of points.</summary>
 public sealed class LineRenderer : Component
 {
+    protected internal override bool OnlyShows => true;
+
     public List<Vector3> Points { get; private set; } = new();
 
     public bool UseWorldSpace { get; set; } = true;

@@ -12,6 +12,8 @@ public enum MeshKind { Rock, Sphere, Box, Capsule }
 /// <see cref="Color"/> with simple shading. An emissive shape is drawn unlit and bright, with a glow around it.</summary>
 public sealed class MeshRenderer : Component
 {
+    protected internal override bool OnlyShows => true;
+
     public MeshKind Kind { get; set; } = MeshKind.Sphere;
 
     public Color Color { get; set; } = Color.White;

@@ -25,6 +25,8 @@ public struct Particle
 /// is removed once it has burst and every spark is gone. The sparks' randomness is its own and does not touch the game's.</summary>
 public sealed class ParticleEmitter : Component
 {
+    protected internal override bool OnlyShows => true;
+
     List<Particle> particles = new();
     SeededRandom? random;
     bool emitted;
@@ -111,7 +113,12 @@ public sealed class ParticleEmitter : Component
         }
     }
 
-    protected internal override void Update() => Simulate(World.Clock.DeltaTime);
+    protected internal override void Update()
+    {
+        // Where nothing draws, sparks that never remove their object are only a picture.
+        if (!AutoDestroy && !World.IsDrawn) return;
+        Simulate(World.Clock.DeltaTime);
+    }
 
     /// <summary>Moves every spark on by <paramref name="dt"/> seconds and drops the spent ones.</summary>
     public void Simulate(float dt)

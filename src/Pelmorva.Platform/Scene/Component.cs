@@ -108,6 +108,11 @@ public abstract class Component
     /// anew: put back every field a fresh copy of its template would start with. Awake does not run again.</summary>
     protected internal virtual void OnRelaunched() { }
 
+    /// <summary>Whether the component only shows something: leaving it out changes nothing but the picture (no other
+    /// component reads it, it touches no game state and draws no random numbers of the game's). An effect made only of
+    /// such components is left out where nothing draws (see <see cref="World.IsDrawn"/>).</summary>
+    protected internal virtual bool OnlyShows => false;
+
     /// <summary>Whether <see cref="OnRelaunched"/> puts back all of this component's own state, so that effects made
     /// only of such components may be pooled by the world's effect helpers.</summary>
     protected internal virtual bool Relaunchable => false;

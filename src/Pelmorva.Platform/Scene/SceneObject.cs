@@ -67,6 +67,9 @@ public sealed class SceneObject
     /// objects can change what the pointer hovers, so only they tell the interface.</summary>
     internal bool underCanvas;
 
+    /// <summary>The first and last of the running tweens whose target is this object.</summary>
+    internal Tweening.Tween? firstTween, lastTween;
+
     /// <summary>The layout on this object, which places its children when they or its size change.</summary>
     internal UI.LayoutGroup? layout;
 

@@ -52,6 +52,11 @@ public sealed class World
     /// <summary>Routines started and not yet finished.</summary>
     public int RoutineCount => routines.Count;
 
+    /// <summary>Whether anything draws this world. A host that draws nothing (the headless simulator) says false, and
+    /// work that only changes how things look (sparks, flying coins, damage numbers, flashes) may then be left out:
+    /// everything else, the record, every figure and every outcome, is the same either way.</summary>
+    public bool IsDrawn { get; set; } = true;
+
     /// <summary>The game area in pixels: the layout is designed at 1080 × 1920, and hosts scale it to their window.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
@@ -190,11 +195,22 @@ public sealed class World
     // Shown effects handed back, by template (see EffectCopies).
     internal readonly Dictionary<SceneObject, EffectPool> effectPools = new();
 
-    internal sealed class EffectPool(bool pools) : IObjectPool
+    internal sealed class EffectPool(bool pools, bool onlyShows) : IObjectPool
     {
         public readonly bool Pools = pools;
+        public readonly bool OnlyShows = onlyShows;
         public readonly Stack<SceneObject> spent = new();
         public void TakeBack(SceneObject obj) => spent.Push(obj);
+    }
+
+    /// <summary>Whether every component of the tree only shows something.</summary>
+    internal static bool AllOnlyShow(SceneObject o)
+    {
+        foreach (var c in o.components)
+            if (!c.destroyed && !c.OnlyShows) return false;
+        foreach (var child in o.Children)
+            if (!AllOnlyShow(child)) return false;
+        return true;
     }
 
     /// <summary>Whether every component of the tree resets itself fully when relaunched.</summary>
@@ -316,17 +332,20 @@ public sealed class World
         foreach (var c in obj.components)
         {
             if (c.destroyed) continue;
+            var hooks = ComponentHookTable.Of(c.GetType());
             // Its old places are left to a removed stand-in (the frame may be walking these lists now) and cleared
-            // with the removed components at the end of the frame.
-            Vacate(startPending, c);
-            Vacate(fixedList, c);
-            Vacate(updateList, c);
-            Vacate(lateList, c);
+            // with the removed components at the end of the frame. A component without hooks is on none of them.
+            if (hooks != ComponentHooks.None)
+            {
+                Vacate(startPending, c);
+                Vacate(fixedList, c);
+                Vacate(updateList, c);
+                Vacate(lateList, c);
+            }
             c.started = false;
             c.OnRelaunched();
             c.worldIndex = componentsMade++;
             mayStart = true;
-            var hooks = ComponentHookTable.Of(c.GetType());
             if (hooks != ComponentHooks.None) startPending.Add(c);
             if ((hooks & ComponentHooks.Fixed) != 0) fixedList.Add(c);
             if ((hooks & ComponentHooks.Update) != 0) updateList.Add(c);

@@ -30,6 +30,37 @@ public abstract class Tween
         Duration = duration > 0 && float.IsFinite(duration) ? duration : 0f;
         bornFrame = runner.CurrentFrame;
         runner.Add(this);
+        if (target != null) Link(target);
+    }
+
+    // The running tweens of one object, in the order they were made: the runner kills an object's tweens without
+    // looking at any other.
+    internal Tween? prevOfTarget, nextOfTarget;
+
+    void Link(SceneObject target)
+    {
+        prevOfTarget = target.lastTween;
+        if (target.lastTween != null) target.lastTween.nextOfTarget = this;
+        else target.firstTween = this;
+        target.lastTween = this;
+    }
+
+    // Off its object's list once it has ended.
+    void Unlink()
+    {
+        var target = Target;
+        if (target == null) return;
+        if (prevOfTarget != null) prevOfTarget.nextOfTarget = nextOfTarget;
+        else if (target.firstTween == this) target.firstTween = nextOfTarget;
+        if (nextOfTarget != null) nextOfTarget.prevOfTarget = prevOfTarget;
+        else if (target.lastTween == this) target.lastTween = prevOfTarget;
+        prevOfTarget = nextOfTarget = null;
+    }
+
+    void End(State how)
+    {
+        state = how;
+        Unlink();
     }
 
     /// <summary>The scene object the tween animates (or the object of the control or camera it animates); null for a free value.</summary>
@@ -79,14 +110,14 @@ public abstract class Tween
     {
         if (state != State.Running) return;
         if (complete) { Complete(); return; }
-        state = State.Killed;
+        End(State.Killed);
     }
 
     /// <summary>Jumps to the end value now and calls the completion callback. Nothing happens to a tween that has ended already.</summary>
     public void Complete()
     {
         if (state != State.Running) return;
-        if (Target is { IsDestroyed: true }) { state = State.Killed; return; }
+        if (Target is { IsDestroyed: true }) { End(State.Killed); return; }
         if (!begun) { begun = true; Begin(); }
         Finish();
     }
@@ -104,7 +135,7 @@ public abstract class Tween
     internal bool Advance(float scaledDelta, float unscaledDelta)
     {
         if (state != State.Running) return false;
-        if (Target is { IsDestroyed: true }) { state = State.Killed; return false; }
+        if (Target is { IsDestroyed: true }) { End(State.Killed); return false; }
         elapsed += IsUnscaled ? unscaledDelta : scaledDelta;
         if (!begun)
         {
@@ -124,7 +155,7 @@ public abstract class Tween
 
     void Finish()
     {
-        state = State.Completed;
+        End(State.Completed);
         ApplyEnd();
         var callback = onComplete;
         onComplete = null;

@@ -65,17 +65,31 @@ public sealed class TweenRunner
     /// Returns how many were running.</summary>
     public int KillTweensOf(SceneObject obj, bool complete = false)
     {
-        var killed = 0;
-        var n = tweens.Count;
-        for (var i = 0; i < n && i < tweens.Count; i++)
+        if (obj.firstTween == null) return 0;
+        // The object's own running tweens, taken down first: a completion called back may start or kill others,
+        // and those started now are not among the ones to kill.
+        var list = killLists.Count > 0 ? killLists.Pop() : new List<Tween>();
+        try
         {
-            var t = tweens[i];
-            if (t.Target != obj || !t.IsActive) continue;
-            killed++;
-            t.Kill(complete);
+            for (var t = obj.firstTween; t != null; t = t.nextOfTarget) list.Add(t);
+            var killed = 0;
+            for (var i = 0; i < list.Count; i++)
+            {
+                var t = list[i];
+                if (!t.IsActive) continue;
+                killed++;
+                t.Kill(complete);
+            }
+            return killed;
         }
-        return killed;
+        finally
+        {
+            list.Clear();
+            killLists.Push(list);
+        }
     }
+
+    readonly Stack<List<Tween>> killLists = new();
 
     /// <summary>Stops every tween of the world (a scene ending); with <paramref name="complete"/> each jumps to its end and calls back.</summary>
     public void KillAll(bool complete = false)

@@ -11,6 +11,8 @@ namespace Pelmorva.Platform.UI;
 /// the alpha groups above it (<see cref="UiSystem.EffectiveAlpha"/>).</summary>
 public abstract class Graphic : Component, IFadeable
 {
+    protected internal override bool OnlyShows => !RaycastTarget;
+
     /// <summary>The control's own colour; its alpha is the control's opacity.</summary>
     public Color Color { get; set; } = Color.White;
 

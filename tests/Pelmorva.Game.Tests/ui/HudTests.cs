@@ -203,7 +203,9 @@ public class HudTests
         Assert.Equal(5f, label.Position.Y, 3);
         Assert.True(label.GetComponent<Label>()!.Alpha < 1f);
         host.RunSeconds(0.3);
-        Assert.True(label.IsDestroyed);
+        // Gone from the field (kept aside to be shown again for the next hit).
+        Assert.False(label.ActiveInHierarchy);
+        Assert.DoesNotContain(label, host.World.Roots);
     }
 
     [Fact]
