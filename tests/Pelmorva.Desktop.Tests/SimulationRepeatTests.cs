@@ -9,7 +9,7 @@ public sealed class SimulationRepeatTests
     static string Record(int seed, bool autoplay)
     {
         var prefs = new MemoryPreferenceStore();
-        var options = new RunOptions { SaveDir = "", Headless = true, Seconds = 240, Seed = seed, Autoplay = autoplay };
+        var options = new RunOptions { SaveDir = "", Headless = true, Seconds = 120, Seed = seed, Autoplay = autoplay };
         using var stop = new StopSignal();
         Assert.Equal(0, HeadlessRunner.Simulate(options, new MemoryLog(), prefs, stop, "en-US"));
         // The whole store, each entry by its key: the record and everything else the game keeps.

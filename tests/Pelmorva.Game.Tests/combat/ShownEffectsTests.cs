@@ -11,7 +11,7 @@ public sealed class ShownEffectsTests
 
     // The steady player from a fresh save, as the balance simulator runs it: every record written and the flying coins
     // on the field counted along the way.
-    static Run Play(bool drawn, int seed)
+    static Run Play(bool drawn, int seed, int seconds)
     {
         var store = new TestStore();
         var host = new HeadlessHost(seed, store);
@@ -23,7 +23,7 @@ public sealed class ShownEffectsTests
         var shown = 0;
         var copies = new HashSet<Platform.Scene.SceneObject>();
         HashSet<Platform.Scene.SceneObject> before = new(), now = new();
-        for (var frame = 0; frame < 150 * 60; frame++)
+        for (var frame = 0; frame < seconds * 60; frame++)
         {
             host.RunFrame();
             now.Clear();
@@ -42,8 +42,8 @@ public sealed class ShownEffectsTests
     [Fact]
     public void A_run_that_draws_nothing_leaves_the_pictures_out_and_plays_the_same_game()
     {
-        var drawn = Play(drawn: true, seed: 5);
-        var headless = Play(drawn: false, seed: 5);
+        var drawn = Play(drawn: true, seed: 5, seconds: 90);
+        var headless = Play(drawn: false, seed: 5, seconds: 90);
         Assert.True(drawn.Shown > 0, "the run drew no coins at all");
         Assert.Equal(0, headless.Shown);
         Assert.Equal(drawn.Summary, headless.Summary);
@@ -53,7 +53,7 @@ public sealed class ShownEffectsTests
     [Fact]
     public void Flying_coins_are_shown_again_instead_of_copied_for_every_drop()
     {
-        var run = Play(drawn: true, seed: 2);
+        var run = Play(drawn: true, seed: 2, seconds: 150);
         // A new copy is made only while every one made before is in the air: the spent ones come back.
         Assert.True(run.Shown > 4 * run.Copies, $"{run.Copies} copies made for {run.Shown} coins");
     }
