@@ -27,14 +27,18 @@ public static class GameScene
         var hudCanvas = HudScene.BuildCanvas(world);
         HudScene.BuildHud(world, hudCanvas);
         var bar = HudScene.BuildBar(world, hudCanvas);
-        UpgradeTabsScene.Build(world);
-        UpgradesScene.Build(world, bar, field.skills);
+        BulletTab.Build(world, bar, field.bullets);
+        MfsTab.Build(world, bar);
+        FqTab.Build(world, bar);
+        JbTab.Build(world, bar);
+        SkillTab.Build(world, bar, field.skills);
+        ShopTab.Build(world, bar);
         DebugScene.Build(world);
 
         RewardsScene.BuildVideo(world);
         RewardWindows.Build(world);
         RewardWindows.BindHud(world);
-        UpgradesScene.BuildPets(world, bar);
+        PetTab.Build(world, bar);
 
         ComfortScene.Build(world);
         StatsScene.Build(world);

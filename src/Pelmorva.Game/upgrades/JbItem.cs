@@ -1,43 +1,49 @@
+using System.Numerics;
+using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
 /// <summary>One bond's row: the pictures of its pieces, its name and level, what it adds, and the iron button that
-/// buys the next levels of the buying multiplier.</summary>
-public sealed class JbItem : Component
+/// buys its next levels.</summary>
+public sealed class JbItem : FigureRow
 {
-    public Label nameText = null!;
-    public Label descText = null!;
+    /// <summary>The pictures of the bond's pieces, in a row at the left.</summary>
     public LayoutGroup bgs = null!;
-    public Button getButton = null!;
-    public Label getButton_diamondText = null!;
-    public Label getButton_addText = null!;
-    public Label getButton_factText = null!;
-    public Label getButton_text = null!;
-
     public JbDef jb = null!;
     public JbPo jbPo = null!;
-    /// <summary>The contribution this row has counted in its global figure.</summary>
-    public int lastEffectData;
-    /// <summary>Real seconds since start of the last button check.</summary>
-    public float refTime;
 
-    protected override void Awake()
+    /// <summary>The price line: bonds are paid in iron.</summary>
+    public Label getButton_diamondText => getButton_moneyText;
+
+    /// <summary>The row template: the list row without picture or "new" mark, an ingot by the price, and the pieces'
+    /// pictures at the left with the name and effect beside them.</summary>
+    public static JbItem Layout(World world, SceneObject templates)
     {
-        nameText = Owner.Child("nameText").RequireComponent<Label>();
-        descText = Owner.Child("descText").RequireComponent<Label>();
-        bgs = Owner.Child("bgs").RequireComponent<LayoutGroup>();
-        getButton = Owner.Child("getButton").RequireComponent<Button>();
-        getButton_diamondText = Owner.Child("getButton/diamondText").RequireComponent<Label>();
-        getButton_addText = Owner.Child("getButton/addText").RequireComponent<Label>();
-        getButton_factText = Owner.Child("getButton/factText").RequireComponent<Label>();
-        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
-        getButton.OnClick.Add(buy);
+        var parts = UpgradeLayout.ListRow(world, "JbItem", templates, "diamondText", "addText", withFact: true, withIcon: false, withBadge: false);
+        parts.priceIcon.Sprite = SpriteNames.Ingot;
+        var bgs = world.CreateObject("bgs", parts.row);
+        bgs.Pivot = new Vector2(0f, 0.5f);
+        UiKit.Place(bgs, 18, 43, 240, 84);
+        var grid = bgs.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(76, 76);
+        grid.Spacing = new Vector2(6, 0);
+        grid.Constraint = GridConstraint.FixedRowCount;
+        grid.ConstraintCount = 1;
+        UiKit.Place(parts.name.Owner, 270, 16, 430, parts.name.Owner.Size.Y);
+        UiKit.Place(parts.desc.Owner, 270, 74, 430, parts.desc.Owner.Size.Y);
+        return put(parts, new JbItem { bgs = grid });
     }
 
-    /// <summary>Binds the row to its bond and puts up the pictures of its pieces. The stored figure already holds
-    /// the contribution of the bond's levels, so the row counts them as applied.</summary>
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        bgs = CopyOf(bgs)!;
+    }
+
+    /// <summary>Binds the row to its bond, whose levels the stored figure holds already, and puts up the pictures of
+    /// its pieces.</summary>
     public void init(JbDef jb, JbPo jbPo)
     {
         this.jb = jb;
@@ -49,69 +55,19 @@ public sealed class JbItem : Component
             var picture = icon.GetChild(0).RequireComponent<Image>();
             JbTab.showPiece(picture, jb.jbTypeList[k], jb.jbIntList[k]);
         }
-        lastEffectData = GlobalFigures.contribution(jb.baseData, jbPo.level);
-        renderAuto();
+        recount();
+        bound();
     }
 
-    public BigValue price() => price(fact());
+    public override int level { get => jbPo.level; protected set => jbPo.level = value; }
+    public override BigValue baseCost => jb.baseCostMoney;
+    protected override bool paidInIron => true;
+    protected override BigValue baseData => jb.baseData;
+    protected override FqIncreaseType increaseType => jb.increaseType;
 
-    BigValue price(int count) => FormulaUtils.CostForTeacher(jb.baseCostMoney, jbPo.level + 1, count);
-
-    /// <summary>How many levels the button buys now (see <see cref="BuyMax"/>): bonds are paid in iron.</summary>
-    public int fact() => BuyMax.fact(World, DataManager.Record.upFact, jb.baseCostMoney, jbPo.level, DataManager.Record.iron);
-
-    /// <summary>Whether the row was drawn for Shift held.</summary>
-    bool shownMax;
-
-    public void renderAuto()
+    protected override void render(int count)
     {
-        shownMax = BuyMax.held(World);
-        var f = fact();
-        nameText.Text = "<color=#FFEAB1>" + MyI18N.Lang("jb_name_" + jbPo.type) + "</color> <color=#56F1EF>LV." +
-                        FormatExcelUtils.format(jbPo.level) + "</color> ";
-        var c = jb.baseData * new BigValue(jbPo.level);
-        var g = jb.baseData * new BigValue((double)jbPo.level + f) - c;
-        getButton_addText.Text = "+" + FormatExcelUtils.format6(g) + "%";
-        getButton_factText.Text = string.Format("x{0}", f);
-        descText.Text = getEffectName() + "+" + FormatExcelUtils.format6(c) + "%";
-        getButton_diamondText.Text = FormatExcelUtils.format(price(f)) + " 铁矿";
-        getButton_text.Text = "升级";
-        refreshBtn();
+        nameText.Text = nameLine(MyI18N.Lang("jb_name_" + jbPo.type), level);
+        renderFigure(count);
     }
-
-    /// <summary>The button can be pressed only while the iron is more than the price.</summary>
-    public void refreshBtn() => getButton.Interactable = BuyMax.canBuy(World, DataManager.Record.iron, price());
-
-    protected override void Update()
-    {
-        // Shift pressed or let go shows the other count at once; while it is held the count follows the iron.
-        if (jbPo != null && BuyMax.held(World) != shownMax) renderAuto();
-        var now = (float)World.Clock.RealTimeSinceStart;
-        if (now - refTime <= 0.7f) return;
-        refTime = now;
-        if (jbPo != null && shownMax) renderAuto();
-        else refreshBtn();
-    }
-
-    void buy()
-    {
-        MyAudioController.Instance?.PlayLevelUp();
-        var data = DataManager.instance!;
-        var count = fact();
-        if (!data.CostIron(price(count))) return;
-        jbPo.level += count;
-        renderAuto();
-        effect();
-        data.saveData();
-    }
-
-    /// <summary>Moves the bond's figure from what the row counted to its contribution now.</summary>
-    public void effect()
-    {
-        var now = GlobalFigures.contribution(jb.baseData, jbPo.level);
-        GlobalFigures.move(DataManager.Record, jb.increaseType, lastEffectData, now);
-        lastEffectData = now;
-    }
-
-    public string getEffectName() => GlobalFigures.effectName(jb.increaseType);
 }

@@ -1,3 +1,5 @@
+using System.Numerics;
+using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
@@ -5,73 +7,66 @@ namespace Pelmorva.Game;
 
 /// <summary>The bond tab: sixteen combinations of bullet kinds, mages and artifacts. A bond is offered once the player
 /// owns all its pieces; its levels are bought with iron and each adds a point to one of the global figures.</summary>
-public sealed class JbTab : SingleInstance<JbTab>, ITab
+public sealed class JbTab : UpgradeTab<JbTab, JbItem>
 {
-    public Image viewport = null!;
-    public LayoutGroup viewport_content = null!;
-    public Image viewport_content_tipItem = null!;
-    public Label viewport_content_tipItem_descText = null!;
-    /// <summary>The row template, with a <see cref="JbItem"/>.</summary>
-    public SceneObject itemPrefab = null!;
     /// <summary>The template of one piece's picture: its first child carries the image.</summary>
     public SceneObject itemIamge = null!;
     public List<JbDef> defList = new();
-    public List<JbItem> itemList = new();
-    public AlphaGroup canvasGroup = null!;
+
+    /// <summary>Lays out the tab, its row and the picture of a piece, and hands the tab to the bar.</summary>
+    public static void Build(World world, DownPanel bar)
+    {
+        var templates = UpgradeLayout.Templates(world);
+        var parts = UpgradeLayout.ListTab(world, "JbTab", templates, UpgradeLayout.Chinese
+            ? "集齐组合中的魔法、魔法师和法器，即可升级羁绊"
+            : "Own every piece of a bond to level it up");
+        var row = JbItem.Layout(world, templates);
+        var piece = world.CreateObject("JbPiece", templates);
+        piece.Size = new Vector2(76, 76);
+        UiKit.Img(piece, UiKit.DeepNavy, SpriteNames.Circle);
+        var picture = UiKit.Child(world, "image", piece, 10, 10, 56, 56);
+        UiKit.Img(picture, UiKit.Gold, SpriteNames.Emblem("star"));
+        hand(bar, parts, new JbTab { itemIamge = piece }, row);
+    }
 
     protected override void OnCopied()
     {
+        base.OnCopied();
         defList = new List<JbDef>();
-        itemList = new List<JbItem>();
     }
 
     protected override void Awoken()
     {
-        canvasGroup = Owner.RequireComponent<AlphaGroup>();
-        viewport = Owner.Child("viewport").RequireComponent<Image>();
-        viewport_content = Owner.Child("viewport/content").RequireComponent<LayoutGroup>();
-        viewport_content_tipItem = Owner.Child("viewport/content/tipItem").RequireComponent<Image>();
-        viewport_content_tipItem_descText = Owner.Child("viewport/content/tipItem/descText").RequireComponent<Label>();
+        base.Awoken();
         defList = JbDef.table();
     }
 
-    public string getBtnName() => "羁绊";
-    public AlphaGroup getCanvasGroup() => canvasGroup;
-    public void whenUpFactChange() => renderItems();
-    public void whenMaxLevelChange() { }
+    public override string getBtnName() => "羁绊";
 
-    public void whenShow()
+    public override void whenShow()
     {
         renderItems();
         refreshItem();
     }
 
-    public void whenHide() { }
+    protected override int kindCount => defList.Count;
 
-    public void init(DownPanelButton downPanelButton)
+    protected override void bindRow(JbItem item, int i, SaveDataPo record)
     {
-        downPanelButton.textTMP.Text = getBtnName();
-        downPanelButton.newImage.Owner.SetActive(false);
-        var r = DataManager.Record;
-        for (var i = 0; i < defList.Count; i++)
-        {
-            if (r.JbPoList.Count == i) r.JbPoList.Add(new JbPo { type = i, level = 0 });
-            var row = World.Instantiate(itemPrefab, viewport_content.Owner);
-            row.SetAsFirstSibling();
-            var item = row.RequireComponent<JbItem>();
-            itemList.Add(item);
-            item.init(defList[i], r.JbPoList[i]);
-        }
+        if (record.JbPoList.Count == i) record.JbPoList.Add(new JbPo { type = i, level = 0 });
+        item.init(defList[i], record.JbPoList[i]);
     }
+
+    protected override bool shown(int i) => owned(defList[i]);
 
     /// <summary>Shows exactly the bonds whose pieces are all owned, and counts each row's contribution from its level
     /// again (after the mine sale that is 0).</summary>
     public void refreshItem()
     {
+        refreshItems();
         foreach (var item in itemList)
         {
-            item.Owner.SetActive(owned(item.jb));
-            item.lastEffectData = GlobalFigures.contribution(item.jb.baseData, item.jbPo.level);
+            item.recount();
             item.renderAuto();
         }
     }
@@ -114,10 +109,5 @@ public sealed class JbTab : SingleInstance<JbTab>, ITab
                 Picture.show(image, null);
                 break;
         }
-    }
-
-    void renderItems()
-    {
-        foreach (var item in itemList) item.renderAuto();
     }
 }

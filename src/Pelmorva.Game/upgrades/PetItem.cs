@@ -1,21 +1,16 @@
 using Pelmorva.Platform.Scene;
-using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>A pet's row, for the pets to come: its controls are bound like every row's; its button does nothing yet.</summary>
-public sealed class PetItem : Component
+/// <summary>A pet's row, for the pets to come: its controls are handed over like every row's; it draws nothing yet and
+/// its button does nothing.</summary>
+public sealed class PetItem : PurchaseRow
 {
-    public Image? bgImage;
-    public Label? nameText;
-    public Label? descText;
-    public Button? getButton;
+    /// <summary>The row template: the list row with its picture and "new" mark and no count.</summary>
+    public static PetItem Layout(World world, SceneObject templates) =>
+        put(UpgradeLayout.ListRow(world, "PetItem", templates, "moneyText", "addText", withFact: false), new PetItem());
 
-    protected override void Awake()
-    {
-        bgImage = Owner.Find("bgImage")?.GetComponent<Image>();
-        nameText = Owner.Find("nameText")?.GetComponent<Label>();
-        descText = Owner.Find("descText")?.GetComponent<Label>();
-        getButton = Owner.Find("getButton")?.GetComponent<Button>();
-    }
+    public override void renderAuto() { }
+
+    protected override void buy() { }
 }

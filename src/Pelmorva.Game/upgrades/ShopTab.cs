@@ -1,3 +1,4 @@
+using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
@@ -39,50 +40,143 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
 
     public ScrollView scrollbar = null!;
 
-    protected override void OnCopied()
+    /// <summary>Lays out the shop and hands it to the bar as the tab of its own shop button: a list of four rows (the
+    /// packs, the mine sale, and the share goods in two rows of three).</summary>
+    public static void Build(World world, DownPanel bar)
     {
-        goodImage = new Image[ShopGoods.count];
-        goodNameText = new Label[ShopGoods.count];
-        goodDescText = new Label[ShopGoods.count];
-        goodButton = new Button[ShopGoods.count];
-        goodButtonText = new Label[ShopGoods.count];
+        var templates = UpgradeLayout.Templates(world);
+        var parts = UpgradeLayout.ListTab(world, "ShopTab", templates, "");
+        parts.tip.Owner.SetActive(false);
+        var content = parts.content.Owner;
+        var shop = new ShopTab();
+
+        // Row 0: gold for diamonds, iron for diamonds, gold for a clip.
+        var quick = Section(world, content, "shopItem0", 320);
+        (shop.viewport_content_shopItem0_moneyImage, shop.viewport_content_shopItem0_moneyImage_nameText,
+            shop.viewport_content_shopItem0_moneyButton, shop.viewport_content_shopItem0_moneyButton_text) =
+            QuickGood(world, quick, 0, "money", SpriteNames.Coin, SpriteNames.Diamond);
+        (shop.viewport_content_shopItem0_ironImage, shop.viewport_content_shopItem0_ironImage_nameText,
+            shop.viewport_content_shopItem0_ironButton, shop.viewport_content_shopItem0_ironButton_text) =
+            QuickGood(world, quick, 1, "iron", SpriteNames.Ingot, SpriteNames.Diamond);
+        (shop.viewport_content_shopItem0_adImage, shop.viewport_content_shopItem0_adImage_nameText,
+            shop.viewport_content_shopItem0_adButton, shop.viewport_content_shopItem0_adButton_text) =
+            QuickGood(world, quick, 2, "ad", SpriteNames.Coin, SpriteNames.Emblem("arrow"));
+
+        // Row 1: the mine sale.
+        var sale = Section(world, content, "shopItem1", 270);
+        var mark = UiKit.Child(world, "mark", sale, 24, 24, 96, 96);
+        UiKit.Img(mark, Color.FromHex(0xFFC640), SpriteNames.Emblem("crown"));
+        shop.viewport_content_shopItem1_titleText = UiKit.Text(world, "titleText", sale, 136, 20, 560, 60, "", 42, UiKit.Gold, HorizontalAlign.Left);
+        shop.viewport_content_shopItem1_titleText.WordWrap = false;
+        shop.viewport_content_shopItem1_descText =
+            UiKit.Text(world, "descText", sale, 136, 84, 560, 120, "", 29, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
+        shop.viewport_content_shopItem1_descText.WordWrap = true;
+        shop.viewport_content_shopItem1_gufText = UiKit.Text(world, "gufText", sale, 24, 208, 680, 48, "", 32, UpgradeLayout.Cream, HorizontalAlign.Left);
+        shop.viewport_content_shopItem1_gufText.WordWrap = false;
+        shop.viewport_content_shopItem1_sellButton = UiKit.LabelButton(world, "sellButton", sale, 736, 80, 272, 110, "", 40, Color.FromHex(0xD9503F));
+        shop.viewport_content_shopItem1_sellButton_text = shop.viewport_content_shopItem1_sellButton.Owner.GetComponentInChildren<Label>(includeInactive: true)!;
+        shop.viewport_content_shopItem1_sellButton_text.WordWrap = false;
+
+        // Rows 2 and 3: the six goods that shares buy.
+        string[] shapes = ["star", "hexagon", "sword", "flame", "eye", "arrow"];
+        int[] hues = [UpgradeLayout.GoldHue, UpgradeLayout.IronHue, UpgradeLayout.AttackHue, UpgradeLayout.CritDamageHue, UpgradeLayout.CritRateHue, 0x5BE37D];
+        for (var r = 0; r < 2; r++)
+        {
+            var section = Section(world, content, "shopItem" + (2 + r), 340);
+            for (var k = 0; k < 3; k++)
+            {
+                var i = 3 * r + k;
+                (shop.goodImage[i], shop.goodNameText[i], shop.goodDescText[i], shop.goodButton[i], shop.goodButtonText[i]) =
+                    ShareGood(world, section, k, shapes[i], hues[i]);
+            }
+        }
+
+        parts.tab.AddComponent(shop);
+        bar.shopPrefab = parts.tab;
     }
 
-    /// <summary>The place of good i in the layout.</summary>
-    public static string goodPath(int i) => $"viewport/content/shopItem{2 + i / 3}/wei{i % 3}";
+    static SceneObject Section(World world, SceneObject content, string name, float height)
+    {
+        var s = UiKit.Child(world, name, content, 12, 0, UpgradeLayout.RowWidth, height);
+        UiKit.Img(s, UiKit.RowNavy, SpriteNames.Panel, 22, catchesPointer: true);
+        return s;
+    }
 
-    T At<T>(string path) where T : class => Owner.Child(path).RequireComponent<T>();
+    const float CardWidth = 328, CardGap = 12;
+
+    /// <summary>A pack of row 0: its card, its picture with the amount under it, and its button with the price.</summary>
+    static (Image image, Label amount, Button button, Label text) QuickGood(World world, SceneObject section, int k, string name,
+        string picture, string priceIcon)
+    {
+        var x = 12 + k * (CardWidth + CardGap);
+        var card = UiKit.Child(world, name + "Card", section, x, 12, CardWidth, 320 - 24);
+        UiKit.Img(card, UiKit.DeepNavy.WithAlpha(0.85f), SpriteNames.Panel, 18);
+        var imageObject = UiKit.Child(world, name + "Image", section, x + (CardWidth - 110) / 2, 26, 110, 110);
+        var image = UiKit.Img(imageObject, picture.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal) ? UiKit.Gold : Color.White, picture);
+        // The amount, under the picture (placed from the picture's own corner).
+        var amount = UiKit.Text(world, "nameText", imageObject, -(CardWidth - 110) / 2 + 8, 116, CardWidth - 16, 52, "", 38, UpgradeLayout.Cream);
+        amount.WordWrap = false;
+        var buttonObject = UiKit.Child(world, name + "Button", section, x + 24, 206, CardWidth - 48, 90);
+        var button = UiKit.ButtonFace(buttonObject, name == "ad" ? Color.FromHex(0x3A8FD9) : UiKit.BuyGreen, 22);
+        var icon = UiKit.Child(world, "icon", buttonObject, 22, 21, 48, 48);
+        UiKit.Img(icon, Color.White, priceIcon);
+        var text = UiKit.Text(world, "text", buttonObject, 76, 8, CardWidth - 48 - 90, 74, "", 34, Color.White);
+        text.WordWrap = false;
+        return (image, amount, button, text);
+    }
+
+    /// <summary>A share good: its card with its picture, name, progress and the button with its price in shares.</summary>
+    static (Image image, Label name, Label desc, Button button, Label text) ShareGood(World world, SceneObject section, int k, string shape, int hue)
+    {
+        var card = UiKit.Child(world, "wei" + k, section, 12 + k * (CardWidth + CardGap), 12, CardWidth, 316);
+        UiKit.Img(card, UiKit.DeepNavy.WithAlpha(0.85f), SpriteNames.Panel, 18);
+        var image = UiKit.Img(UiKit.Child(world, "image", card, 24, 20, 84, 84), Color.FromHex(hue), SpriteNames.Emblem(shape));
+        var name = UiKit.Text(world, "nameText", card, 118, 14, CardWidth - 128, 96, "", 29, UpgradeLayout.Cream, HorizontalAlign.Left);
+        name.WordWrap = true;
+        var desc = UiKit.Text(world, "descText", card, 16, 118, CardWidth - 32, 50, "", 30, Color.FromHex(0x56F1EF));
+        desc.WordWrap = false;
+        var buttonObject = UiKit.Child(world, "button", card, 24, 196, CardWidth - 48, 96);
+        var button = UiKit.ButtonFace(buttonObject, Color.FromHex(0xC98A12), 22);
+        var icon = UiKit.Child(world, "icon", buttonObject, 40, 24, 48, 48);
+        UiKit.Img(icon, Color.FromHex(0xFFE08A), SpriteNames.Emblem("crown"));
+        var text = UiKit.Text(world, "text", buttonObject, 96, 8, CardWidth - 48 - 120, 80, "", 38, Color.White);
+        text.WordWrap = false;
+        return (image, name, desc, button, text);
+    }
+
+    protected override void OnCopied()
+    {
+        T c<T>(T control) where T : Component => CopyOf(control)!;
+        viewport_content_shopItem0_moneyImage = c(viewport_content_shopItem0_moneyImage);
+        viewport_content_shopItem0_moneyImage_nameText = c(viewport_content_shopItem0_moneyImage_nameText);
+        viewport_content_shopItem0_moneyButton = c(viewport_content_shopItem0_moneyButton);
+        viewport_content_shopItem0_moneyButton_text = c(viewport_content_shopItem0_moneyButton_text);
+        viewport_content_shopItem0_ironImage = c(viewport_content_shopItem0_ironImage);
+        viewport_content_shopItem0_ironImage_nameText = c(viewport_content_shopItem0_ironImage_nameText);
+        viewport_content_shopItem0_ironButton = c(viewport_content_shopItem0_ironButton);
+        viewport_content_shopItem0_ironButton_text = c(viewport_content_shopItem0_ironButton_text);
+        viewport_content_shopItem0_adImage = c(viewport_content_shopItem0_adImage);
+        viewport_content_shopItem0_adImage_nameText = c(viewport_content_shopItem0_adImage_nameText);
+        viewport_content_shopItem0_adButton = c(viewport_content_shopItem0_adButton);
+        viewport_content_shopItem0_adButton_text = c(viewport_content_shopItem0_adButton_text);
+        viewport_content_shopItem1_titleText = c(viewport_content_shopItem1_titleText);
+        viewport_content_shopItem1_descText = c(viewport_content_shopItem1_descText);
+        viewport_content_shopItem1_gufText = c(viewport_content_shopItem1_gufText);
+        viewport_content_shopItem1_sellButton = c(viewport_content_shopItem1_sellButton);
+        viewport_content_shopItem1_sellButton_text = c(viewport_content_shopItem1_sellButton_text);
+        goodImage = Array.ConvertAll(goodImage, c);
+        goodNameText = Array.ConvertAll(goodNameText, c);
+        goodDescText = Array.ConvertAll(goodDescText, c);
+        goodButton = Array.ConvertAll(goodButton, c);
+        goodButtonText = Array.ConvertAll(goodButtonText, c);
+    }
 
     protected override void Awoken()
     {
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         scrollbar = Owner.RequireComponent<ScrollView>();
-        const string row0 = "viewport/content/shopItem0/", row1 = "viewport/content/shopItem1/";
-        viewport_content_shopItem0_moneyImage = At<Image>(row0 + "moneyImage");
-        viewport_content_shopItem0_moneyImage_nameText = At<Label>(row0 + "moneyImage/nameText");
-        viewport_content_shopItem0_moneyButton = At<Button>(row0 + "moneyButton");
-        viewport_content_shopItem0_moneyButton_text = At<Label>(row0 + "moneyButton/text");
-        viewport_content_shopItem0_ironImage = At<Image>(row0 + "ironImage");
-        viewport_content_shopItem0_ironImage_nameText = At<Label>(row0 + "ironImage/nameText");
-        viewport_content_shopItem0_ironButton = At<Button>(row0 + "ironButton");
-        viewport_content_shopItem0_ironButton_text = At<Label>(row0 + "ironButton/text");
-        viewport_content_shopItem0_adImage = At<Image>(row0 + "adImage");
-        viewport_content_shopItem0_adImage_nameText = At<Label>(row0 + "adImage/nameText");
-        viewport_content_shopItem0_adButton = At<Button>(row0 + "adButton");
-        viewport_content_shopItem0_adButton_text = At<Label>(row0 + "adButton/text");
-        viewport_content_shopItem1_titleText = At<Label>(row1 + "titleText");
-        viewport_content_shopItem1_descText = At<Label>(row1 + "descText");
-        viewport_content_shopItem1_gufText = At<Label>(row1 + "gufText");
-        viewport_content_shopItem1_sellButton = At<Button>(row1 + "sellButton");
-        viewport_content_shopItem1_sellButton_text = At<Label>(row1 + "sellButton/text");
         for (var i = 0; i < ShopGoods.count; i++)
         {
-            var p = goodPath(i);
-            goodImage[i] = At<Image>(p + "/image");
-            goodNameText[i] = At<Label>(p + "/nameText");
-            goodDescText[i] = At<Label>(p + "/descText");
-            goodButton[i] = At<Button>(p + "/button");
-            goodButtonText[i] = At<Label>(p + "/button/text");
             var good = i;
             goodButton[i].OnClick.Add(() => buyGood(good));
         }

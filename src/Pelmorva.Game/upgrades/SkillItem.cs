@@ -6,19 +6,11 @@ namespace Pelmorva.Game;
 
 /// <summary>One skill's row: its picture, name, damage and cooldown, and, until it is learned, the button that
 /// learns it for gold, diamonds or a reward clip.</summary>
-public sealed class SkillItem : Component
+public sealed class SkillItem : PurchaseRow
 {
-    public Image bgImage = null!;
-    public Image bgImage_fgImage = null!;
-    public Label nameText = null!;
-    public Label descText = null!;
-    public Button getButton = null!;
-    public Label getButton_moneyText = null!;
     public Label getButton_addIronText = null!;
-    public Label getButton_text = null!;
-    /// <summary>The currency's picture beside the price, where the row has one.</summary>
+    /// <summary>The currency's picture beside the price.</summary>
     public Image? getButton_priceIcon;
-    public Image newImage = null!;
     public Color getBtn_moneyColor;
     public Color getBtn_diamondColor;
     public Color getBtn_adColor;
@@ -26,22 +18,30 @@ public sealed class SkillItem : Component
     public Skill skill = null!;
     public SkillPo skillPo = null!;
 
+    /// <summary>The row template: the list row with its picture and "new" mark and no count.</summary>
+    public static SkillItem Layout(World world, SceneObject templates) =>
+        put(UpgradeLayout.ListRow(world, "SkillItem", templates, "moneyText", "addIronText", withFact: false), new SkillItem());
+
+    public override void attach(RowParts parts)
+    {
+        base.attach(parts);
+        getButton_addIronText = parts.gain ?? throw new InvalidOperationException($"{parts.row.Name} has no second line");
+        getButton_priceIcon = parts.priceIcon;
+    }
+
+    protected override void OnCopied()
+    {
+        base.OnCopied();
+        getButton_addIronText = CopyOf(getButton_addIronText)!;
+        getButton_priceIcon = CopyOf(getButton_priceIcon);
+    }
+
     protected override void Awake()
     {
-        bgImage = Owner.Child("bgImage").RequireComponent<Image>();
-        bgImage_fgImage = Owner.Child("bgImage/fgImage").RequireComponent<Image>();
-        nameText = Owner.Child("nameText").RequireComponent<Label>();
-        descText = Owner.Child("descText").RequireComponent<Label>();
-        getButton = Owner.Child("getButton").RequireComponent<Button>();
-        getButton_moneyText = Owner.Child("getButton/moneyText").RequireComponent<Label>();
-        getButton_addIronText = Owner.Child("getButton/addIronText").RequireComponent<Label>();
-        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
-        getButton_priceIcon = Owner.Find("getButton/priceIcon")?.GetComponent<Image>();
-        newImage = Owner.Child("newImage").RequireComponent<Image>();
+        base.Awake();
         getBtn_moneyColor = MyUtils.Color(0xFFF900, 1f);
         getBtn_diamondColor = MyUtils.Color(0x24F6F1, 1f);
         getBtn_adColor = MyUtils.Color(0x47EF52, 1f);
-        getButton.OnClick.Add(learn);
     }
 
     public bool learned => skillPo.level != 0;
@@ -50,14 +50,13 @@ public sealed class SkillItem : Component
     {
         this.skill = skill;
         this.skillPo = skillPo;
-        newImage.Owner.SetActive(false);
         skill.calcGlobalDmg();
-        renderAuto();
+        bound();
     }
 
-    public void renderAuto()
+    public override void renderAuto()
     {
-        Picture.show(bgImage_fgImage, skill.png, skill.pngColor);
+        Picture.show(bgImage_fgImage!, skill.png, skill.pngColor);
         nameText.Text = "<color=#FFEAB1>" + MyI18N.Lang("skill_name_" + skillPo.type) + "</color>";
         var price = "";
         if (learned) getButton.Owner.SetActive(false);
@@ -89,7 +88,8 @@ public sealed class SkillItem : Component
         getButton_text.Text = "学习";
     }
 
-    void learn()
+    /// <summary>Learns the skill for its price, or for a reward clip watched to its end.</summary>
+    protected override void buy()
     {
         MyAudioController.Instance?.PlayLevelUp();
         if (learned) return;

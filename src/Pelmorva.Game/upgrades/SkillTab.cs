@@ -1,67 +1,45 @@
 using Pelmorva.Platform.Scene;
-using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
 /// <summary>The skill tab: one row per skill kind, offered once the player has gone beyond the stage the skill
 /// names; each is learned once, and then casts from its button on the main screen.</summary>
-public sealed class SkillTab : SingleInstance<SkillTab>, ITab
+public sealed class SkillTab : UpgradeTab<SkillTab, SkillItem>
 {
-    public Image viewport = null!;
-    public LayoutGroup viewport_content = null!;
-    public Image viewport_content_tipItem = null!;
-    public Label viewport_content_tipItem_descText = null!;
-    public AlphaGroup canvasGroup = null!;
-    /// <summary>The row template, with a <see cref="SkillItem"/>.</summary>
-    public SceneObject itemPrefab = null!;
     /// <summary>The sixteen skill templates in kind order; the main screen makes its skill buttons from them.</summary>
     public List<Skill> defList = new();
-    public List<SkillItem> itemList = new();
+
+    /// <summary>Lays out the tab and its row and hands the tab to the bar, with the field's skills (their prices,
+    /// stages and pictures are part of the fight's balance).</summary>
+    public static void Build(World world, DownPanel bar, IEnumerable<Skill> skills)
+    {
+        var templates = UpgradeLayout.Templates(world);
+        var parts = UpgradeLayout.ListTab(world, "SkillTab", templates, UpgradeLayout.Chinese
+            ? "通过更多关卡，解锁更多技能"
+            : "Pass more stages to unlock more skills");
+        hand(bar, parts, new SkillTab { defList = [.. skills] }, SkillItem.Layout(world, templates));
+    }
 
     protected override void OnCopied()
     {
+        base.OnCopied();
         defList = new List<Skill>(defList);
-        itemList = new List<SkillItem>();
     }
 
-    protected override void Awoken()
+    public override string getBtnName() => "技能";
+    // A skill has no levels to buy: the multiplier changes nothing here, and the rows are drawn when a skill is learned.
+    public override void whenUpFactChange() { }
+    public override void whenShow() { }
+    public override void whenMaxLevelChange() => refreshItems();
+
+    protected override int kindCount => defList.Count;
+
+    protected override void bindRow(SkillItem item, int a, SaveDataPo record)
     {
-        canvasGroup = Owner.RequireComponent<AlphaGroup>();
-        viewport = Owner.Child("viewport").RequireComponent<Image>();
-        viewport_content = Owner.Child("viewport/content").RequireComponent<LayoutGroup>();
-        viewport_content_tipItem = Owner.Child("viewport/content/tipItem").RequireComponent<Image>();
-        viewport_content_tipItem_descText = Owner.Child("viewport/content/tipItem/descText").RequireComponent<Label>();
+        if (record.SkillPoList.Count == a) record.SkillPoList.Add(new SkillPo { type = a });
+        item.init(defList[a], record.SkillPoList[a]);
     }
 
-    public string getBtnName() => "技能";
-    public AlphaGroup getCanvasGroup() => canvasGroup;
-    public void whenUpFactChange() { }
-    public void whenMaxLevelChange() => refreshItems();
-    public void whenShow() { }
-    public void whenHide() { }
-
-    public void init(DownPanelButton downPanelButton)
-    {
-        downPanelButton.textTMP.Text = getBtnName();
-        downPanelButton.newImage.Owner.SetActive(false);
-        var r = DataManager.Record;
-        for (var a = 0; a < defList.Count; a++)
-        {
-            if (r.SkillPoList.Count == a) r.SkillPoList.Add(new SkillPo { type = a });
-            var row = World.Instantiate(itemPrefab, viewport_content.Owner);
-            row.SetAsFirstSibling();
-            var item = row.RequireComponent<SkillItem>();
-            itemList.Add(item);
-            item.init(defList[a], r.SkillPoList[a]);
-            row.SetActive(offered(defList[a]));
-        }
-    }
-
-    static bool offered(Skill skill) => skill.showLevel < DataManager.Record.maxLevel;
-
-    /// <summary>Shows exactly the rows whose skill the highest stage reached has passed.</summary>
-    public void refreshItems()
-    {
-        for (var a = 0; a < itemList.Count; a++) itemList[a].Owner.SetActive(offered(defList[a]));
-    }
+    /// <summary>A skill is offered once the highest stage reached has passed the stage it names.</summary>
+    protected override bool shown(int a) => defList[a].showLevel < DataManager.Record.maxLevel;
 }

@@ -31,9 +31,9 @@ public class BulletTabTests
         Assert.All(record.BulletPoList.Skip(1), p => Assert.Equal(0, p.level));
         Assert.Equal(new[] { Tab.bulletPrefabList[0] }, BulletSpawn.instance!.curBulletPrefabList);
         // The highest kind is listed first and the tip comes last.
-        var content = Tab.viewport_content;
+        var content = Tab.viewport_content.Owner;
         Assert.Same(Row(Tab.bulletItemList.Count - 1).Owner, content.GetChild(0));
-        Assert.Same(Tab.viewport_content_tipItem, content.GetChild(content.ChildCount - 1));
+        Assert.Same(Tab.viewport_content_tipItem.Owner, content.GetChild(content.ChildCount - 1));
         Assert.Equal("升到10级将解锁下一个魔法", Tab.viewport_content_tipItem_descText.Text);
         Assert.False(Row(1).Owner.ActiveSelf);
         Assert.Equal("升级", Row(0).getButton_text.Text);

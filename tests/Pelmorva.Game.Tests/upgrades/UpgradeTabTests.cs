@@ -1,0 +1,245 @@
+using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Input;
+using Pelmorva.Platform.Services;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game.Tests;
+
+/// <summary>What every upgrade tab does alike, as one table over the tabs: the listing, and for the tabs that sell
+/// levels (bullets, mages, artifacts, bonds) the buying, the prices, the button's states and the redraws.</summary>
+public class UpgradeTabTests
+{
+    static BigValue Cost(BigValue baseCost, int level, int n) => FormulaUtils.CostForTeacher(baseCost, level + 1, n);
+
+    /// <summary>A tab that sells levels with its first row, the balance the row pays from, the unit of its price and
+    /// the level its record keeps in a saved record.</summary>
+    sealed record Case(ITab tab, LevelRow row, Func<BigValue> balance, Action<BigValue> pay, string unit, Func<SaveDataPo, int> saved);
+
+    static Case Of(string kind)
+    {
+        Action<BigValue> gold = v => Play.Record.money = v;
+        return kind switch
+        {
+            "bullet" => new(BulletTab.instance!, BulletTab.instance!.bulletItemList[0], () => Play.Record.money, gold, " 金币", r => r.BulletPoList[0].level),
+            "mage" => new(MfsTab.instance!, MfsTab.instance!.mfsItemList[0], () => Play.Record.money, gold, " 金币", r => r.MfsPoList[0].level),
+            "artifact" => new(FqTab.instance!, FqTab.instance!.itemList[0], () => Play.Record.money, gold, " 金币", r => r.FqPoList[0].level),
+            _ => new(JbTab.instance!, JbTab.instance!.itemList[0], () => Play.Record.iron, v => Play.Record.iron = v, " 铁矿", r => r.JbPoList[0].level),
+        };
+    }
+
+    /// <summary>Stage 120 (the first artifact open) with the first bullet kind and mage at level 3 (the first bond
+    /// owned) and plenty of gold and iron; the chosen tab opened with its button and its first row in view.</summary>
+    static (HeadlessHost host, Case c) Open(string kind, int upFact = 1, TestStore? store = null)
+    {
+        var record = UpgradesPlay.Rich(120);
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
+        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
+        record.upFact = upFact;
+        var host = UpgradesPlay.Start(record, store: store);
+        var c = Of(kind);
+        host.Open(c.tab);
+        host.Show(c.row.getButton.Owner);
+        return (host, c);
+    }
+
+    [Theory]
+    [InlineData("bullet", 1)]
+    [InlineData("bullet", 10)]
+    [InlineData("mage", 1)]
+    [InlineData("mage", 100)]
+    [InlineData("artifact", 1)]
+    [InlineData("artifact", 10)]
+    [InlineData("bond", 1)]
+    [InlineData("bond", 10)]
+    public void A_press_buys_the_multipliers_levels_for_their_price_and_the_row_shows_the_next(string kind, int upFact)
+    {
+        var store = new TestStore();
+        var (host, c) = Open(kind, upFact, store);
+        var row = c.row;
+        var level = row.level;
+        var price = Cost(row.baseCost, level, upFact);
+        Assert.Equal((FormatExcelUtils.format(price) + c.unit, "x" + upFact), (row.getButton_moneyText.Text, row.getButton_factText.Text));
+
+        c.pay(price * new BigValue(3));
+        host.RunSeconds(0.8);
+        Assert.True(row.getButton.Interactable);
+        var chimes = host.Audio.PlayedEffects.Count(e => e == AudioClips.LevelUp);
+        host.Press(row.getButton);
+
+        Assert.Equal(level + upFact, row.level);
+        Play.Near(2 * price.mantissa, price.exponent, c.balance());
+        Assert.Equal(chimes + 1, host.Audio.PlayedEffects.Count(e => e == AudioClips.LevelUp));
+        Assert.Contains("LV." + FormatExcelUtils.format(level + upFact) + "<", row.nameText.Text);
+        Assert.Equal(FormatExcelUtils.format(Cost(row.baseCost, level + upFact, upFact)) + c.unit, row.getButton_moneyText.Text);
+        host.RunSeconds(1.1);
+        Assert.Equal(level + upFact, c.saved(UpgradesPlay.Stored(store)));
+    }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("mage")]
+    [InlineData("artifact")]
+    [InlineData("bond")]
+    public void The_button_is_greyed_while_the_balance_is_not_more_than_the_price_and_follows_it_within_0_7_s(string kind)
+    {
+        var (host, c) = Open(kind);
+        var row = c.row;
+        var level = row.level;
+        var price = row.price();
+        c.pay(price);
+        host.RunSeconds(0.75);
+        Assert.False(row.getButton.Interactable);
+        host.Press(row.getButton);                      // a greyed button takes the press and does nothing
+        Assert.Equal((level, price.ToDouble()), (row.level, c.balance().ToDouble()));
+
+        c.pay(price + BigValue.One);
+        host.RunSeconds(0.75);
+        Assert.True(row.getButton.Interactable);
+        c.pay(price / new BigValue(2));
+        host.RunSeconds(0.75);
+        Assert.False(row.getButton.Interactable);
+    }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("mage")]
+    [InlineData("artifact")]
+    [InlineData("bond")]
+    public void The_bars_multiplier_redraws_every_row_of_the_tab_shown(string kind)
+    {
+        var (host, c) = Open(kind);
+        Assert.Equal("x1", c.row.getButton_factText.Text);
+        host.Click(HudScene.BarPath + "/row1/buyFactButton");
+        Assert.Equal(10, Play.Record.upFact);
+        var rows = kind switch
+        {
+            "bullet" => BulletTab.instance!.itemList.Cast<LevelRow>(),
+            "mage" => MfsTab.instance!.itemList,
+            "artifact" => FqTab.instance!.itemList,
+            _ => JbTab.instance!.itemList.Cast<LevelRow>(),
+        };
+        Assert.All(rows, r => Assert.Equal(("x10", FormatExcelUtils.format(Cost(r.baseCost, r.level, 10)) + c.unit),
+            (r.getButton_factText.Text, r.getButton_moneyText.Text)));
+    }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("mage")]
+    [InlineData("artifact")]
+    [InlineData("bond")]
+    public void While_Shift_is_held_a_row_shows_and_buys_as_many_levels_as_the_balance_covers(string kind)
+    {
+        var record = UpgradesPlay.Rich(120);
+        record.money = new BigValue(4.2, 7);
+        record.iron = new BigValue(4.2, 7);
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
+        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
+        record.upFact = 10;
+        var host = UpgradesPlay.Start(record);
+        var c = Of(kind);
+        var row = c.row;
+        host.Open(c.tab);
+        host.Show(row.getButton.Owner);
+        Assert.Equal("x10", row.getButton_factText.Text);
+
+        host.HoldKey(Key.LeftShift);
+        host.RunFrame();
+        var level = row.level;
+        var before = c.balance();
+        var n = BuyMax.count(row.baseCost, level, before);
+        var price = Cost(row.baseCost, level, n);
+        Assert.True(n > 10, $"only {n} levels");
+        Assert.Equal(("x" + n, FormatExcelUtils.format(price) + c.unit), (row.getButton_factText.Text, row.getButton_moneyText.Text));
+        Assert.True(row.getButton.Interactable);
+
+        var chimes = host.Audio.PlayedEffects.Count(e => e == AudioClips.LevelUp);
+        host.Press(row.getButton);
+        Assert.Equal(level + n, row.level);
+        Play.Near((before - price).mantissa, (before - price).exponent, c.balance());
+        Assert.True(c.balance() >= BigValue.Zero);
+        Assert.Equal(chimes + 1, host.Audio.PlayedEffects.Count(e => e == AudioClips.LevelUp));
+        // What is left pays for no further level: the row offers one, and cannot be pressed once it has looked again.
+        host.RunSeconds(0.8);
+        Assert.Equal(("x1", false), (row.getButton_factText.Text, row.getButton.Interactable));
+
+        // Let go, the bar's multiplier counts again, as it was.
+        host.ReleaseKey(Key.LeftShift);
+        host.RunFrame();
+        Assert.Equal(("x10", 10), (row.getButton_factText.Text, Play.Record.upFact));
+    }
+
+    [Theory]
+    [InlineData("bullet")]
+    [InlineData("mage")]
+    [InlineData("artifact")]
+    [InlineData("bond")]
+    public void While_Shift_is_held_a_row_counts_again_as_the_balance_grows_and_exactly_the_price_of_n_levels_buys_n(string kind)
+    {
+        var record = UpgradesPlay.Rich(120);
+        record.money = new BigValue(4.2, 7);
+        record.iron = new BigValue(4.2, 7);
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
+        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
+        record.upFact = 10;
+        var host = UpgradesPlay.Start(record);
+        BulletSpawn.instance!.curBulletPrefabList.Clear();   // no gold from the field meanwhile
+        var c = Of(kind);
+        var row = c.row;
+        host.Open(c.tab);
+        host.Show(row.getButton.Owner);
+        host.HoldKey(Key.LeftShift);
+        host.RunFrame();
+        var level = row.level;
+        var n = BuyMax.count(row.baseCost, level, c.balance());
+        Assert.Equal("x" + n, row.getButton_factText.Text);
+
+        // Gold (iron for a bond) comes in while Shift stays down: at its next look the row offers what it now covers.
+        var more = n + 25;
+        var price = Cost(row.baseCost, level, more);
+        c.pay(price);
+        host.RunSeconds(0.8);
+        Assert.Equal(price, c.balance());
+        Assert.Equal(("x" + more, FormatExcelUtils.format(price) + c.unit, true),
+            (row.getButton_factText.Text, row.getButton_moneyText.Text, row.getButton.Interactable));
+
+        host.Press(row.getButton);
+        Assert.Equal(level + more, row.level);
+        Assert.Equal(BigValue.Zero, c.balance());
+    }
+
+    /// <summary>Each tab's list: its rows and their records, the kinds from the last down, the tip row at the foot.</summary>
+    static (ITab tab, IReadOnlyList<PurchaseRow> rows, Func<SaveDataPo, int> records) Listing(string tab) => tab switch
+    {
+        "bullet" => (BulletTab.instance!, BulletTab.instance!.itemList, r => r.BulletPoList.Count),
+        "mage" => (MfsTab.instance!, MfsTab.instance!.itemList, r => r.MfsPoList.Count),
+        "artifact" => (FqTab.instance!, FqTab.instance!.itemList, r => r.FqPoList.Count),
+        "bond" => (JbTab.instance!, JbTab.instance!.itemList, r => r.JbPoList.Count),
+        "skill" => (SkillTab.instance!, SkillTab.instance!.itemList, r => r.SkillPoList.Count),
+        _ => (PetTab.instance!, PetTab.instance!.itemList, r => r.PetPoList.Count),
+    };
+
+    [Theory]
+    [InlineData("bullet", "魔法", 11)]
+    [InlineData("mage", "魔法师", 10)]
+    [InlineData("artifact", "法器", 10)]
+    [InlineData("bond", "羁绊", 16)]
+    [InlineData("skill", "技能", 16)]
+    [InlineData("pet", "宠物", 0)]
+    public void Each_tab_labels_its_button_and_lists_a_row_per_kind_the_last_on_top_and_the_tip_at_the_foot(string name, string label, int kinds)
+    {
+        UpgradesPlay.Start(new SaveDataPo());
+        var (tab, rows, records) = Listing(name);
+        var bar = DownPanel.instance!;
+        var button = bar.btnsList[bar.curTabList.Where(t => t != bar.shopTabObject).ToList().IndexOf(((Pelmorva.Platform.Scene.Component)tab).Owner)];
+        Assert.Equal(label, button.textTMP.Text);
+        Assert.False(button.newImage.Owner.ActiveSelf);
+        Assert.Equal(kinds, rows.Count);
+        Assert.Equal(kinds, records(Play.Record));
+        var content = rows.Count > 0 ? rows[0].Owner.Parent! : PetTab.instance!.viewport_content.Owner;
+        Assert.Equal(rows.Reverse().Select(r => r.Owner).Append(content.GetChild(content.ChildCount - 1)),
+            Enumerable.Range(0, content.ChildCount).Select(content.GetChild));
+        Assert.Equal("tipItem", content.GetChild(content.ChildCount - 1).Name);
+        // Each row is bound to its own record and carries its own controls, not the template's.
+        Assert.All(rows, r => Assert.True(r.isBound && r.getButton.Owner.IsChildOf(r.Owner) && r.nameText.Owner.IsChildOf(r.Owner)));
+    }
+}
