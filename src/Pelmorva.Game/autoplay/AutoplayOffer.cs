@@ -19,6 +19,17 @@ public sealed class AutoplayOffer
     public Button? opener;
     /// <summary>The scrolling list the row sits in, scrolled to bring the button into view; none when it does not scroll.</summary>
     public ScrollView? list;
+
+    /// <summary>A purchase on a row of an upgrade tab: the row's button, reached through the tab's button on the bar
+    /// and the tab's list.</summary>
+    public static AutoplayOffer Of<TTab, TItem>(UpgradeTab<TTab, TItem> tab, PurchaseRow row, string kind, BigValue price,
+        BigValue dpsGain, AutoplayCurrency currency = AutoplayCurrency.Gold)
+        where TTab : UpgradeTab<TTab, TItem>
+        where TItem : PurchaseRow => new()
+    {
+        kind = kind, price = price, currency = currency, dpsGain = dpsGain,
+        button = row.getButton, opener = tab.downPanelButton?.button, list = tab.scrollView,
+    };
 }
 
 /// <summary>The currencies the steady player spends: each is judged on its own, since their prices do not compare.</summary>

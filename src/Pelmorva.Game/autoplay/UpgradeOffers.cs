@@ -2,37 +2,38 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The bullet levels on offer: each shown row of the bullet tab, its price and the damage per second its
-/// next levels add (a kind fires once every 4 s).</summary>
-public sealed class BulletOffers : IAutoplaySource
+/// <summary>The levels on offer in a tab whose kinds deal damage and open one after another: each shown row, its price
+/// and the damage per second its next levels add, a kind hitting once every <paramref name="hitSeconds"/>.</summary>
+public abstract class KindLevelOffers<TTab, TItem>(string name, double hitSeconds) : IAutoplaySource
+    where TTab : UpgradeTab<TTab, TItem>
+    where TItem : DamageRow
 {
-    static readonly BigValue ShotSeconds = new(4);
+    readonly BigValue seconds = new(hitSeconds);
 
     public void CollectOffers(List<AutoplayOffer> into)
     {
-        var tab = BulletTab.instance;
+        var tab = SingleInstance<TTab>.instance;
         if (tab == null) return;
-        for (var a = 0; a < tab.bulletItemList.Count; a++)
+        var rows = tab.itemList;
+        for (var a = 0; a < rows.Count; a++)
         {
-            var item = tab.bulletItemList[a];
-            if (!item.Owner.ActiveSelf || item.bulletPo == null) continue;
+            var item = rows[a];
+            if (!item.Owner.ActiveSelf || !item.isBound) continue;
             var price = item.price();
             var gain = item.gain();
             // The levels that open the next kind are worth a share of its first level too.
-            if (a + 1 < tab.bulletItemList.Count && !tab.bulletItemList[a + 1].Owner.ActiveSelf)
-                gain += Unlocking.share(item.bulletPo.level, item.bullet.baseGold, price, tab.bulletItemList[a + 1].damageAt(1));
-            into.Add(new AutoplayOffer
-            {
-                kind = "bullet " + (a + 1),
-                price = price,
-                dpsGain = gain / ShotSeconds,
-                button = item.getButton,
-                opener = tab.downPanelButton?.button,
-                list = tab.scrollView,
-            });
+            if (a + 1 < rows.Count && !rows[a + 1].Owner.ActiveSelf)
+                gain += Unlocking.share(item.level, item.baseCost, price, rows[a + 1].damageAt(1));
+            into.Add(AutoplayOffer.Of(tab, item, name + " " + (a + 1), price, gain / seconds));
         }
     }
 }
+
+/// <summary>The bullet levels on offer: a kind fires once every 4 s.</summary>
+public sealed class BulletOffers() : KindLevelOffers<BulletTab, BulletItem>("bullet", 4);
+
+/// <summary>The mage levels on offer: a mage strikes once every 5 s.</summary>
+public sealed class MfsOffers() : KindLevelOffers<MfsTab, MfsItem>("mage", 5);
 
 /// <summary>A kind's tenth level opens the next kind: each level still to buy on the way is worth, besides its own
 /// damage, the next kind's first level in the share of its price in the way's whole price.</summary>
@@ -45,37 +46,6 @@ static class Unlocking
         if (level >= OpensAt) return BigValue.Zero;
         var way = FormulaUtils.CostForTeacher(baseCost, level + 1, OpensAt - level);
         return way > BigValue.Zero ? nextFirstLevel * price / way : BigValue.Zero;
-    }
-}
-
-/// <summary>The mage levels on offer: each shown row of the mage tab, its price and the damage per second its next
-/// levels add (a mage strikes once every 5 s).</summary>
-public sealed class MfsOffers : IAutoplaySource
-{
-    static readonly BigValue StrikeSeconds = new(5);
-
-    public void CollectOffers(List<AutoplayOffer> into)
-    {
-        var tab = MfsTab.instance;
-        if (tab == null) return;
-        for (var a = 0; a < tab.mfsItemList.Count; a++)
-        {
-            var item = tab.mfsItemList[a];
-            if (!item.Owner.ActiveSelf || item.mfsPo == null) continue;
-            var price = item.price();
-            var gain = item.gain();
-            if (a + 1 < tab.mfsItemList.Count && !tab.mfsItemList[a + 1].Owner.ActiveSelf)
-                gain += Unlocking.share(item.mfsPo.level, item.mfs.baseCostMoney, price, tab.mfsItemList[a + 1].damageAt(1));
-            into.Add(new AutoplayOffer
-            {
-                kind = "mage " + (a + 1),
-                price = price,
-                dpsGain = gain / StrikeSeconds,
-                button = item.getButton,
-                opener = tab.downPanelButton?.button,
-                list = tab.scrollView,
-            });
-        }
     }
 }
 
@@ -94,21 +64,15 @@ public sealed class SkillOffers : IAutoplaySource
             var item = tab.itemList[a];
             if (!item.Owner.ActiveSelf || item.skill == null || item.learned) continue;
             var s = item.skill;
-            into.Add(new AutoplayOffer
+            var price = s.costType == CostType.AD ? BigValue.Zero : s.costData;
+            var gain = dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1));
+            var currency = s.costType switch
             {
-                kind = "skill " + (a + 1),
-                price = s.costType == CostType.AD ? BigValue.Zero : s.costData,
-                currency = s.costType switch
-                {
-                    CostType.Diamond => AutoplayCurrency.Diamonds,
-                    CostType.AD => AutoplayCurrency.Video,
-                    _ => AutoplayCurrency.Gold,
-                },
-                dpsGain = dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1)),
-                button = item.getButton,
-                opener = BarButtons.OpenerOf(tab),
-                list = BarButtons.ListOf(tab),
-            });
+                CostType.Diamond => AutoplayCurrency.Diamonds,
+                CostType.AD => AutoplayCurrency.Video,
+                _ => AutoplayCurrency.Gold,
+            };
+            into.Add(AutoplayOffer.Of(tab, item, "skill " + (a + 1), price, gain, currency));
         }
     }
 }
@@ -128,16 +92,27 @@ public sealed class JbOffers : IAutoplaySource
             var item = tab.itemList[a];
             if (item.jb == null || !JbTab.owned(item.jb)) continue;
             var points = GlobalFigures.contribution(item.jb.baseData, item.jbPo.level + record.upFact) - item.lastEffectData;
-            into.Add(new AutoplayOffer
-            {
-                kind = "bond " + (a + 1),
-                price = item.price(),
-                currency = AutoplayCurrency.Iron,
-                dpsGain = AutoplayPlan.FigureGain(item.jb.increaseType, new BigValue(points), dps, record),
-                button = item.getButton,
-                opener = BarButtons.OpenerOf(tab),
-                list = BarButtons.ListOf(tab),
-            });
+            var gain = AutoplayPlan.FigureGain(item.jb.increaseType, new BigValue(points), dps, record);
+            into.Add(AutoplayOffer.Of(tab, item, "bond " + (a + 1), item.price(), gain, AutoplayCurrency.Iron));
+        }
+    }
+}
+
+/// <summary>The artifact levels on offer: each shown row of the artifact tab, its gold price and the damage per
+/// second its next levels add to the figure it raises (see <see cref="AutoplayPlan.FigureGain"/>).</summary>
+public sealed class FqOffers : IAutoplaySource
+{
+    public void CollectOffers(List<AutoplayOffer> into)
+    {
+        var tab = FqTab.instance;
+        var record = DataManager.instance?.saveDataPo;
+        if (tab == null || record == null) return;
+        var dps = FormulaUtils.calcDps();
+        foreach (var item in tab.itemList)
+        {
+            if (!item.Owner.ActiveSelf || item.fqPo == null) continue;
+            var gain = AutoplayPlan.FigureGain(item.fq.increaseType, new BigValue(item.gain()), dps, record);
+            into.Add(AutoplayOffer.Of(tab, item, "artifact " + (item.fqPo.type + 1), item.price(), gain));
         }
     }
 }
