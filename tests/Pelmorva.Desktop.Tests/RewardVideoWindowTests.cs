@@ -45,12 +45,12 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
         var lines = new List<string>
         {
             "# the sign-in's video button, once the window is up and a video is loaded",
-            Line(2.5, WindowPoint(RewardWindows.SignPath + "/adButton")),
+            Line(2.5, WindowPoint(SignPanel.WindowPath + "/adButton")),
         };
         if (closeEarly)
         {
             lines.Add(Line(4.5, WindowPoint("RewardClip/screen/closeButton")));
-            lines.Add(Line(6.5, WindowPoint(RewardWindows.SignPath + "/button")));
+            lines.Add(Line(6.5, WindowPoint(SignPanel.WindowPath + "/button")));
         }
         File.WriteAllLines(script, lines);
 

@@ -16,13 +16,14 @@ public sealed class AchiItem : RewardRow<AchiDef, AchiPo>
     public AchiDef achiDef = null!;
     public AchiPo achiPo = null!;
 
-    protected override void BindOwnControls()
+    protected override void OnCopied()
     {
-        priceImage = Owner.Child("priceImage").RequireComponent<Image>();
-        priceText = Owner.Child("priceText").RequireComponent<Label>();
-        barBgImage = Owner.Child("barBgImage").RequireComponent<Image>();
-        barBgImage_foreImage = Owner.Child("barBgImage/foreImage").RequireComponent<Image>();
-        barBgImage_text = Owner.Child("barBgImage/text").RequireComponent<Label>();
+        base.OnCopied();
+        priceImage = CopyOf(priceImage)!;
+        priceText = CopyOf(priceText)!;
+        barBgImage = CopyOf(barBgImage)!;
+        barBgImage_foreImage = CopyOf(barBgImage_foreImage)!;
+        barBgImage_text = CopyOf(barBgImage_text)!;
     }
 
     protected override void Use(AchiDef def, AchiPo po)

@@ -5,7 +5,7 @@ namespace Pelmorva.Game;
 /// <summary>The achievements window: twelve repeatable achievements, each reading one counter of the save record;
 /// when a counter reaches its requirement the player claims diamonds and the next tier asks for more. The counters
 /// themselves (<see cref="addAchiByType"/>) are kept in the record's AchiPoList, whether the window exists or not.</summary>
-public class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo>
+public partial class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo>
 {
     /// <summary>The row template, set by the scene.</summary>
     public SceneObject? AchiItemPrefab;
@@ -16,7 +16,7 @@ public class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo>
     protected override List<AchiItem> Items => AchiItemList;
     protected override List<AchiDef> Defs => AchiDefList;
 
-    protected override void MakeTable() => AchiDefList = AchiDef.table();
+    protected override void Awoken() => AchiDefList = AchiDef.table();
 
     protected override AchiPo RecordOf(int index) => DataManager.Loaded.achiCounter(AchiDefList[index].achiType);
 

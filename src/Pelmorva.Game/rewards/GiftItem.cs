@@ -11,10 +11,11 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
     public GiftDef def = null!;
     public GiftPo po = null!;
 
-    protected override void BindOwnControls()
+    protected override void OnCopied()
     {
-        aDButton_rawImage = Owner.Child("aDButton/rawImage").RequireComponent<Image>();
-        completeText = Owner.Child("completeText").RequireComponent<Label>();
+        base.OnCopied();
+        aDButton_rawImage = CopyOf(aDButton_rawImage)!;
+        completeText = CopyOf(completeText)!;
     }
 
     protected override void Use(GiftDef def, GiftPo po)

@@ -5,7 +5,7 @@ namespace Pelmorva.Game;
 /// <summary>The beginner gift packs: five gifts for videos (gold and four lasting raises of the global figures) and
 /// diamonds once all five are taken, in three tiers of growing amounts. After the third tier the window is done for the
 /// day; every later day its diamonds can be taken once more. The mine sale starts the packs over.</summary>
-public sealed class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef, GiftPo>
+public sealed partial class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef, GiftPo>
 {
     /// <summary>The row template, set by the scene.</summary>
     public SceneObject? GiftItemPrefab;
@@ -16,7 +16,7 @@ public sealed class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef, GiftPo>
     protected override List<GiftItem> Items => GiftItemList;
     protected override List<GiftDef> Defs => GiftDefList;
 
-    protected override void MakeTable()
+    protected override void Awoken()
     {
         GiftDefList = new List<GiftDef>();
         for (var t = GiftType.Money; t <= GiftType.Total; t++) GiftDefList.Add(new GiftDef(t));

@@ -8,7 +8,7 @@ namespace Pelmorva.Game;
 /// The time away is measured from the latest moment the record had seen when it was loaded (its last save, or later
 /// where the clock was set back since): a save made since the game started cannot shorten or cancel the offer, and a
 /// save stamped by a clock set back pays nothing for the time the clock was set back by.</summary>
-public sealed class OfflinePanel : RewardOffer<OfflinePanel>
+public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
 {
     /// <summary>The shortest absence that earns anything, in seconds.</summary>
     public const int MinimumSeconds = 240;
@@ -23,8 +23,6 @@ public sealed class OfflinePanel : RewardOffer<OfflinePanel>
 
     // The record's save stamp as it was loaded, before this run saved anything.
     int? loadedLastTime;
-
-    protected override void BindOwnControls() => descLabel = Owner.Child("descLabel").RequireComponent<Label>();
 
     protected override void Start()
     {

@@ -12,18 +12,15 @@ public abstract class RewardRow<TDef, TPo> : Component
 
     bool bound;
 
-    protected override void Awake()
+    /// <summary>A copy of the template points at its own children.</summary>
+    protected override void OnCopied()
     {
-        descText = Owner.Child("descText").RequireComponent<Label>();
-        getButton = Owner.Child("getButton").RequireComponent<Button>();
-        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
-        aDButton = Owner.Child("aDButton").RequireComponent<Button>();
-        aDButton_text = Owner.Child("aDButton/text").RequireComponent<Label>();
-        BindOwnControls();
+        descText = CopyOf(descText)!;
+        getButton = CopyOf(getButton)!;
+        getButton_text = CopyOf(getButton_text)!;
+        aDButton = CopyOf(aDButton)!;
+        aDButton_text = CopyOf(aDButton_text)!;
     }
-
-    /// <summary>The row's children beyond the description and the two buttons.</summary>
-    protected abstract void BindOwnControls();
 
     public void init(TDef def, TPo po)
     {
@@ -60,17 +57,6 @@ public abstract class RewardList<T, TItem, TDef, TPo> : RewardWindow<T>
     protected abstract SceneObject? ItemPrefab { get; }
     protected abstract List<TItem> Items { get; }
     protected abstract List<TDef> Defs { get; }
-
-    protected override void BindControls()
-    {
-        scrollView = Owner.Child("scrollView");
-        scrollView_viewport = scrollView.Child("viewport");
-        content = scrollView_viewport.Child("content");
-        MakeTable();
-    }
-
-    /// <summary>Builds the window's table of definitions.</summary>
-    protected abstract void MakeTable();
 
     /// <summary>The save's record of the <paramref name="index"/>th definition, made when it is missing.</summary>
     protected abstract TPo RecordOf(int index);

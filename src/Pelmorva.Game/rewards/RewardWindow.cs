@@ -4,23 +4,12 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>What every reward window has: its title and close cross in the head, and the component that fades it in
-/// and out.</summary>
+/// and out; its layout gives it them.</summary>
 public abstract class RewardWindow<T> : SingleInstance<T> where T : RewardWindow<T>
 {
     public Label up_title = null!;
     public Button up_closeButton = null!;
     public OpenUI openUI = null!;
-
-    protected override void Awoken()
-    {
-        up_title = Owner.Child("up/title").RequireComponent<Label>();
-        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
-        openUI = Owner.RequireComponent<OpenUI>();
-        BindControls();
-    }
-
-    /// <summary>When it wakes, after the head: binds the window's own children.</summary>
-    protected abstract void BindControls();
 
     /// <summary>Writes the window's texts again (opening, a change of language).</summary>
     public abstract void renderAuto();
@@ -73,20 +62,6 @@ public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
 
     bool offerOpen;
     bool bound;
-
-    protected override void BindControls()
-    {
-        nowText = Owner.Child("nowText").RequireComponent<Label>();
-        button = Owner.Child("button").RequireComponent<Button>();
-        button_text = Owner.Child("button/text").RequireComponent<Label>();
-        adButton = Owner.Child("adButton").RequireComponent<Button>();
-        adButton_text = Owner.Child("adButton/text").RequireComponent<Label>();
-        VipText = Owner.Child("VipText").RequireComponent<Label>();
-        BindOwnControls();
-    }
-
-    /// <summary>The window's children beyond the shared ones.</summary>
-    protected abstract void BindOwnControls();
 
     /// <summary>Binds the buttons, once: the close cross does <see cref="Closed"/>, the take button takes the offer
     /// as it is, the video button twice over.</summary>

@@ -5,21 +5,12 @@ namespace Pelmorva.Game;
 /// <summary>The daily sign-in: once a calendar day the game offers diamonds, 100 more for every sign-in taken so far
 /// (twice as many for a VIP), doubled again by a video. The check runs once, when the game starts; its state tells the
 /// offline earnings when the sign-in is settled.</summary>
-public sealed class SignPanel : RewardOffer<SignPanel>
+public sealed partial class SignPanel : RewardOffer<SignPanel>
 {
     public Label priceText = null!, nextText = null!, nextPriceText = null!;
     public Image priceImage = null!, nextPriceImage = null!;
     /// <summary>0: not decided yet; 1: offered; 2: settled (taken, closed, or nothing to offer today).</summary>
     public int signStatus;
-
-    protected override void BindOwnControls()
-    {
-        priceImage = Owner.Child("priceImage").RequireComponent<Image>();
-        priceText = Owner.Child("priceText").RequireComponent<Label>();
-        nextText = Owner.Child("nextText").RequireComponent<Label>();
-        nextPriceImage = Owner.Child("nextPriceImage").RequireComponent<Image>();
-        nextPriceText = Owner.Child("nextPriceText").RequireComponent<Label>();
-    }
 
     /// <summary>The once-after-start check, on the first frame: the record is loaded by then (the controller starts first).</summary>
     protected override void Start()

@@ -9,28 +9,21 @@ namespace Pelmorva.Game;
 /// video offers on the main screen and the video switch of the settings window, laid out at 1080 × 1920.</summary>
 public static class RewardWindows
 {
-    public const string SignPath = ShellScene.WindowCanvasName + "/SignWindow";
-    public const string OfflinePath = ShellScene.WindowCanvasName + "/OfflineWindow";
-    public const string AchiPath = ShellScene.WindowCanvasName + "/AchiWindow";
-    public const string GiftPath = ShellScene.WindowCanvasName + "/GiftWindow";
     /// <summary>The video offers have a canvas of their own, over the HUD and under the side windows.</summary>
     public const string OfferCanvasName = "OfferCanvas";
     public const int OfferSortOrder = 5;
     public const string OfferPath = OfferCanvasName + "/AdPanel";
 
-    static readonly Color CloseRed = Color.FromHex(0xC2453A);
-    static readonly Color GaugeGreen = Color.FromHex(0x3FAE5A);
 
     /// <summary>The sign-in and the offline earnings (in this order: the offline window waits for the sign-in),
     /// the achievements and the gift packs, in the side windows' layer.</summary>
     public static void Build(World world)
     {
-        var canvas = ShellScene.WindowCanvas(world);
         var templates = world.Find("RewardTemplates") ?? world.CreateTemplate("RewardTemplates");
-        BuildSign(world, canvas);
-        BuildOffline(world, canvas);
-        BuildAchievements(world, canvas, templates);
-        BuildGifts(world, canvas, templates);
+        SignPanel.Build(world);
+        OfflinePanel.Build(world);
+        AchiPanel.Build(world, templates);
+        GiftPanel.Build(world, templates);
         BuildOffers(world);
         AddVideoSwitch(world);
     }
@@ -63,188 +56,6 @@ public static class RewardWindows
         MissionTab.instance?.relabel();
     }
 
-    // ----- shared pieces -----
-
-    /// <summary>A centred window with its head: "up" holds the title (child 0) and the close cross "CloseButton" (child 1).</summary>
-    internal static SceneObject Window(World world, SceneObject canvas, string name, float w, float h)
-    {
-        var size = world.ScreenSize;
-        var win = UiKit.Child(world, name, canvas, (size.X - w) / 2, (size.Y - h) / 2, w, h);
-        UiKit.Panel(win, 40);
-        var up = UiKit.Child(world, "up", win, 0, 0, w, 130);
-        UiKit.Img(up, UiKit.DeepNavy.WithAlpha(0.55f), null, 40);
-        var title = UiKit.Text(world, "title", up, 130, 16, w - 260, 100, "", 56, UiKit.Gold);
-        title.WordWrap = false;
-        var close = UiKit.Child(world, "CloseButton", up, w - 108, 23, 84, 84);
-        UiKit.ButtonFace(close, CloseRed, 42, shadow: false);
-        UiKit.Img(UiKit.Child(world, "cross", close, 14, 12, 56, 56), Color.White, SpriteNames.Close);
-        UiKit.Img(UiKit.Child(world, "line", up, 40, 124, w - 80, 6), UiKit.Gold, null, 3);
-        return win;
-    }
-
-    /// <summary>Makes the window's show-and-hide pieces once its children are there. An offer window stays active and
-    /// unseen until it is shown (its component checks every frame); the others wait inactive.</summary>
-    static void Finish(SceneObject win, bool activeUnseen)
-    {
-        var group = win.AddComponent<AlphaGroup>();
-        win.AddComponent<OpenUI>();
-        if (activeUnseen)
-        {
-            group.Alpha = 0f;
-            group.BlocksInput = false;
-            group.Interactable = false;
-        }
-    }
-
-    static Label LabelButton(World world, string name, SceneObject parent, float left, float top, float w, float h, Color face, Color text)
-    {
-        UiKit.LabelButton(world, name, parent, left, top, w, h, "", 44, face, text);
-        var label = parent.Child(name + "/text").RequireComponent<Label>();
-        label.WordWrap = false;
-        return label;
-    }
-
-    static void VipBadge(World world, SceneObject win)
-    {
-        // The badge's plate is drawn first, then its text.
-        var badge = UiKit.Child(world, "VipText", win, 36, 34, 120, 62);
-        UiKit.Img(badge, UiKit.Gold, null, 31);
-        UiKit.Text(badge, "VIP", 36, UiKit.Navy).WordWrap = false;
-    }
-
-    /// <summary>A scrolling list inside a window: scrollView/viewport/content, rows stacked from the top. Gives the
-    /// scroll view's object and the content the rows go in.</summary>
-    internal static (SceneObject scroll, SceneObject content) ScrollList(World world, SceneObject win, float top, float w, float h)
-    {
-        var scroll = UiKit.Child(world, "scrollView", win, 30, top, w - 60, h - top - 30);
-        UiKit.Img(scroll, UiKit.DeepNavy.WithAlpha(0.5f), null, 24, catchesPointer: true);
-        var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, w - 60, h - top - 30);
-        viewport.AddComponent<RectMask>();
-        var content = world.CreateObject("content", viewport);
-        content.Pivot = new Vector2(0.5f, 1f);
-        UiKit.Place(content, 0, 0, w - 60, 10);
-        var list = content.AddComponent<VerticalLayout>();
-        list.Spacing = 14;
-        list.Padding = new Padding(0, 0, 16, 16);
-        list.ChildAlignment = HorizontalAlign.Center;
-        list.FitContentHeight = true;
-        var view = scroll.AddComponent<ScrollView>();
-        view.ScrollBarWidth = 8;
-        return (scroll, content);
-    }
-
-    // ----- sign-in -----
-
-    static void BuildSign(World world, SceneObject canvas)
-    {
-        const float w = 880, h = 930;
-        var win = Window(world, canvas, "SignWindow", w, h);
-        UiKit.Text(world, "nowText", win, 60, 160, w - 120, 70, "", 46, UiKit.SoftText).WordWrap = false;
-        var well = UiKit.Child(world, "todayWell", win, 140, 250, w - 280, 150);
-        UiKit.Img(well, UiKit.DeepNavy, null, 30);
-        well.SiblingIndex = 1;
-        UiKit.Img(UiKit.Child(world, "priceImage", win, 250, 265, 120, 120), Color.White, SpriteNames.Diamond);
-        UiKit.Text(world, "priceText", win, 390, 265, 280, 120, "", 76, UiKit.Gold, HorizontalAlign.Left).WordWrap = false;
-        LabelButton(world, "button", win, 70, 450, 350, 130, UiKit.BuyGreen, Color.White);
-        LabelButton(world, "adButton", win, w - 70 - 350, 450, 350, 130, UiKit.Gold, UiKit.Navy);
-        UiKit.Text(world, "nextText", win, 60, 630, w - 120, 70, "", 40, UiKit.SoftText).WordWrap = false;
-        UiKit.Img(UiKit.Child(world, "nextPriceImage", win, 290, 720, 90, 90), Color.White, SpriteNames.Diamond);
-        UiKit.Text(world, "nextPriceText", win, 395, 720, 250, 90, "", 56, Color.White, HorizontalAlign.Left).WordWrap = false;
-        VipBadge(world, win);
-        Finish(win, activeUnseen: true);
-        win.AddComponent<SignPanel>();
-    }
-
-    // ----- offline earnings -----
-
-    static void BuildOffline(World world, SceneObject canvas)
-    {
-        const float w = 880, h = 760;
-        var win = Window(world, canvas, "OfflineWindow", w, h);
-        UiKit.Text(world, "nowText", win, 60, 170, w - 120, 70, "", 46, UiKit.SoftText).WordWrap = false;
-        var well = UiKit.Child(world, "amountWell", win, 60, 260, w - 120, 190);
-        UiKit.Img(well, UiKit.DeepNavy, null, 30);
-        well.SiblingIndex = 1;
-        var desc = UiKit.Text(world, "descLabel", win, 80, 270, w - 160, 170, "", 46, Color.White);
-        desc.WordWrap = true;
-        LabelButton(world, "button", win, 70, 520, 350, 130, UiKit.BuyGreen, Color.White);
-        LabelButton(world, "adButton", win, w - 70 - 350, 520, 350, 130, UiKit.Gold, UiKit.Navy);
-        VipBadge(world, win);
-        Finish(win, activeUnseen: true);
-        win.AddComponent<OfflinePanel>();
-    }
-
-    // ----- achievements -----
-
-    public const float AchiRowWidth = 840, AchiRowHeight = 200;
-
-    static void BuildAchievements(World world, SceneObject canvas, SceneObject templates)
-    {
-        const float w = 920, h = 1500;
-        var win = Window(world, canvas, "AchiWindow", w, h);
-        ScrollList(world, win, 160, w, h);
-        var row = AchiRow(world, templates);
-        Finish(win, activeUnseen: false);
-        win.AddComponent(new AchiPanel { AchiItemPrefab = row });
-        win.SetActive(false);
-    }
-
-    static SceneObject AchiRow(World world, SceneObject templates)
-    {
-        var row = world.CreateTemplate("AchiItem", templates);
-        row.Size = new Vector2(AchiRowWidth, AchiRowHeight);
-        UiKit.Img(row, UiKit.RowNavy, SpriteNames.Panel, 24, catchesPointer: true);
-        var gauge = UiKit.Child(world, "barBgImage", row, 20, 20, 150, 160);
-        UiKit.Img(gauge, UiKit.DeepNavy, null, 22);
-        var fill = UiKit.Child(world, "foreImage", gauge, 6, 6, 138, 148);
-        UiKit.Img(fill, GaugeGreen, null, 18).FillMethod = FillMethod.Vertical;
-        var count = UiKit.Text(world, "text", gauge, 2, 40, 146, 80, "", 30, Color.White);
-        count.WordWrap = false;
-        var desc = UiKit.Text(world, "descText", row, 195, 18, 400, 100, "", 36, Color.White, HorizontalAlign.Left, VerticalAlign.Top);
-        desc.WordWrap = true;
-        UiKit.Img(UiKit.Child(world, "priceImage", row, 195, 124, 56, 56), Color.White, SpriteNames.Diamond);
-        UiKit.Text(world, "priceText", row, 258, 124, 120, 56, "", 38, UiKit.Gold, HorizontalAlign.Left).WordWrap = false;
-        var get = UiKit.LabelButton(world, "getButton", row, 610, 20, 210, 74, "", 36, UiKit.BuyGreen);
-        get.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
-        var ad = UiKit.LabelButton(world, "aDButton", row, 610, 106, 210, 74, "", 34, UiKit.Gold, UiKit.Navy);
-        ad.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
-        row.AddComponent<AchiItem>();
-        return row;
-    }
-
-    // ----- gift packs -----
-
-    public const float GiftRowWidth = 840, GiftRowHeight = 150;
-
-    static void BuildGifts(World world, SceneObject canvas, SceneObject templates)
-    {
-        const float w = 920, h = 1300;
-        var win = Window(world, canvas, "GiftWindow", w, h);
-        ScrollList(world, win, 160, w, h);
-        var row = GiftRow(world, templates);
-        Finish(win, activeUnseen: false);
-        win.AddComponent(new GiftPanel { GiftItemPrefab = row });
-        win.SetActive(false);
-    }
-
-    static SceneObject GiftRow(World world, SceneObject templates)
-    {
-        var row = world.CreateTemplate("GiftItem", templates);
-        row.Size = new Vector2(GiftRowWidth, GiftRowHeight);
-        UiKit.Img(row, UiKit.RowNavy, SpriteNames.Panel, 24, catchesPointer: true);
-        var desc = UiKit.Text(world, "descText", row, 30, 10, 520, 130, "", 36, Color.White, HorizontalAlign.Left);
-        desc.WordWrap = true;
-        var ad = UiKit.Child(world, "aDButton", row, 570, 33, 250, 84);
-        UiKit.ButtonFace(ad, UiKit.Gold);
-        UiKit.Img(UiKit.Child(world, "rawImage", ad, 12, 14, 56, 56), UiKit.Navy, SpriteNames.Emblem("star"));
-        UiKit.Text(world, "text", ad, 70, 4, 172, 76, "", 34, UiKit.Navy).WordWrap = false;
-        var get = UiKit.LabelButton(world, "getButton", row, 570, 33, 250, 84, "", 36, UiKit.BuyGreen);
-        get.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
-        UiKit.Text(world, "completeText", row, 570, 33, 250, 84, "", 38, GaugeGreen).WordWrap = false;
-        row.AddComponent<GiftItem>();
-        return row;
-    }
-
     // ----- missions -----
 
     /// <summary>The mission tab's template for the bottom bar: the header with the clones and the two buttons, the rows
@@ -265,7 +76,7 @@ public static class RewardWindows
         HeaderButton(world, header, "refreshButton", 24, Color.FromHex(0x2D7FB0));
         HeaderButton(world, header, "buyButton", 156, UiKit.BuyGreen);
         var badge = UiKit.Child(world, "newImage", header, BarLayout.RowWidth - 40, 10, 26, 26);
-        UiKit.Img(badge, CloseRed, SpriteNames.Circle);
+        UiKit.Img(badge, WindowLayout.CloseRed, SpriteNames.Circle);
         // Nothing in the tab calls for the header's badge: it stays hidden, as the rows' do.
         badge.SetActive(false);
 
@@ -301,7 +112,7 @@ public static class RewardWindows
         UiKit.Img(button, Color.FromBytes(82, 162, 214), SpriteNames.Button, 22, shadow: true, catchesPointer: true);
         UiKit.Tint(button.AddComponent<Button>(), Color.White);
         UiKit.Text(world, "text", button, 8, 4, 274, 102, "", 38, Color.White).WordWrap = false;
-        UiKit.Img(UiKit.Child(world, "newImage", row, BarLayout.RowWidth - 40, 10, 26, 26), CloseRed, SpriteNames.Circle);
+        UiKit.Img(UiKit.Child(world, "newImage", row, BarLayout.RowWidth - 40, 10, 26, 26), WindowLayout.CloseRed, SpriteNames.Circle);
         row.AddComponent<MissionItem>();
         return row;
     }

@@ -45,7 +45,7 @@ public static class SavesScene
 
         // The restore points, newest first.
         const float listTop = 460;
-        var (scroll, content) = RewardWindows.ScrollList(world, win, listTop, Width, Height);
+        var (scroll, _, content) = WindowLayout.ScrollList(world, win, listTop, Width, Height);
         for (var i = 0; i < RowCount; i++) PointRow(world, content, i);
         var none = UiKit.Text(world, "noneText", scroll, 40, 40, Width - 140, 200, "", 38, UiKit.SoftText);
         none.WordWrap = true;

@@ -38,7 +38,7 @@ public static class StatsScene
 
     static void BuildWindow(World world, SceneObject canvas)
     {
-        var win = RewardWindows.Window(world, canvas, "StatsWindow", Width, Height);
+        var win = WindowLayout.Window(world, canvas, "StatsWindow", Width, Height).Root;
 
         Counts(world, win, 160);
         Damage(world, win, 830);

@@ -99,11 +99,16 @@ public static class UiKit
 
     /// <summary>A child button with a centred label named "text".</summary>
     public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width, float height,
-        string text, float size, Color face, Color? textColor = null)
+        string text, float size, Color face, Color? textColor = null) =>
+        LabelButton(world, name, parent, left, top, width, height, text, size, face, out _, textColor);
+
+    /// <summary>A child button with a centred label named "text", given in <paramref name="label"/>.</summary>
+    public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width, float height,
+        string text, float size, Color face, out Label label, Color? textColor = null)
     {
         var o = Child(world, name, parent, left, top, width, height);
         var b = ButtonFace(o, face);
-        Text(world, "text", o, 8, 4, width - 16, height - 8, text, size, textColor ?? Color.White);
+        label = Text(world, "text", o, 8, 4, width - 16, height - 8, text, size, textColor ?? Color.White);
         return b;
     }
 }

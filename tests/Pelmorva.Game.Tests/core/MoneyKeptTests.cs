@@ -31,7 +31,7 @@ public class MoneyKeptTests
 
         host.RunSeconds(0.6);
         var (gold, iron) = (Play.Record.money, Play.Record.iron);
-        host.Click(RewardWindows.OfflinePath + "/button");
+        host.Click(OfflinePanel.WindowPath + "/button");
         Assert.True(Play.Record.money >= gold);
         Assert.Equal(iron, Play.Record.iron);
     }

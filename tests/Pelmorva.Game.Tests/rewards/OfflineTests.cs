@@ -6,7 +6,7 @@ namespace Pelmorva.Game.Tests.rewards;
 public class OfflineTests
 {
     static OfflinePanel Offline => OfflinePanel.instance!;
-    const string Window = RewardWindows.OfflinePath;
+    const string Window = OfflinePanel.WindowPath;
 
     /// <summary>A player away <paramref name="secondsAway"/>, back with 100 damage per second; the offer is made at
     /// the first check after the sign-in is settled (a little over a second).</summary>
@@ -167,7 +167,7 @@ public class OfflineTests
         host.RunSeconds(3);
         Assert.Equal(1, SignPanel.instance!.signStatus);
         Assert.Equal(0, Offline.offlineStatus);
-        host.Click(RewardWindows.SignPath + "/button");
+        host.Click(SignPanel.WindowPath + "/button");
         host.RunSeconds(1.2);
         Assert.Equal(1, Offline.offlineStatus);
 

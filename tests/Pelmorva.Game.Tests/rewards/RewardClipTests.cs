@@ -95,7 +95,7 @@ public class RewardClipTests
         host.RunSeconds(0.7);
 
         // The sign-in's video button, still up under the settings, says no video is ready, then and later.
-        host.Click(RewardWindows.SignPath + "/adButton");
+        host.Click(SignPanel.WindowPath + "/adButton");
         Assert.Equal("The ad is not ready", RewardPlay.Tip);
         host.RunSeconds(30);
         Assert.False(Ads.loadSuccess);

@@ -33,7 +33,7 @@ public class RewardLanguageTests
         Assert.True(SignPanel.instance!.openUI.isShow);
         Assert.Empty(English(SignPanel.instance.Owner));
         Assert.Equal("签到", SignPanel.instance.up_title.Text);
-        host.Click(RewardWindows.SignPath + "/button");
+        host.Click(SignPanel.WindowPath + "/button");
         host.RunSeconds(1.2);
 
         Assert.True(OfflinePanel.instance!.openUI.isShow);

@@ -3,7 +3,7 @@ namespace Pelmorva.Game.Tests.rewards;
 public class SignTests
 {
     static SignPanel Sign => SignPanel.instance!;
-    const string Window = RewardWindows.SignPath;
+    const string Window = SignPanel.WindowPath;
 
     [Fact]
     public void A_first_start_offers_100_diamonds_and_the_next_day_200()

@@ -12,7 +12,7 @@ public class WindowShadeTests
         var layer = ShellScene.WindowCanvas(host.World);
         var shade = layer.Find("windowShade")!;
         var image = shade.RequireComponent<Image>();
-        var sign = host.World.Find(RewardWindows.SignPath)!;
+        var sign = host.World.Find(SignPanel.WindowPath)!;
         Assert.True(image.Enabled);
         Assert.Equal(sign.SiblingIndex - 1, shade.SiblingIndex);
         Assert.False(image.RaycastTarget);                               // it takes no taps
@@ -22,7 +22,7 @@ public class WindowShadeTests
         Assert.Equal(host.World.Find(ShellScene.SettingPath)!.SiblingIndex - 1, shade.SiblingIndex);
 
         host.Click(ShellScene.SettingPath + "/up/CloseButton");
-        host.Click(RewardWindows.SignPath + "/up/CloseButton");
+        host.Click(SignPanel.WindowPath + "/up/CloseButton");
         host.RunSeconds(0.6);
         Assert.False(image.Enabled);
     }

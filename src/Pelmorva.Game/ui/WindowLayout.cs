@@ -1,0 +1,71 @@
+using System.Numerics;
+using Pelmorva.Platform.Rendering;
+using Pelmorva.Platform.Scene;
+using Pelmorva.Platform.UI;
+
+namespace Pelmorva.Game;
+
+/// <summary>The pieces of a centred side window: the window with its head, its show-and-hide components and a
+/// scrolling list inside it.</summary>
+public static class WindowLayout
+{
+    public static readonly Color CloseRed = Color.FromHex(0xC2453A);
+
+    /// <summary>A window made by <see cref="Window"/>: its object, the title of its head and its close cross.</summary>
+    public readonly record struct Parts(SceneObject Root, Label Title, Button Close);
+
+    /// <summary>A centred window with its head: "up" holds the title (child 0) and the close cross "CloseButton" (child 1).</summary>
+    public static Parts Window(World world, SceneObject canvas, string name, float w, float h)
+    {
+        var size = world.ScreenSize;
+        var win = UiKit.Child(world, name, canvas, (size.X - w) / 2, (size.Y - h) / 2, w, h);
+        UiKit.Panel(win, 40);
+        var up = UiKit.Child(world, "up", win, 0, 0, w, 130);
+        UiKit.Img(up, UiKit.DeepNavy.WithAlpha(0.55f), null, 40);
+        var title = UiKit.Text(world, "title", up, 130, 16, w - 260, 100, "", 56, UiKit.Gold);
+        title.WordWrap = false;
+        var closeObject = UiKit.Child(world, "CloseButton", up, w - 108, 23, 84, 84);
+        var close = UiKit.ButtonFace(closeObject, CloseRed, 42, shadow: false);
+        UiKit.Img(UiKit.Child(world, "cross", closeObject, 14, 12, 56, 56), Color.White, SpriteNames.Close);
+        UiKit.Img(UiKit.Child(world, "line", up, 40, 124, w - 80, 6), UiKit.Gold, null, 3);
+        return new Parts(win, title, close);
+    }
+
+    /// <summary>Makes the window's show-and-hide pieces once its children are there. An offer window stays active and
+    /// unseen until it is shown (its component checks every frame); the others wait inactive.</summary>
+    public static OpenUI Finish(SceneObject win, bool activeUnseen)
+    {
+        var group = win.AddComponent<AlphaGroup>();
+        var openUI = win.AddComponent<OpenUI>();
+        if (activeUnseen)
+        {
+            group.Alpha = 0f;
+            group.BlocksInput = false;
+            group.Interactable = false;
+        }
+        return openUI;
+    }
+
+    /// <summary>A scrolling list inside a window: scrollView/viewport/content, rows stacked from the top.</summary>
+    public readonly record struct ScrollParts(SceneObject Scroll, SceneObject Viewport, SceneObject Content);
+
+    /// <summary>A scrolling list inside a window below <paramref name="top"/>.</summary>
+    public static ScrollParts ScrollList(World world, SceneObject win, float top, float w, float h)
+    {
+        var scroll = UiKit.Child(world, "scrollView", win, 30, top, w - 60, h - top - 30);
+        UiKit.Img(scroll, UiKit.DeepNavy.WithAlpha(0.5f), null, 24, catchesPointer: true);
+        var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, w - 60, h - top - 30);
+        viewport.AddComponent<RectMask>();
+        var content = world.CreateObject("content", viewport);
+        content.Pivot = new Vector2(0.5f, 1f);
+        UiKit.Place(content, 0, 0, w - 60, 10);
+        var list = content.AddComponent<VerticalLayout>();
+        list.Spacing = 14;
+        list.Padding = new Padding(0, 0, 16, 16);
+        list.ChildAlignment = HorizontalAlign.Center;
+        list.FitContentHeight = true;
+        var view = scroll.AddComponent<ScrollView>();
+        view.ScrollBarWidth = 8;
+        return new ScrollParts(scroll, viewport, content);
+    }
+}
