@@ -9,7 +9,7 @@ namespace Pelmorva.Game;
 /// drains a countdown fill for 22 seconds and slides out again. A click asks whether to watch a video for the offered
 /// amount. Offers come only while a video is ready; the more often the player clicks them, the shorter the pause
 /// between them. Nothing of it is saved.</summary>
-public sealed class AdPanel : SingleInstance<AdPanel>
+public sealed partial class AdPanel : SingleInstance<AdPanel>
 {
     public const float SlideSeconds = 0.7f;
     public const float ShowSeconds = 22f;
@@ -30,12 +30,6 @@ public sealed class AdPanel : SingleInstance<AdPanel>
 
     protected override void Awoken()
     {
-        bgImage1 = Owner.Child("bgImage1").RequireComponent<Button>();
-        bgImage2 = Owner.Child("bgImage2").RequireComponent<Button>();
-        bgImage3 = Owner.Child("bgImage3").RequireComponent<Button>();
-        bgImage1_foreImage = Owner.Child("bgImage1/foreImage").RequireComponent<Image>();
-        bgImage2_foreImage = Owner.Child("bgImage2/foreImage").RequireComponent<Image>();
-        bgImage3_foreImage = Owner.Child("bgImage3/foreImage").RequireComponent<Image>();
         btns = new List<Button> { bgImage1, bgImage2, bgImage3 };
         foreImages = new List<Image> { bgImage1_foreImage, bgImage2_foreImage, bgImage3_foreImage };
         var s = bgImage1.Owner.LossyScale.X / 2f;
@@ -148,13 +142,7 @@ public sealed class AdPanel : SingleInstance<AdPanel>
         // A question the player may let go quiet once seen often enough (see QuietConfirm).
         MsgBoxUI.newComfirm().setContent(question).setSeenKind(kind).setYesAction(() =>
         {
-            var ads = RewardedAdsButton.instance;
-            if (ads == null || !ads.loadSuccess)
-            {
-                MsgBoxUI.AdNotPrepare();
-                return;
-            }
-            ads.ShowAd(() =>
+            RewardVideo.Play(() =>
             {
                 MsgBoxUI.newTip().setContent(done).show();
                 pay();

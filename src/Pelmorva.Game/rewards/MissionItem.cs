@@ -5,44 +5,46 @@ namespace Pelmorva.Game;
 
 /// <summary>One mission of the mission tab: its title and work time, what it pays now, the time left while a clone
 /// works on it, and the button that starts it or collects its reward.</summary>
-public sealed class MissionItem : Component
+public sealed partial class MissionItem : Component
 {
     public Label nameText = null!, descText = null!, completeText = null!, getButton_text = null!;
     public Button getButton = null!;
     public Image getButtonImage = null!, newImage = null!;
+    /// <summary>The picture of what the mission pays.</summary>
+    public Image icon = null!;
     public MissionDef missionDef = null!;
     public MissionPo missionPo = null!;
     public float refTime;
 
     bool bound;
 
-    protected override void Awake()
+    protected override void Awake() => newImage.Owner.SetActive(false);
+
+    /// <summary>A copy of the template points at its own children.</summary>
+    protected override void OnCopied()
     {
-        nameText = Owner.Child("nameText").RequireComponent<Label>();
-        descText = Owner.Child("descText").RequireComponent<Label>();
-        completeText = Owner.Child("completeText").RequireComponent<Label>();
-        getButton = Owner.Child("getButton").RequireComponent<Button>();
-        getButtonImage = Owner.Child("getButton").RequireComponent<Image>();
-        getButton_text = Owner.Child("getButton/text").RequireComponent<Label>();
-        newImage = Owner.Child("newImage").RequireComponent<Image>();
-        newImage.Owner.SetActive(false);
+        icon = CopyOf(icon)!;
+        nameText = CopyOf(nameText)!;
+        descText = CopyOf(descText)!;
+        completeText = CopyOf(completeText)!;
+        getButton = CopyOf(getButton)!;
+        getButtonImage = CopyOf(getButtonImage)!;
+        getButton_text = CopyOf(getButton_text)!;
+        newImage = CopyOf(newImage)!;
     }
 
     public void init(MissionDef def, MissionPo po)
     {
         missionDef = def;
         missionPo = po;
-        if (Owner.Find("iconBack/icon")?.GetComponent<Image>() is { } icon)
+        icon.Sprite = def.gainType switch
         {
-            icon.Sprite = def.gainType switch
-            {
-                GainType.IronFact => Pelmorva.Platform.Rendering.SpriteNames.Ingot,
-                GainType.Diamond => Pelmorva.Platform.Rendering.SpriteNames.Diamond,
-                GainType.PetFood => Pelmorva.Platform.Rendering.SpriteNames.Emblem("heart"),
-                _ => Pelmorva.Platform.Rendering.SpriteNames.Coin,
-            };
-            icon.Color = def.gainType == GainType.PetFood ? Color.FromHex(0xFF6F91) : Color.White;
-        }
+            GainType.IronFact => Pelmorva.Platform.Rendering.SpriteNames.Ingot,
+            GainType.Diamond => Pelmorva.Platform.Rendering.SpriteNames.Diamond,
+            GainType.PetFood => Pelmorva.Platform.Rendering.SpriteNames.Emblem("heart"),
+            _ => Pelmorva.Platform.Rendering.SpriteNames.Coin,
+        };
+        icon.Color = def.gainType == GainType.PetFood ? Color.FromHex(0xFF6F91) : Color.White;
         if (!bound)
         {
             bound = true;

@@ -8,11 +8,9 @@ namespace Pelmorva.Game;
 /// hours, or at once for 50 diamonds, a new handful of the twelve jobs is offered, more for more clones; a started job
 /// takes an idle clone for its work time, then its reward waits to be collected. The timers run on the wall clock,
 /// so work and the six-hour refresh go on while the game is closed.</summary>
-public sealed class MissionTab : SingleInstance<MissionTab>, ITab
+public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
 {
     public const int RefreshPrice = 50;
-    public const string HeaderPath = "scrollView/viewport/content/missionHeaderItem";
-    public const string TipPath = "scrollView/viewport/content/tipItem";
 
     public Label viewport_content_missionHeaderItem_nameText = null!;
     public Label viewport_content_missionHeaderItem_descText = null!;
@@ -43,27 +41,26 @@ public sealed class MissionTab : SingleInstance<MissionTab>, ITab
 
     protected override void Awoken()
     {
-        content = Owner.Child(BarLayout.ContentPath);
-        var h = Owner.Child(HeaderPath);
-        viewport_content_missionHeaderItem_nameText = h.Child("nameText").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_descText = h.Child("descText").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_leftText = h.Child("leftText").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_refreshButton = h.Child("refreshButton").RequireComponent<Button>();
-        viewport_content_missionHeaderItem_refreshButton_text = h.Child("refreshButton/text").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_refreshButton_moneyImage = h.Child("refreshButton/moneyImage").RequireComponent<Image>();
-        viewport_content_missionHeaderItem_refreshButton_moneyText = h.Child("refreshButton/moneyText").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_buyButton = h.Child("buyButton").RequireComponent<Button>();
-        viewport_content_missionHeaderItem_buyButton_text = h.Child("buyButton/text").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_buyButton_moneyImage = h.Child("buyButton/moneyImage").RequireComponent<Image>();
-        viewport_content_missionHeaderItem_buyButton_moneyText = h.Child("buyButton/moneyText").RequireComponent<Label>();
-        viewport_content_missionHeaderItem_newImage = h.Child("newImage").RequireComponent<Image>();
-        viewport_content_tipItem_descText = Owner.Child(TipPath + "/descText").RequireComponent<Label>();
         canvasGroup = Owner.RequireComponent<AlphaGroup>();
         defList = MissionDef.table();
     }
 
     protected override void OnCopied()
     {
+        content = CopyOf(content)!;
+        viewport_content_missionHeaderItem_nameText = CopyOf(viewport_content_missionHeaderItem_nameText)!;
+        viewport_content_missionHeaderItem_descText = CopyOf(viewport_content_missionHeaderItem_descText)!;
+        viewport_content_missionHeaderItem_leftText = CopyOf(viewport_content_missionHeaderItem_leftText)!;
+        viewport_content_missionHeaderItem_refreshButton = CopyOf(viewport_content_missionHeaderItem_refreshButton)!;
+        viewport_content_missionHeaderItem_refreshButton_text = CopyOf(viewport_content_missionHeaderItem_refreshButton_text)!;
+        viewport_content_missionHeaderItem_refreshButton_moneyImage = CopyOf(viewport_content_missionHeaderItem_refreshButton_moneyImage)!;
+        viewport_content_missionHeaderItem_refreshButton_moneyText = CopyOf(viewport_content_missionHeaderItem_refreshButton_moneyText)!;
+        viewport_content_missionHeaderItem_buyButton = CopyOf(viewport_content_missionHeaderItem_buyButton)!;
+        viewport_content_missionHeaderItem_buyButton_text = CopyOf(viewport_content_missionHeaderItem_buyButton_text)!;
+        viewport_content_missionHeaderItem_buyButton_moneyImage = CopyOf(viewport_content_missionHeaderItem_buyButton_moneyImage)!;
+        viewport_content_missionHeaderItem_buyButton_moneyText = CopyOf(viewport_content_missionHeaderItem_buyButton_moneyText)!;
+        viewport_content_missionHeaderItem_newImage = CopyOf(viewport_content_missionHeaderItem_newImage)!;
+        viewport_content_tipItem_descText = CopyOf(viewport_content_tipItem_descText)!;
         defList = new List<MissionDef>();
         itemList = new List<MissionItem>();
         bound = false;

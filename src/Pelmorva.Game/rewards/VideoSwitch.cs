@@ -7,7 +7,7 @@ namespace Pelmorva.Game;
 /// <summary>The player's switch for reward videos, a row of the settings window. Off, the game's own video service
 /// reports that no video is ready, so every video button says so. The choice is kept under "videos" (1 on, 0 off);
 /// a run started without videos greys the switch.</summary>
-public sealed class VideoSwitch : Component
+public sealed partial class VideoSwitch : Component
 {
     public const string PrefKey = "videos";
 
@@ -26,14 +26,6 @@ public sealed class VideoSwitch : Component
     public static void Apply(World world)
     {
         if (world.Services.Ads is RewardClipAdService clips) clips.SetVideosOn(IsOn(world.Services.Prefs));
-    }
-
-    protected override void Awake()
-    {
-        label = Owner.Child("label").RequireComponent<Label>();
-        button = Owner.Child("button").RequireComponent<Button>();
-        image = Owner.Child("button").RequireComponent<Image>();
-        open = Owner.Child("button/open");
     }
 
     protected override void Start()

@@ -36,8 +36,8 @@ public static class GameScene
         DebugScene.Build(world);
 
         RewardsScene.BuildVideo(world);
-        RewardWindows.Build(world);
-        RewardWindows.BindHud(world);
+        RewardsScene.BuildWindows(world);
+        RewardsScene.BindHud(world);
         PetTab.Build(world, bar);
 
         ComfortScene.Build(world);

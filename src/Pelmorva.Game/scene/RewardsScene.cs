@@ -5,8 +5,8 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The scene's reward pieces: the video service's starter and the rewarded video, and the reward clip
-/// that covers the whole window while a video plays.</summary>
+/// <summary>The scene's reward pieces: the video service's starter and the rewarded video, the reward windows (each
+/// laid out beside its component), and the reward clip that covers the whole window while a video plays.</summary>
 public static class RewardsScene
 {
     /// <summary>The video service's project identifiers. The game's own clip service does not need them; they are
@@ -26,6 +26,48 @@ public static class RewardsScene
         init._iOsGameId = IosGameId;
         ads.AddComponent<RewardedAdsButton>();
         world.CreateObject("AchiCounter").AddComponent<AchiCounter>();
+    }
+
+    /// <summary>The sign-in and the offline earnings (in this order: the offline window waits for the sign-in),
+    /// the achievements and the gift packs, in the side windows' layer; the video offers on the main screen and the
+    /// video switch of the settings window.</summary>
+    public static void BuildWindows(World world)
+    {
+        var templates = world.Find("RewardTemplates") ?? world.CreateTemplate("RewardTemplates");
+        SignPanel.Build(world);
+        OfflinePanel.Build(world);
+        AchiPanel.Build(world, templates);
+        GiftPanel.Build(world, templates);
+        AdPanel.Build(world);
+        VideoSwitch.AddRow(world);
+    }
+
+    /// <summary>After the HUD and the bar are built: the HUD's achievements and gift buttons open their windows, and the
+    /// mission tab joins the bar's tabs.</summary>
+    public static void BindHud(World world)
+    {
+        if (world.Find(HudScene.HudPath)?.GetComponent<MainMenuPanel>() is { } hud)
+        {
+            hud.achvButton.OnClick.Add(() => AchiPanel.instance?.open());
+            hud.giftButton.OnClick.Add(() => GiftPanel.instance?.open());
+        }
+        if (world.Find(HudScene.BarPath)?.GetComponent<DownPanel>() is { } bar)
+            bar.tabPrefabList.Add(MissionTab.Template(world));
+        // The language outlives a scene built anew on another record; its windows are found through their instances,
+        // so one hook serves every scene.
+        MyI18N.Instance.changeAction -= Relabel;
+        MyI18N.Instance.changeAction += Relabel;
+    }
+
+    /// <summary>A change of language (in the settings, which open over any window) writes the reward windows that are
+    /// up and the mission tab's header again, so no text that follows the language keeps the other one.</summary>
+    static void Relabel()
+    {
+        if (SignPanel.instance is { openUI.isShow: true } sign) sign.renderAuto();
+        if (OfflinePanel.instance is { openUI.isShow: true } offline) offline.renderAuto();
+        if (AchiPanel.instance is { openUI.isShow: true } achievements) achievements.relabel();
+        if (GiftPanel.instance is { openUI.isShow: true } gifts) gifts.relabel();
+        MissionTab.instance?.relabel();
     }
 
     /// <summary>The reward clip: a canvas of its own over the whole game area; its screen shows while a clip plays
