@@ -13,24 +13,29 @@ public static class ComfortScene
     public const string HotkeyButtonName = "hotkeysButton";
     public const float HotkeyWidth = 960;
 
-    /// <summary>After the main screen and the other windows are built: the keys, their list, and the list's button in
-    /// the settings window.</summary>
+    /// <summary>After the main screen and the other windows are built: the keys and their list.</summary>
     public static void Build(World world)
+    {
+        var help = BuildHotkeyWindow(world);
+        world.CreateObject("HotKeys").AddComponent(new HotKeys { helpWindow = help });
+    }
+
+    /// <summary>The settings window's rows for the comforts: the numbers' notation, the quiet confirmations, and the
+    /// button of the keys' list.</summary>
+    public static void AddSettingRows(World world)
     {
         NotationRow(world);
         QuietRow(world);
         var settings = world.Find(ShellScene.SettingPath)!;
         if (settings.GetComponent<SetttingUI>() is { } ui)
             settings.AddComponent(new ComfortSettings { colorOpen = ui.colorOpen, colorClose = ui.colorClose, colorSelect = ui.colorSelect, colorNormal = ui.colorNormal });
-        var help = BuildHotkeyWindow(world);
-        world.CreateObject("HotKeys").AddComponent(new HotKeys { helpWindow = help });
         var button = ShellScene.AddSettingButton(world, HotkeyButtonName, "");
         MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("hotkeys_button"));
         button.OnClick.Add(() => HotKeys.instance?.toggleHelp());
     }
 
     /// <summary>The last row of the settings window, after every other: when the game was last saved.</summary>
-    public static void BuildFoot(World world)
+    public static void AddFoot(World world)
     {
         var row = ShellScene.AddSettingRow(world, SavedLine.RowName, 50);
         var label = UiKit.Text(world, "text", row, 0, 0, ShellScene.SettingRowWidth, 50, "", 36, UiKit.SoftText);

@@ -29,8 +29,7 @@ public static class RewardsScene
     }
 
     /// <summary>The sign-in and the offline earnings (in this order: the offline window waits for the sign-in),
-    /// the achievements and the gift packs, in the side windows' layer; the video offers on the main screen and the
-    /// video switch of the settings window.</summary>
+    /// the achievements and the gift packs, in the side windows' layer; the video offers on the main screen.</summary>
     public static void BuildWindows(World world)
     {
         var templates = world.Find("RewardTemplates") ?? world.CreateTemplate("RewardTemplates");
@@ -39,7 +38,6 @@ public static class RewardsScene
         AchiPanel.Build(world, templates);
         GiftPanel.Build(world, templates);
         AdPanel.Build(world);
-        VideoSwitch.AddRow(world);
     }
 
     /// <summary>After the HUD and the bar are built: the HUD's achievements and gift buttons open their windows, and the

@@ -26,6 +26,11 @@ public static class SavesScene
         keeper.AddComponent<RestorePoints>();
         keeper.AddComponent<SaveDropTarget>();
         BuildWindow(world);
+    }
+
+    /// <summary>The settings window's button that opens the list of restore points.</summary>
+    public static void AddSettingButton(World world)
+    {
         var button = ShellScene.AddSettingButton(world, SettingButtonName, "");
         MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("saves_button"));
         button.OnClick.Add(() => SavesPanel.instance?.open());

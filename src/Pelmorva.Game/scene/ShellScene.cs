@@ -163,6 +163,23 @@ public static class ShellScene
 
     // ----- the settings window -----
 
+    /// <summary>The rows each feature adds to the settings window, top down below the sound and language rows; the
+    /// line of the last save stays the foot.</summary>
+    static readonly Action<World>[] FeatureRows =
+    [
+        VideoSwitch.AddRow,
+        ComfortScene.AddSettingRows,
+        StatsScene.AddSettingButton,
+        SavesScene.AddSettingButton,
+        ComfortScene.AddFoot,
+    ];
+
+    /// <summary>Adds every feature's rows to the settings window, once the windows their buttons open are built.</summary>
+    public static void AddFeatureRows(World world)
+    {
+        foreach (var add in FeatureRows) add(world);
+    }
+
     /// <summary>The space between two rows of the settings window, and below the last one.</summary>
     public const float SettingRowGap = 24;
     /// <summary>The width of a row of the settings window (its sides keep a 50-pixel margin).</summary>

@@ -26,11 +26,12 @@ public static class StatsScene
         _ => null,
     };
 
-    /// <summary>Builds the window in the side windows' layer and adds its button to the settings window.
-    /// Call after the settings window is built and before its button on the heads-up display is bound.</summary>
-    public static void Build(World world)
+    /// <summary>Builds the window in the side windows' layer.</summary>
+    public static void Build(World world) => BuildWindow(world, ShellScene.WindowCanvas(world));
+
+    /// <summary>The settings window's button that opens the statistics.</summary>
+    public static void AddSettingButton(World world)
     {
-        BuildWindow(world, ShellScene.WindowCanvas(world));
         var button = ShellScene.AddSettingButton(world, SettingButtonName, MyI18N.Lang("stats_title"));
         button.OnClick.Add(() => StatsPanel.instance?.open());
         MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("stats_title"));
