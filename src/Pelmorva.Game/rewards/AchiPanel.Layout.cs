@@ -14,21 +14,8 @@ public partial class AchiPanel
     public const float RowWidth = 840, RowHeight = 200;
 
     /// <summary>Builds the window, inactive until the HUD's button opens it, with its row template under <paramref name="templates"/>.</summary>
-    public static AchiPanel Build(World world, SceneObject templates)
-    {
-        const float w = 920, h = 1500;
-        var head = WindowLayout.Window(world, ShellScene.WindowCanvas(world), WindowName, w, h);
-        var win = head.Root;
-        var list = WindowLayout.ScrollList(world, win, 160, w, h);
-        var row = Row(world, templates);
-        var panel = win.AddComponent(new AchiPanel
-        {
-            up_title = head.Title, up_closeButton = head.Close, openUI = WindowLayout.Finish(win, activeUnseen: false),
-            scrollView = list.Scroll, scrollView_viewport = list.Viewport, content = list.Content, AchiItemPrefab = row,
-        });
-        win.SetActive(false);
-        return panel;
-    }
+    public static AchiPanel Build(World world, SceneObject templates) =>
+        BuildWindow(world, WindowName, 920, 1500, () => Row(world, templates), row => new AchiPanel { AchiItemPrefab = row });
 
     static SceneObject Row(World world, SceneObject templates)
     {

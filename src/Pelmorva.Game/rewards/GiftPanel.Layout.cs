@@ -14,21 +14,8 @@ public sealed partial class GiftPanel
     public const float RowWidth = 840, RowHeight = 150;
 
     /// <summary>Builds the window, inactive until the HUD's button opens it, with its row template under <paramref name="templates"/>.</summary>
-    public static GiftPanel Build(World world, SceneObject templates)
-    {
-        const float w = 920, h = 1300;
-        var head = WindowLayout.Window(world, ShellScene.WindowCanvas(world), WindowName, w, h);
-        var win = head.Root;
-        var list = WindowLayout.ScrollList(world, win, 160, w, h);
-        var row = Row(world, templates);
-        var panel = win.AddComponent(new GiftPanel
-        {
-            up_title = head.Title, up_closeButton = head.Close, openUI = WindowLayout.Finish(win, activeUnseen: false),
-            scrollView = list.Scroll, scrollView_viewport = list.Viewport, content = list.Content, GiftItemPrefab = row,
-        });
-        win.SetActive(false);
-        return panel;
-    }
+    public static GiftPanel Build(World world, SceneObject templates) =>
+        BuildWindow(world, WindowName, 920, 1300, () => Row(world, templates), row => new GiftPanel { GiftItemPrefab = row });
 
     static SceneObject Row(World world, SceneObject templates)
     {

@@ -11,7 +11,7 @@ namespace Pelmorva.Game;
 /// early (no reward then). It drives the service every frame on real time, so a run without a window plays its
 /// clips to the end on its own clock. Every picture of the clip is a function of the time played.
 /// Without the game's own video service (a scripted one in tests) it stays hidden.</summary>
-public sealed class RewardClipPanel : RunPart<RewardClipPanel>, IBackKeyHandler
+public sealed partial class RewardClipPanel : RunPart<RewardClipPanel>, IBackKeyHandler
 {
     public const int BulletCount = 6;
     public const int CoinCount = 12;

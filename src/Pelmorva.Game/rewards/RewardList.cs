@@ -54,6 +54,22 @@ public abstract class RewardList<T, TItem, TDef, TPo> : RewardWindow<T>
 {
     public SceneObject scrollView = null!, scrollView_viewport = null!, content = null!;
 
+    /// <summary>Builds a list window named <paramref name="name"/> in the side windows' layer, inactive until it is
+    /// opened: its head, the scrolling list, the row template <paramref name="row"/> makes, and the component
+    /// <paramref name="window"/> makes for that template.</summary>
+    protected static T BuildWindow(World world, string name, float w, float h, Func<SceneObject> row, Func<SceneObject, T> window)
+    {
+        var head = WindowLayout.Window(world, ShellScene.WindowCanvas(world), name, w, h);
+        var list = WindowLayout.ScrollList(world, head.Root, 160, w, h);
+        var panel = window(row());
+        (panel.up_title, panel.up_closeButton) = (head.Title, head.Close);
+        (panel.scrollView, panel.scrollView_viewport, panel.content) = (list.Scroll, list.Viewport, list.Content);
+        panel.openUI = WindowLayout.Finish(head.Root, activeUnseen: false);
+        head.Root.AddComponent(panel);
+        head.Root.SetActive(false);
+        return panel;
+    }
+
     protected abstract SceneObject? ItemPrefab { get; }
     protected abstract List<TItem> Items { get; }
     protected abstract List<TDef> Defs { get; }

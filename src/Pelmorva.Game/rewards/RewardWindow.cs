@@ -63,6 +63,45 @@ public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
     bool offerOpen;
     bool bound;
 
+    /// <summary>How an offer window is laid out, top down: the head and the line under it (<see cref="Begin"/>), the
+    /// window's own pieces, the two take buttons (<see cref="Buttons"/>), its own pieces below them, and last the VIP
+    /// badge and the component (<see cref="End"/>). Active and unseen until it offers.</summary>
+    protected sealed class OfferLayout
+    {
+        public readonly World World;
+        public readonly SceneObject Root;
+        readonly WindowLayout.Parts head;
+        readonly Label now;
+        Button take = null!, video = null!;
+        Label takeLabel = null!, videoLabel = null!;
+
+        OfferLayout(World world, WindowLayout.Parts head, Label now) => (World, Root, this.head, this.now) = (world, head.Root, head, now);
+
+        public static OfferLayout Begin(World world, string name, float w, float h, float nowTop)
+        {
+            var head = WindowLayout.Window(world, ShellScene.WindowCanvas(world), name, w, h);
+            var now = RewardLayout.Line(UiKit.Text(world, "nowText", head.Root, 60, nowTop, w - 120, 70, "", 46, UiKit.SoftText));
+            return new OfferLayout(world, head, now);
+        }
+
+        /// <summary>The take button at the left and the video button at the right, <paramref name="top"/> from the top.</summary>
+        public void Buttons(float top)
+        {
+            var w = Root.Size.X;
+            take = RewardLayout.OfferButton(World, "button", Root, 70, top, 350, 130, UiKit.BuyGreen, Color.White, out takeLabel);
+            video = RewardLayout.OfferButton(World, "adButton", Root, w - 70 - 350, top, 350, 130, UiKit.Gold, UiKit.Navy, out videoLabel);
+        }
+
+        public T End(T panel)
+        {
+            var vip = RewardLayout.VipBadge(World, Root);
+            (panel.up_title, panel.up_closeButton, panel.nowText, panel.VipText) = (head.Title, head.Close, now, vip);
+            (panel.button, panel.button_text, panel.adButton, panel.adButton_text) = (take, takeLabel, video, videoLabel);
+            panel.openUI = WindowLayout.Finish(Root, activeUnseen: true);
+            return Root.AddComponent(panel);
+        }
+    }
+
     /// <summary>Binds the buttons, once: the close cross does <see cref="Closed"/>, the take button takes the offer
     /// as it is, the video button twice over.</summary>
     protected void BindButtons()

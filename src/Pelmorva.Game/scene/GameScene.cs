@@ -52,7 +52,7 @@ public static class GameScene
         // Once every window is there: the rows each feature adds to the settings window.
         (world, _) => ShellScene.AddFeatureRows(world),
         // Stays the last: the reward clip covers everything while it plays.
-        (world, _) => RewardsScene.BuildClip(world),
+        (world, _) => RewardClipPanel.Build(world),
     ];
 
     public static void Build(World world)
