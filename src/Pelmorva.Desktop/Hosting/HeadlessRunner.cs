@@ -49,6 +49,8 @@ internal static class HeadlessRunner
         // on, so a run that is killed loses at most its last second of play, as the game in the window does.
         if (prefs is FilePreferenceStore file) file.WaitsForEachWrite = true;
         var progress = options.Verbose && options.SaveDirChosen ? new ProgressLines(Console.Error) : null;
+        // A simulation with --verbose says what each minute of play cost: the simulator's own speed.
+        var costs = options.Verbose && !options.SaveDirChosen ? new MinuteCosts(log) : null;
         try
         {
             while (!stop.Requested)
@@ -58,10 +60,12 @@ internal static class HeadlessRunner
                 CrashReport.FailIfAsked(world.Clock.FrameCount);
                 if (world.Clock.FrameCount == 1) log.Log("headless run: first frame done");
                 progress?.Frame(world);
+                costs?.Frame(world.Clock.FrameCount);
             }
         }
         finally
         {
+            costs?.Whole(world.Clock.FrameCount);
             SceneSetup.Stop(world, options.Scene);
         }
         log.Log(string.Create(CultureInfo.InvariantCulture,
@@ -73,6 +77,36 @@ internal static class HeadlessRunner
         }
         catch (IOException) { /* nobody reads the output any more (the terminal closed) */ }
         return 0;
+    }
+
+    /// <summary>Each minute of game time (3600 frames): the wall time and the memory its frames took, as a line of the
+    /// log; at the end, the whole run's.</summary>
+    sealed class MinuteCosts(IDebugLog log)
+    {
+        const int Frames = 3600;
+        readonly System.Diagnostics.Stopwatch run = System.Diagnostics.Stopwatch.StartNew();
+        readonly long startBytes = GC.GetAllocatedBytesForCurrentThread();
+        long minuteTicks, minuteBytes = GC.GetAllocatedBytesForCurrentThread();
+
+        public void Frame(long frame)
+        {
+            if (frame % Frames != 0) return;
+            var ticks = run.ElapsedTicks;
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
+            log.Log(string.Create(CultureInfo.InvariantCulture,
+                $"headless run: minute {frame / Frames}: {Micro(ticks - minuteTicks) / Frames:0.00} µs a frame, {(bytes - minuteBytes) / (double)Frames:0} B a frame"));
+            (minuteTicks, minuteBytes) = (ticks, bytes);
+            if (frame % (60 * Frames) == 0) Whole(frame);
+        }
+
+        public void Whole(long frames)
+        {
+            var micro = Micro(run.ElapsedTicks);
+            log.Log(string.Create(CultureInfo.InvariantCulture,
+                $"headless run: {frames} frames in {micro / 1e6:0.00} s of wall time: {micro / frames:0.00} µs a frame, {frames / 60.0 / (micro / 1e6):0}× real time, {(GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)frames:0} B a frame"));
+        }
+
+        static double Micro(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
     }
 
     /// <summary>The run in one line: its game time and, for the game, the stage reached and the three currencies.</summary>
