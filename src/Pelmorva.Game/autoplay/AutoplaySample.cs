@@ -7,7 +7,7 @@ public sealed record AutoplaySample(
     BigValue gold, BigValue iron, BigValue diamonds, int shares, int sales, int purchases, IReadOnlyDictionary<string, int> purchasesByGroup)
 {
     /// <summary>The decimal logarithm of a figure, for plots on a log scale; negative infinity for nothing.</summary>
-    public static double Log10(BigValue v) => v > BigValue.Zero ? Math.Log10(v.mantissa) + v.exponent : double.NegativeInfinity;
+    public static double Log10(BigValue v) => v > BigValue.Zero ? v.Log10() : double.NegativeInfinity;
 
     /// <summary>A purchase kind's group: its words before the number ("shop good 3" is "shop good").</summary>
     public static string Group(string kind)

@@ -34,7 +34,7 @@ public static class BuyMax
         if (!(one > BigValue.Zero)) return 1;
         // n levels cost one × (1.07^n − 1) / 0.07: the estimate from logarithms, then the exact formula decides.
         var r = balance / one * new BigValue(0.07) + BigValue.One;
-        var estimate = (Math.Log10(r.mantissa) + r.exponent) / LogGrowth;
+        var estimate = r.Log10() / LogGrowth;
         var n = estimate >= most ? most : Math.Max(1, (int)Math.Floor(estimate));
         while (n > 1 && Cost(n) > balance) n--;
         while (n < most && Cost(n + 1) <= balance) n++;

@@ -1,3 +1,5 @@
+using System.Globalization;
+using System.Numerics;
 using Pelmorva.Game;
 
 namespace Pelmorva.Game.Tests;
@@ -404,7 +406,8 @@ public class BigValueTests
     [InlineData(1.0000001, 0L, 1000000000L, 2.6881038582144646, 43L)]
     [InlineData(1.000000001, 0L, 987654321L, 2.6849293163298606, 0L)]
     [InlineData(5.5, 0L, 31L, 8.9380622356082537, 22L)]
-    [InlineData(3.0, -5L, 54321L, 5.0544933184233535, -245688L)]
+    // 3e-5 is the double 3.0000000000000000760e-5, whose power this is (3 × 10^-5 itself would give 5.0544933184233535).
+    [InlineData(3.0, -5L, 54321L, 5.0544933184303094, -245688L)]
     [InlineData(-7.25, 3L, 33333L, -4.4337686770825254, 128676L)]
     [InlineData(1.5, 0L, -1000L, 8.1047746565275667, -177L)]
     public void Pow_keeps_the_exponent_and_the_digits(double m, long e, long n, double mantissa, long exponent)
@@ -414,6 +417,87 @@ public class BigValueTests
         Assert.Equal(exponent, p.exponent);
         // The game needs nine digits; the computation keeps about twelve or more over these ranges.
         AssertClose(mantissa, p.mantissa, 1e-12);
+    }
+
+    /// <summary>
+    /// A positive number m × 2^x with m cut to 256 bits after every product and quotient, so that a power of a double
+    /// taken by squaring is exact to some 75 digits: the reference a big value's power is measured against.
+    /// </summary>
+    private readonly record struct Wide(BigInteger M, long X)
+    {
+        private const int Bits = 256;
+
+        private static Wide Of(BigInteger m, long x)
+        {
+            long length = (long)m.GetBitLength();
+            return length > Bits ? new Wide(m >> (int)(length - Bits), x + length - Bits) : new Wide(m, x);
+        }
+
+        public static Wide Of(double d)
+        {
+            long bits = BitConverter.DoubleToInt64Bits(Math.Abs(d));
+            long fraction = bits & 0x000F_FFFF_FFFF_FFFFL;
+            int biased = (int)(bits >> 52);
+            return biased == 0 ? Of(fraction, -1074) : Of(fraction | 1L << 52, biased - 1075);
+        }
+
+        public static Wide operator *(Wide a, Wide b) => Of(a.M * b.M, a.X + b.X);
+        public static Wide operator /(Wide a, Wide b) => Of((a.M << 2 * Bits) / b.M, a.X - b.X - 2 * Bits);
+
+        public static Wide Pow(Wide b, long n)
+        {
+            Wide r = new(1, 0);
+            for (; n > 0; n >>= 1, b *= b)
+                if ((n & 1) != 0) r *= b;
+            return r;
+        }
+
+        /// <summary>|a - b| / b.</summary>
+        public static double RelativeError(Wide a, Wide b)
+        {
+            long x = Math.Min(a.X, b.X);
+            BigInteger am = a.M << (int)(a.X - x), bm = b.M << (int)(b.X - x);
+            BigInteger diff = BigInteger.Abs(am - bm);
+            return diff.IsZero ? 0 : Math.Exp(BigInteger.Log(diff) - BigInteger.Log(bm));
+        }
+    }
+
+    /// <summary>How far a big value's power is from the exact power of its base (the stored double m times 10^e).</summary>
+    private static double PowError(double m, long e, long n)
+    {
+        BigValue p = BigValue.Pow(new BigValue(m, e), n);
+        if (p.mantissa < 0 != (m < 0 && (n & 1) != 0)) return double.PositiveInfinity;
+        Wide exact = Wide.Pow(Wide.Of(m), Math.Abs(n)), ten = Wide.Of(10);
+        if (n < 0) exact = Wide.Of(1) / exact;
+        double plain = p.ToDouble();
+        if (double.IsNormal(plain)) return Wide.RelativeError(Wide.Of(plain), exact);
+        // In decimal form: the exact power over 10^(exponent - e·n) is the mantissa.
+        long shift = p.exponent - e * n;
+        Wide scaled = shift >= 0 ? exact / Wide.Pow(ten, shift) : exact * Wide.Pow(ten, -shift);
+        return Wide.RelativeError(Wide.Of(p.mantissa), scaled);
+    }
+
+    [Fact]
+    public void Pow_keeps_fourteen_digits_of_the_exact_power_for_n_up_to_a_million()
+    {
+        // Plain bases below 1, from 1 to 10 and far above (whose decimal mantissa is not their own double), and bases
+        // in decimal form; powers small (by squaring), with plain results (the double power) and far beyond the range.
+        (double m, long e)[] bases =
+        [
+            (1.07, 0), (1.35, 0), (2, 0), (3.7, 0), (9.87654321, 0), (9.999999, 0), (1.0000001, 0), (0.999, 0),
+            (0.3, 0), (0.07, 0), (10, 0), (12, 0), (12.34, 0), (20.5, 0), (99.9, 0), (1234.5678, 0), (1e10 + 1, 0),
+            (7.7e100, 0), (3.3e-200, 0), (-12.5, 0), (1.35, 400), (7.25, -1000),
+        ];
+        long[] powers = [2, 7, 31, 32, 33, 47, 100, 250, 1000, 12345, 33333, 300000, 999999, 1000000, -5, -33, -1000, -1000000];
+        var short_ = new List<string>();
+        foreach (var (m, e) in bases)
+            foreach (long n in powers)
+            {
+                double error = PowError(m, e, n);
+                if (!(error <= 1e-14))
+                    short_.Add(string.Create(CultureInfo.InvariantCulture, $"({m:R}e{e})^{n}: {-Math.Log10(error):0.0} digits"));
+            }
+        Assert.True(short_.Count == 0, string.Join("; ", short_));
     }
 
     [Fact]
@@ -444,6 +528,25 @@ public class BigValueTests
             AssertNormalised(p);
             AssertCloseBig(product, p, 1e-13);
         }
+    }
+
+    // Within the double range the logarithm is the double's own; beyond it the mantissa's plus the exponent, so a power
+    // of ten gives its exponent exactly on both sides of the range.
+    [Theory]
+    [InlineData(1.0, 0L, 0.0)]
+    [InlineData(1.0, 300L, 300.0)]
+    [InlineData(1.0, 400L, 400.0)]
+    [InlineData(1.0, -400L, -400.0)]
+    [InlineData(2.0, 5000L, 5000.3010299956639812)]
+    [InlineData(3.0, -5L, -4.5228787452803376)]
+    [InlineData(1.2345, 25L, 25.091491094267951)]
+    public void Log10_of_a_value(double m, long e, double log)
+    {
+        var v = new BigValue(m, e);
+        Assert.Equal(log, v.Log10(), 1e-15 * Math.Max(1, Math.Abs(log)));
+        if (e >= -300 && e <= 300) Assert.Equal(Math.Log10(v.ToDouble()), v.Log10());
+        Assert.Equal(double.NegativeInfinity, BigValue.Zero.Log10());
+        Assert.True(double.IsNaN((-v).Log10()));
     }
 
     [Fact]

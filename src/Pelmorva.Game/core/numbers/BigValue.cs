@@ -445,10 +445,11 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     public override int GetHashCode() => HashCode.Combine(_m, _e);
 
     /// <summary>
-    /// v to the power n. Up to a few dozen the power is taken by squaring, which keeps small powers of small
-    /// integers exact; beyond that through a double-double natural logarithm of the mantissa, so that the result
-    /// keeps its exponent and about 14 significant digits for n up to a million, 12 near n = 10^9.
-    /// A negative n gives the reciprocal power.
+    /// v to the power n. Up to 32 the power is taken by squaring, which keeps small powers of small integers exact.
+    /// Beyond that a plain base whose power stays a full-precision double gets the runtime's double power (within an
+    /// ulp); any other power goes through a double-double natural logarithm of the stored double itself (a plain
+    /// value's own double, not its rounded decimal mantissa), so that the result keeps its exponent and 14 or more
+    /// significant digits for n up to a million, about 12 near n = 10^9. A negative n gives the reciprocal power.
     /// </summary>
     public static BigValue Pow(BigValue v, long n)
     {
@@ -460,8 +461,17 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         }
         if (n > 0 && n <= 32) return PowBySquaring(v, n);
         if (n < 0 && n >= -32) return One / PowBySquaring(v, -n);
+        if (v._e == 0 && (ulong)(n + ExactCount) <= 2 * ExactCount)
+        {
+            // n is exact as a double here, so the power keeps the sign of its parity.
+            double r = Math.Pow(v._m, n);
+            if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
+        }
         return PowByLog(v, n);
     }
+
+    /// <summary>Every whole number up to this size is exact as a double.</summary>
+    private const long ExactCount = 1L << 53;
 
     private static BigValue PowBySquaring(BigValue v, long n)
     {
@@ -478,8 +488,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 
     private static BigValue PowByLog(BigValue v, long n)
     {
-        v.Decimal(out double vm, out long ve);
-        long bits = BitConverter.DoubleToInt64Bits(Math.Abs(vm));
+        // |x| = 2^e2 × t with 1 <= t < 2, and t = c × (1 + u) with c = 1 + j/128 from the top seven bits of the fraction.
+        long bits = BitConverter.DoubleToInt64Bits(v._m) & long.MaxValue;
         int e2 = (int)(bits >> 52) - 1023;
         int j = (int)(bits >> 45) & 127;
         double t = BitConverter.Int64BitsToDouble((bits & 0x000F_FFFF_FFFF_FFFFL) | 0x3FF0_0000_0000_0000L);
@@ -487,34 +497,61 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         double f = t - c; // exact
         double inv = BigValueLogTable.Inv[j];
         double uHi = f * inv;
-        double uLo = Math.FusedMultiplyAdd(-uHi, c, f) * inv; // u = f / c = uHi + uLo
-        // ln(1 + u) = u + u·q with q = -u/2 + u²/3 - ... (the first term left out is below 2^-63 / 9).
-        double q = uHi * (-1.0 / 2 + uHi * (1.0 / 3 + uHi * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8)))))));
-        int idx = (e2 << 7) | j;
-        double aHi = BigValueLogTable.CombinedHi[idx];
-        // Two exact additions (aHi is 0 or larger than any u, and u larger than u·q) keep their rounding errors.
-        double hi1 = aHi + uHi;
-        double err1 = uHi - (hi1 - aHi);
-        double w = uHi * q;
-        double hi = hi1 + w;
-        double err2 = w - (hi - hi1);
-        double lo = err1 + err2 + BigValueLogTable.CombinedLo[idx] + uLo;
+        double uLo = Math.FusedMultiplyAdd(-uHi, c, f) * inv; // u = f / c = uHi + uLo, |u| < 2^-7
+        // ln(1 + u) = u - u²/2 + u³·p(u), u² as the exact product s + sLo; the first term p leaves out is below 2^-77 / 11.
+        double s = uHi * uHi;
+        double sLo = Math.FusedMultiplyAdd(uHi, uHi, -s);
+        double p = 1.0 / 3 + uHi * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8 + uHi * (1.0 / 9 + uHi * (-1.0 / 10)))))));
+        // e2·ln 2 + ln c + u - u²/2 in double-double: e2·ln 2 (an exact product and its low part) is 0 or larger than
+        // ln c, so that sum is exact as two doubles; the next two can cancel (|x| just below a power of two), so they
+        // keep their rounding errors in full.
+        double a = e2 * BigValueLogTable.Ln2Hi;
+        double aLo = Math.FusedMultiplyAdd(e2, BigValueLogTable.Ln2Hi, -a) + e2 * BigValueLogTable.Ln2Lo;
+        double lnc = BigValueLogTable.LnHi[j];
+        double h0 = a + lnc;
+        double err0 = lnc - (h0 - a);
+        double h1 = h0 + uHi;
+        double b1 = h1 - h0;
+        double err1 = (h0 - (h1 - b1)) + (uHi - b1);
+        double half = -0.5 * s;
+        double h2 = h1 + half;
+        double b2 = h2 - h1;
+        double err2 = (h1 - (h2 - b2)) + (half - b2);
+        double lo = err0 + err1 + err2 + aLo + BigValueLogTable.LnLo[j] + uLo
+            - 0.5 * sLo - uHi * uLo + uHi * s * p;
+        double hi = h2 + lo;
+        lo -= hi - h2;
 
-        // y = n · ln|m| as yHi + yLo; k whole decimal orders come out of it, the remainder r (near [0, ln 10)) is
-        // the mantissa's logarithm. Only the last roundings (r, and e^r) remain in the result's digits.
+        // y = n · ln|x| as yHi + yLo; k whole decimal orders come out of it, the remainder r (near [0, ln 10)) is the
+        // mantissa's logarithm. Only the last roundings (r, and e^r) remain in the result's digits.
         double dn = n;
         double yHi = dn * hi;
         double yLo = Math.FusedMultiplyAdd(dn, hi, -yHi) + dn * lo;
         double k = Math.Floor((yHi + yLo) * BigValueLogTable.InvLn10);
-        double r = Math.FusedMultiplyAdd(-k, BigValueLogTable.Ln10Hi, yHi);
-        r = Math.FusedMultiplyAdd(-k, BigValueLogTable.Ln10Lo, r) + yLo;
+        double r = Remainder(yHi, yLo, k);
+        // A remainder at ln 10 (to the estimate's rounding) belongs to the next order, as a remainder at or just
+        // below 0, so that an exact power of ten comes out as mantissa 1; a clearly negative one to the order below.
+        if (r > BigValueLogTable.Ln10Hi - 1e-9) r = Remainder(yHi, yLo, ++k);
+        else if (r < -1e-9) r = Remainder(yHi, yLo, --k);
         double m = Math.Exp(r);
-        long e = ve * n + (long)k;
-        if (m >= 10) { m /= 10; e++; }
-        else if (m < 1) { m *= 10; e--; }
-        if (vm < 0 && (n & 1) != 0) m = -m;
+        long e = v._e * n + (long)k;
+        if (m < 1) { m *= 10; e--; }
+        if (v._m < 0 && (n & 1) != 0) m = -m;
         return Canonical(m, e);
     }
+
+    /// <summary>yHi + yLo - k·ln 10, for a remainder near [0, ln 10).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static double Remainder(double yHi, double yLo, double k)
+    {
+        double r = Math.FusedMultiplyAdd(-k, BigValueLogTable.Ln10Hi, yHi);
+        return Math.FusedMultiplyAdd(-k, BigValueLogTable.Ln10Lo, r) + yLo;
+    }
+
+    /// <summary>The decimal logarithm of the value, as <see cref="Math.Log10(double)"/> gives it for a double:
+    /// negative infinity for zero and not-a-number for a negative value. A plain value's is the double's own.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public double Log10() => Math.Log10(_m) + _e;
 
     /// <summary>The value as a double: the same double for a value made from one, infinite above the double range,
     /// zero below it.</summary>

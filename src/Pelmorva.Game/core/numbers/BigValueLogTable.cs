@@ -1,9 +1,10 @@
 namespace Pelmorva.Game;
 
 /// <summary>
-/// Constants for the natural logarithm of a mantissa to about 107 bits, used by big value powers: the mantissa's
+/// Constants for the natural logarithm of a double to about 107 bits, used by big value powers: the double's
 /// fraction is split at its top seven bits into c = 1 + j/128, whose logarithm is tabulated as the sum of two
-/// doubles (computed once to 60 digits), and a small remainder handled by a short series.
+/// doubles (computed once to 60 digits), and a small remainder handled by a short series; its binary exponent
+/// adds that many times ln 2.
 /// </summary>
 internal static class BigValueLogTable
 {
@@ -11,10 +12,6 @@ internal static class BigValueLogTable
     internal const double Ln2Lo = 2.3190468138462996e-17;
     internal const double Ln10Hi = 2.302585092994046;
     internal const double Ln10Lo = -2.1707562233822494e-16;
-    /// <summary>ln(2^e × (1 + j/128)) for e = 0 .. 3 as CombinedHi[e·128 + j] + CombinedLo[e·128 + j].</summary>
-    internal static readonly double[] CombinedHi = new double[512];
-    internal static readonly double[] CombinedLo = new double[512];
-
     internal const double InvLn10 = 0.4342944819032518;
 
     /// <summary>ln(1 + j/128), the double nearest it.</summary>
@@ -127,22 +124,4 @@ internal static class BigValueLogTable
         0.5161290322580645, 0.5140562248995983, 0.512, 0.5099601593625498,
         0.5079365079365079, 0.5059288537549407, 0.5039370078740157, 0.5019607843137255,
     ];
-
-    static BigValueLogTable()
-    {
-        for (int e = 0; e < 4; e++)
-            for (int j = 0; j < 128; j++)
-            {
-                // e·ln2 as an exact product plus its low part, then added to ln c in double-double arithmetic.
-                double p = e * Ln2Hi;
-                double pLo = Math.FusedMultiplyAdd(e, Ln2Hi, -p) + e * Ln2Lo;
-                double s = p + LnHi[j];
-                double bb = s - p;
-                double err = (p - (s - bb)) + (LnHi[j] - bb);
-                double lo = err + pLo + LnLo[j];
-                double hi = s + lo;
-                CombinedHi[e * 128 + j] = hi;
-                CombinedLo[e * 128 + j] = lo - (hi - s);
-            }
-    }
 }
