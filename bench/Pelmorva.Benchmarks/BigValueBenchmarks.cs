@@ -26,6 +26,13 @@ public class BigValueBenchmarks
     private readonly BigValue[] _shown = new BigValue[N];
     private readonly BigValue[] _lateA = new BigValue[N];
     private readonly BigValue[] _lateB = new BigValue[N];
+    private readonly BigValue[] _positive = new BigValue[N];
+    private readonly double[] _dPositive = new double[N];
+    private readonly BigValue[] _lateLog = new BigValue[N];
+    private readonly BigValue[] _powBase = new BigValue[N];
+    private readonly double[] _dPowBase = new double[N];
+    private readonly int[] _powN = new int[N];
+    private readonly int[] _powSmallN = new int[N];
     private readonly BigDecimal[] _pa = new BigDecimal[N];
     private readonly BigDecimal[] _pb = new BigDecimal[N];
 
@@ -49,6 +56,14 @@ public class BigValueBenchmarks
             _shown[i] = new BigValue(rng.NextDouble() * 9 + 1, rng.Next(0, 40));
             _lateA[i] = new BigValue(x, rng.Next(400, 440));
             _lateB[i] = new BigValue(y, rng.Next(400, 440));
+            _positive[i] = new BigValue(Math.Abs(x), ex);
+            _dPositive[i] = Math.Abs(_da[i]);
+            _lateLog[i] = new BigValue(Math.Abs(x), rng.Next(400, 400000));
+            // Plain bases from 0.5 to 20 and powers that stay within the double range (20^100 is 1.3·10^130).
+            _dPowBase[i] = 0.5 + rng.NextDouble() * 19.5;
+            _powBase[i] = new BigValue(_dPowBase[i]);
+            _powN[i] = rng.Next(33, 101);
+            _powSmallN[i] = rng.Next(2, 33);
             _pa[i] = Peer(x, ex);
             _pb[i] = Peer(y, ey);
         }
@@ -248,6 +263,62 @@ public class BigValueBenchmarks
     {
         BigValue s = default;
         for (int i = 0; i < N; i++) s = BigValue.Pow(_a[i], 1000 + (i << 8));
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue PowPlainRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = BigValue.Pow(_powBase[i], _powN[i]);
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double PowPlainRandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s = Math.Pow(_dPowBase[i], _powN[i]);
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public BigValue PowSmallRandom()
+    {
+        BigValue s = default;
+        for (int i = 0; i < N; i++) s = BigValue.Pow(_powBase[i], _powSmallN[i]);
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double PowSmallRandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s = Math.Pow(_dPowBase[i], _powSmallN[i]);
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double Log10Random()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s += _positive[i].Log10();
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double Log10RandomDouble()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s += Math.Log10(_dPositive[i]);
+        return s;
+    }
+
+    [Benchmark(OperationsPerInvoke = N)]
+    public double LateLog10Random()
+    {
+        double s = 0;
+        for (int i = 0; i < N; i++) s += _lateLog[i].Log10();
         return s;
     }
 
