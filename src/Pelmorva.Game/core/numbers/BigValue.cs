@@ -502,9 +502,9 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         double s = uHi * uHi;
         double sLo = Math.FusedMultiplyAdd(uHi, uHi, -s);
         double p = 1.0 / 3 + uHi * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8 + uHi * (1.0 / 9 + uHi * (-1.0 / 10)))))));
-        // e2·ln 2 + ln c + u - u²/2 in double-double: e2·ln 2 (an exact product and its low part) is 0 or larger than
-        // ln c, so that sum is exact as two doubles; the next two can cancel (|x| just below a power of two), so they
-        // keep their rounding errors in full.
+        // e2·ln 2 + ln c + u - u²/2 in double-double, every rounding error kept in the low part: e2·ln 2 is 0 or larger
+        // than ln c, so their sum's error is found in two steps; the next two sums can cancel (|x| just below a power
+        // of two) and take the full six.
         double a = e2 * BigValueLogTable.Ln2Hi;
         double aLo = Math.FusedMultiplyAdd(e2, BigValueLogTable.Ln2Hi, -a) + e2 * BigValueLogTable.Ln2Lo;
         double lnc = BigValueLogTable.LnHi[j];
