@@ -461,7 +461,7 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         }
         if (n > 0 && n <= 32) return PowBySquaring(v, n);
         if (n < 0 && n >= -32) return One / PowBySquaring(v, -n);
-        if (v._e == 0 && (ulong)(n + ExactCount) <= 2 * ExactCount)
+        if (v._e == 0 && (ulong)(n + ExactCount) <= 2 * ExactCount && MayStayPlain(v._m, n))
         {
             // n is exact as a double here, so the power keeps the sign of its parity.
             double r = Math.Pow(v._m, n);
@@ -472,6 +472,18 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 
     /// <summary>Every whole number up to this size is exact as a double.</summary>
     private const long ExactCount = 1L << 53;
+
+    /// <summary>Whether x^n may lie within the plain range, from a bound on log2 |x| that costs no logarithm: the
+    /// double's bits read as a whole number, times 2^-52, less 1023, are e2 + t - 1 for |x| = 2^e2 × t
+    /// (1 &lt;= t &lt; 2), at most 0.0861 below log2 |x|.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool MayStayPlain(double x, long n)
+    {
+        double low = (BitConverter.DoubleToInt64Bits(x) & long.MaxValue) * (1.0 / (1L << 52)) - 1023;
+        double dn = n;
+        // The plain range is 2^-1022 .. 2^1024, around 2^1 by 2^1023 either way.
+        return Math.Abs(dn * low - 1) < 1023 + 0.0862 * Math.Abs(dn);
+    }
 
     private static BigValue PowBySquaring(BigValue v, long n)
     {
@@ -498,27 +510,38 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         double inv = BigValueLogTable.Inv[j];
         double uHi = f * inv;
         double uLo = Math.FusedMultiplyAdd(-uHi, c, f) * inv; // u = f / c = uHi + uLo, |u| < 2^-7
-        // ln(1 + u) = u - u²/2 + u³·p(u), u² as the exact product s + sLo; the first term p leaves out is below 2^-77 / 11.
+        // ln(1 + u) = u - u²/2 + u³·p(u), u² as the exact product s + sLo; the first term p leaves out is below 2^-70 / 10,
+        // so that a power of a million keeps it under 10^-16.
         double s = uHi * uHi;
         double sLo = Math.FusedMultiplyAdd(uHi, uHi, -s);
-        double p = 1.0 / 3 + uHi * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8 + uHi * (1.0 / 9 + uHi * (-1.0 / 10)))))));
-        // e2·ln 2 + ln c + u - u²/2 in double-double, every rounding error kept in the low part: e2·ln 2 is 0 or larger
-        // than ln c, so their sum's error is found in two steps; the next two sums can cancel (|x| just below a power
-        // of two) and take the full six.
-        double a = e2 * BigValueLogTable.Ln2Hi;
-        double aLo = Math.FusedMultiplyAdd(e2, BigValueLogTable.Ln2Hi, -a) + e2 * BigValueLogTable.Ln2Lo;
+        double p = 1.0 / 3 + uHi * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8 + uHi * (1.0 / 9))))));
+        // e2·ln 2 + ln c + u - u²/2 in double-double, every rounding error kept in the low part. Each term is 0 or
+        // larger than the next, so each sum's error is found in two steps, except for |x| in [1/2, 1), where
+        // -ln 2 + ln c can fall below u and the sum below u²/2 (|x| just under 1): there they take the full six.
+        double a = e2 * BigValueLogTable.Ln2Hi; // exact
+        double aLo = e2 * BigValueLogTable.Ln2Lo;
         double lnc = BigValueLogTable.LnHi[j];
         double h0 = a + lnc;
         double err0 = lnc - (h0 - a);
         double h1 = h0 + uHi;
-        double b1 = h1 - h0;
-        double err1 = (h0 - (h1 - b1)) + (uHi - b1);
         double half = -0.5 * s;
         double h2 = h1 + half;
-        double b2 = h2 - h1;
-        double err2 = (h1 - (h2 - b2)) + (half - b2);
-        double lo = err0 + err1 + err2 + aLo + BigValueLogTable.LnLo[j] + uLo
-            - 0.5 * sLo - uHi * uLo + uHi * s * p;
+        double err1, err2;
+        if (e2 != -1)
+        {
+            err1 = uHi - (h1 - h0);
+            err2 = half - (h2 - h1);
+        }
+        else
+        {
+            double b1 = h1 - h0;
+            err1 = (h0 - (h1 - b1)) + (uHi - b1);
+            double b2 = h2 - h1;
+            err2 = (h1 - (h2 - b2)) + (half - b2);
+        }
+        // The low part: the errors, the tabulated remainders, and u's low part in u - u²/2 (-u·uLo), then u³·p(u).
+        double lo = Math.FusedMultiplyAdd(-0.5, sLo, err0 + err1 + err2 + aLo + BigValueLogTable.LnLo[j] + uLo);
+        lo = Math.FusedMultiplyAdd(uHi * s, p, Math.FusedMultiplyAdd(-uHi, uLo, lo));
         double hi = h2 + lo;
         lo -= hi - h2;
 

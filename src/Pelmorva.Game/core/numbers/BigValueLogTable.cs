@@ -8,14 +8,15 @@ namespace Pelmorva.Game;
 /// </summary>
 internal static class BigValueLogTable
 {
-    internal const double Ln2Hi = 0.6931471805599453;
-    internal const double Ln2Lo = 2.3190468138462996e-17;
+    /// <summary>ln 2 cut to 32 bits, so that a binary exponent times it is exact, and the double nearest the rest.</summary>
+    internal const double Ln2Hi = 0.6931471803691238;
+    internal const double Ln2Lo = 1.9082149292705877e-10;
     internal const double Ln10Hi = 2.302585092994046;
     internal const double Ln10Lo = -2.1707562233822494e-16;
     internal const double InvLn10 = 0.4342944819032518;
 
     /// <summary>ln(1 + j/128), the double nearest it.</summary>
-    internal static readonly double[] LnHi =
+    internal static ReadOnlySpan<double> LnHi =>
     [
         0.0, 0.007782140442054949, 0.015504186535965254, 0.02316705928153438,
         0.030771658666753687, 0.0383188643021366, 0.0458095360312942, 0.053244514518812285,
@@ -52,7 +53,7 @@ internal static class BigValueLogTable
     ];
 
     /// <summary>ln(1 + j/128) minus LnHi[j], the double nearest the difference.</summary>
-    internal static readonly double[] LnLo =
+    internal static ReadOnlySpan<double> LnLo =>
     [
         0.0, -1.2819179123343845e-20, -3.278321022892429e-19, -1.1769544932063305e-18,
         1.0431732029005968e-18, -2.357996157351286e-18, 1.902959866474257e-18, -1.665575816973663e-18,
@@ -89,7 +90,7 @@ internal static class BigValueLogTable
     ];
 
     /// <summary>1 / (1 + j/128), the double nearest it.</summary>
-    internal static readonly double[] Inv =
+    internal static ReadOnlySpan<double> Inv =>
     [
         1.0, 0.9922480620155039, 0.9846153846153847, 0.9770992366412213,
         0.9696969696969697, 0.9624060150375939, 0.9552238805970149, 0.9481481481481482,
