@@ -14,7 +14,7 @@ namespace Pelmorva.Benchmarks;
 /// "Peer" runs do the same random work with a peer library's decimal type (ExtendedNumerics.BigDecimal) held to
 /// 16 significant digits, the nearest ready-made number type that reaches these sizes.
 /// </summary>
-[MemoryDiagnoser]
+[MemoryDiagnoser, MinColumn, MedianColumn]
 public class BigValueBenchmarks
 {
     private const int N = 1024;

@@ -500,6 +500,27 @@ public class BigValueTests
         Assert.True(short_.Count == 0, string.Join("; ", short_));
     }
 
+    // A power that stays within the double range is the double power itself, up to both ends of the range; one
+    // step beyond either end it is held in decimal form with its own exponent.
+    [Theory]
+    [InlineData(1.35, 2364L, 0L)]
+    [InlineData(-1.35, 2363L, 0L)]
+    [InlineData(1.35, 2366L, 308L)]
+    [InlineData(2.0, 1023L, 0L)]
+    [InlineData(2.0, 1024L, 308L)]
+    [InlineData(0.5, 1022L, 0L)]
+    [InlineData(0.5, 1023L, -308L)]
+    [InlineData(1.4426950408889634, 1936L, 0L)]     // 1/ln 2, where log2 lies furthest above the bits' estimate
+    [InlineData(1.0000001, 7000000000L, 0L)]
+    [InlineData(7.25, -357L, 0L)]
+    [InlineData(7.25, -358L, -309L)]
+    public void Pow_within_the_double_range_is_the_double_power(double m, long n, long exponent)
+    {
+        BigValue p = BigValue.Pow(m, n);
+        if (exponent == 0) Assert.Equal(Math.Pow(m, n), p.ToDouble());
+        else Assert.Equal(exponent, p.exponent);
+    }
+
     [Fact]
     public void Pow_of_a_negative_base_has_the_sign_of_its_parity()
     {

@@ -451,7 +451,22 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     /// value's own double, not its rounded decimal mantissa), so that the result keeps its exponent and 14 or more
     /// significant digits for n up to a million, about 12 near n = 10^9. A negative n gives the reciprocal power.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BigValue Pow(BigValue v, long n)
+    {
+        // Beyond 32 and up to 2^53, where n is exact as a double, so that the double power keeps the sign of its parity.
+        long size = (n ^ (n >> 63)) - (n >> 63);
+        if (v._e == 0 && (ulong)(size - 33) < ExactCount - 32 && MayStayPlain(v._m, n))
+        {
+            double r = Math.Pow(v._m, n);
+            if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
+        }
+        return PowOther(v, n);
+    }
+
+    // Zero, the powers up to 32 and every power the double power could not give.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigValue PowOther(BigValue v, long n)
     {
         if (n == 0) return One;
         if (v._m == 0)
@@ -461,12 +476,6 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         }
         if (n > 0 && n <= 32) return PowBySquaring(v, n);
         if (n < 0 && n >= -32) return One / PowBySquaring(v, -n);
-        if (v._e == 0 && (ulong)(n + ExactCount) <= 2 * ExactCount && MayStayPlain(v._m, n))
-        {
-            // n is exact as a double here, so the power keeps the sign of its parity.
-            double r = Math.Pow(v._m, n);
-            if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
-        }
         return PowByLog(v, n);
     }
 
@@ -479,10 +488,10 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static bool MayStayPlain(double x, long n)
     {
-        double low = (BitConverter.DoubleToInt64Bits(x) & long.MaxValue) * (1.0 / (1L << 52)) - 1023;
+        double low = Math.FusedMultiplyAdd(BitConverter.DoubleToInt64Bits(x) & long.MaxValue, 1.0 / (1L << 52), -1023);
         double dn = n;
         // The plain range is 2^-1022 .. 2^1024, around 2^1 by 2^1023 either way.
-        return Math.Abs(dn * low - 1) < 1023 + 0.0862 * Math.Abs(dn);
+        return Math.Abs(Math.FusedMultiplyAdd(dn, low, -1)) < Math.FusedMultiplyAdd(Math.Abs(dn), 0.0862, 1023);
     }
 
     private static BigValue PowBySquaring(BigValue v, long n)
