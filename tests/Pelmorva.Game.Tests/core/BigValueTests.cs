@@ -230,6 +230,7 @@ public class BigValueTests
         Assert.Throws<DivideByZeroException>(() => new BigValue(5, 4000) / BigValue.Zero);
         Assert.Throws<DivideByZeroException>(() => BigValue.Zero / BigValue.Zero);
         Assert.Throws<DivideByZeroException>(() => BigValue.Pow(BigValue.Zero, -1));
+        Assert.Throws<DivideByZeroException>(() => BigValue.Pow(BigValue.Zero, -100));
         Assert.Equal(BigValue.Zero, BigValue.Zero / new BigValue(-7));
         Assert.False(double.IsNegative((BigValue.Zero / new BigValue(-7)).mantissa));
         Assert.False(double.IsNegative((BigValue.Zero * new BigValue(-7, 500)).mantissa));
@@ -532,6 +533,7 @@ public class BigValueTests
         AssertClose(7.6565437724253693, -odd.mantissa, 1e-12);
         Assert.Equal(BigValue.One, BigValue.Pow(-3, 0));
         Assert.Equal(BigValue.Zero, BigValue.Pow(0, 5));
+        Assert.Equal(BigValue.Zero, BigValue.Pow(0, 100));
         Assert.Equal(new BigValue(1, 300), BigValue.Pow(10, 300));
     }
 
