@@ -451,25 +451,26 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     /// value's own double, not its rounded decimal mantissa), so that the result keeps its exponent and 14 or more
     /// significant digits for n up to a million, about 12 near n = 10^9. A negative n gives the reciprocal power.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static BigValue Pow(BigValue v, long n)
     {
         if ((ulong)(n - 1) < 32) return PowBySquaring(v, n); // zero squared stays zero
-        long size = (n ^ (n >> 63)) - (n >> 63);
-        if ((ulong)(size - 33) < ExactCount - 32)
+        // Beyond 32 and up to 2^53, where n is exact as a double, so that the double power keeps the sign of its parity.
+        if (v._e == 0 && (ulong)(((n ^ (n >> 63)) - (n >> 63)) - 33) < ExactCount - 32 && MayStayPlain(v._m, n))
         {
-            // Beyond 32 and up to 2^53, where n is exact as a double, so that the double power keeps the sign of its
-            // parity.
-            if (v._e == 0 && MayStayPlain(v._m, n))
-            {
-                double r = Math.Pow(v._m, n);
-                if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
-            }
-            if (v._m == 0) return PowOfZero(n);
-            return PowByLog(v, n);
+            double r = Math.Pow(v._m, n);
+            if (InPlainRange(r)) return new BigValue(r, 0L, raw: true);
         }
+        return PowOther(v, n);
+    }
+
+    // Zero, the reciprocal powers up to 32, and every power the double power could not give.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static BigValue PowOther(BigValue v, long n)
+    {
         if (n == 0) return One;
         if (v._m == 0) return PowOfZero(n);
-        if (n >= -32) return One / PowBySquaring(v, -n);
+        if (n < 0 && n >= -32) return One / PowBySquaring(v, -n);
         return PowByLog(v, n);
     }
 
