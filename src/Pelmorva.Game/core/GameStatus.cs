@@ -1,7 +1,7 @@
 namespace Pelmorva.Game;
 
 /// <summary>The controller's play state; it starts at Idle and restartGame sets Playing.</summary>
-/// <remarks>Kept because the game's description names it; nothing uses it.</remarks>
+/// <remarks>Leftover, kept on purpose: nothing in the game uses it.</remarks>
 public enum GameStatus
 {
     Idle = 0,

@@ -61,7 +61,7 @@ public sealed class GameController : SingleInstance<GameController>
         if (made != null) SingleRule.Release(ref DataManager.instance, made);
     }
 
-    /// <summary>Kept because the game's description names it; nothing uses it.</summary>
+    /// <summary>Leftover, kept on purpose: nothing in the game uses it.</summary>
     public void restartGame() => gameStatus = GameStatus.Playing;
 
     /// <summary>Deletes every preference key (the save, the language and the sound switches) and starts a fresh

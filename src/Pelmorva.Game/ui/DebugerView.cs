@@ -61,6 +61,6 @@ public sealed class DebugerView : Component
     /// starts over on a fresh record.</summary>
     public void ClearAll() => DebugScene.EraseAndRestart(World);
 
-    /// <summary>Kept because the game's description names it; nothing uses it.</summary>
+    /// <summary>Leftover, kept on purpose: nothing in the game uses it.</summary>
     public void EditorTest() => World.Services.Log.Log("编辑器测试");
 }

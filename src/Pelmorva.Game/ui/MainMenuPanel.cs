@@ -230,11 +230,11 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
     public void floatAnimGold(Vector3 worldPos, int count) =>
         floatAnim(worldPos, ScreenPoint(goldImage_text), FloatAnimGlodPerfab, count);
 
-    /// <summary>Kept because the game's description names it; nothing uses it.</summary>
+    /// <summary>Leftover, kept on purpose: nothing in the game uses it.</summary>
     public void floatAnimDiamond(Vector3 worldPos, int count) =>
         floatAnim(worldPos, ScreenPoint(diamondImage_text), FloatAnimDiamondPerfab, count);
 
-    /// <summary>Kept because the game's description names it; nothing uses it.</summary>
+    /// <summary>Leftover, kept on purpose: nothing in the game uses it.</summary>
     public void floatAnimIron(Vector3 worldPos, int count) =>
         floatAnim(worldPos, ScreenPoint(ironImage_text), FloatAnimIronPerfab, count);
 

@@ -98,9 +98,9 @@ public sealed class MsgBoxUI : SingleInstance<MsgBoxUI>
 
     public MsgBoxUI setTitle(string title) { this.title = title; return this; }
     public MsgBoxUI setContent(string content) { this.content = content; return this; }
-    /// <summary>Kept because the game's description names it; nothing uses it.</summary>
+    /// <summary>Leftover, kept on purpose: nothing in the game uses it.</summary>
     public MsgBoxUI setYesText(string yesText) { this.yesText = yesText; return this; }
-    /// <summary>Kept because the game's description names it; nothing uses it.</summary>
+    /// <summary>Leftover, kept on purpose: nothing in the game uses it.</summary>
     public MsgBoxUI setNoText(string noText) { this.noText = noText; return this; }
     public MsgBoxUI setYesAction(Action? yesAction) { this.yesAction = yesAction; return this; }
     /// <summary>Names the kind of a confirmation the player may let go quiet (see <see cref="QuietConfirm"/>); a

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 
 /// <summary>A selection marker over a thing in the world: its child "select" spins a degree a frame and rises and
 /// falls by half a unit, two seconds each way.</summary>
-/// <remarks>Kept because the game's description names it; nothing uses it.</remarks>
+/// <remarks>Leftover, kept on purpose: nothing in the game uses it.</remarks>
 public sealed class OpenUIFor3d : Component
 {
     public const float Rise = 0.5f;

@@ -1,7 +1,7 @@
 namespace Pelmorva.Game;
 
 /// <summary>Saved record: a bag item; carried in the save, never filled.</summary>
-/// <remarks>Kept because the game's description names it; nothing uses it.</remarks>
+/// <remarks>Leftover, kept on purpose: nothing in the game uses it.</remarks>
 public sealed class BagItemPo
 {
     public string? uuid;

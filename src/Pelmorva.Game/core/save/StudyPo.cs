@@ -1,7 +1,7 @@
 namespace Pelmorva.Game;
 
 /// <summary>Saved record: carried in the save; no behaviour reads it.</summary>
-/// <remarks>Kept because the game's description names it; nothing uses it.</remarks>
+/// <remarks>Leftover, kept on purpose: nothing in the game uses it.</remarks>
 public sealed class StudyPo
 {
     public int level;
