@@ -5,6 +5,7 @@ using Pelmorva.Platform.UI;
 using Raylib_cs;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
+using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Drawing;
 
@@ -165,8 +166,6 @@ internal sealed unsafe class FrameDrawer : IDisposable
         Raylib.EndTextureMode();
         Raylib.EndBlendMode();
     }
-
-    static readonly PColor Navy = PColor.FromHex(0x1E445C), DeepNavy = PColor.FromHex(0x12293A), Gold = PColor.FromHex(0xE2A019);
 
     /// <summary>The save banner and the notices, stacked from the top in the game's panel look: dark navy, a gold
     /// rim and a gold warning sign, the text wrapped to the panel.</summary>

@@ -1,7 +1,9 @@
 using System.Numerics;
+using Pelmorva.Game;
 using Pelmorva.Platform.Rendering;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
+using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Drawing;
 
@@ -9,8 +11,6 @@ namespace Pelmorva.Desktop.Drawing;
 /// (white: their own colours).</summary>
 internal static class Sprites
 {
-    static readonly PColor Gold = PColor.FromHex(0xE2A019);
-    static readonly PColor Navy = PColor.FromHex(0x1E445C);
 
     /// <summary>Draws <paramref name="name"/>; false when it is not a picture drawn here (the caller draws a rectangle).</summary>
     public static bool Draw(string name, PRect r, float radius, PColor tint)
@@ -19,18 +19,18 @@ internal static class Sprites
         {
             case SpriteNames.Panel: Panel(r, radius, tint); return true;
             case SpriteNames.Button: ButtonFace(r, radius, tint); return true;
-            case SpriteNames.Coin: Coin(Square(r), tint); return true;
-            case SpriteNames.Diamond: Diamond(Square(r), tint); return true;
-            case SpriteNames.Ingot: Ingot(Square(r), tint); return true;
+            case PictureNames.Coin: Coin(Square(r), tint); return true;
+            case PictureNames.Diamond: Diamond(Square(r), tint); return true;
+            case PictureNames.Ingot: Ingot(Square(r), tint); return true;
             case SpriteNames.Circle: Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint); return true;
             case SpriteNames.Gradient: Draw2D.GradientRect(r, tint with { A = 0 }, tint); return true;
             case SpriteNames.Close: Close(Square(r), tint); return true;
-            case SpriteNames.Rock: Rock(Square(r), tint); return true;
+            case PictureNames.Rock: Rock(Square(r), tint); return true;
             case SpriteNames.Glow: Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint, tint with { A = 0 }); return true;
         }
-        if (name.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal))
+        if (name.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal))
         {
-            Emblem(name.AsSpan(SpriteNames.EmblemPrefix.Length), Square(r), tint);
+            Emblem(name.AsSpan(PictureNames.EmblemPrefix.Length), Square(r), tint);
             return true;
         }
         return false;
@@ -38,7 +38,7 @@ internal static class Sprites
 
     /// <summary>Whether <paramref name="name"/> is drawn as a disc in the middle of its rectangle.</summary>
     public static bool IsRound(string name) =>
-        name is SpriteNames.Circle or SpriteNames.Glow or SpriteNames.Coin || name.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal);
+        name is SpriteNames.Circle or SpriteNames.Glow or PictureNames.Coin || name.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal);
 
     static Vector2 Centre(PRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 

@@ -7,6 +7,7 @@ using Raylib_cs;
 using Image = Pelmorva.Platform.UI.Image;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
+using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Drawing;
 
@@ -15,7 +16,6 @@ namespace Pelmorva.Desktop.Drawing;
 /// buttons showing hover (a gold glow), pressed (darker) and disabled (grey) looks.</summary>
 internal sealed class UiDrawer
 {
-    static readonly PColor Gold = PColor.FromHex(0xE2A019);
     readonly TextDrawer text;
     readonly PictureCache pictures;
     readonly Action restoreScissor;

@@ -1,10 +1,12 @@
 using System.Numerics;
+using Pelmorva.Game;
 using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
 using Pelmorva.Platform.Tweening;
 using Pelmorva.Platform.UI;
 using Camera = Pelmorva.Platform.Rendering.Camera;
+using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Gallery;
 
@@ -15,9 +17,6 @@ namespace Pelmorva.Desktop.Gallery;
 /// a scrolling list with its bar, and a grid of emblems.</summary>
 internal static class GalleryScene
 {
-    public static readonly Color Navy = Color.FromHex(0x1E445C);
-    public static readonly Color Gold = Color.FromHex(0xE2A019);
-
     /// <summary>Rectangles the smoke test samples (game-area pixels, y up).</summary>
     public static readonly RectangleF TopBar = new(20, 1770, 1040, 130);
     public static readonly RectangleF UpgradeButton = new(570, 460, 220, 96);
@@ -100,7 +99,7 @@ internal static class GalleryScene
         fill.CornerRadius = 0.055f;
         var coin = Obj(world, "FlyingCoin", field, RockPosition + new Vector3(-1.25f, 0.75f, 1.2f));
         coin.Size = new Vector2(0.42f, 0.42f);
-        coin.AddComponent<Image>().Sprite = SpriteNames.Coin;
+        coin.AddComponent<Image>().Sprite = PictureNames.Coin;
         var crit = Obj(world, "Crit", field, RockPosition + new Vector3(0.9f, 0.1f, 1.6f));
         crit.Size = new Vector2(3f, 0.8f);
         var critLabel = crit.AddComponent<Label>();
@@ -146,7 +145,7 @@ internal static class GalleryScene
         // Top bar with the three currencies.
         var top = Ui(world, "TopBar", canvasObj, TopBar);
         Img(top, Navy, SpriteNames.Panel, 30, shadow: true);
-        (string sprite, string value)[] money = [(SpriteNames.Diamond, "1,280"), (SpriteNames.Coin, "38.6K"), (SpriteNames.Ingot, "742")];
+        (string sprite, string value)[] money = [(PictureNames.Diamond, "1,280"), (PictureNames.Coin, "38.6K"), (PictureNames.Ingot, "742")];
         for (var i = 0; i < money.Length; i++)
         {
             var x = TopBar.X + 30 + i * 340;
@@ -208,7 +207,7 @@ internal static class GalleryScene
         vfill.FillAmount = 0.45f;
 
         var skill = Ui(world, "Skill", canvasObj, SkillDial);
-        Img(skill, Color.FromHex(0xE85A3A), SpriteNames.Emblem("flame"));
+        Img(skill, Color.FromHex(0xE85A3A), PictureNames.Emblem("flame"));
         var coolObj = Ui(world, "Cooldown", skill, SkillDial);
         var cool = Img(coolObj, new Color(0, 0, 0, 0.6f), SpriteNames.Circle);
         cool.FillMethod = FillMethod.Radial360;
@@ -235,7 +234,7 @@ internal static class GalleryScene
         {
             var e = world.CreateObject("E" + i, grid);
             e.Size = new Vector2(56, 56);
-            Img(e, Color.FromHex((int)hues[i % hues.Length]), SpriteNames.Emblem(SpriteNames.EmblemShapes[i]));
+            Img(e, Color.FromHex((int)hues[i % hues.Length]), PictureNames.Emblem(PictureNames.EmblemShapes[i]));
         }
         layout.Rebuild();
 
@@ -259,7 +258,7 @@ internal static class GalleryScene
             var icon = world.CreateObject("Icon", row);
             icon.Size = new Vector2(70, 70);
             icon.LocalPosition = new Vector3(-(ListView.Width - 44) / 2f + 48, 0, 0);
-            Img(icon, Color.FromHex((int)hues[i % hues.Length]), SpriteNames.Emblem(SpriteNames.EmblemShapes[(i + 3) % SpriteNames.EmblemShapes.Length]));
+            Img(icon, Color.FromHex((int)hues[i % hues.Length]), PictureNames.Emblem(PictureNames.EmblemShapes[(i + 3) % PictureNames.EmblemShapes.Length]));
             var label = world.CreateObject("Name", row);
             label.Size = new Vector2(330, 80);
             label.LocalPosition = new Vector3(40, 0, 0);

@@ -1,5 +1,5 @@
 using Pelmorva.Desktop.Drawing;
-using Pelmorva.Platform.Rendering;
+using Pelmorva.Game;
 using Raylib_cs;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
@@ -12,7 +12,7 @@ namespace Pelmorva.Desktop.Hosting;
 internal static unsafe class WindowIcon
 {
     public const string Shape = "bullet";
-    public static readonly PColor Hue = PColor.FromHex(0xE2A019);
+    public static readonly PColor Hue = Palette.Gold;
 
     /// <summary>The sizes the window is given: a title bar, a task bar, a task switcher.</summary>
     public static readonly int[] WindowSizes = [16, 24, 32, 48, 64, 128];
@@ -35,7 +35,7 @@ internal static unsafe class WindowIcon
         Rlgl.LoadIdentity();
         var scale = Draw2D.PixelScale;
         Draw2D.PixelScale = 1f;
-        Sprites.Draw(SpriteNames.Emblem(Shape), new PRect(0, 0, size, size), 0f, Hue);
+        Sprites.Draw(PictureNames.Emblem(Shape), new PRect(0, 0, size, size), 0f, Hue);
         Draw2D.PixelScale = scale;
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();

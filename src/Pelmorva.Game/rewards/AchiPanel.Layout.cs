@@ -29,7 +29,7 @@ public partial class AchiPanel
         var count = RewardLayout.Line(UiKit.Text(world, "text", gauge, 2, 40, 146, 80, "", 30, Color.White));
         var desc = UiKit.Text(world, "descText", row, 195, 18, 400, 100, "", 36, Color.White, HorizontalAlign.Left, VerticalAlign.Top);
         desc.WordWrap = true;
-        var price = UiKit.Img(UiKit.Child(world, "priceImage", row, 195, 124, 56, 56), Color.White, SpriteNames.Diamond);
+        var price = UiKit.Img(UiKit.Child(world, "priceImage", row, 195, 124, 56, 56), Color.White, PictureNames.Diamond);
         var priceLabel = RewardLayout.Line(UiKit.Text(world, "priceText", row, 258, 124, 120, 56, "", 38, UiKit.Gold, HorizontalAlign.Left));
         var get = UiKit.LabelButton(world, "getButton", row, 610, 20, 210, 74, "", 36, UiKit.BuyGreen, out var getLabel);
         getLabel.WordWrap = false;

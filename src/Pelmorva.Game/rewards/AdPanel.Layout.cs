@@ -27,9 +27,9 @@ public sealed partial class AdPanel
         var panel = UiKit.Child(world, "AdPanel", canvas, 0, 0, world.ScreenSize.X, world.ScreenSize.Y);
         (string name, string sprite, Color hue)[] offers =
         [
-            ("bgImage1", SpriteNames.Coin, UiKit.Gold),
-            ("bgImage2", SpriteNames.Diamond, Color.FromHex(0x37D6F2)),
-            ("bgImage3", SpriteNames.Ingot, Color.FromHex(0xB8C7D1)),
+            ("bgImage1", PictureNames.Coin, UiKit.Gold),
+            ("bgImage2", PictureNames.Diamond, Color.FromHex(0x37D6F2)),
+            ("bgImage3", PictureNames.Ingot, Color.FromHex(0xB8C7D1)),
         ];
         var buttons = new List<Button>();
         var fills = new List<Image>();

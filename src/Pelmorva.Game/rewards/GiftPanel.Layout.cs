@@ -26,7 +26,7 @@ public sealed partial class GiftPanel
         desc.WordWrap = true;
         var adObject = UiKit.Child(world, "aDButton", row, 570, 33, 250, 84);
         var ad = UiKit.ButtonFace(adObject, UiKit.Gold);
-        var star = UiKit.Img(UiKit.Child(world, "rawImage", adObject, 12, 14, 56, 56), UiKit.Navy, SpriteNames.Emblem("star"));
+        var star = UiKit.Img(UiKit.Child(world, "rawImage", adObject, 12, 14, 56, 56), UiKit.Navy, PictureNames.Emblem("star"));
         var adLabel = RewardLayout.Line(UiKit.Text(world, "text", adObject, 70, 4, 172, 76, "", 34, UiKit.Navy));
         var get = UiKit.LabelButton(world, "getButton", row, 570, 33, 250, 84, "", 36, UiKit.BuyGreen, out var getLabel);
         getLabel.WordWrap = false;

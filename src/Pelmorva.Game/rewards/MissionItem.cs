@@ -39,10 +39,10 @@ public sealed partial class MissionItem : Component
         missionPo = po;
         icon.Sprite = def.gainType switch
         {
-            GainType.IronFact => Pelmorva.Platform.Rendering.SpriteNames.Ingot,
-            GainType.Diamond => Pelmorva.Platform.Rendering.SpriteNames.Diamond,
-            GainType.PetFood => Pelmorva.Platform.Rendering.SpriteNames.Emblem("heart"),
-            _ => Pelmorva.Platform.Rendering.SpriteNames.Coin,
+            GainType.IronFact => PictureNames.Ingot,
+            GainType.Diamond => PictureNames.Diamond,
+            GainType.PetFood => PictureNames.Emblem("heart"),
+            _ => PictureNames.Coin,
         };
         icon.Color = def.gainType == GainType.PetFood ? Color.FromHex(0xFF6F91) : Color.White;
         if (!bound)

@@ -63,7 +63,7 @@ public sealed partial class MissionTab
         var o = UiKit.Child(world, name, header, BarLayout.RowWidth - 24 - 380, top, 380, 112);
         var button = UiKit.ButtonFace(o, face);
         var text = RewardLayout.Line(UiKit.Text(world, "text", o, 14, 6, 220, 100, "", 36, Color.White));
-        var money = UiKit.Img(UiKit.Child(world, "moneyImage", o, 236, 30, 52, 52), Color.White, SpriteNames.Diamond);
+        var money = UiKit.Img(UiKit.Child(world, "moneyImage", o, 236, 30, 52, 52), Color.White, PictureNames.Diamond);
         var price = RewardLayout.Line(UiKit.Text(world, "moneyText", o, 290, 6, 84, 100, "", 32, Color.White, HorizontalAlign.Left));
         return new PriceButton(button, text, money, price);
     }
@@ -79,7 +79,7 @@ public sealed partial class MissionItem
         UiKit.Img(row, UiKit.RowNavy, SpriteNames.Panel, 22, catchesPointer: true);
         var plate = UiKit.Child(world, "iconBack", row, 16, 17, 136, 136);
         UiKit.Img(plate, UiKit.DeepNavy, SpriteNames.Circle);
-        var icon = UiKit.Img(UiKit.Child(world, "icon", plate, 18, 18, 100, 100), Color.White, SpriteNames.Coin);
+        var icon = UiKit.Img(UiKit.Child(world, "icon", plate, 18, 18, 100, 100), Color.White, PictureNames.Coin);
         var name = RewardLayout.Line(UiKit.Text(world, "nameText", row, 170, 12, 540, 60, "", 38, Color.White, HorizontalAlign.Left));
         var desc = RewardLayout.Line(UiKit.Text(world, "descText", row, 170, 72, 540, 46, "", 30, UiKit.SoftText, HorizontalAlign.Left));
         var done = RewardLayout.Line(UiKit.Text(world, "completeText", row, 170, 116, 540, 42, "", 28, Color.FromHex(0x9FE8FF), HorizontalAlign.Left));

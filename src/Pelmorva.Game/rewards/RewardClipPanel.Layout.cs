@@ -49,7 +49,7 @@ public sealed partial class RewardClipPanel
         var glow = Centred(world, "glow", screen, new Vector2(0, 140), 760);
         UiKit.Img(glow, Color.FromHex(0xFFC640, 0.55f), SpriteNames.Glow);
         var ore = Centred(world, "ore", screen, new Vector2(0, 140), 460);
-        UiKit.Img(ore, Color.FromHex(0x9A6B4F), SpriteNames.Rock);
+        UiKit.Img(ore, Color.FromHex(0x9A6B4F), PictureNames.Rock);
         var hpBar = Centred(world, "hpBar", screen, new Vector2(0, 430), 0);
         hpBar.Size = new Vector2(360, 26);
         UiKit.Img(hpBar, UiKit.DeepNavy, null, 13);
@@ -66,9 +66,9 @@ public sealed partial class RewardClipPanel
             UiKit.Img(spark, Color.FromHex(0xFFF0B0), SpriteNames.Glow);
         }
         for (var i = 0; i < RewardClipPanel.CoinCount; i++)
-            UiKit.Img(Centred(world, "coin" + i, screen, Vector2.Zero, 86), Color.White, SpriteNames.Coin);
+            UiKit.Img(Centred(world, "coin" + i, screen, Vector2.Zero, 86), Color.White, PictureNames.Coin);
         for (var i = 0; i < RewardClipPanel.GemCount; i++)
-            UiKit.Img(Centred(world, "gem" + i, screen, Vector2.Zero, 110), Color.White, SpriteNames.Diamond);
+            UiKit.Img(Centred(world, "gem" + i, screen, Vector2.Zero, 110), Color.White, PictureNames.Diamond);
 
         var reward = UiKit.Text(world, "rewardText", screen, 60, 1250, w - 120, 100, "", 64, Color.FromHex(0xFFF3C4));
         reward.WordWrap = false;

@@ -18,11 +18,11 @@ public sealed partial class SignPanel
         var well = UiKit.Child(world, "todayWell", win, 140, 250, w - 280, 150);
         UiKit.Img(well, UiKit.DeepNavy, null, 30);
         well.SiblingIndex = 1;
-        var price = UiKit.Img(UiKit.Child(world, "priceImage", win, 250, 265, 120, 120), Color.White, SpriteNames.Diamond);
+        var price = UiKit.Img(UiKit.Child(world, "priceImage", win, 250, 265, 120, 120), Color.White, PictureNames.Diamond);
         var priceLabel = RewardLayout.Line(UiKit.Text(world, "priceText", win, 390, 265, 280, 120, "", 76, UiKit.Gold, HorizontalAlign.Left));
         layout.Buttons(top: 450);
         var next = RewardLayout.Line(UiKit.Text(world, "nextText", win, 60, 630, w - 120, 70, "", 40, UiKit.SoftText));
-        var nextPrice = UiKit.Img(UiKit.Child(world, "nextPriceImage", win, 290, 720, 90, 90), Color.White, SpriteNames.Diamond);
+        var nextPrice = UiKit.Img(UiKit.Child(world, "nextPriceImage", win, 290, 720, 90, 90), Color.White, PictureNames.Diamond);
         var nextPriceLabel = RewardLayout.Line(UiKit.Text(world, "nextPriceText", win, 395, 720, 250, 90, "", 56, Color.White, HorizontalAlign.Left));
         return layout.End(new SignPanel
         {

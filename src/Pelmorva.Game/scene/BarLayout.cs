@@ -42,9 +42,9 @@ public static class BarLayout
     /// <summary>The currency icons of a price.</summary>
     public static string PriceSprite(Currency currency) => currency switch
     {
-        Currency.Diamond => SpriteNames.Diamond,
-        Currency.Iron => SpriteNames.Ingot,
-        _ => SpriteNames.Coin,
+        Currency.Diamond => PictureNames.Diamond,
+        Currency.Iron => PictureNames.Ingot,
+        _ => PictureNames.Coin,
     };
 
     public enum Currency { Gold, Diamond, Iron }
@@ -86,7 +86,7 @@ public static class BarLayout
         var plate = UiKit.Child(world, "iconBack", row, 16, 17, 136, 136);
         UiKit.Img(plate, UiKit.DeepNavy, SpriteNames.Circle);
         var icon = UiKit.Child(world, "icon", plate, 14, 14, 108, 108);
-        UiKit.Img(icon, UiKit.Gold, SpriteNames.Emblem("bullet"));
+        UiKit.Img(icon, UiKit.Gold, PictureNames.Emblem("bullet"));
 
         var nameText = UiKit.Text(world, RowName, row, 170, 14, 530, 56, "", 40, UiKit.Gold, HorizontalAlign.Left);
         nameText.WordWrap = false;
@@ -96,7 +96,7 @@ public static class BarLayout
         var buyObj = UiKit.Child(world, RowBuyButton, row, 716, 16, 300, 138);
         UiKit.ButtonFace(buyObj, UiKit.BuyGreen, 24);
         var priceIcon = UiKit.Child(world, "priceIcon", buyObj, 16, 16, 50, 50);
-        UiKit.Img(priceIcon, Color.White, SpriteNames.Coin);
+        UiKit.Img(priceIcon, Color.White, PictureNames.Coin);
         var price = UiKit.Text(world, "priceText", buyObj, 72, 10, 216, 62, "", 38, Color.White, HorizontalAlign.Left);
         price.WordWrap = false;
         var gain = UiKit.Text(world, "gainText", buyObj, 16, 76, 190, 52, "", 30, Color.FromHex(0xFFF3C4), HorizontalAlign.Left);

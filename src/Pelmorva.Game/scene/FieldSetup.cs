@@ -260,7 +260,7 @@ public static class FieldSetup
         });
         return o.AddComponent(new Bullet
         {
-            png = SpriteNames.Emblem(f.Emblem), pngColor = hue, bulletType = (BulletType)kind,
+            png = PictureNames.Emblem(f.Emblem), pngColor = hue, bulletType = (BulletType)kind,
             baseDmg = f.BaseDmg, baseGold = f.BaseGold, increasePrecent = f.IncreasePrecent,
         });
     }
@@ -273,7 +273,7 @@ public static class FieldSetup
         var o = world.CreateObject("Skill" + (kind + 1), templates);
         var skill = new Skill
         {
-            png = SpriteNames.Emblem(f.Emblem), pngColor = hue, sprite = SpriteNames.Emblem(f.Emblem), skillType = f.Type,
+            png = PictureNames.Emblem(f.Emblem), pngColor = hue, sprite = PictureNames.Emblem(f.Emblem), skillType = f.Type,
             dmgFact = f.DmgFact, costType = f.CostType, costData = f.CostData, baseCooldown = f.BaseCooldown,
             showLevel = f.ShowLevel, leftTime = f.LeftTime,
         };
@@ -394,7 +394,7 @@ public static class FieldSetup
 
         var mfs = root.AddComponent(new Mfs
         {
-            png = SpriteNames.Emblem(f.Emblem), pngColor = hue, baseDmg = f.BaseDmg, baseCostMoney = f.BaseCostMoney,
+            png = PictureNames.Emblem(f.Emblem), pngColor = hue, baseDmg = f.BaseDmg, baseCostMoney = f.BaseCostMoney,
             baseGainIron = f.BaseGainIron, increasePrecentDmg = f.IncreasePrecentDmg, increasePrecentIron = f.IncreasePrecentIron,
         });
         root.AddComponent(new MfsLook { boltColor = hue });

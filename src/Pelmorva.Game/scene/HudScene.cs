@@ -41,9 +41,9 @@ public static class HudScene
         UiKit.Panel(top, 34);
         var accent = UiKit.Child(world, "accent", top, 40, 118, size.X - 112, 6);
         UiKit.Img(accent, UiKit.Gold.WithAlpha(0.85f), null, 3);
-        Counter(world, hud, "goldImage", 36, SpriteNames.Coin);
-        Counter(world, hud, "diamondImage", 378, SpriteNames.Diamond);
-        Counter(world, hud, "ironImage", 720, SpriteNames.Ingot);
+        Counter(world, hud, "goldImage", 36, PictureNames.Coin);
+        Counter(world, hud, "diamondImage", 378, PictureNames.Diamond);
+        Counter(world, hud, "ironImage", 720, PictureNames.Ingot);
 
         var vip = UiKit.Child(world, "vIPBack", hud, 40, 272, 112, 52);
         UiKit.Img(vip, UiKit.DeepNavy.WithAlpha(0.9f), null, 26);
@@ -97,9 +97,9 @@ public static class HudScene
         var templates = Templates(world);
         var panel = hud.AddComponent(new MainMenuPanel
         {
-            FloatAnimGlodPerfab = FlyingCoin(world, templates, "FloatAnimGold", SpriteNames.Coin),
-            FloatAnimDiamondPerfab = FlyingCoin(world, templates, "FloatAnimDiamond", SpriteNames.Diamond),
-            FloatAnimIronPerfab = FlyingCoin(world, templates, "FloatAnimIron", SpriteNames.Ingot),
+            FloatAnimGlodPerfab = FlyingCoin(world, templates, "FloatAnimGold", PictureNames.Coin),
+            FloatAnimDiamondPerfab = FlyingCoin(world, templates, "FloatAnimDiamond", PictureNames.Diamond),
+            FloatAnimIronPerfab = FlyingCoin(world, templates, "FloatAnimIron", PictureNames.Ingot),
             FloatTextAtkPerfab = CritNumber(world, templates),
             skillButtonPrefab = SkillButtonTemplate(world, templates),
         });
@@ -147,7 +147,7 @@ public static class HudScene
     {
         var b = world.CreateObject("SkillButton", templates);
         b.Size = new Vector2(90, 90);
-        UiKit.Img(b, Color.White, SpriteNames.Emblem("star"), catchesPointer: true);
+        UiKit.Img(b, Color.White, PictureNames.Emblem("star"), catchesPointer: true);
         var overlay = UiKit.Child(world, "cooldown", b, 0, 0, 90, 90);
         var cool = UiKit.Img(overlay, new Color(0.02f, 0.04f, 0.08f, 0.68f), SpriteNames.Circle);
         cool.FillMethod = FillMethod.Radial360;

@@ -20,9 +20,9 @@ public static class StatsScene
     /// <summary>The icons beside the currencies' counts (gold, iron, diamonds), by cell.</summary>
     static string? IconOf(int cell) => cell switch
     {
-        3 => SpriteNames.Coin,
-        4 => SpriteNames.Ingot,
-        5 => SpriteNames.Diamond,
+        3 => PictureNames.Coin,
+        4 => PictureNames.Ingot,
+        5 => PictureNames.Diamond,
         _ => null,
     };
 

@@ -22,7 +22,7 @@ public sealed class JbItem : FigureRow
     public static JbItem Layout(World world, SceneObject templates)
     {
         var parts = UpgradeLayout.ListRow(world, "JbItem", templates, "diamondText", "addText", withFact: true, withIcon: false, withBadge: false);
-        parts.priceIcon.Sprite = SpriteNames.Ingot;
+        parts.priceIcon.Sprite = PictureNames.Ingot;
         var bgs = world.CreateObject("bgs", parts.row);
         bgs.Pivot = new Vector2(0f, 0.5f);
         UiKit.Place(bgs, 18, 43, 240, 84);

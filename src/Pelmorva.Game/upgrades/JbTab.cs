@@ -25,7 +25,7 @@ public sealed class JbTab : UpgradeTab<JbTab, JbItem>
         piece.Size = new Vector2(76, 76);
         UiKit.Img(piece, UiKit.DeepNavy, SpriteNames.Circle);
         var picture = UiKit.Child(world, "image", piece, 10, 10, 56, 56);
-        UiKit.Img(picture, UiKit.Gold, SpriteNames.Emblem("star"));
+        UiKit.Img(picture, UiKit.Gold, PictureNames.Emblem("star"));
         hand(bar, parts, new JbTab { itemIamge = piece }, row);
     }
 

@@ -36,5 +36,5 @@ public static class Picture
     }
 
     /// <summary>The picture name of an emblem shape in a hue.</summary>
-    public static string emblem(string shape, int rgb) => $"emblem:{shape}#{rgb:X6}";
+    public static string emblem(string shape, int rgb) => $"{PictureNames.EmblemPrefix}{shape}#{rgb:X6}";
 }

@@ -54,18 +54,18 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         var quick = Section(world, content, "shopItem0", 320);
         (shop.viewport_content_shopItem0_moneyImage, shop.viewport_content_shopItem0_moneyImage_nameText,
             shop.viewport_content_shopItem0_moneyButton, shop.viewport_content_shopItem0_moneyButton_text) =
-            QuickGood(world, quick, 0, "money", SpriteNames.Coin, SpriteNames.Diamond);
+            QuickGood(world, quick, 0, "money", PictureNames.Coin, PictureNames.Diamond);
         (shop.viewport_content_shopItem0_ironImage, shop.viewport_content_shopItem0_ironImage_nameText,
             shop.viewport_content_shopItem0_ironButton, shop.viewport_content_shopItem0_ironButton_text) =
-            QuickGood(world, quick, 1, "iron", SpriteNames.Ingot, SpriteNames.Diamond);
+            QuickGood(world, quick, 1, "iron", PictureNames.Ingot, PictureNames.Diamond);
         (shop.viewport_content_shopItem0_adImage, shop.viewport_content_shopItem0_adImage_nameText,
             shop.viewport_content_shopItem0_adButton, shop.viewport_content_shopItem0_adButton_text) =
-            QuickGood(world, quick, 2, "ad", SpriteNames.Coin, SpriteNames.Emblem("arrow"));
+            QuickGood(world, quick, 2, "ad", PictureNames.Coin, PictureNames.Emblem("arrow"));
 
         // Row 1: the mine sale.
         var sale = Section(world, content, "shopItem1", 270);
         var mark = UiKit.Child(world, "mark", sale, 24, 24, 96, 96);
-        UiKit.Img(mark, Color.FromHex(0xFFC640), SpriteNames.Emblem("crown"));
+        UiKit.Img(mark, Color.FromHex(0xFFC640), PictureNames.Emblem("crown"));
         shop.viewport_content_shopItem1_titleText = UiKit.Text(world, "titleText", sale, 136, 20, 560, 60, "", 42, UiKit.Gold, HorizontalAlign.Left);
         shop.viewport_content_shopItem1_titleText.WordWrap = false;
         shop.viewport_content_shopItem1_descText =
@@ -112,7 +112,7 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         var card = UiKit.Child(world, name + "Card", section, x, 12, CardWidth, 320 - 24);
         UiKit.Img(card, UiKit.DeepNavy.WithAlpha(0.85f), SpriteNames.Panel, 18);
         var imageObject = UiKit.Child(world, name + "Image", section, x + (CardWidth - 110) / 2, 26, 110, 110);
-        var image = UiKit.Img(imageObject, picture.StartsWith(SpriteNames.EmblemPrefix, StringComparison.Ordinal) ? UiKit.Gold : Color.White, picture);
+        var image = UiKit.Img(imageObject, picture.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal) ? UiKit.Gold : Color.White, picture);
         // The amount, under the picture (placed from the picture's own corner).
         var amount = UiKit.Text(world, "nameText", imageObject, -(CardWidth - 110) / 2 + 8, 116, CardWidth - 16, 52, "", 38, UpgradeLayout.Cream);
         amount.WordWrap = false;
@@ -130,7 +130,7 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
     {
         var card = UiKit.Child(world, "wei" + k, section, 12 + k * (CardWidth + CardGap), 12, CardWidth, 316);
         UiKit.Img(card, UiKit.DeepNavy.WithAlpha(0.85f), SpriteNames.Panel, 18);
-        var image = UiKit.Img(UiKit.Child(world, "image", card, 24, 20, 84, 84), Color.FromHex(hue), SpriteNames.Emblem(shape));
+        var image = UiKit.Img(UiKit.Child(world, "image", card, 24, 20, 84, 84), Color.FromHex(hue), PictureNames.Emblem(shape));
         var name = UiKit.Text(world, "nameText", card, 118, 14, CardWidth - 128, 96, "", 29, UpgradeLayout.Cream, HorizontalAlign.Left);
         name.WordWrap = true;
         var desc = UiKit.Text(world, "descText", card, 16, 118, CardWidth - 32, 50, "", 30, Color.FromHex(0x56F1EF));
@@ -138,7 +138,7 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         var buttonObject = UiKit.Child(world, "button", card, 24, 196, CardWidth - 48, 96);
         var button = UiKit.ButtonFace(buttonObject, Color.FromHex(0xC98A12), 22);
         var icon = UiKit.Child(world, "icon", buttonObject, 40, 24, 48, 48);
-        UiKit.Img(icon, Color.FromHex(0xFFE08A), SpriteNames.Emblem("crown"));
+        UiKit.Img(icon, Color.FromHex(0xFFE08A), PictureNames.Emblem("crown"));
         var text = UiKit.Text(world, "text", buttonObject, 96, 8, CardWidth - 48 - 120, 80, "", 38, Color.White);
         text.WordWrap = false;
         return (image, name, desc, button, text);

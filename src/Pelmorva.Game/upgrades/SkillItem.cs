@@ -83,7 +83,7 @@ public sealed class SkillItem : PurchaseRow
         if (getButton_priceIcon != null)
         {
             getButton_priceIcon.Owner.SetActive(skill.costType != CostType.AD);
-            getButton_priceIcon.Sprite = skill.costType == CostType.Diamond ? SpriteNames.Diamond : SpriteNames.Coin;
+            getButton_priceIcon.Sprite = skill.costType == CostType.Diamond ? PictureNames.Diamond : PictureNames.Coin;
         }
         getButton_text.Text = "学习";
     }

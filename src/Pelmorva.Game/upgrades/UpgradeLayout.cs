@@ -175,7 +175,7 @@ public static class UpgradeLayout
             var plate = UiKit.Child(world, "bgImage", row, 16, 17, 136, 136);
             back = UiKit.Img(plate, UiKit.DeepNavy, SpriteNames.Circle);
             var iconObject = UiKit.Child(world, "fgImage", plate, 16, 16, 104, 104);
-            icon = UiKit.Img(iconObject, UiKit.Gold, SpriteNames.Emblem("star"));
+            icon = UiKit.Img(iconObject, UiKit.Gold, PictureNames.Emblem("star"));
             left = 170;
         }
         // The "new" mark: the rows that have one hide it when they are set up. A bond's row has none.
@@ -194,7 +194,7 @@ public static class UpgradeLayout
         var caption = UiKit.Text(world, "text", buttonObject, 10, 6, 280, 40, "", 30, Color.White);
         caption.WordWrap = false;
         var priceIcon = UiKit.Child(world, "priceIcon", buttonObject, 14, 52, 40, 40);
-        var priceImage = UiKit.Img(priceIcon, Color.White, SpriteNames.Coin);
+        var priceImage = UiKit.Img(priceIcon, Color.White, PictureNames.Coin);
         var price = UiKit.Text(world, priceName, buttonObject, 58, 48, 230, 48, "", 32, Color.White, HorizontalAlign.Left);
         price.WordWrap = false;
         var gain = UiKit.Text(world, addName, buttonObject, 14, 98, withFact ? 190 : 272, 38, "", 27, Color.FromHex(0xFFF3C4), HorizontalAlign.Left);

@@ -9,7 +9,7 @@ public enum FillMethod { Horizontal, Vertical, Radial360 }
 public enum FillOrigin { Bottom, Right, Top, Left }
 
 /// <summary>A coloured shape: a plain or rounded rectangle, or a named sprite the desktop draws in code
-/// ("panel", "coin", "diamond", "ingot" and the emblems; an unknown name draws the rectangle).
+/// (the platform's plain shapes and the game's own pictures; an unknown name draws the rectangle).
 /// <see cref="FillAmount"/> shows only part of it, for bars and cooldown overlays.</summary>
 public sealed class Image : Graphic, IFillable
 {
