@@ -14,6 +14,8 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
     public const int MinimumSeconds = 240;
 
     public Label descLabel = null!;
+    /// <summary>How long the player was away, under the amounts.</summary>
+    public Label awayText = null!;
     /// <summary>0: not measured yet; 1: the offer was made; 2: nothing to offer.</summary>
     public int offlineStatus;
     public float refTime;
@@ -91,7 +93,7 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
         {
             up_title.Text = "离线收益";
             nowText.Text = "您的离线收益为";
-            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", FormatExcelUtils.inTemplate(benMoney), FormatExcelUtils.inTemplate(benIron));
+            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", Amount(benMoney), Amount(benIron));
             button_text.Text = "获取";
             adButton_text.Text = "获取双倍";
         }
@@ -99,10 +101,26 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
         {
             up_title.Text = "Offline revenue";
             nowText.Text = "Your offline earnings are";
-            descLabel.Text = string.Format("<color=yellow>{0}Gold</color>，<color=gray>{1}Iron</color>", FormatExcelUtils.inTemplate(benMoney), FormatExcelUtils.inTemplate(benIron));
+            descLabel.Text = string.Format("<color=yellow>{0} Gold</color>, <color=gray>{1} Iron</color>", Amount(benMoney), Amount(benIron));
             button_text.Text = "Obtain";
             adButton_text.Text = "Obtain x2";
         }
+        awayText.Text = MyI18N.Lang("away_line", awayFor(offlineSecond));
+    }
+
+    // An amount as the counters write it, in the player's notation.
+    static string Amount(BigValue value) => FormatExcelUtils.format6(value).TrimEnd();
+
+    /// <summary>A time away in the largest two units that say it: days and hours, hours and minutes, or minutes alone
+    /// (the window opens only after four minutes, so there are always some).</summary>
+    public static string awayFor(int seconds)
+    {
+        var minutes = Math.Max(0, seconds) / 60;
+        var hours = minutes / 60;
+        var days = hours / 24;
+        if (days > 0) return MyI18N.Lang("away_days", days, hours % 24);
+        if (hours > 0) return MyI18N.Lang("away_hours", hours, minutes % 60);
+        return MyI18N.Lang("away_minutes", minutes);
     }
 
     /// <summary>Pays the offer, twice over after a video, and closes the window. Only the first call pays.</summary>

@@ -82,8 +82,8 @@ public sealed class ComfortSettings : RunPart<ComfortSettings>
         quietButton_open.SetActive(on);
     }
 
-    /// <summary>The counters, the bar's damage line, the rows of every tab, the stage line and the ores' hit points, in
-    /// the notation now.</summary>
+    /// <summary>The counters, the bar's damage line, the rows of every tab, the shop's amounts, an open offline offer,
+    /// the stage line and the ores' hit points, in the notation now.</summary>
     public static void redrawFigures()
     {
         var record = DataManager.instance?.saveDataPo;
@@ -100,6 +100,8 @@ public sealed class ComfortSettings : RunPart<ComfortSettings>
             foreach (var tab in bar.curTabList)
                 if (tab.GetComponent<ITab>() is { } t) t.whenUpFactChange();
         }
+        ShopTab.instance?.renderAuto();
+        if (OfflinePanel.instance is { offlineStatus: 1 } offline && offline.openUI.isShow) offline.renderAuto();
         if (SkillTab.instance is { } skills)
             foreach (var item in skills.itemList) item.renderAuto();
         if (OreSpawn.instance is { } spawn)

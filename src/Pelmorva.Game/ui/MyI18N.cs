@@ -52,6 +52,7 @@ public sealed class MyI18N
         LangTableReader.read(ComfortTexts.text, Log, cn, en);
         LangTableReader.read(StatsTexts.text, Log, cn, en);
         LangTableReader.read(SaveTexts.text, Log, cn, en);
+        LangTableReader.read(GuideTexts.text, Log, cn, en);
         languageTypeDict[LanguageType.Chinese] = cn;
         languageTypeDict[LanguageType.English] = en;
 

@@ -1,5 +1,6 @@
 using Pelmorva.Platform.Hosting;
 using Pelmorva.Platform.Services;
+using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game.Tests.rewards;
 
@@ -35,24 +36,27 @@ public class OfflineTests
         Assert.Equal(100.0 * away / 15, Offline.benMoney.ToDouble(), 6);
         Assert.Equal(100.0 * away / 15 / 100, Offline.benIron.ToDouble(), 6);
         host.RunSeconds(0.6);
-        Assert.Contains($"<color=yellow>{Offline.benMoney}Gold</color>", Offline.descLabel.Text);
-        // Both amounts in their colours, no tag left as text.
-        Assert.Equal($"{Offline.benMoney}Gold，{Offline.benIron}Iron", Offline.descLabel.PlainText);
+        // Both amounts as the counters write them, in their colours, no tag left as text.
+        var (gold, iron) = (FormatExcelUtils.format6(Offline.benMoney).TrimEnd(), FormatExcelUtils.format6(Offline.benIron).TrimEnd());
+        Assert.Contains($"<color=yellow>{gold} Gold</color>", Offline.descLabel.Text);
+        Assert.Equal($"{gold} Gold, {iron} Iron", Offline.descLabel.PlainText);
         Assert.All(Offline.descLabel.Runs.Where(r => r.Text.Contains("Gold") || r.Text.Contains("Iron")), r => Assert.NotNull(r.Color));
     }
 
-    // Three days away at 100 damage a second: 1,728,000 gold and 17,280 iron, written as the player chose.
+    // Three days away at 100 damage a second: 1,728,000 gold and 17,280 iron, written as the counters write them in
+    // the notation the player chose, never as raw decimals.
     [Theory]
-    [InlineData(NumberNotation.Letters, "1728000Gold，17280Iron")]
-    [InlineData(NumberNotation.Scientific, "1.7280e6Gold，17,280Iron")]
-    [InlineData(NumberNotation.Myriad, "172.8万Gold，1.728万Iron")]
-    public void The_offer_writes_its_amounts_in_the_chosen_notation(NumberNotation notation, string shown)
+    [InlineData(NumberNotation.Letters, 3 * 86400, "1,728 A Gold, 17,280 Iron")]
+    [InlineData(NumberNotation.Letters, 3 * 86400 + 100, "1,729 A Gold, 17,287 Iron")]
+    [InlineData(NumberNotation.Scientific, 3 * 86400, "1.7280e6 Gold, 17,280 Iron")]
+    [InlineData(NumberNotation.Myriad, 3 * 86400, "172.8万 Gold, 1.728万 Iron")]
+    public void The_offer_writes_its_amounts_in_the_chosen_notation(NumberNotation notation, int away, string shown)
     {
         var store = new TestStore();
         store.SetInt(FormatExcelUtils.NotationKey, (int)notation);
         try
         {
-            var host = Return(3 * 86400, store: store);
+            var host = Return(away, store: store);
             host.RunSeconds(0.6);
             Assert.Equal(shown, Offline.descLabel.PlainText);
         }
@@ -62,10 +66,10 @@ public class OfflineTests
         }
     }
 
-    // The window in each language: its amounts in their colours, as a value writes itself in the default notation.
+    // The window in each language: its amounts in their colours, as the counters write them.
     [Theory]
-    [InlineData(LanguageType.Chinese, "离线收益", "您的离线收益为", "<color=yellow>2000金币</color>，<color=gray>20铁矿</color>", "获取", "获取双倍")]
-    [InlineData(LanguageType.English, "Offline revenue", "Your offline earnings are", "<color=yellow>2000Gold</color>，<color=gray>20Iron</color>", "Obtain", "Obtain x2")]
+    [InlineData(LanguageType.Chinese, "离线收益", "您的离线收益为", "<color=yellow>2,000金币</color>，<color=gray>20铁矿</color>", "获取", "获取双倍")]
+    [InlineData(LanguageType.English, "Offline revenue", "Your offline earnings are", "<color=yellow>2,000 Gold</color>, <color=gray>20 Iron</color>", "Obtain", "Obtain x2")]
     public void The_offer_reads_in_the_players_language(LanguageType language, string title, string now, string amounts, string take, string twice)
     {
         var store = new TestStore();
@@ -75,6 +79,29 @@ public class OfflineTests
         Assert.True(Offline.openUI.isShow);
         Assert.Equal((title, now, amounts, take, twice),
             (Offline.up_title.Text, Offline.nowText.Text, Offline.descLabel.Text, Offline.button_text.Text, Offline.adButton_text.Text));
+    }
+
+    // The time away under the amounts, in its two largest units.
+    [Theory]
+    [InlineData(LanguageType.English, 300, "You were away 5 min")]
+    [InlineData(LanguageType.English, 3 * 3600 + 12 * 60 + 59, "You were away 3 h 12 min")]
+    [InlineData(LanguageType.English, 3600, "You were away 1 h 0 min")]
+    [InlineData(LanguageType.English, 2 * 86400 + 5 * 3600 + 30 * 60, "You were away 2 d 5 h")]
+    [InlineData(LanguageType.Chinese, 3 * 3600 + 12 * 60, "你离开了 3 小时 12 分")]
+    [InlineData(LanguageType.Chinese, 40 * 86400, "你离开了 40 天 0 小时")]
+    public void The_window_says_how_long_the_player_was_away(LanguageType language, int away, string line)
+    {
+        var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)language);
+        var host = Return(away, store: store);
+        host.RunSeconds(0.6);
+        var label = host.World.Find(Window + "/awayText")!.RequireComponent<Label>();
+        Assert.Equal(line, label.Text);
+        // Inside the window, between the amounts' well and the take buttons.
+        var (win, well, take) = (host.World.Find(Window)!.ScreenRect, host.World.Find(Window + "/amountWell")!.ScreenRect,
+            host.World.Find(Window + "/button")!.ScreenRect);
+        var r = label.Owner.ScreenRect;
+        Assert.True(r.X >= win.X && r.Right <= win.Right && r.Y >= take.Top && r.Top <= well.Y, $"{r} in {win}");
     }
 
     // Every way out of the window takes the offer, once: the close button and the take button the plain amount,

@@ -67,6 +67,28 @@ public sealed class ComfortSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_shop_left_open_writes_its_amounts_in_a_notation_chosen_meanwhile_at_once()
+    {
+        var store = Play.SignedInStore();
+        var record = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 };
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 200 });
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var host = Play.Start(store, armed: true);
+        host.Press(DownPanel.instance!.btns_shopButton);
+        host.RunSeconds(1);
+        var shop = ShopTab.instance!;
+        var pack = shop.viewport_content_shopItem0_moneyImage_nameText;
+        Assert.Matches("^[0-9]+[A-Z]$", pack.Text);
+        host.Click(ShellScene.HudSettingButtonPath);
+        host.RunSeconds(0.7);
+        host.Click(Win + "/notationRow/scientific");
+        host.RunFrame();
+        Assert.Equal(FormatExcelUtils.format(FormulaUtils.calcMoneyForDps()), pack.Text);
+        Assert.Matches(@"^[0-9]\.[0-9]{2}e[0-9]+$", pack.Text);
+        Assert.Matches(@"^[0-9]\.[0-9]{2}e[0-9]+$", shop.viewport_content_shopItem0_ironImage_nameText.Text);
+    }
+
+    [Fact]
     public void A_confirmation_asked_ten_times_answers_itself_once_the_switch_is_on_and_one_without_a_kind_always_asks()
     {
         var store = Play.SignedInStore();
