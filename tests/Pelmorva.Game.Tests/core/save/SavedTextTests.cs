@@ -6,7 +6,7 @@ namespace Pelmorva.Game.Tests.core;
 /// byte for byte, so a change to how the record is read and written cannot change what a player's save holds.</summary>
 public sealed class SavedTextTests
 {
-    static string Saved(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "core", "saves", name), Encoding.UTF8);
+    static string Saved(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "core", "save", "saves", name), Encoding.UTF8);
 
     [Theory]
     // Every field of every record kind with a value of its own, texts with quotes, escapes and characters beyond
