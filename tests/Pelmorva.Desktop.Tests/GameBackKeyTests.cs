@@ -16,12 +16,12 @@ public class GameBackKeyTests
         var host = new HeadlessHost(prefs: store);
         GameScene.Build(host.World);
         host.RunFrame();
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         host.RunSeconds(0.7);
         MsgBoxUI.Yebz();
         host.RunSeconds(0.55);
         var box = MsgBoxUI.instance!.openUI;
-        var settings = host.World.Find(ShellScene.SettingPath)!.GetComponent<OpenUI>()!;
+        var settings = host.World.Find(SetttingUI.WindowPath)!.GetComponent<OpenUI>()!;
 
         Assert.True(BackKey.Dispatch(host.World));
         host.RunSeconds(0.6);

@@ -82,7 +82,7 @@ public sealed class SavesPictures(DisplayFixture fixture)
         host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Button>().Click();
         host.RunSeconds(1.0);
         if (shot == Shot.Settings) return host;
-        host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName).Click();
+        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName).Click();
         host.RunSeconds(1.0);
         if (shot == Shot.Refused) clip.Text = SaveTransfer.exportText(Record("cut", 3, 1))[..300];
         if (shot is Shot.Preview or Shot.Refused)

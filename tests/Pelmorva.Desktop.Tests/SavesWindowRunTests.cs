@@ -42,7 +42,7 @@ public sealed class SavesWindowRunTests(DisplayFixture fixture)
         GameScene.Build(host.World);
         host.RunFrame();
         var settings = WindowPoint(host, h => h.World.Find(ShellScene.HudSettingButtonPath)!);
-        var saves = WindowPoint(host, h => h.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Button>(includeInactive: true)
+        var saves = WindowPoint(host, h => h.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>(includeInactive: true)
             .Single(b => b.Owner.Name == SavesScene.SettingButtonName).Owner);
         var export = WindowPoint(host, h => h.World.Find(SavesScene.WindowPath + "/exportButton")!);
         GameScene.Stop(host.World);

@@ -91,7 +91,7 @@ public sealed class StatsPictures(DisplayFixture fixture)
         host.RunSeconds(1.0);
         host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Button>().Click();
         host.RunSeconds(1.0);
-        host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == StatsScene.SettingButtonName).Click();
+        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == StatsScene.SettingButtonName).Click();
         host.RunSeconds(1.0);
         return host;
     }

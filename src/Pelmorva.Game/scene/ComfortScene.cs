@@ -22,34 +22,38 @@ public static class ComfortScene
 
     /// <summary>The settings window's rows for the comforts: the numbers' notation, the quiet confirmations, and the
     /// button of the keys' list.</summary>
-    public static void AddSettingRows(World world)
+    public static void AddSettingRows(SetttingUI settings)
     {
-        NotationRow(world);
-        QuietRow(world);
-        var settings = world.Find(ShellScene.SettingPath)!;
-        if (settings.GetComponent<SetttingUI>() is { } ui)
-            settings.AddComponent(new ComfortSettings { colorOpen = ui.colorOpen, colorClose = ui.colorClose, colorSelect = ui.colorSelect, colorNormal = ui.colorNormal });
-        var button = ShellScene.AddSettingButton(world, HotkeyButtonName, "");
-        MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("hotkeys_button"));
+        var world = settings.World;
+        NotationRow(world, settings);
+        QuietRow(world, settings);
+        settings.Owner.AddComponent(new ComfortSettings
+        {
+            colorOpen = settings.colorOpen, colorClose = settings.colorClose, colorSelect = settings.colorSelect,
+            colorNormal = settings.colorNormal,
+        });
+        var button = settings.AddButton(HotkeyButtonName, "", out var label);
+        MyI18N.Instance.follow(label, () => MyI18N.Lang("hotkeys_button"));
         button.OnClick.Add(() => HotKeys.instance?.toggleHelp());
     }
 
     /// <summary>The last row of the settings window, after every other: when the game was last saved.</summary>
-    public static void AddFoot(World world)
+    public static void AddFoot(SetttingUI settings)
     {
-        var row = ShellScene.AddSettingRow(world, SavedLine.RowName, 50);
-        var label = UiKit.Text(world, "text", row, 0, 0, ShellScene.SettingRowWidth, 50, "", 36, UiKit.SoftText);
+        var world = settings.World;
+        var row = settings.AddRow(SavedLine.RowName, 50);
+        var label = UiKit.Text(world, "text", row, 0, 0, SetttingUI.RowWidth, 50, "", 36, UiKit.SoftText);
         label.WordWrap = false;
         row.AddComponent<SavedLine>();
     }
 
     /// <summary>"Numbers" and a button for each notation, labelled with a sample of it.</summary>
-    static void NotationRow(World world)
+    static void NotationRow(World world, SetttingUI settings)
     {
         const float height = 120, button = 150, gap = 14;
-        var row = ShellScene.AddSettingRow(world, ComfortSettings.NotationRow, height);
+        var row = settings.AddRow(ComfortSettings.NotationRow, height);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
-        var left = ShellScene.SettingRowWidth - 30 - 3 * button - 2 * gap;
+        var left = SetttingUI.RowWidth - 30 - 3 * button - 2 * gap;
         var label = UiKit.Text(world, "label", row, 40, 5, left - 50, 110, "", 44, Color.White, HorizontalAlign.Left);
         label.WordWrap = false;
         string[] names = ["letters", "scientific", "myriad"];
@@ -62,19 +66,13 @@ public static class ComfortScene
     }
 
     /// <summary>The switch that lets confirmations seen ten times answer themselves.</summary>
-    static void QuietRow(World world)
+    static void QuietRow(World world, SetttingUI settings)
     {
-        var w = ShellScene.SettingRowWidth;
-        var row = ShellScene.AddSettingRow(world, ComfortSettings.QuietRow, 120);
+        var w = SetttingUI.RowWidth;
+        var row = settings.AddRow(ComfortSettings.QuietRow, 120);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
         UiKit.Text(world, "label", row, 50, 5, w - 340, 110, "", 38, Color.White, HorizontalAlign.Left);
-        var sw = UiKit.Child(world, "button", row, w - 50 - 220, 15, 220, 90);
-        UiKit.Img(sw, Color.White, null, 45, catchesPointer: true);
-        sw.AddComponent<Button>();
-        UiKit.Img(UiKit.Child(world, "close", sw, 10, 10, 70, 70), Color.FromHex(0xD5DCE1), SpriteNames.Circle);
-        var open = UiKit.Child(world, "open", sw, 0, 0, 220, 90);
-        UiKit.Img(open, Color.FromHex(0x56C86E), null, 45);
-        UiKit.Img(UiKit.Child(world, "knob", open, 140, 10, 70, 70), Color.White, SpriteNames.Circle);
+        SetttingUI.Switch(world, row, "button", 15);
     }
 
     static OpenUI BuildHotkeyWindow(World world)
@@ -83,7 +81,7 @@ public static class ComfortScene
         var rowCount = DebugScene.Enabled ? 12 : 11;
         const float head = 130, top = head + 40, rowWidth = HotkeyWidth - 100;
         var height = top + rowCount * (HotkeyHelp.RowHeight + HotkeyHelp.RowGap) - HotkeyHelp.RowGap + 50;
-        var win = ShellScene.SideWindow(world, ShellScene.WindowCanvas(world), HotkeyWindowName, HotkeyWidth, height);
+        var win = WindowLayout.SideWindow(world, ShellScene.WindowCanvas(world), HotkeyWindowName, HotkeyWidth, height).Root;
 
         var rows = new List<SceneObject>();
         for (var i = 0; i < rowCount; i++)

@@ -11,6 +11,8 @@ public static class GameScene
     {
         public CombatField Field = null!;
         public SceneObject HudCanvas = null!;
+        public MainMenuPanel Hud = null!;
+        public SetttingUI Settings = null!;
         public DownPanel Bar = null!;
     }
 
@@ -28,9 +30,9 @@ public static class GameScene
         (world, _) => ShellScene.BuildAudio(world),
         // The side windows' canvas, the message box and the settings window: every later window and settings row
         // goes in them.
-        (world, _) => ShellScene.BuildWindows(world),
+        (world, parts) => parts.Settings = ShellScene.BuildWindows(world),
         (world, parts) => parts.HudCanvas = HudScene.BuildCanvas(world),
-        (world, parts) => HudScene.BuildHud(world, parts.HudCanvas),
+        (world, parts) => parts.Hud = HudScene.BuildHud(world, parts.HudCanvas),
         (world, parts) => parts.Bar = HudScene.BuildBar(world, parts.HudCanvas),
         // The bar's tabs in the order the bar shows them: the upgrade tabs, the mission tab, the pets.
         (world, parts) => BulletTab.Build(world, parts.Bar, parts.Field.bullets),
@@ -47,10 +49,10 @@ public static class GameScene
         (world, parts) => PetTab.Build(world, parts.Bar),
         (world, _) => ComfortScene.Build(world),
         (world, _) => StatsScene.Build(world),
-        (world, _) => ShellScene.BindSettingsButton(world),
+        (_, parts) => parts.Hud.settingButton.OnClick.Add(parts.Settings.open),
         (world, _) => SavesScene.Build(world),
         // Once every window is there: the rows each feature adds to the settings window.
-        (world, _) => ShellScene.AddFeatureRows(world),
+        (_, parts) => parts.Settings.AddFeatureRows(),
         // Stays the last: the reward clip covers everything while it plays.
         (world, _) => RewardClipPanel.Build(world),
     ];

@@ -29,16 +29,16 @@ public static class SavesScene
     }
 
     /// <summary>The settings window's button that opens the list of restore points.</summary>
-    public static void AddSettingButton(World world)
+    public static void AddSettingButton(SetttingUI settings)
     {
-        var button = ShellScene.AddSettingButton(world, SettingButtonName, "");
-        MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("saves_button"));
+        var button = settings.AddButton(SettingButtonName, "", out var label);
+        MyI18N.Instance.follow(label, () => MyI18N.Lang("saves_button"));
         button.OnClick.Add(() => SavesPanel.instance?.open());
     }
 
     static void BuildWindow(World world)
     {
-        var win = ShellScene.SideWindow(world, ShellScene.WindowCanvas(world), WindowName, Width, Height);
+        var win = WindowLayout.SideWindow(world, ShellScene.WindowCanvas(world), WindowName, Width, Height).Root;
 
         // Export and the two imports, side by side.
         const float bw = (RowWidth - 40) / 3;

@@ -30,11 +30,11 @@ public static class StatsScene
     public static void Build(World world) => BuildWindow(world, ShellScene.WindowCanvas(world));
 
     /// <summary>The settings window's button that opens the statistics.</summary>
-    public static void AddSettingButton(World world)
+    public static void AddSettingButton(SetttingUI settings)
     {
-        var button = ShellScene.AddSettingButton(world, SettingButtonName, MyI18N.Lang("stats_title"));
+        var button = settings.AddButton(SettingButtonName, MyI18N.Lang("stats_title"), out var label);
         button.OnClick.Add(() => StatsPanel.instance?.open());
-        MyI18N.Instance.follow(button.Owner.Child("text").RequireComponent<Label>(), () => MyI18N.Lang("stats_title"));
+        MyI18N.Instance.follow(label, () => MyI18N.Lang("stats_title"));
     }
 
     static void BuildWindow(World world, SceneObject canvas)

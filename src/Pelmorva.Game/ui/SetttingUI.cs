@@ -7,7 +7,7 @@ namespace Pelmorva.Game;
 /// <summary>The settings window: the music and sound switches and the choice of Chinese or English. It reads
 /// everything it shows from the preference store and the language each time it redraws, which it does every time
 /// it starts to show and after every press; its own three labels come from a small table of its own.</summary>
-public sealed class SetttingUI : SingleInstance<SetttingUI>
+public sealed partial class SetttingUI : SingleInstance<SetttingUI>
 {
     const string Table =
         "\r\n" +
@@ -38,18 +38,6 @@ public sealed class SetttingUI : SingleInstance<SetttingUI>
 
     protected override void Awoken()
     {
-        up_title = Owner.Child("up/title").RequireComponent<Label>();
-        up_closeButton = Owner.Child("up/CloseButton").RequireComponent<Button>();
-        panel1_musicLabel = Owner.Child("panel1/musicLabel").RequireComponent<Label>();
-        panel1_musicButton = Owner.Child("panel1/musicButton").RequireComponent<Button>();
-        panel1_musicButton_close = Owner.Child("panel1/musicButton/close");
-        panel1_musicButton_open = Owner.Child("panel1/musicButton/open");
-        panel1_audioLabel = Owner.Child("panel1/audioLabel").RequireComponent<Label>();
-        panel1_audioButton = Owner.Child("panel1/audioButton").RequireComponent<Button>();
-        panel1_audioButton_close = Owner.Child("panel1/audioButton/close");
-        panel1_audioButton_open = Owner.Child("panel1/audioButton/open");
-        langButtonCn = Owner.Child("langButtonCn").RequireComponent<Button>();
-        langButtonEn = Owner.Child("langButtonEn").RequireComponent<Button>();
         myI18N = MyI18N.Instance;
         initLanguageTypeDict();
     }
@@ -65,7 +53,7 @@ public sealed class SetttingUI : SingleInstance<SetttingUI>
     /// The window is drawn here too, since the first show started before this hook was in place.</summary>
     protected override void Start()
     {
-        openUi = Owner.RequireComponent<OpenUI>();
+        openUi ??= Owner.RequireComponent<OpenUI>();
         openUi.onStartShow = render;
         if (!bound)
         {
@@ -76,6 +64,13 @@ public sealed class SetttingUI : SingleInstance<SetttingUI>
             langButtonEn.OnClick.Add(() => { myI18N.change(LanguageType.English); render(); });
         }
         render();
+    }
+
+    /// <summary>The click, then the window slides in.</summary>
+    public void open()
+    {
+        MyAudioController.Instance?.PlayButton();
+        openUi?.Show();
     }
 
     void PressMusic()

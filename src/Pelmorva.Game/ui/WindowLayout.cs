@@ -24,11 +24,47 @@ public static class WindowLayout
         UiKit.Img(up, UiKit.DeepNavy.WithAlpha(0.55f), null, 40);
         var title = UiKit.Text(world, "title", up, 130, 16, w - 260, 100, "", 56, UiKit.Gold);
         title.WordWrap = false;
-        var closeObject = UiKit.Child(world, "CloseButton", up, w - 108, 23, 84, 84);
-        var close = UiKit.ButtonFace(closeObject, CloseRed, 42, shadow: false);
-        UiKit.Img(UiKit.Child(world, "cross", closeObject, 14, 12, 56, 56), Color.White, SpriteNames.Close);
+        var close = CloseCross(world, up, "CloseButton", w - 108, 23);
         UiKit.Img(UiKit.Child(world, "line", up, 40, 124, w - 80, 6), UiKit.Gold, null, 3);
         return new Parts(win, title, close);
+    }
+
+    /// <summary>A side window of the shell's look centred in <paramref name="canvas"/>: the panel, and its head "up"
+    /// holding the gold-lined header, the title and the close cross "CloseButton" that its window's show and hide look
+    /// for.</summary>
+    public static Parts SideWindow(World world, SceneObject canvas, string name, float width, float height)
+    {
+        var size = world.ScreenSize;
+        var win = UiKit.Child(world, name, canvas, (size.X - width) / 2, (size.Y - height) / 2, width, height);
+        UiKit.Panel(win, 40);
+        var up = UiKit.Child(world, "up", win, 0, 0, width, 130);
+        Header(world, up, width, 130);
+        var title = UiKit.Text(world, "title", up, 130, 18, width - 260, 100, "", 56, UiKit.Gold);
+        title.WordWrap = false;
+        var close = CloseCross(world, up, "CloseButton", width - 108, 23);
+        return new Parts(win, title, close);
+    }
+
+    /// <summary>The darker head of a window with a gold line under it.</summary>
+    public static void Header(World world, SceneObject panel, float width, float height)
+    {
+        // Inside the panel's rim: rounded at the top with the panel, square where it meets the line.
+        const float rim = 9;
+        var colour = Color.Lerp(UiKit.Navy, UiKit.DeepNavy, 0.5f);
+        var head = UiKit.Child(world, "head", panel, rim, rim, width - 2 * rim, height - rim);
+        UiKit.Img(head, colour, null, 30);
+        UiKit.Img(UiKit.Child(world, "lower", head, 0, (height - rim) / 2, width - 2 * rim, (height - rim) / 2), colour);
+        var line = UiKit.Child(world, "line", head, 30, height - rim - 6, width - 2 * rim - 60, 6);
+        UiKit.Img(line, UiKit.Gold, null, 3);
+    }
+
+    /// <summary>A window's red close button with its white cross.</summary>
+    public static Button CloseCross(World world, SceneObject parent, string name, float left, float top)
+    {
+        var o = UiKit.Child(world, name, parent, left, top, 84, 84);
+        var b = UiKit.ButtonFace(o, CloseRed, 42, shadow: false);
+        UiKit.Img(UiKit.Child(world, "cross", o, 14, 12, 56, 56), Color.White, SpriteNames.Close);
+        return b;
     }
 
     /// <summary>Makes the window's show-and-hide pieces once its children are there. An offer window stays active and

@@ -88,10 +88,10 @@ public class RewardClipTests
         Assert.True(Ads.loadSuccess);
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
-        host.Click(ShellScene.SettingPath + "/videoRow/button");
+        host.Click(SetttingUI.WindowPath + "/videoRow/button");
         Assert.Equal(0, store.GetInt(VideoSwitch.PrefKey));
         Assert.False(Ads.loadSuccess);
-        host.Click(ShellScene.SettingPath + "/up/CloseButton");
+        host.Click(SetttingUI.WindowPath + "/up/CloseButton");
         host.RunSeconds(0.7);
 
         // The sign-in's video button, still up under the settings, says no video is ready, then and later.
@@ -108,7 +108,7 @@ public class RewardClipTests
         Play.PutAwayStartWindows();
         again.Click(ShellScene.HudSettingButtonPath);
         again.RunSeconds(0.7);
-        again.Click(ShellScene.SettingPath + "/videoRow/button");
+        again.Click(SetttingUI.WindowPath + "/videoRow/button");
         again.RunSeconds(2);
         Assert.Equal((1, true), (store.GetInt(VideoSwitch.PrefKey), Ads.loadSuccess));
     }

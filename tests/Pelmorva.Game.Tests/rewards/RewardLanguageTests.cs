@@ -75,7 +75,7 @@ public class RewardLanguageTests
 
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
-        host.Click(ShellScene.SettingPath + "/langButtonCn");
+        host.Click(SetttingUI.WindowPath + "/langButtonCn");
         Assert.Equal("签到", SignPanel.instance.up_title.Text);
         Assert.Empty(English(SignPanel.instance.Owner));
         Assert.Equal("立即刷新", MissionTab.instance.viewport_content_missionHeaderItem_refreshButton_text.Text);

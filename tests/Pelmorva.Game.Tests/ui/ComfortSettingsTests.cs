@@ -7,7 +7,7 @@ namespace Pelmorva.Game.Tests.ui;
 /// <summary>The settings window's rows for the notation, the quiet confirmations and the last save.</summary>
 public sealed class ComfortSettingsTests : IDisposable
 {
-    const string Win = ShellScene.SettingPath;
+    const string Win = SetttingUI.WindowPath;
 
     public void Dispose() => FormatExcelUtils.notation = NumberNotation.Letters;
 

@@ -122,9 +122,9 @@ public class HotKeysTests
         MyI18N.Instance.change(LanguageType.English);
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
-        Assert.Equal("Hotkeys ?", host.World.Find(ShellScene.SettingPath + "/buttons1/" + ComfortScene.HotkeyButtonName + "/text")!
+        Assert.Equal("Hotkeys ?", host.World.Find(SetttingUI.WindowPath + "/buttons1/" + ComfortScene.HotkeyButtonName + "/text")!
             .RequireComponent<Pelmorva.Platform.UI.Label>().Text);
-        host.Click(ShellScene.SettingPath + "/buttons1/" + ComfortScene.HotkeyButtonName);
+        host.Click(SetttingUI.WindowPath + "/buttons1/" + ComfortScene.HotkeyButtonName);
         host.RunSeconds(0.7);
         Assert.Equal(("shown", "Hotkeys"), (help.openUI.State(), help.title.Text));
         Assert.Equal("Cast the skills on screen, in order", help.rows[6].Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
@@ -143,7 +143,7 @@ public class HotKeysTests
         Play.Begin(host, armed: false);
         Play.PutAwayStartWindows();
         MyI18N.Instance.change(LanguageType.English);
-        var button = host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(includeInactive: true)
+        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(includeInactive: true)
             .Single(b => b.Owner.Name == ComfortScene.HotkeyButtonName);
         Assert.Equal("Hotkeys ?", button.Owner.Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
         int Hooks() => MyI18N.Instance.changeAction!.GetInvocationList()

@@ -128,7 +128,7 @@ public class MsgBoxTests
     public void Esc_closes_a_message_shown_over_the_settings_first()
     {
         var host = Play.Start();
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         host.RunSeconds(0.7);
         MsgBoxUI.Yebz();
         host.RunSeconds(0.55);

@@ -45,7 +45,7 @@ public class SavesWindowTests
     {
         host.Press(host.World.Find(ShellScene.HudSettingButtonPath)!);
         host.RunSeconds(0.8);
-        var button = host.World.Find(ShellScene.SettingPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName);
+        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName);
         host.Press(button);
         host.RunSeconds(0.8);
         var panel = SavesPanel.instance!;

@@ -7,7 +7,7 @@ namespace Pelmorva.Game.Tests.ui;
 
 public class SettingsTests
 {
-    const string Win = ShellScene.SettingPath;
+    const string Win = SetttingUI.WindowPath;
 
     static SetttingUI Settings => SetttingUI.instance!;
 
@@ -103,7 +103,7 @@ public class SettingsTests
         // Changed while the window was closed: the next show draws it so from its first frame.
         store.SetInt("music", 0);
         MyI18N.Instance.change(LanguageType.Chinese);
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         Assert.Equal(("设置", false), (Settings.up_title.Text, Settings.panel1_musicButton_open.ActiveSelf));
         host.RunSeconds(0.7);
         Assert.True(host.Esc());
@@ -116,15 +116,15 @@ public class SettingsTests
     {
         var host = Play.Start(new TestStore());
         var world = host.World;
-        var row = ShellScene.AddSettingRow(world, "testRow", 100);
+        var row = SetttingUI.instance!.AddRow("testRow", 100);
         var pressed = new List<string>();
         var buttons = new[] { "first", "second", "third", "fourth" }.Select(name =>
         {
-            var b = ShellScene.AddSettingButton(world, name, name);
+            var b = SetttingUI.instance!.AddButton(name, name, out _);
             b.OnClick.Add(() => pressed.Add(name));
             return b.Owner;
         }).ToList();
-        Assert.Equal(ShellScene.SettingRowWidth, row.Size.X);
+        Assert.Equal(SetttingUI.RowWidth, row.Size.X);
 
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);

@@ -37,9 +37,9 @@ public class StatsPanelTests
 
     internal static string StatsButtonPath(HeadlessHost host)
     {
-        var win = host.World.Find(ShellScene.SettingPath)!;
+        var win = host.World.Find(SetttingUI.WindowPath)!;
         var row = win.Children.First(c => c.Find(StatsScene.SettingButtonName) != null);
-        return $"{ShellScene.SettingPath}/{row.Name}/{StatsScene.SettingButtonName}";
+        return $"{SetttingUI.WindowPath}/{row.Name}/{StatsScene.SettingButtonName}";
     }
 
     static string[] Values => Panel.countValues.Select(l => l.Text).ToArray();

@@ -17,11 +17,11 @@ public class WindowShadeTests
         Assert.Equal(sign.SiblingIndex - 1, shade.SiblingIndex);
         Assert.False(image.RaycastTarget);                               // it takes no taps
 
-        ShellScene.OpenSettings(host.World);                             // the settings over the sign-in
+        SetttingUI.instance!.open();                             // the settings over the sign-in
         host.RunSeconds(0.6);
-        Assert.Equal(host.World.Find(ShellScene.SettingPath)!.SiblingIndex - 1, shade.SiblingIndex);
+        Assert.Equal(host.World.Find(SetttingUI.WindowPath)!.SiblingIndex - 1, shade.SiblingIndex);
 
-        host.Click(ShellScene.SettingPath + "/up/CloseButton");
+        host.Click(SetttingUI.WindowPath + "/up/CloseButton");
         host.Click(SignPanel.WindowPath + "/up/CloseButton");
         host.RunSeconds(0.6);
         Assert.False(image.Enabled);
