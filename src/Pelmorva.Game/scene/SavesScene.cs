@@ -18,8 +18,6 @@ public static class SavesScene
     /// <summary>Rows in the list: as many as the shelf ever keeps.</summary>
     public const int RowCount = RestoreShelf.PlayKept + RestoreShelf.DailyKept + RestoreShelf.EventsKept;
 
-    static readonly Color CancelBlue = Color.FromHex(0x2D5B76);
-
     public static void Build(World world)
     {
         var keeper = world.CreateObject(KeeperName);
@@ -76,7 +74,7 @@ public static class SavesScene
         UiKit.Img(row, UiKit.RowNavy, null, 22);
         UiKit.Text(world, "timeText", row, 30, 10, RowWidth - 300, 58, "", 38, Color.White, HorizontalAlign.Left).WordWrap = false;
         UiKit.Text(world, "lineText", row, 30, 66, RowWidth - 300, 48, "", 30, UiKit.SoftText, HorizontalAlign.Left).WordWrap = false;
-        var b = UiKit.LabelButton(world, "restoreButton", row, RowWidth - 30 - 220, 17, 220, 90, "", 38, CancelBlue);
+        var b = UiKit.LabelButton(world, "restoreButton", row, RowWidth - 30 - 220, 17, 220, 90, "", 38, UiKit.QuietBlue);
         b.Owner.Child("text").RequireComponent<Label>().WordWrap = false;
         row.SetActive(false);
     }
@@ -99,7 +97,7 @@ public static class SavesScene
         var note = UiKit.Text(world, "noteText", preview, 50, 200 + 6 * 112 + 20, w - 100, 110, "", 36, UiKit.SoftText);
         note.WordWrap = true;
         var buttonsTop = h - 60 - 130;
-        UiKit.LabelButton(world, "cancelButton", preview, 60, buttonsTop, 360, 130, "", 44, CancelBlue)
+        UiKit.LabelButton(world, "cancelButton", preview, 60, buttonsTop, 360, 130, "", 44, UiKit.QuietBlue)
             .Owner.Child("text").RequireComponent<Label>().WordWrap = false;
         UiKit.LabelButton(world, "replaceButton", preview, w - 60 - 360, buttonsTop, 360, 130, "", 44, UiKit.Gold, UiKit.Navy)
             .Owner.Child("text").RequireComponent<Label>().WordWrap = false;

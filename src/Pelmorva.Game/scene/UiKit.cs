@@ -21,6 +21,8 @@ public static class UiKit
     public static readonly Color Gold = Color.FromHex(0xE2A019);
     /// <summary>Buy buttons.</summary>
     public static readonly Color BuyGreen = Color.FromHex(0x3FAE5A);
+    /// <summary>Buttons that cancel, or open something further.</summary>
+    public static readonly Color QuietBlue = Color.FromHex(0x2D5B76);
     /// <summary>Secondary text on navy.</summary>
     public static readonly Color SoftText = Color.FromHex(0xB8C7D1);
 

@@ -7,7 +7,7 @@ namespace Pelmorva.Game;
 /// (title, text, OK and cancel, with an action run on OK). There is no queue: a new message takes the box at once,
 /// even while the last one is still on the screen. Callers chain the setters:
 /// <c>MsgBoxUI.newComfirm().setContent(...).setYesAction(...).show()</c>.</summary>
-public sealed class MsgBoxUI : SingleInstance<MsgBoxUI>
+public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
 {
     public int msgType;
     public string title = "";
@@ -32,23 +32,6 @@ public sealed class MsgBoxUI : SingleInstance<MsgBoxUI>
     protected override void Awoken()
     {
         if (Owner.Parent != null) UiRects.FillParent(Owner);
-
-        openUI = Owner.RequireComponent<OpenUI>();
-        bgButton = Owner.GetChild(0).RequireComponent<Button>();
-        tip = Owner.GetChild(1);
-        tip_title = tip.Child("title").RequireComponent<Label>();
-        tip_content = tip.Child("content").RequireComponent<Label>();
-        tip_closeButton = tip.Child("closeButton").RequireComponent<Button>();
-        tip_yesButton = tip.Child("yesButton").RequireComponent<Button>();
-        tip_yesButton_text = tip.Child("yesButton/text").RequireComponent<Label>();
-        comfirm = Owner.GetChild(2);
-        comfirm_title = comfirm.Child("title").RequireComponent<Label>();
-        comfirm_content = comfirm.Child("content").RequireComponent<Label>();
-        comfirm_closeButton = comfirm.Child("closeButton").RequireComponent<Button>();
-        comfirm_yesButton = comfirm.Child("yesButton").RequireComponent<Button>();
-        comfirm_yesButton_text = comfirm.Child("yesButton/text").RequireComponent<Label>();
-        comfirm_noButton = comfirm.Child("noButton").RequireComponent<Button>();
-        comfirm_noButton_text = comfirm.Child("noButton/text").RequireComponent<Label>();
     }
 
     /// <summary>On its first activation the box hides itself (unless a message has already been shown in the

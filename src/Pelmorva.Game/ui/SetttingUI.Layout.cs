@@ -20,8 +20,6 @@ public sealed partial class SetttingUI
     /// <summary>The tallest the window grows (its rows are laid out to stay well within it).</summary>
     public const float MaxHeight = 1800;
 
-    static readonly Color ButtonBlue = Color.FromHex(0x2D5B76);
-
     /// <summary>The rows each feature adds to the window, top down below the sound and language rows; the line of
     /// the last save stays the foot.</summary>
     static readonly Action<SetttingUI>[] FeatureRows =
@@ -114,7 +112,7 @@ public sealed partial class SetttingUI
         if (buttonRow == null || buttonRow.ChildCount >= perRow || Owner.Children[^1] != buttonRow)
             buttonRow = AddRow("buttons" + ++buttonRows, height);
         var row = buttonRow;
-        var b = UiKit.LabelButton(World, name, row, 0, 0, width, height, text, 40, ButtonBlue, out label);
+        var b = UiKit.LabelButton(World, name, row, 0, 0, width, height, text, 40, UiKit.QuietBlue, out label);
         // The row's buttons side by side, the group in the row's middle.
         var n = row.ChildCount;
         var left = (RowWidth - n * width - (n - 1) * gap) / 2;

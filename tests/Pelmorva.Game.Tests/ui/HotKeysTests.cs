@@ -90,7 +90,7 @@ public class HotKeysTests
         host.PressKey(Key.Left);
         host.PressKey(Key.D1);
         Assert.Equal((1, 40, clicks, false), (record.upFact, record.level, host.Clicks(), DownPanel.instance!.isExpand));
-        host.Click(ShellScene.MsgBoxPath + "/tip/yesButton");
+        host.Click(MsgBoxUI.BoxPath + "/tip/yesButton");
         host.RunSeconds(0.6);
         clicks = host.Clicks();
         host.PressKey(Key.M);

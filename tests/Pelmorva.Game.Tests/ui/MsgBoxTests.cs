@@ -4,7 +4,7 @@ namespace Pelmorva.Game.Tests.ui;
 
 public class MsgBoxTests
 {
-    const string Box = ShellScene.MsgBoxPath;
+    const string Box = MsgBoxUI.BoxPath;
 
     static MsgBoxUI MsgBox => MsgBoxUI.instance!;
     static OpenUI BoxWindow => MsgBox.openUI;
