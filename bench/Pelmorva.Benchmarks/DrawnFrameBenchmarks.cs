@@ -135,7 +135,7 @@ public class BusiestWindowFrameBenchmarks : WindowFrameBenchmark
         world.Find(Pelmorva.Game.ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>().Click();
         for (var i = 0; i < 60; i++) Frame();
         world.Find(Pelmorva.Game.SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>()
-            .Single(b => b.Owner.Name == Pelmorva.Game.StatsScene.SettingButtonName).Click();
+            .Single(b => b.Owner.Name == Pelmorva.Game.StatsPanel.SettingButtonName).Click();
         // The window's opening ends and its counts are drawn.
         for (var i = 0; i < 120; i++) Frame();
     }

@@ -119,7 +119,7 @@ public sealed class HudPictures(DisplayFixture fixture)
             host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>().Click();
             host.RunSeconds(1.0);
             host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>()
-                .Single(b => b.Owner.Name == StatsScene.SettingButtonName).Click();
+                .Single(b => b.Owner.Name == StatsPanel.SettingButtonName).Click();
             host.RunSeconds(1.0);
         }
         else if (shot != Shot.Field)

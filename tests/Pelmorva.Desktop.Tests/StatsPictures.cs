@@ -59,7 +59,7 @@ public sealed class StatsPictures(DisplayFixture fixture)
                 drawer.Resize(width, height);
                 // The chart's gold line crosses its plot: in every tenth column of the plot some pixel is that gold.
                 var picture = drawer.Shoot(host.World, path);
-                var plot = host.World.Find(StatsScene.StatsPath + "/chart/plot")!.ScreenRect;
+                var plot = host.World.Find(StatsPanel.WindowPath + "/chart/plot")!.ScreenRect;
                 var scale = width / 1080f;
                 var columns = 0;
                 var lit = 0;
@@ -91,7 +91,7 @@ public sealed class StatsPictures(DisplayFixture fixture)
         host.RunSeconds(1.0);
         host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Button>().Click();
         host.RunSeconds(1.0);
-        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == StatsScene.SettingButtonName).Click();
+        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == StatsPanel.SettingButtonName).Click();
         host.RunSeconds(1.0);
         return host;
     }

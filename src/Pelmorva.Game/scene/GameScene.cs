@@ -48,7 +48,7 @@ public static class GameScene
         (world, _) => RewardsScene.BindHud(world),
         (world, parts) => PetTab.Build(world, parts.Bar),
         (world, _) => ComfortScene.Build(world),
-        (world, _) => StatsScene.Build(world),
+        (world, _) => StatsPanel.Build(world, ShellScene.WindowCanvas(world)),
         (_, parts) => parts.Hud.settingButton.OnClick.Add(parts.Settings.open),
         (world, _) => SavesScene.Build(world),
         // Once every window is there: the rows each feature adds to the settings window.

@@ -26,7 +26,7 @@ public sealed partial class SetttingUI
     [
         VideoSwitch.AddRow,
         ComfortScene.AddSettingRows,
-        StatsScene.AddSettingButton,
+        StatsPanel.AddSettingButton,
         SavesScene.AddSettingButton,
         ComfortScene.AddFoot,
     ];

@@ -9,7 +9,7 @@ namespace Pelmorva.Game;
 /// counts (time played, ores and bosses broken, the currencies earned, the highest stage ever, mine sales, videos
 /// watched), the damage per second by what deals it, and a chart of the highest stage over the last hours of play.
 /// While it shows it is drawn again every second, so the counts move with the game behind it.</summary>
-public sealed class StatsPanel : RunPart<StatsPanel>
+public sealed partial class StatsPanel : RunPart<StatsPanel>
 {
     /// <summary>The keys of the counts' names in the text table, in the order of their cells.</summary>
     public static readonly string[] CountKeys =
@@ -38,31 +38,7 @@ public sealed class StatsPanel : RunPart<StatsPanel>
 
     protected override void Awoken()
     {
-        up_title = Owner.Child("up/title").RequireComponent<Label>();
-        countNames = new Label[CountKeys.Length];
-        countValues = new Label[CountKeys.Length];
-        for (var i = 0; i < CountKeys.Length; i++)
-        {
-            countNames[i] = Owner.Child($"counts/cell{i}/name").RequireComponent<Label>();
-            countValues[i] = Owner.Child($"counts/cell{i}/value").RequireComponent<Label>();
-        }
-        dps_name = Owner.Child("dps/total/name").RequireComponent<Label>();
-        dps_value = Owner.Child("dps/total/value").RequireComponent<Label>();
-        damageNames = new Label[DamageKeys.Length];
-        damageValues = new Label[DamageKeys.Length];
-        for (var i = 0; i < DamageKeys.Length; i++)
-        {
-            damageNames[i] = Owner.Child($"dps/source{i}/name").RequireComponent<Label>();
-            damageValues[i] = Owner.Child($"dps/source{i}/value").RequireComponent<Label>();
-        }
-        chart_title = Owner.Child("chart/title").RequireComponent<Label>();
-        chart_top = Owner.Child("chart/top").RequireComponent<Label>();
-        chart_bottom = Owner.Child("chart/bottom").RequireComponent<Label>();
-        chart_left = Owner.Child("chart/left").RequireComponent<Label>();
-        chart_right = Owner.Child("chart/right").RequireComponent<Label>();
-        chart_empty = Owner.Child("chart/plot/empty").RequireComponent<Label>();
-        chart_line = Owner.Child("chart/plot/line").RequireComponent<Polyline>();
-        openUI = Owner.RequireComponent<OpenUI>();
+        openUI ??= Owner.RequireComponent<OpenUI>();
         openUI.onStartShow = renderAuto;
         MyI18N.Instance.changeAction += Relabel;
     }

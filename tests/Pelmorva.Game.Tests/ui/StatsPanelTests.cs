@@ -38,8 +38,8 @@ public class StatsPanelTests
     internal static string StatsButtonPath(HeadlessHost host)
     {
         var win = host.World.Find(SetttingUI.WindowPath)!;
-        var row = win.Children.First(c => c.Find(StatsScene.SettingButtonName) != null);
-        return $"{SetttingUI.WindowPath}/{row.Name}/{StatsScene.SettingButtonName}";
+        var row = win.Children.First(c => c.Find(StatsPanel.SettingButtonName) != null);
+        return $"{SetttingUI.WindowPath}/{row.Name}/{StatsPanel.SettingButtonName}";
     }
 
     static string[] Values => Panel.countValues.Select(l => l.Text).ToArray();
@@ -72,7 +72,7 @@ public class StatsPanelTests
     public void Its_close_cross_and_Esc_put_it_away_and_leave_the_settings_open_under_it()
     {
         var host = Open(Played(), english: false);
-        host.Click(StatsScene.StatsPath + "/up/CloseButton");
+        host.Click(StatsPanel.WindowPath + "/up/CloseButton");
         host.RunSeconds(0.7);
         Assert.Equal(("hidden", "shown"), (Panel.openUI.State(), SetttingUI.instance!.openUi!.State()));
 
@@ -95,7 +95,7 @@ public class StatsPanelTests
         var label = host.World.Find(StatsButtonPath(host) + "/text")!.RequireComponent<Platform.UI.Label>();
         Assert.Equal("统计", label.Text);
         var hooks = MyI18N.Instance.changeAction!.GetInvocationList();
-        var buttonHooks = hooks.Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == StatsScene.SettingButtonName);
+        var buttonHooks = hooks.Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == StatsPanel.SettingButtonName);
         var windowHooks = hooks.Count(d => d.Method.DeclaringType == typeof(StatsPanel));
         Assert.Equal((1, 1), (buttonHooks, windowHooks));
     }

@@ -4,10 +4,12 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The statistics window, laid out at 1080 × 1920, and its button in the settings window.</summary>
-public static class StatsScene
+/// <summary>The statistics window's layout at 1080 × 1920: the counts two by two under the time played, the damage
+/// per second by source, and the chart of the highest stage; and its button in the settings window.</summary>
+public sealed partial class StatsPanel
 {
-    public const string StatsPath = ShellScene.WindowCanvasName + "/StatsWindow";
+    public const string WindowName = "StatsWindow";
+    public const string WindowPath = ShellScene.WindowCanvasName + "/" + WindowName;
     public const string SettingButtonName = "statsButton";
 
     public const float Width = 960, Height = 1690;
@@ -26,36 +28,37 @@ public static class StatsScene
         _ => null,
     };
 
-    /// <summary>Builds the window in the side windows' layer.</summary>
-    public static void Build(World world) => BuildWindow(world, ShellScene.WindowCanvas(world));
-
     /// <summary>The settings window's button that opens the statistics.</summary>
     public static void AddSettingButton(SetttingUI settings)
     {
         var button = settings.AddButton(SettingButtonName, MyI18N.Lang("stats_title"), out var label);
-        button.OnClick.Add(() => StatsPanel.instance?.open());
+        button.OnClick.Add(() => instance?.open());
         MyI18N.Instance.follow(label, () => MyI18N.Lang("stats_title"));
     }
 
-    static void BuildWindow(World world, SceneObject canvas)
+    /// <summary>The window in the side windows' canvas, hidden until its button opens it.</summary>
+    public static StatsPanel Build(World world, SceneObject canvas)
     {
-        var win = WindowLayout.Window(world, canvas, "StatsWindow", Width, Height).Root;
-
-        Counts(world, win, 160);
-        Damage(world, win, 830);
-        Chart(world, win, 1190);
+        var (win, title, _) = WindowLayout.Window(world, canvas, WindowName, Width, Height);
+        var panel = new StatsPanel { up_title = title };
+        Counts(world, win, 160, panel);
+        Damage(world, win, 830, panel);
+        Chart(world, win, 1190, panel);
 
         win.AddComponent<AlphaGroup>();
-        win.AddComponent<OpenUI>();
-        win.AddComponent<StatsPanel>();
+        panel.openUI = win.AddComponent<OpenUI>();
+        win.AddComponent(panel);
         win.SetActive(false);
+        return panel;
     }
 
     /// <summary>Time played across the top, then the other counts two by two.</summary>
-    static void Counts(World world, SceneObject win, float top)
+    static void Counts(World world, SceneObject win, float top, StatsPanel panel)
     {
+        panel.countNames = new Label[CountKeys.Length];
+        panel.countValues = new Label[CountKeys.Length];
         var counts = UiKit.Child(world, "counts", win, Inset, top, Width - 2 * Inset, CellHeight + 4 * (CellHeight + Gap));
-        for (var i = 0; i < StatsPanel.CountKeys.Length; i++)
+        for (var i = 0; i < CountKeys.Length; i++)
         {
             float left, y, w;
             if (i == 0) (left, y, w) = (0, 0, Width - 2 * Inset);
@@ -77,11 +80,12 @@ public static class StatsScene
             name.WordWrap = false;
             var value = UiKit.Text(world, "value", cell, textLeft, 50, w - textLeft - 20, 60, "", 48, Color.White, HorizontalAlign.Left);
             value.WordWrap = false;
+            (panel.countNames[i], panel.countValues[i]) = (name, value);
         }
     }
 
     /// <summary>The damage per second of the damage line, and below it what bullets, mages, skills and taps bring.</summary>
-    static void Damage(World world, SceneObject win, float top)
+    static void Damage(World world, SceneObject win, float top, StatsPanel panel)
     {
         const float head = 96, row = 100, h = head + 2 * row + Gap + 24;
         var dps = UiKit.Child(world, "dps", win, Inset, top, Width - 2 * Inset, h);
@@ -92,8 +96,11 @@ public static class StatsScene
         totalName.WordWrap = false;
         var totalValue = UiKit.Text(world, "value", total, w / 2, 8, w / 2 - 30, head - 16, "", 52, Color.White, HorizontalAlign.Right);
         totalValue.WordWrap = false;
+        (panel.dps_name, panel.dps_value) = (totalName, totalValue);
+        panel.damageNames = new Label[DamageKeys.Length];
+        panel.damageValues = new Label[DamageKeys.Length];
         var cellW = (w - 3 * Gap) / 2;
-        for (var i = 0; i < StatsPanel.DamageKeys.Length; i++)
+        for (var i = 0; i < DamageKeys.Length; i++)
         {
             var cell = UiKit.Child(world, "source" + i, dps, Gap + i % 2 * (cellW + Gap), head + i / 2 * (row + Gap), cellW, row);
             UiKit.Img(cell, UiKit.RowNavy, null, 20);
@@ -102,6 +109,7 @@ public static class StatsScene
             name.WordWrap = false;
             var value = UiKit.Text(world, "value", cell, 20, 44, cellW - 40, 50, "", 42, Color.White, HorizontalAlign.Left);
             value.WordWrap = false;
+            (panel.damageNames[i], panel.damageValues[i]) = (name, value);
         }
     }
 
@@ -115,7 +123,7 @@ public static class StatsScene
 
     /// <summary>The chart of the highest stage: its title, the plot with a few guide lines, the highest and lowest
     /// stage at the left, how long ago its left edge was and "now" under it.</summary>
-    static void Chart(World world, SceneObject win, float top)
+    static void Chart(World world, SceneObject win, float top, StatsPanel panel)
     {
         var w = Width - 2 * Inset;
         const float h = Height - 1190 - Inset;
@@ -146,5 +154,7 @@ public static class StatsScene
         left.WordWrap = false;
         var right = UiKit.Text(world, "right", chart, axis + plotW / 2, plotTop + plotH + 10, plotW / 2, labelsH - 10, "", 30, UiKit.SoftText, HorizontalAlign.Right);
         right.WordWrap = false;
+        (panel.chart_title, panel.chart_top, panel.chart_bottom, panel.chart_left, panel.chart_right) = (title, topLabel, bottomLabel, left, right);
+        (panel.chart_empty, panel.chart_line) = (empty, line);
     }
 }
