@@ -82,7 +82,7 @@ public sealed class SavesPictures(DisplayFixture fixture)
         host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Button>().Click();
         host.RunSeconds(1.0);
         if (shot == Shot.Settings) return host;
-        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName).Click();
+        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesPanel.SettingButtonName).Click();
         host.RunSeconds(1.0);
         if (shot == Shot.Refused) clip.Text = SaveTransfer.exportText(Record("cut", 3, 1))[..300];
         if (shot is Shot.Preview or Shot.Refused)
@@ -92,7 +92,7 @@ public sealed class SavesPictures(DisplayFixture fixture)
         }
         if (shot == Shot.Confirm)
         {
-            SavesPanel.instance!.rows[6].Child("restoreButton").RequireComponent<Button>().Click();
+            SavesPanel.instance!.rows[6].restore.Click();
             host.RunSeconds(0.6);
         }
         return host;

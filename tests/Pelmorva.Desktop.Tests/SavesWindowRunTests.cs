@@ -43,8 +43,8 @@ public sealed class SavesWindowRunTests(DisplayFixture fixture)
         host.RunFrame();
         var settings = WindowPoint(host, h => h.World.Find(ShellScene.HudSettingButtonPath)!);
         var saves = WindowPoint(host, h => h.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>(includeInactive: true)
-            .Single(b => b.Owner.Name == SavesScene.SettingButtonName).Owner);
-        var export = WindowPoint(host, h => h.World.Find(SavesScene.WindowPath + "/exportButton")!);
+            .Single(b => b.Owner.Name == SavesPanel.SettingButtonName).Owner);
+        var export = WindowPoint(host, h => h.World.Find(SavesPanel.WindowPath + "/exportButton")!);
         GameScene.Stop(host.World);
         var script = Path.Combine(dir, "taps.txt");
         File.WriteAllLines(script, [Line(1.5, settings), Line(3.0, saves), Line(4.5, export)]);

@@ -50,7 +50,7 @@ public static class GameScene
         (world, _) => ComfortScene.Build(world),
         (world, _) => StatsPanel.Build(world, ShellScene.WindowCanvas(world)),
         (_, parts) => parts.Hud.settingButton.OnClick.Add(parts.Settings.open),
-        (world, _) => SavesScene.Build(world),
+        (world, _) => SavesPanel.Build(world),
         // Once every window is there: the rows each feature adds to the settings window.
         (_, parts) => parts.Settings.AddFeatureRows(),
         // Stays the last: the reward clip covers everything while it plays.

@@ -10,7 +10,7 @@ namespace Pelmorva.Game;
 /// checks it fully and shows what it holds before anything changes; the restore points are listed newest first, each
 /// with its time, kind, stage and gold, and restored after a confirmation. A replacement keeps the current record as a
 /// restore point first and starts the game again on the new one.</summary>
-public sealed class SavesPanel : RunPart<SavesPanel>
+public sealed partial class SavesPanel : RunPart<SavesPanel>
 {
     /// <summary>A file the player puts in the save folder to be imported; without one, the newest export is taken.</summary>
     public const string ImportFileName = "pelmorva-import.txt";
@@ -21,7 +21,7 @@ public sealed class SavesPanel : RunPart<SavesPanel>
     public Label title = null!, folderText = null!, pointsTitle = null!, noneText = null!;
     public Button exportButton = null!, clipButton = null!, fileButton = null!;
     public Label exportButton_text = null!, clipButton_text = null!, fileButton_text = null!;
-    public List<SceneObject> rows = new();
+    public List<PointRow> rows = new();
     public SceneObject preview = null!;
     public Label preview_title = null!, preview_source = null!, preview_note = null!;
     public List<(Label name, Label value)> preview_fields = new();
@@ -37,37 +37,14 @@ public sealed class SavesPanel : RunPart<SavesPanel>
 
     protected override void Awoken()
     {
-        openUI = Owner.RequireComponent<OpenUI>();
+        openUI ??= Owner.RequireComponent<OpenUI>();
         openUI.onStartShow = render;
-        title = Label("up/title");
-        folderText = Label("folderText");
-        pointsTitle = Label("pointsTitle");
-        noneText = Label("scrollView/noneText");
-        exportButton = Owner.Child("exportButton").RequireComponent<Button>();
-        clipButton = Owner.Child("clipButton").RequireComponent<Button>();
-        fileButton = Owner.Child("fileButton").RequireComponent<Button>();
-        exportButton_text = Label("exportButton/text");
-        clipButton_text = Label("clipButton/text");
-        fileButton_text = Label("fileButton/text");
-        var content = Owner.Child("scrollView/viewport/content");
-        for (var i = 0; i < content.ChildCount; i++) rows.Add(content.GetChild(i));
-        preview = Owner.Child("preview");
-        preview_title = Label("preview/titleText");
-        preview_source = Label("preview/sourceText");
-        preview_note = Label("preview/noteText");
-        for (var i = 0; i < 6; i++) preview_fields.Add((Label($"preview/field{i}/name"), Label($"preview/field{i}/value")));
-        preview_cancel = Owner.Child("preview/cancelButton").RequireComponent<Button>();
-        preview_replace = Owner.Child("preview/replaceButton").RequireComponent<Button>();
-        preview_cancel_text = Label("preview/cancelButton/text");
-        preview_replace_text = Label("preview/replaceButton/text");
         // A scene built anew on a replaced record tells the player once it has had its first frame.
         GameRun.Of(World).recordReplaced = static () =>
         {
             if (MsgBoxUI.instance != null) MsgBoxUI.newTip().setContent(MyI18N.Lang("saves_replaced")).show();
         };
     }
-
-    Label Label(string path) => Owner.Child(path).RequireComponent<Label>();
 
     protected override void Destroyed()
     {
@@ -87,7 +64,7 @@ public sealed class SavesPanel : RunPart<SavesPanel>
         for (var i = 0; i < rows.Count; i++)
         {
             var index = i;
-            rows[i].Child("restoreButton").RequireComponent<Button>().OnClick.Add(() => askRestore(index));
+            rows[i].restore.OnClick.Add(() => askRestore(index));
         }
         relabel = () => { if (openUI.isShow) render(); };
         MyI18N.Instance.changeAction += relabel;
@@ -123,13 +100,13 @@ public sealed class SavesPanel : RunPart<SavesPanel>
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            row.SetActive(i < points.Count);
+            row.row.SetActive(i < points.Count);
             if (i >= points.Count) continue;
             var p = points[i];
-            row.Child("timeText").RequireComponent<Label>().Text = p.time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
-            row.Child("lineText").RequireComponent<Label>().Text =
+            row.time.Text = p.time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
+            row.line.Text =
                 MyI18N.Lang("saves_point_line", MyI18N.Lang("saves_kind_" + (int)p.kind), p.level, FormatExcelUtils.format(p.money));
-            row.Child("restoreButton/text").RequireComponent<Label>().Text = MyI18N.Lang("saves_restore");
+            row.restoreText.Text = MyI18N.Lang("saves_restore");
         }
         if (offered != null) renderPreview();
     }

@@ -27,7 +27,7 @@ public sealed partial class SetttingUI
         VideoSwitch.AddRow,
         ComfortScene.AddSettingRows,
         StatsPanel.AddSettingButton,
-        SavesScene.AddSettingButton,
+        SavesPanel.AddSettingButton,
         ComfortScene.AddFoot,
     ];
 

@@ -45,7 +45,7 @@ public class SavesWindowTests
     {
         host.Press(host.World.Find(ShellScene.HudSettingButtonPath)!);
         host.RunSeconds(0.8);
-        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesScene.SettingButtonName);
+        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesPanel.SettingButtonName);
         host.Press(button);
         host.RunSeconds(0.8);
         var panel = SavesPanel.instance!;
@@ -140,7 +140,7 @@ public class SavesWindowTests
         MyI18N.Instance.change(LanguageType.Chinese);
         var again = OpenSaves(host);
         Assert.Equal("存档", again.title.Text);
-        Assert.Equal("恢复", again.rows[0].Child("restoreButton/text").RequireComponent<Label>().Text);
+        Assert.Equal("恢复", again.rows[0].restoreText.Text);
     }
 
     public static TheoryData<string, string, string> Refused()
@@ -206,11 +206,11 @@ public class SavesWindowTests
         Play.Record.money = new BigValue(9, 9);
         var panel = OpenSaves(host);
         var row = panel.rows[0];
-        Assert.True(row.ActiveSelf);
-        Assert.Contains("出售矿山前 · 关卡 30", row.Child("lineText").RequireComponent<Label>().Text);
-        Assert.False(panel.rows[keeper.shelf.all.Count].ActiveSelf);
+        Assert.True(row.row.ActiveSelf);
+        Assert.Contains("出售矿山前 · 关卡 30", row.line.Text);
+        Assert.False(panel.rows[keeper.shelf.all.Count].row.ActiveSelf);
 
-        host.Press(row.Child("restoreButton").RequireComponent<Button>());
+        host.Press(row.restore);
         Assert.StartsWith("恢复 ", Tip());
         Assert.Equal(45, Play.Record.level);
         host.Confirm(after: 0);
