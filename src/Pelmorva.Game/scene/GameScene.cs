@@ -47,7 +47,7 @@ public static class GameScene
         // After the HUD and the bar: the HUD's reward buttons and the mission tab.
         (world, _) => RewardsScene.BindHud(world),
         (world, parts) => PetTab.Build(world, parts.Bar),
-        (world, _) => ComfortScene.Build(world),
+        (world, _) => HotkeyHelp.Build(world),
         (world, _) => StatsPanel.Build(world, ShellScene.WindowCanvas(world)),
         (_, parts) => parts.Hud.settingButton.OnClick.Add(parts.Settings.open),
         (world, _) => SavesPanel.Build(world),

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// <summary>The settings window's rows for the number notation and the quiet confirmations. The notation is taken
 /// from the preference store when the game starts (letters when nothing is stored); a choice stores it and writes
 /// every figure on the screen again at once. The rows redraw when they are seen and after every press.</summary>
-public sealed class ComfortSettings : RunPart<ComfortSettings>
+public sealed partial class ComfortSettings : RunPart<ComfortSettings>
 {
     public Label notationLabel = null!;
     /// <summary>The letters', the scientific and the four-digit grouping's buttons, in this order.</summary>
@@ -23,19 +23,8 @@ public sealed class ComfortSettings : RunPart<ComfortSettings>
     /// <summary>What the rows were drawn for: the language, the notation and the switch.</summary>
     (LanguageType, NumberNotation, bool)? shown;
 
-    public const string NotationRow = "notationRow", QuietRow = "quietRow";
-
     protected override void Awoken()
     {
-        var win = Owner;
-        notationLabel = win.Child(NotationRow + "/label").RequireComponent<Label>();
-        notationButtons =
-        [
-            .. new[] { "letters", "scientific", "myriad" }.Select(n => win.Child(NotationRow + "/" + n).RequireComponent<Button>()),
-        ];
-        quietLabel = win.Child(QuietRow + "/label").RequireComponent<Label>();
-        quietButton = win.Child(QuietRow + "/button").RequireComponent<Button>();
-        quietButton_open = win.Child(QuietRow + "/button/open");
         for (var i = 0; i < notationButtons.Length; i++)
         {
             var n = (NumberNotation)i;

@@ -6,19 +6,18 @@ namespace Pelmorva.Game;
 /// <summary>The list of keys: a row for each, its key on a cap and what it does, written every time the window starts to
 /// show, in the current language and for the tabs and skills there are now. The debug panel's key is listed only
 /// where the panel is allowed.</summary>
-public sealed class HotkeyHelp : RunPart<HotkeyHelp>
+public sealed partial class HotkeyHelp : RunPart<HotkeyHelp>
 {
     public const float RowHeight = 84, RowGap = 12;
 
     public Label title = null!;
-    /// <summary>The rows, in the order they are listed: each with its "key" and "text" labels.</summary>
-    public List<SceneObject> rows = new();
+    /// <summary>The rows, in the order they are listed.</summary>
+    public List<KeyRow> rows = new();
     public OpenUI openUI = null!;
 
     protected override void Awoken()
     {
-        title = Owner.Child("up/title").RequireComponent<Label>();
-        openUI = Owner.RequireComponent<OpenUI>();
+        openUI ??= Owner.RequireComponent<OpenUI>();
         openUI.onStartShow = render;
     }
 
@@ -59,10 +58,10 @@ public sealed class HotkeyHelp : RunPart<HotkeyHelp>
         for (var i = 0; i < rows.Count; i++)
         {
             var row = rows[i];
-            row.SetActive(i < list.Count);
+            row.row.SetActive(i < list.Count);
             if (i >= list.Count) continue;
-            row.Child("key").RequireComponent<Label>().Text = list[i].key;
-            row.Child("text").RequireComponent<Label>().Text = list[i].text;
+            row.key.Text = list[i].key;
+            row.text.Text = list[i].text;
         }
     }
 }

@@ -12,7 +12,14 @@ public sealed class SavedLine : Component
     public Label text = null!;
     (LanguageType, int)? shown;
 
-    protected override void Awake() => text = Owner.Child("text").RequireComponent<Label>();
+    /// <summary>The last row of the settings window, after every other.</summary>
+    public static void AddRow(SetttingUI settings)
+    {
+        var row = settings.AddRow(RowName, 50);
+        var label = UiKit.Text(settings.World, "text", row, 0, 0, SetttingUI.RowWidth, 50, "", 36, UiKit.SoftText);
+        label.WordWrap = false;
+        row.AddComponent(new SavedLine { text = label });
+    }
 
     protected override void Update()
     {

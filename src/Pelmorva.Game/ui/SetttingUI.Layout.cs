@@ -25,10 +25,10 @@ public sealed partial class SetttingUI
     static readonly Action<SetttingUI>[] FeatureRows =
     [
         VideoSwitch.AddRow,
-        ComfortScene.AddSettingRows,
+        ComfortSettings.AddRows,
         StatsPanel.AddSettingButton,
         SavesPanel.AddSettingButton,
-        ComfortScene.AddFoot,
+        SavedLine.AddRow,
     ];
 
     // The row the window's further buttons are put in, three to a row, and how many such rows there are.

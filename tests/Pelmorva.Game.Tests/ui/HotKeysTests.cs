@@ -107,7 +107,7 @@ public class HotKeysTests
         host.RunSeconds(0.7);
         Assert.Equal(("shown", clicks + 1), (help.openUI.State(), host.Clicks()));
         Assert.Equal("快捷键", help.title.Text);
-        var shown = help.rows.Where(r => r.ActiveSelf).Select(r => r.Child("key").RequireComponent<Pelmorva.Platform.UI.Label>().Text).ToList();
+        var shown = help.rows.Where(r => r.row.ActiveSelf).Select(r => r.key.Text).ToList();
         // Seven tabs, the one learned skill; the debug panel's key only where the panel is allowed.
         string[] keys = DebugScene.Enabled
             ? ["1 – 7", "S", "M", "A", "←", "→", "Q", "Shift", "Esc", "F11", "F12", "?  F1"]
@@ -122,12 +122,12 @@ public class HotKeysTests
         MyI18N.Instance.change(LanguageType.English);
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
-        Assert.Equal("Hotkeys ?", host.World.Find(SetttingUI.WindowPath + "/buttons1/" + ComfortScene.HotkeyButtonName + "/text")!
+        Assert.Equal("Hotkeys ?", host.World.Find(SetttingUI.WindowPath + "/buttons1/" + ComfortSettings.HotkeyButtonName + "/text")!
             .RequireComponent<Pelmorva.Platform.UI.Label>().Text);
-        host.Click(SetttingUI.WindowPath + "/buttons1/" + ComfortScene.HotkeyButtonName);
+        host.Click(SetttingUI.WindowPath + "/buttons1/" + ComfortSettings.HotkeyButtonName);
         host.RunSeconds(0.7);
         Assert.Equal(("shown", "Hotkeys"), (help.openUI.State(), help.title.Text));
-        Assert.Equal("Cast the skills on screen, in order", help.rows[6].Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
+        Assert.Equal("Cast the skills on screen, in order", help.rows[6].text.Text);
         // Esc closes the list first, then the settings under it.
         Assert.True(host.Esc());
         host.RunSeconds(0.7);
@@ -144,10 +144,10 @@ public class HotKeysTests
         Play.PutAwayStartWindows();
         MyI18N.Instance.change(LanguageType.English);
         var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(includeInactive: true)
-            .Single(b => b.Owner.Name == ComfortScene.HotkeyButtonName);
+            .Single(b => b.Owner.Name == ComfortSettings.HotkeyButtonName);
         Assert.Equal("Hotkeys ?", button.Owner.Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
         int Hooks() => MyI18N.Instance.changeAction!.GetInvocationList()
-            .Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == ComfortScene.HotkeyButtonName);
+            .Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == ComfortSettings.HotkeyButtonName);
         Assert.Equal(1, Hooks());
         host.PressKey(Key.M);
         Assert.Equal(10, Play.Record.upFact);
