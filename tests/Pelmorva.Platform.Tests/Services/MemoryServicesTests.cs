@@ -25,6 +25,25 @@ public class MemoryServicesTests
     }
 
     [Fact]
+    public void A_text_written_as_bytes_reads_back_as_written_whatever_was_there_before()
+    {
+        var store = new MemoryPreferenceStore();
+        var buffer = System.Text.Encoding.UTF8.GetBytes("{\"金币\":12345678}");
+        store.SetUtf8String("save", buffer);
+        // The caller's buffer is its own again at once.
+        buffer.AsSpan().Fill((byte)'x');
+        Assert.Equal("{\"金币\":12345678}", store.GetString("save"));
+        store.SetUtf8String("save", "{}"u8);
+        Assert.Equal("{}", store.GetString("save"));
+        store.SetUtf8String("save", System.Text.Encoding.UTF8.GetBytes(new string('7', 5000)));
+        Assert.Equal(new string('7', 5000), store.GetString("save"));
+        store.SetString("save", "plain");
+        Assert.Equal("plain", store.GetString("save"));
+        store.SetUtf8String("save", "again"u8);
+        Assert.Equal(("again", true, 0), (store.GetString("save"), store.HasKey("save"), store.GetInt("save")));
+    }
+
+    [Fact]
     public void Silent_audio_keeps_the_newest_effects_of_a_long_run_and_no_more()
     {
         var audio = new SilentAudio();

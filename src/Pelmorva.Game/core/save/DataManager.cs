@@ -224,7 +224,7 @@ public sealed class DataManager : SingleRule.IClaimant
         savePending = false;
         saveDataPo.save_lastTime = DataUtils.date2Second(Services.WallClock.Now);
         saveDataPo.save_seenTime = seenNow();
-        Services.Prefs.SetString(SAVEKEY, SaveJson.Serialize(saveDataPo));
+        Services.Prefs.SetUtf8String(SAVEKEY, SaveJson.SerializeUtf8(saveDataPo));
     }
 
     public void AddMoney(BigValue a)

@@ -29,7 +29,11 @@ public static class SaveJson
     [ThreadStatic] static Utf8JsonWriter? cachedWriter;
 
     /// <summary>The save text of <paramref name="record"/>.</summary>
-    public static string Serialize(SaveDataPo record)
+    public static string Serialize(SaveDataPo record) => Encoding.UTF8.GetString(SerializeUtf8(record));
+
+    /// <summary>The save text of <paramref name="record"/> as UTF-8, in a buffer that the next call on this thread
+    /// writes over: for a store that copies the bytes at once.</summary>
+    public static ReadOnlySpan<byte> SerializeUtf8(SaveDataPo record)
     {
         var buffer = cachedBuffer ??= new ArrayBufferWriter<byte>(16 * 1024);
         buffer.ResetWrittenCount();
@@ -39,7 +43,7 @@ public static class SaveJson
         {
             Schemas.Save.Write(writer, record);
             writer.Flush();
-            return Encoding.UTF8.GetString(buffer.WrittenSpan);
+            return buffer.WrittenSpan;
         }
         catch
         {
