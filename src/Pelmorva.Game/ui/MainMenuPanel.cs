@@ -28,10 +28,8 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
     public Label levelText_preButton_text = null!, levelText_nextButton_text = null!, levelText_autoNextButton_text = null!;
     public SceneObject skillList = null!;
 
-    public string[] goldText = Array.Empty<string>();
-    public string[] diamondText = Array.Empty<string>();
-    public string[] ironText = Array.Empty<string>();
-    public int goldTextIdx, diamondTextIdx, ironTextIdx;
+    // The counts of the three currencies running on their labels.
+    readonly CountingText goldCount = new(), diamondCount = new(), ironCount = new();
 
     /// <summary>The flying coin of each currency: a world sprite that can fade.</summary>
     public SceneObject? FloatAnimGlodPerfab, FloatAnimDiamondPerfab, FloatAnimIronPerfab;
@@ -89,10 +87,9 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
         data.costIronAction += OnIronChange;
 
         var record = data.saveDataPo;
-        goldText = getTweenText(BigValue.Zero, record.money);
-        diamondText = getTweenText(BigValue.Zero, record.diamond);
-        ironText = getTweenText(BigValue.Zero, record.iron);
-        goldTextIdx = diamondTextIdx = ironTextIdx = 0;
+        goldCount.Begin(BigValue.Zero, record.money);
+        diamondCount.Begin(BigValue.Zero, record.diamond);
+        ironCount.Begin(BigValue.Zero, record.iron);
 
         levelText_preButton.OnClick.Add(OnPreviousStage);
         levelText_nextButton.OnClick.Add(OnNextStage);
@@ -129,38 +126,54 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
 
     protected override void Update()
     {
-        if (goldTextIdx < goldText.Length) goldImage_text.Text = goldText[goldTextIdx++];
-        if (diamondTextIdx < diamondText.Length) diamondImage_text.Text = diamondText[diamondTextIdx++];
-        if (ironTextIdx < ironText.Length) ironImage_text.Text = ironText[ironTextIdx++];
+        var drawn = World.IsDrawn;
+        goldCount.Step(goldImage_text, drawn);
+        diamondCount.Step(diamondImage_text, drawn);
+        ironCount.Step(ironImage_text, drawn);
     }
 
-    public void OnMoneyChange(BigValue a, BigValue b)
-    {
-        goldText = getTweenText(a, b);
-        goldTextIdx = 0;
-    }
+    public void OnMoneyChange(BigValue a, BigValue b) => goldCount.Begin(a, b);
 
-    public void OnDiamondChange(BigValue a, BigValue b)
-    {
-        diamondText = getTweenText(a, b);
-        diamondTextIdx = 0;
-    }
+    public void OnDiamondChange(BigValue a, BigValue b) => diamondCount.Begin(a, b);
 
-    public void OnIronChange(BigValue a, BigValue b)
-    {
-        ironText = getTweenText(a, b);
-        ironTextIdx = 0;
-    }
+    public void OnIronChange(BigValue a, BigValue b) => ironCount.Begin(a, b);
 
     /// <summary>The sixty texts of a count from <paramref name="a"/> to <paramref name="b"/>: the first already a step
     /// away from <paramref name="a"/>, the last exactly <paramref name="b"/>.</summary>
     public string[] getTweenText(BigValue a, BigValue b)
     {
-        var step = (b - a) / new BigValue(CountFrames);
+        var count = new CountingText();
+        count.Begin(a, b);
         var texts = new string[CountFrames];
-        for (var k = 1; k <= CountFrames; k++)
-            texts[k - 1] = FormatExcelUtils.format6(k == CountFrames ? b : a + step * new BigValue(k));
+        for (var k = 1; k <= CountFrames; k++) texts[k - 1] = count.TextAt(k);
         return texts;
+    }
+
+    /// <summary>A count running on a currency's label, a step a frame for sixty frames. Each step's text is made
+    /// when it is shown: a gain that comes before the count has ended starts a new count, so the texts of the steps
+    /// it cut off are never made. Where nothing draws, only the last step's text is written.</summary>
+    sealed class CountingText
+    {
+        BigValue from, to, step;
+        int shown = CountFrames;
+
+        public void Begin(BigValue a, BigValue b)
+        {
+            from = a;
+            to = b;
+            step = (b - a) / new BigValue(CountFrames);
+            shown = 0;
+        }
+
+        /// <summary>The text of step <paramref name="k"/> (1 to sixty).</summary>
+        public string TextAt(int k) => FormatExcelUtils.format6(k == CountFrames ? to : from + step * new BigValue(k));
+
+        public void Step(Label label, bool drawn)
+        {
+            if (shown >= CountFrames) return;
+            shown++;
+            if (drawn || shown == CountFrames) label.Text = TextAt(shown);
+        }
     }
 
     /// <summary>Redraws the stage line and its buttons from the record.</summary>

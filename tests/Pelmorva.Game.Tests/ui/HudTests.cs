@@ -46,6 +46,22 @@ public class HudTests
     }
 
     [Fact]
+    public void Where_nothing_draws_a_count_writes_only_its_exact_end_when_it_would_have_ended()
+    {
+        var host = HudPlay.Start(new SaveDataPo { money = 0 });
+        host.RunFrames(70);
+        host.World.IsDrawn = false;
+        var hud = HudPlay.Panel;
+        Play.Data.AddMoney(600);
+        host.RunFrames(30);
+        Assert.True(Play.Data.CostMoney(100));   // a new count from 600 to 500
+        host.RunFrames(59);
+        Assert.Equal(FormatExcelUtils.format6(0), hud.goldImage_text.Text);
+        host.RunFrame();
+        Assert.Equal(FormatExcelUtils.format6(500), hud.goldImage_text.Text);
+    }
+
+    [Fact]
     public void Every_step_of_a_count_moves_towards_the_new_value_and_the_last_is_exact()
     {
         Play.Start();
