@@ -20,16 +20,49 @@ public sealed class AutoplayOffer
     /// <summary>The scrolling list the row sits in, scrolled to bring the button into view; none when it does not scroll.</summary>
     public ScrollView? list;
 
-    /// <summary>A purchase on a row of an upgrade tab: the row's button, reached through the tab's button on the bar
-    /// and the tab's list.</summary>
-    public static AutoplayOffer Of<TTab, TItem>(UpgradeTab<TTab, TItem> tab, PurchaseRow row, string kind, BigValue price,
-        BigValue dpsGain, AutoplayCurrency currency = AutoplayCurrency.Gold)
+    /// <summary>Makes this a purchase on a row of an upgrade tab: the row's button, reached through the tab's button
+    /// on the bar and the tab's list.</summary>
+    public AutoplayOffer On<TTab, TItem>(UpgradeTab<TTab, TItem> tab, PurchaseRow row, BigValue price, BigValue dpsGain,
+        AutoplayCurrency currency = AutoplayCurrency.Gold)
         where TTab : UpgradeTab<TTab, TItem>
-        where TItem : PurchaseRow => new()
+        where TItem : PurchaseRow
     {
-        kind = kind, price = price, currency = currency, dpsGain = dpsGain,
-        button = row.getButton, opener = tab.downPanelButton?.button, list = tab.scrollView,
-    };
+        this.price = price;
+        this.currency = currency;
+        this.dpsGain = dpsGain;
+        button = row.getButton;
+        opener = tab.downPanelButton?.button;
+        list = tab.scrollView;
+        return this;
+    }
+}
+
+/// <summary>The offers of one source, kept from one look to the next and filled anew, each named once for its
+/// number: the steady player looks every second, and a look makes no new objects. An offer handed out stays as it
+/// is until the source's next look.</summary>
+public sealed class OfferShelf(string name)
+{
+    readonly List<AutoplayOffer> offers = new();
+    readonly Dictionary<int, string> names = new();
+    int used;
+
+    /// <summary>Starts a look: the offers handed out before are filled anew from now on.</summary>
+    public void Begin() => used = 0;
+
+    /// <summary>The next offer of this look, named for <paramref name="number"/> ("bullet 3").</summary>
+    public AutoplayOffer Next(int number)
+    {
+        if (!names.TryGetValue(number, out var kind))
+            names[number] = kind = name + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (used == offers.Count)
+            offers.Add(new AutoplayOffer { kind = kind, price = BigValue.Zero, dpsGain = BigValue.Zero, button = null! });
+        var offer = offers[used++];
+        offer.kind = kind;
+        offer.currency = AutoplayCurrency.Gold;
+        offer.opener = null;
+        offer.list = null;
+        return offer;
+    }
 }
 
 /// <summary>The currencies the steady player spends: each is judged on its own, since their prices do not compare.</summary>

@@ -9,11 +9,13 @@ public abstract class KindLevelOffers<TTab, TItem>(string name, double hitSecond
     where TItem : DamageRow
 {
     readonly BigValue seconds = new(hitSeconds);
+    readonly OfferShelf shelf = new(name);
 
     public void CollectOffers(List<AutoplayOffer> into)
     {
         var tab = SingleInstance<TTab>.instance;
         if (tab == null) return;
+        shelf.Begin();
         var rows = tab.itemList;
         for (var a = 0; a < rows.Count; a++)
         {
@@ -24,7 +26,7 @@ public abstract class KindLevelOffers<TTab, TItem>(string name, double hitSecond
             // The levels that open the next kind are worth a share of its first level too.
             if (a + 1 < rows.Count && !rows[a + 1].Owner.ActiveSelf)
                 gain += Unlocking.share(item.level, item.baseCost, price, rows[a + 1].damageAt(1));
-            into.Add(AutoplayOffer.Of(tab, item, name + " " + (a + 1), price, gain / seconds));
+            into.Add(shelf.Next(a + 1).On(tab, item, price, gain / seconds));
         }
     }
 }
@@ -54,10 +56,13 @@ static class Unlocking
 /// cooldown, since the steady player casts each learned skill as soon as it is ready.</summary>
 public sealed class SkillOffers : IAutoplaySource
 {
+    readonly OfferShelf shelf = new("skill");
+
     public void CollectOffers(List<AutoplayOffer> into)
     {
         var tab = SkillTab.instance;
         if (tab == null || DataManager.instance == null) return;
+        shelf.Begin();
         var dps = FormulaUtils.calcDps();
         for (var a = 0; a < tab.itemList.Count; a++)
         {
@@ -72,7 +77,7 @@ public sealed class SkillOffers : IAutoplaySource
                 CostType.AD => AutoplayCurrency.Video,
                 _ => AutoplayCurrency.Gold,
             };
-            into.Add(AutoplayOffer.Of(tab, item, "skill " + (a + 1), price, gain, currency));
+            into.Add(shelf.Next(a + 1).On(tab, item, price, gain, currency));
         }
     }
 }
@@ -81,11 +86,14 @@ public sealed class SkillOffers : IAutoplaySource
 /// its next levels add to the global figure it raises (see <see cref="AutoplayPlan.FigureGain"/>).</summary>
 public sealed class JbOffers : IAutoplaySource
 {
+    readonly OfferShelf shelf = new("bond");
+
     public void CollectOffers(List<AutoplayOffer> into)
     {
         var tab = JbTab.instance;
         var record = DataManager.instance?.saveDataPo;
         if (tab == null || record == null) return;
+        shelf.Begin();
         var dps = FormulaUtils.calcDps();
         for (var a = 0; a < tab.itemList.Count; a++)
         {
@@ -93,7 +101,7 @@ public sealed class JbOffers : IAutoplaySource
             if (item.jb == null || !JbTab.owned(item.jb)) continue;
             var points = GlobalFigures.contribution(item.jb.baseData, item.jbPo.level + record.upFact) - item.lastEffectData;
             var gain = AutoplayPlan.FigureGain(item.jb.increaseType, new BigValue(points), dps, record);
-            into.Add(AutoplayOffer.Of(tab, item, "bond " + (a + 1), item.price(), gain, AutoplayCurrency.Iron));
+            into.Add(shelf.Next(a + 1).On(tab, item, item.price(), gain, AutoplayCurrency.Iron));
         }
     }
 }
@@ -102,17 +110,22 @@ public sealed class JbOffers : IAutoplaySource
 /// second its next levels add to the figure it raises (see <see cref="AutoplayPlan.FigureGain"/>).</summary>
 public sealed class FqOffers : IAutoplaySource
 {
+    readonly OfferShelf shelf = new("artifact");
+
     public void CollectOffers(List<AutoplayOffer> into)
     {
         var tab = FqTab.instance;
         var record = DataManager.instance?.saveDataPo;
         if (tab == null || record == null) return;
+        shelf.Begin();
         var dps = FormulaUtils.calcDps();
-        foreach (var item in tab.itemList)
+        var rows = tab.itemList;
+        for (var a = 0; a < rows.Count; a++)
         {
+            var item = rows[a];
             if (!item.Owner.ActiveSelf || item.fqPo == null) continue;
             var gain = AutoplayPlan.FigureGain(item.fq.increaseType, new BigValue(item.gain()), dps, record);
-            into.Add(AutoplayOffer.Of(tab, item, "artifact " + (item.fqPo.type + 1), item.price(), gain));
+            into.Add(shelf.Next(item.fqPo.type + 1).On(tab, item, item.price(), gain));
         }
     }
 }
@@ -124,12 +137,15 @@ public sealed class ShopGoodsOffers : IAutoplaySource
     static readonly FqIncreaseType?[] Figures =
         [FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.totalDmg, FqIncreaseType.baojiDmg, FqIncreaseType.baojiRate, null];
 
+    readonly OfferShelf shelf = new("shop good");
+
     public void CollectOffers(List<AutoplayOffer> into)
     {
         var shop = ShopTab.instance;
         var record = DataManager.instance?.saveDataPo;
         var bar = DownPanel.instance;
         if (shop == null || record == null) return;
+        shelf.Begin();
         var dps = FormulaUtils.calcDps();
         BigValue step = GlobalFigures.shopStep;
         for (var i = 0; i < ShopGoods.count && i < shop.goodButton.Length; i++)
@@ -138,16 +154,14 @@ public sealed class ShopGoodsOffers : IAutoplaySource
             var gain = Figures[i] is { } type
                 ? AutoplayPlan.FigureGain(type, step, dps, record)
                 : dps * step / (new BigValue(100) + record.globalp_CostMoney);
-            into.Add(new AutoplayOffer
-            {
-                kind = "shop good " + (i + 1),
-                price = new BigValue(ShopGoods.price(i, shop.gufPrice)),
-                currency = AutoplayCurrency.Shares,
-                dpsGain = gain,
-                button = button,
-                opener = bar?.btns_shopButton,
-                list = shop.scrollbar,
-            });
+            var offer = shelf.Next(i + 1);
+            offer.price = new BigValue(ShopGoods.price(i, shop.gufPrice));
+            offer.currency = AutoplayCurrency.Shares;
+            offer.dpsGain = gain;
+            offer.button = button;
+            offer.opener = bar?.btns_shopButton;
+            offer.list = shop.scrollbar;
+            into.Add(offer);
         }
     }
 }
