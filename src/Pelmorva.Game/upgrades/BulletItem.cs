@@ -8,6 +8,9 @@ public sealed class BulletItem : DamageRow
 {
     public Bullet bullet = null!;
     public BulletPo bulletPo = null!;
+    KeptText<(int kind, int level, bool enchanted)> bulletNameShown;
+    KeptText<BigValue> gainShown;
+    KeptText<(BigValue, int)> descShown;
 
     /// <summary>The row template: the bar's row with a caption over the price and a "new" mark.</summary>
     public static BulletItem Layout(World world, SceneObject templates) =>
@@ -33,8 +36,8 @@ public sealed class BulletItem : DamageRow
         var level = this.level;
         bgImage_fgImage!.Sprite = bullet.png;
         bgImage_fgImage.Color = bullet.pngColor;
-        var mark = " <color=#E95AF6><i>" + (bulletPo.fumoType != 0 ? "()" : "") + "</i></color> ";
-        nameText.Text = nameLine(MyI18N.Lang("bullet_name_" + bulletPo.type), level, mark);
+        bulletNameShown.Show(nameText, (bulletPo.type, level, bulletPo.fumoType != 0), static k => nameLine(
+            MyI18N.Lang("bullet_name_" + k.kind), k.level, " <color=#E95AF6><i>" + (k.enchanted ? "()" : "") + "</i></color> "));
 
         bullet.dmg1Level = FormulaUtils.AtkForDmg1(level, bullet.baseDmg);
         bullet.dmg2Percent = FormulaUtils.AtkForDmg2(bullet.dmg1Level, bullet.increasePrecent);
@@ -42,9 +45,9 @@ public sealed class BulletItem : DamageRow
         // The damage figure follows the level at once, so the damage line is right before the kind's next shot.
         bullet.dmg3Global = damage;
 
-        getButton_addText.Text = "+" + FormatExcelUtils.format6(damageAt(level + count) - damage);
-        descText.Text = "<color=#F85353>攻击：" + FormatExcelUtils.format(damage) + "</color>\r\n升到"
-            + (level / 25 * 25 + 25) + "级攻击提升100%";
+        gainShown.Show(getButton_addText, damageAt(level + count) - damage, static g => "+" + FormatExcelUtils.format6(g));
+        descShown.Show(descText, (damage, level), static d => "<color=#F85353>攻击：" + FormatExcelUtils.format(d.Item1)
+            + "</color>\r\n升到" + (d.Item2 / 25 * 25 + 25) + "级攻击提升100%");
     }
 
     protected override void bought()

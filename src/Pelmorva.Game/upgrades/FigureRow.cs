@@ -7,6 +7,8 @@ public abstract class FigureRow : LevelRow
 {
     /// <summary>The contribution this row has counted in its global figure.</summary>
     public int lastEffectData;
+    KeptText<(BigValue, FqIncreaseType)> effectShown;
+    KeptText<BigValue> gainShown;
 
     /// <summary>The points one level adds, and the figure they go to.</summary>
     protected abstract BigValue baseData { get; }
@@ -23,8 +25,10 @@ public abstract class FigureRow : LevelRow
     protected void renderFigure(int count)
     {
         var now = baseData * new BigValue(level);
-        descText.Text = getEffectName() + "+" + FormatExcelUtils.format6(now) + "%";
-        getButton_addText.Text = "+" + FormatExcelUtils.format6(baseData * new BigValue((double)level + count) - now) + "%";
+        effectShown.Show(descText, (now, increaseType),
+            static e => GlobalFigures.effectName(e.Item2) + "+" + FormatExcelUtils.format6(e.Item1) + "%");
+        gainShown.Show(getButton_addText, baseData * new BigValue((double)level + count) - now,
+            static g => "+" + FormatExcelUtils.format6(g) + "%");
     }
 
     protected override void bought() => effect();

@@ -30,7 +30,7 @@ public sealed class FqItem : FigureRow
     protected override void render(int count)
     {
         Picture.show(bgImage_fgImage!, fq.png);
-        nameText.Text = nameLine(MyI18N.Lang("fq_name_" + fqPo.type), level);
+        nameShown.Show(nameText, (fqPo.type, level), static k => nameLine(MyI18N.Lang("fq_name_" + k.kind), k.level));
         renderFigure(count);
     }
 }

@@ -67,7 +67,7 @@ public sealed class JbItem : FigureRow
 
     protected override void render(int count)
     {
-        nameText.Text = nameLine(MyI18N.Lang("jb_name_" + jbPo.type), level);
+        nameShown.Show(nameText, (jbPo.type, level), static k => nameLine(MyI18N.Lang("jb_name_" + k.kind), k.level));
         renderFigure(count);
     }
 }

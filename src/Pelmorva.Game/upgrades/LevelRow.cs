@@ -14,6 +14,8 @@ public abstract class LevelRow : PurchaseRow
     public float refTime;
     /// <summary>Whether the row was drawn for Shift held.</summary>
     bool shownMax;
+    KeptText<int> factShown;
+    KeptText<(BigValue, bool)> priceShown;
 
     /// <summary>The kind's level, as its record holds it.</summary>
     public abstract int level { get; protected set; }
@@ -65,8 +67,9 @@ public abstract class LevelRow : PurchaseRow
         shownMax = BuyMax.held(World);
         var count = fact();
         render(count);
-        getButton_factText.Text = "x" + count;
-        getButton_moneyText.Text = FormatExcelUtils.format(price(count)) + (paidInIron ? " 铁矿" : " 金币");
+        factShown.Show(getButton_factText, count, static c => "x" + c);
+        priceShown.Show(getButton_moneyText, (price(count), paidInIron),
+            static p => FormatExcelUtils.format(p.Item1) + (p.Item2 ? " 铁矿" : " 金币"));
         getButton_text.Text = caption;
         refreshBtn();
     }

@@ -10,6 +10,8 @@ public sealed class MfsItem : DamageRow
     public Label getButton_addIronText = null!;
     public Mfs mfs = null!;
     public MfsPo mfsPo = null!;
+    KeptText<BigValue> gainShown, ironGainShown;
+    KeptText<(BigValue, BigValue)> descShown;
 
     /// <summary>The row template: the bar's row with a caption over the price, the iron a level adds beside the
     /// damage, and a "new" mark.</summary>
@@ -47,16 +49,16 @@ public sealed class MfsItem : DamageRow
         var level = this.level;
         bgImage_fgImage!.Sprite = mfs.png;
         bgImage_fgImage.Color = mfs.pngColor;
-        nameText.Text = nameLine(MyI18N.Lang("mfs_name_" + mfsPo.type), level);
+        nameShown.Show(nameText, (mfsPo.type, level), static k => nameLine(MyI18N.Lang("mfs_name_" + k.kind), k.level));
         // The previews first: the figure keeps the figures of its current level, which its strikes use.
         var nextDamage = mfs.getGlobalDmg(level + count);
         var nextIron = mfs.getGlobalGainIron(level + count);
         var damage = mfs.getGlobalDmg(level);
         var iron = mfs.getGlobalGainIron(level);
-        getButton_addText.Text = "+" + FormatExcelUtils.format(nextDamage - damage);
-        getButton_addIronText.Text = "+" + FormatExcelUtils.format(nextIron - iron) + "/s";
-        descText.Text = "<color=#F85353>攻击：" + FormatExcelUtils.format(damage) + "</color>\r\n铁锭收益："
-            + FormatExcelUtils.format(iron) + "/s";
+        gainShown.Show(getButton_addText, nextDamage - damage, static g => "+" + FormatExcelUtils.format(g));
+        ironGainShown.Show(getButton_addIronText, nextIron - iron, static g => "+" + FormatExcelUtils.format(g) + "/s");
+        descShown.Show(descText, (damage, iron), static d => "<color=#F85353>攻击：" + FormatExcelUtils.format(d.Item1)
+            + "</color>\r\n铁锭收益：" + FormatExcelUtils.format(d.Item2) + "/s");
     }
 
     protected override void bought() => MfsTab.instance?.refreshItems();

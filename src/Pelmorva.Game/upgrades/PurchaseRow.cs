@@ -21,6 +21,9 @@ public abstract class PurchaseRow : Component
     public Label getButton_moneyText = null!;
     public Label getButton_text = null!;
 
+    /// <summary>The name line as last made, with the kind and level it was made from.</summary>
+    protected KeptText<(int kind, int level)> nameShown;
+
     /// <summary>Whether the row is bound to its kind and record yet.</summary>
     public bool isBound { get; private set; }
 

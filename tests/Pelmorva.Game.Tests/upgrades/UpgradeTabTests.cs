@@ -43,6 +43,24 @@ public class UpgradeTabTests
     }
 
     [Theory]
+    [InlineData("bullet", "bullet_name_")]
+    [InlineData("mage", "mfs_name_")]
+    [InlineData("artifact", "fq_name_")]
+    [InlineData("bond", "jb_name_")]
+    public void A_row_shown_again_after_the_language_changed_names_its_kind_in_the_new_language(string kind, string names)
+    {
+        var (host, c) = Open(kind);
+        var type = c.row switch { BulletItem b => b.bulletPo.type, MfsItem m => m.mfsPo.type, FqItem f => f.fqPo.type, JbItem j => j.jbPo.type, _ => -1 };
+        var chinese = MyI18N.Lang(names + type);
+        Assert.Contains(chinese, c.row.nameText.Text);
+        MyI18N.Instance.change(LanguageType.English);
+        host.Open(c.tab);
+        var english = MyI18N.Lang(names + type);
+        Assert.NotEqual(chinese, english);
+        Assert.Contains(english, c.row.nameText.Text);
+    }
+
+    [Theory]
     [InlineData("bullet", 1)]
     [InlineData("bullet", 10)]
     [InlineData("mage", 1)]
