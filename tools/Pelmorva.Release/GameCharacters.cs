@@ -6,8 +6,8 @@ using System.Text;
 namespace Pelmorva.Release;
 
 /// <summary>Every character the game can draw, for the font a release carries: the printable Latin set (numbers,
-/// names, file names), and every character of every text written into the game's programs, which holds both
-/// language tables and every text the windows build in code (the literal texts and constants of the assemblies).
+/// names, file names), and every character of every text written into the game's programs: the language files they
+/// carry (their embedded ".txt" resources) and every text built in code (the literal texts and constants).
 /// Characters that are never drawn (controls, format marks) are left out.</summary>
 internal static class GameCharacters
 {
@@ -28,7 +28,8 @@ internal static class GameCharacters
         or System.Globalization.UnicodeCategory.PrivateUse or System.Globalization.UnicodeCategory.OtherNotAssigned
         or System.Globalization.UnicodeCategory.LineSeparator or System.Globalization.UnicodeCategory.ParagraphSeparator);
 
-    /// <summary>The literal texts (the user string heap) and the text constants of one assembly.</summary>
+    /// <summary>The literal texts (the user string heap), the text constants and the embedded text files of one
+    /// assembly.</summary>
     static IEnumerable<string> Texts(string path)
     {
         using var stream = File.OpenRead(path);
@@ -47,6 +48,17 @@ internal static class GameCharacters
             if (c.TypeCode != ConstantTypeCode.String) continue;
             var blob = md.GetBlobReader(c.Value);
             found.Add(blob.ReadUTF16(blob.Length));
+        }
+        var resources = pe.PEHeaders.CorHeader?.ResourcesDirectory.RelativeVirtualAddress ?? 0;
+        foreach (var handle in md.ManifestResources)
+        {
+            var resource = md.GetManifestResource(handle);
+            if (!resource.Implementation.IsNil || resources == 0) continue;
+            if (!md.GetString(resource.Name).EndsWith(".txt", StringComparison.Ordinal)) continue;
+            // An embedded resource is its length (four bytes) and its bytes, at its offset in the resources' block.
+            var block = pe.GetSectionData(resources + (int)resource.Offset).GetReader();
+            var length = block.ReadInt32();
+            found.Add(Encoding.UTF8.GetString(block.ReadBytes(length)));
         }
         return found;
     }

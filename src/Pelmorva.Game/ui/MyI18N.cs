@@ -5,11 +5,10 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The language of the game and its two-language text table. The player's choice is kept in the preference
-/// store under "LanguageType"; until there is one, the device's language decides (Chinese for any Chinese, else
-/// English) without being stored. Most windows pick their own Chinese or English texts by <see cref="curLanguage"/>;
-/// the names of upgradable things and a few shop texts come from the table through <see cref="Lang(string)"/>.
-/// One instance per running game, made the first time it is asked for.</summary>
+/// <summary>The language of the game and its text tables, one per language file (see <see cref="LanguageFile"/>). The
+/// player's choice is kept in the preference store under "LanguageType"; until there is one, the device's language
+/// decides (Chinese for any Chinese, else English) without being stored. Texts are looked up by key through
+/// <see cref="Lang(string)"/>. One instance per running game, made the first time it is asked for.</summary>
 public sealed class MyI18N
 {
     public const string PrefKey = "LanguageType";
@@ -22,6 +21,12 @@ public sealed class MyI18N
     public Dictionary<LanguageType, Dictionary<string, string>> languageTypeDict;
     /// <summary>Run after every change of language.</summary>
     public Action? changeAction;
+
+    /// <summary>Every language the game has a table for, by number, each with its name in its own words.</summary>
+    public readonly List<(LanguageType id, string name)> languages = new();
+
+    /// <summary>Where the language files come from: the game's own, unless a test gives others.</summary>
+    internal static Func<IReadOnlyList<(string file, string text)>> files = LanguageFile.Embedded;
 
     readonly World world;
 
@@ -46,15 +51,20 @@ public sealed class MyI18N
             ? (LanguageType)prefs.GetInt(PrefKey)
             : IsChinese(world.Services.Device.Language) ? LanguageType.Chinese : LanguageType.English;
 
-        var cn = new Dictionary<string, string>(StringComparer.Ordinal);
-        var en = new Dictionary<string, string>(StringComparer.Ordinal);
-        LangTableReader.read(LangTable.text, Log, cn, en);
-        LangTableReader.read(ComfortTexts.text, Log, cn, en);
-        LangTableReader.read(StatsTexts.text, Log, cn, en);
-        LangTableReader.read(SaveTexts.text, Log, cn, en);
-        LangTableReader.read(GuideTexts.text, Log, cn, en);
-        languageTypeDict[LanguageType.Chinese] = cn;
-        languageTypeDict[LanguageType.English] = en;
+        foreach (var (file, text) in files())
+        {
+            var language = LanguageFile.read(file, text, Log);
+            if (language.id is not { } id) continue;
+            if (languageTypeDict.ContainsKey(id))
+            {
+                Log.Log($"{file}: language {(int)id} has a file already; this one is not used");
+                continue;
+            }
+            languageTypeDict[id] = language.texts;
+            languages.Add((id, language.name));
+        }
+        languages.Sort((a, b) => a.id.CompareTo(b.id));
+        var cn = languageTypeDict.GetValueOrDefault(LanguageType.Chinese) ?? new Dictionary<string, string>(StringComparer.Ordinal);
 
         if (!languageTypeDict.TryGetValue(curLanguage, out var table))
         {

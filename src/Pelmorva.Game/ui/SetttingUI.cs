@@ -1,4 +1,3 @@
-using System.Globalization;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 
@@ -6,15 +5,9 @@ namespace Pelmorva.Game;
 
 /// <summary>The settings window: the music and sound switches and the choice of Chinese or English. It reads
 /// everything it shows from the preference store and the language each time it redraws, which it does every time
-/// it starts to show and after every press; its own three labels come from a small table of its own.</summary>
+/// it starts to show and after every press.</summary>
 public sealed partial class SetttingUI : SingleInstance<SetttingUI>
 {
-    const string Table =
-        "\r\n" +
-        "setting|设置|Setting\r\n" +
-        "music|音乐|Music\r\n" +
-        "sound|声音|Sound\r\n";
-
     public Label up_title = null!;
     public Button up_closeButton = null!;
     public Label panel1_musicLabel = null!;
@@ -31,22 +24,12 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
     public Color colorClose = Color.FromHex(0x5B6873);
     public Color colorSelect = Color.FromHex(0xE2A019);
     public Color colorNormal = Color.FromHex(0x2D5B76);
-    public Dictionary<string, string> cnDict = new(StringComparer.Ordinal);
-    public Dictionary<string, string> enDict = new(StringComparer.Ordinal);
 
     bool bound;
 
     protected override void Awoken()
     {
         myI18N = MyI18N.Instance;
-        initLanguageTypeDict();
-    }
-
-    public void initLanguageTypeDict()
-    {
-        cnDict.Clear();
-        enDict.Clear();
-        LangTableReader.read(Table, World.Services.Log, cnDict, enDict);
     }
 
     /// <summary>On the first show: every later show redraws the window before it is seen, and the buttons are bound.
@@ -99,13 +82,8 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
         render();
     }
 
-    /// <summary>The window's own text for <paramref name="key"/> in the current language, filled with <paramref name="p"/>.</summary>
-    public string getLang(string key, params object?[]? p)
-    {
-        var dict = myI18N.curLanguage == LanguageType.Chinese ? cnDict : enDict;
-        if (!dict.TryGetValue(key, out var text)) return key;
-        return p == null || p.Length == 0 ? text : string.Format(CultureInfo.InvariantCulture, text, p);
-    }
+    /// <summary>The window's text for <paramref name="key"/> in the current language, filled with <paramref name="p"/>.</summary>
+    public string getLang(string key, params object?[]? p) => myI18N.getLang(key, p);
 
     /// <summary>Redraws the labels, both switches and the language buttons.</summary>
     public void render()

@@ -20,16 +20,13 @@ public sealed class GameFontTests
         return found!.Font;
     }
 
-    /// <summary>Both language tables: every key's Chinese and English text.</summary>
+    /// <summary>Every language file's texts.</summary>
     static IEnumerable<string> Tables()
     {
-        var cn = new Dictionary<string, string>();
-        var en = new Dictionary<string, string>();
         var log = new MemoryLog();
-        foreach (var table in new[] { LangTable.text, ComfortTexts.text, StatsTexts.text, SaveTexts.text })
-            LangTableReader.read(table, log, cn, en);
-        Assert.True(cn.Count > 100, $"only {cn.Count} texts in the tables");
-        return cn.Values.Concat(en.Values);
+        var texts = LanguageFile.Embedded().SelectMany(f => LanguageFile.read(f.file, f.text, log).texts.Values).ToList();
+        Assert.True(texts.Count > 200, $"only {texts.Count} texts in the language files");
+        return texts;
     }
 
     /// <summary>Every label of the game in <paramref name="english"/> or Chinese: as it starts, and after every button

@@ -86,33 +86,82 @@ public class I18nTests
             .Concat(Enumerable.Range(0, 16).Select(i => "skill_name_" + i))
             .Concat(["tip_yebz", "shop_equiped", "shop_equip", "shop_mustgreat100"]).ToList();
         Assert.Equal(67, keys.Count);
-        // The built-in table holds those names exactly; the running game's table adds the desktop's own texts.
-        var builtCn = new Dictionary<string, string>();
-        var builtEn = new Dictionary<string, string>();
-        LangTableReader.read(LangTable.text, new MemoryLog(), builtCn, builtEn);
-        Assert.Equal(keys.Order(), builtCn.Keys.Order());
-        Assert.Equal(keys.Order(), builtEn.Keys.Order());
-        Assert.All(keys, k => Assert.Equal((builtCn[k], builtEn[k]), (cn[k], en[k])));
-        Assert.Equal(cn.Keys.Order(), en.Keys.Order());
-        Assert.All(cn.Values.Concat(en.Values), t => Assert.True(t.Length > 0 && t == t.Trim()));
+        Assert.All(keys, k => Assert.True(cn.ContainsKey(k) && en.ContainsKey(k), k));
+        Assert.All(cn.Values.Concat(en.Values), t => Assert.True(t.Length > 0 && t == t.Trim(), $"\"{t}\""));
+    }
+
+    static readonly System.Text.RegularExpressions.Regex Placeholder = new(@"\{(\d+)[^}]*\}");
+
+    [Fact]
+    public void Every_language_has_every_key_with_the_same_placeholders()
+    {
+        Start("zh");
+        var tables = MyI18N.Instance.languageTypeDict;
+        Assert.True(tables.Count >= 2, $"{tables.Count} language(s)");
+        var cn = tables[LanguageType.Chinese];
+        foreach (var (id, table) in tables)
+        {
+            Assert.Equal(cn.Keys.Order(), table.Keys.Order());
+            foreach (var (key, text) in cn)
+            {
+                var want = Placeholder.Matches(text).Select(m => m.Groups[1].Value).Distinct().Order();
+                var got = Placeholder.Matches(table[key]).Select(m => m.Groups[1].Value).Distinct().Order();
+                Assert.True(want.SequenceEqual(got), $"{id} \"{key}\": \"{table[key]}\" against \"{text}\"");
+            }
+        }
     }
 
     [Fact]
-    public void Table_lines_are_trimmed_and_bad_or_repeated_lines_are_logged()
+    public void A_language_file_reads_its_number_name_and_texts_and_reports_what_it_cannot_use()
     {
         var log = new MemoryLog();
-        var cn = new Dictionary<string, string>();
-        var en = new Dictionary<string, string>();
-        var text = "\r\n  a | 甲 | A one \r\n" +
-                   "b|乙\r\n" +
-                   "c|丙|C|extra\r\n" +
-                   "   \r\n" +
-                   "a|甲二|A two\r\n" +
-                   "A |大|  Big";
-        LangTableReader.read(text, log, cn, en);
-        Assert.Equal(new[] { "error is not 3:b|乙\r", "error is not 3:c|丙|C|extra\r", "key 重复a:a|甲二|A two\r" }, log.Lines);
-        Assert.Equal(new Dictionary<string, string> { ["a"] = "甲二", ["A"] = "大" }, cn);
-        Assert.Equal(new Dictionary<string, string> { ["a"] = "A two", ["A"] = "Big" }, en);
+        var file = LanguageFile.read("xx.txt",
+            "# a note\r\n" +
+            "@id=4\r\n" +
+            "@name=Tongue\r\n" +
+            "\r\n" +
+            "a= spaced text \r\n" +
+            "b=two\\nlines, a \\\\ and a = sign\n" +
+            "no equals sign\n" +
+            "=no key\n" +
+            "a=again\n" +
+            "empty=\n", log);
+        Assert.Equal(((LanguageType?)4, "Tongue"), (file.id, file.name));
+        Assert.Equal(new Dictionary<string, string> { ["a"] = "again", ["b"] = "two\nlines, a \\ and a = sign", ["empty"] = "" },
+            file.texts);
+        Assert.Equal(new[]
+        {
+            "xx.txt:7: not a key=text line: no equals sign", "xx.txt:8: not a key=text line: =no key",
+            "xx.txt:9: key 重复a:a=again",
+        }, log.Lines);
+
+        var nameless = LanguageFile.read("yy.txt", "@id=x\nk=v", log);
+        Assert.Equal(((LanguageType?)null, "yy"), (nameless.id, nameless.name));
+        Assert.True(log.Contains("yy.txt:1: the language's number is not a number: @id=x"));
+        Assert.True(log.Contains("yy.txt: the file gives no language number (@id); its texts are not used"));
+    }
+
+    [Fact]
+    public void A_third_language_file_is_a_third_language_of_the_game()
+    {
+        var before = MyI18N.files;
+        try
+        {
+            MyI18N.files = () => [.. LanguageFile.Embedded(), ("eo.txt", "@id=2\n@name=Esperanto\nbullet_name_3=Forto\n"),
+                ("dup.txt", "@id=0\nbullet_name_3=Copy\n")];
+            var host = Start("zh", stored: 2);
+            var i18n = MyI18N.Instance;
+            Assert.Equal(LanguageType.Chinese, i18n.languages[1].id);
+            Assert.Equal(((LanguageType)2, "Esperanto"), i18n.languages[2]);
+            Assert.Equal("Forto", MyI18N.Lang("bullet_name_3"));
+            Assert.True(host.Logged("dup.txt: language 0 has a file already; this one is not used"));
+            i18n.change(LanguageType.English);
+            Assert.Equal("Exercise Room", MyI18N.Lang("bullet_name_3"));
+        }
+        finally
+        {
+            MyI18N.files = before;
+        }
     }
 
     [Fact]
