@@ -41,13 +41,7 @@ public sealed class Ore : Component
     {
         maxHp = curHp = hp;
         this.isRoot = isRoot;
-        var spawn = OreSpawn.instance;
-        var template = spawn == null ? null : isRoot ? spawn.HudOrePrefab : spawn.HudOreSimplePrefab;
-        if (template != null)
-        {
-            var bar = World.Instantiate(template.Owner, null, BarPosition);
-            hudOre = bar.GetComponent<HudOre>();
-        }
+        hudOre = OreSpawn.instance?.TakeBar(isRoot, BarPosition);
         hudOre?.setLife(1, hp);
     }
 

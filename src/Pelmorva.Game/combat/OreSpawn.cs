@@ -20,6 +20,36 @@ public sealed class OreSpawn : SingleInstance<OreSpawn>
     {
         OrePrefab = new List<Ore>(OrePrefab);
         curOreList = new List<Ore>();
+        rootBars = new BarPool();
+        childBars = new BarPool();
+    }
+
+    // The bars of ores broken, handed back by the world and put over the next ores: an ore's bar is only a
+    // picture of its hit points, and every ore broken would otherwise leave a tree of four objects behind.
+    BarPool rootBars = new(), childBars = new();
+
+    sealed class BarPool : IObjectPool
+    {
+        public readonly Stack<SceneObject> spent = new();
+        public void TakeBack(SceneObject obj) => spent.Push(obj);
+    }
+
+    /// <summary>A bar at <paramref name="at"/>: a root ore's, with its text, or a child's; one handed back, or a new
+    /// copy of its template. Null when the spawner has no template for it.</summary>
+    public HudOre? TakeBar(bool isRoot, Vector3 at)
+    {
+        var template = isRoot ? HudOrePrefab : HudOreSimplePrefab;
+        if (template == null) return null;
+        var pool = isRoot ? rootBars : childBars;
+        if (pool.spent.Count > 0)
+        {
+            var obj = pool.spent.Pop();
+            World.Relaunch(obj, null, at, template.Owner.LocalRotation);
+            return obj.GetComponent<HudOre>();
+        }
+        var bar = World.Instantiate(template.Owner, null, at);
+        bar.Pool = pool;
+        return bar.GetComponent<HudOre>();
     }
 
     protected override void Start() => Spawn();

@@ -242,6 +242,13 @@ public class OreTests
             host.RunFrame();
             var bars = host.World.Roots.Select(r => r.GetComponent<HudOre>()).Where(b => b != null && !b.IsDestroyed).ToHashSet();
             Assert.Equal(bars, Fight.Ores.Select(o => o.hudOre).ToHashSet());
+            // A bar put over a new ore (one handed back by an ore broken before) shows this ore's hit points.
+            foreach (var ore in Fight.Ores)
+            {
+                var bar = ore.hudOre!;
+                Assert.Equal(bar.max * Math.Clamp(OreUtil.Rate(ore), 0f, 1f), bar.fg!.Owner.Size.X, 3);
+                if (bar.text != null) Assert.Equal(FormatExcelUtils.format6(ore.curHp), bar.text.Text);
+            }
         }
         Assert.True(broken >= 8, $"{broken} ores broken");
     }
