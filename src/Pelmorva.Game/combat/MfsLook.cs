@@ -39,6 +39,8 @@ public sealed class MfsLook : Component
 
     protected override void Update()
     {
+        // The bolts only show; where nothing draws they are left out.
+        if (!World.IsDrawn) return;
         if (animator != null && animator.TriggerCount != seenTriggers)
         {
             seenTriggers = animator.TriggerCount;

@@ -86,7 +86,8 @@ public sealed partial class RewardClipPanel : RunPart<RewardClipPanel>, IBackKey
             return;
         }
         if (!screen.ActiveSelf) screen.SetActive(true);
-        Draw(clip, now);
+        // The clip's pictures only show: where nothing draws, the clip plays on its clock without them.
+        if (World.IsDrawn) Draw(clip, now);
     }
 
     /// <summary>Ends the clip now: the video counts as skipped and pays nothing.</summary>
