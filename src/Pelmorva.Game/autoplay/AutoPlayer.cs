@@ -249,12 +249,18 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     /// <summary>Skill casts made, by pressing the HUD's skill buttons.</summary>
     public int casts;
 
+    readonly List<SkillButton> castOrder = new();
+
     /// <summary>Presses each learned skill's button on the HUD that is ready, while there is an ore to hit.</summary>
     IEnumerator CastReadySkills()
     {
         var hud = MainMenuPanel.instance;
         if (hud == null || OreSpawn.instance is not { curOreList.Count: > 0 }) yield break;
-        foreach (var b in hud.skillButtonList.ToArray())
+        // The buttons as they are now (a cast may change the list while the presses run), in a list of the player's own:
+        // one look runs at a time.
+        castOrder.Clear();
+        castOrder.AddRange(hud.skillButtonList);
+        foreach (var b in castOrder)
         {
             if (b.button is not { IsInteractable: true } button || !Reachable(button)) continue;
             var before = b.ppo?.lastTime;

@@ -20,8 +20,10 @@ public static class AutoplayPlan
     {
         AutoplayOffer? best = null;
         var bestValue = BigValue.Zero;
-        foreach (var o in offers)
+        // By index: a foreach over the read-only list would box its enumerator at every look.
+        for (var i = 0; i < offers.Count; i++)
         {
+            var o = offers[i];
             if (o.currency != currency || !(balance > o.price) || !(o.dpsGain > BigValue.Zero)) continue;
             var value = o.price > BigValue.Zero ? o.dpsGain / o.price : o.dpsGain * new BigValue(1, 300);
             if (best == null || value > bestValue)
@@ -45,8 +47,9 @@ public static class AutoplayPlan
         var affordable = Best(offers, currency, balance);
         AutoplayOffer? best = null;
         var bestValue = BigValue.Zero;
-        foreach (var o in offers)
+        for (var i = 0; i < offers.Count; i++)
         {
+            var o = offers[i];
             if (o.currency != currency || !(o.dpsGain > BigValue.Zero) || !(o.price > BigValue.Zero)) continue;
             var value = o.dpsGain / o.price;
             if (best == null || value > bestValue)

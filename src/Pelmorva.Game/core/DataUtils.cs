@@ -80,10 +80,12 @@ public static class DataUtils
     {
         if (string.IsNullOrEmpty(dateStr)) return true;
         var d = parseDate(dateStr);
-        var then = int.Parse(d.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        var now = int.Parse(GamePlatform.WallClock.Now.ToString("yyyyMMdd", CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
-        return now - then > 0;
+        var now = GamePlatform.WallClock.Now;
+        // The days as the numbers yyyyMMdd, worked out without writing the dates.
+        return DayNumber(now) - DayNumber(d) > 0;
     }
+
+    static int DayNumber(DateTime d) => d.Year * 10000 + d.Month * 100 + d.Day;
 
     /// <summary>Reorders the list in place: each position but the last swaps with a later one drawn from
     /// index + 1 to n - 2 (the last position for the one before it).</summary>
