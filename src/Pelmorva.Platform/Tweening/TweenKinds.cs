@@ -105,6 +105,38 @@ sealed class ValueTween<T> : Tween where T : struct
     private protected override void ApplyEnd() => setter(to);
 }
 
+/// <summary>The opacity of something that fades, or the visible share of an image, read when the tween begins and
+/// written every frame: a fade holds what it fades, and starting one makes no closures.</summary>
+sealed class FadeTween : Tween
+{
+    readonly IFadeable? fadeable;
+    readonly IFillable? fillable;
+    readonly float to;
+    float from;
+
+    internal FadeTween(TweenRunner runner, SceneObject? target, IFadeable? fadeable, IFillable? fillable, float to, float duration)
+        : base(runner, target, duration)
+    {
+        this.fadeable = fadeable;
+        this.fillable = fillable;
+        this.to = to;
+    }
+
+    float Value
+    {
+        get => fadeable != null ? fadeable.Alpha : fillable!.FillAmount;
+        set
+        {
+            if (fadeable != null) fadeable.Alpha = value;
+            else fillable!.FillAmount = value;
+        }
+    }
+
+    private protected override void Begin() => from = Value;
+    private protected override void Apply(float eased) => Value = Lerps.Float(from, to, eased);
+    private protected override void ApplyEnd() => Value = to;
+}
+
 static class Lerps
 {
     // Cached delegates, so starting a tween allocates no closure.

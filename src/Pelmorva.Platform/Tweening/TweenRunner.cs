@@ -113,10 +113,10 @@ public sealed class TweenRunner
 
     /// <summary>Fades anything with an opacity; <paramref name="target"/> is the object it belongs to.</summary>
     public Tween Fade(UI.IFadeable fadeable, float to, float duration, SceneObject? target) =>
-        To(() => fadeable.Alpha, a => fadeable.Alpha = a, to, duration, target);
+        new FadeTween(this, target, fadeable ?? throw new ArgumentNullException(nameof(fadeable)), null, to, duration);
 
     public Tween Fill(UI.IFillable fillable, float to, float duration, SceneObject? target) =>
-        To(() => fillable.FillAmount, f => fillable.FillAmount = f, to, duration, target);
+        new FadeTween(this, target, null, fillable ?? throw new ArgumentNullException(nameof(fillable)), to, duration);
 
     internal void LogCallbackFailure(Tween tween, Exception e) =>
         world.Services.Log.Log($"tween completion on {tween.Target?.Path ?? "(no object)"} failed: {e}");
