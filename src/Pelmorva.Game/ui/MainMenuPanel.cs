@@ -275,16 +275,20 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
         {
             var b = random.Range(-1, 1);
             var r = random.Range(-0.2f, 0.2f);
-            if (copies == null) continue;
-            var coin = copies.Show(World, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z));
-            var t = 0.2f * i;
-            coin.DoMoveX(startPos.X + d + a, 0.3f).SetDelay(t).SetEase(Ease.OutCubic);
-            coin.DoMoveX(target.X, 0.7f).SetDelay(t + 0.3f).SetEase(Ease.InCubic);
-            coin.DoMoveY(target.Y, 1f).SetDelay(t).SetEase(Ease.InQuint);
-            var sprite = coin.GetComponentInChildren<Graphic>(includeInactive: true);
-            if (sprite == null) { World.Destroy(coin, t + 1.2f); continue; }
-            sprite.DoFade(0f, 0.3f).SetDelay(t + 0.9f).OnComplete(() => World.Destroy(coin));
+            if (copies != null) Fly(copies.Show(World, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z)), 0.2f * i, startPos.X + d + a, target);
         }
+    }
+
+    // One coin's flight: out sideways, then to the counter, fading at the end. Its own method, so that where nothing
+    // draws the loop above makes no closure for a coin that is never shown.
+    void Fly(SceneObject coin, float t, float outX, Vector3 target)
+    {
+        coin.DoMoveX(outX, 0.3f).SetDelay(t).SetEase(Ease.OutCubic);
+        coin.DoMoveX(target.X, 0.7f).SetDelay(t + 0.3f).SetEase(Ease.InCubic);
+        coin.DoMoveY(target.Y, 1f).SetDelay(t).SetEase(Ease.InQuint);
+        var sprite = coin.GetComponentInChildren<Graphic>(includeInactive: true);
+        if (sprite == null) { World.Destroy(coin, t + 1.2f); return; }
+        sprite.DoFade(0f, 0.3f).SetDelay(t + 0.9f).OnComplete(() => World.Destroy(coin));
     }
 
     // The kept copies of the flying coins and the damage numbers, by template.
