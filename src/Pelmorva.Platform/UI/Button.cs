@@ -89,7 +89,9 @@ public sealed class Button : Component
     };
 
     /// <summary>Runs the handlers now, as a click does (errors go to the debug log).</summary>
-    public void Click() => OnClick.Invoke(e => World.Services.Log.Log($"click handler of {Owner.Path} failed: {e}"));
+    public void Click() => OnClick.InvokeFor(this);
+
+    internal void ReportFailure(Exception e) => World.Services.Log.Log($"click handler of {Owner.Path} failed: {e}");
 
     protected internal override void Awake()
     {

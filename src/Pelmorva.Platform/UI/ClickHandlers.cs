@@ -27,14 +27,37 @@ public sealed class ClickHandlers
     /// <summary>Runs every handler that was there when the call began (a handler may add or remove others).
     /// A handler that throws is reported to <paramref name="onError"/> and the rest still run; without
     /// <paramref name="onError"/> the exception goes to the caller.</summary>
-    public void Invoke(Action<Exception>? onError = null)
+    public void Invoke(Action<Exception>? onError = null) => Run(onError, null);
+
+    /// <summary>Runs the handlers as <see cref="Invoke"/> does, a failure going to the debug log of
+    /// <paramref name="button"/>'s world: a click makes no closure for its report.</summary>
+    internal void InvokeFor(Button button) => Run(null, button);
+
+    void Run(Action<Exception>? onError, Button? reporter)
     {
-        if (handlers.Count == 0) return;
-        foreach (var h in handlers.ToArray())
+        var n = handlers.Count;
+        if (n == 0) return;
+        // The handlers as they were when the call began, in a lent array: a handler may click again.
+        var snapshot = System.Buffers.ArrayPool<Action>.Shared.Rent(n);
+        handlers.CopyTo(snapshot);
+        try
         {
-            if (onError == null) { h(); continue; }
-            try { h(); }
-            catch (Exception e) { onError(e); }
+            for (var i = 0; i < n; i++)
+            {
+                var h = snapshot[i];
+                if (onError == null && reporter == null) { h(); continue; }
+                try { h(); }
+                catch (Exception e)
+                {
+                    if (reporter != null) reporter.ReportFailure(e);
+                    else onError!(e);
+                }
+            }
+        }
+        finally
+        {
+            Array.Clear(snapshot, 0, n);
+            System.Buffers.ArrayPool<Action>.Shared.Return(snapshot);
         }
     }
 
