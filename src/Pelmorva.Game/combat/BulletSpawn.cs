@@ -49,6 +49,7 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
         pointObjList = new List<SceneObject>(pointObjList);
         curBulletPrefabList = new List<Bullet>();
         shotPools = new Dictionary<Bullet, ShotPool>();
+        skillShotPools = new Dictionary<Skill, ShotPool>();
     }
 
     protected override void Start()
@@ -98,6 +99,8 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
     // Finished shots of each kind, kept to fly again: a shot is a copy of some two kilobytes, and the gun fires
     // several a second for as long as the game runs.
     Dictionary<Bullet, ShotPool> shotPools = new();
+    // The salvo's homing shots, handed back once they hit or fly out of reach, by skill.
+    Dictionary<Skill, ShotPool> skillShotPools = new();
 
     sealed class ShotPool : IObjectPool
     {
@@ -195,9 +198,30 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
     {
         Shake();
         var muzzle = fireSkillPosList[fireSkillPosIdx];
-        var copy = World.Instantiate(skillPrefab.Owner, Owner, muzzle.Position, Quaternion.Identity).RequireComponent<Skill>();
+        var copy = LaunchSkillShot(skillPrefab, muzzle.Position);
         copy.SetTarget(PickTarget(0.8f));
         NextSkillMuzzle();
+    }
+
+    /// <summary>A homing shot of the skill at <paramref name="at"/>: a finished one flown again, or a new copy.</summary>
+    Skill LaunchSkillShot(Skill skillPrefab, Vector3 at)
+    {
+        if (!skillShotPools.TryGetValue(skillPrefab, out var pool))
+        {
+            pool = new ShotPool();
+            skillShotPools.Add(skillPrefab, pool);
+        }
+        if (pool.spent.Count > 0)
+        {
+            var obj = pool.spent.Pop();
+            World.Relaunch(obj, Owner, at, Quaternion.Identity);
+            var again = obj.RequireComponent<Skill>();
+            again.RelaunchFrom(skillPrefab);
+            return again;
+        }
+        var made = World.Instantiate(skillPrefab.Owner, Owner, at, Quaternion.Identity);
+        made.Pool = pool;
+        return made.RequireComponent<Skill>();
     }
 
     void NextSkillMuzzle()

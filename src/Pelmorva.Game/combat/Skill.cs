@@ -71,6 +71,30 @@ public sealed class Skill : Component
         }
     }
 
+    /// <summary>A finished homing shot flies again from its template: it takes the template's figures and time, as a
+    /// new copy would have them, and works on no ore until it is given one.</summary>
+    public void RelaunchFrom(Skill template)
+    {
+        png = template.png;
+        pngColor = template.pngColor;
+        sprite = template.sprite;
+        skillType = template.skillType;
+        dmgFact = template.dmgFact;
+        costType = template.costType;
+        costData = template.costData;
+        baseCooldown = template.baseCooldown;
+        showLevel = template.showLevel;
+        startPrefab = template.startPrefab;
+        endPrefab = template.endPrefab;
+        startPos = template.startPos;
+        endPos = template.endPos;
+        leftTime = template.leftTime;
+        globalDmg = template.globalDmg;
+        startObj = endObj = null;
+        targetTrans = null;
+        ore = null;
+    }
+
     /// <summary>Sets the damage of one hit from the damage per second now and returns it.</summary>
     public BigValue calcGlobalDmg()
     {

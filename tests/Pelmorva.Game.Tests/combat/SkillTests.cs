@@ -31,7 +31,27 @@ public class SkillTests
         host.RunSeconds(70);
         Assert.Equal(20, shots.Count);
         Assert.Equal(57, shots[^1].time - shots[0].time, 0.05);
-        Assert.All(shots, s => Assert.True(s.shot.IsDestroyed));
+        // Each shot has left the field: hit its ore or flown out of reach.
+        Assert.All(shots, s => Assert.False(s.shot.Owner.ActiveInHierarchy));
+    }
+
+    [Fact]
+    public void A_later_salvo_hits_with_the_skills_damage_of_its_own_time()
+    {
+        var host = Play.Start();
+        var ore = Fight.Stage(60);
+        var skill = First(SkillType.OneOne);
+        Play.Record.globalp_BaojiRate = 0;
+        skill.globalDmg = 1000;
+        Fight.Gun.SpawnSkill_JianGe(skill, 3, 1);
+        host.RunSeconds(5);
+        // The damage figure moved on (the damage per second grew) before the next salvo, whose shot may be the first
+        // one flown again.
+        skill.globalDmg = 7000;
+        var hp = ore.curHp;
+        Fight.Gun.SpawnSkill_JianGe(skill, 3, 1);
+        host.RunSeconds(5);
+        Assert.Equal(7000, (hp - ore.curHp).ToDouble(), 1e-6);
     }
 
     [Fact]
