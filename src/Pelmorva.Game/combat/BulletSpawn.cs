@@ -99,7 +99,7 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
     // Finished shots of each kind, kept to fly again: a shot is a copy of some two kilobytes, and the gun fires
     // several a second for as long as the game runs.
     Dictionary<Bullet, ShotPool> shotPools = new();
-    // The salvo's homing shots, handed back once they hit or fly out of reach, by skill.
+    // The salvo's homing shots and the wearing rings, handed back once they are done, by skill.
     Dictionary<Skill, ShotPool> skillShotPools = new();
 
     sealed class ShotPool : IObjectPool
@@ -203,7 +203,8 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
         NextSkillMuzzle();
     }
 
-    /// <summary>A homing shot of the skill at <paramref name="at"/>: a finished one flown again, or a new copy.</summary>
+    /// <summary>A homing shot or a wearing ring of the skill at <paramref name="at"/>: a finished one launched again, or
+    /// a new copy.</summary>
     Skill LaunchSkillShot(Skill skillPrefab, Vector3 at)
     {
         if (!skillShotPools.TryGetValue(skillPrefab, out var pool))
@@ -269,7 +270,7 @@ public sealed class BulletSpawn : SingleInstance<BulletSpawn>
         for (var i = 0; i < n; i++)
         {
             var ore = ores[i];
-            var copy = World.Instantiate(skillPrefab.Owner, Owner, ore.Owner.Position, Quaternion.Identity).RequireComponent<Skill>();
+            var copy = LaunchSkillShot(skillPrefab, ore.Owner.Position);
             copy.SetTarget(ore);
         }
     }

@@ -71,8 +71,8 @@ public sealed class Skill : Component
         }
     }
 
-    /// <summary>A finished homing shot flies again from its template: it takes the template's figures and time, as a
-    /// new copy would have them, and works on no ore until it is given one.</summary>
+    /// <summary>A finished homing shot or wearing ring is launched again from its template: it takes the template's
+    /// figures and time, as a new copy would have them, and works on no ore until it is given one.</summary>
     public void RelaunchFrom(Skill template)
     {
         png = template.png;
