@@ -10,8 +10,10 @@ public sealed class KillTests
         var report = KillCampaign.Run(new KillCampaign.Options(Built.GameDll, folder, Kills: 50, Lanes: 4, Seed: 2));
         Assert.True(!report.Faults.Any() && report.OverOneSecond == 0, report.Describe());
         Assert.Equal(50, report.Kills.Count);
-        // The runs played on from each other's saves: the steady player got somewhere.
-        Assert.True(report.HighestReached > 20, report.Describe());
+        // The runs played on from each other's saves: the steady player got further than any first run alone. How far
+        // depends on how fast the machine plays, so the mark is the first runs' own stage, not a fixed one.
+        Assert.True(report.HighestAfterFirstRuns > 0 && report.HighestReached > report.HighestAfterFirstRuns,
+            report.Describe());
         Directory.Delete(folder, recursive: true);
     }
 

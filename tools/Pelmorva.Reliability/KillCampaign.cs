@@ -17,6 +17,9 @@ internal static class KillCampaign
     {
         /// <summary>For a kill that lost more than a second: the save on disk and the first progress it lacks.</summary>
         public string? Note { get; init; }
+
+        /// <summary>The highest stage of the save the kill left on disk (0 without one).</summary>
+        public int Stage { get; init; }
     }
 
     public sealed record Report(Options Options, IReadOnlyList<Kill> Kills, TimeSpan Wall, int HighestReached)
@@ -29,11 +32,14 @@ internal static class KillCampaign
         public int OverOneSecond => Kills.Count(k => k.LostSeconds > 1.0 + 1e-6);
         public double PlayedSeconds => Kills.Sum(k => k.PlayedSeconds);
 
+        /// <summary>The highest stage any save folder held after its first run: what one run reaches alone.</summary>
+        public int HighestAfterFirstRuns => Kills.Where(k => k.Number == 1).Select(k => k.Stage).DefaultIfEmpty().Max();
+
         public string Describe()
         {
             var sb = new StringBuilder();
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
-                $"kill campaign: {Kills.Count} kills in {Options.Lanes} save folders, {Wall.TotalSeconds:0} s of wall time, {PlayedSeconds:0} s of game time played, highest stage {HighestReached}"));
+                $"kill campaign: {Kills.Count} kills in {Options.Lanes} save folders, {Wall.TotalSeconds:0} s of wall time, {PlayedSeconds:0} s of game time played, highest stage {HighestReached} (after the first runs {HighestAfterFirstRuns})"));
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
                 $"  saves lost {SavesLost}, crashes {Crashes}, other faults {Faults.Count() - SavesLost - Crashes}"));
             sb.AppendLine(string.Create(CultureInfo.InvariantCulture,
@@ -124,7 +130,7 @@ internal static class KillCampaign
             var missing = progress.FirstOrDefault(l => l.Time >= progress[^1].Time - lost - 1e-6);
             note = string.Create(CultureInfo.InvariantCulture, $"on disk: {disk}; first not on disk, at {missing.Time:0.000} s: {missing.Progress}; last line at {progress[^1].Time:0.000} s: {progress[^1].Progress}");
         }
-        return new Kill(lane, number, played, lost, fault) { Note = note };
+        return new Kill(lane, number, played, lost, fault) { Note = note, Stage = after.Record?.maxLevel ?? 0 };
     }
 
     /// <summary>Game seconds between the first progress the save on disk does not hold and the last line before the kill.</summary>
