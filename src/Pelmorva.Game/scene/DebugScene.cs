@@ -21,9 +21,9 @@ public static class DebugScene
 
     public const string CanvasName = "DebugCanvas";
     public const string CornerButton = CanvasName + "/debugButton";
-    public const string PanelPath = CanvasName + "/DebugPanel";
+    public const string PanelPath = CanvasName + "/" + DebugPanel.PanelName;
     public const string OverlayPath = CanvasName + "/DebugerView";
-    public const string EraseButton = PanelPath + "/eraseButton";
+    public const string EraseButton = PanelPath + "/" + DebugPanel.EraseButtonName;
 
     static readonly Color Face = Color.FromHex(0x2F6F8F);
 
@@ -35,57 +35,18 @@ public static class DebugScene
         var size = world.ScreenSize;
         UiRects.SetScreenRect(canvasObject, new RectangleF(0, 0, size.X, size.Y));
 
-        var panel = BuildPanel(world, canvasObject);
+        var panel = DebugPanel.Build(world, canvasObject, Face);
 
         var corner = UiKit.LabelButton(world, "debugButton", canvasObject, 8, 1150, 84, 64, "DBG", 26, Face);
-        corner.OnClick.Add(() => panel.SetActive(!panel.ActiveSelf));
+        corner.OnClick.Add(panel.toggle);
 
         var overlay = UiKit.Child(world, "DebugerView", canvasObject, 8, 1222, 250, 150);
-        overlay.AddComponent<AlphaGroup>();
+        var group = overlay.AddComponent<AlphaGroup>();
         UiKit.Img(overlay, Color.FromHex(0x000000, 0.45f), null, 10, catchesPointer: true);
-        overlay.AddComponent<Button>();
+        var tap = overlay.AddComponent<Button>();
         var text = UiKit.Text(world, "text", overlay, 10, 6, 230, 138, "debug", 22, Color.FromHex(0xD8F0FF), HorizontalAlign.Left, VerticalAlign.Top);
         text.WordWrap = false;
-        overlay.AddComponent<DebugerView>();
-    }
-
-    static SceneObject BuildPanel(World world, SceneObject canvas)
-    {
-        const float w = 900, h = 1010;
-        var panel = UiKit.Child(world, "DebugPanel", canvas, (1080 - w) / 2, 400, w, h);
-        // The buttons come first among the children: the panel binds them by position.
-        string[] labels =
-        [
-            FormatExcelUtils.format(new BigValue(1, 6)) + " 金币", FormatExcelUtils.format(new BigValue(1, 21)) + " 金币",
-            FormatExcelUtils.format(new BigValue(1, 6)) + " 钻石", FormatExcelUtils.format(new BigValue(1, 12)) + " 钻石",
-            FormatExcelUtils.format(new BigValue(1, 3)) + " 铁锭", "技能冷却 0", "X",
-            "关卡 +10", "关卡 +100", "关卡 +1000", "关卡 -100", "跳过视频",
-        ];
-        for (var i = 0; i < DebugPanel.ButtonNames.Length; i++)
-        {
-            var name = DebugPanel.ButtonNames[i];
-            if (name == "closeButton")
-            {
-                var close = UiKit.Child(world, name, panel, w - 96, 16, 80, 80);
-                UiKit.ButtonFace(close, Color.FromHex(0xC0392B), 40);
-                var cross = UiKit.Child(world, "icon", close, 20, 20, 40, 40);
-                UiKit.Img(cross, Color.White, SpriteNames.Close);
-                continue;
-            }
-            var slot = i < 6 ? i : i - 1;
-            var col = slot % 2;
-            var row = slot / 2;
-            UiKit.LabelButton(world, name, panel, 40 + col * 420, 130 + row * 140, 400, 110, labels[i], 36, Face);
-        }
-        // After the panel's own twelve: erasing the store, the overlay's action.
-        var erase = UiKit.LabelButton(world, "eraseButton", panel, 40 + 420, 130 + 5 * 140, 400, 110, "清除存档", 36, Color.FromHex(0x8F3A2F));
-        erase.OnClick.Add(() => EraseAndRestart(world));
-        // Behind the buttons, drawn first: the panel's face and its title.
-        UiKit.Panel(panel);
-        UiKit.Text(world, "title", panel, 40, 24, w - 160, 70, "调试 / Debug", 44, UiKit.Gold);
-        panel.AddComponent<DebugPanel>();
-        panel.SetActive(false);
-        return panel;
+        overlay.AddComponent(new DebugerView { text = text, showButton = tap, canvasGroup = group });
     }
 
     /// <summary>Erases the whole preference store (the save, the language and the sound switches) and starts the game
@@ -103,7 +64,6 @@ public static class DebugScene
     /// <summary>F12: opens or closes the debug panel, when there is one.</summary>
     public static void TogglePanel(World world)
     {
-        var panel = world.Find(PanelPath);
-        panel?.SetActive(!panel.ActiveSelf);
+        if (GameRun.Current.world == world && DebugPanel.instance is { } panel) panel.toggle();
     }
 }

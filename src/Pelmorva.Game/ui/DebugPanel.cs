@@ -4,10 +4,10 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>The developer's panel: buttons that add currencies, jump stages, end the skill cool-downs and switch the
-/// skipping of reward videos. The buttons are its children in a fixed order (see <see cref="ButtonNames"/>).</summary>
-public sealed class DebugPanel : Component
+/// skipping of reward videos. The scene holds one, where the debug aids are allowed.</summary>
+public sealed partial class DebugPanel : RunPart<DebugPanel>
 {
-    /// <summary>The buttons' object names, in child order.</summary>
+    /// <summary>The buttons' object names, in the order they are laid out.</summary>
     public static readonly string[] ButtonNames =
     [
         "button1k", "button10w", "diamondButton1k", "diamondButton10w", "ironButton1w", "testBtn", "closeButton",
@@ -26,23 +26,6 @@ public sealed class DebugPanel : Component
     public Button buttonAddHero10 = null!;
     public Button buttonAddEnemy10 = null!;
     public Button buttonSkipAd = null!;
-
-    protected override void Awake()
-    {
-        Button At(int i) => Owner.GetChild(i).RequireComponent<Button>();
-        button1k = At(0);
-        button10w = At(1);
-        diamondButton1k = At(2);
-        diamondButton10w = At(3);
-        ironButton1w = At(4);
-        testBtn = At(5);
-        closeButton = At(6);
-        buttonAddHero = At(7);
-        buttonAddEnemy = At(8);
-        buttonAddHero10 = At(9);
-        buttonAddEnemy10 = At(10);
-        buttonSkipAd = At(11);
-    }
 
     protected override void Start()
     {

@@ -18,10 +18,6 @@ public sealed class DebugerView : Component
 
     protected override void Awake()
     {
-        text = Owner.GetComponentInChildren<Label>(includeInactive: true)
-            ?? throw new InvalidOperationException("the debug overlay has no label");
-        showButton = Owner.RequireComponent<Button>();
-        canvasGroup = Owner.RequireComponent<AlphaGroup>();
         showButton.OnClick.Add(showMe);
     }
 
