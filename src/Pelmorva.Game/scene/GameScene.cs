@@ -32,8 +32,8 @@ public static class GameScene
         // goes in them.
         (world, parts) => parts.Settings = ShellScene.BuildWindows(world),
         (world, parts) => parts.HudCanvas = HudScene.BuildCanvas(world),
-        (world, parts) => parts.Hud = HudScene.BuildHud(world, parts.HudCanvas),
-        (world, parts) => parts.Bar = HudScene.BuildBar(world, parts.HudCanvas),
+        (world, parts) => parts.Hud = MainMenuPanel.Build(world, parts.HudCanvas),
+        (world, parts) => parts.Bar = DownPanel.Build(world, parts.HudCanvas),
         // The bar's tabs in the order the bar shows them: the upgrade tabs, the mission tab, the pets.
         (world, parts) => BulletTab.Build(world, parts.Bar, parts.Field.bullets),
         (world, parts) => MfsTab.Build(world, parts.Bar),

@@ -12,7 +12,7 @@ namespace Pelmorva.Game;
 /// up while the play field's camera narrows to the upper half, and the toggle slides it down again. Its top row shows the
 /// damage per second with the critical rate and damage, the buy multiplier and the toggle; a button of its own opens the
 /// shop. Its pivot is its top edge: collapsed at y 200 only the top row and the tab buttons show.</summary>
-public sealed class DownPanel : SingleInstance<DownPanel>
+public sealed partial class DownPanel : SingleInstance<DownPanel>
 {
     public Label row1_textTMP = null!;
     public Button row1_buyFactButton = null!;
@@ -54,22 +54,13 @@ public sealed class DownPanel : SingleInstance<DownPanel>
     /// <summary>True once every tab of the list has been made (they are made one per frame from the bar's start).</summary>
     public bool tabsCreated { get; private set; }
 
-    Image shopImage = null!;
+    /// <summary>The shop button's face, coloured as the tab buttons are.</summary>
+    public Image shopImage = null!;
 
     protected override void Awoken()
     {
         rect = Owner;
         var o = Owner;
-        row1_textTMP = o.Child("row1/textTMP").RequireComponent<Label>();
-        row1_buyFactButton = o.Child("row1/buyFactButton").RequireComponent<Button>();
-        row1_buyFactButton_textTMP = o.Child("row1/buyFactButton/textTMP").RequireComponent<Label>();
-        row1_button = o.Child("row1/button").RequireComponent<Button>();
-        row1_button_textTMP = o.Child("row1/button/textTMP").RequireComponent<Label>();
-        btns_scrollView_viewport_content = o.Child("btns/scrollView/viewport/content");
-        btns_shopButton = o.Child("btns/shopButton").RequireComponent<Button>();
-        btns_shopButton_textTMP = o.Child("btns/shopButton/textTMP").RequireComponent<Label>();
-        shopImage = btns_shopButton.Owner.RequireComponent<Image>();
-        tabs = o.Child("tabs");
 
         var screen = World.ScreenSize;
         heightFact = screen.Y / designHeight;
@@ -78,6 +69,16 @@ public sealed class DownPanel : SingleInstance<DownPanel>
 
     protected override void OnCopied()
     {
+        row1_textTMP = CopyOf(row1_textTMP)!;
+        row1_buyFactButton = CopyOf(row1_buyFactButton)!;
+        row1_buyFactButton_textTMP = CopyOf(row1_buyFactButton_textTMP)!;
+        row1_button = CopyOf(row1_button)!;
+        row1_button_textTMP = CopyOf(row1_button_textTMP)!;
+        btns_scrollView_viewport_content = CopyOf(btns_scrollView_viewport_content)!;
+        btns_shopButton = CopyOf(btns_shopButton)!;
+        btns_shopButton_textTMP = CopyOf(btns_shopButton_textTMP)!;
+        shopImage = CopyOf(shopImage)!;
+        tabs = CopyOf(tabs)!;
         tabPrefabList = new List<SceneObject>(tabPrefabList);
         curTabPrefabList = curTabPrefabList == null ? null : new List<SceneObject>(curTabPrefabList);
         curTabList = new List<SceneObject>();

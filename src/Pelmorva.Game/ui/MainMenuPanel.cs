@@ -11,7 +11,7 @@ namespace Pelmorva.Game;
 /// the skill buttons; the side buttons (tip, settings, achievements, challenge, beginner gifts), whose targets the scene
 /// binds; and the floating effects of the fight: coins flying from a broken ore into their counter and the critical
 /// number rising over an ore.</summary>
-public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
+public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
 {
     public SceneObject diamondImage = null!, goldImage = null!, ironImage = null!;
     public Label diamondImage_text = null!, goldImage_text = null!, ironImage_text = null!;
@@ -46,35 +46,6 @@ public sealed class MainMenuPanel : SingleInstance<MainMenuPanel>
     const int CountFrames = 60;
 
     protected override string SecondMessage => "not single";
-
-    protected override void Awoken()
-    {
-        var o = Owner;
-        diamondImage = o.Child("diamondImage");
-        goldImage = o.Child("goldImage");
-        ironImage = o.Child("ironImage");
-        diamondImage_text = o.Child("diamondImage/text").RequireComponent<Label>();
-        goldImage_text = o.Child("goldImage/text").RequireComponent<Label>();
-        ironImage_text = o.Child("ironImage/text").RequireComponent<Label>();
-        vIPText = o.Child("vIPText").RequireComponent<Label>();
-        otipButton = o.Child("otipButton").RequireComponent<Button>();
-        otipButton_text = o.Child("otipButton/text").RequireComponent<Label>();
-        settingButton = o.Child("settingButton").RequireComponent<Button>();
-        achvButton = o.Child("achvButton").RequireComponent<Button>();
-        challengeButton = o.Child("challengeButton").RequireComponent<Button>();
-        giftButton = o.Child("giftButton").RequireComponent<Button>();
-        giftButtonText = o.Child("giftButton/Text").RequireComponent<Label>();
-        giftButton_rawImage = o.Child("giftButton/rawImage").RequireComponent<Image>();
-        giftButton_countText = o.Child("giftButton/countText").RequireComponent<Label>();
-        levelText = o.Child("levelText").RequireComponent<Label>();
-        levelText_preButton = o.Child("levelText/preButton").RequireComponent<Button>();
-        levelText_nextButton = o.Child("levelText/nextButton").RequireComponent<Button>();
-        levelText_autoNextButton = o.Child("levelText/autoNextButton").RequireComponent<Button>();
-        levelText_preButton_text = o.Child("levelText/preButton/text").RequireComponent<Label>();
-        levelText_nextButton_text = o.Child("levelText/nextButton/text").RequireComponent<Label>();
-        levelText_autoNextButton_text = o.Child("levelText/autoNextButton/text").RequireComponent<Label>();
-        skillList = o.Child("skillList");
-    }
 
     protected override void Start()
     {

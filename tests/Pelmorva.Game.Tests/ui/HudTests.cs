@@ -224,12 +224,28 @@ public class HudTests
         Assert.DoesNotContain(label, host.World.Roots);
     }
 
+    // Each text the HUD writes on a button is drawn on that button: the previous stage's words on the left one.
+    [Fact]
+    public void Each_button_of_the_hud_carries_its_own_label()
+    {
+        HudPlay.Start(new SaveDataPo { level = 3, maxLevel = 3 });
+        var hud = HudPlay.Panel;
+        var pairs = new (Button button, Label label)[]
+        {
+            (hud.levelText_preButton, hud.levelText_preButton_text), (hud.levelText_nextButton, hud.levelText_nextButton_text),
+            (hud.levelText_autoNextButton, hud.levelText_autoNextButton_text), (hud.otipButton, hud.otipButton_text),
+            (hud.giftButton, hud.giftButtonText), (hud.giftButton, hud.giftButton_countText),
+        };
+        foreach (var (button, label) in pairs) Assert.Same(button.Owner, label.Owner.Parent);
+        Assert.True(hud.levelText_preButton.Owner.ScreenRect.X < hud.levelText_nextButton.Owner.ScreenRect.X);
+    }
+
     [Fact]
     public void A_second_hud_says_so_and_takes_over()
     {
         var host = Play.Start();
         var first = HudPlay.Panel;
-        HudScene.BuildHud(host.World, host.World.Find(HudScene.CanvasName)!);
+        MainMenuPanel.Build(host.World, host.World.Find(HudScene.CanvasName)!);
         Assert.True(host.Logged("not single"));
         Assert.NotSame(first, MainMenuPanel.instance);
     }
