@@ -7,7 +7,7 @@ namespace Pelmorva.Game;
 
 /// <summary>One bullet kind. The template holds the kind's figures, which the bullet tab levels up; each shot is a
 /// copy that flies at an ore and hands its hit, with the damage of the shot, to the ore.</summary>
-public sealed class Bullet : Component, IDpsFigure
+public sealed partial class Bullet : Component, IDpsFigure
 {
     /// <summary>The kind's emblem, shown by the bullet tab.</summary>
     public string? png;

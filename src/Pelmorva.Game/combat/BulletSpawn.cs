@@ -9,7 +9,7 @@ namespace Pelmorva.Game;
 /// <summary>The gun: fires every owned bullet kind at the ores in a cycle that gives each kind one shot every four
 /// seconds of game time, turns a tap into a small hit on a random ore, and carries the four patterns with which the
 /// skills put their shots, beams, falling bodies and wearing effects on the field.</summary>
-public sealed class BulletSpawn : SingleInstance<BulletSpawn>
+public sealed partial class BulletSpawn : SingleInstance<BulletSpawn>
 {
     const float CycleSeconds = 4f;
     const float TapSeconds = 0.2f;

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 
 /// <summary>The hit-point bar that floats over an ore: a background, a fill that shrinks from the right, and (on a
 /// root ore's bar) the hit points left as text.</summary>
-public sealed class HudOre : Component
+public sealed partial class HudOre : Component
 {
     public Image? bg;
     public Image? fg;
@@ -15,12 +15,15 @@ public sealed class HudOre : Component
     public float max = 6f;
     float fg_y;
 
+    protected override void OnCopied()
+    {
+        bg = CopyOf(bg);
+        fg = CopyOf(fg);
+        text = CopyOf(text);
+    }
+
     protected override void Awake()
     {
-        var o = Owner;
-        bg = o.ChildCount > 0 ? o.GetChild(0).GetComponent<Image>() : null;
-        fg = o.ChildCount > 1 ? o.GetChild(1).GetComponent<Image>() : null;
-        text = o.ChildCount > 2 ? o.GetChild(2).GetComponent<Label>() : null;
         if (fg != null) fg_y = fg.Owner.LocalPosition.Y;
     }
 

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 
 /// <summary>A mage figure on its ledge. While shown (its kind bought) it strikes every five seconds of real time:
 /// up to five ores at once with the kind's damage, then it pays the kind's iron.</summary>
-public sealed class Mfs : Component, IDpsFigure
+public sealed partial class Mfs : Component, IDpsFigure
 {
     const float StrikeSeconds = 5f;
     const int MaxTargets = 5;
@@ -43,12 +43,18 @@ public sealed class Mfs : Component, IDpsFigure
         }
     }
 
-    protected override void OnCopied() => targets = new Ore[MaxTargets];
+    /// <summary>The figure's attacks, played by its <see cref="AnimManager"/>.</summary>
+    public Animator? animator;
+
+    protected override void OnCopied()
+    {
+        targets = new Ore[MaxTargets];
+        animator = CopyOf(animator);
+    }
 
     protected override void Awake()
     {
-        var first = Owner.ChildCount > 0 ? Owner.GetChild(0) : null;
-        animManager = new AnimManager(first?.GetComponent<Animator>());
+        animManager = new AnimManager(animator);
         refTime = World.Services.Random.Range(0f, 4.8f);
     }
 

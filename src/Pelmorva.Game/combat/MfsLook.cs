@@ -14,20 +14,23 @@ public sealed class MfsLook : Component
     const float BoltSeconds = 0.3f;
 
     public Color boltColor = Color.White;
-    Animator? animator;
-    SceneObject? orb;
+    /// <summary>The figure's attacks and the orb of its staff, where the bolts start.</summary>
+    public Animator? animator;
+    public SceneObject? orb;
     LineRenderer[] bolts = [];
     readonly Vector3[] ends = new Vector3[MaxBolts];
     int seenTriggers, shown;
     float age = BoltSeconds;
 
-    protected override void OnCopied() => bolts = [];
+    protected override void OnCopied()
+    {
+        bolts = [];
+        animator = CopyOf(animator);
+        orb = CopyOf(orb);
+    }
 
     protected override void Awake()
     {
-        var figure = Owner.ChildCount > 0 ? Owner.GetChild(0) : null;
-        animator = figure?.GetComponent<Animator>();
-        orb = figure?.Find("arm/orb");
         bolts = new LineRenderer[MaxBolts];
         for (var i = 0; i < MaxBolts; i++)
         {

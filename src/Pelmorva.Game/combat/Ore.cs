@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 
 /// <summary>One ore on the field: its hit points, its floating bar, the child ores it splits into, and its time on
 /// the field, counted in 11-second steps; an ore that stays too long or falls out of the field escapes unpaid.</summary>
-public sealed class Ore : Component
+public sealed partial class Ore : Component
 {
     /// <summary>Below this height an ore has fallen out of the field.</summary>
     public const float EscapeHeight = 22f;

@@ -35,11 +35,11 @@ public sealed class OreLook : Component
         return Color.Lerp(Bands[band], Bands[next], t * t * 0.5f);
     }
 
-    /// <summary>The rock is the child "rock", the boss's halo the child "glow".</summary>
-    protected override void Awake()
+    /// <summary>A copy of an ore looks after its own rock and halo.</summary>
+    protected override void OnCopied()
     {
-        rock = Owner.Find("rock")?.GetComponent<MeshRenderer>();
-        glow = Owner.Find("glow")?.GetComponent<MeshRenderer>();
+        rock = CopyOf(rock);
+        glow = CopyOf(glow);
     }
 
     protected override void Start()

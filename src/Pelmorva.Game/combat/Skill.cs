@@ -10,7 +10,7 @@ namespace Pelmorva.Game;
 /// <summary>One skill kind: the template that the skill tab lists and the button casts, and every shot, beam,
 /// falling body or wearing effect that its pattern makes, each a copy that deals the skill's damage its own way.
 /// A copy lives for <see cref="leftTime"/> seconds of game time.</summary>
-public sealed class Skill : Component
+public sealed partial class Skill : Component
 {
     /// <summary>Below this the beam's end is not moved along a direction it no longer has.</summary>
     const float BeamReach = 100f;
@@ -53,6 +53,8 @@ public sealed class Skill : Component
         startObj = endObj = null;
         targetTrans = null;
         ore = null;
+        childRb = CopyOf(childRb);
+        childHit = CopyOf(childHit);
     }
 
     protected override void Awake()
@@ -60,15 +62,7 @@ public sealed class Skill : Component
         line = GetComponent<LineRenderer>();
         move = GetComponent<ProjectileMotion>();
         if (move != null) move.FirstContact += OnShotContact;
-        childRb = null;
-        childHit = null;
-        if (skillType == SkillType.Fall && Owner.ChildCount > 0)
-        {
-            var child = Owner.GetChild(0);
-            childRb = child.GetComponent<Rigidbody>();
-            childHit = child.GetComponent<HitEffect>();
-            if (childHit != null) childHit.Contacted += OnFallContact;
-        }
+        if (childHit != null) childHit.Contacted += OnFallContact;
     }
 
     /// <summary>A finished homing shot or wearing ring is launched again from its template: it takes the template's

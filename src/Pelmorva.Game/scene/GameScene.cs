@@ -45,7 +45,7 @@ public static class GameScene
         (world, _) => RewardsScene.BuildVideo(world),
         (world, _) => RewardsScene.BuildWindows(world),
         // After the HUD and the bar: the HUD's reward buttons and the mission tab.
-        (world, _) => RewardsScene.BindHud(world),
+        (world, parts) => RewardsScene.BindHud(world, parts.Hud, parts.Bar),
         (world, parts) => PetTab.Build(world, parts.Bar),
         (world, _) => HotkeyHelp.Build(world),
         (world, _) => StatsPanel.Build(world, ShellScene.WindowCanvas(world)),

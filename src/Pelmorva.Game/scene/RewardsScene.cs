@@ -39,15 +39,11 @@ public static class RewardsScene
 
     /// <summary>After the HUD and the bar are built: the HUD's achievements and gift buttons open their windows, and the
     /// mission tab joins the bar's tabs.</summary>
-    public static void BindHud(World world)
+    public static void BindHud(World world, MainMenuPanel hud, DownPanel bar)
     {
-        if (world.Find(HudScene.HudPath)?.GetComponent<MainMenuPanel>() is { } hud)
-        {
-            hud.achvButton.OnClick.Add(() => AchiPanel.instance?.open());
-            hud.giftButton.OnClick.Add(() => GiftPanel.instance?.open());
-        }
-        if (world.Find(HudScene.BarPath)?.GetComponent<DownPanel>() is { } bar)
-            bar.tabPrefabList.Add(MissionTab.Template(world));
+        hud.achvButton.OnClick.Add(() => AchiPanel.instance?.open());
+        hud.giftButton.OnClick.Add(() => GiftPanel.instance?.open());
+        bar.tabPrefabList.Add(MissionTab.Template(world));
         // The language outlives a scene built anew on another record; its windows are found through their instances,
         // so one hook serves every scene.
         MyI18N.Instance.changeAction -= Relabel;
