@@ -22,7 +22,8 @@ public sealed partial class RewardClipPanel
         var w = world.ScreenSize.X;
         var h = world.ScreenSize.Y;
 
-        var screen = UiKit.Child(world, "screen", root, 0, 0, w, h);
+        var clip = new RewardClipPanel();
+        var screen = clip.screen = UiKit.Child(world, "screen", root, 0, 0, w, h);
         UiKit.Img(screen, Color.FromHex(0x0A1620), catchesPointer: true);
         var cave = UiKit.Child(world, "cave", screen, 0, 0, w, h);
         UiKit.Img(cave, Color.FromHex(0x2B4E6B), SpriteNames.Gradient);
@@ -38,60 +39,63 @@ public sealed partial class RewardClipPanel
         {
             var (x, y, s) = stars[i];
             var star = UiKit.Child(world, "star" + i, screen, x, y, s, s);
-            UiKit.Img(star, Color.FromHex(0x9FE8FF), SpriteNames.Circle);
+            clip.stars[i] = UiKit.Img(star, Color.FromHex(0x9FE8FF), SpriteNames.Circle);
         }
 
-        var title = UiKit.Text(world, "title", screen, 90, 150, w - 180, 130, "Pelmorva", 112, UiKit.Gold);
+        var title = clip.title = UiKit.Text(world, "title", screen, 90, 150, w - 180, 130, "Pelmorva", 112, UiKit.Gold);
         title.WordWrap = false;
-        UiKit.Text(world, "caption", screen, 90, 280, w - 180, 70, "", 46, UiKit.SoftText).WordWrap = false;
+        clip.caption = UiKit.Text(world, "caption", screen, 90, 280, w - 180, 70, "", 46, UiKit.SoftText);
+        clip.caption.WordWrap = false;
 
         // The ore sits a little above the middle; its picture and the effects are moved by the panel.
-        var glow = Centred(world, "glow", screen, new Vector2(0, 140), 760);
-        UiKit.Img(glow, Color.FromHex(0xFFC640, 0.55f), SpriteNames.Glow);
-        var ore = Centred(world, "ore", screen, new Vector2(0, 140), 460);
+        var glow = clip.glow = Centred(world, "glow", screen, new Vector2(0, 140), 760);
+        clip.glowImage = UiKit.Img(glow, Color.FromHex(0xFFC640, 0.55f), SpriteNames.Glow);
+        var ore = clip.ore = Centred(world, "ore", screen, new Vector2(0, 140), 460);
         UiKit.Img(ore, Color.FromHex(0x9A6B4F), PictureNames.Rock);
-        var hpBar = Centred(world, "hpBar", screen, new Vector2(0, 430), 0);
+        var hpBar = clip.hpBar = Centred(world, "hpBar", screen, new Vector2(0, 430), 0);
         hpBar.Size = new Vector2(360, 26);
         UiKit.Img(hpBar, UiKit.DeepNavy, null, 13);
         var hpFill = UiKit.Child(world, "fill", hpBar, 3, 3, 354, 20);
-        UiKit.Img(hpFill, Color.FromHex(0xE5484D), null, 10);
+        clip.hpFill = UiKit.Img(hpFill, Color.FromHex(0xE5484D), null, 10);
 
         for (var i = 0; i < RewardClipPanel.BulletCount; i++)
         {
-            var bullet = Centred(world, "bullet" + i, screen, new Vector2(0, -600), 40);
+            var bullet = clip.bullets[i] = Centred(world, "bullet" + i, screen, new Vector2(0, -600), 40);
             UiKit.Img(bullet, Color.FromHex(0xFFF2B0), SpriteNames.Circle);
             var trail = UiKit.Child(world, "trail", bullet, 10, 34, 20, 70);
             UiKit.Img(trail, Color.FromHex(0xFFB030, 0.8f), SpriteNames.Gradient, 10);
-            var spark = Centred(world, "spark" + i, screen, Vector2.Zero, 90);
+            var spark = clip.sparks[i] = Centred(world, "spark" + i, screen, Vector2.Zero, 90);
             UiKit.Img(spark, Color.FromHex(0xFFF0B0), SpriteNames.Glow);
         }
         for (var i = 0; i < RewardClipPanel.CoinCount; i++)
-            UiKit.Img(Centred(world, "coin" + i, screen, Vector2.Zero, 86), Color.White, PictureNames.Coin);
+            UiKit.Img(clip.coins[i] = Centred(world, "coin" + i, screen, Vector2.Zero, 86), Color.White, PictureNames.Coin);
         for (var i = 0; i < RewardClipPanel.GemCount; i++)
-            UiKit.Img(Centred(world, "gem" + i, screen, Vector2.Zero, 110), Color.White, PictureNames.Diamond);
+            UiKit.Img(clip.gems[i] = Centred(world, "gem" + i, screen, Vector2.Zero, 110), Color.White, PictureNames.Diamond);
 
-        var reward = UiKit.Text(world, "rewardText", screen, 60, 1250, w - 120, 100, "", 64, Color.FromHex(0xFFF3C4));
+        var reward = clip.rewardLabel = UiKit.Text(world, "rewardText", screen, 60, 1250, w - 120, 100, "", 64, Color.FromHex(0xFFF3C4));
         reward.WordWrap = false;
+        clip.rewardText = reward.Owner;
 
         var bar = UiKit.Child(world, "bar", screen, 100, 1640, w - 200, 40);
         UiKit.Img(bar, UiKit.DeepNavy, null, 20);
         var fill = UiKit.Child(world, "fill", bar, 4, 4, w - 208, 32);
-        UiKit.Img(fill, UiKit.Gold, null, 16);
-        var hint = UiKit.Text(world, "hint", screen, 80, 1700, w - 160, 140, "", 40, UiKit.SoftText);
+        clip.barFill = UiKit.Img(fill, UiKit.Gold, null, 16);
+        var hint = clip.hint = UiKit.Text(world, "hint", screen, 80, 1700, w - 160, 140, "", 40, UiKit.SoftText);
         hint.WordWrap = true;
 
         var count = UiKit.Child(world, "countdown", screen, 40, 40, 110, 110);
         UiKit.Img(count, Color.FromHex(0x000000, 0.45f), SpriteNames.Circle);
-        UiKit.Text(world, "text", count, 0, 0, 110, 110, "", 56, Color.White).WordWrap = false;
+        clip.countdown = UiKit.Text(world, "text", count, 0, 0, 110, 110, "", 56, Color.White);
+        clip.countdown.WordWrap = false;
 
         var close = UiKit.Child(world, "closeButton", screen, w - 150, 40, 110, 110);
         UiKit.Img(close, Color.FromHex(0x000000, 0.45f), SpriteNames.Circle, catchesPointer: true);
-        var button = close.AddComponent<Button>();
+        var button = clip.closeButton = close.AddComponent<Button>();
         UiKit.Tint(button, Color.White);
         var cross = UiKit.Child(world, "cross", close, 22, 22, 66, 66);
         UiKit.Img(cross, Color.White, SpriteNames.Close);
 
-        root.AddComponent<RewardClipPanel>();
+        root.AddComponent(clip);
     }
 
     // A square child of the full-screen clip whose local position is its centre's offset from the screen's centre.

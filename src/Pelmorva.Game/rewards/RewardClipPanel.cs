@@ -41,30 +41,8 @@ public sealed partial class RewardClipPanel : RunPart<RewardClipPanel>, IBackKey
 
     protected override void Awoken()
     {
-        screen = Owner.Child("screen");
-        ore = screen.Child("ore");
-        glow = screen.Child("glow");
-        glowImage = glow.RequireComponent<Image>();
-        hpBar = screen.Child("hpBar");
         hpBarRest = hpBar.LocalPosition;
-        hpFill = hpBar.Child("fill").RequireComponent<Image>();
-        barFill = screen.Child("bar/fill").RequireComponent<Image>();
-        title = screen.Child("title").RequireComponent<Label>();
-        caption = screen.Child("caption").RequireComponent<Label>();
-        hint = screen.Child("hint").RequireComponent<Label>();
-        countdown = screen.Child("countdown/text").RequireComponent<Label>();
-        rewardText = screen.Child("rewardText");
-        rewardLabel = rewardText.RequireComponent<Label>();
-        closeButton = screen.Child("closeButton").RequireComponent<Button>();
         closeButton.OnClick.Add(close);
-        for (var i = 0; i < BulletCount; i++)
-        {
-            bullets[i] = screen.Child("bullet" + i);
-            sparks[i] = screen.Child("spark" + i);
-        }
-        for (var i = 0; i < CoinCount; i++) coins[i] = screen.Child("coin" + i);
-        for (var i = 0; i < GemCount; i++) gems[i] = screen.Child("gem" + i);
-        for (var i = 0; i < StarCount; i++) stars[i] = screen.Child("star" + i).RequireComponent<Image>();
         screen.SetActive(false);
     }
 
