@@ -13,8 +13,7 @@ public sealed partial class MissionTab
     public static SceneObject Template(World world, SceneObject? templates = null)
     {
         templates ??= world.Find("RewardTemplates") ?? world.CreateTemplate("RewardTemplates");
-        var tab = BarLayout.CreateTabTemplate(world, "MissionTab", templates);
-        var content = BarLayout.Content(tab);
+        var tab = BarLayout.CreateTabTemplate(world, "MissionTab", templates, out var content);
 
         var header = world.CreateObject("missionHeaderItem", content);
         header.Size = new Vector2(BarLayout.RowWidth, 290);

@@ -50,7 +50,11 @@ public static class BarLayout
     public enum Currency { Gold, Diamond, Iron }
 
     /// <summary>An inactive tab template named <paramref name="name"/>; its rows go to <see cref="ContentPath"/>.</summary>
-    public static SceneObject CreateTabTemplate(World world, string name, SceneObject? templates = null)
+    public static SceneObject CreateTabTemplate(World world, string name, SceneObject? templates = null) =>
+        CreateTabTemplate(world, name, templates, out _);
+
+    /// <summary>An inactive tab template named <paramref name="name"/>, its rows to go in <paramref name="content"/>.</summary>
+    public static SceneObject CreateTabTemplate(World world, string name, SceneObject? templates, out SceneObject content)
     {
         var tab = world.CreateTemplate(name, templates);
         tab.Pivot = new Vector2(0.5f, 1f);
@@ -60,21 +64,11 @@ public static class BarLayout
 
         var scroll = UiKit.Child(world, "scrollView", tab, 12, 12, Width - 24, TabHeight - 24);
         var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, Width - 24, TabHeight - 24);
-        var content = world.CreateObject("content", viewport);
-        content.Pivot = new Vector2(0.5f, 1f);
-        UiKit.Place(content, 0, 0, Width - 24, 10);
-        var list = content.AddComponent<VerticalLayout>();
-        list.Spacing = 12;
-        list.Padding = new Padding(0, 0, 4, 12);
-        list.ChildAlignment = HorizontalAlign.Center;
-        list.FitContentHeight = true;
+        content = WindowLayout.List(world, viewport, Width - 24, 12, new Padding(0, 0, 4, 12)).Owner;
         var view = scroll.AddComponent<ScrollView>();
         view.ScrollBarWidth = 8;
         return tab;
     }
-
-    /// <summary>The content of a tab made from <see cref="CreateTabTemplate"/>: where its rows go.</summary>
-    public static SceneObject Content(SceneObject tab) => tab.Child(ContentPath);
 
     /// <summary>An inactive row template named <paramref name="name"/> (see the class summary for its parts).</summary>
     public static SceneObject CreateRowTemplate(World world, string name, SceneObject? templates = null)

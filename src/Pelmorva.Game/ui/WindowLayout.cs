@@ -92,16 +92,24 @@ public static class WindowLayout
         UiKit.Img(scroll, UiKit.DeepNavy.WithAlpha(0.5f), null, 24, catchesPointer: true);
         var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, w - 60, h - top - 30);
         viewport.AddComponent<RectMask>();
-        var content = world.CreateObject("content", viewport);
-        content.Pivot = new Vector2(0.5f, 1f);
-        UiKit.Place(content, 0, 0, w - 60, 10);
-        var list = content.AddComponent<VerticalLayout>();
-        list.Spacing = 14;
-        list.Padding = new Padding(0, 0, 16, 16);
-        list.ChildAlignment = HorizontalAlign.Center;
-        list.FitContentHeight = true;
+        var content = List(world, viewport, w - 60, 14, new Padding(0, 0, 16, 16)).Owner;
         var view = scroll.AddComponent<ScrollView>();
         view.ScrollBarWidth = 8;
         return new ScrollParts(scroll, viewport, content);
+    }
+
+    /// <summary>The list of a scrolling area: "content" at the top of <paramref name="viewport"/>,
+    /// <paramref name="width"/> wide, its rows stacked from the top and centred, and as tall as they are.</summary>
+    public static VerticalLayout List(World world, SceneObject viewport, float width, float spacing, Padding padding)
+    {
+        var content = world.CreateObject("content", viewport);
+        content.Pivot = new Vector2(0.5f, 1f);
+        UiKit.Place(content, 0, 0, width, 10);
+        var list = content.AddComponent<VerticalLayout>();
+        list.Spacing = spacing;
+        list.Padding = padding;
+        list.ChildAlignment = HorizontalAlign.Center;
+        list.FitContentHeight = true;
+        return list;
     }
 }

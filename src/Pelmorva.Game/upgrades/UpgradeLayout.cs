@@ -64,8 +64,7 @@ public static class UpgradeLayout
     /// <summary>The bar's tab template with a tip line at the foot of its list.</summary>
     public static TabParts BarTab(World world, string name, SceneObject templates)
     {
-        var tab = BarLayout.CreateTabTemplate(world, name, templates);
-        var content = BarLayout.Content(tab);
+        var tab = BarLayout.CreateTabTemplate(world, name, templates, out var content);
         var tip = world.CreateObject("tipItem", content);
         UiKit.Place(tip, 0, 0, BarLayout.RowWidth, 110);
         var tipImage = UiKit.Img(tip, UiKit.DeepNavy, SpriteNames.Panel, 18);
@@ -143,15 +142,8 @@ public static class UpgradeLayout
         UiKit.Img(tab, UiKit.Navy, SpriteNames.Panel, 0, catchesPointer: true);
         var viewport = UiKit.Child(world, "viewport", tab, 12, 12, TabWidth - 24, TabHeight - 24);
         UiKit.Img(viewport, Color.FromHex(0x1E445C, 0f));
-        var content = world.CreateObject("content", viewport);
-        content.Pivot = new Vector2(0.5f, 1f);
-        UiKit.Place(content, 0, 0, TabWidth - 24, 10);
-        var list = content.AddComponent<VerticalLayout>();
-        list.Spacing = 12;
-        list.Padding = new Padding(0, 0, 4, 12);
-        list.ChildAlignment = HorizontalAlign.Center;
-        list.FitContentHeight = true;
-        var tipItem = UiKit.Child(world, "tipItem", content, 12, 0, RowWidth, 92);
+        var list = WindowLayout.List(world, viewport, TabWidth - 24, 12, new Padding(0, 0, 4, 12));
+        var tipItem = UiKit.Child(world, "tipItem", list.Owner, 12, 0, RowWidth, 92);
         var tipImage = UiKit.Img(tipItem, UiKit.DeepNavy.WithAlpha(0.6f), SpriteNames.Panel, 20);
         var tipText = UiKit.Text(world, "descText", tipItem, 24, 8, RowWidth - 48, 76, tip, 30, TipText);
         tipText.WordWrap = true;
