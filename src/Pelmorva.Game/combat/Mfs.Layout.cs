@@ -1,7 +1,5 @@
 using System.Numerics;
 using Pelmorva.Platform.Animation;
-using Pelmorva.Platform.Effects;
-using Pelmorva.Platform.Physics;
 using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
