@@ -142,32 +142,37 @@ public sealed partial class CoreLayerTests
                     o.Append(' ');
                     continue;
                 }
-                if (s[i] == '\'')
-                {
-                    i++;
-                    while (i < s.Length && s[i] != '\'') i += s[i] == '\\' ? 2 : 1;
-                    i++;
-                    o.Append("' '");
-                    continue;
-                }
-                // A text: its prefixes ($ for holes, @ for verbatim) and its quotes, three or more for a raw text.
-                var p = i;
-                var dollars = 0;
-                var verbatim = false;
-                while (p < s.Length && s[p] is '$' or '@')
-                {
-                    if (s[p] == '$') dollars++; else verbatim = true;
-                    p++;
-                }
-                if (p < s.Length && s[p] == '"')
-                {
-                    i = Text(s, p, dollars, verbatim, o);
-                    continue;
-                }
+                if (Literal(s, ref i, o)) continue;
                 o.Append(s[i]);
                 i++;
             }
             return o.ToString();
+        }
+
+        // A character or a text that starts at i is blanked (the code of a text's holes kept) and i moved past it;
+        // false where none starts there.
+        static bool Literal(string s, ref int i, StringBuilder o)
+        {
+            if (s[i] == '\'')
+            {
+                i++;
+                while (i < s.Length && s[i] != '\'') i += s[i] == '\\' ? 2 : 1;
+                i++;
+                o.Append("' '");
+                return true;
+            }
+            // A text: its prefixes ($ for holes, @ for verbatim) and its quotes, three or more for a raw text.
+            var p = i;
+            var dollars = 0;
+            var verbatim = false;
+            while (p < s.Length && s[p] is '$' or '@')
+            {
+                if (s[p] == '$') dollars++; else verbatim = true;
+                p++;
+            }
+            if (p >= s.Length || s[p] != '"') return false;
+            i = Text(s, p, dollars, verbatim, o);
+            return true;
         }
 
         static bool At(string s, int i, string what) => string.CompareOrdinal(s, i, what, 0, what.Length) == 0;
@@ -219,27 +224,7 @@ public sealed partial class CoreLayerTests
             while (i < s.Length)
             {
                 var c = s[i];
-                if (c == '\'')
-                {
-                    i++;
-                    while (i < s.Length && s[i] != '\'') i += s[i] == '\\' ? 2 : 1;
-                    i++;
-                    o.Append("' '");
-                    continue;
-                }
-                var p = i;
-                var dollars = 0;
-                var verbatim = false;
-                while (p < s.Length && s[p] is '$' or '@')
-                {
-                    if (s[p] == '$') dollars++; else verbatim = true;
-                    p++;
-                }
-                if (p < s.Length && s[p] == '"')
-                {
-                    i = Text(s, p, dollars, verbatim, o);
-                    continue;
-                }
+                if (Literal(s, ref i, o)) continue;
                 if (c is '(' or '[' or '{') depth++;
                 else if (c is ')' or ']') depth--;
                 else if (c == '}')

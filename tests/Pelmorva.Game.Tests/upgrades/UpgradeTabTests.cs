@@ -28,14 +28,18 @@ public class UpgradeTabTests
     }
 
     /// <summary>Stage 120 (the first artifact open) with the first bullet kind and mage at level 3 (the first bond
-    /// owned) and plenty of gold and iron; the chosen tab opened with its button and its first row in view.</summary>
-    static (HeadlessHost host, Case c) Open(string kind, int upFact = 1, TestStore? store = null)
+    /// owned) and plenty of gold and iron, or <paramref name="balance"/> of each; the chosen tab opened with its button
+    /// and its first row in view. A quiet field fires no bullets, so no gold comes from it meanwhile.</summary>
+    static (HeadlessHost host, Case c) Open(string kind, int upFact = 1, TestStore? store = null, BigValue? balance = null,
+        bool quietField = false)
     {
         var record = UpgradesPlay.Rich(120);
+        if (balance is { } b) (record.money, record.iron) = (b, b);
         record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
         record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
         record.upFact = upFact;
         var host = UpgradesPlay.Start(record, store: store);
+        if (quietField) BulletSpawn.instance!.curBulletPrefabList.Clear();
         var c = Of(kind);
         host.Open(c.tab);
         host.Show(c.row.getButton.Owner);
@@ -147,17 +151,8 @@ public class UpgradeTabTests
     [InlineData("bond")]
     public void While_Shift_is_held_a_row_shows_and_buys_as_many_levels_as_the_balance_covers(string kind)
     {
-        var record = UpgradesPlay.Rich(120);
-        record.money = new BigValue(4.2, 7);
-        record.iron = new BigValue(4.2, 7);
-        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
-        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
-        record.upFact = 10;
-        var host = UpgradesPlay.Start(record);
-        var c = Of(kind);
+        var (host, c) = Open(kind, upFact: 10, balance: new BigValue(4.2, 7));
         var row = c.row;
-        host.Open(c.tab);
-        host.Show(row.getButton.Owner);
         Assert.Equal("x10", row.getButton_factText.Text);
 
         host.HoldKey(Key.LeftShift);
@@ -193,18 +188,8 @@ public class UpgradeTabTests
     [InlineData("bond")]
     public void While_Shift_is_held_a_row_counts_again_as_the_balance_grows_and_exactly_the_price_of_n_levels_buys_n(string kind)
     {
-        var record = UpgradesPlay.Rich(120);
-        record.money = new BigValue(4.2, 7);
-        record.iron = new BigValue(4.2, 7);
-        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
-        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
-        record.upFact = 10;
-        var host = UpgradesPlay.Start(record);
-        BulletSpawn.instance!.curBulletPrefabList.Clear();   // no gold from the field meanwhile
-        var c = Of(kind);
+        var (host, c) = Open(kind, upFact: 10, balance: new BigValue(4.2, 7), quietField: true);
         var row = c.row;
-        host.Open(c.tab);
-        host.Show(row.getButton.Owner);
         host.HoldKey(Key.LeftShift);
         host.RunFrame();
         var level = row.level;
