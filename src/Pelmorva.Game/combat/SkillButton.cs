@@ -17,11 +17,13 @@ public sealed class SkillButton : Component
     public SkillPo? ppo;
     public float refTime;
 
+    /// <summary>Each copy of the template keeps its own cooldown overlay.</summary>
+    protected override void OnCopied() => image = CopyOf(image);
+
     protected override void Awake()
     {
         bgImage = GetComponent<Image>();
         button = GetComponent<Button>();
-        image = Owner.ChildCount > 0 ? Owner.GetChild(0).GetComponent<Image>() : null;
         button?.OnClick.Add(OnClick);
     }
 

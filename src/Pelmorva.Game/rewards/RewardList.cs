@@ -64,7 +64,7 @@ public abstract class RewardList<T, TItem, TDef, TPo> : RewardWindow<T>
         var panel = window(row());
         (panel.up_title, panel.up_closeButton) = (head.Title, head.Close);
         (panel.scrollView, panel.scrollView_viewport, panel.content) = (list.Scroll, list.Viewport, list.Content);
-        panel.openUI = WindowLayout.Finish(head.Root, activeUnseen: false);
+        panel.openUI = WindowLayout.Finish(head, activeUnseen: false);
         head.Root.AddComponent(panel);
         head.Root.SetActive(false);
         return panel;

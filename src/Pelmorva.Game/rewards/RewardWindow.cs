@@ -97,7 +97,7 @@ public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
             var vip = RewardLayout.VipBadge(World, Root);
             (panel.up_title, panel.up_closeButton, panel.nowText, panel.VipText) = (head.Title, head.Close, now, vip);
             (panel.button, panel.button_text, panel.adButton, panel.adButton_text) = (take, takeLabel, video, videoLabel);
-            panel.openUI = WindowLayout.Finish(Root, activeUnseen: true);
+            panel.openUI = WindowLayout.Finish(head, activeUnseen: true);
             return Root.AddComponent(panel);
         }
     }

@@ -28,7 +28,7 @@ public sealed partial class HotkeyHelp
         var rowCount = DebugScene.Enabled ? 12 : 11;
         const float head = 130, top = head + 40, rowWidth = WindowWidth - 100;
         var height = top + rowCount * (RowHeight + RowGap) - RowGap + 50;
-        var (win, title, _) = WindowLayout.SideWindow(world, canvas, WindowName, WindowWidth, height);
+        var (win, title, close) = WindowLayout.SideWindow(world, canvas, WindowName, WindowWidth, height);
 
         var help = new HotkeyHelp { title = title };
         for (var i = 0; i < rowCount; i++)
@@ -44,7 +44,7 @@ public sealed partial class HotkeyHelp
             help.rows.Add(new KeyRow(row, key, text));
         }
         win.AddComponent<AlphaGroup>();
-        help.openUI = win.AddComponent<OpenUI>();
+        help.openUI = win.AddComponent(new OpenUI { CloseButton = close });
         win.AddComponent(help);
         win.SetActive(false);
         return help;

@@ -147,7 +147,7 @@ public sealed partial class MainMenuPanel
         cool.FillAmount = 0;
         // The skill button before the button itself: the template's own skill button then binds no press, and each
         // copy binds its own once, to its own button.
-        b.AddComponent<SkillButton>();
+        b.AddComponent(new SkillButton { image = cool });
         b.AddComponent<Button>();
         return b;
     }

@@ -17,7 +17,7 @@ public sealed class OpenUI : Component, IBackKeyHandler
     public const float FadeSeconds = 0.5f;
 
     public AlphaGroup canvasGroup = null!;
-    /// <summary>The button at "up/CloseButton" below the window, when there is one.</summary>
+    /// <summary>The close cross of the window's head, given by its layout, when there is one.</summary>
     public Button? CloseButton;
     /// <summary>True from the start of a show until a hide is asked for.</summary>
     public bool isShow;
@@ -41,10 +41,8 @@ public sealed class OpenUI : Component, IBackKeyHandler
     {
         canvasGroup = Owner.GetComponent<AlphaGroup>() ?? Owner.AddComponent<AlphaGroup>();
         rect = Owner.ScreenRect;
-        var close = Owner.Find("up/CloseButton")?.GetComponent<Button>();
-        if (close != null)
+        if (CloseButton is { } close)
         {
-            CloseButton = close;
             close.OnClick.Add(() =>
             {
                 MyAudioController.Instance?.PlayButton();
@@ -65,7 +63,7 @@ public sealed class OpenUI : Component, IBackKeyHandler
         isShow = false;
         isAnim = false;
         hideAction = null;
-        CloseButton = null;
+        CloseButton = CopyOf(CloseButton);
     }
 
     /// <summary>Activates the window and slides it in from below to the screen's centre.</summary>

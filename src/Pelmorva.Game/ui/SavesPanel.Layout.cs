@@ -42,7 +42,7 @@ public sealed partial class SavesPanel
 
     static SavesPanel BuildWindow(World world, SceneObject canvas)
     {
-        var (win, title, _) = WindowLayout.SideWindow(world, canvas, WindowName, Width, Height);
+        var (win, title, close) = WindowLayout.SideWindow(world, canvas, WindowName, Width, Height);
         var panel = new SavesPanel { title = title };
 
         // Export and the two imports, side by side.
@@ -63,7 +63,7 @@ public sealed partial class SavesPanel
         BuildPreview(world, win, panel);
 
         win.AddComponent<AlphaGroup>();
-        panel.openUI = win.AddComponent<OpenUI>();
+        panel.openUI = win.AddComponent(new OpenUI { CloseButton = close });
         win.AddComponent(panel);
         win.SetActive(false);
         return panel;

@@ -53,7 +53,7 @@ public sealed partial class SetttingUI
         var en = LangButton(world, win, "langButtonEn", langLeft + 370, langTop, "English");
 
         win.AddComponent<AlphaGroup>();
-        var openUi = win.AddComponent<OpenUI>();
+        var openUi = win.AddComponent(new OpenUI { CloseButton = close });
         var settings = win.AddComponent(new SetttingUI
         {
             up_title = title, up_closeButton = close, openUi = openUi,

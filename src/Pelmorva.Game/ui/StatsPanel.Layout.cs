@@ -39,14 +39,14 @@ public sealed partial class StatsPanel
     /// <summary>The window in the side windows' canvas, hidden until its button opens it.</summary>
     public static StatsPanel Build(World world, SceneObject canvas)
     {
-        var (win, title, _) = WindowLayout.Window(world, canvas, WindowName, Width, Height);
+        var (win, title, close) = WindowLayout.Window(world, canvas, WindowName, Width, Height);
         var panel = new StatsPanel { up_title = title };
         Counts(world, win, 160, panel);
         Damage(world, win, 830, panel);
         Chart(world, win, 1190, panel);
 
         win.AddComponent<AlphaGroup>();
-        panel.openUI = win.AddComponent<OpenUI>();
+        panel.openUI = win.AddComponent(new OpenUI { CloseButton = close });
         win.AddComponent(panel);
         win.SetActive(false);
         return panel;

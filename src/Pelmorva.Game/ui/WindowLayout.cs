@@ -69,10 +69,11 @@ public static class WindowLayout
 
     /// <summary>Makes the window's show-and-hide pieces once its children are there. An offer window stays active and
     /// unseen until it is shown (its component checks every frame); the others wait inactive.</summary>
-    public static OpenUI Finish(SceneObject win, bool activeUnseen)
+    public static OpenUI Finish(Parts window, bool activeUnseen)
     {
+        var win = window.Root;
         var group = win.AddComponent<AlphaGroup>();
-        var openUI = win.AddComponent<OpenUI>();
+        var openUI = win.AddComponent(new OpenUI { CloseButton = window.Close });
         if (activeUnseen)
         {
             group.Alpha = 0f;

@@ -7,7 +7,7 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game.Tests.ui;
 
 /// <summary>Side windows for the stack stories: plain panels in the game's window layer, with or without a close
-/// button at "up/CloseButton".</summary>
+/// button in their head.</summary>
 static class Windows
 {
     public static OpenUI Make(HeadlessHost host, string name, bool closeButton = true, bool inStack = true)
@@ -15,13 +15,14 @@ static class Windows
         var world = host.World;
         var win = UiKit.Child(world, name, ShellScene.WindowCanvas(world), 140, 560, 800, 800);
         UiKit.Panel(win);
+        Button? close = null;
         if (closeButton)
         {
             var up = UiKit.Child(world, "up", win, 0, 0, 800, 120);
-            UiKit.ButtonFace(UiKit.Child(world, "CloseButton", up, 700, 20, 80, 80), UiKit.Gold);
+            close = UiKit.ButtonFace(UiKit.Child(world, "CloseButton", up, 700, 20, 80, 80), UiKit.Gold);
         }
         win.AddComponent<AlphaGroup>();
-        var ui = win.AddComponent<OpenUI>();
+        var ui = win.AddComponent(new OpenUI { CloseButton = close });
         ui.isInOpenStack = inStack;
         win.SetActive(false);
         return ui;
