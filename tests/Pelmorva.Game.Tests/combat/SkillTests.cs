@@ -257,8 +257,8 @@ public class SkillTests
         o.AddComponent<Button>();
         var overlay = world.CreateObject("cooldown", o);
         UiRects.SetScreenRect(overlay, new RectangleF(900, 900, 140, 140));
-        overlay.AddComponent(new Image { RaycastTarget = false, FillMethod = FillMethod.Radial360 });
-        var button = o.AddComponent<SkillButton>();
+        var cool = overlay.AddComponent(new Image { RaycastTarget = false, FillMethod = FillMethod.Radial360 });
+        var button = o.AddComponent(new SkillButton { image = cool });
         button.init(skill, po);
         return button;
     }
