@@ -70,17 +70,21 @@ public static class BarLayout
         return tab;
     }
 
+    /// <summary>The parts of a row template made by <see cref="CreateRowTemplate"/>.</summary>
+    public readonly record struct RowParts(SceneObject row, Image back, Image icon, Label name, Label desc, Button buy,
+        Image priceIcon, Label price, Label gain, Label fact);
+
     /// <summary>An inactive row template named <paramref name="name"/> (see the class summary for its parts).</summary>
-    public static SceneObject CreateRowTemplate(World world, string name, SceneObject? templates = null)
+    public static RowParts CreateRowTemplate(World world, string name, SceneObject? templates = null)
     {
         var row = world.CreateTemplate(name, templates);
         row.Size = new Vector2(RowWidth, RowHeight);
-        UiKit.Img(row, UiKit.RowNavy, SpriteNames.Panel, 22, catchesPointer: true);
+        var back = UiKit.Img(row, UiKit.RowNavy, SpriteNames.Panel, 22, catchesPointer: true);
 
         var plate = UiKit.Child(world, "iconBack", row, 16, 17, 136, 136);
         UiKit.Img(plate, UiKit.DeepNavy, SpriteNames.Circle);
         var icon = UiKit.Child(world, "icon", plate, 14, 14, 108, 108);
-        UiKit.Img(icon, UiKit.Gold, PictureNames.Emblem("bullet"));
+        var iconImage = UiKit.Img(icon, UiKit.Gold, PictureNames.Emblem("bullet"));
 
         var nameText = UiKit.Text(world, RowName, row, 170, 14, 530, 56, "", 40, UiKit.Gold, HorizontalAlign.Left);
         nameText.WordWrap = false;
@@ -88,15 +92,15 @@ public static class BarLayout
         desc.WordWrap = true;
 
         var buyObj = UiKit.Child(world, RowBuyButton, row, 716, 16, 300, 138);
-        UiKit.ButtonFace(buyObj, UiKit.BuyGreen, 24);
+        var buy = UiKit.ButtonFace(buyObj, UiKit.BuyGreen, 24);
         var priceIcon = UiKit.Child(world, "priceIcon", buyObj, 16, 16, 50, 50);
-        UiKit.Img(priceIcon, Color.White, PictureNames.Coin);
+        var priceImage = UiKit.Img(priceIcon, Color.White, PictureNames.Coin);
         var price = UiKit.Text(world, "priceText", buyObj, 72, 10, 216, 62, "", 38, Color.White, HorizontalAlign.Left);
         price.WordWrap = false;
         var gain = UiKit.Text(world, "gainText", buyObj, 16, 76, 190, 52, "", 30, Color.FromHex(0xFFF3C4), HorizontalAlign.Left);
         gain.WordWrap = false;
         var fact = UiKit.Text(world, "factText", buyObj, 200, 76, 88, 52, "", 30, Color.White, HorizontalAlign.Right);
         fact.WordWrap = false;
-        return row;
+        return new RowParts(row, back, iconImage, nameText, desc, buy, priceImage, price, gain, fact);
     }
 }

@@ -80,27 +80,28 @@ public static class UpgradeLayout
     /// <paramref name="withIron"/>) and the count under it, and a "new" mark.</summary>
     public static RowParts BarRow(World world, SceneObject templates, string name, bool withIron)
     {
-        var row = BarLayout.CreateRowTemplate(world, name, templates);
-        var buy = row.Child(BarLayout.RowBuyButton);
+        var made = BarLayout.CreateRowTemplate(world, name, templates);
+        var row = made.row;
+        var buy = made.buy.Owner;
         var left = BarLayout.RowWidth - 16 - ButtonWidth;
         UiKit.Place(buy, left, 12, ButtonWidth, BarLayout.RowHeight - 24);
         var h = BarLayout.RowHeight - 24;
-        var nameText = row.Child(BarLayout.RowName);
-        var desc = row.Child(BarLayout.RowDesc);
+        var nameText = made.name.Owner;
+        var desc = made.desc.Owner;
         UiKit.Place(nameText, 170, 14, left - 180, 56);
         UiKit.Place(desc, 170, 72, left - 180, 86);
 
         var caption = UiKit.Text(world, "captionText", buy, 12, 4, ButtonWidth - 24, 40, "", 30, Color.White);
         caption.WordWrap = false;
-        var priceIcon = row.Child(BarLayout.RowPriceIcon);
-        var priceText = row.Child(BarLayout.RowPriceText);
+        var priceIcon = made.priceIcon.Owner;
+        var priceText = made.price.Owner;
         UiKit.Place(priceIcon, 14, 48, 40, 40);
         UiKit.Place(priceText, 58, 44, ButtonWidth - 70, 48);
-        var price = priceText.RequireComponent<Label>();
+        var price = made.price;
         price.FontSize = 32;
         var bottom = h - 44;
-        var gain = row.Child(BarLayout.RowGainText);
-        var fact = row.Child(BarLayout.RowFactText);
+        var gain = made.gain.Owner;
+        var fact = made.fact.Owner;
         Label? iron = null;
         if (withIron)
         {
@@ -114,8 +115,8 @@ public static class UpgradeLayout
             UiKit.Place(gain, 12, bottom, ButtonWidth - 100, 40);
             UiKit.Place(fact, ButtonWidth - 88, bottom, 76, 40);
         }
-        var gainText = gain.RequireComponent<Label>();
-        var factText = fact.RequireComponent<Label>();
+        var gainText = made.gain;
+        var factText = made.fact;
         gainText.FontSize = 28;
         factText.FontSize = 28;
 
@@ -124,9 +125,8 @@ public static class UpgradeLayout
         UiKit.Text(world, "text", mark, 0, 0, 46, 46, "新", 24, Color.White);
         return new RowParts
         {
-            row = row, back = row.RequireComponent<Image>(), icon = row.Child(BarLayout.RowIcon).RequireComponent<Image>(), newMark = markImage,
-            name = nameText.RequireComponent<Label>(), desc = desc.RequireComponent<Label>(), button = buy.RequireComponent<Button>(),
-            price = price, caption = caption, priceIcon = priceIcon.RequireComponent<Image>(), gain = gainText, fact = factText, iron = iron,
+            row = row, back = made.back, icon = made.icon, newMark = markImage, name = made.name, desc = made.desc, button = made.buy,
+            price = price, caption = caption, priceIcon = made.priceIcon, gain = gainText, fact = factText, iron = iron,
         };
     }
 
