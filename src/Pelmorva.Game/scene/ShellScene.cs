@@ -1,4 +1,3 @@
-using System.Numerics;
 using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
@@ -6,8 +5,9 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The shell of the game's interface: the sound controller with its tune, the layer the side windows open in,
-/// the message box over everything, and the settings window. Sizes are pixels of the 1080 × 1920 layout.</summary>
+/// <summary>The shell of the game's interface: the sound controller with its tune, the layer the side windows open in
+/// and the message box's layer over everything. The message box and the settings window are laid out beside their
+/// components. Sizes are pixels of the 1080 × 1920 layout.</summary>
 public static class ShellScene
 {
     /// <summary>The canvas the side windows (settings, sign-in, achievements, gift packs, offline earnings) open in,
