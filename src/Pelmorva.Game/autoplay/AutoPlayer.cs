@@ -52,6 +52,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     protected override void OnCopied()
     {
         sources = new List<IAutoplaySource>(sources);
+        castOrder = new List<SkillButton>();
+        tap = null;
     }
 
     protected override void Start()
@@ -249,7 +251,7 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     /// <summary>Skill casts made, by pressing the HUD's skill buttons.</summary>
     public int casts;
 
-    readonly List<SkillButton> castOrder = new();
+    List<SkillButton> castOrder = new();
 
     /// <summary>Presses each learned skill's button on the HUD that is ready, while there is an ore to hit.</summary>
     IEnumerator CastReadySkills()
@@ -364,12 +366,37 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
         yield return null;
     }
 
-    IEnumerator Tap(Vector2 p)
+    // The field taps, several a second, all made by one kept pair of steps: a tap has ended before the next begins.
+    PressAndRelease? tap;
+
+    IEnumerator Tap(Vector2 p) => (tap ??= new PressAndRelease(World)).At(p);
+
+    /// <summary>A press at a point, and its release a frame later, as a routine's steps.</summary>
+    sealed class PressAndRelease(World world) : IEnumerator
     {
-        World.Pointer.Press(p);
-        yield return null;
-        World.Pointer.Release(p);
-        yield return null;
+        Vector2 at;
+        int step;
+
+        public PressAndRelease At(Vector2 p)
+        {
+            at = p;
+            step = 0;
+            return this;
+        }
+
+        public object? Current => null;
+
+        public bool MoveNext()
+        {
+            switch (step++)
+            {
+                case 0: world.Pointer.Press(at); return true;
+                case 1: world.Pointer.Release(at); return true;
+                default: return false;
+            }
+        }
+
+        public void Reset() => step = 0;
     }
 
     static ScrollView? ListAround(SceneObject o)
