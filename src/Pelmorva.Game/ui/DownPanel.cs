@@ -209,7 +209,19 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
     {
         PlayButton();
         var record = DataManager.Record;
-        record.upFact = record.upFact switch { 1 => 10, 10 => 100, 100 => 1000, 1000 => 10000, _ => 1 };
+        // 1, 10, 100, 1000, 10000, then "Max" (as many as the balance covers), and round again. At "Max" the record's
+        // multiplier is 1, what a skill learned meanwhile takes.
+        if (BuyMax.chosen(World))
+        {
+            BuyMax.choose(World, false);
+            record.upFact = 1;
+        }
+        else if (record.upFact == 10000)
+        {
+            BuyMax.choose(World, true);
+            record.upFact = 1;
+        }
+        else record.upFact = record.upFact switch { 1 => 10, 10 => 100, 100 => 1000, 1000 => 10000, _ => 1 };
         renderAuto();
         if (isExpand) curOpenTab?.whenUpFactChange();
     }
@@ -237,7 +249,8 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
         camera.DoFieldOfView(fieldOfView, 0.7f);
     }
 
-    // The figures the damage line was last written from: while they stay, it is not formatted again.
+    // The figures the damage line was last written from (the multiplier -1 at "Max"): while they stay, it is not
+    // formatted again.
     (BigValue dps, double rate, BigValue critical, long upFact)? shownFigures;
 
     /// <summary>Redraws the damage line, the multiplier and the labels of the toggle and the shop button.</summary>
@@ -245,7 +258,8 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
     {
         var record = DataManager.Record;
         var dps = FormulaUtils.calcDps();
-        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), (long)record.upFact);
+        var max = BuyMax.chosen(World);
+        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), max ? -1L : record.upFact);
         if (shownFigures == figures && row1_textTMP.Text.Length > 0) return;
         shownFigures = figures;
         var rate = figures.Item2.ToString(CultureInfo.InvariantCulture);
@@ -253,7 +267,7 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
             "<size=0.7em>DPS</size> {0} <size=0.7em> 暴击率{1}%  暴击伤害{2}</size>",
             FormatExcelUtils.format(dps), rate,
             FormatExcelUtils.format(figures.Item3));
-        row1_buyFactButton_textTMP.Text = "升级倍数\r\nx" + record.upFact.ToString(CultureInfo.InvariantCulture);
+        row1_buyFactButton_textTMP.Text = "升级倍数\r\n" + (max ? MyI18N.Lang("upfact_max") : "x" + record.upFact.ToString(CultureInfo.InvariantCulture));
         row1_button_textTMP.Text = "X";
         btns_shopButton_textTMP.Text = "商店";
     }

@@ -33,19 +33,20 @@ public class BarTests
     }
 
     [Theory]
-    [InlineData(1, 10)]
-    [InlineData(10, 100)]
-    [InlineData(100, 1000)]
-    [InlineData(1000, 10000)]
-    [InlineData(10000, 1)]
-    [InlineData(5, 1)]
-    [InlineData(0, 10)]      // a stored 0 loads as 1
-    public void The_multiplier_cycles_through_the_powers_of_ten(int stored, int next)
+    [InlineData(1, 10, "x10")]
+    [InlineData(10, 100, "x100")]
+    [InlineData(100, 1000, "x1000")]
+    [InlineData(1000, 10000, "x10000")]
+    [InlineData(10000, 1, "Max")]      // then as many as the balance covers; the record keeps a power of ten
+    [InlineData(5, 1, "x1")]
+    [InlineData(0, 10, "x10")]      // a stored 0 loads as 1
+    public void The_multiplier_cycles_through_the_powers_of_ten_and_max(int stored, int next, string shown)
     {
         var host = HudPlay.Start(new SaveDataPo { upFact = stored });
         host.Click(BuyFact);
         Assert.Equal(next, Play.Record.upFact);
-        Assert.Equal("升级倍数\r\nx" + next, HudPlay.Bar.row1_buyFactButton_textTMP.Text);
+        Assert.Equal("升级倍数\r\n" + shown, HudPlay.Bar.row1_buyFactButton_textTMP.Text);
+        Assert.Equal(shown == "Max", BuyMax.chosen(host.World));
     }
 
     [Fact]

@@ -210,6 +210,58 @@ public class UpgradeTabTests
         Assert.Equal(BigValue.Zero, c.balance());
     }
 
+    // The mouse alone: the multiplier's step after x10000 is "Max", which buys as Shift does, and is kept for the next
+    // start; one more press is x1 again.
+    [Theory]
+    [InlineData("bullet", false)]
+    [InlineData("mage", false)]
+    [InlineData("bond", true)]
+    public void At_the_multipliers_Max_step_a_press_buys_as_many_levels_as_the_balance_covers(string kind, bool english)
+    {
+        var record = UpgradesPlay.Rich(120);
+        record.money = new BigValue(4.2, 7);
+        record.iron = new BigValue(4.2, 7);
+        record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
+        record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
+        record.upFact = 1000;
+        var store = new TestStore();
+        var host = UpgradesPlay.Start(record, english, store);
+        BulletSpawn.instance!.curBulletPrefabList.Clear();   // no gold from the field meanwhile
+        var c = Of(kind);
+        var row = c.row;
+        host.Open(c.tab);
+        host.Show(row.getButton.Owner);
+        var bar = DownPanel.instance!;
+        host.Press(bar.row1_buyFactButton);
+        Assert.Equal("x10000", row.getButton_factText.Text);
+        host.Press(bar.row1_buyFactButton);
+        Assert.Equal("升级倍数\r\n" + (english ? "Max" : "最大"), bar.row1_buyFactButton_textTMP.Text);
+        var level = row.level;
+        var before = c.balance();
+        var n = BuyMax.count(row.baseCost, level, before);
+        var price = Cost(row.baseCost, level, n);
+        Assert.True(n is > 10 and < 10000, $"{n} levels");
+        Assert.Equal(("x" + n, FormatExcelUtils.format(price) + c.unit, true),
+            (row.getButton_factText.Text, row.getButton_moneyText.Text, row.getButton.Interactable));
+        host.Press(row.getButton);
+        Assert.Equal(level + n, row.level);
+        Play.Near((before - price).mantissa, (before - price).exponent, c.balance());
+        c.pay(Cost(row.baseCost, row.level, 40));
+        GameScene.Stop(host.World);
+
+        // The next start stands at "Max" still; the record's multiplier kept a power of ten.
+        var again = UpgradesPlay.Start(store: store, english: english);
+        bar = DownPanel.instance!;
+        Assert.Equal((1, "升级倍数\r\n" + (english ? "Max" : "最大")), (Play.Record.upFact, bar.row1_buyFactButton_textTMP.Text));
+        c = Of(kind);
+        again.Open(c.tab);
+        var count = BuyMax.count(c.row.baseCost, c.row.level, c.balance());
+        Assert.True(count >= 40, $"{count} levels");
+        Assert.Equal("x" + count, c.row.getButton_factText.Text);
+        again.Press(bar.row1_buyFactButton);
+        Assert.Equal(("x1", "升级倍数\r\nx1", 1), (c.row.getButton_factText.Text, bar.row1_buyFactButton_textTMP.Text, Play.Record.upFact));
+    }
+
     /// <summary>Each tab's list: its rows and their records, the kinds from the last down, the tip row at the foot.</summary>
     static (ITab tab, IReadOnlyList<PurchaseRow> rows, Func<SaveDataPo, int> records) Listing(string tab) => tab switch
     {
