@@ -27,6 +27,8 @@ internal static class Sprites
             case SpriteNames.Close: Close(Square(r), tint); return true;
             case PictureNames.Rock: Rock(Square(r), tint); return true;
             case SpriteNames.Glow: Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint, tint with { A = 0 }); return true;
+            case SpriteNames.Frame: Draw2D.Rim(r, radius, MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.1f), tint); return true;
+            case PictureNames.Pointer: Pointer(r, tint); return true;
         }
         if (name.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal))
         {
@@ -105,6 +107,18 @@ internal static class Sprites
         Draw2D.Polygon([tl, tr, ttr, ttl], PColor.FromHex(0xC9D1D9) * tint);
         Draw2D.Polygon([br, new Vector2(c.X + w * 1.02f, baseY + h * 0.2f), ttr, tr], PColor.FromHex(0x5A626B) * tint);
         Draw2D.Line(new Vector2(ttl.X + w * 0.1f, ttl.Y - h * 0.25f), new Vector2(ttr.X - w * 0.3f, ttr.Y - h * 0.25f), h * 0.22f, PColor.White.WithAlpha(0.7f) * tint);
+    }
+
+    /// <summary>A thick arrow pointing down: a shaft over a wide head, with a darker rim below for depth.</summary>
+    static void Pointer(PRect r, PColor tint)
+    {
+        var c = Centre(r);
+        var w = r.Width / 2; var h = r.Height / 2;
+        var dark = Draw2D.Shade(tint, 0.6f) with { A = tint.A };
+        Vector2 tip = new(c.X, c.Y - h), left = new(c.X - w, c.Y - h * 0.05f), right = new(c.X + w, c.Y - h * 0.05f);
+        Draw2D.Triangle(left + new Vector2(0, -h * 0.08f), right + new Vector2(0, -h * 0.08f), tip + new Vector2(0, -h * 0.08f), dark);
+        Draw2D.Rect(new PRect(c.X - w * 0.38f, c.Y - h * 0.1f, w * 0.76f, h * 1.1f), tint);
+        Draw2D.Triangle(left, right, tip, tint);
     }
 
     static void Close(PRect r, PColor tint)

@@ -53,6 +53,8 @@ public static class GameScene
         (world, _) => SavesPanel.Build(world),
         // Once every window is there: the rows each feature adds to the settings window.
         (_, parts) => parts.Settings.AddFeatureRows(),
+        // After the bar's tabs: the marks of the first purchase point at the bullet tab.
+        (world, _) => GuideScene.Build(world),
         // Stays the last: the reward clip covers everything while it plays.
         (world, _) => RewardClipPanel.Build(world),
     ];

@@ -14,6 +14,8 @@ public static class PictureNames
     public const string Ingot = "ingot";
     /// <summary>A faceted ore rock, lit from the upper left, in the colour's shades.</summary>
     public const string Rock = "rock";
+    /// <summary>An arrow pointing down, at the control under it.</summary>
+    public const string Pointer = "pointer";
 
     /// <summary>Emblems: "emblem:" and a shape name; the image's colour gives the hue (the family).</summary>
     public const string EmblemPrefix = "emblem:";

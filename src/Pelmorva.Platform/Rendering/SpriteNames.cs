@@ -16,4 +16,7 @@ public static class SpriteNames
     public const string Close = "close";
     /// <summary>A soft round glow: the colour in the middle fading to clear at the rim (halos, flashes, sparks).</summary>
     public const string Glow = "glow";
+    /// <summary>A rounded outline: a band of the colour along the rectangle's inner edge, rounded by the image's
+    /// corner radius (a frame drawn around a control, leaving it seen).</summary>
+    public const string Frame = "frame";
 }
