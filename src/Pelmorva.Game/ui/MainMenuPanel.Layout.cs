@@ -29,9 +29,8 @@ public sealed partial class MainMenuPanel
         var (diamond, diamondText) = Counter(world, hud, "diamondImage", 378, PictureNames.Diamond);
         var (iron, ironText) = Counter(world, hud, "ironImage", 720, PictureNames.Ingot);
 
-        var vip = UiKit.Child(world, "vIPBack", hud, 40, 272, 112, 52);
-        UiKit.Img(vip, UiKit.DeepNavy.WithAlpha(0.9f), null, 26);
-        var vipText = UiKit.Text(world, "vIPText", hud, 40, 272, 112, 52, "VIP", 34, UiKit.Gold);
+        // The VIP mark is a status, not a control: a flat tag with no plate or shadow, lit only for a VIP.
+        var vipText = UiKit.Text(world, "vIPText", hud, 40, 272, 112, 52, "VIP", 30, VipOff, HorizontalAlign.Left);
         vipText.WordWrap = false;
 
         // The stage line: "第 N 关" on a plate, the previous and next buttons beside it, automatic progression under it.
@@ -70,13 +69,23 @@ public sealed partial class MainMenuPanel
         var count = UiKit.Text(world, "countText", gift.Owner, 88, -8, 50, 40, "", 26, Color.White);
         count.WordWrap = false;
 
-        // The tip and the challenge are not there yet: they say so.
-        foreach (var button in new[] { tip, challenge })
-            button.OnClick.Add(() =>
-            {
-                MyAudioController.Instance?.PlayButton();
-                MsgBoxUI.Jqqd();
-            });
+        // The tip button shows the game's tips one at a time; the challenge says plainly that it comes later, and a
+        // badge on it says so before it is pressed.
+        tip.OnClick.Add(() =>
+        {
+            MyAudioController.Instance?.PlayButton();
+            GameTips.showNext(world);
+        });
+        challenge.OnClick.Add(() =>
+        {
+            MyAudioController.Instance?.PlayButton();
+            GameTips.challengeLater();
+        });
+        var soon = UiKit.Child(world, "soonBadge", challenge.Owner, 62, -10, 78, 34);
+        UiKit.Img(soon, Color.FromHex(0x5B6873), null, 17);
+        var soonText = UiKit.Text(soon, "", 22, Color.White);
+        soonText.WordWrap = false;
+        MyI18N.Instance.follow(soonText, () => MyI18N.Lang("soon_badge"));
 
         var templates = HudScene.Templates(world);
         var panel = hud.AddComponent(new MainMenuPanel

@@ -40,6 +40,9 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
     /// <summary>The skill buttons made, in skill order.</summary>
     public List<SkillButton> skillButtonList = new();
 
+    /// <summary>The VIP tag's colours: gold for a VIP, a quiet grey otherwise.</summary>
+    public static readonly Color VipOn = Color.FromHex(0xE2A019), VipOff = Color.FromHex(0x6E8290);
+
     public Color autoBtnColor = Color.FromBytes(39, 192, 19);
     public Color autoBtnPressColor = Color.FromBytes(154, 154, 154);
 
@@ -157,6 +160,7 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
         levelText_preButton.Interactable = Math.Min(l, m) > 1;
         levelText_autoNextButton.Owner.RequireComponent<Image>().Color = record.autoNextLevel == 1 ? autoBtnColor : autoBtnPressColor;
         vIPText.Text = "VIP";
+        vIPText.Color = record.isVip == 1 ? VipOn : VipOff;
         otipButton_text.Text = "提示";
         levelText.Text = "第 <size=2em>" + Math.Min(l, m).ToString(CultureInfo.InvariantCulture) + "</size> 关";
         levelText_preButton_text.Text = "上一关";

@@ -14,9 +14,7 @@ public sealed class PetTab : UpgradeTab<PetTab, PetItem>
     public static void Build(World world, DownPanel bar)
     {
         var templates = UpgradeLayout.Templates(world);
-        var parts = UpgradeLayout.ListTab(world, "PetTab", templates, UpgradeLayout.Chinese
-            ? "宠物正在路上，敬请期待"
-            : "Pets are on their way. Stay tuned");
+        var parts = UpgradeLayout.ListTab(world, "PetTab", templates, "");
         hand(bar, parts, new PetTab(), PetItem.Layout(world, templates));
     }
 
@@ -28,6 +26,16 @@ public sealed class PetTab : UpgradeTab<PetTab, PetItem>
 
     /// <summary>The bar's button is labelled in the game's language.</summary>
     public override string getBtnName() => MyI18N.IsCn ? "宠物" : "Pets";
+
+    /// <summary>The tip row says plainly that pets come later, in the language of the moment: written when the tab is
+    /// made and each time it is shown.</summary>
+    protected override void listed() => viewport_content_tipItem_descText.Text = MyI18N.Lang("pets_later");
+
+    public override void whenShow()
+    {
+        base.whenShow();
+        listed();
+    }
 
     /// <summary>No rows: no pet can be had yet.</summary>
     protected override int kindCount => 0;
