@@ -5,10 +5,14 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>What helps a newcomer along, laid out: the marks of the first purchase on a canvas over the HUD and the
-/// bar and under the side windows.</summary>
+/// bar and under the side windows, and the tooltips above everything, with the controls of the HUD and the bar that
+/// carry one.</summary>
 public static class GuideScene
 {
     public const string MarkCanvasName = "GuideCanvas";
+    public const string TooltipCanvasName = "TooltipCanvas";
+    /// <summary>Above every other canvas, the reward clip's included.</summary>
+    public const int TooltipSortOrder = 3000;
     /// <summary>Over the HUD and the bar (0), under the video offers (5) and the side windows.</summary>
     public const int MarkSortOrder = 2;
 
@@ -29,5 +33,33 @@ public static class GuideScene
         frame.SetActive(false);
         pointer.SetActive(false);
         canvas.AddComponent(new FirstPurchaseMark { frame = frame, pointer = pointer, frameImage = frameImage, pointerImage = pointerImage });
+        BuildTooltips(world);
+    }
+
+    static void BuildTooltips(World world)
+    {
+        var size = world.ScreenSize;
+        var canvas = world.CreateObject(TooltipCanvasName);
+        canvas.AddComponent<Canvas>().SortOrder = TooltipSortOrder;
+        UiRects.SetScreenRect(canvas, new RectangleF(0, 0, size.X, size.Y));
+        var bubble = UiKit.Child(world, "bubble", canvas, 0, 0, 10, 10);
+        UiKit.Img(bubble, UiKit.DeepNavy.WithAlpha(0.96f), SpriteNames.Panel, 18, shadow: true);
+        var label = UiKit.Text(world, "text", bubble, 0, 0, 10, 10, "", TooltipLayer.FontSize, Color.White);
+        label.WordWrap = true;
+        bubble.SetActive(false);
+        canvas.AddComponent(new TooltipLayer { bubble = bubble, label = label });
+
+        var hud = world.Find(HudScene.HudPath);
+        if (hud != null)
+        {
+            foreach (var (control, key) in new[]
+            {
+                ("goldImage", "tip_gold"), ("diamondImage", "tip_diamond"), ("ironImage", "tip_iron"),
+                ("otipButton", "tip_side_tips"), ("settingButton", "tip_side_settings"), ("achvButton", "tip_side_achv"),
+                ("challengeButton", "tip_side_challenge"), ("giftButton", "tip_side_gift"),
+            })
+                Tooltip.on(hud.Child(control), key);
+        }
+        if (world.Find(HudScene.BarPath + "/row1/buyFactButton") is { } fact) Tooltip.on(fact, "tip_upfact");
     }
 }

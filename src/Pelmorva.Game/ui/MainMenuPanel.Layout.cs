@@ -109,7 +109,8 @@ public sealed partial class MainMenuPanel
     static (SceneObject, Label) Counter(World world, SceneObject hud, string name, float left, string sprite)
     {
         var slot = UiKit.Child(world, name, hud, left, 30, 324, 88);
-        UiKit.Img(slot, CounterWell, null, 44);
+        // It takes the pointer, for its tooltip; the panel under it takes it all the same.
+        UiKit.Img(slot, CounterWell, null, 44, catchesPointer: true);
         var icon = UiKit.Child(world, "icon", slot, 4, 2, 84, 84);
         UiKit.Img(icon, Color.White, sprite);
         var text = UiKit.Text(world, "text", slot, 98, 4, 214, 80, "0", 44, Color.White, HorizontalAlign.Left);
@@ -158,6 +159,7 @@ public sealed partial class MainMenuPanel
         // copy binds its own once, to its own button.
         b.AddComponent(new SkillButton { image = cool });
         b.AddComponent<Button>();
+        Tooltip.on(b, "tip_skill");
         return b;
     }
 

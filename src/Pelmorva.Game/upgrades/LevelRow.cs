@@ -41,6 +41,8 @@ public abstract class LevelRow : PurchaseRow
         base.attach(parts);
         getButton_addText = parts.gain ?? throw new InvalidOperationException($"{parts.row.Name} shows no gain");
         getButton_factText = parts.fact ?? throw new InvalidOperationException($"{parts.row.Name} shows no count");
+        // The button explains its price and its two corners.
+        Tooltip.on(parts.button.Owner, paidInIron ? "tip_buy_iron" : "tip_buy");
     }
 
     protected override void OnCopied()
