@@ -27,6 +27,7 @@ public sealed class SkillItem : PurchaseRow
         base.attach(parts);
         getButton_addIronText = parts.gain ?? throw new InvalidOperationException($"{parts.row.Name} has no second line");
         getButton_priceIcon = parts.priceIcon;
+        Tooltip.on(parts.button.Owner, "tip_learn");
     }
 
     protected override void OnCopied()

@@ -27,6 +27,12 @@ public class TooltipTests
                 return which == "buy" ? BulletTab.instance!.itemList[0].getButton.Owner : JbTab.instance!.itemList[0].getButton.Owner;
             case "skill":
                 return MainMenuPanel.instance!.skillButtonList[0].Owner;
+            case "learn":
+                host.Press(SkillTab.instance!.downPanelButton!.button);
+                host.RunSeconds(0.8);
+                var row = SkillTab.instance!.itemList.First(i => i.Owner.ActiveInHierarchy && i.getButton.Owner.ActiveInHierarchy);
+                host.Show(row.getButton.Owner);
+                return row.getButton.Owner;
             default:
                 return host.World.Find(which)!;
         }
@@ -40,6 +46,7 @@ public class TooltipTests
     [InlineData("buy", 0, "Buys levels for the gold price shown: +N (lower left) is what they add, xN (lower right) how many levels a press buys")]
     [InlineData("buy iron", 1, "用按钮上的铁矿价格购买等级：左下角 +N% 是这些等级增加的加成，右下角 xN 是这次购买的等级数")]
     [InlineData("skill", 0, "Casts this skill; it can be cast again once it has cooled down")]
+    [InlineData("learn", 1, "学习这个技能：它的按钮会出现在屏幕左侧，点击即可施放")]
     public void Resting_the_pointer_on_a_control_for_half_a_second_shows_its_line_inside_the_screen_clear_of_it(string which, int language, string line)
     {
         var record = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 120, maxLevel = 120, iron = new BigValue(1, 9) };
