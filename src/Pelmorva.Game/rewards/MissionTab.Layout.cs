@@ -12,7 +12,7 @@ public sealed partial class MissionTab
     /// <summary>The tab's template, its row template under <paramref name="templates"/> (made when not given).</summary>
     public static SceneObject Template(World world, SceneObject? templates = null)
     {
-        templates ??= world.Find("RewardTemplates") ?? world.CreateTemplate("RewardTemplates");
+        templates ??= RewardLayout.Templates(world);
         var tab = BarLayout.CreateTabTemplate(world, "MissionTab", templates, out var content);
 
         var header = world.CreateObject("missionHeaderItem", content);

@@ -9,6 +9,11 @@ public static class RewardLayout
 {
     public static readonly Color GaugeGreen = Color.FromHex(0x3FAE5A);
 
+    const string TemplatesName = "RewardTemplates";
+
+    /// <summary>The inactive root under which the reward windows' rows and the mission tab are kept.</summary>
+    public static SceneObject Templates(World world) => world.Find(TemplatesName) ?? world.CreateTemplate(TemplatesName);
+
     /// <summary>A take button of an offer window: its face and its one-line label "text".</summary>
     public static Button OfferButton(World world, string name, SceneObject parent, float left, float top, float w, float h,
         Color face, Color text, out Label label)

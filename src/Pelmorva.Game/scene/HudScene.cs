@@ -11,8 +11,8 @@ namespace Pelmorva.Game;
 public static class HudScene
 {
     public const string CanvasName = "HudCanvas";
-    public const string HudPath = CanvasName + "/MainMenuPanel";
-    public const string BarPath = CanvasName + "/DownPanel";
+    public const string HudPath = CanvasName + "/" + MainMenuPanel.PanelName;
+    public const string BarPath = CanvasName + "/" + DownPanel.PanelName;
 
     /// <summary>The HUD's canvas; the bar is made by <see cref="DownPanel.Build"/> afterwards, as its last child.</summary>
     public static SceneObject BuildCanvas(World world)

@@ -29,7 +29,7 @@ public static class RewardsScene
     /// the achievements and the gift packs, in the side windows' layer; the video offers on the main screen.</summary>
     public static void BuildWindows(World world)
     {
-        var templates = world.Find("RewardTemplates") ?? world.CreateTemplate("RewardTemplates");
+        var templates = RewardLayout.Templates(world);
         SignPanel.Build(world);
         OfflinePanel.Build(world);
         AchiPanel.Build(world, templates);

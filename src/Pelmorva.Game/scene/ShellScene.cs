@@ -19,7 +19,7 @@ public static class ShellScene
     public const int MsgBoxSortOrder = 20;
 
     /// <summary>Where the heads-up display keeps its settings button.</summary>
-    public const string HudSettingButtonPath = "HudCanvas/MainMenuPanel/settingButton";
+    public const string HudSettingButtonPath = HudScene.HudPath + "/" + MainMenuPanel.SettingButtonName;
 
     /// <summary>The shade laid over the game behind a window or the message box.</summary>
     public static readonly Color Shade = new(0.01f, 0.03f, 0.07f, 0.62f);

@@ -9,13 +9,15 @@ namespace Pelmorva.Game;
 /// of tab buttons beside the shop's button, and the room its tabs are put in; and the tab button's template.</summary>
 public sealed partial class DownPanel
 {
+    public const string PanelName = "DownPanel";
+
     /// <summary>The bottom bar, its tab button template, and room for the tabs; tabs are added to its list afterwards.</summary>
     public static DownPanel Build(World world, SceneObject canvas)
     {
         var size = world.ScreenSize;
         var heightFact = size.Y / 1920f;
         var barHeight = 1000 * heightFact + 40; // past the screen's bottom edge, so its lower corners never show
-        var bar = world.CreateObject("DownPanel", canvas);
+        var bar = world.CreateObject(PanelName, canvas);
         bar.Pivot = new Vector2(0.5f, 1f);
         bar.Size = new Vector2(BarLayout.Width, barHeight);
         bar.Position = new Vector3(size.X / 2, 200, 0);

@@ -10,6 +10,9 @@ namespace Pelmorva.Game;
 /// down the right; and the templates of the fight's floating effects.</summary>
 public sealed partial class MainMenuPanel
 {
+    public const string PanelName = "MainMenuPanel";
+    public const string SettingButtonName = "settingButton";
+
     static readonly Color CounterWell = Color.FromHex(0x0F2433, 0.92f);
 
     /// <summary>The HUD in its canvas, with the templates of its flying coins, its critical number and its skill
@@ -17,7 +20,7 @@ public sealed partial class MainMenuPanel
     public static MainMenuPanel Build(World world, SceneObject canvas)
     {
         var size = world.ScreenSize;
-        var hud = world.CreateObject("MainMenuPanel", canvas);
+        var hud = world.CreateObject(PanelName, canvas);
         UiRects.SetScreenRect(hud, new RectangleF(0, 0, size.X, size.Y));
 
         // The counters on a panel across the top.
@@ -59,7 +62,7 @@ public sealed partial class MainMenuPanel
         // Side buttons down the right side; their labels are Chinese in both languages, as every text of the HUD is.
         var x = size.X - 150;
         var (tip, tipText) = SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2), "提示", textName: "text");
-        var (setting, _) = SideButton(world, hud, "settingButton", x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
+        var (setting, _) = SideButton(world, hud, SettingButtonName, x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
         var (achv, _) = SideButton(world, hud, "achvButton", x, 532, "emblem:crown", UiKit.Gold, "成就");
         var (challenge, _) = SideButton(world, hud, "challengeButton", x, 648, "emblem:sword", Color.FromHex(0xE85A3A), "挑战");
         var (gift, giftText) = SideButton(world, hud, "giftButton", x, 764, null, Color.FromHex(0xFF6F91), "新手礼包", textName: "Text");
