@@ -54,7 +54,7 @@ public static class GameScene
         // Once every window is there: the rows each feature adds to the settings window.
         (_, parts) => parts.Settings.AddFeatureRows(),
         // After the bar's tabs: the marks of the first purchase point at the bullet tab.
-        (world, _) => GuideScene.Build(world),
+        (world, parts) => GuideScene.Build(world, parts.Hud, parts.Bar),
         // Stays the last: the reward clip covers everything while it plays.
         (world, _) => RewardClipPanel.Build(world),
     ];

@@ -20,7 +20,7 @@ public static class GuideScene
     // Light against the gold tab buttons and the green buy buttons alike.
     static readonly Color MarkLight = Color.FromHex(0xFFF6D0);
 
-    public static void Build(World world)
+    public static void Build(World world, MainMenuPanel hud, DownPanel bar)
     {
         var size = world.ScreenSize;
         var canvas = world.CreateObject(MarkCanvasName);
@@ -33,10 +33,10 @@ public static class GuideScene
         frame.SetActive(false);
         pointer.SetActive(false);
         canvas.AddComponent(new FirstPurchaseMark { frame = frame, pointer = pointer, frameImage = frameImage, pointerImage = pointerImage });
-        BuildTooltips(world);
+        BuildTooltips(world, hud, bar);
     }
 
-    static void BuildTooltips(World world)
+    static void BuildTooltips(World world, MainMenuPanel hud, DownPanel bar)
     {
         var size = world.ScreenSize;
         var canvas = world.CreateObject(TooltipCanvasName);
@@ -49,17 +49,14 @@ public static class GuideScene
         bubble.SetActive(false);
         canvas.AddComponent(new TooltipLayer { bubble = bubble, label = label });
 
-        var hud = world.Find(HudScene.HudPath);
-        if (hud != null)
+        foreach (var (control, key) in new[]
         {
-            foreach (var (control, key) in new[]
-            {
-                ("goldImage", "tip_gold"), ("diamondImage", "tip_diamond"), ("ironImage", "tip_iron"),
-                ("otipButton", "tip_side_tips"), ("settingButton", "tip_side_settings"), ("achvButton", "tip_side_achv"),
-                ("challengeButton", "tip_side_challenge"), ("giftButton", "tip_side_gift"),
-            })
-                Tooltip.on(hud.Child(control), key);
-        }
-        if (world.Find(HudScene.BarPath + "/row1/buyFactButton") is { } fact) Tooltip.on(fact, "tip_upfact");
+            (hud.goldImage, "tip_gold"), (hud.diamondImage, "tip_diamond"), (hud.ironImage, "tip_iron"),
+            (hud.otipButton.Owner, "tip_side_tips"), (hud.settingButton.Owner, "tip_side_settings"),
+            (hud.achvButton.Owner, "tip_side_achv"), (hud.challengeButton.Owner, "tip_side_challenge"),
+            (hud.giftButton.Owner, "tip_side_gift"),
+        })
+            Tooltip.on(control, key);
+        Tooltip.on(bar.row1_buyFactButton.Owner, "tip_upfact");
     }
 }
