@@ -5,8 +5,9 @@ namespace Pelmorva.Game;
 
 /// <summary>Shows the <see cref="Tooltip"/> of the control under the pointer: after the pointer has rested on it for
 /// half a second, or held it down for 0.6 s (a long press). A short press hides it until the pointer comes to another
-/// control. The bubble is drawn above everything, over the control (under it where there is no room above), and always
-/// inside the screen; it catches no pointer, so the control under it stays pressable.</summary>
+/// control, and a long press that brought the line up is no click when it is let go. The bubble is drawn above
+/// everything, over the control (under it where there is no room above), and always inside the screen; it catches no
+/// pointer, so the control under it stays pressable.</summary>
 public sealed class TooltipLayer : RunPart<TooltipLayer>
 {
     public SceneObject bubble = null!;
@@ -52,7 +53,10 @@ public sealed class TooltipLayer : RunPart<TooltipLayer>
             return;
         }
         if (shown != null || quiet) return;
-        if (now - since >= (pointer.IsDown ? HoldSeconds : RestSeconds)) Show(under);
+        if (now - since < (pointer.IsDown ? HoldSeconds : RestSeconds)) return;
+        Show(under);
+        // The long press asked what the control does; letting go must not also do it.
+        if (pointer.IsDown) World.Ui.CancelPress();
     }
 
     static Tooltip? CarrierOf(SceneObject? hit)

@@ -63,6 +63,10 @@ public sealed class UiSystem
     /// <summary>True while the current press drags a scroll view.</summary>
     public bool IsDragging => dragging;
 
+    /// <summary>Lets the current press go without a click when it is released: it has been taken for something else
+    /// (a long press that showed a hint, say). Dragging a scroll view goes on.</summary>
+    public void CancelPress() => PressedButton = null;
+
     internal void RoutePointer()
     {
         var ptr = world.Pointer;

@@ -109,6 +109,27 @@ public class TooltipTests
         Assert.Equal("tip_gold", Layer.shown?.key);
     }
 
+    // A long press on a buy button asks what it does: letting go of it buys nothing; a short press still buys.
+    [Fact]
+    public void A_long_press_that_showed_the_line_is_no_click_and_a_short_one_still_is()
+    {
+        var host = Play.Start(Play.SignedInStore());
+        Play.Record.money = new BigValue(1, 9);
+        var buy = Control(host, "buy");
+        int Level() => Play.Record.BulletPoList[0].level;
+        var level = Level();
+        host.PointerDown(Centre(buy));
+        host.RunSeconds(0.7);
+        Assert.NotNull(Layer.shown);
+        host.PointerUp(Centre(buy));
+        host.RunFrame();
+        Assert.Equal(level, Level());
+
+        host.Tap(Centre(buy));
+        host.RunFrame();
+        Assert.True(Level() > level);
+    }
+
     // The window draws the game area at any size from the same 1080 × 1920 layout: the lines of the controls at its
     // corners and edges are pushed inside it.
     [Fact]
