@@ -2,8 +2,8 @@ using System.Diagnostics;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>An X display for the window: the one in DISPLAY, or an Xvfb started on a free display number and
-/// stopped when the tests end.</summary>
+/// <summary>An X display for the window tests: an Xvfb of their own, started on a free display number and stopped when
+/// the tests end. Never the display in DISPLAY: the tests' windows, their clicks and keys stay off the user's own screen.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
     Process? xvfb;
@@ -12,8 +12,6 @@ public sealed class VirtualDisplay : IDisposable
 
     public VirtualDisplay()
     {
-        var existing = Environment.GetEnvironmentVariable("DISPLAY");
-        if (!string.IsNullOrEmpty(existing)) { Display = existing; return; }
         // Xvfb picks a free display number itself and writes it to its output once it accepts clients.
         var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
@@ -23,7 +21,7 @@ public sealed class VirtualDisplay : IDisposable
         }
         catch (System.ComponentModel.Win32Exception e)
         {
-            throw new InvalidOperationException("the window tests need Xvfb (apt-get install xvfb) or a DISPLAY", e);
+            throw new InvalidOperationException("the window tests need Xvfb (apt-get install xvfb)", e);
         }
         xvfb.BeginErrorReadLine();
         var line = xvfb.StandardOutput.ReadLine();
