@@ -30,7 +30,7 @@ internal static partial class CommandLine
     static readonly Option<bool> NoVideos = new("--no-videos") { Description = "No reward videos: every video reports that none is ready" };
     static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the balance simulator)" };
     static readonly Option<bool> Debug = new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
-    static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error" };
+    static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error, and log the game's routine lines too (player.log keeps them as well)" };
     static readonly Option<string> Export = new("--export") { Description = "Write the save as one line of text to FILE (a new file) and stop, without the window", HelpName = "FILE" };
     static readonly Option<string> Import = new("--import") { Description = "Check the save in FILE, show it, and after a confirmation replace the save by it (the current one is kept as a restore point first), without the window", HelpName = "FILE" };
     static readonly Option<bool> Yes = new("--yes") { Description = "With --import: confirm the replacement in advance" };

@@ -65,7 +65,8 @@ public static class Program
             try
             {
                 var local = LocalFolder(options);
-                log = new FileDebugLog(local, options.Verbose);
+                // The routine lines (a critical hit, the save's whole text at each start) only for someone tracing the game.
+                log = new FileDebugLog(local, options.Verbose) { KeepsRoutine = options.Verbose || options.Debug };
                 log.Log($"pelmorva {AppVersion.Long} starting, save folder {options.SaveDir}{(local != options.SaveDir ? $", log and restore points in {local}" : "")}");
                 var crashLog = log;
                 AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), crashLog, options.SaveDir);

@@ -288,6 +288,26 @@ public sealed class ProgramTests(DisplayFixture fixture)
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_players_log_holds_the_routine_lines_only_with_debug(bool debug)
+    {
+        // Two starts on one folder: the second reads the save the first wrote.
+        var dir = ProgramRunner.TempFolder();
+        for (var run = 0; run < 2; run++)
+        {
+            var r = ProgramRunner.Run(["--headless", "--seconds", "3", "--save-dir", dir, "--seed", "9", .. debug ? new[] { "--debug" } : []], display: null, Timeout);
+            Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        }
+        var log = File.ReadAllText(Path.Combine(dir, "player.log"));
+        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(log, " starting, save folder ").Count);
+        Assert.Equal(2, System.Text.RegularExpressions.Regex.Matches(log, @"\d stopped\n").Count);
+        // The whole save at every start, the video service's mobile placement names.
+        Assert.Equal(debug, log.Contains("{\"playerName\"", StringComparison.Ordinal));
+        Assert.Equal(debug, log.Contains("Rewarded_Android", StringComparison.Ordinal));
+    }
+
+    [Theory]
     [InlineData(null)]
     [InlineData(":987")]
     public void Without_a_display_the_window_run_fails_plainly_with_1(string? display)

@@ -74,7 +74,7 @@ public static class OreUtil
 
     static void Critical(Ore ore, BigValue d)
     {
-        ore.World.Services.Log.Log("暴击");
+        ore.World.Services.Log.Routine("暴击");
         CombatCalls.FloatCritical(ore.Owner.Position, d);
     }
 

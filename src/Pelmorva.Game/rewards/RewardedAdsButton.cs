@@ -69,22 +69,39 @@ public sealed class RewardedAdsButton : SingleInstance<RewardedAdsButton>, IAdLo
     public void LoadAd()
     {
         if (AdsInitializer.instance is not { isReady: true }) return;
-        Log.Log("Loading Ad: " + _adUnitId);
+        Log.Routine("Loading Ad: " + _adUnitId);
         World.Services.Ads.Load(_adUnitId, this);
     }
 
-    public void OnAdLoaded(string placementId) => loadSuccess = true;
+    public void OnAdLoaded(string placementId)
+    {
+        loadSuccess = true;
+        lastFailure = null;
+    }
 
     public void OnAdFailedToLoad(string placementId, string error, string message)
     {
-        Log.Log($"Error loading Ad Unit {placementId}: {error} - {message}");
+        Failed($"Error loading Ad Unit {placementId}: {error} - {message}", $"no reward video could be loaded ({error}: {message})");
         loadSuccess = false;
     }
 
     public void OnShowFailure(string placementId, string error, string message)
     {
-        Log.Log($"Error showing Ad Unit {placementId}: {error} - {message}");
+        Failed($"Error showing Ad Unit {placementId}: {error} - {message}", $"the reward video could not be shown ({error}: {message})");
         loadSuccess = false;
+    }
+
+    // The last failure told in plain words: a load retried every 20 s with videos switched off fails the same way each time.
+    string? lastFailure;
+
+    /// <summary>A failure of the video service: its full line (with the service's placement name) for tracing, and for a
+    /// player's log the plain one, once until the failure changes or a video loads.</summary>
+    void Failed(string line, string plain)
+    {
+        Log.Routine(line);
+        if (plain == lastFailure) return;
+        lastFailure = plain;
+        Log.Log(plain);
     }
 
     public void OnShowStart(string placementId) { }
@@ -94,7 +111,7 @@ public sealed class RewardedAdsButton : SingleInstance<RewardedAdsButton>, IAdLo
     public void OnShowComplete(string placementId, AdShowCompletion completion)
     {
         if (placementId != _adUnitId || completion != AdShowCompletion.Completed) return;
-        Log.Log("Rewarded video watched to the end: " + placementId);
+        Log.Log("Rewarded video watched to the end");
         // The reward is handed on once: a second report of the same video finds nothing left to pay.
         if (_action != null)
         {

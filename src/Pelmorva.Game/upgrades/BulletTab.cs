@@ -22,7 +22,7 @@ public sealed class BulletTab : UpgradeTab<BulletTab, BulletItem>
         hand(bar, parts, new BulletTab { bulletPrefabList = [.. bullets] }, row);
     }
 
-    protected override void BeforeClaim() => World.Services.Log.Log("初始化BulletTab");
+    protected override void BeforeClaim() => World.Services.Log.Routine("初始化BulletTab");
 
     protected override void OnCopied()
     {

@@ -9,7 +9,8 @@ namespace Pelmorva.Platform.Services;
 /// to <c>player.log.1</c> (replacing the older one) and a new file begins, so the two never hold much more than twice that.
 /// Safe to call from any thread; a failing disk never reaches the game: the log then goes to standard error.
 /// Every line is appended where the file ends at that moment (not where it ended when it was opened), so lines
-/// from another process writing the same file never overwrite each other.
+/// from another process writing the same file never overwrite each other. The game's routine lines are left out
+/// unless <see cref="KeepsRoutine"/> asks for them.
 /// </summary>
 public sealed class FileDebugLog : IDebugLog, IDisposable
 {
@@ -48,6 +49,15 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     public string RotatedPath => FilePath + ".1";
     public long MaxBytes { get; }
     public bool Echo { get; set; }
+
+    /// <summary>Whether the game's routine lines (<see cref="IDebugLog.Routine"/>) are written too; off, the file holds
+    /// what a player or a bug report needs (start and stop, warnings and failures) and stays small in hours of play.</summary>
+    public bool KeepsRoutine { get; set; }
+
+    public void Routine(string message)
+    {
+        if (KeepsRoutine) Log(message);
+    }
 
     /// <summary>True while the file cannot be written; the lines then go to standard error only.</summary>
     public bool WritesToStandardError

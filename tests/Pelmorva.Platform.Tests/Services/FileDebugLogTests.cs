@@ -32,6 +32,26 @@ public sealed class FileDebugLogTests : IDisposable
         Assert.Equal("2026-01-02 03:04:05.678 single error\n2026-01-02 03:04:05.678 key 重复\n", err.ToString().Replace("\r\n", "\n"));
     }
 
+    [Theory]
+    [InlineData(false, false)]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    public void Routine_lines_reach_the_file_and_the_echo_only_when_asked_for(bool keepsRoutine, bool echo)
+    {
+        var err = new StringWriter();
+        IDebugLog log = new FileDebugLog(dir.Path, echo, clock: () => new DateTime(2026, 1, 2, 3, 4, 5), errorOut: err) { KeepsRoutine = keepsRoutine };
+        log.Log("started");
+        log.Routine("暴击");
+        log.Log("stopped");
+        ((IDisposable)log).Dispose();
+
+        string[] expected = keepsRoutine
+            ? ["2026-01-02 03:04:05.000 started", "2026-01-02 03:04:05.000 暴击", "2026-01-02 03:04:05.000 stopped"]
+            : ["2026-01-02 03:04:05.000 started", "2026-01-02 03:04:05.000 stopped"];
+        Assert.Equal(expected, ReadLines(Path.Combine(dir.Path, "player.log")));
+        Assert.Equal(echo ? string.Join("\n", expected) + "\n" : "", err.ToString().Replace("\r\n", "\n"));
+    }
+
     [Fact]
     public void TwoWritersOfOneFileNeverOverwriteEachOthersLines()
     {

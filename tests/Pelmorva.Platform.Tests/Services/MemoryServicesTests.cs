@@ -132,4 +132,24 @@ public class FolderTextFilesTests
         System.IO.File.WriteAllBytes(dir.File("bad.txt"), [0xFF, 0xFE, 0x00, 0x41]);
         Assert.Throws<IOException>(() => files.Read("bad.txt", 100));
     }
+
+    [Fact]
+    public void A_memory_log_keeps_every_line_but_only_the_newest_routine_ones()
+    {
+        var log = new MemoryLog(routineKept: 3);
+        IDebugLog l = log;
+        l.Log("start");
+        for (var i = 0; i < 20; i++)
+        {
+            l.Routine($"hit {i}");
+            if (i == 10) l.Log("warning");
+        }
+        var lines = log.Lines;
+        // Never more than twice the kept routine lines, the newest of them always there, every other line in its place.
+        Assert.InRange(lines.Count(x => x.StartsWith("hit", StringComparison.Ordinal)), 3, 6);
+        Assert.Equal(["hit 17", "hit 18", "hit 19"], lines.TakeLast(3));
+        Assert.Equal("start", lines[0]);
+        Assert.Contains("warning", lines);
+        Assert.True(lines.ToList().IndexOf("warning") < lines.ToList().IndexOf("hit 17"));
+    }
 }

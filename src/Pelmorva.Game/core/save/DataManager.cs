@@ -106,7 +106,8 @@ public sealed class DataManager : SingleRule.IClaimant
             }
             if (!string.IsNullOrEmpty(text))
             {
-                Log(text);
+                // The whole text at every start is for tracing the game; a damaged one is logged in full below.
+                world.Services.Log.Routine(text);
                 if (!Read(text, "", out var record, out var whole))
                 {
                     RecoverFromDamage(prefs, text, partial: null);
@@ -144,7 +145,7 @@ public sealed class DataManager : SingleRule.IClaimant
             var where = recoverable.KeepAside(SAVEKEY, damaged);
             Log(where != null
                 ? $"the damaged save text is kept at {where}"
-                : "the damaged save text could not be kept aside; it stays in this log above");
+                : $"the damaged save text could not be kept aside; here it is: {damaged}");
             var backup = recoverable.GetBackupString(SAVEKEY);
             // A backup that read only in part is no better than the newer text that did so too.
             if (!string.IsNullOrEmpty(backup) && backup != damaged && backup.Length <= SaveTransfer.MaxTextLength
@@ -156,7 +157,7 @@ public sealed class DataManager : SingleRule.IClaimant
                 return;
             }
         }
-        else Log("the damaged save text stays in this log above");
+        else Log($"the damaged save text: {damaged}");
         if (partial != null)
         {
             saveDataPo = partial;
