@@ -3,8 +3,9 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The settings window's last line: how long ago the record was last written, in seconds and then in
-/// minutes, or that it has not been written yet in this run. The text is made again only when what it says changes.</summary>
+/// <summary>The settings window's last line: how long ago the record last reached the disk, in seconds and then in
+/// minutes, or that it has not reached it yet in this run. A write that failed does not count (the save banner says
+/// why). The text is made again only when what it says changes.</summary>
 public sealed class SavedLine : Component
 {
     public const string RowName = "savedRow";
@@ -24,8 +25,8 @@ public sealed class SavedLine : Component
     protected override void Update()
     {
         var data = DataManager.instance;
-        // The real time of the last write; none before the first.
-        var ago = data == null || data.lastSaveTime <= 0 ? -1 : (int)Math.Max(0, World.Clock.RealTimeSinceStart - data.lastSaveTime);
+        // The real time of the last write that reached the disk; none before the first.
+        var ago = data == null || data.lastDiskSaveTime <= 0 ? -1 : (int)Math.Max(0, World.Clock.RealTimeSinceStart - data.lastDiskSaveTime);
         var say = ago < 60 ? ago : 60 + ago / 60;
         var state = (MyI18N.Instance.curLanguage, say);
         if (shown == state) return;

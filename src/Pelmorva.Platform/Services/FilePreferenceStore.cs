@@ -21,7 +21,7 @@ namespace Pelmorva.Platform.Services;
 /// <see cref="AtomicFile"/>, the folder is flushed and damage set aside by <see cref="StoreFolder"/>, and the file's
 /// JSON is read and written by <see cref="PrefsFile"/>.
 /// </remarks>
-public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposable
+public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingStore, IDisposable
 {
     public const string FileName = "prefs.json";
     public const string BackupFileName = FileName + ".bak";
@@ -44,6 +44,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     long pendingTicket;
     long handledTicket;   // the newest ticket the writer has finished with, written or not
     long writtenTicket;   // the newest ticket that reached the disk
+    long changes;         // counts the changes, written or not
+    long pendingChange;   // the change the pending text holds
+    long writtenChange;   // the newest change that reached the disk
     byte[]? lastQueuedBytes;
     Thread? writer;
     bool stopping;
@@ -229,6 +232,16 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
         }
     }
 
+    public long ChangeMark
+    {
+        get { lock (gate) return changes; }
+    }
+
+    public bool IsWritten(long mark)
+    {
+        lock (gate) return writtenChange >= mark;
+    }
+
     public string? GetBackupString(string key) => backup.TryGetValue(key, out var v) && v is string s ? s : null;
 
     public string? KeepAside(string label, string text) => folder.KeepAside(label, text);
@@ -334,6 +347,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     {
         var bytes = Serialize(values);
         lastQueuedBytes = bytes;
+        changes++;
         if (!WritesToDisk) return;
         Enqueue(bytes);
         if (WaitsForEachWrite) WaitHandled(ticket);
@@ -344,6 +358,8 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     {
         pendingBytes = bytes;
         pendingTicket = ++ticket;
+        // Every text handed on is the newest one: it holds every change made so far.
+        pendingChange = changes;
         if (writer == null)
         {
             writer = new Thread(WriterLoop) { IsBackground = true, Name = "prefs writer" };
@@ -365,11 +381,11 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
     void WriterLoop()
     {
         byte[]? failedBytes = null;
-        long failedVersion = 0;
+        long failedVersion = 0, failedChange = 0;
         while (true)
         {
             byte[]? bytes = null;
-            long version = 0;
+            long version = 0, change = 0;
             lock (gate)
             {
                 var syncDue = false;
@@ -386,6 +402,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                     // Nothing newer came: the failed text is tried again as it was.
                     if (writtenTicket < failedVersion) pendingBytes = failedBytes;
                     pendingTicket = failedVersion;
+                    pendingChange = failedChange;
                     failedBytes = null;
                 }
                 if (!syncDue && pendingBytes == null && !folder.SyncOwed) return;
@@ -393,6 +410,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
                 {
                     bytes = pendingBytes;
                     version = pendingTicket;
+                    change = pendingChange;
                     pendingBytes = null;
                 }
             }
@@ -417,8 +435,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IDisposab
             {
                 if (version > handledTicket) handledTicket = version;
                 if (ok && version > writtenTicket) writtenTicket = version;
+                if (ok && change > writtenChange) writtenChange = change;
                 if (ok) writeProblem = null;
-                (failedBytes, failedVersion) = ok ? (null, 0L) : (bytes, version);
+                (failedBytes, failedVersion, failedChange) = ok ? (null, 0L, 0L) : (bytes, version, change);
                 Monitor.PulseAll(gate);
             }
         }

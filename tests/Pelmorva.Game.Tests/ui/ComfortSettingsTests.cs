@@ -169,6 +169,50 @@ public sealed class ComfortSettingsTests : IDisposable
     }
 
     [Fact]
+    public void The_last_line_counts_from_the_last_save_that_reached_the_disk_not_from_writes_that_failed()
+    {
+        var folder = Path.Combine(Path.GetTempPath(), "pelmorva-saved-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(folder);
+        try
+        {
+            var record = SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 });
+            File.WriteAllText(Path.Combine(folder, "prefs.json"), System.Text.Json.JsonSerializer.Serialize(
+                new Dictionary<string, object> { ["pelmorva"] = record, ["LanguageType"] = 0 }));
+            // Each change returns once the writer has tried it, so the disk's answer is known in the same frame.
+            using var store = new Pelmorva.Platform.Services.FilePreferenceStore(folder) { WaitsForEachWrite = true };
+            var host = Play.Start(store);
+            host.Click(ShellScene.HudSettingButtonPath);
+            host.RunSeconds(0.7);
+            var line = host.World.Find(Win + "/" + SavedLine.RowName + "/text")!.RequireComponent<Label>();
+            var data = DataManager.instance!;
+            data.flushData();
+            host.RunFrame();
+            Assert.Equal("Saved 0 s ago", line.Text);
+
+            // The disk stops taking the save: a folder stands where each new text is written first.
+            var blocker = Path.Combine(folder, "prefs.json.tmp");
+            Directory.CreateDirectory(blocker);
+            host.RunSeconds(5);
+            data.flushData();
+            host.RunSeconds(7);
+            data.flushData();
+            host.RunFrame();
+            Assert.NotNull(store.WriteProblem);
+            Assert.Equal("Saved 12 s ago", line.Text);
+
+            // Once it takes the save again, the line starts over from that write.
+            Directory.Delete(blocker);
+            data.flushData();
+            host.RunFrame();
+            Assert.Equal("Saved 0 s ago", line.Text);
+        }
+        finally
+        {
+            try { Directory.Delete(folder, true); } catch (IOException) { }
+        }
+    }
+
+    [Fact]
     public void The_last_line_says_how_long_ago_the_game_was_saved()
     {
         var store = Play.SignedInStore();

@@ -20,6 +20,12 @@ public sealed class DataManager : SingleRule.IClaimant
     public SaveDataPo saveDataPo;
     /// <summary>Real seconds since the game started at the last write of the store; 0 at creation.</summary>
     public float lastSaveTime;
+    /// <summary>Real seconds since the game started when the record's last write was known to be on the disk (a store
+    /// that writes in the background is asked every frame); 0 while none of this run has reached it. A write that
+    /// fails does not count: while the disk fails this stays where the last good write left it.</summary>
+    public float lastDiskSaveTime;
+    // The store's mark of the record's last write while it is not known to be on the disk; -1 when it is.
+    long diskMark = -1;
 
     public Action<BigValue, BigValue>? addMoneyAction;
     public Action<BigValue, BigValue>? costMoneyAction;
@@ -203,12 +209,20 @@ public sealed class DataManager : SingleRule.IClaimant
         Write(t);
     }
 
-    /// <summary>Makes a held-back write once its second has passed; called every frame by the game controller.</summary>
+    /// <summary>Makes a held-back write once its second has passed, and notes when the last write reached the disk;
+    /// called every frame by the game controller.</summary>
     public void writePending()
     {
-        if (!savePending) return;
         var t = (float)world.Clock.RealTimeSinceStart;
-        if (t - lastSaveTime >= 1.0f) Write(t);
+        if (savePending && t - lastSaveTime >= 1.0f) Write(t);
+        noteDisk(t);
+    }
+
+    void noteDisk(float t)
+    {
+        if (diskMark < 0 || Services.Prefs is not IWritingStore store || !store.IsWritten(diskMark)) return;
+        diskMark = -1;
+        lastDiskSaveTime = Math.Max(t, 1e-6f);
     }
 
     /// <summary>Writes the record now, whenever the last write was, and waits until the store has it on disk:
@@ -225,7 +239,12 @@ public sealed class DataManager : SingleRule.IClaimant
         savePending = false;
         saveDataPo.save_lastTime = DataUtils.date2Second(Services.WallClock.Now);
         saveDataPo.save_seenTime = seenNow();
-        Services.Prefs.SetUtf8String(SAVEKEY, SaveJson.SerializeUtf8(saveDataPo));
+        var prefs = Services.Prefs;
+        prefs.SetUtf8String(SAVEKEY, SaveJson.SerializeUtf8(saveDataPo));
+        // A store that holds each change at once has it now; one that writes later says when it has.
+        if (prefs is IWritingStore store) diskMark = store.ChangeMark;
+        else lastDiskSaveTime = Math.Max(t, 1e-6f);
+        noteDisk(t);
     }
 
     public void AddMoney(BigValue a)
