@@ -236,6 +236,10 @@ internal static class Sprites
                 Draw2D.Rect(new PRect(c.X - s * 0.1f, c.Y - s, s * 0.2f, s * 0.5f), Draw2D.Shade(light, 0.8f));
                 break;
             case "ring": Draw2D.Ring(c, s * 0.85f, s * 0.3f, light); break;
+            case "video":
+                Draw2D.RoundedRect(new PRect(c.X - s * 0.95f, c.Y - s * 0.68f, s * 1.9f, s * 1.36f), s * 0.22f, light);
+                Draw2D.Triangle(c + new Vector2(-s * 0.3f, s * 0.42f), c + new Vector2(-s * 0.3f, -s * 0.42f), c + new Vector2(s * 0.48f, 0), dark);
+                break;
             case "orb":
                 Draw2D.Circle(c, s * 0.85f, PColor.White.WithAlpha(hue.A), light);
                 Draw2D.Circle(c + new Vector2(-s * 0.3f, s * 0.3f), s * 0.22f, PColor.White.WithAlpha(0.9f * hue.A), PColor.White.WithAlpha(0));

@@ -40,7 +40,8 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
             aDButton.Owner.SetActive(po.status == 0);
             completeText.Owner.SetActive(po.status != 0);
         }
-        aDButton_text.Text = "免费获取";
+        // The Chinese text stays as the game has always had it, the video mark beside it; the English one says it.
+        aDButton_text.Text = MyI18N.IsCn ? "免费获取" : "Watch video";
         getButton_text.Text = "获取";
         completeText.Text = "已完成";
     }

@@ -26,14 +26,15 @@ public sealed partial class GiftPanel
         desc.WordWrap = true;
         var adObject = UiKit.Child(world, "aDButton", row, 570, 33, 250, 84);
         var ad = UiKit.ButtonFace(adObject, UiKit.Gold);
-        var star = UiKit.Img(UiKit.Child(world, "rawImage", adObject, 12, 14, 56, 56), UiKit.Navy, PictureNames.Emblem("star"));
+        // The button plays a video: its mark says so beside the text.
+        var mark = UiKit.Img(UiKit.Child(world, "rawImage", adObject, 12, 14, 56, 56), UiKit.Navy, PictureNames.VideoMark);
         var adLabel = RewardLayout.Line(UiKit.Text(world, "text", adObject, 70, 4, 172, 76, "", 34, UiKit.Navy));
         var get = UiKit.LabelButton(world, "getButton", row, 570, 33, 250, 84, "", 36, UiKit.BuyGreen, out var getLabel);
         getLabel.WordWrap = false;
         var done = RewardLayout.Line(UiKit.Text(world, "completeText", row, 570, 33, 250, 84, "", 38, RewardLayout.GaugeGreen));
         row.AddComponent(new GiftItem
         {
-            descText = desc, aDButton = ad, aDButton_rawImage = star, aDButton_text = adLabel, getButton = get,
+            descText = desc, aDButton = ad, aDButton_rawImage = mark, aDButton_text = adLabel, getButton = get,
             getButton_text = getLabel, completeText = done,
         });
         return row;

@@ -65,6 +65,8 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
         box.comfirm.SetActive(false);
         box.msgType = 1;
         box.resrt();
+        // A tip's only button acknowledges it (an error, a reward): "OK", not a "Yes" to a question never asked.
+        box.yesText = MyI18N.IsCn ? "确定" : "OK";
         return box;
     }
 

@@ -28,4 +28,7 @@ public static class PictureNames
     ];
 
     public static string Emblem(string shape) => EmblemPrefix + shape;
+
+    /// <summary>The mark of a button that plays a reward video: a play sign on a small screen.</summary>
+    public static readonly string VideoMark = Emblem("video");
 }

@@ -76,6 +76,21 @@ public class GiftTests
         Assert.Equal(150, r.globalp_BaojiRate.ToDouble());
     }
 
+    [Theory]
+    [InlineData(LanguageType.Chinese, "免费获取")]
+    [InlineData(LanguageType.English, "Watch video")]
+    public void A_gift_rows_button_carries_the_video_mark_and_says_in_english_that_it_plays_a_video(LanguageType language, string text)
+    {
+        var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)language);
+        var host = Play.Start(store, RewardPlay.Noon);
+        host.Click(GiftButton);
+        host.RunSeconds(0.6);
+        var row = Row(GiftType.Atk);
+        Assert.Equal(text, row.aDButton_text.Text);
+        Assert.Equal(PictureNames.VideoMark, row.aDButton_rawImage.Sprite);
+    }
+
     [Fact]
     public void A_gift_video_pays_once_and_says_so_when_no_video_is_ready()
     {

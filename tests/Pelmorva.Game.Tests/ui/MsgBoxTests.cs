@@ -23,7 +23,7 @@ public class MsgBoxTests
         Assert.Equal(("shown", 1f), (BoxWindow.State(), BoxWindow.canvasGroup.Alpha));
         Assert.True(MsgBox.tip.ActiveSelf);
         Assert.False(MsgBox.comfirm.ActiveSelf);
-        Assert.Equal(("Tips", "宝箱已打开", "Yes"), (MsgBox.tip_title.Text, MsgBox.tip_content.Text, MsgBox.tip_yesButton_text.Text));
+        Assert.Equal(("Tips", "宝箱已打开", "OK"), (MsgBox.tip_title.Text, MsgBox.tip_content.Text, MsgBox.tip_yesButton_text.Text));
         Assert.Equal(new[] { BoxWindow }, Windows.Stack);
 
         host.Click(Box + "/tip/yesButton");
@@ -93,9 +93,9 @@ public class MsgBoxTests
     [InlineData(1, "Jqqd", "敬请期待", "温馨提示", "确定")]
     [InlineData(1, "Yebz", "余额不足", "温馨提示", "确定")]
     [InlineData(1, "AdNotPrepare", "广告没有准备好", "温馨提示", "确定")]
-    [InlineData(0, "Jqqd", "Stay tuned", "Tips", "Yes")]
-    [InlineData(0, "Yebz", "Insufficient balance", "Tips", "Yes")]
-    [InlineData(0, "AdNotPrepare", "The ad is not ready", "Tips", "Yes")]
+    [InlineData(0, "Jqqd", "Stay tuned", "Tips", "OK")]
+    [InlineData(0, "Yebz", "Insufficient balance", "Tips", "OK")]
+    [InlineData(0, "AdNotPrepare", "The ad is not ready", "Tips", "OK")]
     public void The_ready_made_tips_speak_the_current_language(int language, string tip, string content, string title, string yes)
     {
         var store = new TestStore();
