@@ -1,5 +1,7 @@
 using System.Diagnostics;
 using System.Runtime.Versioning;
+using System.Text.Json;
+using Pelmorva.Game;
 
 namespace Pelmorva.Desktop.Tests;
 
@@ -117,7 +119,7 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
     [Theory]
     [InlineData("en_US.UTF-8", "The game cannot save: ")]
     [InlineData("zh_CN.UTF-8", "游戏无法存档：")]
-    public void The_banner_is_drawn_at_the_top_in_the_players_language(string lang, string start)
+    public void The_banner_is_drawn_below_the_top_rows_in_the_players_language(string lang, string start)
     {
         using var folder = new UnwritableFolder();
         var shot = Path.Combine(ProgramRunner.TempFolder(), "banner.png");
@@ -126,31 +128,41 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.Contains("save banner shown: " + start, r.StdErr);
         Assert.Contains(folder.Save, r.StdErr);
-        AssertPanelAtTop(Png.Read(shot), "the save banner");
+        AssertPanelBelowTopRows(Png.Read(shot), "the save banner");
     }
 
     [Theory]
-    [InlineData("en_US.UTF-8", "A damaged save was set aside and kept in ")]
-    [InlineData("zh_CN.UTF-8", "存档已损坏，已另存为 ")]
-    public void A_damaged_save_is_set_aside_and_a_notice_names_the_file_it_is_kept_in(string lang, string start)
+    [InlineData("en_US.UTF-8", true, "A damaged save was set aside and kept in ", ". The game went on from the backup written 2026-12-30 18:05.")]
+    [InlineData("zh_CN.UTF-8", true, "存档已损坏，已另存为 ", "。游戏已从备份继续（备份写于 2026-12-30 18:05）。")]
+    [InlineData("en_US.UTF-8", false, "A damaged save was set aside and kept in ", ". No backup could be read: the game started anew.")]
+    public void A_damaged_save_is_set_aside_and_a_notice_names_its_file_and_what_the_game_went_on_with(string lang, bool backup, string start, string end)
     {
         var dir = ProgramRunner.TempFolder();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"pelmorva\": \"half a rec");
+        if (backup)
+        {
+            var record = SaveJson.Serialize(new SaveDataPo { playerName = "Keeper", level = 7, maxLevel = 7 });
+            var bak = Path.Combine(dir, "prefs.json.bak");
+            File.WriteAllText(bak, JsonSerializer.Serialize(new Dictionary<string, object> { ["pelmorva"] = record }));
+            File.SetLastWriteTime(bak, new DateTime(2026, 12, 30, 18, 5, 0));
+        }
         var shot = Path.Combine(dir, "notice.png");
         var r = ProgramRunner.Run(["--save-dir", dir, "--seconds", "2", "--screenshot", shot, "--width", "540", "--height", "960"],
             fixture.Display, TimeSpan.FromSeconds(90), Locale(lang));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var kept = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));
         Assert.Equal("{\"pelmorva\": \"half a rec", File.ReadAllText(kept));
-        Assert.Contains("notice: " + start + kept, File.ReadAllText(Path.Combine(dir, "player.log")));
-        AssertPanelAtTop(Png.Read(shot), "the damaged-save notice");
+        Assert.Contains("notice: " + start + kept + end, File.ReadAllText(Path.Combine(dir, "player.log")));
+        AssertPanelBelowTopRows(Png.Read(shot), "the damaged-save notice");
     }
 
-    /// <summary>The notice panel's look across the top: a gold rim round a navy panel with light text in it.</summary>
-    static void AssertPanelAtTop(Png png, string what)
+    /// <summary>The notice panel's look just below the HUD's top rows (the counters and the stage line stay in sight):
+    /// a gold rim round a navy panel with light text in it.</summary>
+    static void AssertPanelBelowTopRows(Png png, string what)
     {
         int gold = 0, light = 0, navy = 0;
-        for (var y = 0; y < 60; y++)
+        var from = (int)(HudScene.TopRowsBottom * png.Height / 1920f);
+        for (var y = from; y < from + 60; y++)
             for (var x = 0; x < png.Width; x++)
             {
                 var (r, g, b) = png.At(x, y);

@@ -167,14 +167,15 @@ internal sealed unsafe class FrameDrawer : IDisposable
         Raylib.EndBlendMode();
     }
 
-    /// <summary>The save banner and the notices, stacked from the top in the game's panel look: dark navy, a gold
-    /// rim and a gold warning sign, the text wrapped to the panel.</summary>
+    /// <summary>The save banner and the notices, stacked downwards below the HUD's top rows (so the counters and the
+    /// stage line stay in sight) and left of its side buttons, in the game's panel look: dark navy, a gold rim and a
+    /// gold warning sign, the text wrapped to the panel.</summary>
     void DrawNotices(World world, Vector2 area)
     {
         var now = world.Clock.RealTimeSinceStart;
         for (var i = notices.Count - 1; i >= 0; i--)
             if (notices[i].until < now) notices.RemoveAt(i);
-        var top = area.Y - NoticeMargin;
+        var top = area.Y - Pelmorva.Game.HudScene.TopRowsBottom;
         if (Banner != null) top = Panel(Banner, top, area, BannerTextSize, compact: true) - 12f;
         foreach (var (message, _) in notices) top = Panel(message, top, area, NoticeTextSize, compact: false) - 14f;
     }
@@ -183,7 +184,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     float Panel(string message, float top, Vector2 area, float size, bool compact)
     {
         var pad = compact ? NoticePad * 0.6f : NoticePad;
-        var width = area.X - 2 * NoticeMargin;
+        var width = area.X - Pelmorva.Game.HudScene.SideColumnWidth - 2 * NoticeMargin;
         var layout = text.LayoutPlain(message, size, width - 2 * pad - IconRoom);
         var height = layout.Height + 2 * pad;
         var box = new PRect(NoticeMargin, top - height, width, height);

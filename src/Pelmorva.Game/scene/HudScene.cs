@@ -14,6 +14,13 @@ public static class HudScene
     public const string HudPath = CanvasName + "/" + MainMenuPanel.PanelName;
     public const string BarPath = CanvasName + "/" + DownPanel.PanelName;
 
+    /// <summary>How far down from the top the HUD's top rows reach (the counters, the stage line and automatic
+    /// progression under it), in layout pixels: what is put over the game for a while starts below them.</summary>
+    public const float TopRowsBottom = 350;
+
+    /// <summary>How far from the right edge the side buttons' column reaches, in layout pixels.</summary>
+    public const float SideColumnWidth = 150;
+
     /// <summary>The HUD's canvas; the bar is made by <see cref="DownPanel.Build"/> afterwards, as its last child.</summary>
     public static SceneObject BuildCanvas(World world)
     {

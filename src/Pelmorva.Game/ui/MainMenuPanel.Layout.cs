@@ -60,7 +60,7 @@ public sealed partial class MainMenuPanel
         grid.FitContentHeight = true;
 
         // Side buttons down the right side; their labels are Chinese in both languages, as every text of the HUD is.
-        var x = size.X - 150;
+        var x = size.X - HudScene.SideColumnWidth;
         var (tip, tipText) = SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2), "提示", textName: "text");
         var (setting, _) = SideButton(world, hud, SettingButtonName, x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
         var (achv, _) = SideButton(world, hud, "achvButton", x, 532, "emblem:crown", UiKit.Gold, "成就");

@@ -97,6 +97,16 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         ? writeProblem
         : new SaveProblem(SaveProblemKind.DamagedKept, Folder, "the damaged prefs.json could not be moved aside, so nothing is written over it");
 
+    /// <summary>Whether the values came from the backup prefs.json.bak when the store opened, prefs.json being damaged or missing.</summary>
+    public bool LoadedBackup { get; private set; }
+
+    /// <summary>Whether the store started with no values because prefs.json was damaged and no good backup was there.</summary>
+    public bool StartedEmpty { get; private set; }
+
+    /// <summary>When the backup prefs.json.bak found at opening was last written (local time), when it read whole;
+    /// null when there was none.</summary>
+    public DateTime? BackupWrittenAt { get; private set; }
+
     /// <summary>Every file that damaged save data was set aside in during this run, oldest first: a damaged
     /// prefs.json or backup found at opening, and the texts given to <see cref="KeepAside"/>.</summary>
     public IReadOnlyList<string> SetAside => folder.SetAside;
@@ -285,6 +295,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         else if (bak.State == FileState.Good)
         {
             loaded = bak;
+            LoadedBackup = true;
             if (main.State == FileState.Missing)
                 log.Log("prefs: prefs.json is missing; the backup prefs.json.bak was loaded");
             // The backup stays as it is; the first write puts a new prefs.json beside it.
@@ -293,6 +304,7 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         }
         else if (main.State == FileState.Damaged)
         {
+            StartedEmpty = true;
             log.Log("prefs: no good backup either; starting with empty settings (the damaged files are kept)");
         }
 
@@ -302,7 +314,12 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
             foreach (var skipped in loaded.Skipped) log.Log($"prefs: skipped {skipped} in {loaded.Name}");
             if (loaded.SkippedKeys.Count > 0) KeepSkippedValues(loaded, loaded == main ? bak : null);
         }
-        if (bak.State == FileState.Good) backup = bak.Values;
+        if (bak.State == FileState.Good)
+        {
+            backup = bak.Values;
+            try { BackupWrittenAt = File.GetLastWriteTime(BackupPath); }
+            catch (Exception e) when (IsDiskError(e)) { }
+        }
     }
 
     /// <summary>A file that read, but with values the store cannot hold (neither an int nor a text): they are damage,

@@ -144,6 +144,10 @@ public sealed class DataManager : SingleRule.IClaimant
         return true;
     }
 
+    /// <summary>How the loaded record was recovered from a damaged save text, or <see cref="SaveRecovery.None"/>
+    /// when the text read whole (or there was none).</summary>
+    public SaveRecovery recovery { get; private set; }
+
     void RecoverFromDamage(IPreferenceStore prefs, string damaged, SaveDataPo? partial)
     {
         if (prefs is IRecoverablePreferenceStore recoverable)
@@ -159,6 +163,7 @@ public sealed class DataManager : SingleRule.IClaimant
                 && (whole || partial == null))
             {
                 saveDataPo = record;
+                recovery = SaveRecovery.Backup;
                 Log("the save from the backup is used");
                 return;
             }
@@ -167,9 +172,11 @@ public sealed class DataManager : SingleRule.IClaimant
         if (partial != null)
         {
             saveDataPo = partial;
+            recovery = SaveRecovery.Partial;
             Log("the save is used with the fields that could not be read at their fresh values");
             return;
         }
+        recovery = SaveRecovery.Fresh;
         Log("a fresh record is started");
         resetSaveInfo();
     }
