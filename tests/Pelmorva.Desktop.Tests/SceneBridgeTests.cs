@@ -9,31 +9,6 @@ namespace Pelmorva.Desktop.Tests;
 
 public class SceneBridgeTests
 {
-    sealed class Closer : Component, IBackKeyHandler
-    {
-        public bool Takes = true;
-        public int Calls;
-        public bool OnBackKey() { Calls++; return Takes; }
-    }
-
-    [Fact]
-    public void The_back_key_goes_to_the_top_most_active_handler_first()
-    {
-        var world = new World();
-        var bottom = world.CreateObject("Shop").AddComponent<Closer>();
-        var topObj = world.CreateObject("Settings");
-        var top = topObj.AddComponent<Closer>();
-        Assert.True(BackKey.Dispatch(world));
-        Assert.Equal((0, 1), (bottom.Calls, top.Calls));
-
-        // A window that is shut, or that lets the key pass, hands it on.
-        topObj.SetActive(false);
-        Assert.True(BackKey.Dispatch(world));
-        Assert.Equal((1, 1), (bottom.Calls, top.Calls));
-        bottom.Takes = false;
-        Assert.False(BackKey.Dispatch(world));
-    }
-
     [Theory]
     [InlineData(60f, 0f, 0f, 1f, 1f)]
     [InlineData(35f, 0.1f, 0.2f, 0.8f, 0.6f)]

@@ -116,7 +116,6 @@ internal static class WindowRunner
                 }
                 else if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
                 keys.Feed();
-                if (Raylib.IsKeyPressed(KeyboardKey.Escape)) BackKey.Dispatch(world);
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) Pelmorva.Game.DebugScene.TogglePanel(world);
 
                 // Under a slow display the frames are longer, not fewer: the world gets the real frame time

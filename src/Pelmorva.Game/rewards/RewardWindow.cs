@@ -98,6 +98,8 @@ public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
             (panel.up_title, panel.up_closeButton, panel.nowText, panel.VipText) = (head.Title, head.Close, now, vip);
             (panel.button, panel.button_text, panel.adButton, panel.adButton_text) = (take, takeLabel, video, videoLabel);
             panel.openUI = WindowLayout.Finish(head, activeUnseen: true);
+            // Enter or Space takes the offer as it is.
+            panel.openUI.defaultButton = take;
             return Root.AddComponent(panel);
         }
     }

@@ -9,7 +9,8 @@ namespace Pelmorva.Game;
 /// buy multiplier, A the automatic progression, the arrows the previous and next stage, and Q, W, E... the skills on
 /// the screen, in the order their buttons show. A key presses its control exactly as a click would: only while the
 /// control can be pressed and nothing covers it (an open window covers the main screen), with the control's own
-/// sound and rules. "?" and F1 show or hide the list of keys.</summary>
+/// sound and rules. "?" and F1 show or hide the list of keys; Enter or Space presses the default button of the window
+/// on top (its OK, its take button, else its close button).</summary>
 public sealed class HotKeys : RunPart<HotKeys>
 {
     /// <summary>The keys of the skill buttons shown, in their order.</summary>
@@ -26,6 +27,11 @@ public sealed class HotKeys : RunPart<HotKeys>
         if (keys.WasPressed(Key.F1) || keys.Typed.Contains('?'))
         {
             toggleHelp();
+            return;
+        }
+        if ((keys.WasPressed(Key.Enter) || keys.WasPressed(Key.Space)) && OpenUI.top(World) is { } window)
+        {
+            press(window.defaultButton ?? window.CloseButton);
             return;
         }
         if (DownPanel.instance is { } bar)

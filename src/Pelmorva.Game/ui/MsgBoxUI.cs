@@ -4,11 +4,14 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>The one message box of the game, for every short message: a tip (title, text, OK) or a confirmation
-/// (title, text, OK and cancel, with an action run on OK). There is no queue: a new message takes the box at once,
-/// even while the last one is still on the screen. Callers chain the setters:
-/// <c>MsgBoxUI.newComfirm().setContent(...).setYesAction(...).show()</c>.</summary>
+/// (title, text, OK and cancel, with an action run on OK). A message asked for while the box is up (or still fading
+/// in or out) waits its turn and comes once the one before is closed, so two tips a moment apart are both read; the
+/// same message asked for again while it is up or waiting is not repeated. Callers chain the setters:
+/// <c>MsgBoxUI.newComfirm().setContent(...).setYesAction(...).show()</c>; the public texts and switches are the ones
+/// being set, and between two messages those of the message on the screen.</summary>
 public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
 {
+    /// <summary>The kind of the message on the screen: 1 a tip, 2 a confirmation.</summary>
     public int msgType;
     public string title = "";
     public string content = "";
@@ -29,6 +32,18 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
 
     bool bound;
 
+    /// <summary>One message, as it was set when it was asked for.</summary>
+    sealed record Message(int Type, string Title, string Content, string YesText, string NoText, Action? Yes,
+        bool EasyClose, bool YesClose);
+
+    // The kind of the message being set, the one on the screen, and those waiting their turn.
+    int nextType;
+    Message? shown;
+    readonly List<Message> waiting = new();
+
+    /// <summary>How many messages wait for the box.</summary>
+    public int waitingCount => waiting.Count;
+
     protected override void Awoken()
     {
         if (Owner.Parent != null) UiRects.FillParent(Owner);
@@ -47,12 +62,24 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
         comfirm_noButton.OnClick.Add(openUI.Hide_alpha);
         tip_yesButton.OnClick.Add(Yes);
         comfirm_yesButton.OnClick.Add(Yes);
+        openUI.onEndHide += ShowNext;
     }
 
     void Yes()
     {
-        yesAction?.Invoke();
-        if (isYesClose) openUI.Hide_alpha();
+        // The action of the message on the screen, whatever is being set meanwhile.
+        var m = shown;
+        m?.Yes?.Invoke();
+        if (m?.YesClose ?? isYesClose) openUI.Hide_alpha();
+    }
+
+    // Once the box is away, the next message waiting takes it.
+    void ShowNext()
+    {
+        if (openUI.isShow || waiting.Count == 0) return;
+        var next = waiting[0];
+        waiting.RemoveAt(0);
+        Display(next);
     }
 
     static MsgBoxUI Box => instance ?? throw new InvalidOperationException("the scene has no message box");
@@ -61,9 +88,7 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
     public static MsgBoxUI newTip()
     {
         var box = Box;
-        box.tip.SetActive(true);
-        box.comfirm.SetActive(false);
-        box.msgType = 1;
+        box.nextType = 1;
         box.resrt();
         // A tip's only button acknowledges it (an error, a reward): "OK", not a "Yes" to a question never asked.
         box.yesText = MyI18N.IsCn ? "确定" : "OK";
@@ -74,9 +99,7 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
     public static MsgBoxUI newComfirm()
     {
         var box = Box;
-        box.comfirm.SetActive(true);
-        box.tip.SetActive(false);
-        box.msgType = 2;
+        box.nextType = 2;
         box.resrt();
         return box;
     }
@@ -109,29 +132,60 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
         isYesClose = true;
     }
 
-    /// <summary>Writes the texts into the layout and fades the box in at the screen's centre.</summary>
+    /// <summary>Writes the texts into the layout and fades the box in at the screen's centre, or, while the box is up,
+    /// lets the message wait its turn.</summary>
     public void show()
     {
-        if (msgType == 2 && seenKind != null && QuietConfirm.answer(World.Services.Prefs, seenKind))
+        if (nextType == 2 && seenKind != null && QuietConfirm.answer(World.Services.Prefs, seenKind))
         {
             // Quiet: the player has said yes to this question often enough, and asked not to be asked again.
-            yesAction?.Invoke();
+            var quiet = yesAction;
+            Restore();
+            quiet?.Invoke();
             return;
         }
-        if (msgType == 2)
+        var m = new Message(nextType, title, content, yesText, noText, yesAction, isEasyClose, isYesClose);
+        if (openUI.isShow || openUI.IsAnimating)
         {
-            comfirm_title.Text = title;
-            comfirm_content.Text = content;
-            comfirm_yesButton_text.Text = yesText;
-            comfirm_noButton_text.Text = noText;
+            var same = (openUI.isShow && Same(m, shown)) || (waiting.Count > 0 && Same(m, waiting[^1]));
+            if (!same) waiting.Add(m);
+            Restore();
+            return;
         }
-        else if (msgType == 1)
+        Display(m);
+    }
+
+    static bool Same(Message a, Message? b) => b != null && a.Type == b.Type && a.Title == b.Title && a.Content == b.Content;
+
+    // The texts and switches back to those of the message on the screen.
+    void Restore()
+    {
+        if (shown is not { } m) return;
+        (title, content, yesText, noText, yesAction, isEasyClose, isYesClose) = (m.Title, m.Content, m.YesText, m.NoText, m.Yes, m.EasyClose, m.YesClose);
+    }
+
+    void Display(Message m)
+    {
+        shown = m;
+        msgType = m.Type;
+        Restore();
+        tip.SetActive(m.Type == 1);
+        comfirm.SetActive(m.Type == 2);
+        if (m.Type == 2)
         {
-            tip_title.Text = title;
-            tip_content.Text = content;
-            tip_yesButton_text.Text = yesText;
+            comfirm_title.Text = m.Title;
+            comfirm_content.Text = m.Content;
+            comfirm_yesButton_text.Text = m.YesText;
+            comfirm_noButton_text.Text = m.NoText;
         }
-        bgButtonAction = isEasyClose ? openUI.Hide_alpha : null;
+        else
+        {
+            tip_title.Text = m.Title;
+            tip_content.Text = m.Content;
+            tip_yesButton_text.Text = m.YesText;
+        }
+        bgButtonAction = m.EasyClose ? openUI.Hide_alpha : null;
+        openUI.defaultButton = m.Type == 2 ? comfirm_yesButton : tip_yesButton;
         openUI.Show_alpha();
     }
 

@@ -10,7 +10,8 @@ namespace Pelmorva.Game;
 /// out: a slide from below the screen to its centre and on out over the top, or a fade in place. Every show and
 /// hide keeps the game controller's stack of open windows, unless the window is left out of it
 /// (<see cref="isInOpenStack"/>). The animations run on unscaled time, so a change of the game's speed never
-/// slows a window. Esc closes the window on top, as its close button would.</summary>
+/// slows a window. Esc closes the window on top, as its close button would. A close asked for while the window is
+/// still coming in turns it round from where it is, and so does a show while it goes out: the last ask wins.</summary>
 public sealed class OpenUI : Component, IBackKeyHandler
 {
     public const float SlideSeconds = 0.6f;
@@ -19,6 +20,9 @@ public sealed class OpenUI : Component, IBackKeyHandler
     public AlphaGroup canvasGroup = null!;
     /// <summary>The close cross of the window's head, given by its layout, when there is one.</summary>
     public Button? CloseButton;
+    /// <summary>The button Enter or Space presses while the window is on top (its OK or take button); without one, the
+    /// close button.</summary>
+    public Button? defaultButton;
     /// <summary>True from the start of a show until a hide is asked for.</summary>
     public bool isShow;
     bool isAnim;
@@ -30,6 +34,9 @@ public sealed class OpenUI : Component, IBackKeyHandler
     public bool isInOpenStack = true;
     public Action? onStartShow, onEndShow, onStartHide, onEndHide;
     Action? hideAction;
+    // The running animation, and whether it brings the window in.
+    Tween? anim;
+    bool showing;
 
     /// <summary>True while a show or hide animation runs.</summary>
     public bool IsAnimating => isAnim;
@@ -62,8 +69,10 @@ public sealed class OpenUI : Component, IBackKeyHandler
         // A copy is a window of its own: it starts hidden and knows none of the template's hooks' state.
         isShow = false;
         isAnim = false;
+        anim = null;
         hideAction = null;
         CloseButton = CopyOf(CloseButton);
+        defaultButton = CopyOf(defaultButton);
     }
 
     /// <summary>Activates the window and slides it in from below to the screen's centre.</summary>
@@ -71,10 +80,11 @@ public sealed class OpenUI : Component, IBackKeyHandler
     {
         Owner.SetActive(true);
         hideAction = Hide;
+        var turning = isAnim;
         if (!BeginShow()) return;
         canvasGroup.Alpha = 1f;
-        Owner.Position = pos0;
-        Owner.DoMove(pos1, SlideSeconds).SetUpdate(true).OnComplete(EndShow);
+        if (!turning) Owner.Position = pos0;
+        anim = Owner.DoMove(pos1, SlideSeconds).SetUpdate(true).OnComplete(EndShow);
     }
 
     /// <summary>Fades the window in at the screen's centre.</summary>
@@ -85,32 +95,36 @@ public sealed class OpenUI : Component, IBackKeyHandler
     {
         Owner.SetActive(true);
         hideAction = Hide_alpha;
+        var turning = isAnim;
         if (!BeginShow()) return;
-        canvasGroup.Alpha = 0f;
+        if (!turning) canvasGroup.Alpha = 0f;
         Owner.Position = pos;
-        canvasGroup.DoFade(1f, FadeSeconds).SetUpdate(true).OnComplete(EndShow);
+        anim = canvasGroup.DoFade(1f, FadeSeconds).SetUpdate(true).OnComplete(EndShow);
     }
 
     /// <summary>Slides the window out over the top of the screen, then deactivates it.</summary>
     public void Hide()
     {
         if (!BeginHide()) return;
-        Owner.DoMove(pos2, SlideSeconds).SetUpdate(true).OnComplete(EndHide);
+        anim = Owner.DoMove(pos2, SlideSeconds).SetUpdate(true).OnComplete(EndHide);
     }
 
     /// <summary>Fades the window out where it stands, then deactivates it.</summary>
     public void Hide_alpha()
     {
         if (!BeginHide()) return;
-        canvasGroup.DoFade(0f, FadeSeconds).SetUpdate(true).OnComplete(EndHide);
+        anim = canvasGroup.DoFade(0f, FadeSeconds).SetUpdate(true).OnComplete(EndHide);
     }
 
-    /// <summary>The common start of both shows; false while an animation runs, which the show then leaves alone.</summary>
+    /// <summary>The common start of both shows; false while the window is already coming in, which the show then
+    /// leaves alone. A window going out turns round from where it is.</summary>
     bool BeginShow()
     {
-        if (isAnim) return false;
+        if (isAnim && showing) return false;
+        if (isAnim) anim?.Kill();
         isShow = true;
         isAnim = true;
+        showing = true;
         // The window shown last is drawn over the other windows of its layer.
         Owner.SetAsLastSibling();
         inMainStack();
@@ -123,18 +137,22 @@ public sealed class OpenUI : Component, IBackKeyHandler
     void EndShow()
     {
         isAnim = false;
+        anim = null;
         onEndShow?.Invoke();
     }
 
     /// <summary>The common start of both hides: the click, the stack and <see cref="isShow"/> always change; false
-    /// while an animation runs, which then finishes as it was.</summary>
+    /// while the window is already going out, which then finishes as it was. A window still coming in (a close
+    /// pressed during its opening) goes out from where it is.</summary>
     bool BeginHide()
     {
         MyAudioController.Instance?.PlayButton();
         hideForMainStack();
         isShow = false;
-        if (isAnim) return false;
+        if (isAnim && !showing) return false;
+        if (isAnim) anim?.Kill();
         isAnim = true;
+        showing = false;
         canvasGroup.Interactable = false;
         canvasGroup.BlocksInput = false;
         onStartHide?.Invoke();
@@ -144,8 +162,11 @@ public sealed class OpenUI : Component, IBackKeyHandler
     void EndHide()
     {
         isAnim = false;
+        anim = null;
         onEndHide?.Invoke();
-        if (!isShow) canvasGroup.Alpha = 0f;
+        // A show asked for from the hook (the message box's next message) keeps the window up.
+        if (isShow || isAnim) return;
+        canvasGroup.Alpha = 0f;
         Owner.SetActive(false);
     }
 
@@ -185,6 +206,21 @@ public sealed class OpenUI : Component, IBackKeyHandler
         }
         gc.isOpenWin = false;
         gc.currOpenWin = null;
+    }
+
+    /// <summary>The window on top of <paramref name="world"/>: the highest of the stack of open windows that is still
+    /// shown, else a shown window outside the stack; null when none is open.</summary>
+    public static OpenUI? top(World world)
+    {
+        if (GameController.instance is { } gc && gc.World == world)
+            foreach (var win in gc.openStack)
+                if (!win.IsDestroyed && win.Owner.ActiveInHierarchy && win.isShow) return win;
+        OpenUI? outside = null;
+        foreach (var root in world.Roots)
+            if (root.ActiveInHierarchy)
+                foreach (var w in root.GetComponentsInChildren<OpenUI>())
+                    if (!w.isInOpenStack && w.isShow && w.Owner.ActiveInHierarchy) outside = w;
+        return outside;
     }
 
     /// <summary>Esc closes the window on top, with the hide that matches its show. The top is the highest window of

@@ -4,8 +4,9 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>Dims the game behind the side window on top of its layer, so an open window reads as the thing to look at
-/// and its edge no longer cuts across the buttons under it. The shade follows the window's fade; it only darkens and
-/// takes no taps, so everything under it answers as before.</summary>
+/// and its edge no longer cuts across the buttons under it. The shade follows the window's fade, and while it is there
+/// it takes the taps meant for what lies under it (the HUD, the bar, the field) and so the keys that press those
+/// controls: a tab cannot slide up behind the settings, nor another window open over it.</summary>
 public sealed class WindowShade : Component
 {
     /// <summary>The shade's colour at full strength.</summary>
@@ -17,9 +18,13 @@ public sealed class WindowShade : Component
     {
         image = Owner.RequireComponent<Image>();
         image.Enabled = false;
+        image.RaycastTarget = true;
     }
 
-    protected override void LateUpdate()
+    protected override void LateUpdate() => refresh();
+
+    /// <summary>Follows the windows of its layer now: under the one on top that is shown, or gone when none is.</summary>
+    public void refresh()
     {
         var layer = Owner.Parent;
         if (layer == null) return;

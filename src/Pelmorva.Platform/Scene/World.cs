@@ -441,6 +441,7 @@ public sealed class World
         Pointer.BeginFrame();
         Keyboard.BeginFrame();
         Ui.RoutePointer();
+        if (Keyboard.WasPressed(Input.Key.Escape)) Input.BackKeys.Dispatch(this);
 
         Clock.InFixedStep = true;
         while (Clock.TryTakeFixedStep())

@@ -14,7 +14,9 @@ public readonly record struct UiDrawItem(SceneObject Object, Component Control, 
 /// top-most control that catches the pointer (a raycast target: a <see cref="Button"/>, or an Image, RawImage or Label
 /// with <see cref="Graphic.RaycastTarget"/>), updates the hover state, and completes clicks: a press and a release
 /// over the same interactable button, with no scroll drag between, runs the button's handlers right there, in
-/// that frame's input phase. What catches the pointer: active objects under a canvas, inside the clipping rectangles
+/// that frame's input phase. So does a release where the press was (within <see cref="TapSlop"/>) though the button
+/// moved away under the pointer meanwhile (a window sliding in): the player tapped it. A press and its release in
+/// one frame (a touchpad's tap) are a click as well. What catches the pointer: active objects under a canvas, inside the clipping rectangles
 /// of the masks above them, not below an alpha group that lets input through; canvases of higher sort order first,
 /// then the later of two siblings, a child before its parent. A press also stays a press of
 /// <see cref="World.Pointer"/> for the play field: <see cref="PointerOverUi"/> says whether it landed on the interface.
@@ -40,6 +42,10 @@ public sealed class UiSystem
     bool pressActive, dragging;
 
     internal UiSystem(World world) => this.world = world;
+
+    /// <summary>How far the pointer may go between a press and its release, in screen pixels, for the release to click
+    /// the button pressed wherever that button has moved to.</summary>
+    public const float TapSlop = 12f;
 
     /// <summary>The top-most raycast target under the pointer this frame, or null.</summary>
     public SceneObject? HoveredObject { get; private set; }
@@ -113,7 +119,8 @@ public sealed class UiSystem
             PressedButton = null;
             pressScroll = null;
             PressStartedOnUi = false;
-            if (ptr.ReleasedThisFrame && pressed != null && pressed == HoveredButton && pressed.IsInteractable)
+            var tapped = Vector2.Distance(pos, pressPosition) <= TapSlop;
+            if (ptr.ReleasedThisFrame && pressed != null && (pressed == HoveredButton || tapped) && pressed.IsInteractable)
             {
                 ClickedButton = pressed;
                 pressed.Click();

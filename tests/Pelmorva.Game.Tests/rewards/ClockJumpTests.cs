@@ -72,6 +72,7 @@ public class ClockJumpTests
     public void A_job_and_the_daily_gift_diamonds_come_by_the_calendar_and_once_and_a_clock_set_back_only_delays_them(int jump)
     {
         var host = ComeBack(SavedAtNoon(), Noon.AddSeconds(jump));
+        Play.PutAwayStartWindows();   // the earnings of the time away stand over the bar
         host.Open(MissionTab.instance!);
         host.RunSeconds(1.5);
         var job = Play.Record.MissionPoList[10];

@@ -54,6 +54,25 @@ public class RewardClipTests
     }
 
     [Fact]
+    public void Esc_on_the_clip_skips_it_pays_nothing_and_leaves_the_window_under_it()
+    {
+        // A first start: the sign-in is up, and its video button starts the clip.
+        var (host, _) = StartWithClips();
+        host.RunSeconds(2);
+        var sign = SignPanel.instance!;
+        Assert.True(sign.openUI.isShow);
+        host.Click(SignPanel.WindowPath + "/adButton");
+        host.RunSeconds(1);
+        Assert.True(ClipShown(host));
+        host.PressKey(Pelmorva.Platform.Input.Key.Escape);
+        Assert.False(ClipShown(host));
+        host.RunSeconds(8);
+        Assert.Equal((0.0, 0), (Play.Record.diamond.ToDouble(), Play.Record.sign_times));
+        Assert.True(sign.openUI.isShow);
+        Assert.True(host.Logged("reward clip closed early"));
+    }
+
+    [Fact]
     public void The_clip_takes_every_press_while_it_plays()
     {
         var (host, _) = StartWithClips();
@@ -86,7 +105,8 @@ public class RewardClipTests
         var (host, _) = StartWithClips(store: store);
         host.RunSeconds(2);
         Assert.True(Ads.loadSuccess);
-        host.Click(ShellScene.HudSettingButtonPath);
+        // A first start: the sign-in stands over the HUD, and the settings come over it.
+        ShellScene.OpenSettings(host.World);
         host.RunSeconds(0.7);
         host.Click(SetttingUI.WindowPath + "/videoRow/button");
         Assert.Equal(0, store.GetInt(VideoSwitch.PrefKey));

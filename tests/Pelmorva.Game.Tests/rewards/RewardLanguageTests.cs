@@ -73,7 +73,8 @@ public class RewardLanguageTests
         Assert.Equal("Sign", SignPanel.instance!.up_title.Text);
         Assert.Equal("Missions refresh in 00:00:00", MissionTab.instance!.viewport_content_missionHeaderItem_leftText.Text[..28]);
 
-        host.Click(ShellScene.HudSettingButtonPath);
+        // The HUD's button is under the sign-in's shade: the settings come over it as any window does.
+        ShellScene.OpenSettings(host.World);
         host.RunSeconds(0.7);
         host.Click(SetttingUI.WindowPath + "/langButtonCn");
         Assert.Equal("签到", SignPanel.instance.up_title.Text);

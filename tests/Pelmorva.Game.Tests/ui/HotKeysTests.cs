@@ -98,6 +98,58 @@ public class HotKeysTests
     }
 
     [Fact]
+    public void An_open_side_window_takes_the_keys_and_clicks_meant_for_the_hud_and_the_bar_under_it()
+    {
+        var host = Play.Start(MidGame());
+        var record = Play.Record;
+        var settings = host.World.Find(ShellScene.SettingPath)!.GetComponent<OpenUI>()!;
+        host.Click(ShellScene.HudSettingButtonPath);
+        host.RunSeconds(0.7);
+        host.PressKey(Key.D1);
+        host.PressKey(Key.M);
+        host.PressKey(Key.Left);
+        // A click where the achievements' button shows through the shade opens nothing over the settings.
+        var achv = host.World.Find(HudScene.HudPath + "/achvButton")!.ScreenRect;
+        host.Tap(new System.Numerics.Vector2(achv.X + achv.Width / 2, achv.Y + achv.Height / 2));
+        host.RunSeconds(0.7);
+        Assert.Equal((false, 1, 30), (DownPanel.instance!.isExpand, record.upFact, record.level));
+        Assert.False(AchiPanel.instance is { openUI.isShow: true });
+        Assert.Equal(new[] { settings }, Windows.Stack);
+    }
+
+    [Theory]
+    [InlineData(Key.Enter)]
+    [InlineData(Key.Space)]
+    public void Enter_or_space_presses_the_default_button_of_the_window_on_top(Key key)
+    {
+        // A first start: the sign-in is up; its take button is the default.
+        var host = Play.Start(new TestStore(), rewardWindows: true);
+        host.RunSeconds(0.6);
+        var sign = SignPanel.instance!;
+        Assert.True(sign.openUI.isShow);
+        host.PressKey(key);
+        host.RunSeconds(1.2);
+        Assert.Equal((1, 100.0), (Play.Record.sign_times, Play.Record.diamond.ToDouble()));
+        Assert.False(sign.openUI.isShow);
+
+        // A tip's OK, and then a window without one of its own closes as its cross would.
+        MsgBoxUI.Yebz();
+        host.RunSeconds(0.6);
+        host.PressKey(key);
+        host.RunSeconds(0.6);
+        Assert.False(MsgBoxUI.instance!.openUI.isShow);
+        ShellScene.OpenSettings(host.World);
+        host.RunSeconds(0.7);
+        host.PressKey(key);
+        host.RunSeconds(0.7);
+        Assert.Empty(Windows.Stack);
+        // With no window up the keys press nothing.
+        var clicks = host.Clicks();
+        host.PressKey(key);
+        Assert.Equal(clicks, host.Clicks());
+    }
+
+    [Fact]
     public void Question_mark_and_F1_show_and_hide_the_list_of_keys_in_the_current_language()
     {
         var host = Play.Start(MidGame());

@@ -53,32 +53,62 @@ public class MsgBoxTests
     }
 
     [Fact]
-    public void A_new_message_replaces_an_open_one_at_once_and_the_box_stands_twice_on_the_stack()
+    public void A_message_asked_for_while_one_is_up_waits_and_follows_once_that_one_is_closed()
     {
         var host = Play.Start();
-        MsgBoxUI.newComfirm().setContent("first").setYesAction(() => { }).show();
+        var yes = 0;
+        MsgBoxUI.newComfirm().setContent("first").setYesAction(() => yes++).show();
         host.RunSeconds(0.55);
         MsgBoxUI.newTip().setContent("second").setNoText("ignored").show();
-        Assert.Equal((true, false, 1), (MsgBox.tip.ActiveSelf, MsgBox.comfirm.ActiveSelf, MsgBox.msgType));
-        Assert.Null(MsgBox.yesAction);
-        Assert.Equal(("second", 0f), (MsgBox.tip_content.Text, BoxWindow.canvasGroup.Alpha));
-        Assert.Equal(new[] { BoxWindow, BoxWindow }, Windows.Stack);
+        // The question stays as it was, its OK still its own.
+        Assert.Equal((false, true, 2, 1), (MsgBox.tip.ActiveSelf, MsgBox.comfirm.ActiveSelf, MsgBox.msgType, MsgBox.waitingCount));
+        Assert.Equal(("first", 1f), (MsgBox.comfirm_content.Text, BoxWindow.canvasGroup.Alpha));
+        Assert.Equal(new[] { BoxWindow }, Windows.Stack);
+        host.Click(Box + "/comfirm/yesButton");
+        Assert.Equal(1, yes);
         host.RunSeconds(0.55);
+        Assert.Equal(("showing", "second", 1), (BoxWindow.State(), MsgBox.tip_content.Text, MsgBox.msgType));
+        host.RunSeconds(0.55);
+        Assert.Equal(("shown", 0), (BoxWindow.State(), MsgBox.waitingCount));
+        Assert.Equal(new[] { BoxWindow }, Windows.Stack);
         PressBackground(host);
         host.RunSeconds(0.55);
         Assert.Equal("hidden", BoxWindow.State());
-        Assert.Equal(new[] { BoxWindow }, Windows.Stack);
+        Assert.Empty(Windows.Stack);
+        Assert.Equal(1, yes);
     }
 
     [Fact]
-    public void A_tip_shown_from_inside_an_ok_action_replaces_the_confirmation_and_stays_open()
+    public void Two_tips_a_moment_apart_are_both_shown_and_the_same_tip_twice_only_once()
+    {
+        var host = Play.Start();
+        MsgBoxUI.newTip().setContent("one").show();
+        host.RunSeconds(0.2);
+        MsgBoxUI.newTip().setContent("two").show();
+        MsgBoxUI.newTip().setContent("two").show();
+        MsgBoxUI.Yebz();
+        host.RunSeconds(0.4);
+        var read = new List<string>();
+        for (var i = 0; i < 5 && BoxWindow.State() == "shown"; i++)
+        {
+            read.Add(MsgBox.tip_content.Text);
+            host.Click(Box + "/tip/yesButton");
+            host.RunSeconds(1.1);
+        }
+        Assert.Equal(["one", "two", "Insufficient balance"], read);
+        Assert.Equal("hidden", BoxWindow.State());
+        Assert.Empty(Windows.Stack);
+    }
+
+    [Fact]
+    public void A_tip_shown_from_inside_an_ok_action_follows_the_confirmation()
     {
         var host = Play.Start();
         MsgBoxUI.newComfirm().setContent("Watch a video?").setYesAction(() => MsgBoxUI.newTip().setContent("You got 5 diamonds").show()).show();
         host.RunSeconds(0.55);
         host.Click(Box + "/comfirm/yesButton");
-        host.RunSeconds(1.0);
-        Assert.Equal(("open, off the stack", 1f), (BoxWindow.State(), BoxWindow.canvasGroup.Alpha));
+        host.RunSeconds(1.1);
+        Assert.Equal(("shown", 1f), (BoxWindow.State(), BoxWindow.canvasGroup.Alpha));
         Assert.Equal("You got 5 diamonds", MsgBox.tip_content.Text);
         Assert.True(MsgBox.tip.ActiveSelf);
         Assert.Equal(new[] { BoxWindow }, Windows.Stack);

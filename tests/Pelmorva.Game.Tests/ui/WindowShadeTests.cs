@@ -15,7 +15,8 @@ public class WindowShadeTests
         var sign = host.World.Find(SignPanel.WindowPath)!;
         Assert.True(image.Enabled);
         Assert.Equal(sign.SiblingIndex - 1, shade.SiblingIndex);
-        Assert.False(image.RaycastTarget);                               // it takes no taps
+        // It takes the taps meant for the HUD under it: the settings' button does nothing there.
+        Assert.Equal(shade, host.World.Ui.Raycast(Centre(host, ShellScene.HudSettingButtonPath)));
 
         SetttingUI.instance!.open();                             // the settings over the sign-in
         host.RunSeconds(0.6);
@@ -25,5 +26,12 @@ public class WindowShadeTests
         host.Click(SignPanel.WindowPath + "/up/CloseButton");
         host.RunSeconds(0.6);
         Assert.False(image.Enabled);
+        Assert.NotEqual(shade, host.World.Ui.Raycast(Centre(host, ShellScene.HudSettingButtonPath)));
+    }
+
+    static System.Numerics.Vector2 Centre(Pelmorva.Platform.Hosting.HeadlessHost host, string path)
+    {
+        var r = host.World.Find(path)!.ScreenRect;
+        return new(r.X + r.Width / 2, r.Y + r.Height / 2);
     }
 }

@@ -54,30 +54,42 @@ public class WindowStackTests
     }
 
     [Fact]
-    public void A_hide_during_the_show_takes_the_window_off_the_stack_but_it_stays_on_the_screen()
+    public void A_close_during_the_opening_turns_the_window_round_and_it_goes_out_from_where_it_is()
     {
         var host = Play.Start();
         var w = Windows.Make(host, "Offline");
         w.Show();
         host.RunSeconds(0.2);
-        var before = host.Clicks();
-        w.Hide();
-        Assert.Equal(before + 1, host.Clicks());
-        Assert.Empty(Windows.Stack);
-        Assert.False(w.isShow);
-        host.RunSeconds(0.5);
-        Assert.True(w.Owner.ActiveSelf);
-        Assert.Equal(Windows.Centre(host), w.Owner.Position);
-        Assert.Equal(1f, w.canvasGroup.Alpha);
-
-        // Its close button still takes it away.
+        var halfway = w.Owner.Position;
+        Assert.True(halfway.Y < Windows.Centre(host).Y, "still coming in");
+        // The press and the release a frame apart, the button sliding on under the pointer between them.
         host.Click("WindowCanvas/Offline/up/CloseButton");
+        Assert.Empty(Windows.Stack);
+        Assert.Equal("hiding", w.State());
+        host.RunFrame();
+        // It goes on up from where it was, not back to the centre first.
+        Assert.InRange(w.Owner.Position.Y, halfway.Y, Windows.Centre(host).Y);
         host.RunSeconds(0.65);
         Assert.Equal("hidden", w.State());
+        Assert.False(host.Esc());
     }
 
     [Fact]
-    public void A_show_during_the_hide_leaves_it_hiding_and_it_ends_inactive()
+    public void Esc_during_the_opening_closes_the_window()
+    {
+        var host = Play.Start();
+        var w = Windows.Make(host, "Achi");
+        w.Show_alpha();
+        host.RunSeconds(0.2);
+        host.PressKey(Pelmorva.Platform.Input.Key.Escape);
+        Assert.Equal("hiding", w.State());
+        host.RunSeconds(0.55);
+        Assert.Equal(("hidden", 0f), (w.State(), w.canvasGroup.Alpha));
+        Assert.Empty(Windows.Stack);
+    }
+
+    [Fact]
+    public void A_show_during_the_hide_turns_it_round_and_it_ends_shown()
     {
         var host = Play.Start();
         var w = Windows.Make(host, "Achi");
@@ -85,13 +97,16 @@ public class WindowStackTests
         host.RunSeconds(0.55);
         w.Hide_alpha();
         host.RunSeconds(0.2);
-        w.Show();
-        Assert.Equal("hiding", w.State());
-        Assert.Empty(Windows.Stack);
-        host.RunSeconds(0.4);
-        Assert.Equal(("hidden", 0f), (w.State(), w.canvasGroup.Alpha));
-        // The show replaced the matching hide: the next close would slide.
-        Assert.Equal(w.Hide, w.HideAction);
+        var faded = w.canvasGroup.Alpha;
+        Assert.InRange(faded, 0.1f, 0.9f);
+        w.Show_alpha();
+        Assert.Equal("showing", w.State());
+        Assert.Equal(new[] { w }, Windows.Stack);
+        // It fades back in from where the hide had got to.
+        Assert.Equal(faded, w.canvasGroup.Alpha);
+        host.RunSeconds(0.55);
+        Assert.Equal(("shown", 1f), (w.State(), w.canvasGroup.Alpha));
+        Assert.Equal(w.Hide_alpha, w.HideAction);
     }
 
     [Fact]

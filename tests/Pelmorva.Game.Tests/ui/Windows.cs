@@ -41,13 +41,5 @@ static class Windows
     public static Vector3 Centre(HeadlessHost host) => new(host.World.ScreenSize.X / 2, host.World.ScreenSize.Y / 2, 0);
 
     /// <summary>What the window does with Esc: the active back-key handlers, the last in the hierarchy first.</summary>
-    public static bool Esc(this HeadlessHost host)
-    {
-        var handlers = new List<Pelmorva.Platform.Input.IBackKeyHandler>();
-        foreach (var root in host.World.Roots)
-            if (root.ActiveInHierarchy) handlers.AddRange(root.GetComponentsInChildren<Pelmorva.Platform.Input.IBackKeyHandler>());
-        for (var i = handlers.Count - 1; i >= 0; i--)
-            if (handlers[i] is Component { IsActiveAndEnabled: true } && handlers[i].OnBackKey()) return true;
-        return false;
-    }
+    public static bool Esc(this HeadlessHost host) => Pelmorva.Platform.Input.BackKeys.Dispatch(host.World);
 }

@@ -149,6 +149,32 @@ public class PointerRoutingTests
     }
 
     [Fact]
+    public void A_press_and_its_release_in_one_frame_click()
+    {
+        // A touchpad's tap: both reach the world before the next frame.
+        var f = new UiFixture();
+        f.Button("A", f.Canvas, 300, 500);
+        f.Host.PointerDown(new Vector2(300, 500));
+        f.Host.PointerUp(new Vector2(300, 500));
+        f.Host.RunFrame();
+        Assert.Equal(new[] { "A" }, f.Clicks);
+    }
+
+    [Theory]
+    [InlineData(0f, 1)]     // tapped where it was: the button slid away under the pointer, and it clicks
+    [InlineData(10f, 1)]
+    [InlineData(40f, 0)]    // the pointer went elsewhere: no click
+    public void A_tap_on_a_button_that_moves_away_before_the_release_clicks_it(float pointerMoved, int clicks)
+    {
+        var f = new UiFixture();
+        var b = f.Button("A", f.Canvas, 300, 500);
+        f.Press(300, 500);
+        b.Owner.Position += new Vector3(0, 400, 0);
+        f.Release(300 + pointerMoved, 500);
+        Assert.Equal(clicks, f.Clicks.Count);
+    }
+
+    [Fact]
     public void A_button_switched_off_while_held_does_not_click()
     {
         var f = new UiFixture();

@@ -1,11 +1,11 @@
-using Pelmorva.Platform.Input;
 using Pelmorva.Platform.Scene;
 
-namespace Pelmorva.Desktop.Hosting;
+namespace Pelmorva.Platform.Input;
 
 /// <summary>Passes the back key (Esc) to the scene: the active <see cref="IBackKeyHandler"/> components, the top-most
-/// (last in drawing order) first, until one takes it.</summary>
-internal static class BackKey
+/// (last in drawing order) first, until one takes it. The world does this in the input phase of a frame in which
+/// Esc went down.</summary>
+public static class BackKeys
 {
     public static bool Dispatch(World world)
     {
