@@ -41,7 +41,7 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
             completeText.Owner.SetActive(po.status != 0);
         }
         // The Chinese text stays as the game has always had it, the video mark beside it; the English one says it.
-        aDButton_text.Text = MyI18N.IsCn ? "免费获取" : "Watch video";
+        aDButton_text.Text = MyI18N.Lang("gift_video_button");
         getButton_text.Text = "获取";
         completeText.Text = "已完成";
     }

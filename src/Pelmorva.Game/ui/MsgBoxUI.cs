@@ -91,7 +91,7 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
         box.nextType = 1;
         box.resrt();
         // A tip's only button acknowledges it (an error, a reward): "OK", not a "Yes" to a question never asked.
-        box.yesText = MyI18N.IsCn ? "确定" : "OK";
+        box.yesText = MyI18N.Lang("tip_ok");
         return box;
     }
 

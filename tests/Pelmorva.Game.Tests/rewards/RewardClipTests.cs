@@ -106,7 +106,7 @@ public class RewardClipTests
         host.RunSeconds(2);
         Assert.True(Ads.loadSuccess);
         // A first start: the sign-in stands over the HUD, and the settings come over it.
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         host.RunSeconds(0.7);
         host.Click(SetttingUI.WindowPath + "/videoRow/button");
         Assert.Equal(0, store.GetInt(VideoSwitch.PrefKey));

@@ -74,7 +74,7 @@ public class RewardLanguageTests
         Assert.Equal("Missions refresh in 00:00:00", MissionTab.instance!.viewport_content_missionHeaderItem_leftText.Text[..28]);
 
         // The HUD's button is under the sign-in's shade: the settings come over it as any window does.
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         host.RunSeconds(0.7);
         host.Click(SetttingUI.WindowPath + "/langButtonCn");
         Assert.Equal("签到", SignPanel.instance.up_title.Text);

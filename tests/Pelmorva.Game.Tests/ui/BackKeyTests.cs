@@ -8,12 +8,12 @@ public class BackKeyTests
     public void Esc_in_the_game_closes_the_message_then_the_settings_then_nothing()
     {
         var host = Play.Start();
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         host.RunSeconds(0.7);
         MsgBoxUI.Yebz();
         host.RunSeconds(0.55);
         var box = MsgBoxUI.instance!.openUI;
-        var settings = host.World.Find(ShellScene.SettingPath)!.GetComponent<OpenUI>()!;
+        var settings = host.World.Find(SetttingUI.WindowPath)!.GetComponent<OpenUI>()!;
 
         host.PressKey(Key.Escape);
         host.RunSeconds(0.6);

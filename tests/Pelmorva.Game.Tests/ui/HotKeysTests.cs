@@ -102,7 +102,7 @@ public class HotKeysTests
     {
         var host = Play.Start(MidGame());
         var record = Play.Record;
-        var settings = host.World.Find(ShellScene.SettingPath)!.GetComponent<OpenUI>()!;
+        var settings = host.World.Find(SetttingUI.WindowPath)!.GetComponent<OpenUI>()!;
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
         host.PressKey(Key.D1);
@@ -138,7 +138,7 @@ public class HotKeysTests
         host.PressKey(key);
         host.RunSeconds(0.6);
         Assert.False(MsgBoxUI.instance!.openUI.isShow);
-        ShellScene.OpenSettings(host.World);
+        SetttingUI.instance!.open();
         host.RunSeconds(0.7);
         host.PressKey(key);
         host.RunSeconds(0.7);
