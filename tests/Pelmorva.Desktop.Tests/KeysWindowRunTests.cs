@@ -4,6 +4,7 @@ using System.Text.Json;
 using Pelmorva.Game;
 using Pelmorva.Platform.Hosting;
 using Pelmorva.Platform.Input;
+using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop.Tests;
 
@@ -30,8 +31,11 @@ public sealed class KeysWindowRunTests(DisplayFixture fixture)
         var prefs = new Dictionary<string, object> { ["pelmorva"] = SaveJson.Serialize(record), ["LanguageType"] = 0 };
         File.WriteAllText(Path.Combine(dir, "prefs.json"), JsonSerializer.Serialize(prefs));
 
-        // Where the first bullet row's buy button is once the bar has slid up with the bullet tab.
-        var host = new HeadlessHost(1);
+        // Where the first bullet row's buy button is once the bar has slid up with the bullet tab, on the same record
+        // (signed in today: no sign-in window stands over the bar and takes the key).
+        var store = new MemoryPreferenceStore();
+        store.SetString("pelmorva", SaveJson.Serialize(record));
+        var host = new HeadlessHost(1, store);
         GameScene.Build(host.World);
         host.RunFrame();
         while (!DownPanel.instance!.tabsCreated) host.RunFrame();
