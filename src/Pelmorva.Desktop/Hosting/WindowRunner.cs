@@ -86,6 +86,7 @@ internal static class WindowRunner
         var saves = new SaveWatch(prefs, world);
         var pace = new FramePace(log);
         var pointer = new PointerBridge(world);
+        if (options.Input == null && !options.Autoplay) QuickTaps.Install(log);
         var keys = new KeyBridge(world);
         InputScript? script = null;
         if (options.Input != null)
@@ -375,7 +376,15 @@ internal sealed class PointerBridge(World world)
             isDown = Raylib.IsMouseButtonDown(MouseButton.Left);
             if (touching && !isDown) touching = false;
         }
-        Apply(box, window, isDown);
+        var (presses, releases) = QuickTaps.Take();
+        if (QuickTaps.Caught && !down && !isDown && presses > 0 && releases > 0)
+        {
+            // Pressed and let go between two frames: up at both, so only the reports tell of it. It is a tap there.
+            var area = box.ToArea(window);
+            world.Pointer.Press(area);
+            world.Pointer.Release(area);
+        }
+        else Apply(box, window, isDown);
         var wheel = Raylib.GetMouseWheelMove();
         // Turning the wheel towards the user shows what is further down: the content moves up.
         if (wheel != 0) p.Scroll(-wheel);

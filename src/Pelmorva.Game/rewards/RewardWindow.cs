@@ -123,6 +123,9 @@ public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
     /// <summary>From now the offer can be taken, once.</summary>
     protected void OpenOffer() => offerOpen = true;
 
+    /// <summary>Whether the offer can still be taken (it was made and nothing has taken it yet).</summary>
+    public bool isOfferOpen => offerOpen;
+
     /// <summary>True exactly once after <see cref="OpenOffer"/>: the take that pays.</summary>
     protected bool TakeOffer()
     {

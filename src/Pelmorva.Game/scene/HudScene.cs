@@ -21,6 +21,9 @@ public static class HudScene
     /// <summary>How far from the right edge the side buttons' column reaches, in layout pixels.</summary>
     public const float SideColumnWidth = 150;
 
+    /// <summary>Where the next side button goes below the others, from the top.</summary>
+    public const float NextSideButtonTop = 880;
+
     /// <summary>The HUD's canvas; the bar is made by <see cref="DownPanel.Build"/> afterwards, as its last child.</summary>
     public static SceneObject BuildCanvas(World world)
     {

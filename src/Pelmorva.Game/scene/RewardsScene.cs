@@ -43,6 +43,7 @@ public static class RewardsScene
     {
         hud.achvButton.OnClick.Add(() => AchiPanel.instance?.open());
         hud.giftButton.OnClick.Add(() => GiftPanel.instance?.open());
+        SignAgain.Build(world, hud);
         bar.tabPrefabList.Add(MissionTab.Template(world));
         // The language outlives a scene built anew on another record; its windows are found through their instances,
         // so one hook serves every scene.

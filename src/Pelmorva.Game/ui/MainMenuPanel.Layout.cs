@@ -131,7 +131,8 @@ public sealed partial class MainMenuPanel
         return (b, label);
     }
 
-    static (Button, Label) SideButton(World world, SceneObject hud, string name, float left, float top, string? emblem, Color hue,
+    /// <summary>A button of the column down the right side: a navy plate with an emblem and a label under it.</summary>
+    internal static (Button, Label) SideButton(World world, SceneObject hud, string name, float left, float top, string? emblem, Color hue,
         string text, string textName = "label")
     {
         var o = UiKit.Child(world, name, hud, left, top, 132, 104);

@@ -98,6 +98,29 @@ public class SignTests
     }
 
     [Fact]
+    public void Closed_untaken_the_sign_in_opens_again_from_the_hud_the_same_day_and_pays_once()
+    {
+        var host = RewardPlay.Start(new SaveDataPo { sign_times = 2, sign_lastTime = "2025-12-30 10:00:00" });
+        host.RunSeconds(0.6);
+        var again = host.World.Find(HudScene.HudPath + "/signAgainButton")!;
+        Assert.False(again.ActiveSelf);                        // while the window is up, the HUD offers nothing more
+        host.Click(Window + "/up/CloseButton");
+        host.RunSeconds(0.6);
+        Assert.True(again.ActiveInHierarchy);
+        Assert.Equal("Sign in", again.Child("label").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
+
+        host.Click(again.Path);
+        host.RunSeconds(0.6);
+        Assert.Equal((true, 1, false), (Sign.openUI.isShow, Sign.signStatus, again.ActiveSelf));
+        Assert.Equal("x300", Sign.priceText.Text);
+        host.Click(Window + "/button");
+        host.RunSeconds(1.2);
+        Assert.Equal((3, 300.0), (Play.Record.sign_times, RewardPlay.Diamonds));
+        // Taken: the button is gone for the day.
+        Assert.False(again.ActiveSelf);
+    }
+
+    [Fact]
     public void Without_a_video_the_double_button_says_so_and_the_window_stays()
     {
         var host = RewardPlay.Start();
