@@ -88,7 +88,8 @@ public class TooltipTests
     public void A_long_press_shows_the_line_and_a_click_keeps_it_away_until_the_pointer_moves_on()
     {
         var host = Play.Start(Play.SignedInStore());
-        var settings = host.World.Find(ShellScene.HudSettingButtonPath)!;
+        // A button whose click opens no window (a window's shade would take the pointer from the HUD under it).
+        var multiplier = host.World.Find(HudScene.BarPath + "/row1/buyFactButton")!;
         var gold = host.World.Find(HudScene.HudPath + "/goldImage")!;
         // A long press on a counter (a touch screen's hover).
         host.PointerDown(Centre(gold));
@@ -101,7 +102,7 @@ public class TooltipTests
         Assert.Null(Layer.shown);
 
         // A click is a click: resting there afterwards brings no line, until the pointer comes to another control.
-        host.Tap(Centre(settings));
+        host.Tap(Centre(multiplier));
         host.RunSeconds(1);
         Assert.Null(Layer.shown);
         host.World.Pointer.Move(Centre(gold));
