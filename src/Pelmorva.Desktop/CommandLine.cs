@@ -1,8 +1,8 @@
-using Pelmorva.Desktop.Hosting;
 using System.CommandLine;
 using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Pelmorva.Desktop.Hosting;
 using Pelmorva.Desktop.Text;
 using Pelmorva.Platform.Services;
 

@@ -3,9 +3,9 @@ using Pelmorva.Desktop.Text;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 using Raylib_cs;
+using static Pelmorva.Desktop.Drawing.Palette;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
-using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Drawing;
 

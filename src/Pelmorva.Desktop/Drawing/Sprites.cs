@@ -1,9 +1,9 @@
 using System.Numerics;
 using Pelmorva.Game;
 using Pelmorva.Platform.Rendering;
+using static Pelmorva.Desktop.Drawing.Palette;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
-using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Drawing;
 

@@ -4,10 +4,10 @@ using Pelmorva.Platform.Rendering;
 using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.UI;
 using Raylib_cs;
+using static Pelmorva.Desktop.Drawing.Palette;
 using Image = Pelmorva.Platform.UI.Image;
 using PColor = Pelmorva.Platform.UI.Color;
 using PRect = Pelmorva.Platform.Scene.RectangleF;
-using static Pelmorva.Desktop.Drawing.Palette;
 
 namespace Pelmorva.Desktop.Drawing;
 

@@ -5,8 +5,8 @@ using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
 using Pelmorva.Platform.Tweening;
 using Pelmorva.Platform.UI;
-using Camera = Pelmorva.Platform.Rendering.Camera;
 using static Pelmorva.Desktop.Drawing.Palette;
+using Camera = Pelmorva.Platform.Rendering.Camera;
 
 namespace Pelmorva.Desktop.Gallery;
 

@@ -206,15 +206,14 @@ internal sealed class FontFile
                 if (rangeOffset == 0)
                     coverage.Add((start, end, cp => (int)((cp + delta) & 0xFFFF)));
                 else
-                    coverage.Add((start, end, cp =>
-                    {
-                        var at = rangeAt + rangeOffset + (int)(cp - start) * 2;
-                        var g = at + 2 <= d.Length ? U16(d, at) : 0;
-                        return g == 0 ? 0 : (g + delta) & 0xFFFF;
-                    }));
+                    coverage.Add((start, end,
+                        cp => Moved(U16(d, rangeAt + rangeOffset + (int)(cp - start) * 2), delta)));
             }
         }
     }
+
+    /// <summary>A glyph looked up in a segment's index, moved by the segment's delta; 0 (no glyph) stays 0.</summary>
+    static int Moved(int glyph, short delta) => glyph == 0 ? 0 : (glyph + delta) & 0xFFFF;
 
     static int U16(byte[] d, int at) => at + 2 <= d.Length ? BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(at)) : 0;
     static uint U32(byte[] d, int at) => at + 4 <= d.Length ? BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(at)) : 0;

@@ -1,5 +1,5 @@
-using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Hosting;
+using Pelmorva.Platform.Scene;
 using Pelmorva.Platform.Services;
 using Pelmorva.Platform.UI;
 
