@@ -72,10 +72,11 @@ public static class DataUtils
 
     public static string formatDateStr(DateTime dt) => dt.ToString(DatePattern, CultureInfo.InvariantCulture);
 
-    public static DateTime parseDate(string dateStr) => DateTime.ParseExact(dateStr, DatePattern, CultureInfo.InvariantCulture);
+    public static DateTime parseDate(string dateStr) =>
+        DateTime.ParseExact(dateStr, DatePattern, CultureInfo.InvariantCulture);
 
-    /// <summary>True when today's calendar date is later than the date in <paramref name="dateStr"/>, or when it is empty.
-    /// Only the date counts; a stored date in the future is not a new day.</summary>
+    /// <summary>True when today's calendar date is later than the date in <paramref name="dateStr"/>, or when it is
+    /// empty. Only the date counts; a stored date in the future is not a new day.</summary>
     public static bool calaIsNewDay(string? dateStr)
     {
         if (string.IsNullOrEmpty(dateStr)) return true;

@@ -51,7 +51,8 @@ public static class FormulaUtils
     public static BigValue AtkForGainIron3(BigValue data2) =>
         data2 * (DataManager.Record.globalp_Iron + Hundred) / Hundred;
 
-    /// <summary>The damage per second: the firing bullet kinds every 4 s, the mages every 5 s, with criticals.</summary>
+    /// <summary>The damage per second: the firing bullet kinds every 4 s, the mages every 5 s, with
+    /// criticals.</summary>
     public static BigValue calcDps()
     {
         var b = Sum(firingBulletKinds());
@@ -141,7 +142,8 @@ public static class FormulaUtils
         }
         else if (x > 200000)
         {
-            return BigValue.Pow(new BigValue(1.445), x - 200001) * BigValue.Pow(new BigValue(1.24), 25409) + new BigValue(10.0 * x - 10);
+            return BigValue.Pow(new BigValue(1.445), x - 200001) * BigValue.Pow(new BigValue(1.24), 25409) +
+                new BigValue(10.0 * x - 10);
         }
         else
         {

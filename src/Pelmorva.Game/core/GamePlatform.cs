@@ -12,7 +12,8 @@ public static class GamePlatform
     public static World? Current => GameRun.Current.world;
 
     public static World World =>
-        Current ?? throw new InvalidOperationException("the game scene has not been built: no world for the wall clock and random source");
+        Current ?? throw new InvalidOperationException(
+            "the game scene has not been built: no world for the wall clock and random source");
 
     public static WorldServices Services => World.Services;
     public static IWallClock WallClock => World.Services.WallClock;

@@ -13,5 +13,6 @@ public static class MyUtils
     public static Color CreateColor(int r, int g, int b, float alpha) => new(r / 255f, g / 255f, b / 255f, alpha);
 
     /// <summary>The colour of a hexadecimal RRGGBB number, as 0x1E445C, with the given alpha.</summary>
-    public static Color Color(int hex, float alpha) => CreateColor((hex >> 16) & 0xFF, (hex >> 8) & 0xFF, hex & 0xFF, alpha);
+    public static Color Color(int hex, float alpha) =>
+        CreateColor((hex >> 16) & 0xFF, (hex >> 8) & 0xFF, hex & 0xFF, alpha);
 }

@@ -82,7 +82,8 @@ public static class SingleRule
     }
 
     /// <summary>Makes <paramref name="self"/> the one; an other one still alive in the same world is told of in
-    /// its log with <paramref name="message"/>. One left over from an ended world or a removed scene is no rival.</summary>
+    /// its log with <paramref name="message"/>. One left over from an ended world or a removed scene is no
+    /// rival.</summary>
     public static void Claim<T>(ref T? instance, T self, string message = SecondMessage) where T : class, IClaimant
     {
         var world = self.LivesIn;

@@ -24,7 +24,8 @@ public static class StatsUtils
         if (amount > BigValue.Zero) total += amount;
     }
 
-    /// <summary>A sale of the mine, before it sets the stage back: the stage it reached stays the highest ever.</summary>
+    /// <summary>A sale of the mine, before it sets the stage back: the stage it reached stays the highest
+    /// ever.</summary>
     public static void mineSold(SaveDataPo r)
     {
         var s = r.statsPo;

@@ -120,7 +120,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
             if (e >= 0 && e <= 15)
             {
                 // A mantissa with few digits times a power of ten may fall an ulp beside the whole number it spells
-                // (4.01977 × 10^5 is 401977.00000000006); the whole number is the value when its own mantissa is this one.
+                // (4.01977 × 10^5 is 401977.00000000006); the whole number is the value when its own mantissa is this
+                // one.
                 double below = Math.Floor(y);
                 if (below != y)
                 {
@@ -146,7 +147,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         return new BigValue(m, e, raw: true);
     }
 
-    /// <summary>m × 10^e as a double for |e| &lt;= 308, with one rounding: the inverse of <see cref="Decompose"/>.</summary>
+    /// <summary>m × 10^e as a double for |e| &lt;= 308, with one rounding: the inverse of
+    /// <see cref="Decompose"/>.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static double Scale(double m, long e) => e >= 0 ? m * Pow10[e] : m / Pow10[-e];
 
@@ -278,7 +280,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         BigValue a = new(am, ae, raw: true), b = new(bm, be, raw: true);
         if ((ae | be) == 0)
         {
-            // Two plain values whose sum left the range: it cancelled below full precision (and is exact), or overflowed.
+            // Two plain values whose sum left the range: it cancelled below full precision (and is exact), or
+            // overflowed.
             double r = am + bm;
             if (!double.IsInfinity(r))
             {
@@ -455,7 +458,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     public static BigValue Pow(BigValue v, long n)
     {
         if ((ulong)(n - 1) < 32) return PowBySquaring(v, n); // zero squared stays zero
-        // Beyond 32 and up to 2^53, where n is exact as a double, so that the double power keeps the sign of its parity.
+        // Beyond 32 and up to 2^53, where n is exact as a double, so that the double power keeps the sign of its
+        // parity.
         if (v._e == 0 && (ulong)(((n ^ (n >> 63)) - (n >> 63)) - 33) < ExactCount - 32 && MayStayPlain(v._m, n))
         {
             double r = Math.Pow(v._m, n);
@@ -507,7 +511,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
 
     private static BigValue PowByLog(BigValue v, long n)
     {
-        // |x| = 2^e2 × t with 1 <= t < 2, and t = c × (1 + u) with c = 1 + j/128 from the top seven bits of the fraction.
+        // |x| = 2^e2 × t with 1 <= t < 2, and t = c × (1 + u) with c = 1 + j/128 from the top seven bits of the
+        // fraction.
         long bits = BitConverter.DoubleToInt64Bits(v._m) & long.MaxValue;
         int e2 = (int)(bits >> 52) - 1023;
         int j = (int)(bits >> 45) & 127;
@@ -517,11 +522,12 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         double inv = BigValueLogTable.Inv[j];
         double uHi = f * inv;
         double uLo = Math.FusedMultiplyAdd(-uHi, c, f) * inv; // u = f / c = uHi + uLo, |u| < 2^-7
-        // ln(1 + u) = u - u²/2 + u³·p(u), u² as the exact product s + sLo; the first term p leaves out is below 2^-70 / 10,
-        // so that a power of a million keeps it under 10^-16.
+        // ln(1 + u) = u - u²/2 + u³·p(u), u² as the exact product s + sLo; the first term p leaves out is below
+        // 2^-70 / 10, so that a power of a million keeps it under 10^-16.
         double s = uHi * uHi;
         double sLo = Math.FusedMultiplyAdd(uHi, uHi, -s);
-        double p = 1.0 / 3 + uHi * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8 + uHi * (1.0 / 9))))));
+        double p = 1.0 / 3 + uHi
+            * (-1.0 / 4 + uHi * (1.0 / 5 + uHi * (-1.0 / 6 + uHi * (1.0 / 7 + uHi * (-1.0 / 8 + uHi * (1.0 / 9))))));
         // e2·ln 2 + ln c + u - u²/2 in double-double, every rounding error kept in the low part. Each term is 0 or
         // larger than the next, so each sum's error is found in two steps, except for |x| in [1/2, 1), where
         // -ln 2 + ln c can fall below u and the sum below u²/2 (|x| just under 1): there they take the full six.
@@ -639,7 +645,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
         // d.dddddddddddddddE-005: the 15 digits rounded as "G15" rounds them, and their own exponent.
         v.TryFormat(e14, out int n, "E14", CultureInfo.InvariantCulture);
         int at = e14[..n].IndexOf('E');
-        if (!int.TryParse(e14[(at + 1)..n], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int exp) || exp != -5)
+        if (!int.TryParse(e14[(at + 1)..n], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int exp)
+            || exp != -5)
             return false;
         bool negative = e14[0] == '-';
         var digits = e14[(negative ? 1 : 0)..at];
@@ -656,7 +663,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     {
         var table = new double[2 * PlainDigits + 1];
         for (int k = -PlainDigits; k <= PlainDigits; k++)
-            table[PlainDigits + k] = double.Parse("1e" + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+            table[PlainDigits + k] =
+                double.Parse("1e" + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         return table;
     }
 
@@ -664,7 +672,8 @@ public readonly struct BigValue : IComparable<BigValue>, IEquatable<BigValue>
     {
         var table = new double[count + 1];
         for (int k = 0; k <= count; k++)
-            table[k] = double.Parse((negative ? "1e-" : "1e") + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+            table[k] = double.Parse((negative ? "1e-" : "1e") + k.ToString(CultureInfo.InvariantCulture),
+                CultureInfo.InvariantCulture);
         return table;
     }
 }

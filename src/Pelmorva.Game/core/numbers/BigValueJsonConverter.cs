@@ -18,7 +18,8 @@ public sealed class BigValueJsonConverter : JsonConverter<BigValue>
     public override BigValue Read(ref Utf8JsonReader reader, Type typeToConvert, JsonSerializerOptions options)
     {
         if (reader.TokenType != JsonTokenType.StartObject)
-            throw new JsonException($"A big value must be an object with mantissa and exponent, not {reader.TokenType}.");
+            throw new JsonException(
+                $"A big value must be an object with mantissa and exponent, not {reader.TokenType}.");
         double? mantissa = null;
         long? exponent = null;
         while (true)
@@ -32,14 +33,17 @@ public sealed class BigValueJsonConverter : JsonConverter<BigValue>
             if (!reader.Read()) throw new JsonException("A big value's object is not closed.");
             if (isMantissa)
             {
-                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double m) || !double.IsFinite(m))
-                    throw new JsonException($"A big value's mantissa must be a finite number (found {Describe(ref reader)}).");
+                if (reader.TokenType != JsonTokenType.Number || !reader.TryGetDouble(out double m)
+                    || !double.IsFinite(m))
+                    throw new JsonException(
+                        $"A big value's mantissa must be a finite number (found {Describe(ref reader)}).");
                 mantissa = m;
             }
             else if (isExponent)
             {
                 if (reader.TokenType != JsonTokenType.Number || !reader.TryGetInt64(out long e))
-                    throw new JsonException($"A big value's exponent must be a whole number within 64 bits (found {Describe(ref reader)}).");
+                    throw new JsonException("A big value's exponent must be a whole number within 64 bits " +
+                        $"(found {Describe(ref reader)}).");
                 exponent = e;
             }
             else
@@ -72,7 +76,9 @@ public sealed class BigValueJsonConverter : JsonConverter<BigValue>
 
     private static string Describe(ref Utf8JsonReader reader) => reader.TokenType switch
     {
-        JsonTokenType.Number or JsonTokenType.String => $"{reader.TokenType} {System.Text.Encoding.UTF8.GetString(reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray())}",
+        JsonTokenType.Number or JsonTokenType.String =>
+            $"{reader.TokenType} {System.Text.Encoding.UTF8.GetString(
+                reader.HasValueSequence ? reader.ValueSequence.ToArray() : reader.ValueSpan.ToArray())}",
         _ => reader.TokenType.ToString(),
     };
 }

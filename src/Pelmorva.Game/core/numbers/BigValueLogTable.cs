@@ -8,7 +8,8 @@ namespace Pelmorva.Game;
 /// </summary>
 internal static class BigValueLogTable
 {
-    /// <summary>ln 2 cut to 32 bits, so that a binary exponent times it is exact, and the double nearest the rest.</summary>
+    /// <summary>ln 2 cut to 32 bits, so that a binary exponent times it is exact, and the double nearest the
+    /// rest.</summary>
     internal const double Ln2Hi = 0.6931471803691238;
     internal const double Ln2Lo = 1.9082149292705877e-10;
     internal const double Ln10Hi = 2.302585092994046;

@@ -24,7 +24,8 @@ public static class FormatExcelUtils
     public const string formatterBoaji = "###,##0";
 
     /// <summary>The group letters, "A" for the thousands through "Z".</summary>
-    public static readonly ImmutableArray<string> str2 = [.. Enumerable.Range(0, 26).Select(i => ((char)('A' + i)).ToString())];
+    public static readonly ImmutableArray<string> str2 =
+        [.. Enumerable.Range(0, 26).Select(i => ((char)('A' + i)).ToString())];
 
     // 10^k for k = -2 .. 5, the scale factors the texts apply to a mantissa (index k + 2).
     private static readonly double[] Scale = [0.01, 0.1, 1, 10, 100, 1000, 10000, 100000];
@@ -50,10 +51,13 @@ public static class FormatExcelUtils
 
     /// <summary>The notation stored under <see cref="NotationKey"/>; anything unknown is the letters.</summary>
     public static NumberNotation notationOf(int stored) =>
-        stored is (int)NumberNotation.Scientific or (int)NumberNotation.Myriad ? (NumberNotation)stored : NumberNotation.Letters;
+        stored is (int)NumberNotation.Scientific or (int)NumberNotation.Myriad
+            ? (NumberNotation)stored : NumberNotation.Letters;
 
-    /// <summary>The four-digit groups' names, 万 for 10^4 through 极 for 10^48; a value beyond is written scientifically.</summary>
-    public static readonly ImmutableArray<string> myriads = ["万", "亿", "兆", "京", "垓", "秭", "穰", "沟", "涧", "正", "载", "极"];
+    /// <summary>The four-digit groups' names, 万 for 10^4 through 极 for 10^48; a value beyond is written
+    /// scientifically.</summary>
+    public static readonly ImmutableArray<string> myriads =
+        ["万", "亿", "兆", "京", "垓", "秭", "穰", "沟", "涧", "正", "载", "极"];
 
     /// <summary>What a text template shows for a value put into it: with the letters the value's own default text, as
     /// always; in another notation the wide text of that notation, so the figure reads as the others do.</summary>
@@ -94,7 +98,8 @@ public static class FormatExcelUtils
 
     public static string format(int a) => format(new BigValue(a));
 
-    /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is "1,235 A".</summary>
+    /// <summary>Up to six digits with thousands commas, a space and the letter one group lower: 1234567 is
+    /// "1,235 A".</summary>
     public static string formatBaoji(BigValue bigDouble)
     {
         bigDouble.Decimal(out double m, out long e);
@@ -111,7 +116,8 @@ public static class FormatExcelUtils
     public static bool TryFormat6(BigValue bigDouble, Span<char> into, out int written)
     {
         bigDouble.Decimal(out double m, out long e);
-        if ((Small(m, e, wide: true) ?? (notation != NumberNotation.Letters ? Notated(m, e, wide: true) : null)) is { } text)
+        if ((Small(m, e, wide: true)
+            ?? (notation != NumberNotation.Letters ? Notated(m, e, wide: true) : null)) is { } text)
         {
             written = text.Length;
             if (written > into.Length) { written = 0; return false; }
@@ -200,7 +206,8 @@ public static class FormatExcelUtils
                 continue;
             }
             if (g > myriads.Length) return null;
-            var digits = r.ToString(decimals switch { 0 => "0", 1 => "0.#", 2 => "0.##", 3 => "0.###", _ => "0.####" }, CultureInfo.InvariantCulture);
+            var digits = r.ToString(decimals switch { 0 => "0", 1 => "0.#", 2 => "0.##", 3 => "0.###", _ => "0.####" },
+                CultureInfo.InvariantCulture);
             return (m < 0 ? "-" : "") + digits + myriads[(int)g - 1];
         }
         return null;
@@ -378,7 +385,8 @@ public static class FormatExcelUtils
     private static double[] BuildDoublePowers()
     {
         var t = new double[309];
-        for (int k = 0; k < t.Length; k++) t[k] = double.Parse("1e" + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+        for (int k = 0; k < t.Length; k++)
+            t[k] = double.Parse("1e" + k.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
         return t;
     }
 

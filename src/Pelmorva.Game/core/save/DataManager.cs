@@ -14,7 +14,8 @@ public sealed class DataManager : SingleRule.IClaimant
     public static SaveDataPo Record => Loaded.saveDataPo;
 
     /// <summary>The manager of the running game's record, once the game controller has made it.</summary>
-    public static DataManager Loaded => instance ?? throw new InvalidOperationException("the save record is not loaded yet");
+    public static DataManager Loaded =>
+        instance ?? throw new InvalidOperationException("the save record is not loaded yet");
 
     public string SAVEKEY;
     public SaveDataPo saveDataPo;
@@ -66,17 +67,18 @@ public sealed class DataManager : SingleRule.IClaimant
     }
 
     // A record's own latest moment; its last save counts where it has one (a stamp of 0 is a record never saved).
-    static long Seen(SaveDataPo r) => r.save_lastTime == 0 ? r.save_seenTime : Math.Max(r.save_seenTime, r.save_lastTime);
+    static long Seen(SaveDataPo r) =>
+        r.save_lastTime == 0 ? r.save_seenTime : Math.Max(r.save_seenTime, r.save_lastTime);
 
     /// <summary>The latest moment the loaded record had seen (its last save stamp where it keeps no such moment): the
     /// time away counts from here.</summary>
     public int seenAtLoad { get; private set; } = int.MinValue;
     double realAtLoad;
 
-    /// <summary>The latest moment the game has seen, now, as a game-time stamp: the wall clock, unless it stands behind a
-    /// moment already seen (set back, while the game was closed or while it plays); then that moment plus the time the
-    /// game has run since it loaded the record. So the time played under a clock set back, and the time the clock was
-    /// set back by, are never taken for time away once the clock is right again.</summary>
+    /// <summary>The latest moment the game has seen, now, as a game-time stamp: the wall clock, unless it stands behind
+    /// a moment already seen (set back, while the game was closed or while it plays); then that moment plus the time
+    /// the game has run since it loaded the record. So the time played under a clock set back, and the time the clock
+    /// was set back by, are never taken for time away once the clock is right again.</summary>
     public int seenNow()
     {
         long seen = DataUtils.date2Second(Services.WallClock.Now);
@@ -130,7 +132,8 @@ public sealed class DataManager : SingleRule.IClaimant
     // Asked for as the fallback of the save key, so that a stored value that is no text can be told from an empty one.
     static readonly string NotText = new('\0', 1);
 
-    /// <summary>Reads a save text; false when it is no record at all. <paramref name="whole"/>: every field read.</summary>
+    /// <summary>Reads a save text; false when it is no record at all. <paramref name="whole"/>: every field
+    /// read.</summary>
     bool Read(string text, string whose, out SaveDataPo record, out bool whole)
     {
         whole = false;
@@ -185,7 +188,8 @@ public sealed class DataManager : SingleRule.IClaimant
     /// its word. The game controller that makes the manager tells it from the game's language.</summary>
     public Func<bool> inChinese = static () => false;
 
-    /// <summary>Replaces the record by a fresh one with a new name and the device's identifier. Writes nothing.</summary>
+    /// <summary>Replaces the record by a fresh one with a new name and the device's identifier. Writes
+    /// nothing.</summary>
     public void resetSaveInfo()
     {
         var names = DataUtils.nameKeyList;

@@ -48,7 +48,8 @@ public sealed class RestoreShelf
     /// <summary>A record text longer than this is not kept (no save of the game comes near it).</summary>
     public const int MaxRecordLength = 1_000_000;
     /// <summary>The shelf's bound, in characters of kept records (some 23 points of a late game take 130,000). Kept
-    /// under the store file's own bound even with each record's quotes escaped twice, in its point and in the file.</summary>
+    /// under the store file's own bound even with each record's quotes escaped twice, in its point and in the
+    /// file.</summary>
     public const long MaxTotalLength = 2_500_000;
 
     readonly IPreferenceStore store;
@@ -90,7 +91,8 @@ public sealed class RestoreShelf
         var text = SaveJson.Serialize(record);
         if (text.Length > MaxRecordLength)
         {
-            log.Log(string.Create(CultureInfo.InvariantCulture, $"restore point not kept: the record's text has {text.Length} characters"));
+            log.Log(string.Create(CultureInfo.InvariantCulture,
+                $"restore point not kept: the record's text has {text.Length} characters"));
             return null;
         }
         var seq = next++;
@@ -120,7 +122,8 @@ public sealed class RestoreShelf
         try
         {
             using var doc = JsonDocument.Parse(text);
-            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("record", out var r) && r.ValueKind == JsonValueKind.String)
+            if (doc.RootElement.ValueKind == JsonValueKind.Object && doc.RootElement.TryGetProperty("record", out var r)
+                && r.ValueKind == JsonValueKind.String)
                 return SaveTransfer.check(r.GetString());
         }
         catch (JsonException) { }
@@ -150,12 +153,14 @@ public sealed class RestoreShelf
     }
 
     void WriteIndex() =>
-        store.SetString(IndexKey, string.Join(",", points.Select(p => p.seq.ToString(CultureInfo.InvariantCulture)).Reverse()));
+        store.SetString(IndexKey,
+            string.Join(",", points.Select(p => p.seq.ToString(CultureInfo.InvariantCulture)).Reverse()));
 
     static string Envelope(RestorePoint p, string recordText)
     {
         var buffer = new ArrayBufferWriter<byte>(recordText.Length + 256);
-        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        using (var w = new Utf8JsonWriter(buffer,
+            new JsonWriterOptions { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
         {
             w.WriteStartObject();
             w.WriteNumber("kind", (int)p.kind);
@@ -196,7 +201,8 @@ public sealed class RestoreShelf
                 length = record.GetString()!.Length,
             };
         }
-        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException or FormatException)
+        catch (Exception ex) when (ex is JsonException or KeyNotFoundException or InvalidOperationException
+            or FormatException)
         {
             return null;
         }

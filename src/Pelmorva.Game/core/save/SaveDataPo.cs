@@ -18,8 +18,8 @@ public sealed class SaveDataPo
     public int save_lastTime;
     /// <summary>Game-time stamp of the latest moment the game has seen: the wall clock at a save, or, while the clock
     /// stands behind, the moment last seen plus the time played since. A clock set back never lowers it, and the time
-    /// away earns only from after it. The lowest int where a save of the first builds lacks it (the time away then counts
-    /// from <see cref="save_lastTime"/>).</summary>
+    /// away earns only from after it. The lowest int where a save of the first builds lacks it (the time away then
+    /// counts from <see cref="save_lastTime"/>).</summary>
     public int save_seenTime = int.MinValue;
     /// <summary>1 doubles the sign-in and offline rewards.</summary>
     public int isVip;

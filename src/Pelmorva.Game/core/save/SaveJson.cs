@@ -11,7 +11,8 @@ namespace Pelmorva.Game;
 /// written as ""; doubles are written in their shortest form that reads back to the same value.
 /// Reading is field by field: a missing key keeps the field's fresh value, an unknown key is passed over, and a
 /// value that cannot be one of its field (a text where a number belongs, a mantissa that is not a finite
-/// number, an object where a list belongs) leaves that field fresh and is reported by name, while the rest loads.</summary>
+/// number, an object where a list belongs) leaves that field fresh and is reported by name, while the rest
+/// loads.</summary>
 public static class SaveJson
 {
     static readonly JsonWriterOptions WriterOptions = new()
@@ -55,7 +56,8 @@ public static class SaveJson
 
     /// <summary>Reads a save text. Returns false, with <paramref name="error"/> saying why, when the text is not
     /// JSON of the record at all (not JSON, cut short, or not an object); otherwise the record, and in
-    /// <paramref name="problems"/> one line for every field that kept its fresh value because its value was unusable.</summary>
+    /// <paramref name="problems"/> one line for every field that kept its fresh value because its value was
+    /// unusable.</summary>
     public static bool TryDeserialize(string text, out SaveDataPo record, out List<string> problems, out string error)
     {
         problems = new List<string>();
@@ -109,7 +111,8 @@ internal sealed class LoadReport(List<string> problems)
     readonly List<string> path = new();
 
     public void Enter(string name) => path.Add(name);
-    public void EnterIndex(int index) => path.Add(string.Concat("[", index.ToString(CultureInfo.InvariantCulture), "]"));
+    public void EnterIndex(int index) =>
+        path.Add(string.Concat("[", index.ToString(CultureInfo.InvariantCulture), "]"));
     public void Leave() => path.RemoveAt(path.Count - 1);
 
     string Where()
@@ -126,14 +129,16 @@ internal sealed class LoadReport(List<string> problems)
     /// <summary>Reports the value under the reader as unusable and moves past it.</summary>
     public void Wrong(ref Utf8JsonReader reader, string expected)
     {
-        problems.Add($"{Where()}: found {SaveJson.Describe(reader.TokenType)} where {expected} belongs; it keeps its fresh value");
+        problems.Add($"{Where()}: found {SaveJson.Describe(reader.TokenType)} where " +
+            $"{expected} belongs; it keeps its fresh value");
         reader.Skip();
     }
 
     /// <summary>Reports a value that was read whole but is not a value of its field.</summary>
     public void Unusable(string why) => problems.Add($"{Where()}: {why}; it keeps its fresh value");
 
-    /// <summary>Reports a list element that was read whole but is no value of its list, which goes on without it.</summary>
+    /// <summary>Reports a list element that was read whole but is no value of its list, which goes on without
+    /// it.</summary>
     public void LeftOut(string why) => problems.Add($"{Where()}: {why}; it is left out");
 }
 
@@ -167,14 +172,18 @@ internal sealed class PoSchema<T> where T : class, new()
 
     /// <summary>A whole-number field; a stored value below <paramref name="least"/> is unusable and keeps the
     /// fresh value (a stage below 1 has no hit points).</summary>
-    public PoSchema<T> Int(FieldRef<T, int> field, int least = int.MinValue, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+    public PoSchema<T> Int(FieldRef<T, int> field, int least = int.MinValue,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
         With(Field.Int(KeyOf(declared), field, least));
 
-    /// <summary>A small stock the player holds (shares, clones, pet food): never negative, as <see cref="BigAmount"/>.</summary>
-    public PoSchema<T> IntAmount(FieldRef<T, int> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+    /// <summary>A small stock the player holds (shares, clones, pet food): never negative, as
+    /// <see cref="BigAmount"/>.</summary>
+    public PoSchema<T> IntAmount(FieldRef<T, int> field,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
         With(Field.Int(KeyOf(declared), field, least: 0, belowLeast: SaveJson.NegativeAmount));
 
-    public PoSchema<T> Str(FieldRef<T, string?> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+    public PoSchema<T> Str(FieldRef<T, string?> field,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
         With(Field.Str(KeyOf(declared), field));
 
     /// <summary>A big-value field; with <paramref name="least"/>, a stored value below it is unusable and keeps the
@@ -186,7 +195,8 @@ internal sealed class PoSchema<T> where T : class, new()
 
     /// <summary>An amount the player holds and spends (gold, diamonds, iron): play never takes one below nothing, so a
     /// negative stored amount is unusable and keeps the fresh value.</summary>
-    public PoSchema<T> BigAmount(FieldRef<T, BigValue> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+    public PoSchema<T> BigAmount(FieldRef<T, BigValue> field,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
         With(Field.Big(KeyOf(declared), field, least: BigValue.Zero, belowLeast: SaveJson.NegativeAmount));
 
     /// <summary>A list of records, each by <paramref name="item"/>.</summary>
@@ -196,10 +206,12 @@ internal sealed class PoSchema<T> where T : class, new()
 
     /// <summary>A list of whole numbers; an element that is not one, or is below <paramref name="least"/>, is
     /// reported and left out, and of a longer list only the last <paramref name="most"/> are kept.</summary>
-    public PoSchema<T> IntList(FieldRef<T, List<int>> field, int least, int most, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+    public PoSchema<T> IntList(FieldRef<T, List<int>> field, int least, int most,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
         With(Field.IntList(KeyOf(declared), field, least, most));
 
-    public PoSchema<T> StrList(FieldRef<T, List<string>> field, [CallerArgumentExpression(nameof(field))] string declared = "") =>
+    public PoSchema<T> StrList(FieldRef<T, List<string>> field,
+        [CallerArgumentExpression(nameof(field))] string declared = "") =>
         With(Field.StrList(KeyOf(declared), field));
 
     /// <summary>A record inside the record; anything but an object leaves it fresh.</summary>
@@ -247,18 +259,21 @@ internal sealed class PoSchema<T> where T : class, new()
     }
 }
 
-/// <summary>The key of a saved field declared as <c>static o =&gt; ref o.name</c>: the name of the record's field.</summary>
+/// <summary>The key of a saved field declared as <c>static o =&gt; ref o.name</c>: the name of the record's
+/// field.</summary>
 internal static partial class FieldKey
 {
     public static string Of(string declared, string record)
     {
         var m = Declaration().Match(declared);
         if (!m.Success)
-            throw new InvalidOperationException($"a saved field of {record} is declared as \"{declared}\"; declare it as static o => ref o.field, whose name is its key");
+            throw new InvalidOperationException($"a saved field of {record} is declared as \"" +
+                $"{declared}\"; declare it as static o => ref o.field, whose name is its key");
         return m.Groups["name"].Value;
     }
 
-    [System.Text.RegularExpressions.GeneratedRegex(@"^\s*(?:static\s+)?(?<o>[A-Za-z_]\w*)\s*=>\s*ref\s+\k<o>\s*\.\s*(?<name>[A-Za-z_]\w*)\s*$")]
+    [System.Text.RegularExpressions.GeneratedRegex(
+        @"^\s*(?:static\s+)?(?<o>[A-Za-z_]\w*)\s*=>\s*ref\s+\k<o>\s*\.\s*(?<name>[A-Za-z_]\w*)\s*$")]
     private static partial System.Text.RegularExpressions.Regex Declaration();
 }
 
@@ -273,9 +288,11 @@ internal static class Field
             if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v))
             {
                 if (v >= least) field(t) = v;
-                else report.Unusable(belowLeast ?? string.Create(CultureInfo.InvariantCulture, $"{v} is below {least}"));
+                else report.Unusable(belowLeast
+                    ?? string.Create(CultureInfo.InvariantCulture, $"{v} is below {least}"));
             }
-            else if (r.TokenType == JsonTokenType.Number) report.Unusable("the number is not a whole number that fits a 32-bit int");
+            else if (r.TokenType == JsonTokenType.Number)
+                report.Unusable("the number is not a whole number that fits a 32-bit int");
             else report.Wrong(ref r, "a whole number");
         });
 
@@ -296,15 +313,21 @@ internal static class Field
         (w, t) => BigConverter.Write(w, field(t), BigOptions),
         (ref Utf8JsonReader r, T t, LoadReport report) =>
         {
-            if (r.TokenType != JsonTokenType.StartObject) { report.Wrong(ref r, "a big value {\"mantissa\":…,\"exponent\":…}"); return; }
+            if (r.TokenType != JsonTokenType.StartObject)
+            {
+                report.Wrong(ref r, "a big value {\"mantissa\":…,\"exponent\":…}");
+                return;
+            }
             // Read from a copy, so that an unusable value can be passed over whole from its start.
             var probe = r;
             try
             {
                 var v = BigConverter.Read(ref probe, typeof(BigValue), BigOptions);
                 r = probe;
-                if (least is { } floor && v < floor) report.Unusable(belowLeast ?? "the value is below " + floor.ToString());
-                else if (above is { } bound && v <= bound) report.Unusable("the value is not above " + bound.ToString());
+                if (least is { } floor && v < floor)
+                    report.Unusable(belowLeast ?? "the value is below " + floor.ToString());
+                else if (above is { } bound && v <= bound)
+                    report.Unusable("the value is not above " + bound.ToString());
                 else field(t) = v;
             }
             catch (JsonException e)
@@ -357,7 +380,8 @@ internal static class Field
             {
                 report.EnterIndex(index++);
                 if (r.TokenType == JsonTokenType.Number && r.TryGetInt32(out var v) && v >= least) list.Add(v);
-                else if (r.TokenType == JsonTokenType.Number) report.LeftOut(string.Create(CultureInfo.InvariantCulture, $"the number is not a whole number of at least {least}"));
+                else if (r.TokenType == JsonTokenType.Number) report.LeftOut(string.Create(CultureInfo.InvariantCulture,
+                    $"the number is not a whole number of at least {least}"));
                 else report.Wrong(ref r, "a whole number");
                 report.Leave();
             }

@@ -8,13 +8,13 @@ namespace Pelmorva.Game;
 /// restore point was not time away from the game, and earns nothing offline (see <see cref="stamp"/>).</summary>
 public static class SaveReplace
 {
-    /// <summary>Whether a replacement waits for the end of the frame in <paramref name="world"/>: a second one asked for
-    /// meanwhile (a double press) is not made.</summary>
+    /// <summary>Whether a replacement waits for the end of the frame in <paramref name="world"/>: a second one asked
+    /// for meanwhile (a double press) is not made.</summary>
     public static bool pending(World world) => GameRun.Current is { replacing: true } run && run.world == world;
 
     /// <summary>Stamps a record that replaces the player's at <paramref name="now"/>. The latest moment it has seen is
-    /// the latest of its own, the replaced record's (<paramref name="seenBefore"/>) and now: an older record put in under a
-    /// clock set back cannot turn the time back and be paid for it as time away.</summary>
+    /// the latest of its own, the replaced record's (<paramref name="seenBefore"/>) and now: an older record put in
+    /// under a clock set back cannot turn the time back and be paid for it as time away.</summary>
     public static void stamp(SaveDataPo record, int now, int seenBefore)
     {
         record.save_lastTime = now;
@@ -33,7 +33,8 @@ public static class SaveReplace
             var now = DataUtils.date2Second(services.WallClock.Now);
             stamp(record, now, DataManager.instance?.seenNow() ?? now);
             var text = SaveJson.Serialize(record);
-            var buildAgain = run.buildAgain ?? throw new InvalidOperationException("no game scene to build anew on the record");
+            var buildAgain =
+                run.buildAgain ?? throw new InvalidOperationException("no game scene to build anew on the record");
             // The old record's manager goes with its scene (its controller lets it go): nothing of it may write over
             // the new text.
             world.DestroyAll();

@@ -11,13 +11,16 @@ public enum SaveFault
     Empty,
     /// <summary>Far longer than any save the game writes.</summary>
     TooLong,
-    /// <summary>It starts as a save but its JSON breaks off or is damaged (a text cut short, a character lost).</summary>
+    /// <summary>It starts as a save but its JSON breaks off or is damaged (a text cut short, a character
+    /// lost).</summary>
     Broken,
-    /// <summary>Whole and readable, but not a save of this game (another program's text, another JSON object).</summary>
+    /// <summary>Whole and readable, but not a save of this game (another program's text, another JSON
+    /// object).</summary>
     Foreign,
     /// <summary>A save whose field holds a value the game cannot use.</summary>
     BadField,
-    /// <summary>A save that holds less than nothing of a currency or stock (<see cref="SaveCheck.field"/> says which).</summary>
+    /// <summary>A save that holds less than nothing of a currency or stock (<see cref="SaveCheck.field"/> says
+    /// which).</summary>
     NegativeAmount,
 }
 
@@ -46,22 +49,26 @@ public static class SaveTransfer
     public const int MaxTextLength = RestoreShelf.MaxRecordLength;
 
     /// <summary>Keys every save of the game holds; a JSON object without them is some other program's text.</summary>
-    static readonly string[] RecordKeys = ["playerName", "playerId", "maxLevel", "level", "upFact", "money", "diamond", "iron", "guf", "BulletPoList"];
+    static readonly string[] RecordKeys =
+        ["playerName", "playerId", "maxLevel", "level", "upFact", "money", "diamond", "iron", "guf", "BulletPoList"];
 
     /// <summary>The record as the one line of text an export holds.</summary>
     public static string exportText(SaveDataPo record) => SaveJson.Serialize(record);
 
-    /// <summary>The name of an export file made at <paramref name="now"/>: pelmorva-export-20261223-231500.txt.</summary>
+    /// <summary>The name of an export file made at <paramref name="now"/>:
+    /// pelmorva-export-20261223-231500.txt.</summary>
     public static string exportFileName(DateTime now) =>
         ExportPrefix + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture) + ExportSuffix;
 
-    /// <summary>Checks <paramref name="text"/> fully: the record it holds when every field is usable, else the fault.</summary>
+    /// <summary>Checks <paramref name="text"/> fully: the record it holds when every field is usable, else the
+    /// fault.</summary>
     public static SaveCheck check(string? text)
     {
         if (text == null || string.IsNullOrWhiteSpace(text.Trim('\uFEFF')))
             return Fail(SaveFault.Empty, "there is no text");
         if (text.Length > MaxTextLength)
-            return Fail(SaveFault.TooLong, string.Create(CultureInfo.InvariantCulture, $"the text has {text.Length} characters, more than a save ever has"));
+            return Fail(SaveFault.TooLong, string.Create(CultureInfo.InvariantCulture,
+                $"the text has {text.Length} characters, more than a save ever has"));
         var t = text.Trim().Trim('\uFEFF').Trim();
         if (!SaveJson.TryDeserialize(t, out var record, out var problems, out var error))
         {
@@ -75,7 +82,8 @@ public static class SaveTransfer
         if (problems.Count > 0)
         {
             // A negative amount is named to the player, who knows gold and diamonds by name: it is told first.
-            var negative = problems.FindIndex(p => p.Contains(": " + SaveJson.NegativeAmount, StringComparison.Ordinal));
+            var negative =
+                problems.FindIndex(p => p.Contains(": " + SaveJson.NegativeAmount, StringComparison.Ordinal));
             var told = negative >= 0 ? negative : 0;
             var first = problems[told].Replace("; it keeps its fresh value", "", StringComparison.Ordinal);
             var detail = problems.Count == 1 ? first : $"{first} (and {problems.Count - 1} more)";
@@ -99,9 +107,11 @@ public static class SaveTransfer
 
     /// <summary>The record in one line of English, for the command line: who, where and what it holds.</summary>
     public static string describe(SaveDataPo r) => string.Create(CultureInfo.InvariantCulture,
-        $"player {r.playerName}, stage {r.level} (highest {r.maxLevel}), gold {FormatExcelUtils.format(r.money)}, diamonds {FormatExcelUtils.format(r.diamond)}, shares {r.guf}");
+        $"player {r.playerName}, stage {r.level} (highest {r.maxLevel}), gold {FormatExcelUtils.format(r.money)}" +
+        $", diamonds {FormatExcelUtils.format(r.diamond)}, shares {r.guf}");
 
-    /// <summary>The fault <paramref name="check"/> found in plain English, for the command line; a negative amount is named.</summary>
+    /// <summary>The fault <paramref name="check"/> found in plain English, for the command line; a negative amount is
+    /// named.</summary>
     public static string faultEnglish(SaveCheck check) => check.fault == SaveFault.NegativeAmount
         ? $"the save holds a negative amount of {AmountEnglish(check.field)}"
         : faultEnglish(check.fault);
