@@ -47,7 +47,8 @@ public sealed partial class AutoPlayer
     void Milestone(string name)
     {
         if (milestones.TryAdd(name, Now))
-            World.Services.Log.Log(string.Create(CultureInfo.InvariantCulture, $"autoplay: {name} at {Now / 60:0.0} min"));
+            World.Services.Log.Log(
+                string.Create(CultureInfo.InvariantCulture, $"autoplay: {name} at {Now / 60:0.0} min"));
     }
 
     /// <summary>Keeps the milestones and the longest time spent without a new highest stage.</summary>
@@ -92,7 +93,8 @@ public sealed partial class AutoPlayer
         if (record == null || ShopTab.instance == null || !MineSale.canSell(record)) return false;
         var had = (long)record.guf;
         var goods = ShopGoods.list(record);
-        for (var i = 0; i < goods.Count; i++) had += (long)goods[i].level * ShopGoods.price(i, ShopTab.instance.gufPrice);
+        for (var i = 0; i < goods.Count; i++)
+            had += (long)goods[i].level * ShopGoods.price(i, ShopTab.instance.gufPrice);
         return MineSale.shares(record) >= Math.Max(1, had);
     }
 
@@ -103,7 +105,8 @@ public sealed partial class AutoPlayer
         var stage = Record!.level;
         yield return OpenAndFind(bar?.btns_shopButton, shop.viewport_content_shopItem1_sellButton, shop.scrollbar);
         yield return Click(shop.viewport_content_shopItem1_sellButton);
-        for (var f = 0; f < 90 && !(MsgBoxUI.instance is { msgType: 2 } b0 && b0.openUI.isShow && !b0.openUI.IsAnimating && Reachable(b0.comfirm_yesButton)); f++)
+        for (var f = 0; f < 90 && !(MsgBoxUI.instance is { msgType: 2 } b0 && b0.openUI.isShow && !b0.openUI.IsAnimating
+            && Reachable(b0.comfirm_yesButton)); f++)
             yield return null;
         if (MsgBoxUI.instance is not { msgType: 2 } box || !box.openUI.isShow) yield break;
         var salesBefore = Record!.guf;
@@ -119,13 +122,15 @@ public sealed partial class AutoPlayer
         wallStage = 0;
         wallHp = BigValue.Zero;
         watchedOre = null;
-        if (Record.autoNextLevel != 1 && MainMenuPanel.instance is { } hud) yield return Click(hud.levelText_autoNextButton);
+        if (Record.autoNextLevel != 1 && MainMenuPanel.instance is { } hud)
+            yield return Click(hud.levelText_autoNextButton);
     }
 
     // ----- rewards -----
 
     /// <summary>One round of rewards a decision: a video offer on screen first (it goes in 22 s), else the gifts while
-    /// a clip is ready, else, in turn, the achievements, the missions and the shop's packs when their time is due.</summary>
+    /// a clip is ready, else, in turn, the achievements, the missions and the shop's packs when their time is
+    /// due.</summary>
     IEnumerator TakeRewards()
     {
         if (ClipReady && ShownOffer() is { } offer)
@@ -157,13 +162,15 @@ public sealed partial class AutoPlayer
         }
     }
 
-    /// <summary>Waits while a reward clip plays or its reward is still to come, then reads the tip it brought.</summary>
+    /// <summary>Waits while a reward clip plays or its reward is still to come, then reads the tip it
+    /// brought.</summary>
     IEnumerator WatchTheClip()
     {
         var since = Now;
         // The clip starts on the press; give it a frame to say so.
         yield return null;
-        while (Now - since < ClipPatience && (RewardClipPanel.instance is { isPlaying: true } || RewardedAdsButton.instance is { _action: not null } or { after5Action: not null }))
+        while (Now - since < ClipPatience && (RewardClipPanel.instance is { isPlaying: true }
+            || RewardedAdsButton.instance is { _action: not null } or { after5Action: not null }))
             yield return null;
         yield return ReadTips();
     }
@@ -174,7 +181,8 @@ public sealed partial class AutoPlayer
         for (var i = 0; i < 5; i++)
         {
             // A tip fades in before its button takes presses; a press during the fade would leave it standing.
-            for (var f = 0; f < 90 && MsgBoxUI.instance is { } b && b.openUI.isShow && (b.openUI.IsAnimating || !Reachable(b.msgType == 2 ? b.comfirm_noButton : b.tip_closeButton)); f++)
+            for (var f = 0; f < 90 && MsgBoxUI.instance is { } b && b.openUI.isShow
+                && (b.openUI.IsAnimating || !Reachable(b.msgType == 2 ? b.comfirm_noButton : b.tip_closeButton)); f++)
                 yield return null;
             if (MsgBoxUI.instance is not { } box || !box.Owner.ActiveInHierarchy || !box.openUI.isShow) yield break;
             yield return Click(box.msgType == 2 ? box.comfirm_noButton : box.tip_closeButton);
@@ -238,7 +246,8 @@ public sealed partial class AutoPlayer
     {
         if (AdPanel.instance is not { } ads) return null;
         for (var i = 0; i < ads.btns.Count && i < ads.foreImages.Count; i++)
-            if (ads.foreImages[i].FillAmount > 0.05f && ads.btns[i].Owner.Position == ads.pos1 && Reachable(ads.btns[i]))
+            if (ads.foreImages[i].FillAmount > 0.05f && ads.btns[i].Owner.Position == ads.pos1
+                && Reachable(ads.btns[i]))
                 return ads.btns[i];
         return null;
     }
@@ -246,7 +255,8 @@ public sealed partial class AutoPlayer
     IEnumerator TakeOffer(Button offer)
     {
         yield return Click(offer);
-        for (var f = 0; f < 90 && !(MsgBoxUI.instance is { msgType: 2 } b0 && b0.openUI.isShow && !b0.openUI.IsAnimating && Reachable(b0.comfirm_yesButton)); f++)
+        for (var f = 0; f < 90 && !(MsgBoxUI.instance is { msgType: 2 } b0 && b0.openUI.isShow && !b0.openUI.IsAnimating
+            && Reachable(b0.comfirm_yesButton)); f++)
             yield return null;
         if (MsgBoxUI.instance is not { msgType: 2 } box || !box.openUI.isShow) yield break;
         yield return Click(box.comfirm_yesButton);
@@ -254,7 +264,8 @@ public sealed partial class AutoPlayer
         videosWatched++;
     }
 
-    /// <summary>A gift of the tier is still to take, or its diamonds are due (as when the window was never opened).</summary>
+    /// <summary>A gift of the tier is still to take, or its diamonds are due (as when the window was never
+    /// opened).</summary>
     bool GiftsWaiting()
     {
         if (GiftPanel.instance is not { } panel || Record is not { } record) return false;
@@ -295,10 +306,12 @@ public sealed partial class AutoPlayer
         yield return Close(panel.openUI, panel.up_closeButton);
     }
 
-    /// <summary>Claims every achievement tier that is due, with a clip for five times the diamonds while one is ready.</summary>
+    /// <summary>Claims every achievement tier that is due, with a clip for five times the diamonds while one is
+    /// ready.</summary>
     IEnumerator ClaimAchievements()
     {
-        if (AchiPanel.instance is not { } panel || MainMenuPanel.instance is not { } hud || !Reachable(hud.achvButton)) yield break;
+        if (AchiPanel.instance is not { } panel || MainMenuPanel.instance is not { } hud || !Reachable(hud.achvButton))
+            yield break;
         yield return Click(hud.achvButton);
         var list = panel.scrollView.GetComponent<ScrollView>();
         for (var f = 0; f < 60 && !(panel.openUI.isShow && panel.AchiItemList.Count > 0); f++) yield return null;
@@ -348,7 +361,13 @@ public sealed partial class AutoPlayer
             yield return ReadTips();
         }
         var order = tab.itemList.Where(i => i.missionPo.status == 1 && i.Owner.ActiveSelf)
-            .OrderBy(i => i.missionDef.gainType switch { GainType.Diamond => 0, GainType.IronFact => 1, GainType.GlodFact => 2, _ => 3 })
+            .OrderBy(i => i.missionDef.gainType switch
+            {
+                GainType.Diamond => 0,
+                GainType.IronFact => 1,
+                GainType.GlodFact => 2,
+                _ => 3,
+            })
             .ToArray();
         foreach (var item in order)
         {
@@ -372,9 +391,11 @@ public sealed partial class AutoPlayer
     /// diamonds beyond the reserve once no clone or diamond skill is wanted.</summary>
     IEnumerator BuyPacks()
     {
-        if (ShopTab.instance is not { } shop || Record is not { } record || DownPanel.instance is not { } bar) yield break;
+        if (ShopTab.instance is not { } shop || Record is not { } record || DownPanel.instance is not { } bar)
+            yield break;
         var clip = ClipReady && Now - lastShopClip >= shopClipSeconds;
-        var spare = record.diamond > new BigValue(packReserve + 100) && record.fens >= clonesWanted && !DiamondSkillWaiting();
+        var spare =
+            record.diamond > new BigValue(packReserve + 100) && record.fens >= clonesWanted && !DiamondSkillWaiting();
         if (!clip && !spare) yield break;
         yield return OpenAndFind(bar.btns_shopButton, shop.viewport_content_shopItem0_moneyButton, shop.scrollbar);
         if (clip && Reachable(shop.viewport_content_shopItem0_adButton))
@@ -393,7 +414,8 @@ public sealed partial class AutoPlayer
             if (record.diamond < diamonds) Count("pack 1");
             yield return ReadTips();
             diamonds = record.diamond;
-            if (record.diamond > new BigValue(packReserve + 100)) yield return Click(shop.viewport_content_shopItem0_ironButton);
+            if (record.diamond > new BigValue(packReserve + 100))
+                yield return Click(shop.viewport_content_shopItem0_ironButton);
             if (record.diamond < diamonds) Count("pack 2");
             yield return ReadTips();
         }
@@ -406,7 +428,8 @@ public sealed partial class AutoPlayer
     public AutoplaySample sample()
     {
         var record = Record ?? new SaveDataPo();
-        BigValue dps = BigValue.Zero, bullets = BigValue.Zero, mages = BigValue.Zero, skills = BigValue.Zero, taps = BigValue.Zero;
+        BigValue dps = BigValue.Zero, bullets = BigValue.Zero, mages = BigValue.Zero, skills = BigValue.Zero,
+            taps = BigValue.Zero;
         if (DataManager.instance != null)
         {
             dps = FormulaUtils.calcDps();
@@ -421,7 +444,8 @@ public sealed partial class AutoPlayer
             if (SkillTab.instance is { } tab)
                 foreach (var item in tab.itemList)
                     if (item.learned && item.skill is { } s)
-                        skills += dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1));
+                        skills += dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime)
+                            / (s.baseCooldown + 1));
             taps = new BigValue(FormulaUtils.calcPointAtk() * (double)tapsPerSecond);
         }
         var groups = new SortedDictionary<string, int>(StringComparer.Ordinal);

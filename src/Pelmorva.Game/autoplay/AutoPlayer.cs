@@ -15,7 +15,8 @@ namespace Pelmorva.Game;
 /// (AutoPlayer.Rewards.cs) take the achievements, gifts, video offers, missions and packs, and sell the mine. A window
 /// over the HUD it first takes (the sign-in, the offline earnings) or closes. It plays only through the pointer, on
 /// the same buttons a person presses, so it spends through the same ledger and meets the same rules.
-/// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own source.</para></summary>
+/// <para>The purchases on offer come from <see cref="sources"/>: a tab that sells something adds its own
+/// source.</para></summary>
 public sealed partial class AutoPlayer : RunPart<AutoPlayer>
 {
     /// <summary>Where the purchases come from, asked in order each second.</summary>
@@ -31,7 +32,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     public int walls;
     /// <summary>Real seconds since start of the last purchase.</summary>
     public float lastPurchaseTime;
-    /// <summary>The longest time between two purchases so far, in real seconds (from the start for the first).</summary>
+    /// <summary>The longest time between two purchases so far, in real seconds (from the start for the
+    /// first).</summary>
     public float longestWaitForPurchase;
 
     /// <summary>The stage of the last wall and its ore's hit points; 0 while there is none.</summary>
@@ -47,7 +49,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     DataManager? watched;
     double lastDecision, lastTap, lastGoldPurchase;
 
-    static readonly Vector2[] FieldPoints = [new(540, 1380), new(320, 1300), new(760, 1300), new(540, 1150), new(540, 700)];
+    static readonly Vector2[] FieldPoints =
+        [new(540, 1380), new(320, 1300), new(760, 1300), new(540, 1150), new(540, 700)];
 
     protected override void OnCopied()
     {
@@ -85,16 +88,22 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
 
     /// <summary>Real seconds between two lines of progress in the log, so a long run shows its course.</summary>
     public const double ReportSeconds = 60;
-    /// <summary>A wait for a purchase this long or longer is worth a line in the log when it is the longest so far.</summary>
+    /// <summary>A wait for a purchase this long or longer is worth a line in the log when it is the longest so
+    /// far.</summary>
     public const float LongWaitSeconds = 30;
     double nextReport;
 
-    /// <summary>The run so far in one line for the log: stage, purchases, damage per second and the longest wait.</summary>
+    /// <summary>The run so far in one line for the log: stage, purchases, damage per second and the longest
+    /// wait.</summary>
     string progress(string when)
     {
         var record = Record;
         return string.Create(CultureInfo.InvariantCulture,
-            $"autoplay: {when}: stage {record?.level ?? 0} (highest {record?.maxLevel ?? 0}), {purchaseCount} purchases, damage per second {(record == null ? BigValue.Zero : FormulaUtils.calcDps()).ToDouble():0.###e+0}, longest wait for a purchase {longestWaitForPurchase:0} s{(farming ? ", stepped back from stage " + wallStage : "")}");
+            $"autoplay: {when}: stage {record?.level ?? 0} (highest {record?.maxLevel ?? 0}), {purchaseCount}" +
+            $" purchases, damage per second " +
+            $"{(record == null ? BigValue.Zero : FormulaUtils.calcDps()).ToDouble():0.###e+0}" +
+            $", longest wait for a purchase {longestWaitForPurchase:0} s" +
+            $"{(farming ? ", stepped back from stage " + wallStage : "")}");
     }
 
     // ----- walls -----
@@ -129,7 +138,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     double watchedSince;
     BigValue watchedHp;
 
-    /// <summary>Watches the first ore on the field; a wall when, at the pace its bar goes down, it would escape first.</summary>
+    /// <summary>Watches the first ore on the field; a wall when, at the pace its bar goes down, it would escape
+    /// first.</summary>
     void WatchTheBar()
     {
         var spawn = OreSpawn.instance;
@@ -148,7 +158,9 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
         if (!AutoplayPlan.Hopeless(watchedHp, ore.curHp, watched, ore.maxLifeTime + 1 - watched)) return;
         var seen = (watchedHp - ore.curHp) / new BigValue(watched);
         Wall(record.level, ore.maxHp, string.Create(CultureInfo.InvariantCulture,
-            $"its bar falls {FormatExcelUtils.format6(seen)} a second, too slowly to empty before it escapes (damage line {FormatExcelUtils.format6(FormulaUtils.calcDps())})"));
+            $"its bar falls {FormatExcelUtils.format6(seen)}" +
+            $" a second, too slowly to empty before it escapes (damage line " +
+            $"{FormatExcelUtils.format6(FormulaUtils.calcDps())})"));
         watchedOre = null;
     }
 
@@ -188,7 +200,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
         var record = Record;
         var hud = MainMenuPanel.instance;
         if (record == null) yield break;
-        // A window over the HUD comes first: a person takes the sign-in or the earnings, or closes it, before playing on.
+        // A window over the HUD comes first: a person takes the sign-in or the earnings, or closes it, before playing
+        // on.
         if (WindowInTheWay() is { } windowButton)
         {
             // A window still fading or sliding takes its button only once it stands.
@@ -229,7 +242,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
         // Gold comes in at about half the damage per second while ores keep breaking.
         // Saving stops once it has lasted twice as long as meant: the gold came in slower than the damage promised.
         var gold = Now - lastGoldPurchase < 2 * AutoplayPlan.SavingSeconds
-            ? AutoplayPlan.BestOrSave(offers, AutoplayCurrency.Gold, record.money, FormulaUtils.calcDps() / new BigValue(2))
+            ? AutoplayPlan.BestOrSave(offers, AutoplayCurrency.Gold, record.money,
+                FormulaUtils.calcDps() / new BigValue(2))
             : AutoplayPlan.Best(offers, AutoplayCurrency.Gold, record.money);
         var diamonds = AutoplayPlan.Best(offers, AutoplayCurrency.Diamonds, record.diamond);
         var iron = AutoplayPlan.Best(offers, AutoplayCurrency.Iron, record.iron);
@@ -278,9 +292,11 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     {
         if (MsgBoxUI.instance is { } box && box.Owner.ActiveInHierarchy && box.openUI.isShow)
             return box.msgType == 2 ? box.comfirm_noButton : box.tip_closeButton;
-        if (SignPanel.instance is { } sign && sign.Owner.ActiveInHierarchy && sign.openUI.isShow && sign.signStatus == 1)
+        if (SignPanel.instance is { } sign && sign.Owner.ActiveInHierarchy && sign.openUI.isShow
+            && sign.signStatus == 1)
             return sign.button;
-        if (OfflinePanel.instance is { } offline && offline.Owner.ActiveInHierarchy && offline.openUI.isShow && offline.offlineStatus == 1)
+        if (OfflinePanel.instance is { } offline && offline.Owner.ActiveInHierarchy && offline.openUI.isShow
+            && offline.offlineStatus == 1)
             return offline.button;
         var gc = GameController.instance;
         if (gc == null) return null;
@@ -342,12 +358,14 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     {
         yield return Click(offer.button);
         var since = Now;
-        while (Now - since < ClipPatience && (RewardClipPanel.instance is { isPlaying: true } || RewardedAdsButton.instance is { _action: not null } or { after5Action: not null }))
+        while (Now - since < ClipPatience && (RewardClipPanel.instance is { isPlaying: true }
+            || RewardedAdsButton.instance is { _action: not null } or { after5Action: not null }))
             yield return null;
         if (!offer.button.Owner.ActiveSelf) Count(offer.kind);
     }
 
-    /// <summary>A press and a release on the button's middle, a frame apart; nothing when something else would take it.</summary>
+    /// <summary>A press and a release on the button's middle, a frame apart; nothing when something else would take
+    /// it.</summary>
     IEnumerator Click(Button? button)
     {
         if (button == null) yield break;
@@ -355,7 +373,9 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
         {
             var r = button.Owner.ScreenRect;
             var hit = World.Ui.Raycast(Middle(button.Owner));
-            World.Services.Log.Log($"autoplay: cannot press {button.Owner.Path} at {r}: {(hit == null ? "nothing takes the press there" : hit.Path + " is over it")}");
+            World.Services.Log.Log(
+                $"autoplay: cannot press {button.Owner.Path} at {r}: " +
+                $"{(hit == null ? "nothing takes the press there" : hit.Path + " is over it")}");
             yield break;
         }
         var p = Middle(button.Owner);
@@ -513,7 +533,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
             sb.Append(')');
         }
         sb.Append(CultureInfo.InvariantCulture,
-            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls, {casts} skill casts, {sales} sales, longest time without a new highest stage {longestWall:0} s (at stage {longestWallStage})");
+            $", longest wait for a purchase {longestWaitForPurchase:0} s, {walls} walls, {casts} skill casts, {sales}" +
+            $" sales, longest time without a new highest stage {longestWall:0} s (at stage {longestWallStage})");
         return sb.ToString();
     }
 }

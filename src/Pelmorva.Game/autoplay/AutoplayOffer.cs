@@ -6,7 +6,8 @@ namespace Pelmorva.Game;
 /// it adds, and the controls a person presses for it (the tab's button first when the row is not on screen).</summary>
 public sealed class AutoplayOffer
 {
-    /// <summary>A short name of the kind bought, used to count the purchases in the run's summary ("bullet 3").</summary>
+    /// <summary>A short name of the kind bought, used to count the purchases in the run's summary
+    /// ("bullet 3").</summary>
     public required string kind;
     public required BigValue price;
     /// <summary>What the price is paid in.</summary>
@@ -17,7 +18,8 @@ public sealed class AutoplayOffer
     public required Button button;
     /// <summary>The bottom bar's button that shows the row's tab; none when the row is always on screen.</summary>
     public Button? opener;
-    /// <summary>The scrolling list the row sits in, scrolled to bring the button into view; none when it does not scroll.</summary>
+    /// <summary>The scrolling list the row sits in, scrolled to bring the button into view; none when it does not
+    /// scroll.</summary>
     public ScrollView? list;
 
     /// <summary>Makes this a purchase on a row of an upgrade tab: the row's button, reached through the tab's button
@@ -55,7 +57,8 @@ public sealed class OfferShelf(string name)
         if (!names.TryGetValue(number, out var kind))
             names[number] = kind = name + " " + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (used == offers.Count)
-            offers.Add(new AutoplayOffer { kind = kind, price = BigValue.Zero, dpsGain = BigValue.Zero, button = null! });
+            offers.Add(
+                new AutoplayOffer { kind = kind, price = BigValue.Zero, dpsGain = BigValue.Zero, button = null! });
         var offer = offers[used++];
         offer.kind = kind;
         offer.currency = AutoplayCurrency.Gold;
@@ -65,7 +68,8 @@ public sealed class OfferShelf(string name)
     }
 }
 
-/// <summary>The currencies the steady player spends: each is judged on its own, since their prices do not compare.</summary>
+/// <summary>The currencies the steady player spends: each is judged on its own, since their prices do not
+/// compare.</summary>
 public enum AutoplayCurrency
 {
     Gold,

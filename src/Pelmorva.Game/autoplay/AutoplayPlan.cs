@@ -15,7 +15,8 @@ public static class AutoplayPlan
     public static AutoplayOffer? Best(IReadOnlyList<AutoplayOffer> offers, BigValue gold) =>
         Best(offers, AutoplayCurrency.Gold, gold);
 
-    /// <summary>The same judgement among the offers paid in <paramref name="currency"/>, with <paramref name="balance"/> of it.</summary>
+    /// <summary>The same judgement among the offers paid in <paramref name="currency"/>, with
+    /// <paramref name="balance"/> of it.</summary>
     public static AutoplayOffer? Best(IReadOnlyList<AutoplayOffer> offers, AutoplayCurrency currency, BigValue balance)
     {
         AutoplayOffer? best = null;
@@ -42,7 +43,8 @@ public static class AutoplayPlan
     /// value is within <see cref="SavingSeconds"/> of income (<paramref name="incomePerSecond"/>) away, when the
     /// player saves for it and buys nothing (null). Without saving, the cheap levels of the first kinds would take
     /// every coin and the dear ones that carry the damage would never be reached.</summary>
-    public static AutoplayOffer? BestOrSave(IReadOnlyList<AutoplayOffer> offers, AutoplayCurrency currency, BigValue balance, BigValue incomePerSecond)
+    public static AutoplayOffer? BestOrSave(IReadOnlyList<AutoplayOffer> offers, AutoplayCurrency currency,
+        BigValue balance, BigValue incomePerSecond)
     {
         var affordable = Best(offers, currency, balance);
         AutoplayOffer? best = null;
@@ -69,7 +71,8 @@ public static class AutoplayPlan
 
     /// <summary>Whether an ore plainly cannot be broken before it escapes: at the pace its bar has gone down since it
     /// was first seen (<paramref name="watched"/> seconds ago, with <paramref name="hpAtSight"/> hit points), the
-    /// <paramref name="hpLeft"/> hit points need more than the <paramref name="lifeLeft"/> seconds it has left.</summary>
+    /// <paramref name="hpLeft"/> hit points need more than the <paramref name="lifeLeft"/> seconds it has
+    /// left.</summary>
     public static bool Hopeless(BigValue hpAtSight, BigValue hpLeft, double watched, double lifeLeft)
     {
         if (watched < WatchSeconds || !(hpLeft > BigValue.Zero)) return false;
@@ -88,20 +91,24 @@ public static class AutoplayPlan
     public static BigValue FigureGain(FqIncreaseType type, BigValue points, BigValue dps, SaveDataPo r)
     {
         var hundred = new BigValue(100);
-        var crit = BigValue.One - r.globalp_BaojiRate / hundred + r.globalp_BaojiRate * r.globalp_BaojiDmg / new BigValue(10000);
+        var crit = BigValue.One - r.globalp_BaojiRate / hundred +
+            r.globalp_BaojiRate * r.globalp_BaojiDmg / new BigValue(10000);
         return type switch
         {
             FqIncreaseType.totalDmg => dps * points / (hundred + r.globalp_Atk),
             FqIncreaseType.money => dps * points / (hundred + r.globalp_Money),
-            FqIncreaseType.baojiRate when crit > BigValue.Zero => dps * points * (r.globalp_BaojiDmg - hundred) / new BigValue(10000) / crit,
-            FqIncreaseType.baojiDmg when crit > BigValue.Zero => dps * points * r.globalp_BaojiRate / new BigValue(10000) / crit,
+            FqIncreaseType.baojiRate when crit > BigValue.Zero =>
+            dps * points * (r.globalp_BaojiDmg - hundred) / new BigValue(10000) / crit,
+            FqIncreaseType.baojiDmg when crit > BigValue.Zero =>
+            dps * points * r.globalp_BaojiRate / new BigValue(10000) / crit,
             _ => BigValue.Zero,
         };
     }
 
     /// <summary>The damage of one cast of a skill, in seconds of the damage per second: homing shots 20 hits, the
     /// beam a hit every physics step for 20 s, falling bodies 25 strikes (counted on one ore), the wearing effects
-    /// a hit every step for a copy's life, trunc(20 / life) + 1 waves (counted on one ore); each times the factor.</summary>
+    /// a hit every step for a copy's life, trunc(20 / life) + 1 waves (counted on one ore); each times the
+    /// factor.</summary>
     public static double CastSeconds(SkillType type, double dmgFact, float leftTime)
     {
         const double steps = 1 / Pelmorva.Platform.Scene.GameClock.FixedDeltaTime;

@@ -70,7 +70,8 @@ public sealed class SkillOffers : IAutoplaySource
             if (!item.Owner.ActiveSelf || item.skill == null || item.learned) continue;
             var s = item.skill;
             var price = s.costType == CostType.AD ? BigValue.Zero : s.costData;
-            var gain = dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1));
+            var gain =
+                dps * new BigValue(AutoplayPlan.CastSeconds(s.skillType, s.dmgFact, s.leftTime) / (s.baseCooldown + 1));
             var currency = s.costType switch
             {
                 CostType.Diamond => AutoplayCurrency.Diamonds,
@@ -99,7 +100,8 @@ public sealed class JbOffers : IAutoplaySource
         {
             var item = tab.itemList[a];
             if (item.jb == null || !JbTab.owned(item.jb)) continue;
-            var points = GlobalFigures.contribution(item.jb.baseData, item.jbPo.level + record.upFact) - item.lastEffectData;
+            var points =
+                GlobalFigures.contribution(item.jb.baseData, item.jbPo.level + record.upFact) - item.lastEffectData;
             var gain = AutoplayPlan.FigureGain(item.jb.increaseType, new BigValue(points), dps, record);
             into.Add(shelf.Next(a + 1).On(tab, item, item.price(), gain, AutoplayCurrency.Iron));
         }
@@ -135,7 +137,8 @@ public sealed class FqOffers : IAutoplaySource
 public sealed class ShopGoodsOffers : IAutoplaySource
 {
     static readonly FqIncreaseType?[] Figures =
-        [FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.totalDmg, FqIncreaseType.baojiDmg, FqIncreaseType.baojiRate, null];
+        [FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.totalDmg, FqIncreaseType.baojiDmg,
+            FqIncreaseType.baojiRate, null];
 
     readonly OfferShelf shelf = new("shop good");
 
@@ -166,7 +169,8 @@ public sealed class ShopGoodsOffers : IAutoplaySource
     }
 }
 
-/// <summary>Where a tab's controls are for the steady player: the bar's button that shows it and the list it scrolls.</summary>
+/// <summary>Where a tab's controls are for the steady player: the bar's button that shows it and the list it
+/// scrolls.</summary>
 public static class BarButtons
 {
     /// <summary>The bar's button of the tab, found by the tab the bar made with it.</summary>
@@ -174,7 +178,8 @@ public static class BarButtons
     {
         var bar = DownPanel.instance;
         if (bar == null) return null;
-        // The bar lists its tabs in the order it made their buttons, with the shop (which has its own button) among them.
+        // The bar lists its tabs in the order it made their buttons, with the shop (which has its own button) among
+        // them.
         var i = 0;
         foreach (var t in bar.curTabList)
         {

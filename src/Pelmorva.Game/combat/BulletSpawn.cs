@@ -169,7 +169,8 @@ public sealed partial class BulletSpawn : SingleInstance<BulletSpawn>
             // The flash is only a picture: where nothing draws it is not made (its numbers are drawn all the same).
             if (World.IsDrawn)
             {
-                var effect = World.Instantiate(template, null, at, Quaternion.CreateFromAxisAngle(Vector3.UnitX, -r * MathF.PI / 180f));
+                var effect = World.Instantiate(template, null, at,
+                    Quaternion.CreateFromAxisAngle(Vector3.UnitX, -r * MathF.PI / 180f));
                 World.Destroy(effect, 2f);
             }
         }
@@ -182,7 +183,8 @@ public sealed partial class BulletSpawn : SingleInstance<BulletSpawn>
     // ----- the skill patterns -----
 
     /// <summary>The salvo: <paramref name="count"/> homing shots, <paramref name="spaceTime"/> seconds apart.</summary>
-    public void SpawnSkill_JianGe(Skill skillPrefab, float spaceTime, int count) => StartRoutine(JianGe(skillPrefab, spaceTime, count));
+    public void SpawnSkill_JianGe(Skill skillPrefab, float spaceTime, int count) =>
+        StartRoutine(JianGe(skillPrefab, spaceTime, count));
 
     IEnumerator JianGe(Skill skillPrefab, float spaceTime, int count)
     {
@@ -203,8 +205,8 @@ public sealed partial class BulletSpawn : SingleInstance<BulletSpawn>
         NextSkillMuzzle();
     }
 
-    /// <summary>A homing shot or a wearing ring of the skill at <paramref name="at"/>: a finished one launched again, or
-    /// a new copy.</summary>
+    /// <summary>A homing shot or a wearing ring of the skill at <paramref name="at"/>: a finished one launched again,
+    /// or a new copy.</summary>
     Skill LaunchSkillShot(Skill skillPrefab, Vector3 at)
     {
         if (!skillShotPools.TryGetValue(skillPrefab, out var pool))
@@ -231,8 +233,10 @@ public sealed partial class BulletSpawn : SingleInstance<BulletSpawn>
         if (fireSkillPosIdx >= fireSkillPosList.Count) fireSkillPosIdx = 0;
     }
 
-    /// <summary>Falling bodies: <paramref name="count"/> of them from the falling point, <paramref name="spaceTime"/> seconds apart.</summary>
-    public void SpawnSkill_Fall(Skill skillPrefab, float spaceTime, int count) => StartRoutine(Fall(skillPrefab, spaceTime, count));
+    /// <summary>Falling bodies: <paramref name="count"/> of them from the falling point, <paramref name="spaceTime"/>
+    /// seconds apart.</summary>
+    public void SpawnSkill_Fall(Skill skillPrefab, float spaceTime, int count) =>
+        StartRoutine(Fall(skillPrefab, spaceTime, count));
 
     IEnumerator Fall(Skill skillPrefab, float spaceTime, int count)
     {

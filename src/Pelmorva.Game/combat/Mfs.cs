@@ -60,7 +60,8 @@ public sealed partial class Mfs : Component, IDpsFigure
 
     public BigValue getGlobalDmg(int level)
     {
-        globalDmg = FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, baseDmg), increasePrecentDmg));
+        globalDmg = FormulaUtils.AtkForGlobal(
+            FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, baseDmg), increasePrecentDmg));
         dmgLevel = level;
         dmgAtk = Record?.globalp_Atk ?? BigValue.Zero;
         return globalDmg;
@@ -68,7 +69,8 @@ public sealed partial class Mfs : Component, IDpsFigure
 
     public BigValue getGlobalGainIron(int level)
     {
-        globalGainIron = FormulaUtils.AtkForGainIron3(FormulaUtils.AtkForGainIron2(FormulaUtils.AtkForGainIron1(level, baseGainIron), increasePrecentIron));
+        globalGainIron = FormulaUtils.AtkForGainIron3(
+            FormulaUtils.AtkForGainIron2(FormulaUtils.AtkForGainIron1(level, baseGainIron), increasePrecentIron));
         ironLevel = level;
         ironPercent = Record?.globalp_Iron ?? BigValue.Zero;
         return globalGainIron;

@@ -35,7 +35,11 @@ public sealed class MfsLook : Component
         for (var i = 0; i < MaxBolts; i++)
         {
             var o = World.CreateObject("bolt" + i, Owner);
-            bolts[i] = o.AddComponent(new LineRenderer { StartWidth = 0.22f, EndWidth = 0.08f, StartColor = Color.Lerp(boltColor, Color.White, 0.5f), EndColor = boltColor });
+            bolts[i] = o.AddComponent(new LineRenderer
+            {
+                StartWidth = 0.22f, EndWidth = 0.08f,
+                StartColor = Color.Lerp(boltColor, Color.White, 0.5f), EndColor = boltColor,
+            });
             o.SetActive(false);
         }
     }
@@ -66,7 +70,8 @@ public sealed class MfsLook : Component
             line.StartWidth = 0.24f * fade;
             line.EndWidth = 0.1f * fade;
             // A bolt with a kink halfway, as lightning has.
-            var mid = Vector3.Lerp(from, ends[i], 0.5f) + new Vector3(0, 0.6f * MathF.Sin(i * 2.1f + seenTriggers), 0.3f);
+            var mid =
+                Vector3.Lerp(from, ends[i], 0.5f) + new Vector3(0, 0.6f * MathF.Sin(i * 2.1f + seenTriggers), 0.3f);
             line.PositionCount = 3;
             line.SetPosition(0, from);
             line.SetPosition(1, mid);

@@ -5,7 +5,8 @@ using Pelmorva.Platform.Scene;
 namespace Pelmorva.Game;
 
 /// <summary>One ore on the field: its hit points, its floating bar, the child ores it splits into, and its time on
-/// the field, counted in 11-second steps; an ore that stays too long or falls out of the field escapes unpaid.</summary>
+/// the field, counted in 11-second steps; an ore that stays too long or falls out of the field escapes
+/// unpaid.</summary>
 public sealed partial class Ore : Component
 {
     /// <summary>Below this height an ore has fallen out of the field.</summary>
@@ -74,7 +75,8 @@ public sealed partial class Ore : Component
     }
 
     /// <summary>How far down from the top of the screen the stage plate and its buttons reach (a share of its height):
-    /// a root ore's bar is kept below them, so its figures can be read when the bar slides up and the field narrows.</summary>
+    /// a root ore's bar is kept below them, so its figures can be read when the bar slides up and the field
+    /// narrows.</summary>
     public const float BarCeiling = 360f / 1920f;
 
     // The last place worked out below the plate, with all it was worked out from: an ore and a camera that stay put

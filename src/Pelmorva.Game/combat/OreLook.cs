@@ -66,7 +66,8 @@ public sealed class OreLook : Component
     {
         var dt = World.Clock.DeltaTime;
         if (rock != null && spin != 0)
-            rock.Owner.LocalRotation = Quaternion.Concatenate(rock.Owner.LocalRotation, Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * dt));
+            rock.Owner.LocalRotation = Quaternion.Concatenate(rock.Owner.LocalRotation,
+                Quaternion.CreateFromAxisAngle(Vector3.UnitY, spin * dt));
         if (ore != null && ore.curHp != seenHp)
         {
             seenHp = ore.curHp;

@@ -71,7 +71,8 @@ public sealed class OreSpawn : SingleInstance<OreSpawn>
         curOreList.Add(ore);
     }
 
-    /// <summary>Removes every ore and its bar from the field, then spawns the ore of the (changed) current stage.</summary>
+    /// <summary>Removes every ore and its bar from the field, then spawns the ore of the (changed) current
+    /// stage.</summary>
     public void ClearAndSpawn()
     {
         foreach (var ore in curOreList) Remove(ore);

@@ -13,7 +13,8 @@ public static class OreUtil
     static readonly BigValue Ten = new(10);
 
     /// <summary>A bullet's hit, with its kind's damage of that shot; it may be critical.</summary>
-    public static void OreHit(Ore ore, Bullet bullet) => Hit(ore, bullet.dmg3Global, true, logFirst: false, DamageSource.Bullet);
+    public static void OreHit(Ore ore, Bullet bullet) =>
+        Hit(ore, bullet.dmg3Global, true, logFirst: false, DamageSource.Bullet);
 
     /// <summary>A hit of <paramref name="dmg"/>, critical only when <paramref name="canBaoji"/> allows it, from none of
     /// the sources the statistics tell apart.</summary>
@@ -21,7 +22,8 @@ public static class OreUtil
 
     /// <summary>A hit of <paramref name="dmg"/> dealt by <paramref name="from"/>, critical only when
     /// <paramref name="canBaoji"/> allows it.</summary>
-    public static void OreHit(Ore ore, BigValue dmg, bool canBaoji, DamageSource from) => Hit(ore, dmg, canBaoji, logFirst: true, from);
+    public static void OreHit(Ore ore, BigValue dmg, bool canBaoji, DamageSource from) =>
+        Hit(ore, dmg, canBaoji, logFirst: true, from);
 
     static void Hit(Ore? ore, BigValue d, bool canBaoji, bool logFirst, DamageSource? from)
     {
@@ -78,7 +80,8 @@ public static class OreUtil
         CombatCalls.FloatCritical(ore.Owner.Position, d);
     }
 
-    /// <summary>Removes a destroyed ore, puts its children on the field and lets the spawner move the stage on.</summary>
+    /// <summary>Removes a destroyed ore, puts its children on the field and lets the spawner move the stage
+    /// on.</summary>
     public static void DestroyAndSpanw(Ore ore)
     {
         var spawn = OreSpawn.instance;

@@ -1,6 +1,7 @@
 namespace Pelmorva.Game;
 
-/// <summary>How a skill deals its damage: homing shots, a beam, falling bodies, or effects that wear the ores down.</summary>
+/// <summary>How a skill deals its damage: homing shots, a beam, falling bodies, or effects that wear the ores
+/// down.</summary>
 public enum SkillType
 {
     OneOne = 0,

@@ -11,6 +11,7 @@ public sealed class Spin : Component
     protected override void Update()
     {
         var angle = DegreesPerSecond * MathF.PI / 180f * World.Clock.DeltaTime;
-        Owner.LocalRotation = Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle), Owner.LocalRotation);
+        Owner.LocalRotation =
+            Quaternion.Concatenate(Quaternion.CreateFromAxisAngle(Vector3.UnitZ, angle), Owner.LocalRotation);
     }
 }

@@ -3,7 +3,8 @@ using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Game;
 
-/// <summary>How a wearing-down effect looks: it stays on its ore as the ore moves and is sized to the ore it wears.</summary>
+/// <summary>How a wearing-down effect looks: it stays on its ore as the ore moves and is sized to the ore it
+/// wears.</summary>
 public sealed class WearLook : Component
 {
     /// <summary>The ore's size at which the effect is drawn at its own size.</summary>
