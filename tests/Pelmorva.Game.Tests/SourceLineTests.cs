@@ -23,6 +23,8 @@ public class SourceLineTests
 
     [Theory]
     [InlineData("src/Pelmorva.Game/core")]
+    [InlineData("src/Pelmorva.Game/combat")]
+    [InlineData("src/Pelmorva.Game/autoplay")]
     public void No_line_of_the_folder_is_longer_than_120_columns(string folder)
     {
         var root = Path.Combine(Repo(), folder);
