@@ -18,7 +18,8 @@ public sealed class HitEffect : Component, IContactListener
     public bool DestroyOnContact { get; set; }
     public float DestroyDelay { get; set; }
 
-    /// <summary>Each reported contact, after the effect was shown. A copy starts without listeners: subscribe in Awake.</summary>
+    /// <summary>Each reported contact, after the effect was shown. A copy starts without listeners: subscribe in
+    /// Awake.</summary>
     public event Action<Contact>? Contacted;
 
     protected internal override void OnCopied()

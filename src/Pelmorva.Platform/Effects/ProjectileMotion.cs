@@ -39,7 +39,8 @@ public sealed class ProjectileMotion : Component, IContactListener
     /// <summary>How far a shot flies before it is removed without a hit.</summary>
     public float MaxDistance { get; set; } = 1000f;
 
-    /// <summary>The first contact that ends the flight. A copy of the object starts without listeners: subscribe in Awake.</summary>
+    /// <summary>The first contact that ends the flight. A copy of the object starts without listeners: subscribe in
+    /// Awake.</summary>
     public event Action<Contact>? FirstContact;
 
     /// <summary>The fixed flight direction (zero before the flight starts).</summary>
@@ -69,7 +70,8 @@ public sealed class ProjectileMotion : Component, IContactListener
         IgnoredTags = new List<string>(IgnoredTags);
     }
 
-    /// <summary>A pooled shot flies again: no target (until one is set) and not yet launched; its listeners stay.</summary>
+    /// <summary>A pooled shot flies again: no target (until one is set) and not yet launched; its listeners
+    /// stay.</summary>
     protected internal override void OnRelaunched()
     {
         launched = hit = false;

@@ -89,8 +89,8 @@ public sealed class HeadlessHost
 
     public void ReleaseKey(Key key) => World.Keyboard.Release(key);
 
-    /// <summary>Taps the centre of the control at <paramref name="path"/>, as a player would. Fails loudly when the control
-    /// is missing, not shown, or covered there by something else that would take the tap.</summary>
+    /// <summary>Taps the centre of the control at <paramref name="path"/>, as a player would. Fails loudly when the
+    /// control is missing, not shown, or covered there by something else that would take the tap.</summary>
     public void Click(string path) =>
         Click(World.Find(path) ?? throw new InvalidOperationException($"no control at \"{path}\""));
 
@@ -105,7 +105,8 @@ public sealed class HeadlessHost
         var hit = World.Ui.Raycast(centre);
         if (hit == null || (hit != obj && !hit.IsChildOf(obj) && !obj.IsChildOf(hit)))
             throw new InvalidOperationException(
-                $"control \"{path}\" cannot be tapped at its centre: {(hit == null ? "nothing there takes input" : $"\"{hit.Path}\" covers it")}");
+                $"control \"{path}\" cannot be tapped at its centre: " +
+                $"{(hit == null ? "nothing there takes input" : $"\"{hit.Path}\" covers it")}");
         Tap(centre);
     }
 }

@@ -7,8 +7,9 @@ internal static class Geometry
 {
     const float Epsilon = 1e-6f;
 
-    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> touch or overlap. The normal points from b towards a;
-    /// the depth is how far a must move along it to separate; the point lies between the two surfaces.</summary>
+    /// <summary>Whether <paramref name="a"/> and <paramref name="b"/> touch or overlap. The normal points from b
+    /// towards a; the depth is how far a must move along it to separate; the point lies between the two
+    /// surfaces.</summary>
     public static bool Overlap(in Shape a, in Shape b, out Vector3 point, out Vector3 normal, out float depth)
     {
         point = default; normal = Vector3.UnitY; depth = 0;
@@ -40,7 +41,8 @@ internal static class Geometry
         return true;
     }
 
-    /// <summary>Sphere <paramref name="s"/> against box <paramref name="box"/>; the normal points from the box to the sphere.</summary>
+    /// <summary>Sphere <paramref name="s"/> against box <paramref name="box"/>; the normal points from the box to the
+    /// sphere.</summary>
     static bool SphereBox(in Shape s, in Shape box, out Vector3 point, out Vector3 normal, out float depth)
     {
         var local = box.ToLocal(s.Center);
@@ -105,8 +107,10 @@ internal static class Geometry
         box.HalfExtents.Z * MathF.Abs(Vector3.Dot(box.Axis(2), axis));
 
     /// <summary>Where a ray from outside first meets <paramref name="target"/> grown by <paramref name="grow"/>:
-    /// the distance along the unit <paramref name="dir"/> and the surface normal there. A ray that starts inside finds nothing.</summary>
-    public static bool Ray(Vector3 origin, Vector3 dir, float maxDistance, in Shape target, float grow, out float distance, out Vector3 normal)
+    /// the distance along the unit <paramref name="dir"/> and the surface normal there. A ray that starts inside finds
+    /// nothing.</summary>
+    public static bool Ray(Vector3 origin, Vector3 dir, float maxDistance, in Shape target, float grow,
+        out float distance, out Vector3 normal)
     {
         distance = 0; normal = default;
         if (!target.IsBox)

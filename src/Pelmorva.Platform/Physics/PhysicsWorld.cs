@@ -4,13 +4,13 @@ using Pelmorva.Platform.Scene;
 namespace Pelmorva.Platform.Physics;
 
 /// <summary>The world's bodies and colliders, stepped once per fixed step after FixedUpdate.
-/// A step: bodies move under gravity, their pushes and drag; every pair of colliders that touches and that did not touch
-/// at the last step is reported once (to the <see cref="IContactListener"/> components of both objects); solid pairs
-/// push moving bodies apart. A pair is reported again only after it has separated. Pairs in which neither collider
-/// has a body nor moved since the last step are static and never reported. A collider that moves further than its own
-/// size in one step is swept along its path (from where it was created, for its first step), so a fast shot cannot
-/// pass through a thin target unseen; a collider that jumps is swept across what lies between too. A collider that
-/// comes back into the active hierarchy starts a new path where it stands.</summary>
+/// A step: bodies move under gravity, their pushes and drag; every pair of colliders that touches and that did not
+/// touch at the last step is reported once (to the <see cref="IContactListener"/> components of both objects); solid
+/// pairs push moving bodies apart. A pair is reported again only after it has separated. Pairs in which neither
+/// collider has a body nor moved since the last step are static and never reported. A collider that moves further than
+/// its own size in one step is swept along its path (from where it was created, for its first step), so a fast shot
+/// cannot pass through a thin target unseen; a collider that jumps is swept across what lies between too. A collider
+/// that comes back into the active hierarchy starts a new path where it stands.</summary>
 public sealed class PhysicsWorld
 {
     readonly World world;
@@ -90,7 +90,13 @@ public sealed class PhysicsWorld
             if (!c.TakesPart) { c.hasLast = false; SeparateFromAll(c); continue; }
             c.shape = c.ComputeShape();
             c.body = c.FindBody();
-            if (!c.hasLast) { c.lastCenter = c.shape.Center; c.lastMatrix = c.Owner.WorldMatrix; c.hasLast = true; c.moving = false; }
+            if (!c.hasLast)
+            {
+                c.lastCenter = c.shape.Center;
+                c.lastMatrix = c.Owner.WorldMatrix;
+                c.hasLast = true;
+                c.moving = false;
+            }
             else c.moving = c.Owner.WorldMatrix != c.lastMatrix;
             if (c.body != null) c.moving = true;
             var travel = c.shape.Center - c.lastCenter;
@@ -238,7 +244,8 @@ public sealed class PhysicsWorld
 
     /// <summary>Whether the two met during the step although they are apart at its end: the pair's relative motion
     /// is swept, the smaller solid shrunk to the ball that fits inside it against the other in full.</summary>
-    static bool Sweep(Collider a, Collider b, in Shape sa, in Shape sb, out Vector3 point, out Vector3 normal, out float t)
+    static bool Sweep(Collider a, Collider b, in Shape sa, in Shape sb, out Vector3 point, out Vector3 normal,
+        out float t)
     {
         point = default; normal = default; t = 0;
         var relative = (sa.Center - a.lastCenter) - (sb.Center - b.lastCenter);
@@ -327,7 +334,8 @@ public sealed class PhysicsWorld
             if (!c.TakesPart) continue;
             if (layerName != null && c.Owner.Layer != layerName) continue;
             var s = c.ComputeShape();
-            if (Geometry.Ray(origin, dir, maxDistance, s, 0, out var distance, out var normal) && (!found || distance < hit.Distance))
+            if (Geometry.Ray(origin, dir, maxDistance, s, 0, out var distance, out var normal)
+                && (!found || distance < hit.Distance))
             {
                 hit = new RaycastHit(c, origin + dir * distance, normal, distance);
                 found = true;
@@ -336,7 +344,8 @@ public sealed class PhysicsWorld
         return found;
     }
 
-    /// <summary>Every collider on <paramref name="layerName"/> (every layer when null) that the ray meets, nearest first.</summary>
+    /// <summary>Every collider on <paramref name="layerName"/> (every layer when null) that the ray meets, nearest
+    /// first.</summary>
     public List<RaycastHit> RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, string? layerName)
     {
         var list = Cast(origin, direction, maxDistance, layerName);

@@ -19,7 +19,8 @@ public enum ForceMode
 
 /// <summary>A body that the physics step moves: gravity, pushes and drag change its velocity, and its velocity moves
 /// its object. A kinematic body is not moved by the step (its owner moves the transform) but still counts as moving
-/// for contacts. Solid (non-trigger) colliders push a body out of what it runs into and stop its motion into it.</summary>
+/// for contacts. Solid (non-trigger) colliders push a body out of what it runs into and stop its motion into
+/// it.</summary>
 public sealed class Rigidbody : Component
 {
     internal bool registered;

@@ -32,7 +32,8 @@ internal readonly struct Shape
     public Vector3 ToLocal(Vector3 world) => Vector3.Transform(world - Center, Quaternion.Conjugate(Rotation));
     public Vector3 ToWorld(Vector3 local) => Vector3.Transform(local, Rotation) + Center;
     public Vector3 DirToWorld(Vector3 local) => Vector3.Transform(local, Rotation);
-    public Vector3 Axis(int i) => Vector3.Transform(i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ, Rotation);
+    public Vector3 Axis(int i) =>
+        Vector3.Transform(i == 0 ? Vector3.UnitX : i == 1 ? Vector3.UnitY : Vector3.UnitZ, Rotation);
 
     /// <summary>The point of the solid nearest to <paramref name="p"/> (p itself when inside).</summary>
     public Vector3 ClosestPoint(Vector3 p)

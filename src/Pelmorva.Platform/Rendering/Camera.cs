@@ -83,7 +83,8 @@ public sealed class Camera : Component
         Matrix4x4.CreatePerspectiveFieldOfView(FieldOfView * MathF.PI / 180f, Aspect, Near, Far);
 
     /// <summary>The camera's placement without scale: the inverse of <see cref="ViewMatrix"/>.</summary>
-    Matrix4x4 CameraToWorld => Matrix4x4.CreateFromQuaternion(Owner.Rotation) * Matrix4x4.CreateTranslation(Owner.Position);
+    Matrix4x4 CameraToWorld =>
+        Matrix4x4.CreateFromQuaternion(Owner.Rotation) * Matrix4x4.CreateTranslation(Owner.Position);
 
     // The view times the projection, kept with all it was made from: the bars and labels that ask where a point lands
     // on screen ask many times a frame, and the camera seldom changes between two of them.
@@ -99,7 +100,8 @@ public sealed class Camera : Component
         get
         {
             var o = Owner;
-            var now = new Placement(o.WorldMatrix, o.Rotation, FieldOfView, Viewport, World.ScreenSize, NearClip, FarClip);
+            var now =
+                new Placement(o.WorldMatrix, o.Rotation, FieldOfView, Viewport, World.ScreenSize, NearClip, FarClip);
             if (!hasViewProjection || now != viewProjectionOf)
             {
                 viewProjection = ViewMatrix * ProjectionMatrix;
@@ -110,7 +112,8 @@ public sealed class Camera : Component
         }
     }
 
-    /// <summary>A world point in game-area pixels; z is its depth along the camera's forward (negative behind it).</summary>
+    /// <summary>A world point in game-area pixels; z is its depth along the camera's forward (negative behind
+    /// it).</summary>
     public Vector3 WorldToScreenPoint(Vector3 world)
     {
         var clip = Vector4.Transform(new Vector4(world, 1f), ViewProjection);
@@ -142,7 +145,8 @@ public sealed class Camera : Component
         return new Ray(near, dir);
     }
 
-    /// <summary>How many pixels one world unit spans at <paramref name="depth"/> in front of the camera (0 at or behind it).</summary>
+    /// <summary>How many pixels one world unit spans at <paramref name="depth"/> in front of the camera (0 at or behind
+    /// it).</summary>
     public float PixelsPerUnitAt(float depth) =>
         depth <= 0 ? 0f : PixelRect.Height / (2f * depth * TanHalf);
 }

@@ -4,8 +4,9 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Platform.Rendering;
 
-/// <summary>A material several lines share, as a beam's: the texture is named (the desktop draws it in code; null: plain),
-/// and its scale and offset move the pattern along the line (one unit of u spans the whole line at scale 1).</summary>
+/// <summary>A material several lines share, as a beam's: the texture is named (the desktop draws it in code; null:
+/// plain), and its scale and offset move the pattern along the line (one unit of u spans the whole line at scale
+/// 1).</summary>
 public sealed class LineMaterial
 {
     public string? Texture { get; set; }
@@ -15,8 +16,8 @@ public sealed class LineMaterial
     public bool Additive { get; set; } = true;
 }
 
-/// <summary>A strip through <see cref="Points"/>, facing the camera, <see cref="StartWidth"/> wide at the first point and
-/// <see cref="EndWidth"/> at the last, its colour running from <see cref="StartColor"/> to <see cref="EndColor"/>.
+/// <summary>A strip through <see cref="Points"/>, facing the camera, <see cref="StartWidth"/> wide at the first point
+/// and <see cref="EndWidth"/> at the last, its colour running from <see cref="StartColor"/> to <see cref="EndColor"/>.
 /// Points are world positions (or, with <see cref="UseWorldSpace"/> off, local to the object).
 /// A copy keeps the template's material (it is shared) and gets its own list of points.</summary>
 public sealed class LineRenderer : Component

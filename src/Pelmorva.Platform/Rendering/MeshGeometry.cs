@@ -3,7 +3,8 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Platform.Rendering;
 
-/// <summary>A shape as a flat list of triangles: every three positions make one, with a normal for each corner.</summary>
+/// <summary>A shape as a flat list of triangles: every three positions make one, with a normal for each
+/// corner.</summary>
 public sealed class MeshData(Vector3[] positions, Vector3[] normals)
 {
     public Vector3[] Positions { get; } = positions;
@@ -16,16 +17,18 @@ public sealed class MeshData(Vector3[] positions, Vector3[] normals)
 public static class MeshGeometry
 {
     /// <param name="coarse">Fewer facets, for shapes that are small on screen.</param>
-    public static MeshData Build(MeshKind kind, int seed = 0, float roughness = 0.22f, bool coarse = false) => kind switch
-    {
-        MeshKind.Rock => Rock(seed, roughness, coarse ? 0 : 1),
-        MeshKind.Box => Box(),
-        MeshKind.Capsule => coarse ? Capsule(10, 3) : Capsule(14, 5),
-        _ => coarse ? Sphere(10, 7) : Sphere(16, 10),
-    };
+    public static MeshData Build(MeshKind kind, int seed = 0, float roughness = 0.22f, bool coarse = false) =>
+        kind switch
+        {
+            MeshKind.Rock => Rock(seed, roughness, coarse ? 0 : 1),
+            MeshKind.Box => Box(),
+            MeshKind.Capsule => coarse ? Capsule(10, 3) : Capsule(14, 5),
+            _ => coarse ? Sphere(10, 7) : Sphere(16, 10),
+        };
 
     /// <summary>A low-poly rock: a once-subdivided icosahedron whose corners are pushed in or out by up to
-    /// <paramref name="roughness"/> of the radius, flat-shaded so each facet shows. The same seed gives the same rock.</summary>
+    /// <paramref name="roughness"/> of the radius, flat-shaded so each facet shows. The same seed gives the same
+    /// rock.</summary>
     public static MeshData Rock(int seed, float roughness, int subdivisions = 1)
     {
         var (verts, faces) = Icosphere(Math.Clamp(subdivisions, 0, 3));
@@ -121,7 +124,8 @@ public static class MeshGeometry
         nrm.Add(a); nrm.Add(b); nrm.Add(c);
     }
 
-    static void AddTri(List<Vector3> pos, List<Vector3> nrm, (Vector3 p, Vector3 n) a, (Vector3 p, Vector3 n) b, (Vector3 p, Vector3 n) c)
+    static void AddTri(List<Vector3> pos, List<Vector3> nrm, (Vector3 p, Vector3 n) a, (Vector3 p, Vector3 n) b,
+        (Vector3 p, Vector3 n) c)
     {
         pos.Add(a.p); pos.Add(b.p); pos.Add(c.p);
         nrm.Add(a.n); nrm.Add(b.n); nrm.Add(c.n);

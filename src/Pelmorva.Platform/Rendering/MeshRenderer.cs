@@ -9,7 +9,8 @@ public enum MeshKind { Rock, Sphere, Box, Capsule }
 
 /// <summary>Draws a solid shape at its object's transform in the play field: a faceted rock (its facets jittered
 /// from <see cref="Seed"/>, so one seed always gives the same rock), a sphere, a box or a capsule, in
-/// <see cref="Color"/> with simple shading. An emissive shape is drawn unlit and bright, with a glow around it.</summary>
+/// <see cref="Color"/> with simple shading. An emissive shape is drawn unlit and bright, with a glow around
+/// it.</summary>
 public sealed class MeshRenderer : Component
 {
     protected internal override bool OnlyShows => true;

@@ -18,11 +18,12 @@ public struct Particle
     public readonly float Progress => Lifetime > 0 ? Math.Clamp(Age / Lifetime, 0f, 1f) : 1f;
 }
 
-/// <summary>Bursts of sparks from its object's position, simulated on game time each frame (so they run without a window):
-/// each flies off in a random direction at up to <see cref="Speed"/>, falls with <see cref="Gravity"/>, shrinks and fades
-/// from <see cref="Color"/> to <see cref="EndColor"/> over its <see cref="Lifetime"/>. With <see cref="PlayOnStart"/> it bursts
-/// <see cref="BurstCount"/> sparks when it starts; <see cref="Emit"/> bursts more. With <see cref="AutoDestroy"/> the object
-/// is removed once it has burst and every spark is gone. The sparks' randomness is its own and does not touch the game's.</summary>
+/// <summary>Bursts of sparks from its object's position, simulated on game time each frame (so they run without a
+/// window): each flies off in a random direction at up to <see cref="Speed"/>, falls with <see cref="Gravity"/>,
+/// shrinks and fades from <see cref="Color"/> to <see cref="EndColor"/> over its <see cref="Lifetime"/>. With
+/// <see cref="PlayOnStart"/> it bursts <see cref="BurstCount"/> sparks when it starts; <see cref="Emit"/> bursts more.
+/// With <see cref="AutoDestroy"/> the object is removed once it has burst and every spark is gone. The sparks'
+/// randomness is its own and does not touch the game's.</summary>
 public sealed class ParticleEmitter : Component
 {
     protected internal override bool OnlyShows => true;
@@ -33,7 +34,8 @@ public sealed class ParticleEmitter : Component
 
     public int BurstCount { get; set; } = 16;
     public float Lifetime { get; set; } = 0.6f;
-    /// <summary>Spread of each spark's lifetime: it lives between (1 - this) and 1 times <see cref="Lifetime"/>.</summary>
+    /// <summary>Spread of each spark's lifetime: it lives between (1 - this) and 1 times
+    /// <see cref="Lifetime"/>.</summary>
     public float LifetimeJitter { get; set; } = 0.4f;
     public float Speed { get; set; } = 4f;
     /// <summary>Sparks start at least this share of <see cref="Speed"/>.</summary>

@@ -4,7 +4,8 @@ namespace Pelmorva.Platform.Rendering;
 /// The image's colour tints them. A game names its own pictures beside these.</summary>
 public static class SpriteNames
 {
-    /// <summary>A raised panel: the colour with a lighter top edge and a thin rim; rounded by the image's corner radius.</summary>
+    /// <summary>A raised panel: the colour with a lighter top edge and a thin rim; rounded by the image's corner
+    /// radius.</summary>
     public const string Panel = "panel";
     /// <summary>A glossy button face: the colour with a lighter top half and a darker lip.</summary>
     public const string Button = "button";
@@ -14,7 +15,8 @@ public static class SpriteNames
     public const string Gradient = "gradient";
     /// <summary>A cross for close buttons.</summary>
     public const string Close = "close";
-    /// <summary>A soft round glow: the colour in the middle fading to clear at the rim (halos, flashes, sparks).</summary>
+    /// <summary>A soft round glow: the colour in the middle fading to clear at the rim (halos, flashes,
+    /// sparks).</summary>
     public const string Glow = "glow";
     /// <summary>A rounded outline: a band of the colour along the rectangle's inner edge, rounded by the image's
     /// corner radius (a frame drawn around a control, leaving it seen).</summary>

@@ -7,7 +7,8 @@ namespace Pelmorva.Platform.Scene;
 /// <see cref="Awake"/> when the component is created (active or not; a component on a template gets no call at all,
 /// only its copies wake), <see cref="Start"/> before its first
 /// <see cref="Update"/> once its object is active in the hierarchy, then <see cref="Update"/>,
-/// <see cref="FixedUpdate"/> and <see cref="LateUpdate"/> while it stays active, and <see cref="OnDestroy"/> when it is removed.</summary>
+/// <see cref="FixedUpdate"/> and <see cref="LateUpdate"/> while it stays active, and <see cref="OnDestroy"/> when it is
+/// removed.</summary>
 [DynamicallyAccessedMembers(ComponentHookTable.Read)]
 public abstract class Component
 {
@@ -20,7 +21,8 @@ public abstract class Component
     bool enabled = true;
 
     /// <summary>The object this component is attached to.</summary>
-    public SceneObject Owner => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
+    public SceneObject Owner =>
+        owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a scene object");
 
     public World World => Owner.World;
 
@@ -117,8 +119,8 @@ public abstract class Component
     /// only of such components may be pooled by the world's effect helpers.</summary>
     protected internal virtual bool Relaunchable => false;
 
-    /// <summary>Runs <paramref name="body"/> as a routine of this component: up to its first wait now, then as the world resumes it.
-    /// It stops when the component is destroyed or its object leaves the active hierarchy.</summary>
+    /// <summary>Runs <paramref name="body"/> as a routine of this component: up to its first wait now, then as the
+    /// world resumes it. It stops when the component is destroyed or its object leaves the active hierarchy.</summary>
     public Routine StartRoutine(IEnumerator body) => World.StartRoutine(this, body);
 
     public void StopRoutine(Routine? routine) => routine?.Stop();

@@ -6,7 +6,8 @@ public sealed class GameClock
     /// <summary>Length of one physics step of game time.</summary>
     public const float FixedDeltaTime = 0.02f;
 
-    /// <summary>The longest stretch of game time one frame may cover; a stall does not become a flood of fixed steps.</summary>
+    /// <summary>The longest stretch of game time one frame may cover; a stall does not become a flood of fixed
+    /// steps.</summary>
     public const float MaximumDeltaTime = 1f / 3f;
 
     float timeScale = 1f;

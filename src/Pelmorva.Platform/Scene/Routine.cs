@@ -8,7 +8,8 @@ public sealed class WaitSeconds(float seconds)
     public float Seconds { get; } = seconds;
 }
 
-/// <summary>Yield this from a routine to resume after the given seconds of real time, whatever the time scale.</summary>
+/// <summary>Yield this from a routine to resume after the given seconds of real time, whatever the time
+/// scale.</summary>
 public sealed class WaitRealSeconds(float seconds)
 {
     public float Seconds { get; } = seconds;

@@ -74,7 +74,8 @@ public sealed class SceneObject
     internal UI.LayoutGroup? layout;
 
     /// <summary>How many enabled controls that catch the pointer (buttons, graphics that are raycast targets) this
-    /// object and those below it hold, shown or not. Where it is 0, no change can change what the pointer finds.</summary>
+    /// object and those below it hold, shown or not. Where it is 0, no change can change what the pointer
+    /// finds.</summary>
     internal int targetsBelow;
 
     // What the pointer's hit test needs of the object's components, kept until one of them changes.
@@ -181,7 +182,8 @@ public sealed class SceneObject
     public void SetAsFirstSibling() => SiblingIndex = 0;
     public void SetAsLastSibling() => SiblingIndex = int.MaxValue;
 
-    /// <summary>Moves the object under <paramref name="newParent"/> (null: a root), keeping its world placement when asked.</summary>
+    /// <summary>Moves the object under <paramref name="newParent"/> (null: a root), keeping its world placement when
+    /// asked.</summary>
     public void SetParent(SceneObject? newParent, bool keepWorldPosition = false)
     {
         if (newParent == parent) return;
@@ -261,7 +263,8 @@ public sealed class SceneObject
 
     internal bool ComputeActive() => activeSelf && !IsDestroyed && (parent == null || parent.activeInHierarchy);
 
-    /// <summary>Updates the cached flag of this subtree; returns objects that left the active hierarchy through <paramref name="deactivated"/>.</summary>
+    /// <summary>Updates the cached flag of this subtree; returns objects that left the active hierarchy through
+    /// <paramref name="deactivated"/>.</summary>
     internal void RefreshActiveTree(List<SceneObject>? deactivated)
     {
         var now = ComputeActive();
@@ -419,7 +422,8 @@ public sealed class SceneObject
     public Quaternion Rotation
     {
         get => parent == null ? localRotation : Quaternion.Concatenate(localRotation, parent.Rotation);
-        set => LocalRotation = parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation));
+        set => LocalRotation =
+            parent == null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(parent.Rotation));
     }
 
     /// <summary>The product of the scales up the hierarchy (rotation ignored).</summary>
@@ -453,7 +457,8 @@ public sealed class SceneObject
         Rotation = Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(world));
     }
 
-    /// <summary>For UI objects: the rectangle on screen (pixels, origin bottom-left), from the world position of the pivot, the size and the scale.</summary>
+    /// <summary>For UI objects: the rectangle on screen (pixels, origin bottom-left), from the world position of the
+    /// pivot, the size and the scale.</summary>
     public RectangleF ScreenRect
     {
         get

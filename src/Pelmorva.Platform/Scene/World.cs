@@ -57,7 +57,8 @@ public sealed class World
     /// everything else, the record, every figure and every outcome, is the same either way.</summary>
     public bool IsDrawn { get; set; } = true;
 
-    /// <summary>The game area in pixels: the layout is designed at 1080 × 1920, and hosts scale it to their window.</summary>
+    /// <summary>The game area in pixels: the layout is designed at 1080 × 1920, and hosts scale it to their
+    /// window.</summary>
     public Vector2 ScreenSize { get; set; } = new(1080, 1920);
 
     /// <summary>The camera that draws the play field and converts between screen and world.</summary>
@@ -99,10 +100,11 @@ public sealed class World
         return null;
     }
 
-    /// <summary>Copies <paramref name="template"/> with all its children and components under <paramref name="parent"/>.
-    /// Each component is copied member by member, then its OnCopied and Awake run (Awake only when the copy is not itself
-    /// put under a template). The copy of a template starts active.</summary>
-    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Vector3? position = null, Quaternion? rotation = null)
+    /// <summary>Copies <paramref name="template"/> with all its children and components under
+    /// <paramref name="parent"/>. Each component is copied member by member, then its OnCopied and Awake run (Awake
+    /// only when the copy is not itself put under a template). The copy of a template starts active.</summary>
+    public SceneObject Instantiate(SceneObject template, SceneObject? parent = null, Vector3? position = null,
+        Quaternion? rotation = null)
     {
         // The list of the new components is lent for the call (an Awake may make copies of its own, with another).
         var copies = copyLists.Count > 0 ? copyLists.Pop() : new List<Component>();
@@ -178,7 +180,8 @@ public sealed class World
             if (c == source) break;
             if (!c.destroyed) index++;
         }
-        return index < to.components.Count && to.components[index].GetType() == source.GetType() ? to.components[index] : null;
+        return index < to.components.Count && to.components[index].GetType() == source.GetType()
+            ? to.components[index] : null;
     }
     // Whether the tree being copied holds a template of its own below its root.
     bool copiedTemplates;
@@ -254,7 +257,8 @@ public sealed class World
 
     internal void Attach(SceneObject o, Component c)
     {
-        if (c.IsAttached || c.awoken || c.worldIndex >= 0) throw new InvalidOperationException($"{c.GetType().Name} is attached already");
+        if (c.IsAttached || c.awoken || c.worldIndex >= 0)
+            throw new InvalidOperationException($"{c.GetType().Name} is attached already");
         c.Attach(o);
         o.components.Add(c);
         c.RecountTarget();
@@ -291,7 +295,8 @@ public sealed class World
         c.Awake();
     }
 
-    /// <summary>Removes the object and its children at the end of this frame, or after <paramref name="delaySeconds"/> of game time.</summary>
+    /// <summary>Removes the object and its children at the end of this frame, or after <paramref name="delaySeconds"/>
+    /// of game time.</summary>
     public void Destroy(SceneObject? obj, float delaySeconds = 0)
     {
         if (obj == null || obj.IsDestroyed) return;
@@ -314,7 +319,8 @@ public sealed class World
 
     /// <summary>Launches a pooled object again, as <see cref="Instantiate"/> would make a fresh copy: under
     /// <paramref name="parent"/> (last among its children), active, at the given place; its components take their
-    /// turn after every component made before, each gets <see cref="Component.OnRelaunched"/> and then Start anew.</summary>
+    /// turn after every component made before, each gets <see cref="Component.OnRelaunched"/> and then Start
+    /// anew.</summary>
     public void Relaunch(SceneObject obj, SceneObject? parent, Vector3 position, Quaternion rotation)
     {
         if (obj.IsDestroyed || obj.Parent != null || roots.Contains(obj))
@@ -433,7 +439,8 @@ public sealed class World
 
     // ----- the frame -----
 
-    /// <summary>Runs one frame that covers <paramref name="unscaledDelta"/> seconds; <paramref name="realTimeSinceStart"/> is the host's real clock.</summary>
+    /// <summary>Runs one frame that covers <paramref name="unscaledDelta"/> seconds;
+    /// <paramref name="realTimeSinceStart"/> is the host's real clock.</summary>
     public void Step(float unscaledDelta, double realTimeSinceStart)
     {
         Clock.BeginFrame(unscaledDelta, realTimeSinceStart);

@@ -17,11 +17,13 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <param name="systemLanguage">The system's own language setting ("zh-CN"), for a program that carries no
     /// culture data and so cannot learn it from its culture; null where the locale's variables say it.</param>
     public DesktopDeviceInfo(string saveFolder, IDebugLog? log = null, string? systemLanguage = null)
-        : this(saveFolder, log, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture, !OperatingSystem.IsWindows(), systemLanguage)
+        : this(saveFolder, log, Environment.GetEnvironmentVariable, CultureInfo.CurrentUICulture,
+            !OperatingSystem.IsWindows(), systemLanguage)
     {
     }
 
-    internal DesktopDeviceInfo(string saveFolder, IDebugLog? log, Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables, string? systemLanguage = null)
+    internal DesktopDeviceInfo(string saveFolder, IDebugLog? log, Func<string, string?> environment,
+        CultureInfo culture, bool readLocaleVariables, string? systemLanguage = null)
     {
         Folder = Path.GetFullPath(saveFolder);
         this.log = log ?? new MemoryLog();
@@ -40,7 +42,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
     /// <summary>The two-letter language code: the first usable of LANGUAGE, LC_ALL, LC_MESSAGES and LANG where
     /// those are read (not on Windows), else the system's own setting, else the user-interface culture; "en" when
     /// nothing says.</summary>
-    internal static string ResolveLanguage(Func<string, string?> environment, CultureInfo culture, bool readLocaleVariables, string? systemLanguage = null)
+    internal static string ResolveLanguage(Func<string, string?> environment, CultureInfo culture,
+        bool readLocaleVariables, string? systemLanguage = null)
     {
         if (readLocaleVariables)
         {
@@ -58,7 +61,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         return string.IsNullOrEmpty(fromCulture) || fromCulture == "iv" ? "en" : fromCulture.ToLowerInvariant();
     }
 
-    /// <summary>"zh_CN.UTF-8" and "zh-Hant" give "zh"; "C", "POSIX" and anything that is not a language give null.</summary>
+    /// <summary>"zh_CN.UTF-8" and "zh-Hant" give "zh"; "C", "POSIX" and anything that is not a language give
+    /// null.</summary>
     internal static string? LanguageOfLocale(string locale)
     {
         var s = locale.Trim();
@@ -103,7 +107,8 @@ public sealed class DesktopDeviceInfo : IDeviceInfo
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            try { File.Delete(path + ".tmp"); } catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
+            try { File.Delete(path + ".tmp"); }
+            catch (Exception d) when (d is IOException or UnauthorizedAccessException) { }
             log.Log($"device: the device id cannot be kept in {path} ({e.Message}); it holds for this run only");
         }
         return made;

@@ -6,8 +6,8 @@ namespace Pelmorva.Platform.Services;
 /// <summary>
 /// The desktop debug log: plain lines, each after a local time stamp, appended to <c>player.log</c> in the save folder,
 /// and echoed to standard error when asked (<c>--verbose</c>). When the file passes <see cref="MaxBytes"/> it is moved
-/// to <c>player.log.1</c> (replacing the older one) and a new file begins, so the two never hold much more than twice that.
-/// Safe to call from any thread; a failing disk never reaches the game: the log then goes to standard error.
+/// to <c>player.log.1</c> (replacing the older one) and a new file begins, so the two never hold much more than twice
+/// that. Safe to call from any thread; a failing disk never reaches the game: the log then goes to standard error.
 /// Every line is appended where the file ends at that moment (not where it ended when it was opened), so lines
 /// from another process writing the same file never overwrite each other. The game's routine lines are left out
 /// unless <see cref="KeepsRoutine"/> asks for them.
@@ -34,7 +34,8 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
 
     /// <param name="echo">Also writes every line to standard error.</param>
     /// <param name="errorOut">Where echoed lines and the fallback go; standard error by default.</param>
-    public FileDebugLog(string folder, bool echo = false, long maxBytes = DefaultMaxBytes, Func<DateTime>? clock = null, TextWriter? errorOut = null)
+    public FileDebugLog(string folder, bool echo = false, long maxBytes = DefaultMaxBytes, Func<DateTime>? clock = null,
+        TextWriter? errorOut = null)
     {
         Folder = Path.GetFullPath(folder);
         FilePath = Path.Combine(Folder, FileName);
@@ -76,13 +77,15 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
             if (failed && !retry) return;
             // A new line first: the failed write may have left half a line behind.
             if (retry) line = "\n" + now.ToString("yyyy-MM-dd HH:mm:ss.fff", CultureInfo.InvariantCulture)
-                              + " player.log is written again; the lines since it failed went to standard error only\n" + line;
+                              + " player.log is written again; the lines since it failed went to standard error only\n"
+                                  + line;
             try
             {
                 var bytes = Utf8.GetBytes(line + "\n");
                 if (stream == null && appendHandle == null) OpenFile();
                 // Another writer may have added to the file: the real length decides the rotation.
-                if (size > 0 && size + bytes.Length > MaxBytes && (size = CurrentLength()) + bytes.Length > MaxBytes) Rotate();
+                if (size > 0 && size + bytes.Length > MaxBytes && (size = CurrentLength()) + bytes.Length > MaxBytes)
+                    Rotate();
                 if (appendHandle != null) UnixFiles.Append(appendHandle, bytes);
                 else
                 {
@@ -93,7 +96,8 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
                 size += bytes.Length;
                 failed = false;
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException
+                or ArgumentException)
             {
                 CloseFile();
                 failedAt = now;
@@ -104,7 +108,9 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
                     return;
                 }
                 failed = true;
-                WriteError($"player.log cannot be written in {Folder} ({e.Message}); the log goes to standard error until it can be written again");
+                WriteError(
+                    $"player.log cannot be written in {Folder}" +
+                    $" ({e.Message}); the log goes to standard error until it can be written again");
                 if (!Echo) WriteError(line);
             }
         }
@@ -124,7 +130,8 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
             size = RandomAccess.GetLength(appendHandle);
             return;
         }
-        stream = new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+        stream =
+            new FileStream(FilePath, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
         size = stream.Length;
     }
 

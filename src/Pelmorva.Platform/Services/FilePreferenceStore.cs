@@ -7,7 +7,8 @@ namespace Pelmorva.Platform.Services;
 /// <summary>
 /// The desktop preference store: one JSON object file, <c>prefs.json</c>, in the save folder. Ints are JSON numbers,
 /// texts JSON strings. The contents live in memory; every change hands the new file text to one background writer
-/// (the newest text wins), so a frame never waits on the disk. <see cref="Flush"/> waits until the last text is written.
+/// (the newest text wins), so a frame never waits on the disk. <see cref="Flush"/> waits until the last text is
+/// written.
 /// </summary>
 /// <remarks>
 /// Each write goes to a temporary file in the same folder, is flushed to the disk and then renamed over
@@ -65,7 +66,8 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
     /// <param name="clock">The local time used in the names of set-aside files; the machine's clock by default.</param>
     /// <param name="savedKey">The key the game's save is kept under, when this store holds one: a prefs.json without a
     /// text under it (missing, or empty) beside a backup that has one lost the save, and is damage.</param>
-    public FilePreferenceStore(string folder, IDebugLog? log = null, Func<DateTime>? clock = null, string? savedKey = null)
+    public FilePreferenceStore(string folder, IDebugLog? log = null, Func<DateTime>? clock = null,
+        string? savedKey = null)
     {
         Folder = Path.GetFullPath(folder);
         this.log = log ?? new MemoryLog();
@@ -79,7 +81,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         }
         catch (Exception e) when (IsDiskError(e))
         {
-            this.log.Log($"prefs: the save folder {Folder} cannot be created ({e.Message}); settings are kept in memory for this run");
+            this.log.Log(
+                $"prefs: the save folder {Folder}" +
+                $" cannot be created ({e.Message}); settings are kept in memory for this run");
         }
         Open();
     }
@@ -88,14 +92,17 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
     public string FilePath { get; }
     public string BackupPath { get; }
 
-    /// <summary>False when the file on disk could not be set aside after damage; changes then stay in memory so that it is not overwritten.</summary>
+    /// <summary>False when the file on disk could not be set aside after damage; changes then stay in memory so that it
+    /// is not overwritten.</summary>
     public bool WritesToDisk { get; private set; } = true;
 
     /// <summary>Why the newest changes are not on disk, while that lasts: the last write failed (cleared by the next
-    /// one that succeeds), or a damaged file could not be set aside. Null while saving works. Read from any thread.</summary>
+    /// one that succeeds), or a damaged file could not be set aside. Null while saving works. Read from any
+    /// thread.</summary>
     public SaveProblem? WriteProblem => WritesToDisk
         ? writeProblem
-        : new SaveProblem(SaveProblemKind.DamagedKept, Folder, "the damaged prefs.json could not be moved aside, so nothing is written over it");
+        : new SaveProblem(SaveProblemKind.DamagedKept, Folder,
+            "the damaged prefs.json could not be moved aside, so nothing is written over it");
 
     /// <summary>Whether the values came from the backup prefs.json.bak when the store opened, prefs.json being damaged or missing.</summary>
     public bool LoadedBackup { get; private set; }
@@ -111,17 +118,19 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
     /// prefs.json or backup found at opening, and the texts given to <see cref="KeepAside"/>.</summary>
     public IReadOnlyList<string> SetAside => folder.SetAside;
 
-    /// <summary>When true, a change returns only once its text is on disk (or its write has failed) instead of leaving it
-    /// to the writer. A simulation on a save folder wants this: it plays many seconds in one of the machine's, so a
-    /// writer that dropped the texts it had no time for would leave the disk that many seconds of play behind.</summary>
+    /// <summary>When true, a change returns only once its text is on disk (or its write has failed) instead of leaving
+    /// it to the writer. A simulation on a save folder wants this: it plays many seconds in one of the machine's, so a
+    /// writer that dropped the texts it had no time for would leave the disk that many seconds of play
+    /// behind.</summary>
     public bool WaitsForEachWrite { get; set; }
 
-    /// <summary>Called on the writer thread with each text just before it is written (tests hold the writer with it).</summary>
+    /// <summary>Called on the writer thread with each text just before it is written (tests hold the writer with
+    /// it).</summary>
     internal Action<string>? WriteStarting { get; set; }
 
-    /// <summary>Called once the folder has been flushed after a save put its files in place (the backup, then prefs.json)
-    /// or a damaged file was set aside, with the path last put in place and null, or with why the folder could not be
-    /// flushed. Not on Windows, where it is not done.</summary>
+    /// <summary>Called once the folder has been flushed after a save put its files in place (the backup, then
+    /// prefs.json) or a damaged file was set aside, with the path last put in place and null, or with why the folder
+    /// could not be flushed. Not on Windows, where it is not done.</summary>
     internal Action<string, string?>? FolderSynced
     {
         get => folder.Synced;
@@ -347,8 +356,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         }
     }
 
-    /// <summary>Why a readable prefs.json is damage all the same: it holds no text under the save's key, or an empty one,
-    /// while the backup beside it holds one. (A folder that never held a save has no backup that holds one.)</summary>
+    /// <summary>Why a readable prefs.json is damage all the same: it holds no text under the save's key, or an empty
+    /// one, while the backup beside it holds one. (A folder that never held a save has no backup that holds
+    /// one.)</summary>
     string? LostTheSave(ParsedFile main, ParsedFile bak)
     {
         if (savedKey == null || main.State != FileState.Good || bak.State != FileState.Good) return null;
@@ -466,8 +476,10 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         {
             // The store never writes a file it would refuse to read back: the last one that fits stays on disk.
             var why = string.Create(CultureInfo.InvariantCulture,
-                $"the settings take {bytes.Length} bytes, more than the {MaxFileBytes / (1024 * 1024)} MB a store file may hold");
-            if (lastFailure != why) log.Log($"prefs: {FilePath} is not written: {why}; the file written last stays as it is");
+                $"the settings take {bytes.Length} bytes, more than the {MaxFileBytes / (1024 * 1024)}" +
+                $" MB a store file may hold");
+            if (lastFailure != why)
+                log.Log($"prefs: {FilePath} is not written: {why}; the file written last stays as it is");
             lastFailure = why;
             writeProblem = new SaveProblem(SaveProblemKind.Other, Folder, why);
             return false;
@@ -491,7 +503,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
                     // save is still written, so the game goes on saving without a fresh backup rather than not at all.
                     AtomicFile.Discard(BackupPath);
                     if (backupFailure != e.Message)
-                        log.Log($"prefs: the backup {BackupPath} cannot be written ({e.Message}); prefs.json is written without it");
+                        log.Log(
+                            $"prefs: the backup {BackupPath}" +
+                            $" cannot be written ({e.Message}); prefs.json is written without it");
                     backupFailure = e.Message;
                 }
             }
@@ -518,7 +532,9 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         catch (Exception e) when (IsDiskError(e))
         {
             if (lastFailure != e.Message)
-                log.Log($"prefs: could not write {FilePath} ({e.Message}); the game keeps its settings in memory and tries again with the next change");
+                log.Log(
+                    $"prefs: could not write {FilePath}" +
+                    $" ({e.Message}); the game keeps its settings in memory and tries again with the next change");
             lastFailure = e.Message;
             writeProblem = new SaveProblem(SaveProblem.KindOf(e), Folder, e.Message);
             // A half-written temporary file only takes room on a full disk; the last good files stay as they are.
@@ -528,7 +544,8 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         }
     }
 
-    static bool Same(byte[]? a, byte[]? b) => ReferenceEquals(a, b) || a != null && b != null && a.AsSpan().SequenceEqual(b);
+    static bool Same(byte[]? a, byte[]? b) =>
+        ReferenceEquals(a, b) || a != null && b != null && a.AsSpan().SequenceEqual(b);
 
     static bool IsDiskError(Exception e) => StoreFolder.IsDiskError(e);
 }

@@ -23,7 +23,8 @@ public sealed class FolderTextFiles(string folder) : ITextFiles
         var path = PathOf(name);
         Directory.CreateDirectory(Folder);
         if (File.Exists(path)) throw new IOException($"{path} is there already");
-        var temp = Path.Combine(Folder, "." + name + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
+        var temp = Path.Combine(Folder, "." + name + "." +
+            Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp");
         try
         {
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
@@ -37,7 +38,9 @@ public sealed class FolderTextFiles(string folder) : ITextFiles
         }
         finally
         {
-            try { if (File.Exists(temp)) File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { if (File.Exists(temp)) File.Delete(temp); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         }
     }
 
@@ -47,7 +50,8 @@ public sealed class FolderTextFiles(string folder) : ITextFiles
         return Directory.EnumerateFiles(Folder)
             .Select(Path.GetFileName)
             .OfType<string>()
-            .Where(n => n.StartsWith(prefix, StringComparison.Ordinal) && n.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
+            .Where(n => n.StartsWith(prefix, StringComparison.Ordinal)
+                && n.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
             .OrderByDescending(n => n, StringComparer.Ordinal)
             .ToArray();
     }
@@ -78,13 +82,15 @@ public sealed class MemoryTextFiles : ITextFiles
     public void Put(string name, string text) => files[name] = text;
 
     public IReadOnlyList<string> Names(string prefix, string suffix) =>
-        files.Keys.Where(n => n.StartsWith(prefix, StringComparison.Ordinal) && n.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
+        files.Keys.Where(n => n.StartsWith(prefix, StringComparison.Ordinal)
+            && n.EndsWith(suffix, StringComparison.OrdinalIgnoreCase))
             .OrderByDescending(n => n, StringComparer.Ordinal).ToArray();
 
     public string Read(string name, long maxBytes)
     {
         if (!files.TryGetValue(name, out var text)) throw new FileNotFoundException($"there is no file {name}");
-        if (Encoding.UTF8.GetByteCount(text) > maxBytes) throw new IOException($"{name} is more than the {maxBytes} bytes read");
+        if (Encoding.UTF8.GetByteCount(text) > maxBytes)
+            throw new IOException($"{name} is more than the {maxBytes} bytes read");
         return text;
     }
 }

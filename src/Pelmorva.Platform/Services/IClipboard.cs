@@ -1,6 +1,7 @@
 namespace Pelmorva.Platform.Services;
 
-/// <summary>The system clipboard's text: what the player copied elsewhere, and where a text is put for them to paste.</summary>
+/// <summary>The system clipboard's text: what the player copied elsewhere, and where a text is put for them to
+/// paste.</summary>
 public interface IClipboard
 {
     /// <summary>The text on the clipboard, or null when it holds none (or something that is not text).</summary>

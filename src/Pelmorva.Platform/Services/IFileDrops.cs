@@ -1,6 +1,7 @@
 namespace Pelmorva.Platform.Services;
 
-/// <summary>A file the player dropped on the window, read as text: its name and its text, or why it could not be read.</summary>
+/// <summary>A file the player dropped on the window, read as text: its name and its text, or why it could not be
+/// read.</summary>
 public sealed record DroppedFile(string Name, string? Text, string? Problem);
 
 /// <summary>Files dropped on the window by the player.</summary>

@@ -10,7 +10,8 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     /// <summary>Sets a text given as its UTF-8 bytes, which the caller may reuse once this returns. A store that
     /// keeps its texts in memory may keep the bytes and make the text only when it is read.</summary>
-    void SetUtf8String(string key, ReadOnlySpan<byte> utf8) => SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
+    void SetUtf8String(string key, ReadOnlySpan<byte> utf8) =>
+        SetString(key, System.Text.Encoding.UTF8.GetString(utf8));
     void DeleteKey(string key);
     void DeleteAll();
     /// <summary>Blocks until everything written so far is on disk (no-op for memory stores).</summary>

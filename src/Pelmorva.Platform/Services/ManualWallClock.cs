@@ -7,7 +7,8 @@ public sealed class ManualWallClock(DateTime start) : IWallClock
     public void Advance(TimeSpan by) => Now += by;
 }
 
-/// <summary>The machine's own local time, shifted by an offset that can be set (a player may move their clock).</summary>
+/// <summary>The machine's own local time, shifted by an offset that can be set (a player may move their
+/// clock).</summary>
 public sealed class SystemWallClock : IWallClock
 {
     public TimeSpan Offset { get; set; }

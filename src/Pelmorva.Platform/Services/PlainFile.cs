@@ -10,7 +10,8 @@ namespace Pelmorva.Platform.Services;
 /// its size to be. Every refusal is an <see cref="IOException"/> whose message says what stands there.</summary>
 public static class PlainFile
 {
-    /// <summary>The bytes of the plain file at <paramref name="path"/>, at most <paramref name="maxBytes"/> of them.</summary>
+    /// <summary>The bytes of the plain file at <paramref name="path"/>, at most <paramref name="maxBytes"/> of
+    /// them.</summary>
     /// <exception cref="FileNotFoundException">Nothing is there, or a link to nothing.</exception>
     /// <exception cref="NotAPlainFileException">A FIFO, a device, a socket or a folder is there.</exception>
     /// <exception cref="FileTooLargeException">The file holds more than <paramref name="maxBytes"/> bytes.</exception>
@@ -78,7 +79,8 @@ public static class PlainFile
         Span<byte> probe = stackalloc byte[1];
         while (true)
         {
-            var n = read < buffer.Length ? RandomAccess.Read(handle, buffer.AsSpan(read), read) : RandomAccess.Read(handle, probe, read);
+            var n = read < buffer.Length
+                ? RandomAccess.Read(handle, buffer.AsSpan(read), read) : RandomAccess.Read(handle, probe, read);
             if (n == 0) break;
             if (read == buffer.Length)
             {
@@ -102,7 +104,8 @@ public sealed class NotAPlainFileException(string path, string what)
 
 /// <summary>A file holds more bytes than the reader takes.</summary>
 public sealed class FileTooLargeException(string path, long maxBytes)
-    : IOException(string.Create(CultureInfo.InvariantCulture, $"{path} holds more than {maxBytes} bytes, the most that is read"))
+    : IOException(
+        string.Create(CultureInfo.InvariantCulture, $"{path} holds more than {maxBytes} bytes, the most that is read"))
 {
     public long MaxBytes { get; } = maxBytes;
 }

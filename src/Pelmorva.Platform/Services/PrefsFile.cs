@@ -16,15 +16,18 @@ internal static class PrefsFile
 
     public enum FileState { Missing, Good, Damaged }
 
-    public sealed record ParsedFile(string Name, FileState State, byte[]? Bytes, IReadOnlyDictionary<string, object> Values,
+    public sealed record ParsedFile(string Name, FileState State, byte[]? Bytes,
+        IReadOnlyDictionary<string, object> Values,
         IReadOnlyList<string> Skipped, string? Problem)
     {
         public IReadOnlyList<string> SkippedKeys { get; init; } = [];
-        /// <summary>Something other than a plain file stands there (a FIFO, a device): it is renamed aside, never copied.</summary>
+        /// <summary>Something other than a plain file stands there (a FIFO, a device): it is renamed aside, never
+        /// copied.</summary>
         public bool NotPlain { get; init; }
     }
 
-    /// <summary>Reads the file at <paramref name="path"/> (<paramref name="name"/> in the log): missing, good, or damage and why.</summary>
+    /// <summary>Reads the file at <paramref name="path"/> (<paramref name="name"/> in the log): missing, good, or
+    /// damage and why.</summary>
     public static ParsedFile Read(string path, string name, long maxBytes, IDebugLog log)
     {
         ParsedFile Damaged(string problem, bool notPlain = false) =>
@@ -47,12 +50,15 @@ internal static class PrefsFile
         catch (NotAPlainFileException e)
         {
             var link = new FileInfo(path).LinkTarget;
-            return Damaged($"it is not a plain file but {e.What}{(link != null ? $" ({link})" : "")}, so it is not read", notPlain: true);
+            return Damaged(
+                $"it is not a plain file but {e.What}{(link != null ? $" ({link})" : "")}, so it is not read",
+                notPlain: true);
         }
         catch (FileTooLargeException)
         {
             return Damaged(string.Create(CultureInfo.InvariantCulture,
-                $"it holds more than {maxBytes / (1024 * 1024)} MB, far more than the store ever writes, so it is not read"));
+                $"it holds more than {maxBytes / (1024 * 1024)}" +
+                $" MB, far more than the store ever writes, so it is not read"));
         }
         catch (Exception e) when (StoreFolder.IsDiskError(e))
         {
@@ -95,7 +101,11 @@ internal static class PrefsFile
                 var start = (int)reader.TokenStartIndex;
                 try
                 {
-                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i)) { parsed[key] = i; continue; }
+                    if (reader.TokenType == JsonTokenType.Number && reader.TryGetInt32(out var i))
+                    {
+                        parsed[key] = i;
+                        continue;
+                    }
                     if (reader.TokenType == JsonTokenType.String) { parsed[key] = reader.GetString()!; continue; }
                     reader.Skip();
                     skipped.Add($"the value of \"{key}\", which is not an int or a text: {Raw(json, start, reader)}");
@@ -139,7 +149,8 @@ internal static class PrefsFile
         return length > 480 ? head[..Math.Min(head.Length, 120)] + "…" : Shorten(head);
     }
 
-    /// <summary>The file's bytes for <paramref name="values"/>: one JSON object, ints as numbers and texts as strings.</summary>
+    /// <summary>The file's bytes for <paramref name="values"/>: one JSON object, ints as numbers and texts as
+    /// strings.</summary>
     public static byte[] Serialize(IReadOnlyDictionary<string, object> values)
     {
         var buffer = new ArrayBufferWriter<byte>(4096);

@@ -49,8 +49,16 @@ public sealed class RewardClipAdService(bool videosAllowed = true) : IAdService
     public void Show(string placementId, IAdShowListener listener)
     {
         if (!VideosOn) { listener.OnShowFailure(placementId, "NOT_READY", "videos are switched off"); return; }
-        if (Playing != null) { listener.OnShowFailure(placementId, "ALREADY_SHOWING", "a video is being shown"); return; }
-        if (!loaded.ContainsKey(placementId)) { listener.OnShowFailure(placementId, "NOT_READY", "no video is loaded"); return; }
+        if (Playing != null)
+        {
+            listener.OnShowFailure(placementId, "ALREADY_SHOWING", "a video is being shown");
+            return;
+        }
+        if (!loaded.ContainsKey(placementId))
+        {
+            listener.OnShowFailure(placementId, "NOT_READY", "no video is loaded");
+            return;
+        }
         Playing = new RewardClip(placementId, Now, ClipSeconds);
         showListener = listener;
         listener.OnShowStart(placementId);
@@ -65,7 +73,8 @@ public sealed class RewardClipAdService(bool videosAllowed = true) : IAdService
         if (VideosOn || !was) return;
         var lost = loaded.ToArray();
         loaded.Clear();
-        foreach (var (placement, listener) in lost) listener.OnAdFailedToLoad(placement, "NO_FILL", "videos are switched off");
+        foreach (var (placement, listener) in lost)
+            listener.OnAdFailedToLoad(placement, "NO_FILL", "videos are switched off");
     }
 
     /// <summary>Closes the clip being shown before its end: reported as skipped. False when none plays.</summary>
@@ -94,7 +103,8 @@ public sealed class RewardClipAdService(bool videosAllowed = true) : IAdService
             if (pendingLoads[i].due > Now) { i++; continue; }
             var (_, placement, listener) = pendingLoads[i];
             pendingLoads.RemoveAt(i);
-            if (!IsInitialized) listener.OnAdFailedToLoad(placement, "NOT_INITIALIZED", "the video service has not started");
+            if (!IsInitialized)
+                listener.OnAdFailedToLoad(placement, "NOT_INITIALIZED", "the video service has not started");
             else if (!VideosOn) listener.OnAdFailedToLoad(placement, "NO_FILL", "videos are switched off");
             else
             {
@@ -118,7 +128,8 @@ public sealed class RewardClipAdService(bool videosAllowed = true) : IAdService
     }
 }
 
-/// <summary>A reward clip being shown: its placement, when it started (real seconds since start) and how long it plays.</summary>
+/// <summary>A reward clip being shown: its placement, when it started (real seconds since start) and how long it
+/// plays.</summary>
 public sealed record RewardClip(string Placement, double StartedAt, double Seconds)
 {
     /// <summary>How far the clip has played at <paramref name="now"/>, from 0 to 1.</summary>

@@ -9,14 +9,17 @@ public static class SaveFolder
     /// %APPDATA%\Pelmorva, or ~/Library/Application Support/Pelmorva.</summary>
     public static string Default()
     {
-        var system = OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS() ? HostSystem.MacOS : HostSystem.Linux;
+        var system = OperatingSystem.IsWindows() ? HostSystem.Windows : OperatingSystem.IsMacOS()
+            ? HostSystem.MacOS : HostSystem.Linux;
         var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (string.IsNullOrEmpty(home)) home = Environment.GetEnvironmentVariable("HOME") ?? "";
-        var appData = system == HostSystem.Windows ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : null;
+        var appData =
+            system == HostSystem.Windows ? Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData) : null;
         return For(system, Environment.GetEnvironmentVariable, home, appData);
     }
 
-    /// <summary>The default folder for <paramref name="system"/> given its environment, home folder and (on Windows) roaming application data folder.</summary>
+    /// <summary>The default folder for <paramref name="system"/> given its environment, home folder and (on Windows)
+    /// roaming application data folder.</summary>
     public static string For(HostSystem system, Func<string, string?> environment, string home, string? appData = null)
     {
         switch (system)

@@ -23,8 +23,9 @@ public sealed class SaveFolderLock : IDisposable
 
     public string Folder { get; }
 
-    /// <summary>Takes the lock on <paramref name="folder"/> (which must exist), or returns null when another process holds it.
-    /// Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot be locked at all.</summary>
+    /// <summary>Takes the lock on <paramref name="folder"/> (which must exist), or returns null when another process
+    /// holds it. Throws <see cref="IOException"/> or <see cref="UnauthorizedAccessException"/> when the folder cannot
+    /// be locked at all.</summary>
     public static SaveFolderLock? TryTake(string folder)
     {
         folder = Path.GetFullPath(folder);
@@ -32,7 +33,8 @@ public sealed class SaveFolderLock : IDisposable
             return UnixFiles.TryLockFolder(folder, out var handle) ? new SaveFolderLock(folder, handle, null) : null;
         try
         {
-            var fs = new FileStream(Path.Combine(folder, WindowsLockFileName), FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None,
+            var fs = new FileStream(Path.Combine(folder, WindowsLockFileName), FileMode.OpenOrCreate,
+                FileAccess.ReadWrite, FileShare.None,
                 1, FileOptions.DeleteOnClose);
             return new SaveFolderLock(folder, null, fs);
         }

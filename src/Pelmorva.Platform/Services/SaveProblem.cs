@@ -27,7 +27,8 @@ public sealed record SaveProblem(SaveProblemKind Kind, string Folder, string Det
             || e.Message.Contains("quota", StringComparison.OrdinalIgnoreCase)) return SaveProblemKind.DiskFull;
         // EROFS, and EPERM where it arrives as a plain input-output error (an immutable file).
         if (code is 30 or 1 || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)
-            || e.Message.Contains("not permitted", StringComparison.OrdinalIgnoreCase)) return SaveProblemKind.NotAllowed;
+            || e.Message.Contains("not permitted",
+            StringComparison.OrdinalIgnoreCase)) return SaveProblemKind.NotAllowed;
         return SaveProblemKind.Other;
     }
 }

@@ -2,7 +2,8 @@ namespace Pelmorva.Platform.Services;
 
 /// <summary>An advertisement service that answers as a script says: for tests and the headless host.
 /// By default it answers at once; with <see cref="HoldLoads"/> or <see cref="HoldShows"/> a load or a show stays open
-/// until the test ends it (<see cref="FinishLoads"/>, <see cref="FinishShow"/>), as a real video takes its time.</summary>
+/// until the test ends it (<see cref="FinishLoads"/>, <see cref="FinishShow"/>), as a real video takes its
+/// time.</summary>
 public sealed class ScriptedAdService : IAdService
 {
     /// <summary>What the next shows end with; when empty, <see cref="DefaultCompletion"/>.</summary>
@@ -59,7 +60,11 @@ public sealed class ScriptedAdService : IAdService
     public void Show(string placementId, IAdShowListener listener)
     {
         Calls.Add($"show {placementId}");
-        if (FailShow || !IsInitialized) { listener.OnShowFailure(placementId, "NOT_READY", "scripted failure"); return; }
+        if (FailShow || !IsInitialized)
+        {
+            listener.OnShowFailure(placementId, "NOT_READY", "scripted failure");
+            return;
+        }
         ShowCount++;
         listener.OnShowStart(placementId);
         if (HoldShows) { heldShows.Add((placementId, listener)); return; }

@@ -32,8 +32,9 @@ internal sealed class StoreFolder(string folder, IDebugLog log, Func<DateTime> c
 
     public string Stamp() => clock().ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
-    /// <summary>Writes <paramref name="text"/> to a new file of its own in the folder, named after <paramref name="label"/> and the
-    /// time, and flushed to the disk; null, after a line in the log, when it cannot be.</summary>
+    /// <summary>Writes <paramref name="text"/> to a new file of its own in the folder, named after
+    /// <paramref name="label"/> and the time, and flushed to the disk; null, after a line in the log, when it cannot
+    /// be.</summary>
     public string? KeepAside(string label, string text)
     {
         var safe = SafeLabel(label);
@@ -43,7 +44,8 @@ internal sealed class StoreFolder(string folder, IDebugLog log, Func<DateTime> c
             var stamp = Stamp();
             for (var n = 0; n < 1000; n++)
             {
-                var file = System.IO.Path.Combine(Path, $"{safe}.damaged-{stamp}{(n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture))}.txt");
+                var file = System.IO.Path.Combine(Path,
+                    $"{safe}.damaged-{stamp}{(n == 0 ? "" : "-" + n.ToString(CultureInfo.InvariantCulture))}.txt");
                 if (File.Exists(file)) continue;
                 FileStream fs;
                 try
@@ -157,11 +159,13 @@ internal sealed class StoreFolder(string folder, IDebugLog log, Func<DateTime> c
     /// flushes the folder once a second (and at <see cref="Flush"/>), which keeps its pace.</summary>
     public TimeSpan SyncInterval { get; set; } = TimeSpan.FromSeconds(1);
 
-    /// <summary>How long until the owed flush is due: at once when the last one was longer ago than the interval.</summary>
+    /// <summary>How long until the owed flush is due: at once when the last one was longer ago than the
+    /// interval.</summary>
     public TimeSpan SyncDueIn() =>
         lastSync == 0 ? TimeSpan.Zero : SyncInterval - Stopwatch.GetElapsedTime(Interlocked.Read(ref lastSync));
 
-    /// <summary>A save put its files in place by renames: the folder owes a flush, made by <see cref="SyncIfOwed"/>.</summary>
+    /// <summary>A save put its files in place by renames: the folder owes a flush, made by
+    /// <see cref="SyncIfOwed"/>.</summary>
     public void OweSync()
     {
         lock (owedGate) syncOwed = true;
@@ -191,7 +195,8 @@ internal sealed class StoreFolder(string folder, IDebugLog log, Func<DateTime> c
     public bool SyncsFolder { get; set; } = true;
 
     /// <summary>After a rename in the folder: flushes the folder's entries, so that the new name survives a power cut
-    /// (the file's bytes were flushed before the rename). A folder that cannot be flushed is said once in the log.</summary>
+    /// (the file's bytes were flushed before the rename). A folder that cannot be flushed is said once in the
+    /// log.</summary>
     public void Sync(string renamed)
     {
         if (OperatingSystem.IsWindows() || !SyncsFolder) return;
@@ -221,5 +226,6 @@ internal sealed class StoreFolder(string folder, IDebugLog log, Func<DateTime> c
         try { File.Delete(path); } catch (Exception e) when (IsDiskError(e)) { }
     }
 
-    internal static bool IsDiskError(Exception e) => e is IOException or UnauthorizedAccessException or NotSupportedException or System.Security.SecurityException or ArgumentException;
+    internal static bool IsDiskError(Exception e) => e is IOException or UnauthorizedAccessException
+        or NotSupportedException or System.Security.SecurityException or ArgumentException;
 }

@@ -46,7 +46,8 @@ internal static partial class UnixFiles
     private static unsafe partial int MacStat(string path, byte* buffer);
     [LibraryImport("libc", EntryPoint = "fstat", SetLastError = true)]
     private static unsafe partial int MacFstat(int fd, byte* buffer);
-    [LibraryImport("libc", EntryPoint = "stat$INODE64", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    [LibraryImport("libc", EntryPoint = "stat$INODE64", SetLastError = true,
+        StringMarshalling = StringMarshalling.Utf8)]
     private static unsafe partial int MacStat64(string path, byte* buffer);
     [LibraryImport("libc", EntryPoint = "fstat$INODE64", SetLastError = true)]
     private static unsafe partial int MacFstat64(int fd, byte* buffer);
@@ -55,12 +56,14 @@ internal static partial class UnixFiles
     const uint STATX_TYPE = 1;
 
     /// <summary>Opens <paramref name="folder"/> and takes its lock without waiting. True with the handle when taken;
-    /// false when another process holds it. Throws <see cref="IOException"/> when the folder cannot be opened.</summary>
+    /// false when another process holds it. Throws <see cref="IOException"/> when the folder cannot be
+    /// opened.</summary>
     public static bool TryLockFolder(string folder, out SafeFileHandle? handle)
     {
         handle = null;
         var fd = Open(folder, O_RDONLY | O_CLOEXEC, 0);
-        if (fd < 0) throw new IOException($"{folder} cannot be opened ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
+        if (fd < 0) throw new IOException(
+            $"{folder} cannot be opened ({Marshal.GetPInvokeErrorMessage(Marshal.GetLastPInvokeError())})");
         var h = new SafeFileHandle(fd, ownsHandle: true);
         while (Flock(fd, LOCK_EX | LOCK_NB) != 0)
         {
@@ -93,7 +96,8 @@ internal static partial class UnixFiles
         return new SafeFileHandle(fd, ownsHandle: true);
     }
 
-    /// <summary>Appends all of <paramref name="bytes"/> in as few writes as the system allows (one, for a log line).</summary>
+    /// <summary>Appends all of <paramref name="bytes"/> in as few writes as the system allows (one, for a log
+    /// line).</summary>
     public static unsafe void Append(SafeFileHandle handle, ReadOnlySpan<byte> bytes)
     {
         fixed (byte* p = bytes)
@@ -122,7 +126,8 @@ internal static partial class UnixFiles
         try
         {
             result = OperatingSystem.IsMacOS()
-                ? RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacStat64(path, buffer) : MacStat(path, buffer)
+                ? RuntimeInformation.ProcessArchitecture == Architecture.X64
+                    ? MacStat64(path, buffer) : MacStat(path, buffer)
                 : Statx(AT_FDCWD, path, 0, STATX_TYPE, buffer);
         }
         catch (EntryPointNotFoundException)
@@ -147,7 +152,8 @@ internal static partial class UnixFiles
         try
         {
             result = OperatingSystem.IsMacOS()
-                ? RuntimeInformation.ProcessArchitecture == Architecture.X64 ? MacFstat64(fd, buffer) : MacFstat(fd, buffer)
+                ? RuntimeInformation.ProcessArchitecture == Architecture.X64
+                    ? MacFstat64(fd, buffer) : MacFstat(fd, buffer)
                 : Statx(fd, "", AT_EMPTY_PATH, STATX_TYPE, buffer);
         }
         catch (EntryPointNotFoundException)
@@ -188,10 +194,12 @@ internal static partial class UnixFiles
 
     /// <summary><see cref="SyncFolder"/> on Linux and macOS; on Windows nothing (a folder cannot be opened to flush it
     /// there), and null.</summary>
-    public static string? SyncFolderWherePossible(string folder) => OperatingSystem.IsWindows() ? null : SyncFolder(folder);
+    public static string? SyncFolderWherePossible(string folder) =>
+        OperatingSystem.IsWindows() ? null : SyncFolder(folder);
 
     /// <summary>Flushes the entries of <paramref name="folder"/> (the names a rename just changed) to the disk. Null
-    /// when that was done, else why not (some file systems cannot flush a folder; the rename stands either way).</summary>
+    /// when that was done, else why not (some file systems cannot flush a folder; the rename stands either
+    /// way).</summary>
     public static string? SyncFolder(string folder)
     {
         var fd = Open(folder, O_RDONLY | O_DIRECTORY | O_CLOEXEC, 0);

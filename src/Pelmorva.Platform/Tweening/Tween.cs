@@ -2,14 +2,17 @@ using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Platform.Tweening;
 
-/// <summary>One running animation of a value over a duration. Made by the Do… methods and <see cref="TweenRunner.To(Func{float}, Action{float}, float, float, SceneObject?)"/>,
-/// configured by chaining (<c>obj.DoMove(p, 0.6f).SetDelay(0.2f).SetEase(Ease.InCubic).OnComplete(...)</c>).
+/// <summary>One running animation of a value over a duration. Made by the Do… methods and
+/// <see cref="TweenRunner.To(Func{float}, Action{float}, float, float, SceneObject?)"/>, configured by chaining
+/// (<c>obj.DoMove(p, 0.6f).SetDelay(0.2f).SetEase(Ease.InCubic).OnComplete(...)</c>).
 /// <para>Timing: a tween starts counting on the frame after the one that made it, on game time
-/// (<see cref="GameClock.DeltaTime"/>) or, with <see cref="SetUpdate"/>, on unscaled time. Its delay runs first; when the delay
-/// is over, the tween takes the value's current value as its start (so a tween queued behind another starts where that one
-/// left off) and moves to its end value. Time left over in the frame the delay ends counts towards the move.
-/// On the frame it reaches its duration it sets exactly the end value, then calls its completion callback once.</para>
-/// <para>A tween whose target object has been destroyed stops silently. Tweens keep running while their object is inactive.</para></summary>
+/// (<see cref="GameClock.DeltaTime"/>) or, with <see cref="SetUpdate"/>, on unscaled time. Its delay runs first; when
+/// the delay is over, the tween takes the value's current value as its start (so a tween queued behind another starts
+/// where that one left off) and moves to its end value. Time left over in the frame the delay ends counts towards the
+/// move. On the frame it reaches its duration it sets exactly the end value, then calls its completion callback
+/// once.</para>
+/// <para>A tween whose target object has been destroyed stops silently. Tweens keep running while their object is
+/// inactive.</para></summary>
 public abstract class Tween
 {
     const double Tolerance = 1e-6;
@@ -63,7 +66,8 @@ public abstract class Tween
         Unlink();
     }
 
-    /// <summary>The scene object the tween animates (or the object of the control or camera it animates); null for a free value.</summary>
+    /// <summary>The scene object the tween animates (or the object of the control or camera it animates); null for a
+    /// free value.</summary>
     public SceneObject? Target { get; }
     public float Duration { get; }
     public float Delay { get; private set; }
@@ -78,7 +82,8 @@ public abstract class Tween
     /// <summary>Reached its end (on its own, or through <see cref="Complete"/>).</summary>
     public bool IsComplete => state == State.Completed;
 
-    /// <summary>Seconds to wait before the move starts. Only a tween that has not started yet takes a new delay.</summary>
+    /// <summary>Seconds to wait before the move starts. Only a tween that has not started yet takes a new
+    /// delay.</summary>
     public Tween SetDelay(float seconds)
     {
         if (!begun) Delay = seconds > 0 && float.IsFinite(seconds) ? seconds : 0f;
@@ -91,21 +96,24 @@ public abstract class Tween
         return this;
     }
 
-    /// <summary>With <paramref name="unscaled"/> true the tween runs on unscaled time (windows and tabs), else on game time.</summary>
+    /// <summary>With <paramref name="unscaled"/> true the tween runs on unscaled time (windows and tabs), else on game
+    /// time.</summary>
     public Tween SetUpdate(bool unscaled)
     {
         IsUnscaled = unscaled;
         return this;
     }
 
-    /// <summary>Sets the callback that runs once, right after the end value has been set. Replaces an earlier one.</summary>
+    /// <summary>Sets the callback that runs once, right after the end value has been set. Replaces an earlier
+    /// one.</summary>
     public Tween OnComplete(Action? callback)
     {
         onComplete = callback;
         return this;
     }
 
-    /// <summary>Stops the tween where it is, without its callback; with <paramref name="complete"/> it first jumps to the end and calls back.</summary>
+    /// <summary>Stops the tween where it is, without its callback; with <paramref name="complete"/> it first jumps to
+    /// the end and calls back.</summary>
     public void Kill(bool complete = false)
     {
         if (state != State.Running) return;
@@ -113,7 +121,8 @@ public abstract class Tween
         End(State.Killed);
     }
 
-    /// <summary>Jumps to the end value now and calls the completion callback. Nothing happens to a tween that has ended already.</summary>
+    /// <summary>Jumps to the end value now and calls the completion callback. Nothing happens to a tween that has ended
+    /// already.</summary>
     public void Complete()
     {
         if (state != State.Running) return;
@@ -125,7 +134,8 @@ public abstract class Tween
     /// <summary>Takes the start value from the animated value; runs once, when the delay is over.</summary>
     private protected abstract void Begin();
 
-    /// <summary>Sets the value at <paramref name="eased"/>, the eased share of the way (0 at the start, 1 at the end).</summary>
+    /// <summary>Sets the value at <paramref name="eased"/>, the eased share of the way (0 at the start, 1 at the
+    /// end).</summary>
     private protected abstract void Apply(float eased);
 
     /// <summary>Sets exactly the end value.</summary>

@@ -5,7 +5,8 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Platform.Tweening;
 
-/// <summary>Which components of a position a move changes; the others are left to whatever else moves the object.</summary>
+/// <summary>Which components of a position a move changes; the others are left to whatever else moves the
+/// object.</summary>
 [Flags]
 enum Axes : byte { X = 1, Y = 2, Z = 4, All = X | Y | Z }
 
@@ -48,8 +49,9 @@ sealed class MoveTween : Tween
     private protected override void ApplyEnd() => Write(to);
 }
 
-/// <summary>A pulse of the scale: it swings out by the punch and back, overshooting to the other side by the elasticity,
-/// <c>vibrato</c> times after the first swing, each swing smaller, and ends exactly on the scale it started from.</summary>
+/// <summary>A pulse of the scale: it swings out by the punch and back, overshooting to the other side by the
+/// elasticity, <c>vibrato</c> times after the first swing, each swing smaller, and ends exactly on the scale it started
+/// from.</summary>
 sealed class PunchScaleTween : Tween
 {
     readonly SceneObject obj;
@@ -58,7 +60,8 @@ sealed class PunchScaleTween : Tween
     readonly float elasticity;
     Vector3 rest;
 
-    internal PunchScaleTween(TweenRunner runner, SceneObject obj, Vector3 punch, float duration, int vibrato, float elasticity)
+    internal PunchScaleTween(TweenRunner runner, SceneObject obj, Vector3 punch, float duration, int vibrato,
+        float elasticity)
         : base(runner, obj, duration)
     {
         this.obj = obj;
@@ -77,7 +80,8 @@ sealed class PunchScaleTween : Tween
     }
 
     private protected override void Begin() => rest = obj.LocalScale;
-    private protected override void Apply(float eased) => obj.LocalScale = rest + punch * Shape(eased, vibrato, elasticity);
+    private protected override void Apply(float eased) => obj.LocalScale =
+        rest + punch * Shape(eased, vibrato, elasticity);
     private protected override void ApplyEnd() => obj.LocalScale = rest;
 }
 
@@ -144,5 +148,6 @@ static class Lerps
     internal static readonly Func<Vector2, Vector2, float, Vector2> Vector2 = static (a, b, t) => a + (b - a) * t;
     internal static readonly Func<Vector3, Vector3, float, Vector3> Vector3 = static (a, b, t) => a + (b - a) * t;
     internal static readonly Func<RectangleF, RectangleF, float, RectangleF> Rect = static (a, b, t) => new RectangleF(
-        a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Width + (b.Width - a.Width) * t, a.Height + (b.Height - a.Height) * t);
+        a.X + (b.X - a.X) * t, a.Y + (b.Y - a.Y) * t, a.Width + (b.Width - a.Width) * t, a.Height +
+        (b.Height - a.Height) * t);
 }

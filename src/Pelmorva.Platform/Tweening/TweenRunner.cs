@@ -5,7 +5,8 @@ namespace Pelmorva.Platform.Tweening;
 
 /// <summary>Runs the world's tweens once a frame, after the routines and before LateUpdate.
 /// Tweens live in one list that is compacted in place as they end, so a frame of running tweens allocates nothing.
-/// Completion callbacks may start, kill or complete other tweens: a tween started during a frame begins the next frame.</summary>
+/// Completion callbacks may start, kill or complete other tweens: a tween started during a frame begins the next
+/// frame.</summary>
 public sealed class TweenRunner
 {
     readonly World world;
@@ -61,8 +62,8 @@ public sealed class TweenRunner
     /// <summary>Stops the tweens of a destroyed object, without callbacks.</summary>
     internal void KillFor(SceneObject obj) => KillTweensOf(obj);
 
-    /// <summary>Stops every tween whose target is <paramref name="obj"/>; with <paramref name="complete"/> each jumps to its end and calls back.
-    /// Returns how many were running.</summary>
+    /// <summary>Stops every tween whose target is <paramref name="obj"/>; with <paramref name="complete"/> each jumps
+    /// to its end and calls back. Returns how many were running.</summary>
     public int KillTweensOf(SceneObject obj, bool complete = false)
     {
         if (obj.firstTween == null) return 0;
@@ -91,7 +92,8 @@ public sealed class TweenRunner
 
     readonly Stack<List<Tween>> killLists = new();
 
-    /// <summary>Stops every tween of the world (a scene ending); with <paramref name="complete"/> each jumps to its end and calls back.</summary>
+    /// <summary>Stops every tween of the world (a scene ending); with <paramref name="complete"/> each jumps to its end
+    /// and calls back.</summary>
     public void KillAll(bool complete = false)
     {
         var n = tweens.Count;
@@ -100,15 +102,18 @@ public sealed class TweenRunner
 
     // ----- free values (counters and anything without a ready-made kind) -----
 
-    /// <summary>Tweens a number read through <paramref name="getter"/> (when the tween starts) and written through <paramref name="setter"/> every frame.
-    /// Give <paramref name="target"/> so that destroying that object, or <see cref="KillTweensOf"/>, stops it.</summary>
+    /// <summary>Tweens a number read through <paramref name="getter"/> (when the tween starts) and written through
+    /// <paramref name="setter"/> every frame. Give <paramref name="target"/> so that destroying that object, or
+    /// <see cref="KillTweensOf"/>, stops it.</summary>
     public Tween To(Func<float> getter, Action<float> setter, float to, float duration, SceneObject? target = null) =>
         new ValueTween<float>(this, target, getter, setter, to, duration, Lerps.Float);
 
-    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration, SceneObject? target = null) =>
+    public Tween To(Func<Vector2> getter, Action<Vector2> setter, Vector2 to, float duration,
+        SceneObject? target = null) =>
         new ValueTween<Vector2>(this, target, getter, setter, to, duration, Lerps.Vector2);
 
-    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration, SceneObject? target = null) =>
+    public Tween To(Func<Vector3> getter, Action<Vector3> setter, Vector3 to, float duration,
+        SceneObject? target = null) =>
         new ValueTween<Vector3>(this, target, getter, setter, to, duration, Lerps.Vector3);
 
     /// <summary>Fades anything with an opacity; <paramref name="target"/> is the object it belongs to.</summary>

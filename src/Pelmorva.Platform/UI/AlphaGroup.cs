@@ -4,7 +4,8 @@ namespace Pelmorva.Platform.UI;
 
 /// <summary>One opacity and two input switches for a control and everything below it. Alphas of nested groups
 /// multiply; a group that is not interactable disables every button below it (they show their disabled tint);
-/// a group that does not block input lets the pointer pass through everything below it to what lies underneath.</summary>
+/// a group that does not block input lets the pointer pass through everything below it to what lies
+/// underneath.</summary>
 public sealed class AlphaGroup : Component, IFadeable
 {
     float alpha = 1f;

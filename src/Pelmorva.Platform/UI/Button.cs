@@ -18,7 +18,8 @@ public sealed class Button : Component
     public ClickHandlers OnClick { get; private set; } = new();
 
     bool interactable = true;
-    Color normal = Color.White, hover = new(1.15f, 1.15f, 1.15f), pressed = new(0.75f, 0.75f, 0.75f), disabled = new(0.5f, 0.5f, 0.5f);
+    Color normal = Color.White, hover = new(1.15f, 1.15f, 1.15f), pressed = new(0.75f, 0.75f, 0.75f),
+        disabled = new(0.5f, 0.5f, 0.5f);
 
     /// <summary>The button's own switch; see <see cref="IsInteractable"/> for the one that counts.</summary>
     public bool Interactable
@@ -37,7 +38,8 @@ public sealed class Button : Component
     public Color PressedColor { get => pressed; set { pressed = value; Retint(); } }
     public Color DisabledColor { get => disabled; set { disabled = value; Retint(); } }
 
-    /// <summary>The graphic that shows the state; while none is set, the <see cref="Image"/> on the button's own object.</summary>
+    /// <summary>The graphic that shows the state; while none is set, the <see cref="Image"/> on the button's own
+    /// object.</summary>
     public Graphic? TargetGraphic
     {
         get => target;
@@ -55,7 +57,8 @@ public sealed class Button : Component
     // Its place on the interface's list of buttons, -1 while off it.
     internal int listIndex = -1;
 
-    /// <summary>Clickable now: the button is enabled, active, switched on, and no alpha group above it is switched off.</summary>
+    /// <summary>Clickable now: the button is enabled, active, switched on, and no alpha group above it is switched
+    /// off.</summary>
     public bool IsInteractable => interactable && IsActiveAndEnabled && GroupsOpen();
 
     bool GroupsOpen()

@@ -13,7 +13,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
     public static Color FromBytes(int r, int g, int b, float a = 1f) => new(r / 255f, g / 255f, b / 255f, a);
 
     /// <summary>A colour from a hexadecimal RRGGBB number, as 0x1E445C.</summary>
-    public static Color FromHex(int rgb, float a = 1f) => FromBytes((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF, a);
+    public static Color FromHex(int rgb, float a = 1f) =>
+        FromBytes((rgb >> 16) & 0xFF, (rgb >> 8) & 0xFF, rgb & 0xFF, a);
 
     public Color WithAlpha(float a) => this with { A = a };
 
@@ -48,7 +49,8 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
                     return true;
                 case 8:
                     var v = uint.Parse(hex, NumberStyles.HexNumber, CultureInfo.InvariantCulture);
-                    color = FromBytes((int)(v >> 24), (int)((v >> 16) & 0xFF), (int)((v >> 8) & 0xFF), (v & 0xFF) / 255f);
+                    color =
+                        FromBytes((int)(v >> 24), (int)((v >> 16) & 0xFF), (int)((v >> 8) & 0xFF), (v & 0xFF) / 255f);
                     return true;
                 default:
                     return false;

@@ -3,12 +3,12 @@ using Pelmorva.Platform.Scene;
 
 namespace Pelmorva.Platform.UI;
 
-/// <summary>A drawn control: an image, a raw image or a label. Under a <see cref="Canvas"/> its rectangle is its object's
-/// <see cref="SceneObject.ScreenRect"/>. On an object outside every canvas it is a world graphic: a flat picture in the
-/// object's local XY plane (sizes in world units, the pivot at the object's position, see <see cref="GetWorldCorners"/>),
-/// as the ores' hit-point bars and the flying coins are; a world label is drawn facing the screen
-/// (<see cref="Label.ProjectToScreen"/>). Either way it is drawn with <see cref="DrawColor"/> times the alpha of
-/// the alpha groups above it (<see cref="UiSystem.EffectiveAlpha"/>).</summary>
+/// <summary>A drawn control: an image, a raw image or a label. Under a <see cref="Canvas"/> its rectangle is its
+/// object's <see cref="SceneObject.ScreenRect"/>. On an object outside every canvas it is a world graphic: a flat
+/// picture in the object's local XY plane (sizes in world units, the pivot at the object's position, see
+/// <see cref="GetWorldCorners"/>), as the ores' hit-point bars and the flying coins are; a world label is drawn facing
+/// the screen (<see cref="Label.ProjectToScreen"/>). Either way it is drawn with <see cref="DrawColor"/> times the
+/// alpha of the alpha groups above it (<see cref="UiSystem.EffectiveAlpha"/>).</summary>
 public abstract class Graphic : Component, IFadeable
 {
     protected internal override bool OnlyShows => !RaycastTarget;
@@ -45,7 +45,8 @@ public abstract class Graphic : Component, IFadeable
         set => Color = Color with { A = value };
     }
 
-    /// <summary>The colour to draw with, before the alpha groups: <see cref="Color"/> times <see cref="Tint"/>.</summary>
+    /// <summary>The colour to draw with, before the alpha groups: <see cref="Color"/> times
+    /// <see cref="Tint"/>.</summary>
     public Color DrawColor => Color * Tint;
 
     /// <summary>True when the control is not under any canvas.</summary>

@@ -47,10 +47,12 @@ public sealed class Image : Graphic, IFillable
         {
             case FillMethod.Horizontal:
                 var w = rect.Width * fill;
-                return FillOrigin == FillOrigin.Right ? rect with { X = rect.Right - w, Width = w } : rect with { Width = w };
+                return FillOrigin == FillOrigin.Right
+                    ? rect with { X = rect.Right - w, Width = w } : rect with { Width = w };
             case FillMethod.Vertical:
                 var h = rect.Height * fill;
-                return FillOrigin == FillOrigin.Top ? rect with { Y = rect.Top - h, Height = h } : rect with { Height = h };
+                return FillOrigin == FillOrigin.Top
+                    ? rect with { Y = rect.Top - h, Height = h } : rect with { Height = h };
             default:
                 return rect;
         }

@@ -38,7 +38,8 @@ public sealed class Label : Graphic
         set => text = value ?? "";
     }
 
-    /// <summary>Height of a line of the text at 1 em: pixels for a screen label, world units for a world label.</summary>
+    /// <summary>Height of a line of the text at 1 em: pixels for a screen label, world units for a world
+    /// label.</summary>
     public float FontSize { get; set; } = 36f;
 
     public HorizontalAlign HorizontalAlign { get; set; } = HorizontalAlign.Center;
@@ -72,9 +73,9 @@ public sealed class Label : Graphic
     /// <summary>The text as shown, without its tags.</summary>
     public string PlainText => RichText.PlainText(Runs);
 
-    /// <summary>Where a world label appears on screen: <paramref name="screen"/> is the projected pivot (pixels, z the depth),
-    /// <paramref name="pixelsPerUnit"/> turns its world sizes (font size and rectangle, scale included) into pixels.
-    /// False when it is behind the camera or the camera draws nothing.</summary>
+    /// <summary>Where a world label appears on screen: <paramref name="screen"/> is the projected pivot (pixels, z the
+    /// depth), <paramref name="pixelsPerUnit"/> turns its world sizes (font size and rectangle, scale included) into
+    /// pixels. False when it is behind the camera or the camera draws nothing.</summary>
     public bool ProjectToScreen(Camera camera, out Vector3 screen, out float pixelsPerUnit)
     {
         screen = camera.WorldToScreenPoint(Owner.Position);

@@ -68,7 +68,8 @@ public abstract class LayoutGroup : Component
         return (-o.Pivot.X * o.Size.X, (1 - o.Pivot.Y) * o.Size.Y, o.Size.X);
     }
 
-    /// <summary>Puts a child so that its rectangle's top-left corner is at (left, top) of the parent's local space.</summary>
+    /// <summary>Puts a child so that its rectangle's top-left corner is at (left, top) of the parent's local
+    /// space.</summary>
     protected static void PlaceTopLeft(SceneObject child, float left, float top)
     {
         var s = child.LocalScale;
@@ -113,7 +114,8 @@ public abstract class LayoutGroup : Component
 public enum GridConstraint { Flexible, FixedColumnCount, FixedRowCount }
 
 /// <summary>Lays the children out in cells of one size, row by row from the top-left, left to right.
-/// Each child is given the cell's size. With <see cref="GridConstraint.Flexible"/> as many columns fit as the width allows.</summary>
+/// Each child is given the cell's size. With <see cref="GridConstraint.Flexible"/> as many columns fit as the width
+/// allows.</summary>
 public sealed class GridLayout : LayoutGroup
 {
     Vector2 cellSize = new(100, 100);
@@ -125,8 +127,8 @@ public sealed class GridLayout : LayoutGroup
     int constraintCount = 1;
     public int ConstraintCount { get => constraintCount; set { constraintCount = value; MarkDirty(); } }
 
-    /// <summary>When true the object's width follows its columns (for a fixed column or row count; the pivot stays put).
-    /// A strip of buttons in a sideways scroll view wants that.</summary>
+    /// <summary>When true the object's width follows its columns (for a fixed column or row count; the pivot stays
+    /// put). A strip of buttons in a sideways scroll view wants that.</summary>
     bool fitContentWidth;
     public bool FitContentWidth { get => fitContentWidth; set { fitContentWidth = value; MarkDirty(); } }
 
@@ -184,7 +186,8 @@ public sealed class GridLayout : LayoutGroup
     }
 }
 
-/// <summary>Stacks the children from the top down, each at its own height, with <see cref="Spacing"/> between them.</summary>
+/// <summary>Stacks the children from the top down, each at its own height, with <see cref="Spacing"/> between
+/// them.</summary>
 public sealed class VerticalLayout : LayoutGroup
 {
     float spacing;

@@ -1,7 +1,7 @@
 namespace Pelmorva.Platform.UI;
 
-/// <summary>A picture drawn from a texture by key (an emblem or a generated picture the desktop knows), tinted by its colour.
-/// A null <see cref="Texture"/> draws a plain rectangle of the colour.</summary>
+/// <summary>A picture drawn from a texture by key (an emblem or a generated picture the desktop knows), tinted by its
+/// colour. A null <see cref="Texture"/> draws a plain rectangle of the colour.</summary>
 public sealed class RawImage : Graphic, IFillable
 {
     public RawImage() => RaycastTarget = true;

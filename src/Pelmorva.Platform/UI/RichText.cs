@@ -8,15 +8,17 @@ public enum TextSizeUnit { Em, Pixels }
 
 /// <summary>A piece of a label's text with one style, or a line break.
 /// <see cref="Color"/> is null where the label's own colour applies.</summary>
-public readonly record struct TextRun(string Text, float Size, TextSizeUnit SizeUnit, Color? Color, bool Bold, bool Italic, bool IsLineBreak = false)
+public readonly record struct TextRun(string Text, float Size, TextSizeUnit SizeUnit, Color? Color, bool Bold,
+    bool Italic, bool IsLineBreak = false)
 {
-    /// <summary>The run's font size in pixels (or world units for a world label) for a label of <paramref name="baseSize"/>.</summary>
+    /// <summary>The run's font size in pixels (or world units for a world label) for a label of
+    /// <paramref name="baseSize"/>.</summary>
     public float ResolveSize(float baseSize) => SizeUnit == TextSizeUnit.Em ? baseSize * Size : Size;
 }
 
 /// <summary>Reads the tags a label understands: &lt;size=0.7em&gt;, &lt;size=50%&gt;, &lt;size=40&gt; (pixels),
-/// &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt;, &lt;color=yellow&gt;, &lt;b&gt;, &lt;i&gt;, their closing tags, &lt;br&gt;,
-/// and line breaks ("\n", "\r\n", "\r"). Tags nest; "em" sizes are relative to the label's font size.
+/// &lt;color=#RRGGBB&gt;, &lt;color=#RRGGBBAA&gt;, &lt;color=yellow&gt;, &lt;b&gt;, &lt;i&gt;, their closing tags,
+/// &lt;br&gt;, and line breaks ("\n", "\r\n", "\r"). Tags nest; "em" sizes are relative to the label's font size.
 /// Anything between angle brackets that is not one of these is shown as it stands, brackets included,
 /// so a stray "&lt;" or an unknown tag stays visible. A closing tag with nothing open is dropped.</summary>
 public static class RichText
@@ -35,7 +37,8 @@ public static class RichText
         {
             if (sb.Length == 0) return;
             var (size, unit) = sizes.Count > 0 ? sizes.Peek() : (1f, TextSizeUnit.Em);
-            runs.Add(new TextRun(sb.ToString(), size, unit, colors.Count > 0 ? colors.Peek() : null, bold > 0, italic > 0));
+            runs.Add(
+                new TextRun(sb.ToString(), size, unit, colors.Count > 0 ? colors.Peek() : null, bold > 0, italic > 0));
             sb.Clear();
         }
 
@@ -108,7 +111,8 @@ public static class RichText
 
     enum TagKind { LineBreak, Bold, EndBold, Italic, EndItalic, Size, EndSize, Color, EndColor }
 
-    readonly record struct Tag(TagKind Kind, float Size = 0, TextSizeUnit Unit = TextSizeUnit.Em, Color Color = default);
+    readonly record struct Tag(TagKind Kind, float Size = 0, TextSizeUnit Unit = TextSizeUnit.Em,
+        Color Color = default);
 
     static bool TryTag(ReadOnlySpan<char> body, out Tag tag)
     {
@@ -141,7 +145,8 @@ public static class RichText
             if (value.EndsWith("em", StringComparison.Ordinal)) { unit = TextSizeUnit.Em; value = value[..^2]; }
             else if (value.EndsWith('%')) { unit = TextSizeUnit.Em; scale = 0.01f; value = value[..^1]; }
             else if (value.EndsWith("px", StringComparison.Ordinal)) value = value[..^2];
-            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) || !float.IsFinite(v) || v < 0)
+            if (!float.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out var v)
+                || !float.IsFinite(v) || v < 0)
                 return false;
             tag = new Tag(TagKind.Size, v * scale, unit);
             return true;

@@ -54,7 +54,8 @@ public sealed class ScrollView : Component
         set => offset = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, ScrollableHeight);
     }
 
-    /// <summary>The scroll position from 1 (top of the content shown) to 0 (bottom shown); 1 when nothing scrolls.</summary>
+    /// <summary>The scroll position from 1 (top of the content shown) to 0 (bottom shown); 1 when nothing
+    /// scrolls.</summary>
     public float VerticalPosition
     {
         get { var s = ScrollableHeight; return s <= 0 ? 1f : 1f - offset / s; }
@@ -85,7 +86,8 @@ public sealed class ScrollView : Component
         Apply();
     }
 
-    /// <summary>Moves the content with a finger that moved by <paramref name="delta"/> pixels, along the axes that scroll.</summary>
+    /// <summary>Moves the content with a finger that moved by <paramref name="delta"/> pixels, along the axes that
+    /// scroll.</summary>
     public void DragBy(Vector2 delta)
     {
         if (Vertical) ScrollOffset = offset + delta.Y;
@@ -93,7 +95,8 @@ public sealed class ScrollView : Component
         Apply();
     }
 
-    /// <summary>Wheel lines: a vertical view scrolls its content up for positive lines; a horizontal-only one moves it left.</summary>
+    /// <summary>Wheel lines: a vertical view scrolls its content up for positive lines; a horizontal-only one moves it
+    /// left.</summary>
     public void Wheel(float lines)
     {
         if (Vertical) ScrollOffset = offset + lines * WheelStep;
@@ -104,14 +107,18 @@ public sealed class ScrollView : Component
     /// <summary>The rectangle that clips the content.</summary>
     public RectangleF Clip => Viewport.ScreenRect;
 
-    /// <summary>Whether a vertical scroll bar is drawn: the view scrolls up and down and the content is taller.</summary>
+    /// <summary>Whether a vertical scroll bar is drawn: the view scrolls up and down and the content is
+    /// taller.</summary>
     public bool ShowScrollBar => Vertical && ScrollableHeight > 0.5f;
 
     /// <summary>Whether a horizontal scroll bar is drawn along the bottom edge.</summary>
     public bool ShowHorizontalScrollBar => Horizontal && ScrollableWidth > 0.5f;
 
     /// <summary>The horizontal handle's share of its track.</summary>
-    public float HorizontalScrollBarSize { get { var c = ContentWidth; return c <= 0 ? 1f : Math.Clamp(ViewportWidth / c, 0f, 1f); } }
+    public float HorizontalScrollBarSize
+    {
+        get { var c = ContentWidth; return c <= 0 ? 1f : Math.Clamp(ViewportWidth / c, 0f, 1f); }
+    }
 
     public RectangleF HorizontalScrollBarHandleRect
     {
@@ -127,11 +134,18 @@ public sealed class ScrollView : Component
     public float ScrollBarValue => VerticalPosition;
 
     /// <summary>The handle's share of the track: the shown part of the content.</summary>
-    public float ScrollBarSize { get { var c = ContentHeight; return c <= 0 ? 1f : Math.Clamp(ViewportHeight / c, 0f, 1f); } }
+    public float ScrollBarSize
+    {
+        get { var c = ContentHeight; return c <= 0 ? 1f : Math.Clamp(ViewportHeight / c, 0f, 1f); }
+    }
 
     public RectangleF ScrollBarTrackRect
     {
-        get { var v = Viewport.ScreenRect; return new RectangleF(v.Right - ScrollBarWidth, v.Y, ScrollBarWidth, v.Height); }
+        get
+        {
+            var v = Viewport.ScreenRect;
+            return new RectangleF(v.Right - ScrollBarWidth, v.Y, ScrollBarWidth, v.Height);
+        }
     }
 
     public RectangleF ScrollBarHandleRect

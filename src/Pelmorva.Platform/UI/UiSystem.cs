@@ -6,7 +6,8 @@ namespace Pelmorva.Platform.UI;
 /// <summary>One thing to draw of the interface, in drawing order: an <see cref="Image"/>, a <see cref="RawImage"/>,
 /// a <see cref="Label"/> (a screen label) or a <see cref="ScrollView"/> (draw its scroll bar).
 /// <see cref="Alpha"/> is the product of the alpha groups above it: multiply the control's
-/// <see cref="Graphic.DrawColor"/> (and a label run's colour) by it. <see cref="Clip"/>, when set, cuts the drawing.</summary>
+/// <see cref="Graphic.DrawColor"/> (and a label run's colour) by it. <see cref="Clip"/>, when set, cuts the
+/// drawing.</summary>
 public readonly record struct UiDrawItem(SceneObject Object, Component Control, float Alpha, RectangleF? Clip);
 
 /// <summary>Routes the pointer to the controls and answers what the drawing needs to know about them.
@@ -307,7 +308,8 @@ public sealed class UiSystem
 
     /// <summary>Everything of the interface to draw this frame, in drawing order (back to front): canvases by ascending
     /// sort order, each object's graphics before its children's, later siblings after earlier ones, a scroll view's
-    /// bar after its content. Inactive objects, disabled controls, zero alpha and clipped-out controls are left out.</summary>
+    /// bar after its content. Inactive objects, disabled controls, zero alpha and clipped-out controls are left
+    /// out.</summary>
     public void CollectDrawList(List<UiDrawItem> into)
     {
         into.Clear();
@@ -338,17 +340,20 @@ public sealed class UiSystem
         var visible = clip is not { } cl || Overlaps(cl, rect);
         // A label may spill past its rectangle, by about its own size; one farther outside the mask than that (a row
         // scrolled away) shows nothing and is left out.
-        var labelVisible = visible || (clip is { } m && Overlaps(m, new RectangleF(rect.X - rect.Width, rect.Y - rect.Height, rect.Width * 3, rect.Height * 3)));
+        var labelVisible = visible || (clip is { } m
+            && Overlaps(m, new RectangleF(rect.X - rect.Width, rect.Y - rect.Height, rect.Width * 3, rect.Height * 3)));
         for (var i = 0; i < components.Count; i++)
         {
             var c = components[i];
             if (c is not Graphic gr || !c.Enabled || c.IsDestroyed) continue;
-            if ((gr is Label ? labelVisible : visible) && gr.Color.A > 0f) into.Add(new UiDrawItem(obj, gr, alpha, clip));
+            if ((gr is Label ? labelVisible : visible) && gr.Color.A > 0f)
+                into.Add(new UiDrawItem(obj, gr, alpha, clip));
         }
         var children = obj.Children;
         for (var i = 0; i < children.Count; i++) CollectDraw(children[i], alpha, clip, into);
         for (var i = 0; i < components.Count; i++)
-            if (components[i] is ScrollView { Enabled: true, IsDestroyed: false } sv && (sv.ShowScrollBar || sv.ShowHorizontalScrollBar))
+            if (components[i] is ScrollView { Enabled: true, IsDestroyed: false } sv
+                && (sv.ShowScrollBar || sv.ShowHorizontalScrollBar))
                 into.Add(new UiDrawItem(obj, sv, alpha, outerClip));
     }
 
@@ -364,7 +369,8 @@ public sealed class UiSystem
         var cam = camera.Owner.Position;
         var fwd = camera.Owner.Forward;
         // The sort's buffer is kept from frame to frame, so ordering the world's graphics makes no garbage.
-        if (worldKeys.Length < into.Count) worldKeys = new (float, int, UiDrawItem)[Math.Max(into.Count, worldKeys.Length * 2)];
+        if (worldKeys.Length < into.Count)
+            worldKeys = new (float, int, UiDrawItem)[Math.Max(into.Count, worldKeys.Length * 2)];
         var keyed = worldKeys.AsSpan(0, into.Count);
         for (var i = 0; i < into.Count; i++) keyed[i] = (Vector3.Dot(into[i].Object.Position - cam, fwd), i, into[i]);
         keyed.Sort(FarToNear);
@@ -413,7 +419,8 @@ public sealed class UiSystem
         return a;
     }
 
-    /// <summary>The rectangle the masks above <paramref name="obj"/> (and on it) clip it to, or null when none does.</summary>
+    /// <summary>The rectangle the masks above <paramref name="obj"/> (and on it) clip it to, or null when none
+    /// does.</summary>
     public static RectangleF? ClipRectOf(SceneObject obj)
     {
         RectangleF? clip = null;
@@ -441,7 +448,8 @@ public sealed class UiSystem
         {
             var components = o.Components;
             for (var i = 0; i < components.Count; i++)
-                if (components[i] is AlphaGroup { Enabled: true, IsDestroyed: false, Interactable: false }) return false;
+                if (components[i] is AlphaGroup { Enabled: true, IsDestroyed: false, Interactable: false })
+                    return false;
         }
         return true;
     }
