@@ -7,7 +7,8 @@ namespace Pelmorva.Desktop;
 internal static class AppVersion
 {
     static readonly string Informational =
-        typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0";
+        typeof(AppVersion).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion
+            ?? "0";
 
     /// <summary>The short form a player quotes: "0.2.0".</summary>
     public static string Short => Informational.Split('+')[0];

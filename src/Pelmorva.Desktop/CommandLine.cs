@@ -17,28 +17,81 @@ internal static partial class CommandLine
     /// it returns 0 when it answered), or an error line.</summary>
     internal sealed record Outcome(RunOptions? Options, string? Error, Func<int>? Answered);
 
-    static readonly Option<string> SaveDir = new("--save-dir") { Description = "Folder for prefs.json and player.log (default: the user's data folder)", HelpName = "DIR" };
-    static readonly Option<bool> Headless = new("--headless") { Description = "No window: a simulation on virtual clocks, as fast as it runs (saved only with --save-dir)" };
-    static readonly Option<double?> Seconds = new("--seconds") { Description = "Stop after N seconds of game time", HelpName = "N" };
-    static readonly Option<string> Screenshot = new("--screenshot") { Description = "With the window: write a PNG of the game area when the run stops", HelpName = "FILE" };
-    static readonly Option<int?> Seed = new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
-    static readonly Option<string> Scene = new("--scene") { Description = "Scene to run: game or gallery", HelpName = "NAME", DefaultValueFactory = _ => Scenes.Game };
-    static readonly Option<int?> Width = new("--width") { Description = "Window width in pixels (default: the last size, else 540)", HelpName = "W" };
-    static readonly Option<int?> Height = new("--height") { Description = "Window height in pixels (default: the last size, else 960)", HelpName = "H" };
-    static readonly Option<bool> Fullscreen = new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
-    static readonly Option<string> Font = new("--font") { Description = "Font file (TrueType, OpenType or a collection) for all text", HelpName = "FILE" };
-    static readonly Option<bool> NoVideos = new("--no-videos") { Description = "No reward videos: every video reports that none is ready" };
-    static readonly Option<bool> Autoplay = new("--autoplay") { Description = "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the balance simulator)" };
-    static readonly Option<bool> Debug = new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
-    static readonly Option<bool> Verbose = new("--verbose") { Description = "Echo the debug log to standard error, and log the game's routine lines too (player.log keeps them as well)" };
-    static readonly Option<string> Export = new("--export") { Description = "Write the save as one line of text to FILE (a new file) and stop, without the window", HelpName = "FILE" };
-    static readonly Option<string> Import = new("--import") { Description = "Check the save in FILE, show it, and after a confirmation replace the save by it (the current one is kept as a restore point first), without the window", HelpName = "FILE" };
-    static readonly Option<bool> Yes = new("--yes") { Description = "With --import: confirm the replacement in advance" };
-    static readonly Option<bool> Version = new("--version") { Description = "Print the game's version and stop (with --verbose: also the commit it was built from)" };
-    static readonly Option<string> Input = new("--input") { Description = "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS press|release|tap|move X Y (window pixels); keys as SECONDS key down|up|tap NAME or SECONDS type C", HelpName = "FILE" };
+    static readonly Option<string> SaveDir = new("--save-dir")
+    {
+        Description = "Folder for prefs.json and player.log (default: the user's data folder)", HelpName = "DIR",
+    };
+    static readonly Option<bool> Headless = new("--headless")
+    {
+        Description = "No window: a simulation on virtual clocks, as fast as it runs (saved only with --save-dir)",
+    };
+    static readonly Option<double?> Seconds =
+        new("--seconds") { Description = "Stop after N seconds of game time", HelpName = "N" };
+    static readonly Option<string> Screenshot = new("--screenshot")
+    {
+        Description = "With the window: write a PNG of the game area when the run stops", HelpName = "FILE",
+    };
+    static readonly Option<int?> Seed =
+        new("--seed") { Description = "Seed of the game's random numbers", HelpName = "N" };
+    static readonly Option<string> Scene = new("--scene")
+    {
+        Description = "Scene to run: game or gallery", HelpName = "NAME", DefaultValueFactory = _ => Scenes.Game,
+    };
+    static readonly Option<int?> Width =
+        new("--width") { Description = "Window width in pixels (default: the last size, else 540)", HelpName = "W" };
+    static readonly Option<int?> Height =
+        new("--height") { Description = "Window height in pixels (default: the last size, else 960)", HelpName = "H" };
+    static readonly Option<bool> Fullscreen =
+        new("--fullscreen") { Description = "Start in full screen (F11 switches)" };
+    static readonly Option<string> Font = new("--font")
+    {
+        Description = "Font file (TrueType, OpenType or a collection) for all text", HelpName = "FILE",
+    };
+    static readonly Option<bool> NoVideos =
+        new("--no-videos") { Description = "No reward videos: every video reports that none is ready" };
+    static readonly Option<bool> Autoplay = new("--autoplay")
+    {
+        Description =
+            "A steady player plays: buys the best-value upgrades, taps, steps back at walls (with --headless: the " +
+            "balance simulator)",
+    };
+    static readonly Option<bool> Debug =
+        new("--debug") { Description = "Show the debug panel's corner button (F12 opens the panel)" };
+    static readonly Option<bool> Verbose = new("--verbose")
+    {
+        Description =
+            "Echo the debug log to standard error, and log the game's routine lines too (player.log keeps them as " +
+            "well)",
+    };
+    static readonly Option<string> Export = new("--export")
+    {
+        Description = "Write the save as one line of text to FILE (a new file) and stop, without the window",
+        HelpName = "FILE",
+    };
+    static readonly Option<string> Import = new("--import")
+    {
+        Description =
+            "Check the save in FILE, show it, and after a confirmation replace the save by it (the current one is " +
+            "kept as a restore point first), without the window",
+        HelpName = "FILE",
+    };
+    static readonly Option<bool> Yes =
+        new("--yes") { Description = "With --import: confirm the replacement in advance" };
+    static readonly Option<bool> Version = new("--version")
+    {
+        Description = "Print the game's version and stop (with --verbose: also the commit it was built from)",
+    };
+    static readonly Option<string> Input = new("--input")
+    {
+        Description =
+            "With the window: pointer events from FILE in place of the mouse, one a line: SECONDS " +
+            "press|release|tap|move X Y (window pixels); keys as SECONDS key down|up|tap NAME or SECONDS type C",
+        HelpName = "FILE",
+    };
 
     /// <summary>Every option, in the order --help lists them.</summary>
-    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font, NoVideos, Autoplay, Debug, Verbose, Input, Export, Import, Yes, Version];
+    static Option[] All => [SaveDir, Headless, Seconds, Screenshot, Seed, Scene, Width, Height, Fullscreen, Font,
+        NoVideos, Autoplay, Debug, Verbose, Input, Export, Import, Yes, Version];
 
     /// <summary>The options an export or import runs with; every other one belongs to a run of the game.</summary>
     static Option[] SaveCommandOptions => [SaveDir, Verbose, Export, Import, Yes];
@@ -46,7 +99,8 @@ internal static partial class CommandLine
     static RootCommand Build()
     {
         var root = new RootCommand("Pelmorva: an idle shooting game");
-        // The parser's own --version prints the build's full version text; the game's says it the way a player quotes it.
+        // The parser's own --version prints the build's full version text; the game's says it the way a player quotes
+        // it.
         foreach (var builtIn in root.Options.OfType<VersionOption>().ToList()) root.Options.Remove(builtIn);
         foreach (var o in All) root.Options.Add(o);
         Seconds.Validators.Add(r =>
@@ -63,9 +117,14 @@ internal static partial class CommandLine
         Scene.Validators.Add(r =>
         {
             if (Scenes.Find(r.GetValueOrDefault<string>()) == null)
-                r.AddError($"--scene must be {string.Join(" or ", Scenes.All)}, not \"{r.GetValueOrDefault<string>()}\"");
+                r.AddError(
+                    $"--scene must be {string.Join(" or ", Scenes.All)}, not \"{r.GetValueOrDefault<string>()}\"");
         });
-        foreach (var (opt, what) in new[] { (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file"), (Input, "a file"), (Export, "a file name"), (Import, "a file") })
+        foreach (var (opt, what) in new[]
+        {
+            (SaveDir, "a folder"), (Screenshot, "a file name"), (Font, "a file"), (Input, "a file"),
+            (Export, "a file name"), (Import, "a file"),
+        })
             opt.Validators.Add(r =>
             {
                 if (string.IsNullOrWhiteSpace(r.GetValueOrDefault<string>())) r.AddError($"{opt.Name} needs {what}");
@@ -80,7 +139,8 @@ internal static partial class CommandLine
         if (result.Errors.Count > 0)
         {
             // An option left without its value makes the next word look stray: name the option first.
-            var first = result.Errors.FirstOrDefault(e => !Unrecognized().IsMatch(Collapse(e.Message))) ?? result.Errors[0];
+            var first =
+                result.Errors.FirstOrDefault(e => !Unrecognized().IsMatch(Collapse(e.Message))) ?? result.Errors[0];
             return new Outcome(null, Reword(first.Message), null);
         }
         // --help has an action of its own; everything else has none and runs the game.
@@ -123,8 +183,10 @@ internal static partial class CommandLine
         if (options.Export != null || options.Import != null)
         {
             var which = options.Export != null ? "--export" : "--import";
-            var other = All.Except(SaveCommandOptions).FirstOrDefault(o => result.GetResult(o) is OptionResult { Implicit: false });
-            if (other != null) return new Outcome(null, $"{which} runs without the game: it cannot be used with {other.Name}", null);
+            var other = All.Except(SaveCommandOptions)
+                .FirstOrDefault(o => result.GetResult(o) is OptionResult { Implicit: false });
+            if (other != null)
+                return new Outcome(null, $"{which} runs without the game: it cannot be used with {other.Name}", null);
         }
         if (options.Yes && options.Import == null)
             return new Outcome(null, "--yes confirms an --import: it is given without one", null);
@@ -150,7 +212,8 @@ internal static partial class CommandLine
             {
                 FontFile.Load(font);
             }
-            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException or IOException or UnauthorizedAccessException)
+            catch (Exception e) when (e is InvalidDataException or ArgumentException or IndexOutOfRangeException
+                or IOException or UnauthorizedAccessException)
             {
                 return $"--font: {font} is not a font the game can use ({OneLine(e.Message)})";
             }
@@ -222,7 +285,8 @@ internal static partial class CommandLine
             var (value, option, type) = (m.Groups[1].Value, m.Groups[2].Value, m.Groups[3].Value);
             // A value that looks like the next option means this one was left without its own.
             if (value.StartsWith("--", StringComparison.Ordinal)) return $"{option} needs a value";
-            var want = type.Contains("Int32") ? "a whole number" : type.Contains("Double") ? "a number" : "another kind of value";
+            var want = type.Contains("Int32") ? "a whole number" : type.Contains("Double")
+                ? "a number" : "another kind of value";
             return $"{option} needs {want}, not \"{value}\"";
         }
         if ((m = Missing().Match(line)).Success) return $"{m.Groups[1].Value} needs a value";

@@ -53,7 +53,9 @@ public static class Program
         }
         if (held == null)
         {
-            Console.Error.WriteLine($"pelmorva: another copy of the game is running on the save folder {options.SaveDir}; close it first, or use another --save-dir");
+            Console.Error.WriteLine(
+                $"pelmorva: another copy of the game is running on the save folder " +
+                $"{options.SaveDir}; close it first, or use another --save-dir");
             return ExitFailure;
         }
         using (held)
@@ -65,15 +67,20 @@ public static class Program
             try
             {
                 var local = LocalFolder(options);
-                // The routine lines (a critical hit, the save's whole text at each start) only for someone tracing the game.
+                // The routine lines (a critical hit, the save's whole text at each start) only for someone tracing the
+                // game.
                 log = new FileDebugLog(local, options.Verbose) { KeepsRoutine = options.Verbose || options.Debug };
-                log.Log($"pelmorva {AppVersion.Long} starting, save folder {options.SaveDir}{(local != options.SaveDir ? $", log and restore points in {local}" : "")}");
+                log.Log(
+                    $"pelmorva {AppVersion.Long} starting, save folder " +
+                    $"{options.SaveDir}{(local != options.SaveDir ? $", log and restore points in {local}" : "")}");
                 var crashLog = log;
-                AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception ?? new Exception(e.ExceptionObject?.ToString()), crashLog, options.SaveDir);
+                AppDomain.CurrentDomain.UnhandledException += (_, e) => Crashed(e.ExceptionObject as Exception
+                    ?? new Exception(e.ExceptionObject?.ToString()), crashLog, options.SaveDir);
                 prefs = new FilePreferenceStore(options.SaveDir, log, savedKey: SaveCommands.SaveKey);
                 archive = new FilePreferenceStore(Path.Combine(local, RestorePointsFolder), log);
                 string? crashNotice = null;
-                if (options.Export == null && options.Import == null && CrashReport.Untold(options.SaveDir, prefs) is { } crash)
+                if (options.Export == null && options.Import == null
+                    && CrashReport.Untold(options.SaveDir, prefs) is { } crash)
                 {
                     crashNotice = CrashReport.Telling(crash);
                     log.Log(crashNotice);
@@ -82,7 +89,8 @@ public static class Program
                 var code = options.Export != null ? SaveCommands.Export(options, log, prefs)
                     : options.Import != null ? SaveCommands.Import(options, log, prefs, archive)
                     : options.Headless
-                    ? HeadlessRunner.Run(options, log, prefs, new DesktopDeviceInfo(options.SaveDir, log, SystemLanguage.Read()), stop, archive, DateTime.Now)
+                    ? HeadlessRunner.Run(options, log, prefs,
+                        new DesktopDeviceInfo(options.SaveDir, log, SystemLanguage.Read()), stop, archive, DateTime.Now)
                     : WindowRunner.Run(options, log, prefs, archive, stop, crashNotice);
                 archive.Dispose();
                 prefs.Dispose();
@@ -107,7 +115,8 @@ public static class Program
         }
     }
 
-    /// <summary>The folder beside the save that holds the restore points (a store of the same kind as the save's).</summary>
+    /// <summary>The folder beside the save that holds the restore points (a store of the same kind as the
+    /// save's).</summary>
     public const string RestorePointsFolder = "restore-points";
 
     static int Simulate(RunOptions options)
@@ -118,7 +127,8 @@ public static class Program
         try
         {
             log.Log($"pelmorva {AppVersion.Long} starting a simulation: nothing is saved (--save-dir keeps its save)");
-            var code = HeadlessRunner.Simulate(options, log, prefs, stop, new DesktopDeviceInfo(Path.GetTempPath(), log, SystemLanguage.Read()).Language);
+            var code = HeadlessRunner.Simulate(options, log, prefs, stop,
+                new DesktopDeviceInfo(Path.GetTempPath(), log, SystemLanguage.Read()).Language);
             log.Log("stopped");
             return code;
         }
@@ -152,13 +162,15 @@ public static class Program
     {
         var report = saveFolder != null ? Crashed(e, log, saveFolder) : null;
         if (report == null) log?.Log($"unexpected failure: {e}");
-        var where = report != null ? $" (what happened is in {report})" : log is FileDebugLog f ? $" (details in {f.FilePath})" : "";
+        var where = report != null ? $" (what happened is in {report})" : log is FileDebugLog f
+            ? $" (details in {f.FilePath})" : "";
         Console.Error.WriteLine($"pelmorva: unexpected failure: {e.GetType().Name}: {e.Message}{where}");
         try { prefs?.Flush(); } catch (Exception) { /* the failure is already reported */ }
         return ExitFailure;
     }
 
-    /// <summary>An unexpected failure's report beside the save, and its line in the log; the report's path, or null.</summary>
+    /// <summary>An unexpected failure's report beside the save, and its line in the log; the report's path, or
+    /// null.</summary>
     static string? Crashed(Exception e, IDebugLog? log, string saveFolder)
     {
         var report = CrashReport.Write(saveFolder, e, DateTime.Now);

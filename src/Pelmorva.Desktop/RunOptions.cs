@@ -31,7 +31,8 @@ internal sealed record RunOptions
     public string? Input { get; init; }
     /// <summary>Write the save as one line of text to this file, without opening the window.</summary>
     public string? Export { get; init; }
-    /// <summary>Replace the save by the one in this file (after its check and a confirmation), without the window.</summary>
+    /// <summary>Replace the save by the one in this file (after its check and a confirmation), without the
+    /// window.</summary>
     public string? Import { get; init; }
     /// <summary>The import's confirmation is given in advance.</summary>
     public bool Yes { get; init; }

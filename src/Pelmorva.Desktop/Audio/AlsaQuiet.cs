@@ -4,7 +4,8 @@ using System.Runtime.InteropServices;
 namespace Pelmorva.Desktop.Audio;
 
 /// <summary>On Linux without a sound card the ALSA library prints a screenful of errors while the audio device is
-/// looked for; the game says "no audio device" once in its log instead. This hands ALSA a handler that drops them.</summary>
+/// looked for; the game says "no audio device" once in its log instead. This hands ALSA a handler that drops
+/// them.</summary>
 internal static unsafe class AlsaQuiet
 {
     static bool done;

@@ -35,18 +35,21 @@ internal static class ClipSynth
             {
                 var t = (i - start) / (float)SampleRate;
                 var env = MathF.Min(1f, t * 200f) * MathF.Exp(-t * 7f);
-                s[i] += 0.22f * env * (MathF.Sin(2 * MathF.PI * notes[k] * t) + 0.3f * MathF.Sin(2 * MathF.PI * notes[k] * 2 * t));
+                s[i] += 0.22f * env
+                    * (MathF.Sin(2 * MathF.PI * notes[k] * t) + 0.3f * MathF.Sin(2 * MathF.PI * notes[k] * 2 * t));
             }
         }
         return s;
     }
 
-    /// <summary>Eight bars of soft plucked notes over a held bass; every note dies out inside the loop, so it repeats cleanly.</summary>
+    /// <summary>Eight bars of soft plucked notes over a held bass; every note dies out inside the loop, so it repeats
+    /// cleanly.</summary>
     public static float[] Music()
     {
         const float beat = 0.5f;
         // A minor pentatonic line over A, F, C, G.
-        int[] melody = [69, 72, 76, 74, 72, 69, 67, 69, 65, 69, 72, 69, 67, 64, 67, 69, 72, 76, 79, 76, 74, 72, 74, 76, 74, 71, 67, 71, 74, 72, 71, 69];
+        int[] melody = [69, 72, 76, 74, 72, 69, 67, 69, 65, 69, 72, 69, 67, 64, 67, 69, 72, 76, 79, 76, 74, 72, 74, 76,
+            74, 71, 67, 71, 74, 72, 71, 69];
         int[] bass = [45, 41, 48, 43, 45, 41, 48, 43];
         var seconds = melody.Length * beat;
         var n = (int)(SampleRate * seconds);
@@ -68,7 +71,8 @@ internal static class ClipSynth
             var t = (i - start) / (float)SampleRate;
             var fadeOut = MathF.Min(1f, (end - i) / (SampleRate * 0.03f));
             var env = MathF.Min(1f, t * 80f) * MathF.Exp(-t * decay) * fadeOut;
-            s[i] += gain * env * (MathF.Sin(2 * MathF.PI * f * t) + 0.2f * MathF.Sin(2 * MathF.PI * f * 2 * t) + 0.07f * MathF.Sin(2 * MathF.PI * f * 3 * t));
+            s[i] += gain * env * (MathF.Sin(2 * MathF.PI * f * t) + 0.2f * MathF.Sin(2 * MathF.PI * f * 2 * t) +
+                0.07f * MathF.Sin(2 * MathF.PI * f * 3 * t));
         }
     }
 
@@ -92,7 +96,8 @@ internal static class ClipSynth
         "data"u8.CopyTo(b[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(b[40..], data);
         for (var i = 0; i < samples.Length; i++)
-            BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..], (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767));
+            BinaryPrimitives.WriteInt16LittleEndian(b[(44 + i * 2)..],
+                (short)Math.Clamp((int)MathF.Round(samples[i] * 32767f), -32768, 32767));
         return bytes;
     }
 }

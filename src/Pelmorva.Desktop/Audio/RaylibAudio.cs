@@ -3,8 +3,9 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Audio;
 
-/// <summary>Sound through the window's audio device: the clips of <see cref="AudioClips"/> made by <see cref="ClipSynth"/>
-/// at start. Without a device the game is silent (everything here does nothing) and the log says so once.</summary>
+/// <summary>Sound through the window's audio device: the clips of <see cref="AudioClips"/> made by
+/// <see cref="ClipSynth"/> at start. Without a device the game is silent (everything here does nothing) and the log
+/// says so once.</summary>
 internal sealed class RaylibAudio : IAudio, IDisposable
 {
     /// <summary>Voices of one effect: the clip and a few aliases of it, so that clicks close together overlap

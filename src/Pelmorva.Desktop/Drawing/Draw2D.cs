@@ -23,10 +23,12 @@ internal static class Draw2D
 
     public static PColor Mul(PColor c, float alpha) => c with { A = c.A * alpha };
 
-    public static PColor Shade(PColor c, float f) => new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
+    public static PColor Shade(PColor c, float f) =>
+        new(Math.Clamp(c.R * f, 0, 1), Math.Clamp(c.G * f, 0, 1), Math.Clamp(c.B * f, 0, 1), c.A);
 
     /// <summary>Towards white by <paramref name="t"/>.</summary>
-    public static PColor Lighten(PColor c, float t) => new(c.R + (1 - c.R) * t, c.G + (1 - c.G) * t, c.B + (1 - c.B) * t, c.A);
+    public static PColor Lighten(PColor c, float t) =>
+        new(c.R + (1 - c.R) * t, c.G + (1 - c.G) * t, c.B + (1 - c.B) * t, c.A);
 
     public static PColor Grey(PColor c)
     {
@@ -80,8 +82,8 @@ internal static class Draw2D
 
     static int Seg(float rr) => rr <= 0.01f ? 0 : Math.Clamp((int)(rr * PixelScale / 4f) + 2, 3, 10);
 
-    /// <summary>The outline of a rounded rectangle grown by <paramref name="grow"/> (negative: shrunk), counter-clockwise
-    /// from the bottom-right corner, <paramref name="seg"/> steps per corner.</summary>
+    /// <summary>The outline of a rounded rectangle grown by <paramref name="grow"/> (negative: shrunk),
+    /// counter-clockwise from the bottom-right corner, <paramref name="seg"/> steps per corner.</summary>
     static int Outline(PRect r, float radius, float grow, int seg, ref Vector2[]? buffer)
     {
         radius = MathF.Max(0, MathF.Min(radius, MathF.Min(r.Width, r.Height) / 2f));
@@ -108,7 +110,8 @@ internal static class Draw2D
         return k;
     }
 
-    /// <summary>A rounded rectangle with a vertical gradient from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    /// <summary>A rounded rectangle with a vertical gradient from <paramref name="bottom"/> to
+    /// <paramref name="top"/>.</summary>
     public static void RoundedRect(PRect r, float radius, PColor bottom, PColor top)
     {
         if (r.Width <= 0 || r.Height <= 0) return;
@@ -138,9 +141,9 @@ internal static class Draw2D
 
     public static void RoundedRect(PRect r, float radius, PColor c) => RoundedRect(r, radius, c, c);
 
-    /// <summary>A band along the rounded outline, from <paramref name="inner"/> at the outline to <paramref name="outer"/>
-    /// at <paramref name="width"/> beyond it (negative: inside it); <paramref name="segments"/> steps per corner, or
-    /// as many as the corner's size calls for.</summary>
+    /// <summary>A band along the rounded outline, from <paramref name="inner"/> at the outline to
+    /// <paramref name="outer"/> at <paramref name="width"/> beyond it (negative: inside it);
+    /// <paramref name="segments"/> steps per corner, or as many as the corner's size calls for.</summary>
     public static void Band(PRect r, float radius, float width, PColor inner, PColor outer, int segments = 0)
     {
         if (r.Width <= 0 || r.Height <= 0 || width == 0) return;
@@ -153,7 +156,8 @@ internal static class Draw2D
             for (var i = 0; i < n; i++)
             {
                 var p = outlineB![i];
-                outlineB[i] = new Vector2(Math.Clamp(p.X, r.X - width, r.Right + width), Math.Clamp(p.Y, r.Y - width, r.Top + width));
+                outlineB[i] = new Vector2(Math.Clamp(p.X, r.X - width, r.Right + width),
+                    Math.Clamp(p.Y, r.Y - width, r.Top + width));
             }
         }
         Begin(n * 6);
@@ -166,8 +170,10 @@ internal static class Draw2D
         End();
     }
 
-    /// <summary>A soft shadow under a rounded rectangle: dark in the middle, fading out over <paramref name="blur"/>.</summary>
-    /// <summary>With <paramref name="covered"/>, the middle is hidden under an opaque shape and only the soft edge is drawn.</summary>
+    /// <summary>A soft shadow under a rounded rectangle: dark in the middle, fading out over
+    /// <paramref name="blur"/>.</summary>
+    /// <summary>With <paramref name="covered"/>, the middle is hidden under an opaque shape and only the soft edge is
+    /// drawn.</summary>
     public static void SoftShadow(PRect r, float radius, float blur, PColor c, bool covered = false)
     {
         var core = new PRect(r.X + blur * 0.3f, r.Y + blur * 0.3f, r.Width - blur * 0.6f, r.Height - blur * 0.6f);
@@ -238,7 +244,8 @@ internal static class Draw2D
         End();
     }
 
-    /// <summary>A polygon that is star-shaped around <paramref name="centre"/> (every edge seen from it), filled as a fan from it.</summary>
+    /// <summary>A polygon that is star-shaped around <paramref name="centre"/> (every edge seen from it), filled as a
+    /// fan from it.</summary>
     public static void Fan(Vector2 centre, ReadOnlySpan<Vector2> points, PColor c, bool closed = true)
     {
         if (points.Length < 2) return;
@@ -276,7 +283,8 @@ internal static class Draw2D
     }
 
     /// <summary>The area between the line through <paramref name="points"/> (left to right) and the height
-    /// <paramref name="floor"/>: <paramref name="atLine"/> at the line, fading to <paramref name="atFloor"/> at the floor.</summary>
+    /// <paramref name="floor"/>: <paramref name="atLine"/> at the line, fading to <paramref name="atFloor"/> at the
+    /// floor.</summary>
     public static void AreaUnder(ReadOnlySpan<Vector2> points, float floor, PColor atLine, PColor atFloor)
     {
         if (points.Length < 2) return;
@@ -299,8 +307,8 @@ internal static class Draw2D
 
     /// <summary>The part of <paramref name="r"/> inside the sector from <paramref name="startDeg"/> sweeping
     /// <paramref name="sweepDeg"/> (counter-clockwise positive) around its centre: a radial fill.</summary>
-    /// <summary>A slice of <paramref name="r"/> from the centre, out to its edge, or with <paramref name="round"/> to the
-    /// circle inside it (a round picture's slice).</summary>
+    /// <summary>A slice of <paramref name="r"/> from the centre, out to its edge, or with <paramref name="round"/> to
+    /// the circle inside it (a round picture's slice).</summary>
     public static void Sector(PRect r, float startDeg, float sweepDeg, PColor c, bool round = false)
     {
         if (MathF.Abs(sweepDeg) < 0.01f || r.Width <= 0 || r.Height <= 0) return;

@@ -123,13 +123,14 @@ internal sealed class FieldDrawer : IDisposable
         Raylib.UnloadTexture(shades);
     }
 
-    static readonly PColor Deep = PColor.FromHex(0x070C12), Middle = PColor.FromHex(0x1C3042), High = PColor.FromHex(0x101C28);
+    static readonly PColor Deep = PColor.FromHex(0x070C12), Middle = PColor.FromHex(0x1C3042),
+        High = PColor.FromHex(0x101C28);
     static readonly PColor GlowColour = PColor.FromHex(0x3C6080);
     const float GlowAlpha = 0.4f, GlowRadius = 0.6f, GlowHeight = 0.58f;
 
-    /// <summary>The backdrop's gradients and its glow as one picture of <paramref name="w"/> × <paramref name="h"/> pixels,
-    /// dithered: the dark shades change by one step of colour every few dozen pixels, and drawn straight they show as
-    /// rings and bands. Its first row is the bottom.</summary>
+    /// <summary>The backdrop's gradients and its glow as one picture of <paramref name="w"/> × <paramref name="h"/>
+    /// pixels, dithered: the dark shades change by one step of colour every few dozen pixels, and drawn straight they
+    /// show as rings and bands. Its first row is the bottom.</summary>
     static unsafe Texture2D BackdropShades(PRect r, int w, int h)
     {
         var img = Raylib.GenImageColor(w, h, new Raylib_cs.Color(0, 0, 0, 255));
@@ -148,7 +149,8 @@ internal sealed class FieldDrawer : IDisposable
                 var c = Lerp(baseColour, GlowColour, a);
                 // Noise of up to one step either way before rounding turns the steps into an even grain.
                 var n = Noise(x, y);
-                px[y * w + x] = new Raylib_cs.Color(Channel(c.R, n), Channel(c.G, Noise(x + 7919, y)), Channel(c.B, Noise(x, y + 7919)), (byte)255);
+                px[y * w + x] = new Raylib_cs.Color(Channel(c.R, n), Channel(c.G, Noise(x + 7919, y)),
+                    Channel(c.B, Noise(x, y + 7919)), (byte)255);
             }
         }
         var tex = Raylib.LoadTextureFromImage(img);
@@ -157,7 +159,8 @@ internal sealed class FieldDrawer : IDisposable
         return tex;
     }
 
-    static PColor Lerp(PColor a, PColor b, float t) => new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
+    static PColor Lerp(PColor a, PColor b, float t) =>
+        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 
     static byte Channel(float v, float noise) => (byte)Math.Clamp((int)MathF.Floor(v * 255f + noise), 0, 255);
 
@@ -185,7 +188,8 @@ internal sealed class FieldDrawer : IDisposable
         Rlgl.EnableColorBlend();
     }
 
-    /// <summary>A whole texture, untinted, over a rectangle of game-area pixels (the texture's rows run bottom up).</summary>
+    /// <summary>A whole texture, untinted, over a rectangle of game-area pixels (the texture's rows run bottom
+    /// up).</summary>
     static void TexturedQuad(uint texture, PRect r)
     {
         Rlgl.CheckRenderBatchLimit(4);
@@ -200,8 +204,9 @@ internal sealed class FieldDrawer : IDisposable
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards the
-    /// middle where the ore sits, rough walls on both sides, rocks hanging from the roof and a few faint crystals.</summary>
+    /// <summary>The backdrop of the field in the camera's rectangle (game-area pixels): a deep cave, lighter towards
+    /// the middle where the ore sits, rough walls on both sides, rocks hanging from the roof and a few faint
+    /// crystals.</summary>
     public static void Backdrop(PRect r, Texture2D? shades = null)
     {
         if (shades is { } picture)
@@ -235,7 +240,8 @@ internal sealed class FieldDrawer : IDisposable
         for (var i = 0; i < steps; i++)
         {
             Draw2D.Polygon([new Vector2(r.X, left[i].Y), left[i], left[i + 1], new Vector2(r.X, left[i + 1].Y)], wall);
-            Draw2D.Polygon([right[i], new Vector2(r.Right, right[i].Y), new Vector2(r.Right, right[i + 1].Y), right[i + 1]], wall);
+            Draw2D.Polygon(
+                [right[i], new Vector2(r.Right, right[i].Y), new Vector2(r.Right, right[i + 1].Y), right[i + 1]], wall);
             Draw2D.Line(left[i], left[i + 1], 3f, rim);
             Draw2D.Line(right[i], right[i + 1], 3f, rim);
         }
@@ -246,8 +252,10 @@ internal sealed class FieldDrawer : IDisposable
             var x = r.X + r.Width * (0.06f + k * 0.11f + 0.03f * MathF.Sin(k * 3.1f));
             var w = r.Width * (0.05f + 0.03f * (0.5f + 0.5f * MathF.Sin(k * 1.9f)));
             var len = r.Height * (0.04f + 0.05f * (0.5f + 0.5f * MathF.Cos(k * 2.3f)));
-            Draw2D.Triangle(new Vector2(x - w / 2, r.Top), new Vector2(x + w / 2, r.Top), new Vector2(x + w * 0.1f, r.Top - len), roof);
-            Draw2D.Line(new Vector2(x - w / 2, r.Top), new Vector2(x + w * 0.1f, r.Top - len), 2f, rim with { A = 0.5f });
+            Draw2D.Triangle(new Vector2(x - w / 2, r.Top), new Vector2(x + w / 2, r.Top),
+                new Vector2(x + w * 0.1f, r.Top - len), roof);
+            Draw2D.Line(new Vector2(x - w / 2, r.Top), new Vector2(x + w * 0.1f, r.Top - len), 2f,
+                rim with { A = 0.5f });
         }
         // Faint crystals in the walls.
         for (var k = 0; k < 6; k++)
@@ -257,7 +265,8 @@ internal sealed class FieldDrawer : IDisposable
             var q = new Vector2(p.X + (k % 2 == 0 ? -r.Width * 0.025f : r.Width * 0.025f), p.Y);
             var s = r.Width * 0.012f;
             Draw2D.Circle(q, s * 4, PColor.FromHex(0x38D0F0, 0.22f), PColor.FromHex(0x38D0F0, 0f));
-            Draw2D.Polygon([q + new Vector2(0, s * 2), q + new Vector2(s, 0), q + new Vector2(0, -s * 2), q + new Vector2(-s, 0)], PColor.FromHex(0x7FE9FB, 0.85f));
+            Draw2D.Polygon([q + new Vector2(0, s * 2), q + new Vector2(s, 0), q + new Vector2(0, -s * 2), q +
+                new Vector2(-s, 0)], PColor.FromHex(0x7FE9FB, 0.85f));
         }
     }
 
@@ -272,7 +281,8 @@ internal sealed class FieldDrawer : IDisposable
         Rlgl.DrawRenderBatchActive();
 
         Rlgl.Viewport((int)MathF.Round(rect.X * pixelScale), (int)MathF.Round(rect.Y * pixelScale),
-            Math.Max(1, (int)MathF.Round(rect.Width * pixelScale)), Math.Max(1, (int)MathF.Round(rect.Height * pixelScale)));
+            Math.Max(1, (int)MathF.Round(rect.Width * pixelScale)),
+            Math.Max(1, (int)MathF.Round(rect.Height * pixelScale)));
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.LoadIdentity();
         Rlgl.MultMatrixf(ToGl(camera.ProjectionMatrix, remapDepth: true));
@@ -365,7 +375,8 @@ internal sealed class FieldDrawer : IDisposable
     static float ScreenTurn(Camera camera)
     {
         var m = camera.ViewMatrix * camera.ProjectionMatrix;
-        var d = m.M11 * (m.M22 * m.M34 - m.M32 * m.M24) - m.M21 * (m.M12 * m.M34 - m.M32 * m.M14) + m.M31 * (m.M12 * m.M24 - m.M22 * m.M14);
+        var d = m.M11 * (m.M22 * m.M34 - m.M32 * m.M24) - m.M21 * (m.M12 * m.M34 - m.M32 * m.M14) +
+            m.M31 * (m.M12 * m.M24 - m.M22 * m.M14);
         return d >= 0 ? 1f : -1f;
     }
 
@@ -406,7 +417,8 @@ internal sealed class FieldDrawer : IDisposable
                     corner[2] = Vector3.Transform(pos[i + 2], m);
                     if (cull != 0f)
                     {
-                        var facing = Vector3.Dot(Vector3.Cross(corner[1] - corner[0], corner[2] - corner[0]), corner[0] - camPos) * cull;
+                        var facing = Vector3.Dot(Vector3.Cross(corner[1] - corner[0], corner[2] - corner[0]),
+                            corner[0] - camPos) * cull;
                         if (facing <= 0f) { i += 2; continue; }
                     }
                 }

@@ -35,14 +35,16 @@ internal sealed unsafe class FrameDrawer : IDisposable
     bool flushLooked;
 
     /// <summary>Sends what is drawn so far to the renderer to be drawn now, while the rest of the frame is put together
-    /// (a software renderer otherwise starts only when the frame is finished). Nothing happens where the call is not found.</summary>
+    /// (a software renderer otherwise starts only when the frame is finished). Nothing happens where the call is not
+    /// found.</summary>
     void StartDrawingSoFar()
     {
         Rlgl.DrawRenderBatchActive();
         if (!flushLooked)
         {
             flushLooked = true;
-            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null,
+                out var lib)
                 && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFlush", out var slot))
                 glFlush = (delegate* unmanaged<void>)*(IntPtr*)slot;
         }
@@ -51,7 +53,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
     public GlyphAtlas Atlas { get; }
 
-    /// <summary>Whether interface pictures that stay as they are drawn from kept copies (off: all drawn directly).</summary>
+    /// <summary>Whether interface pictures that stay as they are drawn from kept copies (off: all drawn
+    /// directly).</summary>
     public bool KeepsPictures { get => pictures.Enabled; set => pictures.Enabled = value; }
 
     /// <summary>How many pictures have a kept copy.</summary>
@@ -117,7 +120,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
             if (item.Control is Label l) text.Require(l, UiDrawer.FontSizeOf(l));
         if (camera != null)
             foreach (var item in worldItems)
-                if (item.Control is Label l && l.ProjectToScreen(camera, out _, out var ppu)) text.Require(l, l.FontSize * ppu);
+                if (item.Control is Label l && l.ProjectToScreen(camera, out _, out var ppu))
+                    text.Require(l, l.FontSize * ppu);
         if (Banner != null) Atlas.Require(Banner, BannerTextSize * scale);
         foreach (var (message, _) in notices) Atlas.Require(message, NoticeTextSize * scale);
         Atlas.Commit();
@@ -140,7 +144,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
             {
                 if (item.Control is Label label)
                 {
-                    if (label.ProjectToScreen(camera, out var screen, out var ppu)) ui.DrawWorldLabel(label, screen, ppu, item.Alpha);
+                    if (label.ProjectToScreen(camera, out var screen, out var ppu))
+                        ui.DrawWorldLabel(label, screen, ppu, item.Alpha);
                 }
                 else ui.DrawWorldPicture(item, camera);
             }
@@ -195,7 +200,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
         var cy = top - pad - layout.Lines[0].Baseline + size * 0.32f;
         var cx = box.X + pad + IconRoom * 0.4f;
         var r = size * 0.62f;
-        Draw2D.Triangle(new Vector2(cx, cy + r), new Vector2(cx - r * 0.95f, cy - r * 0.7f), new Vector2(cx + r * 0.95f, cy - r * 0.7f), Gold);
+        Draw2D.Triangle(new Vector2(cx, cy + r), new Vector2(cx - r * 0.95f, cy - r * 0.7f),
+            new Vector2(cx + r * 0.95f, cy - r * 0.7f), Gold);
         Draw2D.Rect(new PRect(cx - r * 0.09f, cy - r * 0.12f, r * 0.18f, r * 0.62f), DeepNavy);
         Draw2D.Rect(new PRect(cx - r * 0.09f, cy - r * 0.45f, r * 0.18f, r * 0.18f), DeepNavy);
         text.DrawLayout(layout, new PRect(box.X + pad + IconRoom, box.Y, width - 2 * pad - IconRoom, height), top - pad,
@@ -221,11 +227,14 @@ internal sealed unsafe class FrameDrawer : IDisposable
     const uint Framebuffer = 0x8D40, ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9;
     const int ColorBufferBit = 0x4000;
 
-    // The binding of this call takes no arguments; the library's takes both rectangles (as corners) and the buffers to copy.
+    // The binding of this call takes no arguments; the library's takes both rectangles (as corners) and the buffers to
+    // copy.
     [System.Runtime.InteropServices.DllImport("raylib", EntryPoint = "rlBlitFramebuffer")]
-    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1, int dstY1, int bufferMask);
+    static extern void BlitFramebuffer(int srcX0, int srcY0, int srcX1, int srcY1, int dstX0, int dstY0, int dstX1,
+        int dstY1, int bufferMask);
 
-    /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (folders created). False when it could not.</summary>
+    /// <summary>Writes the last frame as a PNG at <paramref name="path"/> (folders created). False when it could
+    /// not.</summary>
     public unsafe bool SaveScreenshot(string path, Action<string> log)
     {
         if (!hasTarget) { log("screenshot: nothing was drawn"); return false; }
@@ -237,7 +246,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
         Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8);
         var ok = (bool)Raylib.ExportImage(img, path);
         Raylib.UnloadImage(img);
-        log(ok ? $"screenshot written: {path} ({target.Texture.Width}x{target.Texture.Height})" : $"screenshot: could not write {path}");
+        log(ok ? $"screenshot written: {path} ({target.Texture.Width}x{target.Texture.Height})"
+            : $"screenshot: could not write {path}");
         return ok;
     }
 

@@ -3,7 +3,8 @@ using PColor = Pelmorva.Platform.UI.Color;
 namespace Pelmorva.Desktop.Drawing;
 
 /// <summary>The colours the window draws with of its own, beside the ones the scene gives: the game's dark navy panels
-/// and gold accents, for the pictures drawn in code, the notices over the game, the gallery and the program's icon.</summary>
+/// and gold accents, for the pictures drawn in code, the notices over the game, the gallery and the program's
+/// icon.</summary>
 internal static class Palette
 {
     /// <summary>The panels' dark navy.</summary>

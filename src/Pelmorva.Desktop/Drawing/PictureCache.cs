@@ -10,18 +10,22 @@ namespace Pelmorva.Desktop.Drawing;
 
 /// <summary>What one interface picture looks like when it is drawn with its shadow, in its normal or disabled look:
 /// everything its pixels depend on but its place (only the place's fraction of a pixel counts).</summary>
-/// <summary>Something drawn that a copy can be kept of: the rectangle its pixels lie in (game-area pixels), and its drawing.</summary>
+/// <summary>Something drawn that a copy can be kept of: the rectangle its pixels lie in (game-area pixels), and its
+/// drawing.</summary>
 internal interface ICopyable
 {
     PRect Bounds { get; }
     void Draw();
 }
 
-internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, PColor Color, bool Shadow, bool Covered) : ICopyable
+internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, PColor Color, bool Shadow, bool Covered)
+    : ICopyable
 {
-    /// <summary>How far the shadow of a picture in <paramref name="rect"/> drops below it and how soft its edge is.</summary>
+    /// <summary>How far the shadow of a picture in <paramref name="rect"/> drops below it and how soft its edge
+    /// is.</summary>
     public static (float drop, float blur) ShadowSizeOf(PRect rect) =>
-        (MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f)), MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width, rect.Height) * 0.12f)));
+        (MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f)),
+            MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width, rect.Height) * 0.12f)));
 
     /// <summary>The shadow's rectangle, corner radius, soft edge and colour.</summary>
     (PRect rect, float radius, float blur, PColor color) ShadowShape
@@ -29,11 +33,13 @@ internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, P
         get
         {
             var (drop, blur) = ShadowSizeOf(Rect);
-            return (new PRect(Rect.X, Rect.Y - drop, Rect.Width, Rect.Height), Radius + blur * 0.3f, blur, new PColor(0, 0.02f, 0.06f, 0.38f * Color.A));
+            return (new PRect(Rect.X, Rect.Y - drop, Rect.Width, Rect.Height), Radius + blur * 0.3f, blur,
+                new PColor(0, 0.02f, 0.06f, 0.38f * Color.A));
         }
     }
 
-    /// <summary>A plain square-cornered rectangle without a shadow is two triangles: nothing to gain from a copy.</summary>
+    /// <summary>A plain square-cornered rectangle without a shadow is two triangles: nothing to gain from a
+    /// copy.</summary>
     public bool WorthKeeping => Shadow || Radius > 0.5f || Sprite != null && Sprite != SpriteNames.Gradient;
 
     public void DrawShadow()
@@ -65,7 +71,8 @@ internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, P
 }
 
 /// <summary>A label drawn in its rectangle at its size, colours and effect.</summary>
-internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, float size, PColor tint, float alpha, TextEffect effect) : ICopyable
+internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, float size, PColor tint, float alpha,
+    TextEffect effect) : ICopyable
 {
     public Label Label => label;
     public PRect Rect => rect;
@@ -87,15 +94,18 @@ internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, flo
 /// as everything else and the frame comes out as if its layers had been drawn there.</summary>
 internal sealed unsafe class PictureCache : IDisposable
 {
-    /// <summary>Pictures drawn into the texture in one frame at most: a screen that opens fills it over a few frames.</summary>
+    /// <summary>Pictures drawn into the texture in one frame at most: a screen that opens fills it over a few
+    /// frames.</summary>
     const int MaxNewPerFrame = 24;
 
     /// <summary>Frames a kept picture that is no longer drawn waits before its place is forgotten.</summary>
     const int ForgetAfter = 240;
 
     /// <summary>A picture's key; <see cref="AtX"/> and <see cref="AtY"/> are its whole pixel when it reaches past the
-    /// frame (its copy lacks what lay off the frame, so it serves only in that very place), otherwise int.MinValue.</summary>
-    readonly record struct Key(string? Sprite, float Width, float Height, float FracX, float FracY, float Radius, uint Color, bool Shadow, bool Covered, float Scale,
+    /// frame (its copy lacks what lay off the frame, so it serves only in that very place), otherwise
+    /// int.MinValue.</summary>
+    readonly record struct Key(string? Sprite, float Width, float Height, float FracX, float FracY, float Radius,
+        uint Color, bool Shadow, bool Covered, float Scale,
         int AtX, int AtY);
 
     struct Entry
@@ -116,8 +126,10 @@ internal sealed unsafe class PictureCache : IDisposable
 
     /// <summary>A label's key: its runs (the same runs for the same text), size, rectangle, colours, effect and layout
     /// rules, the fraction of a pixel of its rectangle's corner and the scale.</summary>
-    readonly record struct LabelKey(IReadOnlyList<TextRun> Runs, float Size, float Width, float Height, float FracX, float FracY, PColor Tint,
-        PColor Color, float Alpha, TextEffect Effect, HorizontalAlign Across, VerticalAlign Up, bool Wrap, TextOverflow Overflow, float Scale);
+    readonly record struct LabelKey(IReadOnlyList<TextRun> Runs, float Size, float Width, float Height, float FracX,
+        float FracY, PColor Tint,
+        PColor Color, float Alpha, TextEffect Effect, HorizontalAlign Across, VerticalAlign Up, bool Wrap,
+        TextOverflow Overflow, float Scale);
 
     readonly Dictionary<LabelKey, Entry> labels = new();
     Texture2D atlas;
@@ -129,7 +141,8 @@ internal sealed unsafe class PictureCache : IDisposable
     delegate* unmanaged<int, int, int, int, uint, uint, void*, void> glReadPixels;
     bool lookedUp;
 
-    /// <summary>Whether pictures are kept at all (off: every picture is drawn directly, as a check of the kept ones).</summary>
+    /// <summary>Whether pictures are kept at all (off: every picture is drawn directly, as a check of the kept
+    /// ones).</summary>
     public bool Enabled { get; set; } = true;
 
     public int KeptCount { get; private set; }
@@ -160,7 +173,8 @@ internal sealed unsafe class PictureCache : IDisposable
     public void Draw(in Look look, RenderTexture2D target, float scale, Action restore)
     {
         if (!Enabled) { look.Draw(); return; }
-        // Everything is placed from the whole pixel below the picture's corner; the fraction above it is part of the key.
+        // Everything is placed from the whole pixel below the picture's corner; the fraction above it is part of the
+        // key.
         var px = look.Rect.X * scale; var py = look.Rect.Y * scale;
         var ix = MathF.Floor(px); var iy = MathF.Floor(py);
         var (r, g, b, a) = look.Color.ToBytes();
@@ -172,7 +186,8 @@ internal sealed unsafe class PictureCache : IDisposable
         var past = x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height;
         if (past && !IsBig(w, h, scale)) { look.Draw(); return; }
         var key = new Key(look.Sprite, look.Rect.Width, look.Rect.Height, px - ix, py - iy, look.Radius,
-            (uint)(r << 24 | g << 16 | b << 8 | a), look.Shadow, look.Covered, scale, past ? (int)ix : int.MinValue, past ? (int)iy : int.MinValue);
+            (uint)(r << 24 | g << 16 | b << 8 | a), look.Shadow, look.Covered, scale, past
+            ? (int)ix : int.MinValue, past ? (int)iy : int.MinValue);
         // Looks that change every frame leave one entry each until they are forgotten: held in place, they cost no
         // allocation once the table has grown to the screen's needs.
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(entries, key, out var known);
@@ -194,9 +209,14 @@ internal sealed unsafe class PictureCache : IDisposable
         var px = look.Rect.X * scale; var py = look.Rect.Y * scale;
         var ix = MathF.Floor(px); var iy = MathF.Floor(py);
         var (x0, y0, w, h) = CopyRect(look, scale);
-        if (x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height) { look.Draw(); return; }
+        if (x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height)
+        {
+            look.Draw();
+            return;
+        }
         var l = look.Label;
-        var key = new LabelKey(l.Runs, look.Size, look.Rect.Width, look.Rect.Height, px - ix, py - iy, look.Tint, l.Color, look.Alpha, look.Effect,
+        var key = new LabelKey(l.Runs, look.Size, look.Rect.Width, look.Rect.Height, px - ix, py - iy, look.Tint,
+            l.Color, look.Alpha, look.Effect,
             l.HorizontalAlign, l.VerticalAlign, l.WordWrap, l.Overflow, scale);
         ref var e = ref CollectionsMarshal.GetValueRefOrAddDefault(labels, key, out var known);
         var seenLastFrame = known && e.LastFrame >= frame - 1;
@@ -213,7 +233,8 @@ internal sealed unsafe class PictureCache : IDisposable
     {
         var own = e.Own.Id != 0;
         var s = own ? 1f : atlasSize;
-        float u0 = own ? 0 : e.X / s, u1 = own ? 1 : (e.X + e.W) / s, v0 = own ? 0 : e.Y / s, v1 = own ? 1 : (e.Y + e.H) / s;
+        float u0 = own ? 0 : e.X / s, u1 = own ? 1 : (e.X + e.W) / s, v0 = own ? 0 : e.Y / s, v1 = own
+            ? 1 : (e.Y + e.H) / s;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(own ? e.Own.Id : atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -227,8 +248,10 @@ internal sealed unsafe class PictureCache : IDisposable
     }
 
     /// <summary>Draws <paramref name="look"/> into the scratch texture at its own fraction of a pixel, reads it back,
-    /// divides out the cover and puts it in the texture of kept pictures. False when there is no room (or no way to read).</summary>
-    bool Keep<T>(in T look, ref Entry e, int ix, int iy, RenderTexture2D target, float scale, Action restore) where T : struct, ICopyable
+    /// divides out the cover and puts it in the texture of kept pictures. False when there is no room (or no way to
+    /// read).</summary>
+    bool Keep<T>(in T look, ref Entry e, int ix, int iy, RenderTexture2D target, float scale, Action restore) where T
+        : struct, ICopyable
     {
         if (newThisFrame >= MaxNewPerFrame) return false;
         var (x0, y0, w, h) = CopyRect(look, scale);
@@ -236,9 +259,9 @@ internal sealed unsafe class PictureCache : IDisposable
         // What the frame has drawn so far goes to the frame before anything is made: making a render texture leaves
         // the window's framebuffer bound.
         Rlgl.DrawRenderBatchActive();
-        // A picture larger than a sixteenth of the shared texture (a window's or the bar's whole panel) gets a texture of
-        // its own: a handful of them would fill the shared one, which would then be emptied and filled again every few
-        // seconds.
+        // A picture larger than a sixteenth of the shared texture (a window's or the bar's whole panel) gets a texture
+        // of its own: a handful of them would fill the shared one, which would then be emptied and filled again every
+        // few seconds.
         if (!EnsureAtlas(scale)) return false;
         var big = IsBig(w, h, scale);
         int ax = 0, ay = 0;
@@ -295,7 +318,8 @@ internal sealed unsafe class PictureCache : IDisposable
     {
         var b = look.Bounds;
         var x0 = (int)MathF.Floor(b.X * scale) - 1; var y0 = (int)MathF.Floor(b.Y * scale) - 1;
-        return (x0, y0, (int)MathF.Ceiling((b.X + b.Width) * scale) + 1 - x0, (int)MathF.Ceiling((b.Y + b.Height) * scale) + 1 - y0);
+        return (x0, y0, (int)MathF.Ceiling((b.X + b.Width) * scale) + 1 - x0,
+            (int)MathF.Ceiling((b.Y + b.Height) * scale) + 1 - y0);
     }
 
     static byte Unmultiply(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
@@ -328,8 +352,8 @@ internal sealed unsafe class PictureCache : IDisposable
         scratch = Raylib.LoadRenderTexture(sw, sh);
     }
 
-    /// <summary>Finds room on the shelves; when the texture is full, it is emptied (at most every few seconds, so pictures
-    /// that do not fit are drawn directly rather than thrown out and kept again every frame).</summary>
+    /// <summary>Finds room on the shelves; when the texture is full, it is emptied (at most every few seconds, so
+    /// pictures that do not fit are drawn directly rather than thrown out and kept again every frame).</summary>
     bool Place(int w, int h, out int x, out int y)
     {
         x = y = 0;
@@ -368,7 +392,8 @@ internal sealed unsafe class PictureCache : IDisposable
         if (!lookedUp)
         {
             lookedUp = true;
-            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null,
+                out var lib)
                 && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glReadPixels", out var slot))
                 glReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*(IntPtr*)slot;
         }

@@ -12,7 +12,8 @@ namespace Pelmorva.Desktop.Drawing;
 internal static class Sprites
 {
 
-    /// <summary>Draws <paramref name="name"/>; false when it is not a picture drawn here (the caller draws a rectangle).</summary>
+    /// <summary>Draws <paramref name="name"/>; false when it is not a picture drawn here (the caller draws a
+    /// rectangle).</summary>
     public static bool Draw(string name, PRect r, float radius, PColor tint)
     {
         switch (name)
@@ -40,7 +41,8 @@ internal static class Sprites
 
     /// <summary>Whether <paramref name="name"/> is drawn as a disc in the middle of its rectangle.</summary>
     public static bool IsRound(string name) =>
-        name is SpriteNames.Circle or SpriteNames.Glow or PictureNames.Coin || name.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal);
+        name is SpriteNames.Circle or SpriteNames.Glow or PictureNames.Coin
+            || name.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal);
 
     static Vector2 Centre(PRect r) => new(r.X + r.Width / 2, r.Y + r.Height / 2);
 
@@ -50,11 +52,13 @@ internal static class Sprites
         return new PRect(r.X + (r.Width - s) / 2, r.Y + (r.Height - s) / 2, s, s);
     }
 
-    /// <summary>A raised panel: the colour, lighter at the top, with a fine light rim and a darker bottom lip.</summary>
+    /// <summary>A raised panel: the colour, lighter at the top, with a fine light rim and a darker bottom
+    /// lip.</summary>
     static void Panel(PRect r, float radius, PColor c)
     {
         Draw2D.RoundedRect(r, radius, Draw2D.Shade(c, 0.82f), Draw2D.Lighten(c, 0.1f));
-        Draw2D.Rim(r, radius, MathF.Max(1.5f, MathF.Min(r.Width, r.Height) * 0.012f), Draw2D.Lighten(c, 0.28f) with { A = c.A * 0.55f });
+        Draw2D.Rim(r, radius, MathF.Max(1.5f, MathF.Min(r.Width, r.Height) * 0.012f),
+            Draw2D.Lighten(c, 0.28f) with { A = c.A * 0.55f });
     }
 
     /// <summary>A glossy button: a darker lip below, the face, and a soft light on its upper half.</summary>
@@ -64,8 +68,10 @@ internal static class Sprites
         Draw2D.RoundedRect(r, radius, Draw2D.Shade(c, 0.55f));
         var face = new PRect(r.X, r.Y + lip, r.Width, r.Height - lip);
         Draw2D.RoundedRect(face, radius, Draw2D.Shade(c, 0.92f), Draw2D.Lighten(c, 0.12f));
-        var gloss = new PRect(face.X + face.Width * 0.04f, face.Y + face.Height * 0.5f, face.Width * 0.92f, face.Height * 0.44f);
-        Draw2D.RoundedRect(gloss, MathF.Max(0, radius * 0.8f), PColor.White.WithAlpha(0.0f * c.A), PColor.White.WithAlpha(0.22f * c.A));
+        var gloss = new PRect(face.X + face.Width * 0.04f, face.Y + face.Height * 0.5f, face.Width * 0.92f,
+            face.Height * 0.44f);
+        Draw2D.RoundedRect(gloss, MathF.Max(0, radius * 0.8f), PColor.White.WithAlpha(0.0f * c.A),
+            PColor.White.WithAlpha(0.22f * c.A));
     }
 
     static void Coin(PRect r, PColor tint)
@@ -78,7 +84,8 @@ internal static class Sprites
         Draw2D.Circle(c, rad * 0.62f, PColor.FromHex(0xFFD860) * tint, PColor.FromHex(0xE8A21C) * tint);
         // A raised star in the middle, and a shine on the upper left.
         StarShape(c, rad * 0.42f, rad * 0.18f, 5, PColor.FromHex(0xFFF1B0) * tint);
-        Draw2D.Circle(c + new Vector2(-rad * 0.42f, rad * 0.42f), rad * 0.16f, PColor.White.WithAlpha(0.75f) * tint, PColor.White.WithAlpha(0) * tint);
+        Draw2D.Circle(c + new Vector2(-rad * 0.42f, rad * 0.42f), rad * 0.16f, PColor.White.WithAlpha(0.75f) * tint,
+            PColor.White.WithAlpha(0) * tint);
     }
 
     static void Diamond(PRect r, PColor tint)
@@ -86,14 +93,16 @@ internal static class Sprites
         var c = Centre(r);
         var w = r.Width * 0.46f;
         var top = c.Y + r.Height * 0.3f; var mid = c.Y + r.Height * 0.08f; var bottom = c.Y - r.Height * 0.42f;
-        Vector2 tl = new(c.X - w * 0.55f, top), tr = new(c.X + w * 0.55f, top), ml = new(c.X - w, mid), mr = new(c.X + w, mid), b = new(c.X, bottom);
+        Vector2 tl = new(c.X - w * 0.55f, top), tr = new(c.X + w * 0.55f, top), ml = new(c.X - w, mid),
+            mr = new(c.X + w, mid), b = new(c.X, bottom);
         var light = PColor.FromHex(0xB8F6FF) * tint; var mainC = PColor.FromHex(0x37D6F2) * tint; var dark = PColor.FromHex(0x1390B8) * tint;
         Draw2D.Polygon([ml, mr, b], mainC);
         Draw2D.Triangle(new Vector2(c.X, mid), mr, b, dark);
         Draw2D.Polygon([ml, tl, tr, mr], light);
         Draw2D.Triangle(tl, new Vector2(c.X, mid), ml, PColor.FromHex(0x7FE9FB) * tint);
         Draw2D.Triangle(tr, mr, new Vector2(c.X, mid), PColor.FromHex(0x5ADDF5) * tint);
-        Draw2D.Triangle(new Vector2(c.X - w * 0.3f, top - r.Height * 0.02f), new Vector2(c.X - w * 0.1f, top - r.Height * 0.02f), new Vector2(c.X - w * 0.35f, mid + r.Height * 0.04f), PColor.White.WithAlpha(0.8f) * tint);
+        Draw2D.Triangle(new Vector2(c.X - w * 0.3f, top - r.Height * 0.02f), new Vector2(c.X - w * 0.1f, top - r.Height
+            * 0.02f), new Vector2(c.X - w * 0.35f, mid + r.Height * 0.04f), PColor.White.WithAlpha(0.8f) * tint);
     }
 
     static void Ingot(PRect r, PColor tint)
@@ -101,12 +110,14 @@ internal static class Sprites
         var c = Centre(r);
         var w = r.Width * 0.46f; var h = r.Height * 0.22f;
         var baseY = c.Y - h * 1.1f;
-        Vector2 bl = new(c.X - w, baseY), br = new(c.X + w, baseY), tl = new(c.X - w * 0.7f, baseY + h * 1.4f), tr = new(c.X + w * 0.7f, baseY + h * 1.4f);
+        Vector2 bl = new(c.X - w, baseY), br = new(c.X + w, baseY), tl = new(c.X - w * 0.7f, baseY + h * 1.4f),
+            tr = new(c.X + w * 0.7f, baseY + h * 1.4f);
         Vector2 ttl = new(c.X - w * 0.52f, baseY + h * 2.3f), ttr = new(c.X + w * 0.52f, baseY + h * 2.3f);
         Draw2D.Polygon([bl, br, tr, tl], PColor.FromHex(0x77808A) * tint);
         Draw2D.Polygon([tl, tr, ttr, ttl], PColor.FromHex(0xC9D1D9) * tint);
         Draw2D.Polygon([br, new Vector2(c.X + w * 1.02f, baseY + h * 0.2f), ttr, tr], PColor.FromHex(0x5A626B) * tint);
-        Draw2D.Line(new Vector2(ttl.X + w * 0.1f, ttl.Y - h * 0.25f), new Vector2(ttr.X - w * 0.3f, ttr.Y - h * 0.25f), h * 0.22f, PColor.White.WithAlpha(0.7f) * tint);
+        Draw2D.Line(new Vector2(ttl.X + w * 0.1f, ttl.Y - h * 0.25f), new Vector2(ttr.X - w * 0.3f, ttr.Y - h * 0.25f),
+            h * 0.22f, PColor.White.WithAlpha(0.7f) * tint);
     }
 
     /// <summary>A thick arrow pointing down: a shaft over a wide head, with a darker rim below for depth.</summary>
@@ -116,7 +127,8 @@ internal static class Sprites
         var w = r.Width / 2; var h = r.Height / 2;
         var dark = Draw2D.Shade(tint, 0.6f) with { A = tint.A };
         Vector2 tip = new(c.X, c.Y - h), left = new(c.X - w, c.Y - h * 0.05f), right = new(c.X + w, c.Y - h * 0.05f);
-        Draw2D.Triangle(left + new Vector2(0, -h * 0.08f), right + new Vector2(0, -h * 0.08f), tip + new Vector2(0, -h * 0.08f), dark);
+        Draw2D.Triangle(left + new Vector2(0, -h * 0.08f), right + new Vector2(0, -h * 0.08f), tip +
+            new Vector2(0, -h * 0.08f), dark);
         Draw2D.Rect(new PRect(c.X - w * 0.38f, c.Y - h * 0.1f, w * 0.76f, h * 1.1f), tint);
         Draw2D.Triangle(left, right, tip, tint);
     }
@@ -188,7 +200,8 @@ internal static class Sprites
         Draw2D.Polygon(pts, col);
     }
 
-    /// <summary>An emblem: a round badge in the hue's dark shade with a light rim, and the shape in a light shade.</summary>
+    /// <summary>An emblem: a round badge in the hue's dark shade with a light rim, and the shape in a light
+    /// shade.</summary>
     static void Emblem(ReadOnlySpan<char> shape, PRect r, PColor hue)
     {
         var c = Centre(r);
@@ -204,34 +217,49 @@ internal static class Sprites
             case "bullet":
                 Draw2D.RoundedRect(new PRect(c.X - s * 0.32f, c.Y - s * 0.9f, s * 0.64f, s * 1.2f), s * 0.08f, light);
                 Draw2D.Circle(new Vector2(c.X, c.Y + s * 0.3f), s * 0.32f, light);
-                Draw2D.Triangle(new Vector2(c.X - s * 0.32f, c.Y + s * 0.3f), new Vector2(c.X + s * 0.32f, c.Y + s * 0.3f), new Vector2(c.X, c.Y + s * 0.95f), light);
+                Draw2D.Triangle(new Vector2(c.X - s * 0.32f, c.Y + s * 0.3f),
+                    new Vector2(c.X + s * 0.32f, c.Y + s * 0.3f), new Vector2(c.X, c.Y + s * 0.95f), light);
                 Draw2D.Rect(new PRect(c.X - s * 0.4f, c.Y - s * 0.95f, s * 0.8f, s * 0.18f), Draw2D.Shade(light, 0.8f));
                 break;
             case "star": StarShape(c, s, s * 0.42f, 5, light); break;
             case "bolt":
-                Draw2D.Polygon([c + new Vector2(s * 0.15f, s), c + new Vector2(-s * 0.55f, -s * 0.1f), c + new Vector2(-s * 0.05f, -s * 0.1f)], light);
-                Draw2D.Polygon([c + new Vector2(0.05f * s, s * 0.1f), c + new Vector2(s * 0.55f, s * 0.1f), c + new Vector2(-s * 0.15f, -s)], light);
-                Draw2D.Polygon([c + new Vector2(-s * 0.55f, -s * 0.1f), c + new Vector2(s * 0.55f, s * 0.1f), c + new Vector2(s * 0.05f, s * 0.1f), c + new Vector2(-s * 0.05f, -s * 0.1f)], light);
+                Draw2D.Polygon([c + new Vector2(s * 0.15f, s), c + new Vector2(-s * 0.55f, -s * 0.1f), c +
+                    new Vector2(-s * 0.05f, -s * 0.1f)], light);
+                Draw2D.Polygon([c + new Vector2(0.05f * s, s * 0.1f), c + new Vector2(s * 0.55f, s * 0.1f), c +
+                    new Vector2(-s * 0.15f, -s)], light);
+                Draw2D.Polygon([c + new Vector2(-s * 0.55f, -s * 0.1f), c + new Vector2(s * 0.55f, s * 0.1f), c +
+                    new Vector2(s * 0.05f, s * 0.1f), c + new Vector2(-s * 0.05f, -s * 0.1f)], light);
                 break;
             case "flame":
             case "drop":
                 Draw2D.Circle(c + new Vector2(0, -s * 0.3f), s * 0.6f, light);
-                Draw2D.Polygon([c + new Vector2(-s * 0.58f, -s * 0.18f), c + new Vector2(0, s), c + new Vector2(s * 0.58f, -s * 0.18f)], light);
-                if (shape.SequenceEqual("flame")) Draw2D.Circle(c + new Vector2(0, -s * 0.35f), s * 0.3f, Draw2D.Shade(hue, 1.1f) with { A = hue.A });
+                Draw2D.Polygon([c + new Vector2(-s * 0.58f, -s * 0.18f), c + new Vector2(0, s), c +
+                    new Vector2(s * 0.58f, -s * 0.18f)], light);
+                if (shape.SequenceEqual("flame"))
+                    Draw2D.Circle(c + new Vector2(0, -s * 0.35f), s * 0.3f, Draw2D.Shade(hue, 1.1f) with { A = hue.A });
                 break;
             case "shield":
-                Draw2D.Polygon([c + new Vector2(-s * 0.8f, s * 0.75f), c + new Vector2(s * 0.8f, s * 0.75f), c + new Vector2(s * 0.7f, -s * 0.2f), c + new Vector2(0, -s), c + new Vector2(-s * 0.7f, -s * 0.2f)], light);
-                Draw2D.Polygon([c + new Vector2(-s * 0.45f, s * 0.5f), c + new Vector2(0, s * 0.5f), c + new Vector2(0, -s * 0.65f), c + new Vector2(-s * 0.4f, -s * 0.1f)], Draw2D.Shade(light, 0.85f));
+                Draw2D.Polygon([c + new Vector2(-s * 0.8f, s * 0.75f), c + new Vector2(s * 0.8f, s * 0.75f), c +
+                    new Vector2(s * 0.7f, -s * 0.2f), c + new Vector2(0, -s), c + new Vector2(-s * 0.7f, -s * 0.2f)],
+                    light);
+                Draw2D.Polygon([c + new Vector2(-s * 0.45f, s * 0.5f), c + new Vector2(0, s * 0.5f), c +
+                    new Vector2(0, -s * 0.65f), c + new Vector2(-s * 0.4f, -s * 0.1f)], Draw2D.Shade(light, 0.85f));
                 break;
             case "hexagon": RegularPolygon(c, s, 6, MathF.PI / 6, light); RegularPolygon(c, s * 0.55f, 6, MathF.PI / 6, mid); break;
             case "crown":
-                Draw2D.Polygon([c + new Vector2(-s * 0.85f, -s * 0.5f), c + new Vector2(s * 0.85f, -s * 0.5f), c + new Vector2(s * 0.85f, s * 0.1f), c + new Vector2(-s * 0.85f, s * 0.1f)], light);
-                Draw2D.Triangle(c + new Vector2(-s * 0.85f, 0), c + new Vector2(-s * 0.95f, s * 0.75f), c + new Vector2(-s * 0.3f, 0), light);
-                Draw2D.Triangle(c + new Vector2(-s * 0.4f, 0), c + new Vector2(0, s * 0.85f), c + new Vector2(s * 0.4f, 0), light);
-                Draw2D.Triangle(c + new Vector2(s * 0.3f, 0), c + new Vector2(s * 0.95f, s * 0.75f), c + new Vector2(s * 0.85f, 0), light);
+                Draw2D.Polygon([c + new Vector2(-s * 0.85f, -s * 0.5f), c + new Vector2(s * 0.85f, -s * 0.5f), c +
+                    new Vector2(s * 0.85f, s * 0.1f), c + new Vector2(-s * 0.85f, s * 0.1f)], light);
+                Draw2D.Triangle(c + new Vector2(-s * 0.85f, 0), c + new Vector2(-s * 0.95f, s * 0.75f), c +
+                    new Vector2(-s * 0.3f, 0), light);
+                Draw2D.Triangle(c + new Vector2(-s * 0.4f, 0), c + new Vector2(0, s * 0.85f), c +
+                    new Vector2(s * 0.4f, 0), light);
+                Draw2D.Triangle(c + new Vector2(s * 0.3f, 0), c + new Vector2(s * 0.95f, s * 0.75f), c +
+                    new Vector2(s * 0.85f, 0), light);
                 break;
             case "sword":
-                Draw2D.Polygon([c + new Vector2(-s * 0.14f, -s * 0.35f), c + new Vector2(s * 0.14f, -s * 0.35f), c + new Vector2(s * 0.14f, s * 0.75f), c + new Vector2(0, s), c + new Vector2(-s * 0.14f, s * 0.75f)], light);
+                Draw2D.Polygon([c + new Vector2(-s * 0.14f, -s * 0.35f), c + new Vector2(s * 0.14f, -s * 0.35f), c +
+                    new Vector2(s * 0.14f, s * 0.75f), c + new Vector2(0, s), c + new Vector2(-s * 0.14f, s * 0.75f)],
+                    light);
                 Draw2D.Rect(new PRect(c.X - s * 0.55f, c.Y - s * 0.48f, s * 1.1f, s * 0.16f), light);
                 Draw2D.Rect(new PRect(c.X - s * 0.1f, c.Y - s, s * 0.2f, s * 0.5f), Draw2D.Shade(light, 0.8f));
                 break;
@@ -242,16 +270,20 @@ internal static class Sprites
                 break;
             case "orb":
                 Draw2D.Circle(c, s * 0.85f, PColor.White.WithAlpha(hue.A), light);
-                Draw2D.Circle(c + new Vector2(-s * 0.3f, s * 0.3f), s * 0.22f, PColor.White.WithAlpha(0.9f * hue.A), PColor.White.WithAlpha(0));
+                Draw2D.Circle(c + new Vector2(-s * 0.3f, s * 0.3f), s * 0.22f, PColor.White.WithAlpha(0.9f * hue.A),
+                    PColor.White.WithAlpha(0));
                 break;
             case "arrow":
-                Draw2D.Line(c + new Vector2(-s * 0.7f, -s * 0.7f), c + new Vector2(s * 0.45f, s * 0.45f), s * 0.22f, light);
-                Draw2D.Polygon([c + new Vector2(s * 0.85f, s * 0.85f), c + new Vector2(s * 0.15f, s * 0.65f), c + new Vector2(s * 0.65f, s * 0.15f)], light);
+                Draw2D.Line(c + new Vector2(-s * 0.7f, -s * 0.7f), c + new Vector2(s * 0.45f, s * 0.45f), s * 0.22f,
+                    light);
+                Draw2D.Polygon([c + new Vector2(s * 0.85f, s * 0.85f), c + new Vector2(s * 0.15f, s * 0.65f), c +
+                    new Vector2(s * 0.65f, s * 0.15f)], light);
                 break;
             case "heart":
                 Draw2D.Circle(c + new Vector2(-s * 0.4f, s * 0.25f), s * 0.45f, light);
                 Draw2D.Circle(c + new Vector2(s * 0.4f, s * 0.25f), s * 0.45f, light);
-                Draw2D.Polygon([c + new Vector2(-s * 0.82f, s * 0.12f), c + new Vector2(s * 0.82f, s * 0.12f), c + new Vector2(0, -s * 0.85f)], light);
+                Draw2D.Polygon([c + new Vector2(-s * 0.82f, s * 0.12f), c + new Vector2(s * 0.82f, s * 0.12f), c +
+                    new Vector2(0, -s * 0.85f)], light);
                 break;
             case "moon":
                 Draw2D.Circle(c, s * 0.85f, light);
@@ -267,7 +299,9 @@ internal static class Sprites
                 Draw2D.Circle(c, s * 0.5f, light);
                 break;
             case "eye":
-                Draw2D.Polygon([c + new Vector2(-s, 0), c + new Vector2(-s * 0.5f, s * 0.45f), c + new Vector2(s * 0.5f, s * 0.45f), c + new Vector2(s, 0), c + new Vector2(s * 0.5f, -s * 0.45f), c + new Vector2(-s * 0.5f, -s * 0.45f)], light);
+                Draw2D.Polygon([c + new Vector2(-s, 0), c + new Vector2(-s * 0.5f, s * 0.45f), c +
+                    new Vector2(s * 0.5f, s * 0.45f), c + new Vector2(s, 0), c + new Vector2(s * 0.5f, -s * 0.45f), c +
+                    new Vector2(-s * 0.5f, -s * 0.45f)], light);
                 Draw2D.Circle(c, s * 0.32f, dark);
                 break;
             case "skull":
@@ -277,7 +311,9 @@ internal static class Sprites
                 Draw2D.Circle(c + new Vector2(s * 0.28f, s * 0.1f), s * 0.18f, dark);
                 break;
             case "leaf":
-                Draw2D.Polygon([c + new Vector2(0, s), c + new Vector2(s * 0.55f, s * 0.3f), c + new Vector2(s * 0.45f, -s * 0.4f), c + new Vector2(0, -s * 0.85f), c + new Vector2(-s * 0.45f, -s * 0.4f), c + new Vector2(-s * 0.55f, s * 0.3f)], light);
+                Draw2D.Polygon([c + new Vector2(0, s), c + new Vector2(s * 0.55f, s * 0.3f), c +
+                    new Vector2(s * 0.45f, -s * 0.4f), c + new Vector2(0, -s * 0.85f), c +
+                    new Vector2(-s * 0.45f, -s * 0.4f), c + new Vector2(-s * 0.55f, s * 0.3f)], light);
                 Draw2D.Line(c + new Vector2(0, -s * 0.85f), c + new Vector2(0, s * 0.7f), s * 0.08f, mid);
                 break;
             case "hammer":
@@ -285,8 +321,10 @@ internal static class Sprites
                 Draw2D.RoundedRect(new PRect(c.X - s * 0.7f, c.Y + s * 0.25f, s * 1.4f, s * 0.55f), s * 0.1f, light);
                 break;
             case "book":
-                Draw2D.Polygon([c + new Vector2(-s * 0.85f, -s * 0.6f), c + new Vector2(0, -s * 0.75f), c + new Vector2(0, s * 0.7f), c + new Vector2(-s * 0.85f, s * 0.8f)], light);
-                Draw2D.Polygon([c + new Vector2(0, -s * 0.75f), c + new Vector2(s * 0.85f, -s * 0.6f), c + new Vector2(s * 0.85f, s * 0.8f), c + new Vector2(0, s * 0.7f)], Draw2D.Shade(light, 0.85f));
+                Draw2D.Polygon([c + new Vector2(-s * 0.85f, -s * 0.6f), c + new Vector2(0, -s * 0.75f), c +
+                    new Vector2(0, s * 0.7f), c + new Vector2(-s * 0.85f, s * 0.8f)], light);
+                Draw2D.Polygon([c + new Vector2(0, -s * 0.75f), c + new Vector2(s * 0.85f, -s * 0.6f), c +
+                    new Vector2(s * 0.85f, s * 0.8f), c + new Vector2(0, s * 0.7f)], Draw2D.Shade(light, 0.85f));
                 break;
             default:
                 Draw2D.Circle(c, s * 0.6f, light);

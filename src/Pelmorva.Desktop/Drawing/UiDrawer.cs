@@ -97,7 +97,8 @@ internal sealed class UiDrawer
         {
             var label = (Label)item.Control;
             var clip = item.Clip;
-            if (label.Overflow == TextOverflow.Truncate) clip = clip is { } c ? c.Intersect(item.Object.ScreenRect) : item.Object.ScreenRect;
+            if (label.Overflow == TextOverflow.Truncate)
+                clip = clip is { } c ? c.Intersect(item.Object.ScreenRect) : item.Object.ScreenRect;
             SetScissor(clip);
             DrawLabel(item.Object, label, item.Alpha);
         }
@@ -122,12 +123,14 @@ internal sealed class UiDrawer
         Rlgl.Scissor(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
     }
 
-    /// <summary>A screen label's font size in pixels: its size times the scale above it (a punched button's text grows with it).</summary>
+    /// <summary>A screen label's font size in pixels: its size times the scale above it (a punched button's text grows
+    /// with it).</summary>
     public static float FontSizeOf(Label label) => label.FontSize * MathF.Abs(label.Owner.LossyScale.Y);
 
     static Button? ButtonOn(SceneObject o) => o.GetComponent<Button>();
 
-    /// <summary>The nearest button on the object or above it (within a few levels): a label on a button shares its look.</summary>
+    /// <summary>The nearest button on the object or above it (within a few levels): a label on a button shares its
+    /// look.</summary>
     static Button? ButtonAbove(SceneObject o)
     {
         var depth = 0;
@@ -138,7 +141,8 @@ internal sealed class UiDrawer
 
     void DrawImage(SceneObject obj, Image image, float alpha) => DrawImage(obj, image, alpha, obj.ScreenRect, 1f);
 
-    /// <summary>Draws <paramref name="image"/> in <paramref name="rect"/>; <paramref name="unit"/> turns its corner radius into pixels.</summary>
+    /// <summary>Draws <paramref name="image"/> in <paramref name="rect"/>; <paramref name="unit"/> turns its corner
+    /// radius into pixels.</summary>
     void DrawImage(SceneObject obj, Image image, float alpha, PRect rect, float unit)
     {
         if (rect.Width <= 0 || rect.Height <= 0) return;
@@ -152,10 +156,12 @@ internal sealed class UiDrawer
         var sprite = image.Sprite;
         var (drop, blur) = Look.ShadowSizeOf(rect);
         var look = new Look(sprite, rect, radius, color, image.Shadow,
-            Covered: color.A >= 0.99f && sprite is null or SpriteNames.Panel or SpriteNames.Button && image.FillAmount >= 1f && drop < blur * 0.3f);
+            Covered: color.A >= 0.99f && sprite is null or SpriteNames.Panel or SpriteNames.Button
+            && image.FillAmount >= 1f && drop < blur * 0.3f);
         // A whole picture in its resting look (not lit by the pointer, not pressed, not cut by its fill) is the same
         // frame after frame: it is drawn from its kept copy.
-        if (state is ButtonState.Normal or ButtonState.Disabled && image.FillMethod != FillMethod.Radial360 && look.WorthKeeping
+        if (state is ButtonState.Normal or ButtonState.Disabled && image.FillMethod != FillMethod.Radial360
+            && look.WorthKeeping
             && image.FilledRect(rect) == rect)
         {
             pictures.Draw(look, target, pixelScale, restoreScissor);
@@ -176,7 +182,11 @@ internal sealed class UiDrawer
                 Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color, Sprites.IsRound(sprite));
                 return;
             }
-            if (sprite == null) { Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color); return; }
+            if (sprite == null)
+            {
+                Draw2D.Sector(rect, image.RadialStartDegrees, image.RadialSweepDegrees, color);
+                return;
+            }
         }
         var filled = image.FilledRect(rect);
         if (filled.Width <= 0.01f || filled.Height <= 0.01f) return;
@@ -214,7 +224,8 @@ internal sealed class UiDrawer
         if (button != null && button.State == ButtonState.Disabled) { tint = new PColor(0.72f, 0.72f, 0.72f, 0.8f); }
         // Small text stays plain: its shadow would only blur it, and it costs as much again to draw.
         var effect = FontSizeOf(label) * pixelScale >= 19f ? TextEffect.Shadow : TextEffect.None;
-        pictures.DrawLabel(new LabelLook(text, label, obj.ScreenRect, FontSizeOf(label), tint, alpha, effect), target, pixelScale, restoreScissor);
+        pictures.DrawLabel(new LabelLook(text, label, obj.ScreenRect, FontSizeOf(label), tint, alpha, effect), target,
+            pixelScale, restoreScissor);
     }
 
     static void DrawScrollBars(ScrollView view, float alpha)
@@ -233,8 +244,9 @@ internal sealed class UiDrawer
         }
     }
 
-    /// <summary>A picture placed in the world (a hit-point bar, a flying coin): drawn flat on the screen over the rectangle its
-    /// corners project to, with its sprite, fill and rounded corners, as the interface draws them.</summary>
+    /// <summary>A picture placed in the world (a hit-point bar, a flying coin): drawn flat on the screen over the
+    /// rectangle its corners project to, with its sprite, fill and rounded corners, as the interface draws
+    /// them.</summary>
     public void DrawWorldPicture(in UiDrawItem item, Pelmorva.Platform.Rendering.Camera camera)
     {
         var g = (Graphic)item.Control;
@@ -262,7 +274,8 @@ internal sealed class UiDrawer
     {
         // A number that rises or drifts changes its scale a little every frame; held to steps of half a pixel of font
         // size, its layout is made again only now and then, not every frame.
-        if (label.FontSize > 0) pixelsPerUnit = MathF.Max(0.5f, MathF.Round(pixelsPerUnit * label.FontSize * 2)) / (label.FontSize * 2);
+        if (label.FontSize > 0)
+            pixelsPerUnit = MathF.Max(0.5f, MathF.Round(pixelsPerUnit * label.FontSize * 2)) / (label.FontSize * 2);
         var o = label.Owner;
         var size = o.Size * pixelsPerUnit;
         if (size.X <= 0) size.X = 0;

@@ -55,12 +55,19 @@ internal static class GalleryScene
         floor.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x2E2A2B) });
         for (var i = 0; i < 7; i++)
         {
-            var pebble = Obj(world, "Pebble" + i, field, new Vector3(-2.7f + i * 0.9f, 1.15f, 1.2f - (i % 3) * 0.5f), 0.28f + (i % 3) * 0.08f);
-            pebble.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Seed = 100 + i, Color = Color.FromHex(0x5C524C) });
+            var pebble = Obj(world, "Pebble" + i, field, new Vector3(-2.7f + i * 0.9f, 1.15f, 1.2f - (i % 3) * 0.5f),
+                0.28f + (i % 3) * 0.08f);
+            pebble.AddComponent(new MeshRenderer
+            {
+                Kind = MeshKind.Rock, Seed = 100 + i, Color = Color.FromHex(0x5C524C),
+            });
         }
 
         var rock = Obj(world, "Rock", field, RockPosition, 1.75f);
-        rock.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Seed = 7, Color = Color.FromHex(0x9A6B4F), Roughness = 0.24f });
+        rock.AddComponent(new MeshRenderer
+        {
+            Kind = MeshKind.Rock, Seed = 7, Color = Color.FromHex(0x9A6B4F), Roughness = 0.24f,
+        });
         var sphere = Obj(world, "Sphere", field, new Vector3(-1.85f, 1.75f, 0.6f), 0.8f);
         sphere.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0x3F7FD0) });
         var box = Obj(world, "Box", field, new Vector3(1.85f, 1.7f, 0.6f), 0.72f);
@@ -69,21 +76,41 @@ internal static class GalleryScene
         var capsule = Obj(world, "Capsule", field, new Vector3(-2.0f, 3.85f, 0), 0.4f);
         capsule.AddComponent(new MeshRenderer { Kind = MeshKind.Capsule, Color = Color.FromHex(0xB05BC8) });
         var orb = Obj(world, "GlowOrb", field, new Vector3(2.05f, 3.2f, 0), 0.5f);
-        orb.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFC640), Emissive = true, GlowSize = 1.2f });
+        orb.AddComponent(new MeshRenderer
+        {
+            Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFC640), Emissive = true, GlowSize = 1.2f,
+        });
 
         var beamMaterial = new LineMaterial { Texture = "beam", TextureScale = new Vector2(1.5f, 1f) };
         var beam = Obj(world, "Beam", field, Vector3.Zero);
-        var line = beam.AddComponent(new LineRenderer { StartWidth = 0.42f, EndWidth = 0.3f, StartColor = Color.FromHex(0x40E0FF), EndColor = Color.FromHex(0xC8F8FF), SharedMaterial = beamMaterial });
-        line.SetPositions([new Vector3(1.1f, 1.15f, 1.2f), new Vector3(0.55f, 2.1f, 1.0f), RockPosition + new Vector3(0, 0, 1f)]);
+        var line = beam.AddComponent(new LineRenderer
+        {
+            StartWidth = 0.42f, EndWidth = 0.3f, StartColor = Color.FromHex(0x40E0FF),
+            EndColor = Color.FromHex(0xC8F8FF), SharedMaterial = beamMaterial,
+        });
+        line.SetPositions(
+            [new Vector3(1.1f, 1.15f, 1.2f), new Vector3(0.55f, 2.1f, 1.0f), RockPosition + new Vector3(0, 0, 1f)]);
 
         var bullet = Obj(world, "Bullet", field, new Vector3(-0.95f, 2.2f, 1.4f), 0.22f);
-        bullet.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFF2B0), Emissive = true, GlowSize = 1.6f, GlowColor = Color.FromHex(0xFFB030) });
-        var trail = bullet.AddComponent(new LineRenderer { StartWidth = 0.16f, EndWidth = 0.0f, StartColor = Color.FromHex(0xFFD060, 0.9f), EndColor = Color.FromHex(0xFF6010, 0f) });
+        bullet.AddComponent(new MeshRenderer
+        {
+            Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFF2B0), Emissive = true, GlowSize = 1.6f,
+            GlowColor = Color.FromHex(0xFFB030),
+        });
+        var trail = bullet.AddComponent(new LineRenderer
+        {
+            StartWidth = 0.16f, EndWidth = 0.0f, StartColor = Color.FromHex(0xFFD060, 0.9f),
+            EndColor = Color.FromHex(0xFF6010, 0f),
+        });
         trail.UseWorldSpace = false;
         trail.SetPositions([Vector3.Zero, new Vector3(-2.6f, -3.2f, 0)]);
 
         var sparks = Obj(world, "Sparks", field, RockPosition + new Vector3(-0.55f, -0.5f, 1.0f));
-        sparks.AddComponent(new ParticleEmitter { BurstCount = 18, AutoDestroy = false, Speed = 3.2f, Lifetime = 0.7f, Size = 0.09f, Gravity = new Vector3(0, -6f, 0), Seed = 3 });
+        sparks.AddComponent(new ParticleEmitter
+        {
+            BurstCount = 18, AutoDestroy = false, Speed = 3.2f, Lifetime = 0.7f, Size = 0.09f,
+            Gravity = new Vector3(0, -6f, 0), Seed = 3,
+        });
 
         // The ore's floating bar and a critical number: pictures and a label placed in the world.
         var bar = Obj(world, "HpBar", field, RockPosition + new Vector3(0, 1.12f, 0.5f));
@@ -110,7 +137,8 @@ internal static class GalleryScene
         var driver = world.CreateObject("GalleryDriver");
         driver.AddComponent(new GalleryDriver
         {
-            Rock = rock, Box = box, Beam = beamMaterial, Sparks = sparks.GetComponent<ParticleEmitter>(), HpFill = fill, Camera = cam, CritLabel = crit,
+            Rock = rock, Box = box, Beam = beamMaterial, Sparks = sparks.GetComponent<ParticleEmitter>(), HpFill = fill,
+            Camera = cam, CritLabel = crit,
         });
     }
 
@@ -128,7 +156,8 @@ internal static class GalleryScene
         return i;
     }
 
-    static Label Text(World w, string name, SceneObject parent, RectangleF rect, string text, float size, HorizontalAlign align = HorizontalAlign.Center, Color? color = null)
+    static Label Text(World w, string name, SceneObject parent, RectangleF rect, string text, float size,
+        HorizontalAlign align = HorizontalAlign.Center, Color? color = null)
     {
         var o = Ui(w, name, parent, rect);
         var l = o.AddComponent<Label>();
@@ -145,7 +174,8 @@ internal static class GalleryScene
         // Top bar with the three currencies.
         var top = Ui(world, "TopBar", canvasObj, TopBar);
         Img(top, Navy, SpriteNames.Panel, 30, shadow: true);
-        (string sprite, string value)[] money = [(PictureNames.Diamond, "1,280"), (PictureNames.Coin, "38.6K"), (PictureNames.Ingot, "742")];
+        (string sprite, string value)[] money =
+            [(PictureNames.Diamond, "1,280"), (PictureNames.Coin, "38.6K"), (PictureNames.Ingot, "742")];
         for (var i = 0; i < money.Length; i++)
         {
             var x = TopBar.X + 30 + i * 340;
@@ -153,7 +183,8 @@ internal static class GalleryScene
             Img(slot, Color.FromHex(0x0F2433, 0.85f), null, 41);
             var icon = Ui(world, "Icon", slot, new RectangleF(x + 4, TopBar.Y + 22, 86, 86));
             Img(icon, Color.White, money[i].sprite);
-            Text(world, "Value", slot, new RectangleF(x + 96, TopBar.Y + 24, 200, 82), money[i].value, 44, HorizontalAlign.Left);
+            Text(world, "Value", slot, new RectangleF(x + 96, TopBar.Y + 24, 200, 82), money[i].value, 44,
+                HorizontalAlign.Left);
         }
 
         Text(world, "Title", canvasObj, new RectangleF(40, 1680, 1000, 80),
@@ -167,7 +198,8 @@ internal static class GalleryScene
         Img(panel, Navy, SpriteNames.Panel, 28, shadow: true);
         var accent = Ui(world, "Accent", panel, new RectangleF(TextPanel.X, TextPanel.Top - 12, TextPanel.Width, 12));
         Img(accent, Gold, null, 6);
-        var rich = Text(world, "Rich", panel, new RectangleF(TextPanel.X + 36, TextPanel.Y + 20, TextPanel.Width - 72, TextPanel.Height - 44),
+        var rich = Text(world, "Rich", panel,
+            new RectangleF(TextPanel.X + 36, TextPanel.Y + 20, TextPanel.Width - 72, TextPanel.Height - 44),
             "<size=1.25em><color=#E2A019>金币收益</color></size> Gold income <color=#4FE3FF>+25%</color>\n" +
             "<i>斜体 Italic</i>  <b>粗体 Bold</b>  <size=0.7em>小字 small</size>  <color=yellow>黄色 yellow</color>\n" +
             "长句会在面板的宽度内自动换行，中文和 English words wrap together inside the panel's width.", 38, HorizontalAlign.Left);
@@ -177,7 +209,8 @@ internal static class GalleryScene
         var upgrade = Ui(world, "UpgradeButton", canvasObj, UpgradeButton);
         Img(upgrade, Gold, SpriteNames.Button, 22, shadow: true);
         var upButton = upgrade.AddComponent<Button>();
-        var upLabel = Text(world, "Label", upgrade, UpgradeButton with { Y = UpgradeButton.Y + 6 }, "升级 <size=0.8em>Upgrade</size>", 40);
+        var upLabel = Text(world, "Label", upgrade, UpgradeButton with { Y = UpgradeButton.Y + 6 },
+            "升级 <size=0.8em>Upgrade</size>", 40);
         var clicks = 0;
         upButton.OnClick.Add(() =>
         {
@@ -241,7 +274,8 @@ internal static class GalleryScene
         // A scrolling list with its bar.
         var list = Ui(world, "List", canvasObj, ListView);
         Img(list, Navy, SpriteNames.Panel, 24, shadow: true);
-        var viewport = Ui(world, "viewport", list, new RectangleF(ListView.X + 12, ListView.Y + 12, ListView.Width - 24, ListView.Height - 24));
+        var viewport = Ui(world, "viewport", list,
+            new RectangleF(ListView.X + 12, ListView.Y + 12, ListView.Width - 24, ListView.Height - 24));
         var content = world.CreateObject("content", viewport);
         content.Pivot = new Vector2(0.5f, 1f);
         content.Size = new Vector2(ListView.Width - 44, 100);
@@ -249,7 +283,9 @@ internal static class GalleryScene
         var vl = content.AddComponent<VerticalLayout>();
         vl.Spacing = 10;
         vl.FitContentHeight = true;
-        string[] names = ["子弹 Bullet", "法师 Mage — a name so long that it does not fit in two lines and ends in dots", "神器 Artifact", "羁绊 Bond", "技能 Skill", "任务 Mission", "宠物 Pet", "商店 Shop", "签到 Sign-in", "成就 Achievement hunter of the deepest caves", "礼包 Gift", "设置 Settings"];
+        string[] names = ["子弹 Bullet", "法师 Mage — a name so long that it does not fit in two lines and ends in dots",
+            "神器 Artifact", "羁绊 Bond", "技能 Skill", "任务 Mission", "宠物 Pet", "商店 Shop", "签到 Sign-in",
+            "成就 Achievement hunter of the deepest caves", "礼包 Gift", "设置 Settings"];
         for (var i = 0; i < names.Length; i++)
         {
             var row = world.CreateObject("Row" + i, content);
@@ -258,7 +294,8 @@ internal static class GalleryScene
             var icon = world.CreateObject("Icon", row);
             icon.Size = new Vector2(70, 70);
             icon.LocalPosition = new Vector3(-(ListView.Width - 44) / 2f + 48, 0, 0);
-            Img(icon, Color.FromHex((int)hues[i % hues.Length]), PictureNames.Emblem(PictureNames.EmblemShapes[(i + 3) % PictureNames.EmblemShapes.Length]));
+            Img(icon, Color.FromHex((int)hues[i % hues.Length]),
+                PictureNames.Emblem(PictureNames.EmblemShapes[(i + 3) % PictureNames.EmblemShapes.Length]));
             var label = world.CreateObject("Name", row);
             label.Size = new Vector2(330, 80);
             label.LocalPosition = new Vector3(40, 0, 0);
@@ -273,8 +310,8 @@ internal static class GalleryScene
     }
 }
 
-/// <summary>Keeps the gallery moving: the rock turns, the beam's pattern runs, sparks burst, the bar drains and refills,
-/// the critical number rises and fades, and the field of view breathes under a tween.</summary>
+/// <summary>Keeps the gallery moving: the rock turns, the beam's pattern runs, sparks burst, the bar drains and
+/// refills, the critical number rises and fades, and the field of view breathes under a tween.</summary>
 internal sealed class GalleryDriver : Component
 {
     public SceneObject? Rock, Box, CritLabel;
@@ -304,7 +341,8 @@ internal sealed class GalleryDriver : Component
     {
         var t = (float)World.Clock.Time;
         var dt = World.Clock.DeltaTime;
-        if (Rock != null) Rock.LocalRotation = Quaternion.CreateFromYawPitchRoll(t * 0.35f, 0.15f * MathF.Sin(t * 0.5f), 0);
+        if (Rock != null)
+            Rock.LocalRotation = Quaternion.CreateFromYawPitchRoll(t * 0.35f, 0.15f * MathF.Sin(t * 0.5f), 0);
         if (Box != null) Box.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.6f + t * 0.5f, 0.3f, 0.1f);
         if (Beam != null) Beam.TextureOffset = new Vector2(-t * 1.6f, 0);
         burstTimer += dt;

@@ -4,16 +4,17 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>What an unexpected failure leaves for the player: crash-&lt;time&gt;.txt beside the save, saying what happened
-/// (the failure and where it came from, the version, the system), and at the next start a word of where that file
-/// is, once for each file.</summary>
+/// <summary>What an unexpected failure leaves for the player: crash-&lt;time&gt;.txt beside the save, saying what
+/// happened (the failure and where it came from, the version, the system), and at the next start a word of where that
+/// file is, once for each file.</summary>
 internal static class CrashReport
 {
     public const string Prefix = "crash-";
     /// <summary>The newest crash file the player has been told of, kept in the preference store.</summary>
     public const string ToldKey = "crash.told";
 
-    /// <summary>Writes the report into <paramref name="folder"/>; its path, or null when it could not be written.</summary>
+    /// <summary>Writes the report into <paramref name="folder"/>; its path, or null when it could not be
+    /// written.</summary>
     public static string? Write(string folder, Exception failure, DateTime now)
     {
         try
@@ -27,7 +28,8 @@ internal static class CrashReport
                 "",
                 $"When: {now.ToString("yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture)}",
                 $"Version: {AppVersion.Long}",
-                $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), {RuntimeInformation.FrameworkDescription}",
+                $"System: {RuntimeInformation.OSDescription} ({RuntimeInformation.OSArchitecture}), " +
+                $"{RuntimeInformation.FrameworkDescription}",
                 "",
                 "What happened:",
                 failure.ToString(),
@@ -49,7 +51,8 @@ internal static class CrashReport
         string? newest;
         try
         {
-            newest = Directory.EnumerateFiles(folder, Prefix + "*.txt").Select(Path.GetFileName).OfType<string>().Order(StringComparer.Ordinal).LastOrDefault();
+            newest = Directory.EnumerateFiles(folder, Prefix + "*.txt").Select(Path.GetFileName).OfType<string>()
+                .Order(StringComparer.Ordinal).LastOrDefault();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -74,5 +77,6 @@ internal static class CrashReport
     }
 
     static readonly long? AskedFrame =
-        long.TryParse(Environment.GetEnvironmentVariable("PELMORVA_FAIL_AT_FRAME"), NumberStyles.None, CultureInfo.InvariantCulture, out var f) ? f : null;
+        long.TryParse(Environment.GetEnvironmentVariable("PELMORVA_FAIL_AT_FRAME"), NumberStyles.None,
+            CultureInfo.InvariantCulture, out var f) ? f : null;
 }

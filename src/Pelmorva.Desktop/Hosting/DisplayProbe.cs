@@ -24,11 +24,13 @@ internal sealed unsafe class DisplayProbe : IDisposable
         var wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
         if (string.IsNullOrEmpty(x11))
         {
-            if (string.IsNullOrEmpty(wayland)) Problem = "no display to open the window on (DISPLAY is not set); --headless runs without one";
+            if (string.IsNullOrEmpty(wayland))
+                Problem = "no display to open the window on (DISPLAY is not set); --headless runs without one";
             return;
         }
         if (!NativeLibrary.TryLoad("libX11.so.6", out lib)) return;
-        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out close))
+        if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open)
+            || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out close))
         {
             Dispose();
             return;

@@ -7,13 +7,15 @@ using Pelmorva.Platform.Services;
 namespace Pelmorva.Desktop.Hosting;
 
 /// <summary>The game without a window: frames of 1/60 s on virtual clocks, as fast as they run. It stops after the
-/// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up (with the steady player's purchases when it played).</summary>
+/// asked seconds of game time, or when interrupted, and ends with one line on standard output that sums the run up
+/// (with the steady player's purchases when it played).</summary>
 internal static class HeadlessRunner
 {
     /// <summary>A simulation: the game from a fresh record kept in <paramref name="prefs"/>, nothing written anywhere.
     /// It repeats: one seed and the same options give the same run and the same record, byte for byte. Its calendar
     /// starts on the headless host's fixed day, and its player is named after the seed.</summary>
-    public static int Simulate(RunOptions options, IDebugLog log, MemoryPreferenceStore prefs, StopSignal stop, string language)
+    public static int Simulate(RunOptions options, IDebugLog log, MemoryPreferenceStore prefs, StopSignal stop,
+        string language)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var device = new FixedDeviceInfo
@@ -24,25 +26,29 @@ internal static class HeadlessRunner
         return Run(options with { Seed = seed }, log, prefs, device, stop, archive: null, wallClockStart: null);
     }
 
-    /// <summary>A run on <paramref name="prefs"/>; its wall clock starts at <paramref name="wallClockStart"/> (the headless
-    /// host's fixed day when null) and moves with the frames.</summary>
-    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device, StopSignal stop, IPreferenceStore? archive, DateTime? wallClockStart)
+    /// <summary>A run on <paramref name="prefs"/>; its wall clock starts at <paramref name="wallClockStart"/> (the
+    /// headless host's fixed day when null) and moves with the frames.</summary>
+    public static int Run(RunOptions options, IDebugLog log, IPreferenceStore prefs, IDeviceInfo device,
+        StopSignal stop, IPreferenceStore? archive, DateTime? wallClockStart)
     {
         var seed = options.Seed ?? Environment.TickCount;
         var host = new HeadlessHost(seed, prefs, wallClockStart, log);
         // Nothing draws here: the effects that are only a picture are left out (the run is the same without them).
         host.World.IsDrawn = false;
         host.World.Services.Device = device;
-        // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video rewards.
+        // The game's own reward clips, played to their end on the run's virtual time, so a long run takes video
+        // rewards.
         host.World.Services.Ads = new RewardClipAdService(videosAllowed: !options.NoVideos);
-        // A run on a save folder keeps its restore points and finds its exports there; a simulation keeps them in memory.
+        // A run on a save folder keeps its restore points and finds its exports there; a simulation keeps them in
+        // memory.
         if (archive != null)
         {
             host.World.Services.Archive = archive;
             host.World.Services.Files = new FolderTextFiles(options.SaveDir);
         }
         log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"headless run: scene {options.Scene}, seed {seed}, {(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
+            $"headless run: scene {options.Scene}, seed {seed}, " +
+            $"{(options.Seconds is { } s ? s + " s" : "until interrupted")}"));
         SceneSetup.Build(host.World, options.Scene, options.Autoplay, options.Debug);
         var world = host.World;
         // On a save folder a second of play passes in a few milliseconds here: each save is on disk before play goes
@@ -69,7 +75,8 @@ internal static class HeadlessRunner
             SceneSetup.Stop(world, options.Scene);
         }
         log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"headless run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount} frames){(stop.Reason is { } r ? " by " + r : "")}"));
+            $"headless run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount}" +
+            $" frames){(stop.Reason is { } r ? " by " + r : "")}"));
         try
         {
             Console.Out.WriteLine(Summary(world));
@@ -94,7 +101,8 @@ internal static class HeadlessRunner
             var ticks = run.ElapsedTicks;
             var bytes = GC.GetAllocatedBytesForCurrentThread();
             log.Log(string.Create(CultureInfo.InvariantCulture,
-                $"headless run: minute {frame / Frames}: {Micro(ticks - minuteTicks) / Frames:0.00} µs a frame, {(bytes - minuteBytes) / (double)Frames:0} B a frame"));
+                $"headless run: minute {frame / Frames}: {Micro(ticks - minuteTicks) / Frames:0.00} µs a frame, " +
+                $"{(bytes - minuteBytes) / (double)Frames:0} B a frame"));
             (minuteTicks, minuteBytes) = (ticks, bytes);
             if (frame % (60 * Frames) == 0) Whole(frame);
         }
@@ -103,13 +111,16 @@ internal static class HeadlessRunner
         {
             var micro = Micro(run.ElapsedTicks);
             log.Log(string.Create(CultureInfo.InvariantCulture,
-                $"headless run: {frames} frames in {micro / 1e6:0.00} s of wall time: {micro / frames:0.00} µs a frame, {frames / 60.0 / (micro / 1e6):0}× real time, {(GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)frames:0} B a frame"));
+                $"headless run: {frames} frames in {micro / 1e6:0.00} s of wall time: {micro / frames:0.00}" +
+                $" µs a frame, {frames / 60.0 / (micro / 1e6):0}× real time, " +
+                $"{(GC.GetAllocatedBytesForCurrentThread() - startBytes) / (double)frames:0} B a frame"));
         }
 
         static double Micro(long ticks) => ticks * 1e6 / System.Diagnostics.Stopwatch.Frequency;
     }
 
-    /// <summary>The run in one line: its game time and, for the game, the stage reached and the three currencies.</summary>
+    /// <summary>The run in one line: its game time and, for the game, the stage reached and the three
+    /// currencies.</summary>
     internal static string Summary(World world)
     {
         var time = string.Create(CultureInfo.InvariantCulture, $"{world.Clock.UnscaledTime:0.###} s of game time");

@@ -6,11 +6,12 @@ namespace Pelmorva.Desktop.Hosting;
 
 /// <summary>Pointer events read from a file in place of the mouse, for runs that must press the window's controls the
 /// same way every time (tests, recordings). One event a line: the game time in seconds at which it happens, then
-/// "press", "release", "tap" or "move" (the pointer goes there, held or not: a drag while held), then the point in window pixels (y down), as the mouse would report it; "#" starts a
-/// comment. A tap is a press on the first frame at or after its time and a release on the frame after. The events
-/// reach the game through the window's own pointer path, letter-box included. A line may also be a key: the time,
-/// "key", "down", "up" or "tap", and the key's name ("M", "D1", "LeftShift", "F1", "Right"...), or the time, "type"
-/// and one character ("?"); keys go to the game's keyboard beside the window's own.</summary>
+/// "press", "release", "tap" or "move" (the pointer goes there, held or not: a drag while held), then the point in
+/// window pixels (y down), as the mouse would report it; "#" starts a comment. A tap is a press on the first frame at
+/// or after its time and a release on the frame after. The events reach the game through the window's own pointer path,
+/// letter-box included. A line may also be a key: the time, "key", "down", "up" or "tap", and the key's name ("M",
+/// "D1", "LeftShift", "F1", "Right"...), or the time, "type" and one character ("?"); keys go to the game's keyboard
+/// beside the window's own.</summary>
 internal sealed class InputScript
 {
     public enum Kind { Press, Release, Tap, Move, KeyDown, KeyUp, KeyTap, Type }
@@ -53,7 +54,9 @@ internal sealed class InputScript
             if (words.Length == 0) continue;
             if (!TryEvent(words, out var e, out var why))
             {
-                problem = $"{path} line {i + 1}: {why} (a line is SECONDS press|release|tap|move X Y, SECONDS key down|up|tap NAME or SECONDS type C)";
+                problem =
+                    $"{path} line {i + 1}: {why}" +
+                    $" (a line is SECONDS press|release|tap|move X Y, SECONDS key down|up|tap NAME or SECONDS type C)";
                 return null;
             }
             if (list.Count > 0 && e.At < list[^1].At)
@@ -81,14 +84,27 @@ internal sealed class InputScript
         if (!TryTime(w[0], out var at, out why)) return false;
         if (w[1].Equals("key", StringComparison.OrdinalIgnoreCase))
         {
-            Kind? action = w[2].ToLowerInvariant() switch { "down" => Kind.KeyDown, "up" => Kind.KeyUp, "tap" => Kind.KeyTap, _ => null };
+            Kind? action = w[2].ToLowerInvariant() switch
+            {
+                "down" => Kind.KeyDown,
+                "up" => Kind.KeyUp,
+                "tap" => Kind.KeyTap,
+                _ => null,
+            };
             if (action == null) { why = $"\"{w[2]}\" is not down, up or tap"; return false; }
             if (!Enum.TryParse<Key>(w[3], ignoreCase: true, out var key) || key == Key.None || !Enum.IsDefined(key))
             { why = $"\"{w[3]}\" is not a key the game knows"; return false; }
             e = new Event(at, action.Value, default, key);
             return true;
         }
-        Kind? kind = w[1].ToLowerInvariant() switch { "press" => Kind.Press, "release" => Kind.Release, "tap" => Kind.Tap, "move" => Kind.Move, _ => null };
+        Kind? kind = w[1].ToLowerInvariant() switch
+        {
+            "press" => Kind.Press,
+            "release" => Kind.Release,
+            "tap" => Kind.Tap,
+            "move" => Kind.Move,
+            _ => null,
+        };
         if (kind == null) { why = $"\"{w[1]}\" is not press, release, tap or move"; return false; }
         if (!float.TryParse(w[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var x) || !float.IsFinite(x)
             || !float.TryParse(w[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var y) || !float.IsFinite(y))
@@ -101,7 +117,8 @@ internal sealed class InputScript
     static bool TryTime(string word, out double at, out string why)
     {
         why = "";
-        if (double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out at) && double.IsFinite(at) && at >= 0) return true;
+        if (double.TryParse(word, NumberStyles.Float, CultureInfo.InvariantCulture, out at) && double.IsFinite(at)
+            && at >= 0) return true;
         why = $"\"{word}\" is not a time in seconds, 0 or more";
         return false;
     }

@@ -28,7 +28,8 @@ internal readonly record struct Letterbox(int X, int Y, int Width, int Height, V
     /// <summary>Game-area pixels per window pixel.</summary>
     public float Scale => Width / AreaSize.X;
 
-    /// <summary>A window point (pixels, y down) in game-area pixels (y up); points outside the area map outside it.</summary>
+    /// <summary>A window point (pixels, y down) in game-area pixels (y up); points outside the area map outside
+    /// it.</summary>
     public Vector2 ToArea(Vector2 window) =>
         new((window.X - X) / Width * AreaSize.X, (1f - (window.Y - Y) / Height) * AreaSize.Y);
 

@@ -35,7 +35,8 @@ internal sealed class ProgressLines(TextWriter output)
     }
 
     internal static string Line(double time, SaveDataPo r) => string.Create(CultureInfo.InvariantCulture,
-        $"progress {time:0.000} s: stage {r.level}, highest {r.maxLevel}, gains {Gains(r)}, levels {Levels(r)}, gold {r.money}");
+        $"progress {time:0.000} s: stage {r.level}, highest {r.maxLevel}, gains {Gains(r)}, levels {Levels(r)}, gold " +
+        $"{r.money}");
 
     internal static int Gains(SaveDataPo r)
     {

@@ -20,7 +20,8 @@ internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
         var chinese = Chinese();
         var banner = prefs.WriteProblem is { } p ? BannerText(p, chinese) : null;
         if (banner != drawer.Banner)
-            world.Services.Log.Log(banner != null ? $"save banner shown: {banner}" : "save banner gone: the save is written again");
+            world.Services.Log.Log(banner != null
+                ? $"save banner shown: {banner}" : "save banner gone: the save is written again");
         drawer.Banner = banner;
         var kept = prefs.SetAside;
         for (; noticed < kept.Count; noticed++)
@@ -45,7 +46,8 @@ internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
         (SaveProblemKind.DiskFull, true) => $"游戏无法存档：磁盘已满（{p.Folder}）",
         (SaveProblemKind.NotAllowed, false) => $"The game cannot save: the folder may not be written ({p.Folder})",
         (SaveProblemKind.NotAllowed, true) => $"游戏无法存档：文件夹不可写入（{p.Folder}）",
-        (SaveProblemKind.DamagedKept, false) => $"The game cannot save: a damaged save could not be set aside, so it is left as it is ({p.Folder})",
+        (SaveProblemKind.DamagedKept, false) =>
+        $"The game cannot save: a damaged save could not be set aside, so it is left as it is ({p.Folder})",
         (SaveProblemKind.DamagedKept, true) => $"游戏无法存档：损坏的存档无法移开，已原样保留（{p.Folder}）",
         (_, false) => $"The game cannot save: {p.Detail} ({p.Folder})",
         (_, true) => $"游戏无法存档：写入失败（{p.Folder}）",

@@ -27,7 +27,10 @@ internal sealed class StopSignal : IDisposable
     {
         Console.CancelKeyPress += OnCancel;
         if (!OperatingSystem.IsWindows())
-            foreach (var signal in new[] { PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT })
+            foreach (var signal in new[]
+            {
+                PosixSignal.SIGINT, PosixSignal.SIGTERM, PosixSignal.SIGHUP, PosixSignal.SIGQUIT,
+            })
             {
                 try
                 {

@@ -10,14 +10,16 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>The game in a window: resizable, "Pelmorva" and the stage in its title, as many frames a second as the monitor shows (ten in the background), the 9:16 game area letter-boxed inside,
-/// F11 for full screen, its size, place and full screen remembered between runs. Mouse and touch become the world's pointer, the wheel its
-/// scroll, Esc goes to the scene's back-key handlers.</summary>
+/// <summary>The game in a window: resizable, "Pelmorva" and the stage in its title, as many frames a second as the
+/// monitor shows (ten in the background), the 9:16 game area letter-boxed inside, F11 for full screen, its size, place
+/// and full screen remembered between runs. Mouse and touch become the world's pointer, the wheel its scroll, Esc goes
+/// to the scene's back-key handlers.</summary>
 internal static class WindowRunner
 {
     public const string Title = "Pelmorva";
 
-    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop, string? notice = null)
+    public static int Run(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive,
+        StopSignal stop, string? notice = null)
     {
         var clock = Stopwatch.StartNew();
         var (width, height) = WindowSize.Choose(options, prefs);
@@ -38,7 +40,8 @@ internal static class WindowRunner
         }
     }
 
-    static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive, StopSignal stop, Stopwatch clock, string? notice)
+    static int Loop(RunOptions options, FileDebugLog log, FilePreferenceStore prefs, IPreferenceStore archive,
+        StopSignal stop, Stopwatch clock, string? notice)
     {
         using var audio = new RaylibAudio(log, options.Verbose);
         var fontProblems = new List<string>();
@@ -48,15 +51,19 @@ internal static class WindowRunner
         var atlas = new GlyphAtlas(found?.Font, m =>
         {
             log.Log(m);
-            shown?.Notice("The font could not be loaded: text is Latin only (see player.log)", clock.Elapsed.TotalSeconds + 12);
+            shown?.Notice("The font could not be loaded: text is Latin only (see player.log)",
+                clock.Elapsed.TotalSeconds + 12);
         });
         using var drawer = new FrameDrawer(atlas);
         shown = drawer;
         string? fontWarning = null;
-        if (found == null) fontWarning = "No font found: text is Latin only (install a Chinese font, or use --font FILE)";
-        else if (!found.Font.HasChinese) fontWarning = $"No Chinese font found: text is Latin only ({Path.GetFileName(found.Font.Path)}); use --font FILE";
+        if (found == null)
+            fontWarning = "No font found: text is Latin only (install a Chinese font, or use --font FILE)";
+        else if (!found.Font.HasChinese) fontWarning =
+            $"No Chinese font found: text is Latin only ({Path.GetFileName(found.Font.Path)}); use --font FILE";
         log.Log(found == null ? "font: none found on the system; using the built-in Latin font"
-            : $"font: {found.Font.Path} face {found.Font.FaceIndex} ({found.How}){(found.Font.HasChinese ? "" : ", without Chinese glyphs")}");
+            : $"font: {found.Font.Path} face {found.Font.FaceIndex}" +
+            $" ({found.How}){(found.Font.HasChinese ? "" : ", without Chinese glyphs")}");
 
         var seed = options.Seed ?? Environment.TickCount;
         var drops = new RaylibFileDrops(log);
@@ -74,7 +81,8 @@ internal static class WindowRunner
             Files = new FolderTextFiles(options.SaveDir),
             Archive = archive,
         });
-        log.Log(string.Create(CultureInfo.InvariantCulture, $"window run: scene {options.Scene}, seed {seed}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
+        log.Log(string.Create(CultureInfo.InvariantCulture,
+            $"window run: scene {options.Scene}, seed {seed}, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}"));
         SceneSetup.Build(world, options.Scene, options.Autoplay, options.Debug);
         if (fontWarning != null)
         {
@@ -91,7 +99,8 @@ internal static class WindowRunner
         InputScript? script = null;
         if (options.Input != null)
         {
-            script = InputScript.Load(options.Input, out var problem) ?? throw new InvalidDataException($"--input: {problem}");
+            script = InputScript.Load(options.Input, out var problem)
+                ?? throw new InvalidDataException($"--input: {problem}");
             log.Log($"pointer from {options.Input}: {script.Events.Count} events, the mouse is not read");
         }
         var firstFrame = true;
@@ -101,7 +110,8 @@ internal static class WindowRunner
             while (!stop.Requested && !Raylib.WindowShouldClose())
             {
                 // At least one frame is drawn, so a screenshot always has something in it.
-                if (options.Seconds is { } limit && world.Clock.FrameCount > 0 && world.Clock.UnscaledTime >= limit - 1e-9) break;
+                if (options.Seconds is { } limit && world.Clock.FrameCount > 0
+                    && world.Clock.UnscaledTime >= limit - 1e-9) break;
                 pace.Update();
                 if (Raylib.IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen(prefs);
                 drops.Poll();
@@ -115,7 +125,8 @@ internal static class WindowRunner
                     script.Advance(world.Clock.UnscaledTime, world.Keyboard);
                     pointer.Apply(box, script.Position, script.IsDown);
                 }
-                else if (!options.Autoplay) pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
+                else if (!options.Autoplay)
+                    pointer.Feed(box, Raylib.GetRenderWidth() / (float)Math.Max(1, Raylib.GetScreenWidth()));
                 keys.Feed();
                 if (Raylib.IsKeyPressed(KeyboardKey.F12)) Pelmorva.Game.DebugScene.TogglePanel(world);
 
@@ -146,14 +157,16 @@ internal static class WindowRunner
                 drawer.Draw(world);
                 Raylib.BeginDrawing();
                 // The bars beside the game area; when it fills the window there are none to clear.
-                if (box.Width != Raylib.GetRenderWidth() || box.Height != Raylib.GetRenderHeight()) Raylib.ClearBackground(Raylib_cs.Color.Black);
+                if (box.Width != Raylib.GetRenderWidth() || box.Height != Raylib.GetRenderHeight())
+                    Raylib.ClearBackground(Raylib_cs.Color.Black);
                 drawer.Present(box);
                 Raylib.EndDrawing();
                 pace.Wait();
                 if (firstFrame)
                 {
                     firstFrame = false;
-                    log.Log(string.Create(CultureInfo.InvariantCulture, $"first frame after {clock.Elapsed.TotalSeconds:0.000} s"));
+                    log.Log(string.Create(CultureInfo.InvariantCulture,
+                        $"first frame after {clock.Elapsed.TotalSeconds:0.000} s"));
                 }
             }
             pace.LogUse();
@@ -165,7 +178,8 @@ internal static class WindowRunner
             SceneSetup.Stop(world, options.Scene);
         }
         log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"window run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount} frames){(stop.Reason is { } r ? " by " + r : "")}"));
+            $"window run stopped after {world.Clock.UnscaledTime:0.###} s of game time ({world.Clock.FrameCount}" +
+            $" frames){(stop.Reason is { } r ? " by " + r : "")}"));
         return 0;
     }
 
@@ -181,7 +195,8 @@ internal static class WindowRunner
         WindowSize.RememberPlace(prefs, (int)at.X, (int)at.Y);
     }
 
-    /// <summary>Puts the window where it was at the end of the last run, when that place is still on a monitor.</summary>
+    /// <summary>Puts the window where it was at the end of the last run, when that place is still on a
+    /// monitor.</summary>
     static void PlaceAsLastTime(IPreferenceStore prefs, IDebugLog log)
     {
         var monitors = Enumerable.Range(0, Raylib.GetMonitorCount()).Select(m =>
@@ -189,14 +204,15 @@ internal static class WindowRunner
             var at = Raylib.GetMonitorPosition(m);
             return new WorkArea.Box((int)at.X, (int)at.Y, Raylib.GetMonitorWidth(m), Raylib.GetMonitorHeight(m));
         }).ToList();
-        if (WindowSize.Place(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), monitors) is not { } place) return;
+        if (WindowSize.Place(prefs, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), monitors) is not { } place)
+            return;
         Raylib.SetWindowPosition(place.x, place.y);
         log.Log($"window: placed at {place.x},{place.y} as in the last run");
     }
 
     /// <summary>A window larger than the monitor's work area (asked for, or remembered from a larger monitor) is made
-    /// the largest 9:16 window that fits, and placed inside it; the size remembered at the end is then the one that fits.
-    /// True when it was refitted.</summary>
+    /// the largest 9:16 window that fits, and placed inside it; the size remembered at the end is then the one that
+    /// fits. True when it was refitted.</summary>
     static bool FitToWorkArea(IDebugLog log)
     {
         var m = Raylib.GetCurrentMonitor();
@@ -209,8 +225,11 @@ internal static class WindowRunner
         if ((fw, fh) == (w, h)) return false;
         Raylib.SetWindowSize(fw, fh);
         var titleBar = framed ? WindowSize.FrameAllowance - 8 : 0;
-        Raylib.SetWindowPosition(area.X + Math.Max(0, (area.Width - fw) / 2), area.Y + titleBar + Math.Max(0, (area.Height - titleBar - fh) / 2));
-        log.Log($"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} of the monitor; it opens at {fw}x{fh}");
+        Raylib.SetWindowPosition(area.X + Math.Max(0, (area.Width - fw) / 2), area.Y + titleBar +
+            Math.Max(0, (area.Height - titleBar - fh) / 2));
+        log.Log(
+            $"window: {w}x{h} does not fit the work area {area.Width}x{area.Height} of the monitor; it opens at " +
+            $"{fw}x{fh}");
         return true;
     }
 
@@ -264,7 +283,8 @@ internal static class WindowRunner
             var w = prefs.GetInt(WindowSize.WidthKey, RunOptions.DefaultWidth);
             var h = prefs.GetInt(WindowSize.HeightKey, RunOptions.DefaultHeight);
             Raylib.SetWindowSize(w, h);
-            if (prefs.HasKey(WindowSize.XKey)) Raylib.SetWindowPosition(prefs.GetInt(WindowSize.XKey, 0), prefs.GetInt(WindowSize.YKey, 0));
+            if (prefs.HasKey(WindowSize.XKey))
+                Raylib.SetWindowPosition(prefs.GetInt(WindowSize.XKey, 0), prefs.GetInt(WindowSize.YKey, 0));
         }
     }
 }
@@ -305,7 +325,8 @@ internal sealed class FramePace(IDebugLog log)
         if (idle == null) { cpuAtChange = ProcessorTime(); since.Restart(); }
         idle = now;
         Rate = now ? IdleRate : active;
-        log.Log(now ? $"frame rate: {Rate} fps while the window is in the background" : $"frame rate: {Rate} fps, the monitor's");
+        log.Log(now ? $"frame rate: {Rate} fps while the window is in the background"
+            : $"frame rate: {Rate} fps, the monitor's");
     }
 
     /// <summary>The real seconds since the last frame began, and the start of this one.</summary>
@@ -347,7 +368,8 @@ internal sealed class FramePace(IDebugLog log)
     {
         Account();
         string Share(int k) => wall[k] > TimeSpan.FromSeconds(0.5)
-            ? string.Create(CultureInfo.InvariantCulture, $"{100 * cpu[k].TotalSeconds / wall[k].TotalSeconds:0.#}% of a core over {wall[k].TotalSeconds:0.#} s")
+            ? string.Create(CultureInfo.InvariantCulture,
+                $"{100 * cpu[k].TotalSeconds / wall[k].TotalSeconds:0.#}% of a core over {wall[k].TotalSeconds:0.#} s")
             : "not measured";
         log.Log($"processor use: in front {Share(0)}; in the background {Share(1)}");
     }

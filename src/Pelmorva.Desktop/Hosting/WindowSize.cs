@@ -32,8 +32,9 @@ internal static class WindowSize
     /// <summary>Room kept for a window manager's frame and title bar, which the window's own size leaves out.</summary>
     public const int FrameAllowance = 48;
 
-    /// <summary>The window's size fitted into a work area of <paramref name="areaWidth"/> × <paramref name="areaHeight"/>:
-    /// as asked when it fits (less the frame's room when there is a frame), else the largest 9:16 size that does.</summary>
+    /// <summary>The window's size fitted into a work area of
+    /// <paramref name="areaWidth"/> × <paramref name="areaHeight"/>: as asked when it fits (less the frame's room when
+    /// there is a frame), else the largest 9:16 size that does.</summary>
     public static (int width, int height) Fit(int width, int height, int areaWidth, int areaHeight, bool framed)
     {
         var roomH = Math.Max(Min, areaHeight - (framed ? FrameAllowance : 0));
@@ -56,7 +57,8 @@ internal static class WindowSize
     public static bool StartsInFullscreen(RunOptions options, IPreferenceStore prefs) =>
         options.Fullscreen || (options.Width == null && options.Height == null && prefs.GetInt(FullscreenKey, 0) == 1);
 
-    public static void RememberFullscreen(IPreferenceStore prefs, bool fullscreen) => prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
+    public static void RememberFullscreen(IPreferenceStore prefs, bool fullscreen) =>
+        prefs.SetInt(FullscreenKey, fullscreen ? 1 : 0);
 
     public static void RememberPlace(IPreferenceStore prefs, int x, int y)
     {
@@ -69,8 +71,10 @@ internal static class WindowSize
     public const int ReachableWidth = 64, ReachableHeight = 32;
 
     /// <summary>The remembered place for a window of <paramref name="width"/> × <paramref name="height"/>, or null when
-    /// there is none or when the window would not be reachable there (the monitor it was on is gone, or smaller now).</summary>
-    public static (int x, int y)? Place(IPreferenceStore prefs, int width, int height, IEnumerable<WorkArea.Box> monitors)
+    /// there is none or when the window would not be reachable there (the monitor it was on is gone, or smaller
+    /// now).</summary>
+    public static (int x, int y)? Place(IPreferenceStore prefs, int width, int height,
+        IEnumerable<WorkArea.Box> monitors)
     {
         if (!prefs.HasKey(XKey) || !prefs.HasKey(YKey)) return null;
         var (x, y) = (prefs.GetInt(XKey, 0), prefs.GetInt(YKey, 0));

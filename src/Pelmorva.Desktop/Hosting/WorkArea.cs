@@ -56,7 +56,8 @@ internal static unsafe class WorkArea
         if (!NativeLibrary.TryLoad("libX11.so.6", out var lib)) return null;
         try
         {
-            T Get<T>(string name) where T : unmanaged => NativeLibrary.TryGetExport(lib, name, out var f) ? *(T*)&f : throw new EntryPointNotFoundException(name);
+            T Get<T>(string name) where T : unmanaged => NativeLibrary.TryGetExport(lib, name, out var f)
+                ? *(T*)&f : throw new EntryPointNotFoundException(name);
             var open = Get<nint>("XOpenDisplay");
             var close = Get<nint>("XCloseDisplay");
             var rootOf = Get<nint>("XDefaultRootWindow");
@@ -76,7 +77,8 @@ internal static unsafe class WorkArea
                 int format;
                 byte* data = null;
                 const nuint XA_CARDINAL = 6;
-                var status = ((delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int>)property)(
+                var status = ((delegate* unmanaged<nint, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*,
+                        nuint*, byte**, int>)property)(
                     display, root, atom, 0, 4, 0, XA_CARDINAL, &actualType, &format, &items, &after, &data);
                 try
                 {

@@ -15,7 +15,8 @@ internal sealed class FontFile
     readonly int lineUnits, advanceCount, hmtxOffset;
 
     public byte[] Data { get; }
-    /// <summary>".otf" for outlines in the compact font format, else ".ttf": the loader wants the type with its dot, in lower case.</summary>
+    /// <summary>".otf" for outlines in the compact font format, else ".ttf": the loader wants the type with its dot, in
+    /// lower case.</summary>
     public string FileType { get; }
     public string Path { get; }
     public int FaceIndex { get; }
@@ -40,7 +41,8 @@ internal sealed class FontFile
             var tag = BinaryPrimitives.ReadUInt32BigEndian(rec);
             var off = (long)BinaryPrimitives.ReadUInt32BigEndian(rec[8..]);
             var len = (long)BinaryPrimitives.ReadUInt32BigEndian(rec[12..]);
-            if (off + len > data.Length) throw new InvalidDataException($"table {TagName(tag)} lies past the end of the file");
+            if (off + len > data.Length)
+                throw new InvalidDataException($"table {TagName(tag)} lies past the end of the file");
             tables[tag] = ((int)off, (int)len);
         }
         if (tables.TryGetValue(Tag("hhea"), out var hhea) && hhea.length >= 8)
@@ -60,7 +62,8 @@ internal sealed class FontFile
         ReadCmap();
     }
 
-    /// <summary>Reads <paramref name="path"/>; for a collection, face <paramref name="faceIndex"/> (0 when it is out of range).</summary>
+    /// <summary>Reads <paramref name="path"/>; for a collection, face <paramref name="faceIndex"/> (0 when it is out of
+    /// range).</summary>
     public static FontFile Load(string path, int faceIndex = 0)
     {
         var bytes = File.ReadAllBytes(path);
@@ -73,7 +76,8 @@ internal sealed class FontFile
         return new FontFile(path, bytes, 0);
     }
 
-    /// <summary>A font held in memory (the game's own, carried inside the program); <paramref name="name"/> stands for its path.</summary>
+    /// <summary>A font held in memory (the game's own, carried inside the program); <paramref name="name"/> stands for
+    /// its path.</summary>
     public static FontFile FromData(string name, byte[] data) =>
         IsCollection(data) ? new FontFile(name, ExtractFace(data, 0), 0) : new FontFile(name, data, 0);
 
@@ -84,7 +88,8 @@ internal sealed class FontFile
     {
         if (!IsCollection(data)) return 1;
         var n = BinaryPrimitives.ReadUInt32BigEndian(data[8..]);
-        if (n == 0 || 12 + (long)n * 4 > data.Length) throw new InvalidDataException("font collection header cut short");
+        if (n == 0 || 12 + (long)n * 4 > data.Length)
+            throw new InvalidDataException("font collection header cut short");
         return (int)n;
     }
 
@@ -93,9 +98,11 @@ internal sealed class FontFile
     public static byte[] ExtractFace(byte[] collection, int index)
     {
         var count = FaceCount(collection);
-        if (index < 0 || index >= count) throw new ArgumentOutOfRangeException(nameof(index), $"the collection has {count} faces");
+        if (index < 0 || index >= count)
+            throw new ArgumentOutOfRangeException(nameof(index), $"the collection has {count} faces");
         var faceOffset = (long)BinaryPrimitives.ReadUInt32BigEndian(collection.AsSpan(12 + index * 4));
-        if (faceOffset + 12 > collection.Length) throw new InvalidDataException("face offset past the end of the collection");
+        if (faceOffset + 12 > collection.Length)
+            throw new InvalidDataException("face offset past the end of the collection");
         var face = collection.AsSpan((int)faceOffset);
         int numTables = BinaryPrimitives.ReadUInt16BigEndian(face[4..]);
         var dirSize = 12 + numTables * 16;
@@ -220,5 +227,6 @@ internal sealed class FontFile
 
     static uint Tag(string s) => (uint)(s[0] << 24 | s[1] << 16 | s[2] << 8 | s[3]);
 
-    static string TagName(uint tag) => Encoding.ASCII.GetString([(byte)(tag >> 24), (byte)(tag >> 16), (byte)(tag >> 8), (byte)tag]);
+    static string TagName(uint tag) =>
+        Encoding.ASCII.GetString([(byte)(tag >> 24), (byte)(tag >> 16), (byte)(tag >> 8), (byte)tag]);
 }

@@ -11,7 +11,8 @@ internal static class FontLocator
 {
     internal sealed record Found(FontFile Font, string How);
 
-    /// <summary>The name of the game's own font among the program's resources (a release build puts it there).</summary>
+    /// <summary>The name of the game's own font among the program's resources (a release build puts it
+    /// there).</summary>
     public const string OwnFontResource = "pelmorva-text.otf";
 
     /// <summary>Chinese fonts under a Linux data folder ("/usr/share" and the like).</summary>
@@ -47,7 +48,8 @@ internal static class FontLocator
 
     static readonly string[] WindowsLatin = ["segoeui.ttf", "arial.ttf"];
 
-    static readonly string[] MacLatin = ["/Library/Fonts/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf", "/System/Library/Fonts/Helvetica.ttc"];
+    static readonly string[] MacLatin = ["/Library/Fonts/Arial.ttf", "/System/Library/Fonts/Supplemental/Arial.ttf",
+        "/System/Library/Fonts/Helvetica.ttc"];
 
     /// <summary>The files to look for on this system, in order.</summary>
     static IEnumerable<string> Candidates(bool chinese, Func<string, string?> environment)
@@ -58,7 +60,8 @@ internal static class FontLocator
             return (chinese ? WindowsChinese : WindowsLatin).Select(f => Path.Combine(fonts, f));
         }
         if (OperatingSystem.IsMacOS()) return chinese ? MacChinese : MacLatin;
-        return DataFolders(environment).SelectMany(d => (chinese ? LinuxChinese : LinuxLatin).Select(f => Path.Combine(d, f)));
+        return DataFolders(environment)
+            .SelectMany(d => (chinese ? LinuxChinese : LinuxLatin).Select(f => Path.Combine(d, f)));
     }
 
     /// <summary>The XDG data folders, the user's first: $XDG_DATA_HOME (else ~/.local/share), then $XDG_DATA_DIRS
@@ -126,7 +129,8 @@ internal static class FontLocator
     }
 
     /// <summary>Noto's CJK collections hold the Japanese face first; the simplified Chinese one is the third.</summary>
-    static int PreferredFace(string path) => path.Contains("NotoSansCJK", StringComparison.OrdinalIgnoreCase) && path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) ? 2 : 0;
+    static int PreferredFace(string path) => path.Contains("NotoSansCJK", StringComparison.OrdinalIgnoreCase)
+        && path.EndsWith(".ttc", StringComparison.OrdinalIgnoreCase) ? 2 : 0;
 
     static FontFile? TryLoad(string path, int index, List<string> problems)
     {
@@ -134,14 +138,16 @@ internal static class FontLocator
         {
             return FontFile.Load(path, index);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException
+            or ArgumentException)
         {
             problems.Add($"{path}: {e.Message}");
             return null;
         }
     }
 
-    /// <summary>What fc-match names for <paramref name="pattern"/>, kept only when it covers <paramref name="lang"/>.</summary>
+    /// <summary>What fc-match names for <paramref name="pattern"/>, kept only when it covers
+    /// <paramref name="lang"/>.</summary>
     static IEnumerable<(string file, int index)> FontConfig(string pattern, string? lang)
     {
         if (OperatingSystem.IsWindows()) yield break;

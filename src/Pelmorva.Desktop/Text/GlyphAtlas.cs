@@ -47,8 +47,8 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         return Sizes[^1];
     }
 
-    /// <summary>Notes the characters of <paramref name="text"/> shown at <paramref name="pixelSize"/>; new ones are added
-    /// to that size's texture at the next <see cref="Commit"/>.</summary>
+    /// <summary>Notes the characters of <paramref name="text"/> shown at <paramref name="pixelSize"/>; new ones are
+    /// added to that size's texture at the next <see cref="Commit"/>.</summary>
     public void Require(string text, float pixelSize)
     {
         if (UsesBuiltInFont) return;
@@ -69,7 +69,8 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         }
     }
 
-    /// <summary>Rebuilds the textures of the sizes that got new characters (they are loaded again as they are used).</summary>
+    /// <summary>Rebuilds the textures of the sizes that got new characters (they are loaded again as they are
+    /// used).</summary>
     public void Commit()
     {
         if (dirty.Count == 0) return;
@@ -102,7 +103,9 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         if (!Raylib.IsFontValid(font) || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
         {
             failed = true;
-            report($"font: the window could not load {Description} as {file.FileType} at {size} px; text falls back to the built-in Latin font");
+            report(
+                $"font: the window could not load {Description} as {file.FileType} at {size}" +
+                $" px; text falls back to the built-in Latin font");
             foreach (var other in loaded.Values) other.Unload();
             loaded.Clear();
             Generation++;

@@ -8,7 +8,8 @@ using PRect = Pelmorva.Platform.Scene.RectangleF;
 namespace Pelmorva.Desktop.Text;
 
 /// <summary>Lays out and draws labels in game-area pixels (y up): alignment in the rectangle, wrapping, overflow,
-/// runs with their own size, colour and style. Layouts are kept per label until its text, size or rectangle changes.</summary>
+/// runs with their own size, colour and style. Layouts are kept per label until its text, size or rectangle
+/// changes.</summary>
 internal enum TextEffect { None, Shadow, Outline }
 
 internal sealed class TextDrawer(GlyphAtlas atlas)
@@ -28,7 +29,8 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
 
     public GlyphAtlas Atlas => atlas;
 
-    /// <summary>Registers the label's characters with the atlas at the sizes it shows them (before the frame's drawing).</summary>
+    /// <summary>Registers the label's characters with the atlas at the sizes it shows them (before the frame's
+    /// drawing).</summary>
     public void Require(Label label, float size)
     {
         var runs = label.Runs;
@@ -40,8 +42,10 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
     {
         var c = cache.GetOrCreateValue(label);
         var runs = label.Runs;
-        if (c.Layout == null || !ReferenceEquals(c.Runs, runs) || c.Size != size || c.Width != rect.Width || c.Height != rect.Height
-            || c.Wrap != label.WordWrap || c.Overflow != label.Overflow || c.Generation != atlas.Generation || c.PixelScale != atlas.PixelScale)
+        if (c.Layout == null || !ReferenceEquals(c.Runs, runs) || c.Size != size || c.Width != rect.Width
+            || c.Height != rect.Height
+            || c.Wrap != label.WordWrap || c.Overflow != label.Overflow || c.Generation != atlas.Generation
+            || c.PixelScale != atlas.PixelScale)
         {
             c.Layout = TextLayout.Build(runs, size, rect.Width, label.WordWrap, rect.Height, label.Overflow, atlas);
             c.Runs = runs; c.Size = size; c.Width = rect.Width; c.Height = rect.Height; c.Wrap = label.WordWrap;
@@ -50,7 +54,8 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
         return c.Layout;
     }
 
-    /// <summary>Where the label's text is drawn (its lines placed in the rectangle), with a margin for slanted and bold glyphs.</summary>
+    /// <summary>Where the label's text is drawn (its lines placed in the rectangle), with a margin for slanted and bold
+    /// glyphs.</summary>
     public PRect Bounds(Label label, PRect rect, float size)
     {
         var layout = LayoutOf(label, size, rect);
@@ -72,8 +77,8 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
         _ => rect.Y + (rect.Height + layout.Height) / 2f,
     };
 
-    /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at font size <paramref name="size"/>, its colours
-    /// times <paramref name="tint"/> and <paramref name="alpha"/>.</summary>
+    /// <summary>Draws <paramref name="label"/> in <paramref name="rect"/> at font size <paramref name="size"/>, its
+    /// colours times <paramref name="tint"/> and <paramref name="alpha"/>.</summary>
     public void Draw(Label label, PRect rect, float size, PColor tint, float alpha, TextEffect effect = TextEffect.None)
     {
         var layout = LayoutOf(label, size, rect);
@@ -86,15 +91,18 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
                 // A soft dark copy a pixel or two below: text stands off the panels.
                 var d = MathF.Max(1f, size * atlas.PixelScale * 0.06f) * px;
                 shadowColor = new PColor(0, 0.03f, 0.08f, 0.55f);
-                DrawLayout(layout, rect with { X = rect.X + d * 0.5f }, top - d, label.HorizontalAlign, baseColor, tint, alpha);
+                DrawLayout(layout, rect with { X = rect.X + d * 0.5f }, top - d, label.HorizontalAlign, baseColor, tint,
+                    alpha);
                 shadowColor = null;
                 break;
             case TextEffect.Outline:
                 // A dark rim all round, as floating numbers over the field have.
                 var o = MathF.Max(1.5f, size * atlas.PixelScale * 0.07f) * px;
                 shadowColor = new PColor(0.12f, 0.04f, 0.02f, 0.85f);
-                foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1), (0, -1.3f), (0, 1.3f), (-1.3f, 0), (1.3f, 0)])
-                    DrawLayout(layout, rect with { X = rect.X + dx * o }, top + dy * o, label.HorizontalAlign, baseColor, tint, alpha);
+                foreach (var (dx, dy) in (ReadOnlySpan<(float, float)>)[(-1, -1), (1, -1), (-1, 1), (1, 1), (0, -1.3f),
+                    (0, 1.3f), (-1.3f, 0), (1.3f, 0)])
+                    DrawLayout(layout, rect with { X = rect.X + dx * o }, top + dy * o, label.HorizontalAlign,
+                        baseColor, tint, alpha);
                 shadowColor = null;
                 break;
         }
@@ -103,7 +111,8 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
 
     PColor? shadowColor;
 
-    public void DrawLayout(TextLayout layout, PRect rect, float top, HorizontalAlign align, PColor baseColor, PColor tint, float alpha)
+    public void DrawLayout(TextLayout layout, PRect rect, float top, HorizontalAlign align, PColor baseColor,
+        PColor tint, float alpha)
     {
         var px = atlas.PixelScale;
         foreach (var line in layout.Lines)
@@ -132,7 +141,8 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
 
     static float Snap(float v, float px) => px > 0 ? MathF.Round(v * px) / px : v;
 
-    unsafe void DrawGlyphs(TextLayout layout, int from, int to, float lineX, float baseline, float size, PColor baseColor, PColor tint, float alpha)
+    unsafe void DrawGlyphs(TextLayout layout, int from, int to, float lineX, float baseline, float size,
+        PColor baseColor, PColor tint, float alpha)
     {
         var font = atlas.For(size * atlas.PixelScale);
         var tex = font.Texture;
@@ -186,14 +196,17 @@ internal sealed class TextDrawer(GlyphAtlas atlas)
     /// <summary>Plain text (a notice, not a label) laid out in lines no wider than <paramref name="maxWidth"/>; its
     /// characters must have been required before the frame's atlas was committed.</summary>
     public TextLayout LayoutPlain(string text, float size, float maxWidth) =>
-        TextLayout.Build(RichText.ParsePlain(text), size, maxWidth, true, float.PositiveInfinity, TextOverflow.Overflow, atlas);
+        TextLayout.Build(RichText.ParsePlain(text), size, maxWidth, true, float.PositiveInfinity, TextOverflow.Overflow,
+            atlas);
 
     /// <summary>A plain line of text (notices, not labels) with its left baseline at <paramref name="pos"/>.</summary>
     public void DrawPlain(string text, Vector2 pos, float size, PColor color)
     {
         atlas.Require(text, size * atlas.PixelScale);
         var runs = RichText.ParsePlain(text);
-        var layout = TextLayout.Build(runs, size, float.PositiveInfinity, false, float.PositiveInfinity, TextOverflow.Overflow, atlas);
-        DrawLayout(layout, new PRect(pos.X, 0, 0, 0), pos.Y + layout.Lines[0].Baseline, HorizontalAlign.Left, color, PColor.White, 1f);
+        var layout = TextLayout.Build(runs, size, float.PositiveInfinity, false, float.PositiveInfinity,
+            TextOverflow.Overflow, atlas);
+        DrawLayout(layout, new PRect(pos.X, 0, 0, 0), pos.Y + layout.Lines[0].Baseline, HorizontalAlign.Left, color,
+            PColor.White, 1f);
     }
 }

@@ -91,8 +91,12 @@ internal sealed class TextLayout
                 }
                 if (cp == '\t') cp = ' ';
                 var adv = metrics.Advance(cp, size) + (run.Bold ? size * 0.04f : 0f);
-                var g = new LaidGlyph { Codepoint = cp, Advance = adv, Size = size, Color = run.Color, Bold = run.Bold, Italic = run.Italic };
-                if (cp == ' ' && lineGlyphs.Count == 0 && pending.Count > 0 && float.IsFinite(maxWidth) && wrappedLast) continue;
+                var g = new LaidGlyph
+                {
+                    Codepoint = cp, Advance = adv, Size = size, Color = run.Color, Bold = run.Bold, Italic = run.Italic,
+                };
+                if (cp == ' ' && lineGlyphs.Count == 0 && pending.Count > 0 && float.IsFinite(maxWidth) && wrappedLast)
+                    continue;
                 var width = LineWidth(lineGlyphs);
                 if (float.IsFinite(maxWidth) && lineGlyphs.Count > 0 && width + adv > maxWidth + 0.01f && cp != ' ')
                 {
@@ -105,7 +109,8 @@ internal sealed class TextLayout
                     while (carry.Count > 0 && carry[0].Codepoint == ' ') carry.RemoveAt(0);
                     lineGlyphs.AddRange(carry);
                 }
-                else if (cp == ' ' && float.IsFinite(maxWidth) && width + adv > maxWidth + 0.01f && lineGlyphs.Count > 0)
+                else if (cp == ' ' && float.IsFinite(maxWidth) && width + adv > maxWidth + 0.01f
+                    && lineGlyphs.Count > 0)
                 {
                     EndLine(size);
                     wrappedLast = true;
@@ -132,7 +137,8 @@ internal sealed class TextLayout
             top += h;
         }
 
-        if (overflow == TextOverflow.Ellipsis && float.IsFinite(maxHeight) && maxHeight > 0 && top > maxHeight + 0.5f && kept.Count > 1)
+        if (overflow == TextOverflow.Ellipsis && float.IsFinite(maxHeight) && maxHeight > 0 && top > maxHeight + 0.5f
+            && kept.Count > 1)
         {
             var n = 0;
             while (n < kept.Count && kept[n].top + kept[n].height <= maxHeight + 0.5f) n++;
@@ -144,7 +150,8 @@ internal sealed class TextLayout
                 var last = kept[^1].glyphs;
                 var style = last.Count > 0 ? last[^1] : new LaidGlyph { Size = kept[^1].size };
                 var eAdv = metrics.Advance(Ellipsis, style.Size);
-                while (last.Count > 0 && (LineWidth(last) + eAdv > maxWidth + 0.01f || last[^1].Codepoint == ' ')) last.RemoveAt(last.Count - 1);
+                while (last.Count > 0 && (LineWidth(last) + eAdv > maxWidth + 0.01f || last[^1].Codepoint == ' '))
+                    last.RemoveAt(last.Count - 1);
                 last.Add(style with { Codepoint = Ellipsis, Advance = eAdv });
                 top = kept[^1].top + kept[^1].height;
             }
@@ -209,9 +216,11 @@ internal sealed class TextLayout
 
     /// <summary>Chinese, Japanese and Korean characters and full-width forms: a line may break beside each.</summary>
     internal static bool IsWide(int cp) =>
-        cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF or >= 0x20000 and <= 0x3FFFF;
+        cp is >= 0x2E80 and <= 0x9FFF or >= 0xAC00 and <= 0xD7AF or >= 0xF900 and <= 0xFAFF or >= 0xFF00 and <= 0xFFEF
+            or >= 0x20000 and <= 0x3FFFF;
 
-    static bool IsClosing(int cp) => cp is '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '】' or '…'
+    static bool IsClosing(int cp) =>
+        cp is '，' or '。' or '！' or '？' or '、' or '；' or '：' or '）' or '》' or '」' or '』' or '】' or '…'
         or ',' or '.' or '!' or '?' or ';' or ':' or ')' or ']' or '%';
 
     static bool IsOpening(int cp) => cp is '（' or '《' or '「' or '『' or '【' or '(' or '[';
