@@ -325,7 +325,8 @@ public class BigValueBenchmarks
     [Benchmark] public string Format6() => FormatExcelUtils.format6(_hp);
     [Benchmark] public string FormatBaoji() => FormatExcelUtils.formatBaoji(_hp);
     [Benchmark] public string Format() => FormatExcelUtils.format(_hp);
-    [Benchmark] public string FormatDoubleToString() => _dx.ToString("###,##0", System.Globalization.CultureInfo.InvariantCulture);
+    [Benchmark]
+    public string FormatDoubleToString() => _dx.ToString("###,##0", System.Globalization.CultureInfo.InvariantCulture);
 
     [Benchmark(OperationsPerInvoke = N)]
     public int Format6Random()

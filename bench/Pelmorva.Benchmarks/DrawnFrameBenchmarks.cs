@@ -59,7 +59,8 @@ public abstract class WindowFrameBenchmark
         for (var i = 0; i < 60; i++) Frame();
         Pelmorva.Game.SignPanel.instance?.Owner.SetActive(false);
         Pelmorva.Game.OfflinePanel.instance?.Owner.SetActive(false);
-        var bar = Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
+        var bar =
+            Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
         if (bar.btnsList.Count > 0) bar.btnsList[0].button.Click();
         else bar.row1_button.Click();
         for (var i = 0; i < 120; i++) Frame();
@@ -98,9 +99,9 @@ public class DrawnFrameBenchmarks : WindowFrameBenchmark
     public void GalleryFrame() => Frame();
 }
 
-/// <summary>One drawn frame of the busiest screen of the game in a 540 × 960 window: the HUD over a field at a late stage
-/// (every bullet kind and mage owned, the late-game record, its skills' buttons on the HUD), the bottom bar slid up with
-/// its first tab, the bullet kinds, listing every row.</summary>
+/// <summary>One drawn frame of the busiest screen of the game in a 540 × 960 window: the HUD over a field at a late
+/// stage (every bullet kind and mage owned, the late-game record, its skills' buttons on the HUD), the bottom bar slid
+/// up with its first tab, the bullet kinds, listing every row.</summary>
 [MemoryDiagnoser]
 [SimpleJob(launchCount: 1, warmupCount: 3, iterationCount: 10)]
 public class BusiestFrameBenchmarks : WindowFrameBenchmark
@@ -132,7 +133,8 @@ public class BusiestWindowFrameBenchmarks : WindowFrameBenchmark
         for (var i = 0; i < 42; i++) s.stageMarks.Add(i < 27 ? 400 + i * 450 : 1 + (i - 27) * 820);
         OpenMainScreen(record);
         var world = World;
-        world.Find(Pelmorva.Game.ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>().Click();
+        world.Find(Pelmorva.Game.ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>()
+            .Click();
         for (var i = 0; i < 60; i++) Frame();
         world.Find(Pelmorva.Game.SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>()
             .Single(b => b.Owner.Name == Pelmorva.Game.StatsPanel.SettingButtonName).Click();
@@ -145,7 +147,8 @@ public class BusiestWindowFrameBenchmarks : WindowFrameBenchmark
 }
 
 /// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the game (a fresh
-/// save) or the gallery, stopping right after its first frame (the process's whole life, so the runtime's start and the window's close count too).</summary>
+/// save) or the gallery, stopping right after its first frame (the process's whole life, so the runtime's start and the
+/// window's close count too).</summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class StartupBenchmarks
 {
@@ -167,10 +170,14 @@ public class StartupBenchmarks
     [Benchmark]
     public int StartToFirstFrame()
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+        };
         // A fresh save folder each time, so the game starts as for a new player.
         var dir = Path.Combine(saveDir, Guid.NewGuid().ToString("N"));
-        foreach (var a in new[] { "exec", program, "--scene", Scene, "--seconds", "0.001", "--save-dir", dir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", program, "--scene", Scene, "--seconds", "0.001", "--save-dir", dir })
+            psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.StandardError.ReadToEnd();
         p.WaitForExit();

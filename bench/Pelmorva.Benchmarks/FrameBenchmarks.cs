@@ -30,8 +30,8 @@ public class FrameBenchmarks
     int[] rounds = null!;
     double realTime;
 
-    /// <summary>The shortest tween: at 20 s some end and are started again while measuring (each start is one new tween);
-    /// at 100,000 s none ends, which shows the frame of running tweens alone.</summary>
+    /// <summary>The shortest tween: at 20 s some end and are started again while measuring (each start is one new
+    /// tween); at 100,000 s none ends, which shows the frame of running tweens alone.</summary>
     [Params(20f, 100_000f)]
     public float ShortestSeconds { get; set; }
 
@@ -73,7 +73,8 @@ public class FrameBenchmarks
             1 => obj.DoScale(1f + sign * 0.5f, duration).SetEase(Ease.InOutQuad),
             2 => ticker.DoFade((round & 1) == 0 ? 1f : 0f, duration).SetUpdate(true),
             3 => obj.DoPunchScale(new Vector3(0.2f), duration, 5, 0.2f),
-            _ => world.Tweens.To(() => ticker.Counter, v => ticker.Counter = v, sign * 1000f, duration, obj).SetEase(Ease.Linear),
+            _ => world.Tweens.To(() => ticker.Counter, v => ticker.Counter = v, sign * 1000f, duration, obj)
+            .SetEase(Ease.Linear),
         };
         t.OnComplete(restarts[slot]);
     }

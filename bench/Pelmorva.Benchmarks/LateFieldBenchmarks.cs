@@ -68,9 +68,11 @@ public class LateFieldBenchmarks
             bar.btnsList[bonds].button.Click();
             AchiPanel.instance!.open();
             host.RunSeconds(2);
-            if (!AchiPanel.instance.openUI.isShow) throw new InvalidOperationException("the achievements window did not open");
+            if (!AchiPanel.instance.openUI.isShow)
+                throw new InvalidOperationException("the achievements window did not open");
         }
-        else if (AchiPanel.instance is { openUI.isShow: true }) throw new InvalidOperationException("a window is still open");
+        else if (AchiPanel.instance is { openUI.isShow: true })
+            throw new InvalidOperationException("a window is still open");
         host.RunSeconds(5);
     }
 

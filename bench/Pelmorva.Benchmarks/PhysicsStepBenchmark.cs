@@ -6,7 +6,8 @@ using Pelmorva.Platform.Physics;
 
 namespace Pelmorva.Benchmarks;
 
-/// <summary>A busy field: shots in flight towards a few ores, falling bodies and a floor, one headless frame at a time.</summary>
+/// <summary>A busy field: shots in flight towards a few ores, falling bodies and a floor, one headless frame at a
+/// time.</summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmark
 {
@@ -44,7 +45,8 @@ public class PhysicsStepBenchmark
             shot.Position = new Vector3(i % 20 - 10, i / 20 % 10, 20 + i % 7);
             shot.AddComponent(new SphereCollider { Radius = 0.1f, IsTrigger = true });
             // Far off, so that the shots keep flying for the whole run.
-            shot.AddComponent(new ProjectileMotion { Speed = 0.01f, MaxDistance = float.PositiveInfinity }).SetTarget(new Vector3(0, 5, -1000));
+            shot.AddComponent(new ProjectileMotion { Speed = 0.01f, MaxDistance = float.PositiveInfinity })
+                .SetTarget(new Vector3(0, 5, -1000));
         }
         host.RunFrames(3);
     }
