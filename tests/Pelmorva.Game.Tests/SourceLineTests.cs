@@ -25,6 +25,9 @@ public class SourceLineTests
     [InlineData("src/Pelmorva.Game/core")]
     [InlineData("src/Pelmorva.Game/combat")]
     [InlineData("src/Pelmorva.Game/autoplay")]
+    [InlineData("src/Pelmorva.Platform")]
+    [InlineData("src/Pelmorva.Desktop")]
+    [InlineData("bench")]
     public void No_line_of_the_folder_is_longer_than_120_columns(string folder)
     {
         var root = Path.Combine(Repo(), folder);
