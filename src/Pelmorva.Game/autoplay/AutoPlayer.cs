@@ -272,8 +272,8 @@ public sealed partial class AutoPlayer : RunPart<AutoPlayer>
     {
         var hud = MainMenuPanel.instance;
         if (hud == null || OreSpawn.instance is not { curOreList.Count: > 0 }) yield break;
-        // The buttons as they are now (a cast may change the list while the presses run), in a list of the player's own:
-        // one look runs at a time.
+        // The buttons as they are now (a cast may change the list while the presses run), in a list of the player's
+        // own: one look runs at a time.
         castOrder.Clear();
         castOrder.AddRange(hud.skillButtonList);
         foreach (var b in castOrder)

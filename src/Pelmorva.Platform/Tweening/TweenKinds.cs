@@ -118,7 +118,8 @@ sealed class FadeTween : Tween
     readonly float to;
     float from;
 
-    internal FadeTween(TweenRunner runner, SceneObject? target, IFadeable? fadeable, IFillable? fillable, float to, float duration)
+    internal FadeTween(TweenRunner runner, SceneObject? target, IFadeable? fadeable, IFillable? fillable, float to,
+        float duration)
         : base(runner, target, duration)
     {
         this.fadeable = fadeable;
