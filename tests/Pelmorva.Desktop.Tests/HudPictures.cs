@@ -7,14 +7,15 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>The main screen drawn as the window draws it (some way in, and far on for the busiest screen), in states the command line cannot reach by itself: the game
-/// is played on the headless host's clocks, the bar's own buttons are pressed, and the frame is drawn in a real window
-/// and saved as a PNG. The pictures go to a temporary folder, or to the folder named by PELMORVA_PICTURES (the ones
-/// in docs/ are made that way).</summary>
+/// <summary>The main screen drawn as the window draws it (some way in, and far on for the busiest screen), in states
+/// the command line cannot reach by itself: the game is played on the headless host's clocks, the bar's own buttons are
+/// pressed, and the frame is drawn in a real window and saved as a PNG. The pictures go to a temporary folder, or to
+/// the folder named by PELMORVA_PICTURES (the ones in docs/ are made that way).</summary>
 [Collection("Display")]
 public sealed class HudPictures(DisplayFixture fixture)
 {
-    /// <summary>A player some way in: a few bullet kinds and mages bought, two skills learned, signed in today.</summary>
+    /// <summary>A player some way in: a few bullet kinds and mages bought, two skills learned, signed in
+    /// today.</summary>
     static SaveDataPo MidGame() => new()
     {
         level = 36, maxLevel = 36, money = new BigValue(4.2, 7), diamond = 350, iron = new BigValue(1.8, 4),
@@ -24,11 +25,14 @@ public sealed class HudPictures(DisplayFixture fixture)
         SkillPoList = [.. Enumerable.Range(0, 16).Select(i => new SkillPo { type = i, level = i < 2 ? 1 : 0 })],
     };
 
-    /// <summary>Far on: every bullet kind and mage bought many times over, every skill learned, big figures everywhere.</summary>
+    /// <summary>Far on: every bullet kind and mage bought many times over, every skill learned, big figures
+    /// everywhere.</summary>
     static SaveDataPo LateGame() => new()
     {
-        level = 12_340, maxLevel = 12_345, upFact = 1000, money = new BigValue(1.2345678901234567, 612), diamond = 98_765,
-        iron = new BigValue(3.3333333333333335, 88), globalp_Atk = new BigValue(3, 3), globalp_BaojiDmg = 4321.125, globalp_BaojiRate = 37.5,
+        level = 12_340, maxLevel = 12_345, upFact = 1000, money = new BigValue(1.2345678901234567, 612),
+        diamond = 98_765,
+        iron = new BigValue(3.3333333333333335, 88), globalp_Atk = new BigValue(3, 3), globalp_BaojiDmg = 4321.125,
+        globalp_BaojiRate = 37.5,
         sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, save_lastTime = 0,
         BulletPoList = [.. Enumerable.Range(0, 11).Select(i => new BulletPo { type = i, level = 1000 + i * 37 })],
         MfsPoList = [.. Enumerable.Range(0, 10).Select(i => new MfsPo { type = i, level = 500 + i * 11 })],
@@ -57,7 +61,8 @@ public sealed class HudPictures(DisplayFixture fixture)
         {
             foreach (var (file, shot, english, width) in Shots)
             {
-                var host = Play(shot, english, file.StartsWith("late-", StringComparison.Ordinal) ? LateGame() : MidGame());
+                var host =
+                    Play(shot, english, file.StartsWith("late-", StringComparison.Ordinal) ? LateGame() : MidGame());
                 var path = Path.Combine(dir, file);
                 drawer.Resize(width, width * 16 / 9);
                 Check(drawer.Shoot(host.World, path), shot, file);
@@ -78,8 +83,8 @@ public sealed class HudPictures(DisplayFixture fixture)
             var dir = ProgramRunner.TempFolder();
             drawer.Resize(width, width * 16 / 9);
             Png Picture(int drawings, string file) => drawer.Shoot(host.World, Path.Combine(dir, file), drawings);
-            // Layers blended in a copy and then on the frame round a little differently from layers blended on the frame
-            // (a level of colour), and an edge through a pixel's very centre may fall either way.
+            // Layers blended in a copy and then on the frame round a little differently from layers blended on the
+            // frame (a level of colour), and an edge through a pixel's very centre may fall either way.
             void Same(Png afresh, Png kept, string what)
             {
                 var apart = PictureWindow.Apart(afresh, kept, 2);
@@ -89,8 +94,8 @@ public sealed class HudPictures(DisplayFixture fixture)
             // The first drawing fills the glyph textures.
             var afresh = Picture(2, "afresh.png");
             drawer.KeepsPictures = true;
-            // The first drawing notes the pictures, the second keeps their copies (and makes the textures they are kept in),
-            // the third draws from them.
+            // The first drawing notes the pictures, the second keeps their copies (and makes the textures they are kept
+            // in), the third draws from them.
             Same(afresh, Picture(2, "keeping.png"), "the frame that keeps the copies");
             Assert.True(drawer.KeptPictures > 20, $"only {drawer.KeptPictures} pictures were kept");
             Same(afresh, Picture(1, "kept.png"), "the frame drawn from them");
@@ -103,7 +108,8 @@ public sealed class HudPictures(DisplayFixture fixture)
         });
     }
 
-    /// <summary>Plays a few seconds with the gun firing, then opens the tab the picture shows with its own button.</summary>
+    /// <summary>Plays a few seconds with the gun firing, then opens the tab the picture shows with its own
+    /// button.</summary>
     static HeadlessHost Play(Shot shot, bool english, SaveDataPo record)
     {
         var store = new MemoryPreferenceStore();
@@ -124,7 +130,8 @@ public sealed class HudPictures(DisplayFixture fixture)
         }
         else if (shot != Shot.Field)
         {
-            var button = shot == Shot.Bullets ? BulletTab.instance!.downPanelButton! : MfsTab.instance!.downPanelButton!;
+            var button =
+                shot == Shot.Bullets ? BulletTab.instance!.downPanelButton! : MfsTab.instance!.downPanelButton!;
             button.button.Click();
             host.RunSeconds(1.2);
         }
@@ -137,7 +144,8 @@ public sealed class HudPictures(DisplayFixture fixture)
         var (r, g, b) = png.At(png.Width / 2, png.Height * 3 / 4);
         var navy = Math.Abs(r - 0x1E) < 24 && Math.Abs(g - 0x44) < 24 && Math.Abs(b - 0x5C) < 24;
         var rowNavy = Math.Abs(r - 0x17) < 24 && Math.Abs(g - 0x38) < 24 && Math.Abs(b - 0x48) < 24;
-        if (shot == Shot.Field) Assert.False(navy || rowNavy, $"{file}: the field is covered at the middle of its lower half ({r}, {g}, {b})");
+        if (shot == Shot.Field) Assert.False(navy
+            || rowNavy, $"{file}: the field is covered at the middle of its lower half ({r}, {g}, {b})");
         else Assert.True(navy || rowNavy, $"{file}: the tab does not fill the lower half ({r}, {g}, {b})");
     }
 }

@@ -55,12 +55,14 @@ public sealed class KeysWindowRunTests(DisplayFixture fixture)
             At(4.0, "key up LeftShift"),
             At(4.5, "key tap M"),
         ]);
-        var run = ProgramRunner.Run(["--seconds", "6", "--input", script, "--save-dir", dir, "--width", $"{Width}", "--height", $"{Height}", "--seed", "3"],
+        var run = ProgramRunner.Run(["--seconds", "6", "--input", script, "--save-dir", dir, "--width", $"{Width}",
+            "--height", $"{Height}", "--seed", "3"],
             fixture.Display, TimeSpan.FromSeconds(90));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
 
         using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        Assert.True(SaveJson.TryDeserialize(stored.RootElement.GetProperty("pelmorva").GetString()!, out var after, out _, out var error), error);
+        Assert.True(SaveJson.TryDeserialize(stored.RootElement.GetProperty("pelmorva").GetString()!, out var after,
+            out _, out var error), error);
         // One press with Shift: far more than the multiplier's one level, and never more gold than there was.
         Assert.True(after.BulletPoList[0].level > 50, $"level {after.BulletPoList[0].level}");
         Assert.True(after.money >= BigValue.Zero && after.money < new BigValue(1, 7));

@@ -29,7 +29,8 @@ static class PictureWindow
         Assert.True(Raylib.IsWindowReady(), "the window did not open");
         try
         {
-            using var drawer = new FrameDrawer(new GlyphAtlas(font ? FontLocator.Locate(null, new List<string>())?.Font : null, _ => { }));
+            using var drawer = new FrameDrawer(new GlyphAtlas(font
+                ? FontLocator.Locate(null, new List<string>())?.Font : null, _ => { }));
             draw(drawer);
         }
         finally
@@ -47,7 +48,8 @@ static class PictureWindow
         return Png.Read(path);
     }
 
-    /// <summary>How many pixels of two pictures of one size differ by more than <paramref name="levels"/> in a colour.</summary>
+    /// <summary>How many pixels of two pictures of one size differ by more than <paramref name="levels"/> in a
+    /// colour.</summary>
     public static int Apart(Png a, Png b, int levels)
     {
         var apart = 0;

@@ -70,7 +70,8 @@ public class PieceTests
     [InlineData(1080, 1920, 1920, 1080, true, 580, 1032)]
     // Too wide for a narrow screen: the width sets the size.
     [InlineData(1080, 1920, 600, 1920, false, 600, 1066)]
-    public void A_window_larger_than_the_work_area_becomes_the_largest_9_by_16_window_that_fits(int w, int h, int areaW, int areaH, bool framed, int fw, int fh)
+    public void A_window_larger_than_the_work_area_becomes_the_largest_9_by_16_window_that_fits(int w, int h, int areaW,
+        int areaH, bool framed, int fw, int fh)
     {
         Assert.Equal((fw, fh), WindowSize.Fit(w, h, areaW, areaH, framed));
     }
@@ -78,7 +79,10 @@ public class PieceTests
     [Fact]
     public void Sounds_are_short_audible_mono_wav_files()
     {
-        foreach (var (samples, min, max) in new[] { (ClipSynth.Click(), 0.02, 0.2), (ClipSynth.LevelUp(), 0.3, 1.5), (ClipSynth.Music(), 8.0, 60.0) })
+        foreach (var (samples, min, max) in new[]
+        {
+            (ClipSynth.Click(), 0.02, 0.2), (ClipSynth.LevelUp(), 0.3, 1.5), (ClipSynth.Music(), 8.0, 60.0),
+        })
         {
             var wav = ClipSynth.ToWav(samples);
             Assert.Equal("RIFF", System.Text.Encoding.ASCII.GetString(wav, 0, 4));

@@ -42,7 +42,8 @@ internal sealed class Png
             else if (type == "IEND") break;
             at += 12 + len;
         }
-        var channels = colorType switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"colour type {colorType}") };
+        var channels =
+            colorType switch { 2 => 3, 6 => 4, _ => throw new InvalidDataException($"colour type {colorType}") };
         idat.Position = 0;
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
         var raw = new MemoryStream();

@@ -21,14 +21,16 @@ internal static class ProgramRunner
             if (Environment.GetEnvironmentVariable(ProgramSetting) is { Length: > 0 } given)
             {
                 var full = Path.GetFullPath(given);
-                if (!File.Exists(full)) throw new FileNotFoundException($"{ProgramSetting} names {full}, which is not there");
+                if (!File.Exists(full))
+                    throw new FileNotFoundException($"{ProgramSetting} names {full}, which is not there");
                 return full;
             }
             return ProgramDll;
         }
     }
 
-    /// <summary>Whether the program run is a release (a native or self-contained executable) rather than the development build.</summary>
+    /// <summary>Whether the program run is a release (a native or self-contained executable) rather than the
+    /// development build.</summary>
     public static bool IsRelease => !Program.EndsWith(".dll", StringComparison.OrdinalIgnoreCase);
 
     /// <summary>The development build's program, beside this test project's output.</summary>
@@ -36,7 +38,8 @@ internal static class ProgramRunner
     {
         get
         {
-            // This assembly sits in tests/Pelmorva.Desktop.Tests/bin/<Configuration>/<tfm>/; the program in src/Pelmorva.Desktop/bin/<Configuration>/<tfm>/.
+            // This assembly sits in tests/Pelmorva.Desktop.Tests/bin/<Configuration>/<tfm>/; the program in
+            // src/Pelmorva.Desktop/bin/<Configuration>/<tfm>/.
             var here = new DirectoryInfo(AppContext.BaseDirectory);
             var tfm = here.Name;
             var configuration = here.Parent!.Name;
@@ -48,7 +51,8 @@ internal static class ProgramRunner
     }
 
     /// <summary>The program's start, not yet started: its output redirected, the display only the one given.</summary>
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display, IReadOnlyDictionary<string, string>? environment = null,
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, string? display,
+        IReadOnlyDictionary<string, string>? environment = null,
         string? program = null)
     {
         program ??= Program;
@@ -74,7 +78,8 @@ internal static class ProgramRunner
     }
 
     /// <summary>Reads <paramref name="reader"/> line by line until a line holds <paramref name="text"/>; fails when the
-    /// output ends first or the line does not come within <paramref name="limit"/> (a hung start fails, not hangs).</summary>
+    /// output ends first or the line does not come within <paramref name="limit"/> (a hung start fails, not
+    /// hangs).</summary>
     public static void ReadUntil(StreamReader reader, string text, TimeSpan limit, Process p)
     {
         var seen = new StringBuilder();
@@ -100,7 +105,8 @@ internal static class ProgramRunner
         }
     }
 
-    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout, IReadOnlyDictionary<string, string>? environment = null,
+    public static Result Run(IEnumerable<string> args, string? display, TimeSpan timeout,
+        IReadOnlyDictionary<string, string>? environment = null,
         string? program = null) => Run(StartInfo(args, display, environment, program), timeout);
 
     public static Result Run(ProcessStartInfo psi, TimeSpan timeout)
@@ -128,7 +134,9 @@ internal static class ProgramRunner
         var root = Path.Combine(Path.GetTempPath(), "pelmorva-tests-" + Environment.ProcessId);
         AppDomain.CurrentDomain.ProcessExit += (_, _) =>
         {
-            try { Directory.Delete(root, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            try { Directory.Delete(root, recursive: true); }
+            catch (IOException) { }
+            catch (UnauthorizedAccessException) { }
         };
         return root;
     }

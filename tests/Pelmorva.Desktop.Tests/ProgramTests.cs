@@ -18,7 +18,8 @@ public sealed class DisplayFixture : IDisposable
     }
 }
 
-/// <summary>The program as a player and the tools start it: the window under a virtual display, the headless run, bad arguments.</summary>
+/// <summary>The program as a player and the tools start it: the window under a virtual display, the headless run, bad
+/// arguments.</summary>
 [Collection("Display")]
 public sealed class ProgramTests(DisplayFixture fixture)
 {
@@ -29,7 +30,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
     {
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "shots", "gallery.png");
-        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "2", "--screenshot", shot, "--save-dir", dir, "--width", "540", "--height", "960", "--seed", "5"],
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "2", "--screenshot", shot, "--save-dir", dir,
+            "--width", "540", "--height", "960", "--seed", "5"],
             fixture.Display, Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.True(File.Exists(shot), "no screenshot: " + r.StdErr);
@@ -43,13 +45,15 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.True(colours.Count > 400, $"the picture looks blank: {colours.Count} colours");
 
         // Known parts of the gallery, by where the scene puts them (game-area pixels, y up; the picture is half size).
-        (int r, int g, int b) At(float x, float y) => png.At((int)(x * png.Width / 1080f), (int)((1920f - y) * png.Height / 1920f));
+        (int r, int g, int b) At(float x, float y) =>
+            png.At((int)(x * png.Width / 1080f), (int)((1920f - y) * png.Height / 1920f));
         var bar = At(GalleryScene.TopBar.X + 355, GalleryScene.TopBar.Y + 65);
         AssertNear(bar, (0x1E, 0x44, 0x5C), 40, "navy top bar");
         var gold = At(GalleryScene.UpgradeButton.X + 14, GalleryScene.UpgradeButton.Y + 60);
         Assert.True(gold.r > 170 && gold.g is > 100 and < 210 && gold.b < 110, $"gold upgrade button, found {gold}");
         var grey = At(GalleryScene.BuyButton.X + 14, GalleryScene.BuyButton.Y + 60);
-        Assert.True(Math.Abs(grey.r - grey.g) < 25 && Math.Abs(grey.g - grey.b) < 25 && grey.r > 60, $"greyed buy button, found {grey}");
+        Assert.True(Math.Abs(grey.r - grey.g) < 25 && Math.Abs(grey.g - grey.b) < 25
+            && grey.r > 60, $"greyed buy button, found {grey}");
         var panel = At(GalleryScene.TextPanel.Right - 20, GalleryScene.TextPanel.Y + 20);
         AssertNear(panel, (0x1E, 0x44, 0x5C), 40, "navy text panel");
         // The panel's lines of text: light pixels over the navy, and the gold of its first words.
@@ -74,7 +78,11 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.True(rock.r > rock.b + 25, $"the rock (brown) at {p}, found {rock}");
         // The cooldown's dark wipe stays inside the round dial: its rectangle's corners are as dark as beside it.
         var d = GalleryScene.SkillDial;
-        foreach (var (cx, cy, outside) in new[] { (d.X + 4, d.Y + 4, d.X - 8), (d.Right - 4, d.Y + 4, d.Right + 8), (d.X + 4, d.Top - 4, d.X - 8), (d.Right - 4, d.Top - 4, d.Right + 8) })
+        foreach (var (cx, cy, outside) in new[]
+        {
+            (d.X + 4, d.Y + 4, d.X - 8), (d.Right - 4, d.Y + 4, d.Right + 8), (d.X + 4, d.Top - 4, d.X - 8),
+            (d.Right - 4, d.Top - 4, d.Right + 8),
+        })
             AssertNear(At(cx, cy), At(outside, cy), 4, $"the dial's corner at ({cx}, {cy}) against beside it");
         var backdrop = At(60, 1600);
         Assert.True(backdrop.b >= backdrop.r, $"the cave backdrop is bluish, found {backdrop}");
@@ -91,28 +99,34 @@ public sealed class ProgramTests(DisplayFixture fixture)
         var dir = ProgramRunner.TempFolder();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"window.width\": 1080, \"window.height\": 1920}");
         var shot = Path.Combine(dir, "fitted.png");
-        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--screenshot", shot, "--save-dir", dir], fixture.Display, Timeout);
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--screenshot", shot, "--save-dir", dir],
+            fixture.Display, Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.Contains("opens at 576x1024", File.ReadAllText(Path.Combine(dir, "player.log")));
         var png = Png.Read(shot);
         Assert.Equal((576, 1024), (png.Width, png.Height));
-        var again = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--save-dir", dir, "--width", "2000", "--height", "3000"], fixture.Display, Timeout);
+        var again = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--save-dir", dir, "--width", "2000",
+            "--height", "3000"], fixture.Display, Timeout);
         Assert.True(again.ExitCode == 0, $"exit {again.ExitCode}: {again.StdErr}");
         using var prefs = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        Assert.Equal((576, 1024), (prefs.RootElement.GetProperty("window.width").GetInt32(), prefs.RootElement.GetProperty("window.height").GetInt32()));
+        Assert.Equal((576, 1024), (prefs.RootElement.GetProperty("window.width").GetInt32(),
+            prefs.RootElement.GetProperty("window.height").GetInt32()));
     }
 
     [Fact]
     public void The_window_opens_where_it_was_left_and_in_full_screen_when_it_was_left_so()
     {
         var dir = ProgramRunner.TempFolder();
-        File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"window.width\": 270, \"window.height\": 480, \"window.x\": 200, \"window.y\": 150}");
-        using (var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--scene", "gallery", "--seconds", "4", "--save-dir", dir, "--verbose"], fixture.Display))!)
+        File.WriteAllText(Path.Combine(dir, "prefs.json"),
+            "{\"window.width\": 270, \"window.height\": 480, \"window.x\": 200, \"window.y\": 150}");
+        using (var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(
+            ["--scene", "gallery", "--seconds", "4", "--save-dir", dir, "--verbose"], fixture.Display))!)
         {
             try
             {
                 ProgramRunner.ReadUntil(p.StandardError, "first frame after", TimeSpan.FromSeconds(60), p);
-                var window = Xdo(fixture.Display, "search", "--pid", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
+                var window = Xdo(fixture.Display, "search", "--pid",
+                    p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)).Split('\n')[0];
                 Assert.Contains("Position: 200,150", Xdo(fixture.Display, "getwindowgeometry", window));
                 // The player moves it: the next run opens there.
                 Xdo(fixture.Display, "windowmove", "--sync", window, "310", "120");
@@ -144,7 +158,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         (int, int) Size(string[] more)
         {
             var shot = Path.Combine(dir, "shot.png");
-            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--save-dir", dir, "--screenshot", shot, .. more], fixture.Display, Timeout);
+            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--save-dir", dir, "--screenshot",
+                shot, .. more], fixture.Display, Timeout);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
             var png = Png.Read(shot);
             return (png.Width, png.Height);
@@ -153,10 +168,14 @@ public sealed class ProgramTests(DisplayFixture fixture)
 
     internal static string Xdo(string display, params string[] args)
     {
-        var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+        var psi = new System.Diagnostics.ProcessStartInfo("xdotool")
+        {
+            RedirectStandardOutput = true, UseShellExecute = false,
+        };
         foreach (var a in args) psi.ArgumentList.Add(a);
         psi.Environment["DISPLAY"] = display;
-        using var x = System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+        using var x =
+            System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
         var output = x.StandardOutput.ReadToEnd();
         x.WaitForExit();
         Assert.True(x.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {x.ExitCode}");
@@ -171,12 +190,14 @@ public sealed class ProgramTests(DisplayFixture fixture)
         // here), wider than any gap between letters of a word.
         var dir = ProgramRunner.TempFolder();
         var shot = Path.Combine(dir, "small.png");
-        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--screenshot", shot, "--save-dir", dir, "--width", "540", "--height", "960"],
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--screenshot", shot, "--save-dir", dir,
+            "--width", "540", "--height", "960"],
             fixture.Display, Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var png = Png.Read(shot);
         var scale = png.Width / 1080f;
-        int x0 = (int)((GalleryScene.TextPanel.X + 30) * scale), x1 = (int)((GalleryScene.TextPanel.Right - 30) * scale);
+        int x0 = (int)((GalleryScene.TextPanel.X + 30) * scale),
+            x1 = (int)((GalleryScene.TextPanel.Right - 30) * scale);
         // White and cyan, not the gold of the Chinese words nor the navy panel.
         bool Ink(int x, int y) { var (_, cg, cb) = png.At(x, y); return cg + cb > 2 * 140; }
         bool RowInked(int y) { for (var x = x0; x < x1; x++) if (Ink(x, y)) return true; return false; }
@@ -186,7 +207,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         var top = y;
         while (RowInked(y)) y++;
         var bottom = y;
-        var inked = Enumerable.Range(x0, x1 - x0).Where(x => Enumerable.Range(top, bottom - top).Any(yy => Ink(x, yy))).ToArray();
+        var inked = Enumerable.Range(x0, x1 - x0).Where(x => Enumerable.Range(top, bottom - top).Any(yy => Ink(x, yy)))
+            .ToArray();
         var gaps = new List<int>();
         for (var i = 1; i < inked.Length; i++)
             if (inked[i] - inked[i - 1] > 1) gaps.Add(inked[i] - inked[i - 1] - 1);
@@ -204,7 +226,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         for (var i = 0; i < 10; i++)
         {
             var dir = ProgramRunner.TempFolder();
-            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.2", "--save-dir", dir, "--width", "270", "--height", "480"], fixture.Display, Timeout);
+            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.2", "--save-dir", dir, "--width", "270",
+                "--height", "480"], fixture.Display, Timeout);
             Assert.True(r.ExitCode == 0, $"start {i + 1}: exit {r.ExitCode}: {r.StdErr}");
             Assert.Contains("first frame after", File.ReadAllText(Path.Combine(dir, "player.log")));
         }
@@ -215,7 +238,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
     {
         var dir = ProgramRunner.TempFolder();
         using var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(
-            ["--scene", "gallery", "--seconds", "6", "--save-dir", dir, "--width", "270", "--height", "480", "--verbose"], fixture.Display))!;
+            ["--scene", "gallery", "--seconds", "6", "--save-dir", dir, "--width", "270", "--height", "480",
+            "--verbose"], fixture.Display))!;
         var wall = System.Diagnostics.Stopwatch.StartNew();
         try
         {
@@ -223,8 +247,10 @@ public sealed class ProgramTests(DisplayFixture fixture)
             wall.Restart();
             // Another window takes the focus: the root window, as a player's click on the desktop would.
             X("windowfocus", X("search", "--name", "^Pelmorva$").Split('\n')[0]);
-            X("windowfocus", "--sync", "0x" + RootWindow().ToString("x", System.Globalization.CultureInfo.InvariantCulture));
-            ProgramRunner.ReadUntil(p.StandardError, "frame rate: 10 fps while the window is in the background", TimeSpan.FromSeconds(10), p);
+            X("windowfocus", "--sync", "0x" +
+                RootWindow().ToString("x", System.Globalization.CultureInfo.InvariantCulture));
+            ProgramRunner.ReadUntil(p.StandardError, "frame rate: 10 fps while the window is in the background",
+                TimeSpan.FromSeconds(10), p);
             Assert.True(p.WaitForExit(60000), "the run did not stop");
         }
         finally
@@ -234,17 +260,22 @@ public sealed class ProgramTests(DisplayFixture fixture)
         // Six seconds of game time took about six seconds: the game's clock was not slowed with the drawing.
         Assert.InRange(wall.Elapsed.TotalSeconds, 3, 12);
         var log = File.ReadAllText(Path.Combine(dir, "player.log"));
-        var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(log, @"stopped after [0-9.]+ s of game time \((\d+) frames\)").Groups[1].Value,
+        var frames = int.Parse(System.Text.RegularExpressions.Regex.Match(log,
+            @"stopped after [0-9.]+ s of game time \((\d+) frames\)").Groups[1].Value,
             System.Globalization.CultureInfo.InvariantCulture);
         Assert.True(frames < 6 * 60 / 2, $"{frames} frames in six seconds, most of them in the background");
         Assert.Contains("in the background", log[log.IndexOf("processor use", StringComparison.Ordinal)..]);
 
         string X(params string[] args)
         {
-            var psi = new System.Diagnostics.ProcessStartInfo("xdotool") { RedirectStandardOutput = true, UseShellExecute = false };
+            var psi = new System.Diagnostics.ProcessStartInfo("xdotool")
+            {
+                RedirectStandardOutput = true, UseShellExecute = false,
+            };
             foreach (var a in args) psi.ArgumentList.Add(a);
             psi.Environment["DISPLAY"] = fixture.Display;
-            using var x = System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
+            using var x =
+                System.Diagnostics.Process.Start(psi) ?? throw new InvalidOperationException("xdotool did not start");
             var output = x.StandardOutput.ReadToEnd();
             x.WaitForExit();
             Assert.True(x.ExitCode == 0, $"xdotool {string.Join(' ', args)}: exit {x.ExitCode}");
@@ -253,25 +284,31 @@ public sealed class ProgramTests(DisplayFixture fixture)
 
         long RootWindow()
         {
-            var psi = new System.Diagnostics.ProcessStartInfo("xwininfo", ["-root"]) { RedirectStandardOutput = true, UseShellExecute = false };
+            var psi = new System.Diagnostics.ProcessStartInfo("xwininfo", ["-root"])
+            {
+                RedirectStandardOutput = true, UseShellExecute = false,
+            };
             psi.Environment["DISPLAY"] = fixture.Display;
             using var x = System.Diagnostics.Process.Start(psi)!;
             var info = x.StandardOutput.ReadToEnd();
             x.WaitForExit();
             var id = System.Text.RegularExpressions.Regex.Match(info, @"Window id: 0x([0-9a-f]+)").Groups[1].Value;
-            return long.Parse(id, System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+            return long.Parse(id, System.Globalization.NumberStyles.HexNumber,
+                System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
     static void AssertNear((int r, int g, int b) c, (int r, int g, int b) want, int tolerance, string what) =>
-        Assert.True(Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance && Math.Abs(c.b - want.b) <= tolerance,
+        Assert.True(Math.Abs(c.r - want.r) <= tolerance && Math.Abs(c.g - want.g) <= tolerance
+            && Math.Abs(c.b - want.b) <= tolerance,
             $"{what}: wanted about {want}, found {c}");
 
     [Fact]
     public void Headless_run_needs_no_display_and_saves_a_fresh_record()
     {
         var dir = ProgramRunner.TempFolder();
-        var r = ProgramRunner.Run(["--headless", "--seconds", "3", "--save-dir", dir, "--seed", "9"], display: null, Timeout);
+        var r = ProgramRunner.Run(["--headless", "--seconds", "3", "--save-dir", dir, "--seed", "9"], display: null,
+            Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var prefs = Path.Combine(dir, "prefs.json");
         Assert.True(File.Exists(prefs));
@@ -315,7 +352,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         var dir = ProgramRunner.TempFolder();
         var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "1", "--save-dir", dir], display, Timeout);
         Assert.Equal(1, r.ExitCode);
-        var line = Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var line =
+            Assert.Single(r.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("pelmorva: ", line);
         Assert.Contains("--headless", line);
         Assert.Contains("--headless", File.ReadAllText(Path.Combine(dir, "player.log")));
@@ -329,7 +367,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
     public void An_interrupted_endless_run_flushes_the_save_and_exits_0(string signal)
     {
         var dir = ProgramRunner.TempFolder();
-        using var p = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose"], display: null))!;
+        using var p = System.Diagnostics.Process.Start(
+            ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose"], display: null))!;
         // The log echoes to standard error: once the game has run a frame, interrupt it.
         ProgramRunner.ReadUntil(p.StandardError, "first frame done", TimeSpan.FromSeconds(60), p);
         Signal(p, signal);
@@ -344,7 +383,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
 
     static void Signal(System.Diagnostics.Process p, string signal)
     {
-        using var kill = System.Diagnostics.Process.Start("kill", ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        using var kill = System.Diagnostics.Process.Start("kill",
+            ["-" + signal, p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
         kill.WaitForExit();
     }
 
@@ -352,12 +392,14 @@ public sealed class ProgramTests(DisplayFixture fixture)
     public void A_second_copy_on_the_same_save_folder_exits_1_and_leaves_the_first_ones_save_alone()
     {
         var dir = ProgramRunner.TempFolder();
-        using var first = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose", "--seed", "4"], display: null))!;
+        using var first = System.Diagnostics.Process.Start(
+            ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose", "--seed", "4"], display: null))!;
         ProgramRunner.ReadUntil(first.StandardError, "first frame done", TimeSpan.FromSeconds(60), first);
 
         var second = ProgramRunner.Run(["--headless", "--seconds", "5", "--save-dir", dir], display: null, Timeout);
         Assert.Equal(1, second.ExitCode);
-        var line = Assert.Single(second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var line = Assert.Single(
+            second.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         Assert.StartsWith("pelmorva: another copy of the game is running on the save folder", line);
         Assert.Equal("", second.StdOut.Trim());
 
@@ -379,7 +421,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
     public void A_killed_copy_leaves_no_lock_behind()
     {
         var dir = ProgramRunner.TempFolder();
-        using (var killed = System.Diagnostics.Process.Start(ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose"], display: null))!)
+        using (var killed = System.Diagnostics.Process.Start(
+            ProgramRunner.StartInfo(["--headless", "--save-dir", dir, "--verbose"], display: null))!)
         {
             ProgramRunner.ReadUntil(killed.StandardError, "first frame done", TimeSpan.FromSeconds(60), killed);
             Signal(killed, "KILL");
@@ -395,11 +438,15 @@ public sealed class ProgramTests(DisplayFixture fixture)
     {
         var dir = ProgramRunner.TempFolder();
         // Without videos: the beginner gifts would otherwise carry it far enough in a minute to sell the mine.
-        var r = ProgramRunner.Run(["--headless", "--autoplay", "--no-videos", "--seconds", "60", "--save-dir", dir, "--seed", "5"], display: null, Timeout);
+        var r = ProgramRunner.Run(["--headless", "--autoplay", "--no-videos", "--seconds", "60", "--save-dir", dir,
+            "--seed", "5"], display: null, Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
-        var line = Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        var line =
+            Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
         var m = System.Text.RegularExpressions.Regex.Match(line,
-            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \(\w+ \d+ x\d+(, \w+ \d+ x\d+)*\), longest wait for a purchase \d+ s, \d+ walls, \d+ skill casts, 0 sales, longest time without a new highest stage \d+ s \(at stage \d+\)$");
+            @"; autoplay: stage (\d+) \(highest (\d+)\), (\d+) purchases \(\w+ \d+ x\d+(, \w+ \d+ x\d+)*\), longest " +
+            @"wait for a purchase \d+ s, \d+ walls, \d+ skill casts, 0 sales, longest time without a new highest " +
+            @"stage \d+ s \(at stage \d+\)$");
         Assert.True(m.Success, line);
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
         using var save = JsonDocument.Parse(doc.RootElement.GetProperty("pelmorva").GetString()!);
@@ -408,7 +455,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         // Every purchase is a level: of a bullet kind (the first kind's first level comes free), a mage, a skill or a
         // bond; or a clone.
         var levels = new[] { "BulletPoList", "MfsPoList", "SkillPoList", "JbPoList" }
-            .Sum(list => save.RootElement.GetProperty(list).EnumerateArray().Sum(b => b.GetProperty("level").GetInt32())) - 1
+            .Sum(list =>
+                save.RootElement.GetProperty(list).EnumerateArray().Sum(b => b.GetProperty("level").GetInt32())) - 1
             + save.RootElement.GetProperty("fens").GetInt32();
         Assert.True(int.Parse(m.Groups[3].Value) > 0, line);
         Assert.Equal(int.Parse(m.Groups[3].Value), levels);
@@ -422,8 +470,10 @@ public sealed class ProgramTests(DisplayFixture fixture)
             new Dictionary<string, string> { ["HOME"] = home, ["XDG_DATA_HOME"] = Path.Combine(home, "data") });
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.Empty(Directory.GetFileSystemEntries(home));
-        var line = Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Matches(@"^30 s of game time: stage \d+ reached, gold [0-9.E+]+, diamonds [0-9.E+]+, iron [0-9.E+]+$", line);
+        var line =
+            Assert.Single(r.StdOut.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Matches(@"^30 s of game time: stage \d+ reached, gold [0-9.E+]+, diamonds [0-9.E+]+, iron [0-9.E+]+$",
+            line);
         Assert.Equal("", r.StdErr);
     }
 
@@ -502,7 +552,10 @@ public sealed class ProgramTests(DisplayFixture fixture)
     [InlineData("fr_FR.UTF-8")]
     public void The_command_line_speaks_English_whatever_the_locale(string locale)
     {
-        var env = new Dictionary<string, string> { ["LANG"] = locale, ["LC_ALL"] = locale, ["LANGUAGE"] = locale.Split('.')[0] };
+        var env = new Dictionary<string, string>
+        {
+            ["LANG"] = locale, ["LC_ALL"] = locale, ["LANGUAGE"] = locale.Split('.')[0],
+        };
         var bad = ProgramRunner.Run(["--bogus"], display: null, Timeout, env);
         Assert.Equal(2, bad.ExitCode);
         Assert.Equal("pelmorva: there is no option --bogus (--help lists them)", bad.StdErr.Trim());
@@ -519,13 +572,17 @@ public sealed class ProgramTests(DisplayFixture fixture)
     public void An_unexpected_failure_leaves_a_crash_report_beside_the_save_and_the_next_start_says_where_it_is_once()
     {
         var dir = ProgramRunner.TempFolder();
-        var failing = ProgramRunner.Run(["--headless", "--seconds", "10", "--save-dir", dir, "--seed", "4"], display: null, Timeout,
+        var failing = ProgramRunner.Run(["--headless", "--seconds", "10", "--save-dir", dir, "--seed", "4"],
+            display: null, Timeout,
             new Dictionary<string, string> { ["PELMORVA_FAIL_AT_FRAME"] = "90" });
         Assert.Equal(1, failing.ExitCode);
         var report = Assert.Single(Directory.GetFiles(dir, "crash-*.txt"));
         Assert.Matches(@"crash-\d{4}-\d\d-\d\d-\d{6}\.txt$", report);
-        var line = Assert.Single(failing.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
-        Assert.Equal($"pelmorva: unexpected failure: InvalidOperationException: a failure asked for at frame 90 by PELMORVA_FAIL_AT_FRAME (what happened is in {report})", line);
+        var line = Assert.Single(
+            failing.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries));
+        Assert.Equal(
+            "pelmorva: unexpected failure: InvalidOperationException: a failure asked for at frame 90 by " +
+            $"PELMORVA_FAIL_AT_FRAME (what happened is in {report})", line);
         var text = File.ReadAllText(report);
         Assert.Contains($"Version: {AppVersion.Short} (commit ", text);
         Assert.Contains("InvalidOperationException: a failure asked for at frame 90", text);
@@ -539,7 +596,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Png FirstFrame(out string stderr)
         {
             var shot = Path.Combine(dir, "first.png");
-            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0", "--save-dir", dir, "--width", "270", "--height", "480", "--screenshot", shot], fixture.Display, Timeout);
+            var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0", "--save-dir", dir, "--width", "270",
+                "--height", "480", "--screenshot", shot], fixture.Display, Timeout);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
             stderr = r.StdErr.Trim();
             return Png.Read(shot);
@@ -549,10 +607,13 @@ public sealed class ProgramTests(DisplayFixture fixture)
         Assert.Contains(telling, File.ReadAllText(Path.Combine(dir, "player.log")));
         var plain = FirstFrame(out var silent);
         Assert.Equal("", silent);
-        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(Path.Combine(dir, "player.log")), "stopped unexpectedly last time"));
+        Assert.Single(System.Text.RegularExpressions.Regex.Matches(File.ReadAllText(Path.Combine(dir, "player.log")),
+            "stopped unexpectedly last time"));
         // The window showed it too, at the top of the game; the rest of the picture is as without it.
-        int Apart(int y0, int y1) => Enumerable.Range(y0, y1 - y0).Sum(y => Enumerable.Range(0, told.Width).Count(x => told.At(x, y) != plain.At(x, y)));
-        Assert.True(Apart(0, told.Height / 4) > 2000, $"no notice at the top: {Apart(0, told.Height / 4)} pixels differ");
+        int Apart(int y0, int y1) => Enumerable.Range(y0, y1 - y0)
+            .Sum(y => Enumerable.Range(0, told.Width).Count(x => told.At(x, y) != plain.At(x, y)));
+        Assert.True(Apart(0, told.Height / 4) > 2000,
+            $"no notice at the top: {Apart(0, told.Height / 4)} pixels differ");
         Assert.Equal(0, Apart(told.Height / 2, told.Height));
     }
 
@@ -562,14 +623,15 @@ public sealed class ProgramTests(DisplayFixture fixture)
     public void The_scene_is_named_in_any_letter_case(string scene)
     {
         var dir = ProgramRunner.TempFolder();
-        var r = ProgramRunner.Run(["--headless", "--scene", scene, "--seconds", "1", "--save-dir", dir], display: null, Timeout);
+        var r = ProgramRunner.Run(["--headless", "--scene", scene, "--seconds", "1", "--save-dir", dir], display: null,
+            Timeout);
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.Contains($"scene {scene.ToLowerInvariant()}", File.ReadAllText(Path.Combine(dir, "player.log")));
     }
 }
 
-/// <summary>A font that cannot be drawn (a face with a character map but no outlines): the window still runs, draws Latin
-/// text with the built-in font, and says so in the log.</summary>
+/// <summary>A font that cannot be drawn (a face with a character map but no outlines): the window still runs, draws
+/// Latin text with the built-in font, and says so in the log.</summary>
 [Collection("Display")]
 public sealed class FontFallbackTests(DisplayFixture fixture)
 {
@@ -580,7 +642,8 @@ public sealed class FontFallbackTests(DisplayFixture fixture)
         var font = Path.Combine(dir, "hollow.ttf");
         File.WriteAllBytes(font, TextTests.Face(800, -200, cff: false));
         var shot = Path.Combine(dir, "shot.png");
-        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--font", font, "--screenshot", shot, "--save-dir", dir, "--width", "450", "--height", "800"],
+        var r = ProgramRunner.Run(["--scene", "gallery", "--seconds", "0.5", "--font", font, "--screenshot", shot,
+            "--save-dir", dir, "--width", "450", "--height", "800"],
             fixture.Display, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         // The window's size is kept for the next run.

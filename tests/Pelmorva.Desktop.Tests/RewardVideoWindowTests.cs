@@ -36,9 +36,12 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
         string.Create(CultureInfo.InvariantCulture, $"{at} tap {p.X:0} {p.Y:0}");
 
     [Theory]
-    [InlineData(false, 200, "Rewarded video watched to the end")] // the sign-in's video: today's 100 diamonds twice over
-    [InlineData(true, 100, "reward clip closed early")]           // nothing for the clip; the sign-in, still up, taken plain
-    public void A_video_watched_to_the_end_pays_and_one_closed_early_pays_nothing(bool closeEarly, int diamonds, string logged)
+    // the sign-in's video: today's 100 diamonds twice over
+    [InlineData(false, 200, "Rewarded video watched to the end")]
+    // nothing for the clip; the sign-in, still up, taken plain
+    [InlineData(true, 100, "reward clip closed early")]
+    public void A_video_watched_to_the_end_pays_and_one_closed_early_pays_nothing(bool closeEarly, int diamonds,
+        string logged)
     {
         var dir = ProgramRunner.TempFolder();
         var script = Path.Combine(dir, "taps.txt");
@@ -54,7 +57,8 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
         }
         File.WriteAllLines(script, lines);
 
-        var r = ProgramRunner.Run(["--seconds", "11", "--input", script, "--save-dir", dir, "--width", $"{Width}", "--height", $"{Height}", "--seed", "3"],
+        var r = ProgramRunner.Run(["--seconds", "11", "--input", script, "--save-dir", dir, "--width", $"{Width}",
+            "--height", $"{Height}", "--seed", "3"],
             fixture.Display, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
 
@@ -62,8 +66,10 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
         Assert.Contains("pointer from", log);
         Assert.Contains(logged, log);
         using var prefs = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        Assert.True(SaveJson.TryDeserialize(prefs.RootElement.GetProperty("pelmorva").GetString()!, out var record, out _, out var error), error);
+        Assert.True(SaveJson.TryDeserialize(prefs.RootElement.GetProperty("pelmorva").GetString()!, out var record,
+            out _, out var error), error);
         Assert.Equal((diamonds, 1), ((int)record.diamond.ToDouble(), record.sign_times));
-        Assert.Equal(closeEarly ? null : 1, record.AchiPoList.SingleOrDefault(a => a.achiType == (int)AchiType.WatchADs)?.dataCount);
+        Assert.Equal(closeEarly
+            ? null : 1, record.AchiPoList.SingleOrDefault(a => a.achiType == (int)AchiType.WatchADs)?.dataCount);
     }
 }

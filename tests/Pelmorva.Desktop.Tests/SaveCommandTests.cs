@@ -4,7 +4,8 @@ using Pelmorva.Game;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>Export and import from the command line, as a player carries a save from one folder (or machine) to another.</summary>
+/// <summary>Export and import from the command line, as a player carries a save from one folder (or machine) to
+/// another.</summary>
 public sealed class SaveCommandTests
 {
     static readonly TimeSpan Timeout = TimeSpan.FromSeconds(90);
@@ -50,7 +51,8 @@ public sealed class SaveCommandTests
 
     static SaveDataPo Rich(string name, int level) => new()
     {
-        playerName = name, playerId = "id-" + name, level = level, maxLevel = level + 3, guf = 12, money = new BigValue(4.5, 40), diamond = 321,
+        playerName = name, playerId = "id-" + name, level = level, maxLevel = level + 3, guf = 12,
+        money = new BigValue(4.5, 40), diamond = 321,
         BulletPoList = [new BulletPo { type = 0, level = 77 }], save_lastTime = 100,
     };
 
@@ -85,7 +87,8 @@ public sealed class SaveCommandTests
         var import = Run(["--save-dir", away, "--import", file], "y\n");
         Assert.True(import.ExitCode == 0, import.StdErr);
         Assert.Contains("is replaced; the earlier one is kept as a restore point", import.StdOut);
-        Assert.Equal(SaveJson.Serialize(Rich("Traveller", 250)).Replace("\"save_lastTime\":100", "\"save_lastTime\":" + Saved(away).save_lastTime)
+        Assert.Equal(SaveJson.Serialize(Rich("Traveller", 250))
+            .Replace("\"save_lastTime\":100", "\"save_lastTime\":" + Saved(away).save_lastTime)
             .Replace("\"save_seenTime\":-2147483648", "\"save_seenTime\":" + seenAhead), SavedText(away));
         Assert.NotEqual(100, Saved(away).save_lastTime);
         // The imported save keeps that moment: the day the clock was set back by is no time away.
@@ -102,7 +105,8 @@ public sealed class SaveCommandTests
     [Theory]
     [InlineData("cut short", "damaged or cut short")]
     [InlineData("foreign", "not a save of this game")]
-    [InlineData("bad field", "the save holds a value that cannot be read (maxLevel: -5 is below 1); nothing was changed")]
+    [InlineData("bad field",
+        "the save holds a value that cannot be read (maxLevel: -5 is below 1); nothing was changed")]
     [InlineData("negative gold", "a negative amount of gold (money: the amount is negative)")]
     [InlineData("negative iron", "a negative amount of iron (iron: the amount is negative)")]
     [InlineData("empty", "there is no text")]
@@ -117,7 +121,8 @@ public sealed class SaveCommandTests
             "cut short" => good[..(good.Length * 2 / 3)],
             "foreign" => "{\"theme\":\"dark\",\"fontSize\":14}",
             "bad field" => good.Replace("\"maxLevel\":903", "\"maxLevel\":-5"),
-            "negative gold" => good.Replace("\"money\":{\"mantissa\":4.5", "\"money\":{\"mantissa\":-9.0").Replace("\"exponent\":40", "\"exponent\":20"),
+            "negative gold" => good.Replace("\"money\":{\"mantissa\":4.5", "\"money\":{\"mantissa\":-9.0")
+            .Replace("\"exponent\":40", "\"exponent\":20"),
             "negative iron" => good.Replace("\"iron\":{\"mantissa\":0.0", "\"iron\":{\"mantissa\":-1.0"),
             _ => "",
         });

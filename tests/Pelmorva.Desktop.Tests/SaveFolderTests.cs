@@ -17,7 +17,10 @@ public sealed class SaveFolderTests
     };
 
     static string PrefsText(SaveDataPo record) =>
-        JsonSerializer.Serialize(new Dictionary<string, object> { ["music"] = 1, ["sound"] = 1, ["pelmorva"] = SaveJson.Serialize(record) });
+        JsonSerializer.Serialize(new Dictionary<string, object>
+        {
+            ["music"] = 1, ["sound"] = 1, ["pelmorva"] = SaveJson.Serialize(record),
+        });
 
     static void MakeFifo(string path)
     {
@@ -26,7 +29,8 @@ public sealed class SaveFolderTests
         Assert.Equal(0, p.ExitCode);
     }
 
-    /// <summary>A save folder whose prefs.json.bak holds Keeper's record and whose prefs.json is <paramref name="kind"/>.</summary>
+    /// <summary>A save folder whose prefs.json.bak holds Keeper's record and whose prefs.json is
+    /// <paramref name="kind"/>.</summary>
     static string FolderWith(string kind)
     {
         var dir = ProgramRunner.TempFolder();
@@ -42,7 +46,9 @@ public sealed class SaveFolderTests
                 {
                     // Another record's save, valid, beside a pad: four times what the store reads (the campaign tries
                     // 100 MB; a smaller file here spares the disk that other tests wait on).
-                    w.Write("{\"music\":1,\"pelmorva\":" + JsonSerializer.Serialize(SaveJson.Serialize(new SaveDataPo { playerName = "Other", level = 9 })) + ",\"pad\":\"");
+                    w.Write("{\"music\":1,\"pelmorva\":" +
+                        JsonSerializer.Serialize(SaveJson.Serialize(new SaveDataPo { playerName = "Other", level = 9 }))
+                        + ",\"pad\":\"");
                     var block = new string('x', 1 << 20);
                     for (var i = 0; i < 16; i++) w.Write(block);
                     w.Write("\"}");
@@ -56,7 +62,8 @@ public sealed class SaveFolderTests
     static SaveDataPo Saved(string dir)
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        Assert.True(SaveJson.TryDeserialize(doc.RootElement.GetProperty("pelmorva").GetString()!, out var r, out _, out var error), error);
+        Assert.True(SaveJson.TryDeserialize(doc.RootElement.GetProperty("pelmorva").GetString()!, out var r, out _,
+            out var error), error);
         return r;
     }
 
@@ -67,7 +74,8 @@ public sealed class SaveFolderTests
     [InlineData("/dev/zero", "not a plain file but a character device (/dev/zero)")]
     [InlineData("fifo", "not a plain file but a FIFO")]
     [InlineData("16 MB", "more than 4 MB")]
-    public void A_start_on_a_folder_whose_prefs_json_is_no_usable_save_plays_the_backup_and_sets_that_file_aside(string kind, string said)
+    public void A_start_on_a_folder_whose_prefs_json_is_no_usable_save_plays_the_backup_and_sets_that_file_aside(
+        string kind, string said)
     {
         var dir = FolderWith(kind);
         var r = ProgramRunner.Run(["--headless", "--seconds", "5", "--save-dir", dir], display: null, Bound);
@@ -100,7 +108,8 @@ public sealed class SaveFolderTests
     [InlineData("/dev/zero", "not a plain file but a character device")]
     [InlineData("/dev/urandom", "not a plain file but a character device")]
     [InlineData("link to /dev/zero", "not a plain file but a character device")]
-    public void An_import_of_what_is_no_file_is_refused_at_once_in_one_line_and_changes_nothing(string kind, string said)
+    public void An_import_of_what_is_no_file_is_refused_at_once_in_one_line_and_changes_nothing(string kind,
+        string said)
     {
         var dir = ProgramRunner.TempFolder();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), PrefsText(Keeper));

@@ -83,29 +83,36 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
 
         static bool Run(string file, params string[] args)
         {
-            using var p = Process.Start(new ProcessStartInfo(file, args) { RedirectStandardError = true, UseShellExecute = false })!;
+            using var p = Process.Start(new ProcessStartInfo(file, args)
+            {
+                RedirectStandardError = true, UseShellExecute = false,
+            })!;
             p.WaitForExit();
             return p.ExitCode == 0;
         }
     }
 
-    static Dictionary<string, string> Locale(string lang) => new() { ["LANG"] = lang, ["LC_ALL"] = lang, ["LANGUAGE"] = "" };
+    static Dictionary<string, string> Locale(string lang) =>
+        new() { ["LANG"] = lang, ["LC_ALL"] = lang, ["LANGUAGE"] = "" };
 
     [Fact]
     public void The_banner_shows_while_the_save_cannot_be_written_and_goes_once_it_is_written_again()
     {
         using var folder = new UnwritableFolder();
-        var psi = ProgramRunner.StartInfo(["--save-dir", folder.Save, "--verbose", "--width", "540", "--height", "960"], fixture.Display, Locale("en_US.UTF-8"));
+        var psi = ProgramRunner.StartInfo(["--save-dir", folder.Save, "--verbose", "--width", "540", "--height", "960"],
+            fixture.Display, Locale("en_US.UTF-8"));
         using var p = Process.Start(psi)!;
         try
         {
-            ProgramRunner.ReadUntil(p.StandardError, "save banner shown: The game cannot save: " + folder.Expected, Limit, p);
+            ProgramRunner.ReadUntil(p.StandardError, "save banner shown: The game cannot save: " + folder.Expected,
+                Limit, p);
             // The failed writes left the last good save as it was.
             Assert.Equal(UnwritableFolder.LastGood, File.ReadAllText(Path.Combine(folder.Save, "prefs.json")));
             folder.Free();
             // Nothing in the game needs to change: the store tries the save again by itself.
             ProgramRunner.ReadUntil(p.StandardError, "save banner gone", Limit, p);
-            using (var kill = Process.Start("kill", ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
+            using (var kill = Process.Start("kill",
+                ["-TERM", p.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)])) kill.WaitForExit();
             Assert.True(p.WaitForExit(30000), "the run did not stop");
             Assert.Equal(0, p.ExitCode);
             Assert.Contains("\"pelmorva\"", File.ReadAllText(Path.Combine(folder.Save, "prefs.json")));
@@ -123,7 +130,8 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
     {
         using var folder = new UnwritableFolder();
         var shot = Path.Combine(ProgramRunner.TempFolder(), "banner.png");
-        var r = ProgramRunner.Run(["--save-dir", folder.Save, "--seconds", "3", "--screenshot", shot, "--width", "540", "--height", "960", "--verbose"],
+        var r = ProgramRunner.Run(["--save-dir", folder.Save, "--seconds", "3", "--screenshot", shot, "--width", "540",
+            "--height", "960", "--verbose"],
             fixture.Display, TimeSpan.FromSeconds(90), Locale(lang));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         Assert.Contains("save banner shown: " + start, r.StdErr);
@@ -147,7 +155,8 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
             File.SetLastWriteTime(bak, new DateTime(2026, 12, 30, 18, 5, 0));
         }
         var shot = Path.Combine(dir, "notice.png");
-        var r = ProgramRunner.Run(["--save-dir", dir, "--seconds", "2", "--screenshot", shot, "--width", "540", "--height", "960"],
+        var r = ProgramRunner.Run(
+            ["--save-dir", dir, "--seconds", "2", "--screenshot", shot, "--width", "540", "--height", "960"],
             fixture.Display, TimeSpan.FromSeconds(90), Locale(lang));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         var kept = Assert.Single(Directory.GetFiles(dir, "prefs.json.damaged-*"));

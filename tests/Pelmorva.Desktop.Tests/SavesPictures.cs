@@ -33,7 +33,8 @@ public sealed class SavesPictures(DisplayFixture fixture)
 
     static SaveDataPo Record(string name, int level, double gold) => new()
     {
-        playerName = name, level = level, maxLevel = level + 12, money = new BigValue(gold, level / 4), diamond = 1_250, guf = 16,
+        playerName = name, level = level, maxLevel = level + 12, money = new BigValue(gold, level / 4), diamond = 1_250,
+        guf = 16,
         sign_lastTime = "2026-01-01 08:00:00", sign_times = 3,
         BulletPoList = [.. new[] { 42, 25, 12 }.Select((l, i) => new BulletPo { type = i, level = l })],
     };
@@ -66,12 +67,15 @@ public sealed class SavesPictures(DisplayFixture fixture)
         // A week of restore points behind this start.
         var archive = new MemoryPreferenceStore();
         var shelf = new RestoreShelf(archive, new MemoryLog());
-        for (var day = 6; day >= 1; day--) shelf.add(RestoreKind.Daily, Record("p", 136 - day * 9, 2.5), start.AddDays(-day).AddHours(-3));
+        for (var day = 6; day >= 1; day--)
+            shelf.add(RestoreKind.Daily, Record("p", 136 - day * 9, 2.5), start.AddDays(-day).AddHours(-3));
         shelf.add(RestoreKind.Sale, Record("p", 131, 9.1), start.AddHours(-2).AddMinutes(-14));
-        for (var i = 5; i >= 1; i--) shelf.add(RestoreKind.Play, Record("p", 136 - i, 3.3 + i), start.AddMinutes(-10 * i));
+        for (var i = 5; i >= 1; i--)
+            shelf.add(RestoreKind.Play, Record("p", 136 - i, 3.3 + i), start.AddMinutes(-10 * i));
         host.World.Services.Archive = archive;
         host.World.Services.Files = new MemoryTextFiles { Folder = "/home/player/.local/share/pelmorva" };
-        var clip = new MemoryClipboard { Text = SaveTransfer.exportText(Record(english ? "Traveller" : "远方的朋友", 512, 7.25)) };
+        var clip =
+            new MemoryClipboard { Text = SaveTransfer.exportText(Record(english ? "Traveller" : "远方的朋友", 512, 7.25)) };
         host.World.Services.Clipboard = clip;
         GameScene.Build(host.World);
         host.World.Find(DebugScene.CanvasName)?.SetActive(false);
@@ -82,7 +86,8 @@ public sealed class SavesPictures(DisplayFixture fixture)
         host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Button>().Click();
         host.RunSeconds(1.0);
         if (shot == Shot.Settings) return host;
-        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesPanel.SettingButtonName).Click();
+        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>()
+            .Single(b => b.Owner.Name == SavesPanel.SettingButtonName).Click();
         host.RunSeconds(1.0);
         if (shot == Shot.Refused) clip.Text = SaveTransfer.exportText(Record("cut", 3, 1))[..300];
         if (shot is Shot.Preview or Shot.Refused)

@@ -23,7 +23,8 @@ public sealed class SavesWindowRunTests(DisplayFixture fixture)
 
     delegate Pelmorva.Platform.Scene.SceneObject SceneObjectPath(HeadlessHost host);
 
-    static string Line(double at, Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{at} tap {p.X:0} {p.Y:0}");
+    static string Line(double at, Vector2 p) =>
+        string.Create(CultureInfo.InvariantCulture, $"{at} tap {p.X:0} {p.Y:0}");
 
     [Fact]
     public void Export_from_the_saves_window_writes_a_file_in_the_save_folder_that_imports_as_the_save()
@@ -42,14 +43,16 @@ public sealed class SavesWindowRunTests(DisplayFixture fixture)
         GameScene.Build(host.World);
         host.RunFrame();
         var settings = WindowPoint(host, h => h.World.Find(ShellScene.HudSettingButtonPath)!);
-        var saves = WindowPoint(host, h => h.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>(includeInactive: true)
+        var saves = WindowPoint(host,
+            h => h.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>(includeInactive: true)
             .Single(b => b.Owner.Name == SavesPanel.SettingButtonName).Owner);
         var export = WindowPoint(host, h => h.World.Find(SavesPanel.WindowPath + "/exportButton")!);
         GameScene.Stop(host.World);
         var script = Path.Combine(dir, "taps.txt");
         File.WriteAllLines(script, [Line(1.5, settings), Line(3.0, saves), Line(4.5, export)]);
 
-        var r = ProgramRunner.Run(["--seconds", "6", "--input", script, "--save-dir", dir, "--width", $"{Width}", "--height", $"{Height}", "--seed", "3"],
+        var r = ProgramRunner.Run(["--seconds", "6", "--input", script, "--save-dir", dir, "--width", $"{Width}",
+            "--height", $"{Height}", "--seed", "3"],
             fixture.Display, TimeSpan.FromSeconds(90));
         Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
 
@@ -57,7 +60,8 @@ public sealed class SavesWindowRunTests(DisplayFixture fixture)
         var check = SaveTransfer.check(File.ReadAllText(file));
         Assert.True(check.ok, check.detail);
         Assert.Equal(("Windowed", 77, 80), (check.record!.playerName, check.record.level, check.record.maxLevel));
-        Assert.Contains("export: the save is on the clipboard and in", File.ReadAllText(Path.Combine(dir, "player.log")));
+        Assert.Contains("export: the save is on the clipboard and in",
+            File.ReadAllText(Path.Combine(dir, "player.log")));
         // The save on disk had its point of the day at the start, in the restore points' own store.
         Assert.True(File.Exists(Path.Combine(dir, "restore-points", "prefs.json")));
     }

@@ -12,7 +12,8 @@ public class SceneBridgeTests
     [Theory]
     [InlineData(60f, 0f, 0f, 1f, 1f)]
     [InlineData(35f, 0.1f, 0.2f, 0.8f, 0.6f)]
-    public void The_matrices_drawn_with_put_points_where_the_camera_computes_them(float fov, float vx, float vy, float vw, float vh)
+    public void The_matrices_drawn_with_put_points_where_the_camera_computes_them(float fov, float vx, float vy,
+        float vw, float vh)
     {
         var world = new World();
         var o = world.CreateObject("Main Camera");

@@ -3,7 +3,8 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>The headless simulation is the game's balance tool: one seed and the same options must give the same run.</summary>
+/// <summary>The headless simulation is the game's balance tool: one seed and the same options must give the same
+/// run.</summary>
 public sealed class SimulationRepeatTests
 {
     static string Record(int seed, bool autoplay)

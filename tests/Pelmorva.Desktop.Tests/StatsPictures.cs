@@ -21,12 +21,14 @@ public sealed class StatsPictures(DisplayFixture fixture)
         ("stats-window-zh-1080.png", false, 1080),
     ];
 
-    /// <summary>Three and a half hours of play: a climb to stage 152, the mine sold there, and a faster climb again.</summary>
+    /// <summary>Three and a half hours of play: a climb to stage 152, the mine sold there, and a faster climb
+    /// again.</summary>
     static SaveDataPo Played()
     {
         int[] marks =
         [
-            8, 19, 27, 34, 41, 47, 52, 58, 63, 68, 74, 80, 86, 92, 99, 104, 109, 115, 121, 126, 131, 136, 140, 144, 147, 150, 152,
+            8, 19, 27, 34, 41, 47, 52, 58, 63, 68, 74, 80, 86, 92, 99, 104, 109, 115, 121, 126, 131, 136, 140, 144, 147,
+            150, 152,
             1, 22, 41, 58, 72, 85, 96, 106, 115, 123, 130, 136, 141, 145, 148,
         ];
         return new SaveDataPo
@@ -91,7 +93,8 @@ public sealed class StatsPictures(DisplayFixture fixture)
         host.RunSeconds(1.0);
         host.World.Find(ShellScene.HudSettingButtonPath)!.RequireComponent<Button>().Click();
         host.RunSeconds(1.0);
-        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == StatsPanel.SettingButtonName).Click();
+        host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>()
+            .Single(b => b.Owner.Name == StatsPanel.SettingButtonName).Click();
         host.RunSeconds(1.0);
         return host;
     }

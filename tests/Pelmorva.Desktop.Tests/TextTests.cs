@@ -13,7 +13,8 @@ public class TextTests
         public float AscentRatio => 0.8f;
     }
 
-    static string[] Lines(string text, float width, bool wrap = true, float height = float.PositiveInfinity, TextOverflow overflow = TextOverflow.Overflow)
+    static string[] Lines(string text, float width, bool wrap = true, float height = float.PositiveInfinity,
+        TextOverflow overflow = TextOverflow.Overflow)
     {
         var layout = TextLayout.Build(RichText.Parse(text), 10, width, wrap, height, overflow, new Fixed());
         return Enumerable.Range(0, layout.Lines.Count).Select(layout.LineText).ToArray();
@@ -28,7 +29,8 @@ public class TextTests
     [InlineData("Gold 金币 income", 40, new[] { "Gold 金", "币", "income" })]
     [InlineData("one\ntwo", 100, new[] { "one", "two" })]
     [InlineData("one<br>two", 100, new[] { "one", "two" })]
-    public void Lines_break_at_spaces_between_Chinese_characters_and_never_before_closing_punctuation(string text, float width, string[] expected) =>
+    public void Lines_break_at_spaces_between_Chinese_characters_and_never_before_closing_punctuation(string text,
+        float width, string[] expected) =>
         Assert.Equal(expected, Lines(text, width));
 
     [Fact]
@@ -50,14 +52,16 @@ public class TextTests
     [Fact]
     public void Runs_of_different_sizes_share_a_baseline_set_by_the_largest()
     {
-        var layout = TextLayout.Build(RichText.Parse("a<size=2em>B</size>c"), 10, 1000, true, 100, TextOverflow.Overflow, new Fixed());
+        var layout = TextLayout.Build(RichText.Parse("a<size=2em>B</size>c"), 10, 1000, true, 100,
+            TextOverflow.Overflow, new Fixed());
         var line = Assert.Single(layout.Lines);
         Assert.Equal(20 * TextLayout.LineSpacing, line.Height, 3);
         Assert.Equal((line.Height - 20) / 2 + 0.8f * 20, line.Baseline, 3);
         Assert.Equal([0f, 5f, 15f], layout.Glyphs.Select(g => g.X).ToArray());
     }
 
-    /// <summary>A face with a head, an hhea and a cmap (format 4: 'A' and '中'), and a collection of two faces.</summary>
+    /// <summary>A face with a head, an hhea and a cmap (format 4: 'A' and '中'), and a collection of two
+    /// faces.</summary>
     internal static byte[] Face(short ascender, short descender, bool cff)
     {
         var hhea = new byte[36];
@@ -79,7 +83,8 @@ public class TextTests
         U16(cmap, 0); U16(cmap, 1); U16(cmap, 3); U16(cmap, 1);
         cmap.AddRange([0, 0, 0, 12]);
         cmap.AddRange(sub);
-        var tables = new (string tag, byte[] body)[] { ("cmap", cmap.ToArray()), ("head", new byte[54]), ("hhea", hhea) };
+        var tables =
+            new (string tag, byte[] body)[] { ("cmap", cmap.ToArray()), ("head", new byte[54]), ("hhea", hhea) };
         var dir = 12 + 16 * tables.Length;
         var total = dir + tables.Sum(t => (t.body.Length + 3) & ~3);
         var f = new byte[total];
@@ -121,7 +126,8 @@ public class TextTests
         "ttcf"u8.CopyTo(bytes);
         BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(4), 0x00010000);
         BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(8), (uint)faces.Length);
-        for (var i = 0; i < faces.Length; i++) BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 4 * i), (uint)offsets[i]);
+        for (var i = 0; i < faces.Length; i++)
+            BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(12 + 4 * i), (uint)offsets[i]);
         return bytes;
     }
 
@@ -162,9 +168,13 @@ public class TextTests
     [InlineData(null, null, null, "/home/p/.local/share|/usr/local/share|/usr/share")]
     [InlineData("/data", "/opt/share:relative:/usr/share", "/home/p", "/data|/opt/share|/usr/share")]
     [InlineData("", "", "", "/usr/local/share|/usr/share")]
-    public void Well_known_font_files_are_looked_for_under_the_data_folders(string? dataHome, string? dataDirs, string? home, string expected)
+    public void Well_known_font_files_are_looked_for_under_the_data_folders(string? dataHome, string? dataDirs,
+        string? home, string expected)
     {
-        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = dataHome, ["XDG_DATA_DIRS"] = dataDirs, ["HOME"] = home ?? "/home/p" };
+        var env = new Dictionary<string, string?>
+        {
+            ["XDG_DATA_HOME"] = dataHome, ["XDG_DATA_DIRS"] = dataDirs, ["HOME"] = home ?? "/home/p",
+        };
         Assert.Equal(expected, string.Join("|", FontLocator.DataFolders(n => env.GetValueOrDefault(n))));
     }
 
@@ -175,7 +185,8 @@ public class TextTests
         var found = FontLocator.Locate(null, problems);
         Assert.NotNull(found);
         // The tests' machines carry a Chinese sans font (the CI installs fonts-noto-cjk).
-        Assert.True(found!.Font.HasChinese, $"{found.Font.Path} has no Chinese glyphs; problems: {string.Join("; ", problems)}");
+        Assert.True(found!.Font.HasChinese,
+            $"{found.Font.Path} has no Chinese glyphs; problems: {string.Join("; ", problems)}");
         Assert.True(found.Font.HasGlyph('A') && found.Font.HasGlyph('钻'));
     }
 }

@@ -13,8 +13,12 @@ public sealed class VirtualDisplay : IDisposable
     public VirtualDisplay()
     {
         // Xvfb picks a free display number itself and writes it to its output once it accepts clients.
-        var psi = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) psi.ArgumentList.Add(a);
+        var psi = new ProcessStartInfo("Xvfb")
+        {
+            UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
+        };
+        foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
+            psi.ArgumentList.Add(a);
         try
         {
             xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");

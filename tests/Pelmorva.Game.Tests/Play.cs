@@ -9,9 +9,9 @@ namespace Pelmorva.Game.Tests;
 /// <c>Fight.Arm</c>).</summary>
 static class Play
 {
-    /// <summary>With <paramref name="rewardWindows"/> false (the default) the start is that of a player who has signed in
-    /// today and has no offline earnings waiting: the two windows that may open at start are put away at once, so they
-    /// cover nothing the test plays with.</summary>
+    /// <summary>With <paramref name="rewardWindows"/> false (the default) the start is that of a player who has signed
+    /// in today and has no offline earnings waiting: the two windows that may open at start are put away at once, so
+    /// they cover nothing the test plays with.</summary>
     public static HeadlessHost Start(IPreferenceStore? prefs = null, DateTime? wallClock = null, int seed = 1,
         bool rewardWindows = false, bool armed = false)
     {
@@ -22,7 +22,8 @@ static class Play
         return host;
     }
 
-    /// <summary>The first frames of a built scene: until the bar's tabs are made, then the gun quieted unless armed.</summary>
+    /// <summary>The first frames of a built scene: until the bar's tabs are made, then the gun quieted unless
+    /// armed.</summary>
     public static void Begin(HeadlessHost host, bool armed)
     {
         host.RunFrame();
@@ -30,15 +31,18 @@ static class Play
         if (!armed) BulletSpawn.instance?.curBulletPrefabList.Clear();
     }
 
-    /// <summary>A store holding a record that signed in on the host's first day (2026-01-01), for scenes built by hand.</summary>
+    /// <summary>A store holding a record that signed in on the host's first day (2026-01-01), for scenes built by
+    /// hand.</summary>
     public static TestStore SignedInStore()
     {
         var store = new TestStore();
-        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 }));
+        store.SetString("pelmorva",
+            SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1 }));
         return store;
     }
 
-    /// <summary>Puts the sign-in and offline windows away, as after a sign-in taken today with nothing earned away.</summary>
+    /// <summary>Puts the sign-in and offline windows away, as after a sign-in taken today with nothing earned
+    /// away.</summary>
     public static void PutAwayStartWindows()
     {
         if (SignPanel.instance is { } sign)
@@ -70,6 +74,7 @@ static class Play
     {
         var expected = new BigValue(mantissa, exponent);
         var diff = (actual - expected) / expected;
-        Assert.True(Math.Abs(diff.ToDouble()) < tolerance, $"expected {mantissa}e{exponent}, got {actual.mantissa}e{actual.exponent}");
+        Assert.True(Math.Abs(diff.ToDouble()) < tolerance,
+            $"expected {mantissa}e{exponent}, got {actual.mantissa}e{actual.exponent}");
     }
 }

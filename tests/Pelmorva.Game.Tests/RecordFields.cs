@@ -3,10 +3,12 @@ using System.Reflection;
 
 namespace Pelmorva.Game.Tests;
 
-/// <summary>Compares two records field by field, into every list and small record, and names the first field that differs.</summary>
+/// <summary>Compares two records field by field, into every list and small record, and names the first field that
+/// differs.</summary>
 static class RecordFields
 {
-    public static void Same(object expected, object actual, params string[] except) => Walk(expected, actual, "", except);
+    public static void Same(object expected, object actual, params string[] except) =>
+        Walk(expected, actual, "", except);
 
     static void Walk(object? a, object? b, string where, string[] except)
     {

@@ -2,7 +2,8 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Game.Tests;
 
-/// <summary>A memory store that counts writes and flushes, and can be given a backup text, as the file store keeps one.</summary>
+/// <summary>A memory store that counts writes and flushes, and can be given a backup text, as the file store keeps
+/// one.</summary>
 sealed class TestStore : IRecoverablePreferenceStore
 {
     readonly Dictionary<string, object> values = new();
@@ -17,7 +18,8 @@ sealed class TestStore : IRecoverablePreferenceStore
     public bool HasKey(string key) => values.ContainsKey(key);
     public int GetInt(string key, int fallback = 0) => values.TryGetValue(key, out var v) && v is int i ? i : fallback;
     public void SetInt(string key, int value) => values[key] = value;
-    public string GetString(string key, string fallback = "") => values.TryGetValue(key, out var v) && v is string s ? s : fallback;
+    public string GetString(string key, string fallback = "") =>
+        values.TryGetValue(key, out var v) && v is string s ? s : fallback;
     public void SetString(string key, string value) { values[key] = value; StringWrites++; Written.Add((key, value)); }
     public void DeleteKey(string key) => values.Remove(key);
     public void DeleteAll() => values.Clear();

@@ -11,14 +11,16 @@ internal static class Built
             // This assembly sits in tests/Pelmorva.Reliability.Tests/bin/<Configuration>/<tfm>/.
             var here = new DirectoryInfo(AppContext.BaseDirectory);
             var repo = here.Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
-            var dll = Path.Combine(repo, "src", "Pelmorva.Desktop", "bin", here.Parent!.Name, here.Name, "pelmorva.dll");
+            var dll =
+                Path.Combine(repo, "src", "Pelmorva.Desktop", "bin", here.Parent!.Name, here.Name, "pelmorva.dll");
             if (!File.Exists(dll)) throw new FileNotFoundException($"the game is not built at {dll}");
             return dll;
         }
     }
 
     /// <summary>The checkout these tests were built from.</summary>
-    public static string Repo => new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
+    public static string Repo =>
+        new DirectoryInfo(AppContext.BaseDirectory).Parent!.Parent!.Parent!.Parent!.Parent!.FullName;
 
     public static string TempFolder()
     {

@@ -1,6 +1,7 @@
 namespace Pelmorva.Reliability.Tests;
 
-/// <summary>The clock campaign's short form: the stories of a day's jump, and a clock set back to 1971 while playing.</summary>
+/// <summary>The clock campaign's short form: the stories of a day's jump, and a clock set back to 1971 while
+/// playing.</summary>
 [Collection(SceneCollection.Name)]
 public sealed class ClockTests
 {

@@ -44,7 +44,8 @@ public sealed class AmountTests
             var o = DamageCampaign.RunCase(plan, folder);
             Assert.True(o.Fault == null, $"{plan}: {o.Fault}");
             Assert.Equal(negative, o.Damaged);
-            // Without a backup, the save is loaded with that amount fresh (the campaign checks it holds nothing negative).
+            // Without a backup, the save is loaded with that amount fresh (the campaign checks it holds nothing
+            // negative).
             if (!negative || backup == DamageCampaign.BackupKind.Missing) Assert.NotEqual("fresh", o.Loaded);
             else Assert.Equal("backup", o.Loaded);
         }

@@ -1,6 +1,7 @@
 namespace Pelmorva.Reliability.Tests;
 
-/// <summary>The day of play's short form: an hour of the steady player on the real scene with its save on disk.</summary>
+/// <summary>The day of play's short form: an hour of the steady player on the real scene with its save on
+/// disk.</summary>
 [Collection(SceneCollection.Name)]
 public sealed class DayOfPlayTests
 {

@@ -1,6 +1,7 @@
 namespace Pelmorva.Reliability.Tests;
 
-/// <summary>The disk campaign's short form: one round of a full disk and a read-only one under the game's window.</summary>
+/// <summary>The disk campaign's short form: one round of a full disk and a read-only one under the game's
+/// window.</summary>
 public sealed class DiskTests
 {
     [Fact]

@@ -31,7 +31,8 @@ public sealed class KillTests
     [InlineData(11, 8, "150", 1.0, false)]     // written halfway through the frame of 3 s
     [InlineData(13, 8, "95", 0.0, false)]      // written in the frame the kill cut short, before its line
     [InlineData(9, 3, "1", 4.0, true)]         // no state of this run
-    public void The_play_lost_runs_from_the_first_progress_the_save_lacks_to_the_kill(int gains, long levels, string gold, double lost, bool unmatched)
+    public void The_play_lost_runs_from_the_first_progress_the_save_lacks_to_the_kill(int gains, long levels,
+        string gold, double lost, bool unmatched)
     {
         Assert.Equal(lost, KillCampaign.Lost(Lines, new Progress(5, 5, gains, levels, gold), out var none), 6);
         Assert.Equal(unmatched, none);

@@ -5,8 +5,8 @@ namespace Pelmorva.Reliability.Tests;
 
 /// <summary>
 /// The test command on a machine whose own package manager is busy. The command runs as it is, a copy in a throwaway
-/// folder, with stand-ins on its PATH for apt-get, dpkg-query, id and dotnet, and for date and sleep, which keep a clock
-/// of their own: no root, no real package manager, no real waiting. The stand-in apt-get behaves as apt-get does
+/// folder, with stand-ins on its PATH for apt-get, dpkg-query, id and dotnet, and for date and sleep, which keep a
+/// clock of their own: no root, no real package manager, no real waiting. The stand-in apt-get behaves as apt-get does
 /// when another one holds its locks: `update` gives up at once while the package lists' lock is taken, `install`
 /// waits for the dpkg lock as long as its DPkg::Lock::Timeout allows and then gives up; its messages follow the
 /// machine's language (German here) unless LC_ALL=C.
@@ -21,7 +21,8 @@ public sealed class TestCommandTests : IDisposable
 
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
-    // lists lock let go at (s), dpkg lock let go at (s), another fault of apt-get → exit code, waited (s), apt-get tries
+    // lists lock let go at (s), dpkg lock let go at (s), another fault of apt-get → exit code, waited (s), apt-get
+    // tries
     [Theory]
     [InlineData(0, 0, false, 0, 0, 2)]            // nothing in the way: one update, one install, no word of waiting
     [InlineData(30, 0, false, 0, 30, 12)]         // an update elsewhere: tried again every 3 s until the lists are free
@@ -86,8 +87,11 @@ public sealed class TestCommandTests : IDisposable
             done
             echo "$now $timeout $cmd" >> "$FAKE/calls"
             held() {
-              if [ "${LC_ALL:-}" = C ]; then echo "E: Could not get lock $1. It is held by process 4242 (unattended-upgr)"
-              else echo "E: Sperre $1 konnte nicht bezogen werden. Sie wird von Prozess 4242 (unattended-upgr) gehalten."; fi
+              if [ "${LC_ALL:-}" = C ]; then
+                echo "E: Could not get lock $1. It is held by process 4242 (unattended-upgr)"
+              else
+                echo "E: Sperre $1 konnte nicht bezogen werden. Sie wird von Prozess 4242 (unattended-upgr) gehalten."
+              fi
               exit 100
             }
             if [ "$cmd" = update ]; then
@@ -95,14 +99,20 @@ public sealed class TestCommandTests : IDisposable
               echo "Reading package lists..."; exit 0
             fi
             if [ "$now" -lt "$DPKG_FREE_AT" ]; then
-              if [ $((now + timeout)) -lt "$DPKG_FREE_AT" ]; then echo $((now + timeout)) > "$FAKE/clock"; held /var/lib/dpkg/lock-frontend; fi
+              if [ $((now + timeout)) -lt "$DPKG_FREE_AT" ]; then
+                echo $((now + timeout)) > "$FAKE/clock"
+                held /var/lib/dpkg/lock-frontend
+              fi
               echo "$DPKG_FREE_AT" > "$FAKE/clock"
             fi
             if [ "$OTHER_FAULT" = 1 ]; then echo "E: Unable to locate package xvfb"; exit 100; fi
             : > "$FAKE/missing"
             """);
 
-        var psi = new ProcessStartInfo("/bin/bash") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo("/bin/bash")
+        {
+            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+        };
         psi.ArgumentList.Add(Path.Combine(checkout, "test"));
         psi.Environment["PATH"] = bin + ":/usr/bin:/bin";
         psi.Environment["FAKE"] = state;
@@ -119,7 +129,8 @@ public sealed class TestCommandTests : IDisposable
         Assert.True(p.WaitForExit(60_000), output);
 
         var calls = File.Exists(Path.Combine(state, "calls"))
-            ? File.ReadAllLines(Path.Combine(state, "calls")).Select(l => l.Split(' ')).Select(f => new Call(int.Parse(f[0]), int.Parse(f[1]), f[2])).ToArray()
+            ? File.ReadAllLines(Path.Combine(state, "calls")).Select(l => l.Split(' '))
+                .Select(f => new Call(int.Parse(f[0]), int.Parse(f[1]), f[2])).ToArray()
             : [];
         return (p.ExitCode, output, int.Parse(File.ReadAllText(Path.Combine(state, "clock")).Trim()), calls);
     }

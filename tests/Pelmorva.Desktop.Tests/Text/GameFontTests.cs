@@ -14,7 +14,8 @@ public sealed class GameFontTests
 {
     static FontFile FontUnderTest()
     {
-        if (Environment.GetEnvironmentVariable("PELMORVA_TEXT_FONT") is { Length: > 0 } path) return FontFile.Load(path);
+        if (Environment.GetEnvironmentVariable("PELMORVA_TEXT_FONT") is { Length: > 0 } path)
+            return FontFile.Load(path);
         var found = FontLocator.Locate(null, new List<string>());
         Assert.NotNull(found);
         return found!.Font;
@@ -24,7 +25,8 @@ public sealed class GameFontTests
     static IEnumerable<string> Tables()
     {
         var log = new MemoryLog();
-        var texts = LanguageFile.Embedded().SelectMany(f => LanguageFile.read(f.file, f.text, log).texts.Values).ToList();
+        var texts =
+            LanguageFile.Embedded().SelectMany(f => LanguageFile.read(f.file, f.text, log).texts.Values).ToList();
         Assert.True(texts.Count > 200, $"only {texts.Count} texts in the language files");
         return texts;
     }
@@ -48,7 +50,8 @@ public sealed class GameFontTests
         Collect();
         for (var round = 0; round < 2; round++)
         {
-            var buttons = host.World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>()).Where(b => b.IsActiveAndEnabled && b.Interactable).ToList();
+            var buttons = host.World.Roots.SelectMany(r => r.GetComponentsInChildren<Button>())
+                .Where(b => b.IsActiveAndEnabled && b.Interactable).ToList();
             foreach (var b in buttons)
             {
                 if (b.IsDestroyed || !b.IsActiveAndEnabled) continue;
@@ -68,7 +71,8 @@ public sealed class GameFontTests
         var chinese = Labels(english: false);
         var english = Labels(english: true);
         // The labels met are many, and in both languages.
-        Assert.True(chinese.Count > 200 && english.Count > 200, $"{chinese.Count} Chinese and {english.Count} English labels");
+        Assert.True(chinese.Count > 200
+            && english.Count > 200, $"{chinese.Count} Chinese and {english.Count} English labels");
         // The first bullet kind's name, which its tab shows once the bar's button has slid it up.
         Assert.Contains(chinese, t => t.Contains("木箭"));
         Assert.Contains(english, t => t.Contains("Crystal"));
@@ -76,6 +80,7 @@ public sealed class GameFontTests
         foreach (var text in Tables().Concat(chinese).Concat(english))
             foreach (var rune in text.EnumerateRunes())
                 if (rune.Value >= 0x20 && !font.HasGlyph(rune.Value)) missing.TryAdd(rune.Value, text);
-        Assert.True(missing.Count == 0, $"{font.Path} lacks: " + string.Join("; ", missing.Select(m => $"{char.ConvertFromUtf32(m.Key)} (U+{m.Key:X4}, in \"{m.Value}\")")));
+        Assert.True(missing.Count == 0, $"{font.Path} lacks: " +
+            string.Join("; ", missing.Select(m => $"{char.ConvertFromUtf32(m.Key)} (U+{m.Key:X4}, in \"{m.Value}\")")));
     }
 }

@@ -7,7 +7,8 @@ public class AutoPlayerTests : IDisposable
 {
     HeadlessHost? host;
 
-    // The player's single instance must not outlive its scene: a later scene built on another host would take it for its own.
+    // The player's single instance must not outlive its scene: a later scene built on another host would take it for
+    // its own.
     public void Dispose() => host?.World.DestroyAll();
 
     (HeadlessHost host, AutoPlayer player) Start(TestStore? store = null, DateTime? wallClock = null, bool clips = true)
@@ -23,7 +24,8 @@ public class AutoPlayerTests : IDisposable
     /// <summary>What a fresh record has bought: every bullet kind's levels but the first one's own, mages, skills,
     /// bonds, and the clones.</summary>
     static int LevelsBought(SaveDataPo r) =>
-        r.BulletPoList.Sum(p => p.level) - 1 + r.MfsPoList.Sum(p => p.level) + r.SkillPoList.Sum(p => p.level) + r.JbPoList.Sum(p => p.level) + r.fens;
+        r.BulletPoList.Sum(p => p.level) - 1 + r.MfsPoList.Sum(p => p.level) + r.SkillPoList.Sum(p => p.level) +
+            r.JbPoList.Sum(p => p.level) + r.fens;
 
     [Fact]
     public void From_a_fresh_start_it_takes_the_sign_in_then_buys_through_the_tabs_and_moves_on()
@@ -36,7 +38,8 @@ public class AutoPlayerTests : IDisposable
         for (var i = 0; i < 240; i++)
         {
             host.RunSeconds(0.25);
-            if (MsgBoxUI.instance is { openUI.isShow: true, content: "广告没有准备好" or "The ad is not ready" }) notReadyTips++;
+            if (MsgBoxUI.instance is { openUI.isShow: true, content: "广告没有准备好" or "The ad is not ready" })
+                notReadyTips++;
         }
 
         Assert.Equal(1, Play.Record.sign_times);
@@ -51,7 +54,8 @@ public class AutoPlayerTests : IDisposable
         // The skill it learned with the sign-in's diamonds was cast from its HUD button.
         Assert.True(player.casts >= 1, player.summary());
         Assert.Contains(Play.Record.SkillPoList, p => p.level > 0 && p.lastTime > 0);
-        // Without clips nothing is pressed for one (the clip skill, the gifts), so no "not ready" tip ever stands in the way.
+        // Without clips nothing is pressed for one (the clip skill, the gifts), so no "not ready" tip ever stands in
+        // the way.
         Assert.Equal(0, Play.Record.SkillPoList[3].level);
         Assert.False(player.purchases.ContainsKey("skill 4"));
         Assert.Equal(0, host.Ads.ShowCount);
@@ -67,7 +71,8 @@ public class AutoPlayerTests : IDisposable
         for (var i = 0; i < 480; i++)
         {
             host.RunSeconds(0.25);
-            if (MsgBoxUI.instance is { openUI.isShow: true, content: "广告没有准备好" or "The ad is not ready" }) notReadyTips++;
+            if (MsgBoxUI.instance is { openUI.isShow: true, content: "广告没有准备好" or "The ad is not ready" })
+                notReadyTips++;
         }
 
         // Each gift is a clip watched to its end on the gift window's own buttons, and each tier's diamonds are taken.
@@ -100,7 +105,10 @@ public class AutoPlayerTests : IDisposable
         store.SetString("pelmorva", SaveJson.Serialize(record));
         var (host, player) = Start(store, noon, clips: false);
         var biggestGain = BigValue.Zero;
-        Play.Data.addMoneyAction += (before, after) => { if (after - before > biggestGain) biggestGain = after - before; };
+        Play.Data.addMoneyAction += (before, after) =>
+        {
+            if (after - before > biggestGain) biggestGain = after - before;
+        };
 
         host.RunSeconds(2);
         var offline = OfflinePanel.instance!;
@@ -188,7 +196,8 @@ public class AutoPlayerTests : IDisposable
     [InlineData(0, 0, true)]      // the first sale: any shares are more than none
     [InlineData(100, 0, true)]    // 100 more double the 100 had
     [InlineData(50, 1, false)]    // 150 had (50 held, 100 spent): the 100 of stage 100 do not double them
-    public void At_stage_100_it_sells_the_mine_through_the_shop_once_the_shares_offered_double_those_it_has_had(int guf, int goodLevels, bool sells)
+    public void At_stage_100_it_sells_the_mine_through_the_shop_once_the_shares_offered_double_those_it_has_had(int guf,
+        int goodLevels, bool sells)
     {
         var record = new SaveDataPo
         {

@@ -25,7 +25,8 @@ public class AutoplayPlanTests
     [InlineData(1e30, "a:1e20:1e10 b:1e28:1e19", "b")] // late-game figures beyond the doubles' comfort
     public void The_best_affordable_value_is_bought(double gold, string offers, string chosen)
     {
-        var list = Offers(offers.Split(' ').Select(o => o.Split(':')).Select(p => (p[0], double.Parse(p[1]), double.Parse(p[2]))).ToArray());
+        var list = Offers(offers.Split(' ').Select(o => o.Split(':'))
+            .Select(p => (p[0], double.Parse(p[1]), double.Parse(p[2]))).ToArray());
         Assert.Equal(chosen, AutoplayPlan.Best(list, gold)?.kind ?? "");
     }
 
@@ -37,9 +38,11 @@ public class AutoplayPlanTests
     [InlineData(100, 10, "a:50:5 b:200:3", "a")]        // the dear one is worse value: no reason to wait
     [InlineData(10, 10, "a:50:5 b:200:100", "")]        // nothing affordable, and the best within reach: save
     [InlineData(10, 1, "a:50:5 b:200:100", "")]         // nothing affordable at all
-    public void The_player_saves_for_a_better_value_only_when_its_income_reaches_it_soon(double gold, double income, string offers, string chosen)
+    public void The_player_saves_for_a_better_value_only_when_its_income_reaches_it_soon(double gold, double income,
+        string offers, string chosen)
     {
-        var list = Offers(offers.Split(' ').Select(o => o.Split(':')).Select(p => (p[0], double.Parse(p[1]), double.Parse(p[2]))).ToArray());
+        var list = Offers(offers.Split(' ').Select(o => o.Split(':'))
+            .Select(p => (p[0], double.Parse(p[1]), double.Parse(p[2]))).ToArray());
         Assert.Equal(chosen, AutoplayPlan.BestOrSave(list, AutoplayCurrency.Gold, gold, income)?.kind ?? "");
     }
 
@@ -70,7 +73,8 @@ public class AutoplayPlanTests
     [InlineData(1000, 900, 20, 60, true)]    // 5 a second, 60 s left for 900: it escapes first
     [InlineData(1000, 990, 9, 100, false)]   // watched too briefly to judge (bullets are still flying)
     [InlineData(1000, 1000, 30, 90, true)]   // nothing gets through
-    public void A_wall_is_seen_on_the_bar_before_the_ore_escapes(double atSight, double left, double watched, double lifeLeft, bool hopeless) =>
+    public void A_wall_is_seen_on_the_bar_before_the_ore_escapes(double atSight, double left, double watched,
+        double lifeLeft, bool hopeless) =>
         Assert.Equal(hopeless, AutoplayPlan.Hopeless(atSight, left, watched, lifeLeft));
 
     [Theory]
@@ -80,7 +84,8 @@ public class AutoplayPlanTests
     [InlineData(FqIncreaseType.baojiRate, 0, 10, 250)]
     [InlineData(FqIncreaseType.baojiRate, 0, 10, 50)]   // criticals weaker than a plain hit: more of them costs damage
     [InlineData(FqIncreaseType.baojiDmg, 20, 30, 150)]
-    public void A_figure_s_gain_is_what_the_damage_line_shows_after_it(FqIncreaseType type, double atk, double rate, double crit)
+    public void A_figure_s_gain_is_what_the_damage_line_shows_after_it(FqIncreaseType type, double atk, double rate,
+        double crit)
     {
         var host = Play.Start(armed: true);
         var r = Play.Record;
@@ -94,6 +99,7 @@ public class AutoplayPlanTests
         GlobalFigures.add(r, type, new BigValue(5));
         host.RunSeconds(5);
         var seen = FormulaUtils.calcDps() - before;
-        Assert.True(Math.Abs((seen - predicted).ToDouble()) < 1e-9 * before.ToDouble(), $"seen {seen}, predicted {predicted}");
+        Assert.True(Math.Abs((seen - predicted).ToDouble()) < 1e-9 * before.ToDouble(),
+            $"seen {seen}, predicted {predicted}");
     }
 }

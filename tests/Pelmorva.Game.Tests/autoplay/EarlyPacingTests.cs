@@ -11,7 +11,7 @@ public class EarlyPacingTests : IDisposable
     public void Dispose() => host?.World.DestroyAll();
 
     [Fact]
-    public void Half_an_hour_of_steady_play_passes_stage_10_in_two_minutes_buys_every_minute_and_stays_on_course_for_the_first_sale()
+    public void Half_an_hour_of_steady_play_passes_stage_10_in_two_minutes_buys_each_minute_and_heads_for_a_sale()
     {
         var host = this.host = new HeadlessHost(1, new TestStore());
         host.Ads.FailLoad = true;

@@ -20,7 +20,8 @@ public class BulletTests
         var times = shots.Select(s => s.time).ToList();
         // Each wait ends on the first frame after it is due, so a gap may run up to a frame long.
         Assert.InRange(times.Count, 3 * kinds - 1, 3 * kinds + 1);
-        for (var i = 1; i < times.Count; i++) Assert.InRange(times[i] - times[i - 1], gap - 1e-6, gap + 1 / 60.0 + 1e-6);
+        for (var i = 1; i < times.Count; i++)
+            Assert.InRange(times[i] - times[i - 1], gap - 1e-6, gap + 1 / 60.0 + 1e-6);
         // Kinds in list order, each every 4 s.
         var order = shots.Select(s => (int)s.shot.bulletType).ToList();
         for (var i = kinds; i < order.Count; i++) Assert.Equal(order[i - kinds], order[i]);
@@ -48,7 +49,8 @@ public class BulletTests
         Fight.Level(0, 31);
         Assert.Equal(expected, shot.dmg3Global);
         host.RunSeconds(4);
-        Assert.Equal((FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(31, bullet.baseDmg), 0) * 2).ToDouble(), bullet.dmg3Global.ToDouble(), 1e-9);
+        Assert.Equal((FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(31, bullet.baseDmg), 0) * 2).ToDouble(),
+            bullet.dmg3Global.ToDouble(), 1e-9);
     }
 
     [Fact]
@@ -117,7 +119,8 @@ public class BulletTests
             Assert.True(Vector3.Distance(aim, shot.move!.Direction) < 1e-5f, $"round {round}: {shot.move.Direction}");
             // Off from the muzzle along its aim, at most a frame's flight.
             var off = shot.Owner.Position - muzzle;
-            Assert.True(Vector3.Distance(off, aim * off.Length()) < 1e-4f && off.Length() <= shot.move.Speed / 30f, $"round {round}: {off}");
+            Assert.True(Vector3.Distance(off, aim * off.Length()) < 1e-4f
+                && off.Length() <= shot.move.Speed / 30f, $"round {round}: {off}");
             Assert.True(shot.move.IsFlying);
             host.RunSeconds(missing ? 5 : 2);
             Assert.False(shot.Owner.ActiveInHierarchy);

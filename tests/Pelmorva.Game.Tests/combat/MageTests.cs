@@ -120,7 +120,10 @@ public class MageTests
         var mfs = Show(0, 1);
         var arm = mfs.Owner.Find("figure/arm")!;
         var rest = (arm.LocalPosition, arm.LocalRotation);
-        foreach (var play in new Action[] { mfs.animManager!.play_atk1, mfs.animManager.play_atk2, mfs.animManager.play_atk3, mfs.animManager.play_atk4 })
+        foreach (var play in new Action[]
+        {
+            mfs.animManager!.play_atk1, mfs.animManager.play_atk2, mfs.animManager.play_atk3, mfs.animManager.play_atk4,
+        })
         {
             play();
             host.RunSeconds(0.25);

@@ -18,7 +18,8 @@ public class OreBarPlaceTests
         host.RunSeconds(1);
         var screen = camera.WorldToScreenPoint(bar.Position);
         Assert.True(screen.Y <= ceiling + 0.5f, $"the bar at {screen.Y}, under the plate from {ceiling}");
-        Assert.True(camera.WorldToScreenPoint(ore.Owner.Position + ore.hudOffset).Y > ceiling);   // where it would float
+        // where it would float
+        Assert.True(camera.WorldToScreenPoint(ore.Owner.Position + ore.hudOffset).Y > ceiling);
 
         camera.Owner.Position += new System.Numerics.Vector3(0, -1.5f, 0);  // the view dips: the field seems to rise
         host.RunFrame();

@@ -14,7 +14,8 @@ public class OreTests
     [InlineData(150, 200, 99, true, 30, true)]
     [InlineData(100, 0, 0, true, 0, true)]
     [InlineData(100, 200, 0, false, 10, false)]
-    public void A_hit_rolls_its_critical_from_the_rate_and_the_critical_damage(int rate, int crit, int draw, bool canBaoji, double dealt, bool critical)
+    public void A_hit_rolls_its_critical_from_the_rate_and_the_critical_damage(int rate, int crit, int draw,
+        bool canBaoji, double dealt, bool critical)
     {
         var host = Play.Start();
         var ore = Fight.Stage(25);
@@ -53,7 +54,8 @@ public class OreTests
         var ore = Fight.Stage(25);
         ore.maxHp = ore.curHp = 2000000;
         // Hits of one point do not move the shown digits ("2,000 A", "1,400 A"), the others do.
-        foreach (var (dmg, shown) in new (int, string)[] { (1, "2,000 A"), (600000, "1,400 A"), (1, "1,400 A"), (1, "1,400 A"), (1399990, "7 ") })
+        foreach (var (dmg, shown) in new (int,
+            string)[] { (1, "2,000 A"), (600000, "1,400 A"), (1, "1,400 A"), (1, "1,400 A"), (1399990, "7 ") })
         {
             OreUtil.OreHit(ore, dmg, false);
             Assert.Equal(shown, ore.hudOre!.text!.Text);
@@ -85,7 +87,8 @@ public class OreTests
         Play.Record.globalp_BaojiRate = 100;
         Play.Record.globalp_BaojiDmg = 200;
         OreUtil.OreHit(ore, 1, true);
-        var number = host.World.Roots.Select(r => r.GetComponent<Platform.UI.Label>()).Single(l => l?.Text == FormatExcelUtils.formatBaoji(2))!;
+        var number = host.World.Roots.Select(r => r.GetComponent<Platform.UI.Label>())
+            .Single(l => l?.Text == FormatExcelUtils.formatBaoji(2))!;
         var bar = ore.hudOre!.bg!.Owner;
         var highest = 0f;
         for (var f = 0; f < 75 && !number.IsDestroyed; f++)
@@ -93,7 +96,8 @@ public class OreTests
             host.RunFrame();
             var letterTop = number.Owner.Position.Y + number.FontSize * 0.5f;
             highest = MathF.Max(highest, letterTop);
-            Assert.True(letterTop < bar.Position.Y - bar.Size.Y * 0.5f, $"frame {f}: the number reaches {letterTop}, the bar starts at {bar.Position.Y - bar.Size.Y * 0.5f}");
+            Assert.True(letterTop < bar.Position.Y - bar.Size.Y * 0.5f,
+                $"frame {f}: the number reaches {letterTop}, the bar starts at {bar.Position.Y - bar.Size.Y * 0.5f}");
         }
         Assert.True(highest > ore.Owner.Position.Y + 3.5f);     // it did rise
     }
@@ -195,7 +199,8 @@ public class OreTests
     [InlineData(1, 3, 7, 4, 7)]     // from below the highest stage only the stage rises
     [InlineData(1, 7, 7, 8, 8)]
     [InlineData(0, 7, 7, 7, 7)]     // without automatic progression the same stage again
-    public void A_cleared_field_moves_the_stage_as_the_record_says(int auto, int level, int maxLevel, int newLevel, int newMax)
+    public void A_cleared_field_moves_the_stage_as_the_record_says(int auto, int level, int maxLevel, int newLevel,
+        int newMax)
     {
         Play.Start();
         Play.Record.maxLevel = maxLevel;
@@ -216,7 +221,8 @@ public class OreTests
     [InlineData(10000, 2.02859, 556, "20,286 GB")]
     [InlineData(200000, 1.1771178, 24024, "1,177 KUY")]
     [InlineData(200001, 5.6441466, 2373, "5,644 ADJ")]
-    public void The_spawner_puts_the_stages_ore_on_the_field_with_its_bar(int stage, double mantissa, long exponent, string bar)
+    public void The_spawner_puts_the_stages_ore_on_the_field_with_its_bar(int stage, double mantissa, long exponent,
+        string bar)
     {
         Play.Start();
         var ore = Fight.Stage(stage);
@@ -242,7 +248,8 @@ public class OreTests
         for (var frame = 0; frame < 1200; frame++)
         {
             host.RunFrame();
-            var bars = host.World.Roots.Select(r => r.GetComponent<HudOre>()).Where(b => b != null && !b.IsDestroyed).ToHashSet();
+            var bars = host.World.Roots.Select(r => r.GetComponent<HudOre>()).Where(b => b != null && !b.IsDestroyed)
+                .ToHashSet();
             Assert.Equal(bars, Fight.Ores.Select(o => o.hudOre).ToHashSet());
             // A bar put over a new ore (one handed back by an ore broken before) shows this ore's hit points.
             foreach (var ore in Fight.Ores)

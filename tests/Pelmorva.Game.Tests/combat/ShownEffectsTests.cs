@@ -28,7 +28,8 @@ public sealed class ShownEffectsTests
             host.RunFrame();
             now.Clear();
             foreach (var root in host.World.Roots)
-                if (root.Name == "FloatAnimGold" && root.ActiveInHierarchy && now.Add(root) && !before.Contains(root)) shown++;
+                if (root.Name == "FloatAnimGold" && root.ActiveInHierarchy && now.Add(root) && !before.Contains(root))
+                    shown++;
             copies.UnionWith(now);
             (before, now) = (now, before);
         }

@@ -128,7 +128,7 @@ public class SkillTests
     }
 
     [Fact]
-    public void The_beam_lasts_twenty_seconds_hits_every_step_without_criticals_and_turns_to_the_ore_its_ray_meets_first()
+    public void The_beam_lasts_twenty_seconds_hits_every_step_without_criticals_and_turns_to_the_ore_its_ray_meets()
     {
         var host = Play.Start();
         Play.Record.globalp_BaojiRate = 100;
@@ -151,7 +151,8 @@ public class SkillTests
         Assert.False(host.Logged("暴击"));
         var line = beam.line!;
         Assert.Equal(muzzle, line.Points[0]);
-        Assert.True(Vector3.Distance(line.Points[1], near.Owner.Position) < 4.5f);        // 2 units short of its surface
+        // 2 units short of its surface
+        Assert.True(Vector3.Distance(line.Points[1], near.Owner.Position) < 4.5f);
         Assert.NotNull(beam.startObj);
         Assert.NotNull(beam.endObj);
         host.RunSeconds(18.2);
@@ -169,7 +170,8 @@ public class SkillTests
         Fight.Gun.SpawnSkill_Chixu(skill, 20);
         host.RunFrame();
         var beams = host.World.Roots.Select(r => r.GetComponent<Skill>()).Where(s => s != null).ToList();
-        Assert.Equal([Fight.Gun.fireSkillPosList[0].Position, Fight.Gun.fireSkillPosList[1].Position], beams.Select(b => b!.startPos));
+        Assert.Equal([Fight.Gun.fireSkillPosList[0].Position, Fight.Gun.fireSkillPosList[1].Position],
+            beams.Select(b => b!.startPos));
     }
 
     [Fact]
@@ -236,7 +238,8 @@ public class SkillTests
         var skill = First(SkillType.OneOne);
         Fight.Arm(0, 10);
         Assert.True(FormulaUtils.calcDps() > BigValue.Zero);  // the kind counts from its level, before its first shot
-        Assert.Equal((FormulaUtils.calcDps() * new BigValue(skill.dmgFact)).ToDouble(), skill.calcGlobalDmg().ToDouble(), 1e-9);
+        Assert.Equal((FormulaUtils.calcDps() * new BigValue(skill.dmgFact)).ToDouble(),
+            skill.calcGlobalDmg().ToDouble(), 1e-9);
         host.RunSeconds(1.1);
         Play.Record.globalp_Atk = 50;
         var dps = FormulaUtils.calcDps();

@@ -13,8 +13,10 @@ public sealed partial class CoreLayerTests
     static string GameSource()
     {
         for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
-            if (File.Exists(Path.Combine(dir.FullName, "Pelmorva.slnx"))) return Path.Combine(dir.FullName, "src", "Pelmorva.Game");
-        throw new InvalidOperationException("the repository's root (Pelmorva.slnx) is not above " + AppContext.BaseDirectory);
+            if (File.Exists(Path.Combine(dir.FullName, "Pelmorva.slnx")))
+                return Path.Combine(dir.FullName, "src", "Pelmorva.Game");
+        throw new InvalidOperationException("the repository's root (Pelmorva.slnx) is not above " +
+            AppContext.BaseDirectory);
     }
 
     static IEnumerable<string> Files(string folder) =>
@@ -40,7 +42,8 @@ public sealed partial class CoreLayerTests
         Assert.Contains(coreFiles, f => f.EndsWith(Path.Combine("save", "DataManager.cs"), StringComparison.Ordinal));
 
         var named = coreFiles
-            .Select(f => (file: Path.GetRelativePath(src, f), names: SourceScan.Named(File.ReadAllText(f)).Where(above.ContainsKey).ToList()))
+            .Select(f => (file: Path.GetRelativePath(src, f),
+                names: SourceScan.Named(File.ReadAllText(f)).Where(above.ContainsKey).ToList()))
             .Where(f => f.names.Count > 0)
             .Select(f => $"{f.file}: {string.Join(", ", f.names.Select(n => $"{n} ({above[n]})"))}")
             .ToList();
@@ -86,8 +89,10 @@ public sealed partial class CoreLayerTests
             // class NotThis { }
             var s = "class NorThis";
             """;
-        Assert.Equal(["Broken", "Hit", "IField", "Inner", "Kind", "Ore", "Shot", "Spark"], SourceScan.Declared(code).Order(StringComparer.Ordinal));
-        Assert.Empty(SourceScan.Declared("foreach (var record in list) { }  void F<T>() where T : class where U : struct { }"));
+        Assert.Equal(["Broken", "Hit", "IField", "Inner", "Kind", "Ore", "Shot", "Spark"],
+            SourceScan.Declared(code).Order(StringComparer.Ordinal));
+        Assert.Empty(
+            SourceScan.Declared("foreach (var record in list) { }  void F<T>() where T : class where U : struct { }"));
     }
 
     /// <summary>A plain reading of C# source: comments and texts are taken out (the holes of interpolated texts stay,
@@ -127,7 +132,8 @@ public sealed partial class CoreLayerTests
             return names;
         }
 
-        /// <summary>The source with comments, texts and characters blanked; an interpolated text keeps its holes.</summary>
+        /// <summary>The source with comments, texts and characters blanked; an interpolated text keeps its
+        /// holes.</summary>
         public static string Code(string s)
         {
             var o = new StringBuilder(s.Length);
@@ -177,7 +183,8 @@ public sealed partial class CoreLayerTests
 
         static bool At(string s, int i, string what) => string.CompareOrdinal(s, i, what, 0, what.Length) == 0;
 
-        // Reads the text whose first quote is at q; writes a blank for it and the code of its holes. Returns the index after it.
+        // Reads the text whose first quote is at q; writes a blank for it and the code of its holes. Returns the index
+        // after it.
         static int Text(string s, int q, int dollars, bool verbatim, StringBuilder o)
         {
             var quotes = 0;
@@ -190,7 +197,8 @@ public sealed partial class CoreLayerTests
                 var close = new string('"', quotes);
                 while (i < s.Length && !At(s, i, close))
                 {
-                    if (dollars > 0 && At(s, i, new string('{', dollars)) && !At(s, i, new string('{', dollars + 1))) i = Hole(s, i + dollars, o);
+                    if (dollars > 0 && At(s, i, new string('{', dollars)) && !At(s, i, new string('{', dollars + 1)))
+                        i = Hole(s, i + dollars, o);
                     else i++;
                 }
                 return Math.Min(s.Length, i + quotes);

@@ -15,7 +15,8 @@ public class FormulaUtilsTests
     [InlineData(10, 5, 1, 20, 2.33759)]
     [InlineData(10, 0, 1, 0, 2)]
     [InlineData(10, 1, 10, 100, 14.7836)]
-    public void Level_prices_grow_by_seven_percent_and_fall_with_the_cost_reduction(double baseCost, int x, int count, int reduction, double expected)
+    public void Level_prices_grow_by_seven_percent_and_fall_with_the_cost_reduction(double baseCost, int x, int count,
+        int reduction, double expected)
     {
         Play.Start();
         Play.Record.globalp_CostMoney = reduction;
@@ -72,7 +73,8 @@ public class FormulaUtilsTests
     [InlineData(30100, 468000)]
     [InlineData(45678, 528000)]
     [InlineData(199999, 999000)]
-    public void Shares_for_selling_the_mine(int stage, int expected) => Assert.Equal(expected, FormulaUtils.calcGuFen(stage));
+    public void Shares_for_selling_the_mine(int stage, int expected) =>
+        Assert.Equal(expected, FormulaUtils.calcGuFen(stage));
 
     [Fact]
     public void Without_bullets_or_mages_the_damage_per_second_is_zero()
@@ -153,7 +155,8 @@ public class FormulaUtilsTests
     [InlineData(150250, true, 1.286815, 15649)]
     [InlineData(199999, false, 7.728941, 24022)]
     // Both sides of every change of the formula: the factor 1.35 up to stage 140, 1.125 from there, one thousandth
-    // more from stage 1000 on and every 500 stages after, and past stage 200000 another formula without the boss factor.
+    // more from stage 1000 on and every 500 stages after, and past stage 200000 another formula without the boss
+    // factor.
     [InlineData(139, false, 9.6841175, 17)]
     [InlineData(140, true, 1.3073559, 19)]
     [InlineData(499, false, 3.0209906, 36)]

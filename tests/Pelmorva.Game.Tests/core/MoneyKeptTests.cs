@@ -4,7 +4,8 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game.Tests;
 
-/// <summary>Where a figure of the game could take money away, pay twice or show a stale amount: played on the scene.</summary>
+/// <summary>Where a figure of the game could take money away, pay twice or show a stale amount: played on the
+/// scene.</summary>
 public class MoneyKeptTests
 {
     static string DamageLine => DownPanel.instance!.row1_textTMP.Text;
@@ -24,7 +25,8 @@ public class MoneyKeptTests
         var host = Play.Start(store, RewardPlay.Noon, rewardWindows: true, armed: true);
         host.WallClockFollowsFrames = false;
         host.RunSeconds(1.1);
-        Assert.Equal(BulletSpawn.instance!.curBulletPrefabList[0].dmg3Global, BulletTab.instance!.bulletItemList[0].damageAt(60));
+        Assert.Equal(BulletSpawn.instance!.curBulletPrefabList[0].dmg3Global,
+            BulletTab.instance!.bulletItemList[0].damageAt(60));
         Assert.StartsWith(Dps(BigValue.Zero), DamageLine);
         Assert.Equal(1, OfflinePanel.instance!.offlineStatus);
         Assert.Equal((0.0, 0.0), (OfflinePanel.instance.benMoney.ToDouble(), OfflinePanel.instance.benIron.ToDouble()));
@@ -82,7 +84,8 @@ public class MoneyKeptTests
         host.RunSeconds(8);                 // every tab is made, and both kinds and the mage have fired by now
         var rows = BulletTab.instance!.bulletItemList;
         var mage = MfsTab.instance!.mfsItemList[0].mfs;
-        var expected = (rows[0].damageAt(40) + rows[1].damageAt(12)) / new BigValue(4) + mage.getGlobalDmg(7) / new BigValue(5);
+        var expected =
+            (rows[0].damageAt(40) + rows[1].damageAt(12)) / new BigValue(4) + mage.getGlobalDmg(7) / new BigValue(5);
         Assert.True(expected > BigValue.Zero);
         Assert.StartsWith(Dps(expected), first);
         Assert.Equal(first, DamageLine);
@@ -158,7 +161,8 @@ public class MoneyKeptTests
     public void Claiming_an_achievement_while_a_video_for_it_is_paying_out_pays_once()
     {
         var store = new TestStore();
-        var saved = new SaveDataPo { AchiPoList = { new AchiPo { achiType = (int)AchiType.GetDiamond, dataCount = 200 } } };
+        var saved =
+            new SaveDataPo { AchiPoList = { new AchiPo { achiType = (int)AchiType.GetDiamond, dataCount = 200 } } };
         store.SetString("pelmorva", SaveJson.Serialize(saved));
         var host = Play.Start(store, RewardPlay.Noon);
         host.Click(HudScene.HudPath + "/achvButton");
@@ -182,7 +186,8 @@ public class MoneyKeptTests
     {
         for (var i = 0; i < 600; i++)
         {
-            if (!Play.Data.savePending && host.World.Clock.RealTimeSinceStart - Play.Data.lastSaveTime > 1.05) return true;
+            if (!Play.Data.savePending && host.World.Clock.RealTimeSinceStart - Play.Data.lastSaveTime > 1.05)
+                return true;
             host.RunFrame();
         }
         return false;
@@ -215,6 +220,7 @@ public class MoneyKeptTests
         host.RunSeconds(1.5);
         paid = RecordsWritten(store, from).Where(r => r.diamond.ToDouble() >= 310).ToList();
         Assert.NotEmpty(paid);
-        Assert.All(paid, r => Assert.Equal(1, r.AchiPoList.Single(p => p.achiType == (int)AchiType.GetDiamond).gainCount));
+        Assert.All(paid,
+            r => Assert.Equal(1, r.AchiPoList.Single(p => p.achiType == (int)AchiType.GetDiamond).gainCount));
     }
 }

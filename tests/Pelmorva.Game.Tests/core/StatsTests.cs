@@ -9,7 +9,8 @@ public class StatsTests
 
     static SaveDataPo Stored(TestStore store)
     {
-        Assert.True(SaveJson.TryDeserialize(store.GetString("pelmorva"), out var r, out var problems, out var error), error);
+        Assert.True(SaveJson.TryDeserialize(store.GetString("pelmorva"), out var r, out var problems, out var error),
+            error);
         Assert.Empty(problems);
         return r;
     }
@@ -51,9 +52,11 @@ public class StatsTests
         GameScene.Stop(host.World);
 
         var stored = Stored(store).statsPo;
-        Assert.Equal((2, 1, 1, 11), (stored.oresBroken, stored.bossesBroken, stored.videosWatched, stored.highestStage));
+        Assert.Equal((2, 1, 1, 11),
+            (stored.oresBroken, stored.bossesBroken, stored.videosWatched, stored.highestStage));
         Play.Start(store);
-        Assert.Equal(SaveJson.Serialize(new SaveDataPo { statsPo = stored }), SaveJson.Serialize(new SaveDataPo { statsPo = Stats }));
+        Assert.Equal(SaveJson.Serialize(new SaveDataPo { statsPo = stored }),
+            SaveJson.Serialize(new SaveDataPo { statsPo = Stats }));
     }
 
     // The iron of a mage's strikes and of a shop pack adds up in the iron earned; spending iron takes nothing from
@@ -149,8 +152,10 @@ public class StatsTests
     [InlineData(",\"statsPo\":7", "statsPo: found a number where a record belongs", 0)]
     [InlineData(",\"statsPo\":{\"oresBroken\":\"many\",\"mineSales\":4}", "statsPo.oresBroken: found a text", 4)]
     [InlineData(",\"statsPo\":{\"oresBroken\":-3,\"mineSales\":4}", "statsPo.oresBroken: -3 is below 0", 4)]
-    [InlineData(",\"statsPo\":{\"mineSales\":4,\"moneyEarned\":{\"mantissa\":-2.0,\"exponent\":5}}", "statsPo.moneyEarned: the value is below", 4)]
-    public void Counts_that_are_absent_or_damaged_load_fresh_and_the_rest_of_the_save_loads(string stats, string logged, int sales)
+    [InlineData(",\"statsPo\":{\"mineSales\":4,\"moneyEarned\":{\"mantissa\":-2.0,\"exponent\":5}}",
+        "statsPo.moneyEarned: the value is below", 4)]
+    public void Counts_that_are_absent_or_damaged_load_fresh_and_the_rest_of_the_save_loads(string stats, string logged,
+        int sales)
     {
         var store = new TestStore();
         store.SetString("pelmorva", "{\"level\":12,\"maxLevel\":15,\"guf\":3" + stats + "}");
@@ -167,7 +172,8 @@ public class StatsTests
     public void A_save_with_more_marks_than_the_chart_holds_keeps_the_newest()
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"statsPo\":{\"stageMarks\":[" + string.Join(",", Enumerable.Range(1, StatsPo.MarkCount + 5)) + "]}}");
+        store.SetString("pelmorva", "{\"statsPo\":{\"stageMarks\":[" +
+            string.Join(",", Enumerable.Range(1, StatsPo.MarkCount + 5)) + "]}}");
         var host = Play.Start(store);
         Assert.Equal(Enumerable.Range(6, StatsPo.MarkCount), Stats.stageMarks);
         Assert.False(host.Logged("save field"));
@@ -186,7 +192,8 @@ public class StatsTests
         Fight.Stage(10);
         OreUtil.OreHit(Fight.Ores[0], Fight.Ores[0].maxHp, false);
         host.RunSeconds(3);
-        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue), (Stats.oresBroken, Stats.bossesBroken, Stats.playSeconds));
+        Assert.Equal((int.MaxValue, int.MaxValue, int.MaxValue),
+            (Stats.oresBroken, Stats.bossesBroken, Stats.playSeconds));
     }
 
     [Fact]
@@ -196,7 +203,8 @@ public class StatsTests
         store.SetString("pelmorva", "{\"statsPo\":{\"stageMarks\":[3,\"x\",0,5,2.5,8]}}");
         var host = Play.Start(store);
         Assert.Equal([3, 5, 8], Stats.stageMarks);
-        Assert.True(host.Logged("save field statsPo.stageMarks[2]: the number is not a whole number of at least 1; it is left out"));
+        Assert.True(host.Logged(
+            "save field statsPo.stageMarks[2]: the number is not a whole number of at least 1; it is left out"));
         Assert.True(host.Logged("save field statsPo.stageMarks[1]"));
         Assert.True(host.Logged("save field statsPo.stageMarks[4]"));
     }
@@ -227,7 +235,8 @@ public class StatsTests
 
         // A minute later both have passed out of the last minute.
         host.RunSeconds(StatsCounter.RecentSeconds);
-        Assert.Equal((0.0, 0.0), (counter.recentDps(DamageSource.Skill).ToDouble(), counter.recentDps(DamageSource.Tap).ToDouble()));
+        Assert.Equal((0.0, 0.0),
+            (counter.recentDps(DamageSource.Skill).ToDouble(), counter.recentDps(DamageSource.Tap).ToDouble()));
     }
 
     [Fact]
@@ -240,6 +249,7 @@ public class StatsTests
         host.Tap(Fight.ScreenCentre);
         host.RunFrame();
         var elapsed = host.World.Clock.UnscaledTime;
-        Assert.InRange(StatsCounter.instance!.recentDps(DamageSource.Tap).ToDouble(), tap / elapsed, tap / (elapsed - 0.5));
+        Assert.InRange(StatsCounter.instance!.recentDps(DamageSource.Tap).ToDouble(), tap / elapsed,
+            tap / (elapsed - 0.5));
     }
 }

@@ -34,7 +34,10 @@ public class AchievementTests
         Assert.True(Panel.openUI.isShow);
         Assert.Equal("Achievement", Panel.up_title.Text);
         Assert.Equal(12, Play.Record.AchiPoList.Count);
-        Assert.Equal(new[] { "0/1000", "0/200", "0/200", "0/5", "0/3", "0/20", "0/5", "0/5", "0/3600", "0/1", "0/1", "0/3" },
+        Assert.Equal(new[]
+        {
+            "0/1000", "0/200", "0/200", "0/5", "0/3", "0/20", "0/5", "0/5", "0/3600", "0/1", "0/1", "0/3",
+        },
             Panel.AchiItemList.Select(r => r.barBgImage_text.Text));
         Assert.All(Panel.AchiItemList, r => Assert.False(r.getButton.Interactable));
         Assert.Equal("Get 200 diamonds(0)", Row(AchiType.GetDiamond).descText.Text);
@@ -100,7 +103,8 @@ public class AchievementTests
         var r = Play.Record;
         host.RunSeconds(1.2);
         int Count(AchiType t) => AchiPanel.getAchiByType(t)?.dataCount ?? 0;
-        Assert.Equal((0, 1), (Count(AchiType.HaveHeros), Count(AchiType.HaveMachine))); // the first bullet kind of a fresh start
+        // the first bullet kind of a fresh start
+        Assert.Equal((0, 1), (Count(AchiType.HaveHeros), Count(AchiType.HaveMachine)));
 
         // The tabs list every kind, unowned at level 0; the first bullet kind starts at level 1.
         r.MfsPoList[0].level = 1;

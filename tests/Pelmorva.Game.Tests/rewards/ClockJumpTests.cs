@@ -14,8 +14,8 @@ public class ClockJumpTests
 
     public static TheoryData<int> Jumps => new() { -Year, -Day, -Minute, Minute, Day, Year };
 
-    /// <summary>Saved at noon: signed in today (three sign-ins so far), a pet-food job of 600 s started at noon with the
-    /// one clone, the gift packs done today, skill 1 learned and cast at noon.</summary>
+    /// <summary>Saved at noon: signed in today (three sign-ins so far), a pet-food job of 600 s started at noon with
+    /// the one clone, the gift packs done today, skill 1 learned and cast at noon.</summary>
     static SaveDataPo SavedAtNoon()
     {
         var r = RewardPlay.Away(0);
@@ -69,7 +69,8 @@ public class ClockJumpTests
 
     [Theory]
     [MemberData(nameof(Jumps))]
-    public void A_job_and_the_daily_gift_diamonds_come_by_the_calendar_and_once_and_a_clock_set_back_only_delays_them(int jump)
+    public void A_job_and_the_daily_gift_diamonds_come_by_the_calendar_and_once_and_a_clock_set_back_only_delays_them(
+        int jump)
     {
         var host = ComeBack(SavedAtNoon(), Noon.AddSeconds(jump));
         Play.PutAwayStartWindows();   // the earnings of the time away stand over the bar
@@ -138,8 +139,9 @@ public class ClockJumpTests
         Assert.Equal(3, Play.Record.MissionPoList[10].status);
     }
 
-    /// <summary>One run of the game on <paramref name="store"/> with the wall clock at <paramref name="clock"/> (running
-    /// with the frames), as the player meets it: the sign-in and offline windows do what they do at start.</summary>
+    /// <summary>One run of the game on <paramref name="store"/> with the wall clock at <paramref name="clock"/>
+    /// (running with the frames), as the player meets it: the sign-in and offline windows do what they do at
+    /// start.</summary>
     static HeadlessHost Run(TestStore store, DateTime clock)
     {
         var host = Play.Start(store, clock, rewardWindows: true);
@@ -149,8 +151,8 @@ public class ClockJumpTests
 
     /// <summary>The clock set back while the game was closed (ten minutes after noon) or while it played (after 10 s),
     /// 40 s of play in all, and right again an hour after noon: the time away paid in all is the hour less the 40 s
-    /// played (each offer is measured a second or so after its start), whatever the clock claimed on the way. A clock set
-    /// back by a minute, a day, a year or to 1971 alike.</summary>
+    /// played (each offer is measured a second or so after its start), whatever the clock claimed on the way. A clock
+    /// set back by a minute, a day, a year or to 1971 alike.</summary>
     [Theory]
     [InlineData(-Minute, false)]
     [InlineData(-Minute, true)]
@@ -162,7 +164,8 @@ public class ClockJumpTests
     [InlineData(0, true)]
     public void A_clock_set_back_and_right_again_pays_only_the_time_truly_away(int jump, bool whilePlaying)
     {
-        DateTime Back(DateTime trueTime) => jump == 0 ? new DateTime(1971, 1, 1, 12, 0, 0) + (trueTime - Noon) : trueTime.AddSeconds(jump);
+        DateTime Back(DateTime trueTime) =>
+            jump == 0 ? new DateTime(1971, 1, 1, 12, 0, 0) + (trueTime - Noon) : trueTime.AddSeconds(jump);
         var store = new TestStore();
         store.SetString("pelmorva", SaveJson.Serialize(RewardPlay.Away(0)));
         var paid = 0L;
@@ -196,9 +199,10 @@ public class ClockJumpTests
         Assert.InRange(paid, 3600 - 40 - 2, 3600 - 40 + 3);
     }
 
-    /// <summary>Signed in and the gift packs' diamonds taken three days ago, saved today at noon: with the clock set back
-    /// a day the two are due (that day is later than three days ago) and are taken, and with the clock right again an
-    /// hour later they are not due again: one sign-in and one day's diamonds for the day, as without the clock moved.</summary>
+    /// <summary>Signed in and the gift packs' diamonds taken three days ago, saved today at noon: with the clock set
+    /// back a day the two are due (that day is later than three days ago) and are taken, and with the clock right again
+    /// an hour later they are not due again: one sign-in and one day's diamonds for the day, as without the clock
+    /// moved.</summary>
     [Fact]
     public void A_daily_reward_taken_under_a_clock_set_back_is_not_due_again_when_the_clock_is_right_the_same_day()
     {
@@ -243,9 +247,11 @@ public class ClockJumpTests
         host.RunSeconds(30);
         host.SetWallClock(Noon.AddSeconds(-Year));
         host.RunSeconds(25);
-        Assert.DoesNotContain(offers.btns, b => b.Owner.ActiveInHierarchy && Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1);
+        Assert.DoesNotContain(offers.btns, b => b.Owner.ActiveInHierarchy
+            && Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1);
         host.SetWallClock(Noon.AddSeconds(Year));
         host.RunSeconds(10);
-        Assert.Contains(offers.btns, b => b.Owner.ActiveInHierarchy && Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1);
+        Assert.Contains(offers.btns, b => b.Owner.ActiveInHierarchy
+            && Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1);
     }
 }

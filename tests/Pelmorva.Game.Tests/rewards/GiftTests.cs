@@ -54,7 +54,8 @@ public class GiftTests
         var lastTip = TakeTheFiveGifts(host);
         var r = Play.Record;
         Assert.InRange(r.money.ToDouble() - gold, 1e6, 1e6 + 50); // the field may break an ore meanwhile
-        Assert.Equal((1e3, 50.0, 1e5, 1e2), (r.globalp_Atk.ToDouble(), r.globalp_BaojiRate.ToDouble(), r.globalp_BaojiDmg.ToDouble(), r.globalp_CostMoney.ToDouble()));
+        Assert.Equal((1e3, 50.0, 1e5, 1e2), (r.globalp_Atk.ToDouble(), r.globalp_BaojiRate.ToDouble(),
+            r.globalp_BaojiDmg.ToDouble(), r.globalp_CostMoney.ToDouble()));
         Assert.Equal("恭喜你完成任务,升级时金币花费减少" + FormatExcelUtils.format6(new BigValue(100)) + "%", lastTip);
         Assert.False(Row(GiftType.Atk).aDButton.Owner.ActiveSelf);
         Assert.Equal("已完成", Row(GiftType.Atk).completeText.Text);
@@ -64,7 +65,8 @@ public class GiftTests
         Assert.All(r.GiftPoList, p => Assert.Equal((1, 0), (p.level, p.status)));
         host.RunSeconds(0.6);
         Assert.False(Panel.openUI.isShow);
-        Assert.Equal(string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(new BigValue(200))), RewardPlay.Tip);
+        Assert.Equal(string.Format(GiftPanel.getNameByComplete(GiftType.Total),
+            FormatExcelUtils.format6(new BigValue(200))), RewardPlay.Tip);
         host.Press(MsgBoxUI.instance!.tip_yesButton);
         host.RunSeconds(0.6);
 
@@ -104,7 +106,8 @@ public class GiftTests
         host.Ads.HoldShows = true;
         Press(Row(GiftType.Atk).aDButton);
         host.Ads.FinishShow(Pelmorva.Platform.Services.AdShowCompletion.Completed);
-        RewardedAdsButton.instance.OnShowComplete("Rewarded_Android", Pelmorva.Platform.Services.AdShowCompletion.Completed);
+        RewardedAdsButton.instance.OnShowComplete("Rewarded_Android",
+            Pelmorva.Platform.Services.AdShowCompletion.Completed);
         host.RunSeconds(1);
         Assert.Equal(1000, Play.Record.globalp_Atk.ToDouble());
     }

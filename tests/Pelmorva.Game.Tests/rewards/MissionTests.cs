@@ -38,7 +38,8 @@ public class MissionTests
         Assert.InRange(DataUtils.getNowSecond() - Play.Record.missionRefresh_lastTime, 0, 2);
         var offered = Row(WithStatus(1)[0]);
         Assert.True(offered.Owner.ActiveSelf);
-        Assert.False(Tab.viewport_content_missionHeaderItem_newImage.Owner.ActiveInHierarchy); // no badge that means nothing
+        // no badge that means nothing
+        Assert.False(Tab.viewport_content_missionHeaderItem_newImage.Owner.ActiveInHierarchy);
         Assert.Equal("开始任务", offered.getButton_text.Text);
 
         Press(offered.getButton);
@@ -83,7 +84,11 @@ public class MissionTests
         // Seven missions at work or finished leave five candidates for five places.
         var now = DataUtils.getNowSecond();
         foreach (var m in Missions) m.status = 0;
-        foreach (var t in new[] { 0, 2, 4, 6, 8, 10, 11 }) { Missions[t].status = t % 4 == 0 ? 2 : 3; Missions[t].lastTime = now; }
+        foreach (var t in new[] { 0, 2, 4, 6, 8, 10, 11 })
+        {
+            Missions[t].status = t % 4 == 0 ? 2 : 3;
+            Missions[t].lastTime = now;
+        }
         Tab.onRefreshMission();
         Assert.Equal(new[] { 1, 3, 5, 7, 9 }, WithStatus(1));
 
@@ -175,7 +180,8 @@ public class MissionTests
     {
         var store = new TestStore();
         store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
-        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { fens = 1, sign_lastTime = "2026-01-01 08:00:00" }));
+        store.SetString("pelmorva",
+            SaveJson.Serialize(new SaveDataPo { fens = 1, sign_lastTime = "2026-01-01 08:00:00" }));
         var host = Play.Start(store, RewardPlay.Noon);
         host.Open(Tab);
         RewardPlay.Dps(100);

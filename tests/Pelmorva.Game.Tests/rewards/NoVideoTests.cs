@@ -2,7 +2,8 @@ using Pelmorva.Platform.Hosting;
 
 namespace Pelmorva.Game.Tests.rewards;
 
-/// <summary>The video buttons of the upgrade tabs: with no video ready the player is told so and nothing is paid.</summary>
+/// <summary>The video buttons of the upgrade tabs: with no video ready the player is told so and nothing is
+/// paid.</summary>
 public class NoVideoTests
 {
     static void Unready(HeadlessHost host)
@@ -53,7 +54,8 @@ public class NoVideoTests
         for (var t = 0; t < 150 && shown == null; t++)
         {
             host.RunSeconds(0.5);
-            shown = offers.btns.FirstOrDefault(b => Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1 && b.Owner.ActiveInHierarchy);
+            shown = offers.btns.FirstOrDefault(b => Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1
+                && b.Owner.ActiveInHierarchy);
         }
         Assert.NotNull(shown);
         host.Press(shown!);

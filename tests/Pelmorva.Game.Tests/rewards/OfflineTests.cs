@@ -27,7 +27,8 @@ public class OfflineTests
     [InlineData(240, 1)]
     [InlineData(-600, 0)]           // a clock set back ten minutes
     [InlineData(3 * 86400, 1)]      // no upper bound
-    public void Four_minutes_away_earn_a_fifteenth_of_the_damage_in_gold_and_a_hundredth_of_that_in_iron(int away, int offered)
+    public void Four_minutes_away_earn_a_fifteenth_of_the_damage_in_gold_and_a_hundredth_of_that_in_iron(int away,
+        int offered)
     {
         var host = Return(away);
         Assert.Equal(offered == 1 ? 1 : 2, Offline.offlineStatus);
@@ -37,10 +38,12 @@ public class OfflineTests
         Assert.Equal(100.0 * away / 15 / 100, Offline.benIron.ToDouble(), 6);
         host.RunSeconds(0.6);
         // Both amounts as the counters write them, in their colours, no tag left as text.
-        var (gold, iron) = (FormatExcelUtils.format6(Offline.benMoney).TrimEnd(), FormatExcelUtils.format6(Offline.benIron).TrimEnd());
+        var (gold, iron) =
+            (FormatExcelUtils.format6(Offline.benMoney).TrimEnd(), FormatExcelUtils.format6(Offline.benIron).TrimEnd());
         Assert.Contains($"<color=yellow>{gold} Gold</color>", Offline.descLabel.Text);
         Assert.Equal($"{gold} Gold, {iron} Iron", Offline.descLabel.PlainText);
-        Assert.All(Offline.descLabel.Runs.Where(r => r.Text.Contains("Gold") || r.Text.Contains("Iron")), r => Assert.NotNull(r.Color));
+        Assert.All(Offline.descLabel.Runs.Where(r => r.Text.Contains("Gold") || r.Text.Contains("Iron")),
+            r => Assert.NotNull(r.Color));
     }
 
     // Three days away at 100 damage a second: 1,728,000 gold and 17,280 iron, written as the counters write them in
@@ -68,9 +71,12 @@ public class OfflineTests
 
     // The window in each language: its amounts in their colours, as the counters write them.
     [Theory]
-    [InlineData(LanguageType.Chinese, "离线收益", "您的离线收益为", "<color=yellow>2,000金币</color>，<color=gray>20铁矿</color>", "获取", "获取双倍")]
-    [InlineData(LanguageType.English, "Offline revenue", "Your offline earnings are", "<color=yellow>2,000 Gold</color>, <color=gray>20 Iron</color>", "Obtain", "Obtain x2")]
-    public void The_offer_reads_in_the_players_language(LanguageType language, string title, string now, string amounts, string take, string twice)
+    [InlineData(LanguageType.Chinese, "离线收益", "您的离线收益为", "<color=yellow>2,000金币</color>，<color=gray>20铁矿</color>", "获取",
+        "获取双倍")]
+    [InlineData(LanguageType.English, "Offline revenue", "Your offline earnings are",
+        "<color=yellow>2,000 Gold</color>, <color=gray>20 Iron</color>", "Obtain", "Obtain x2")]
+    public void The_offer_reads_in_the_players_language(LanguageType language, string title, string now, string amounts,
+        string take, string twice)
     {
         var store = new TestStore();
         store.SetInt(MyI18N.PrefKey, (int)language);
@@ -78,7 +84,8 @@ public class OfflineTests
         host.RunSeconds(0.6);
         Assert.True(Offline.openUI.isShow);
         Assert.Equal((title, now, amounts, take, twice),
-            (Offline.up_title.Text, Offline.nowText.Text, Offline.descLabel.Text, Offline.button_text.Text, Offline.adButton_text.Text));
+            (Offline.up_title.Text, Offline.nowText.Text, Offline.descLabel.Text, Offline.button_text.Text,
+            Offline.adButton_text.Text));
     }
 
     // The time away under the amounts, in its two largest units.
@@ -98,7 +105,8 @@ public class OfflineTests
         var label = host.World.Find(Window + "/awayText")!.RequireComponent<Label>();
         Assert.Equal(line, label.Text);
         // Inside the window, between the amounts' well and the take buttons.
-        var (win, well, take) = (host.World.Find(Window)!.ScreenRect, host.World.Find(Window + "/amountWell")!.ScreenRect,
+        var (win, well, take) =
+            (host.World.Find(Window)!.ScreenRect, host.World.Find(Window + "/amountWell")!.ScreenRect,
             host.World.Find(Window + "/button")!.ScreenRect);
         var r = label.Owner.ScreenRect;
         Assert.True(r.X >= win.X && r.Right <= win.Right && r.Y >= take.Top && r.Top <= well.Y, $"{r} in {win}");
@@ -117,7 +125,8 @@ public class OfflineTests
         var (gold, iron) = (Play.Record.money.ToDouble(), Play.Record.iron.ToDouble());
         host.Click(Window + "/" + control);
         host.RunSeconds(0.6);                                 // a video plays to its end
-        Assert.InRange(Play.Record.money.ToDouble() - gold, 1600 * times, 1600 * times + 1);   // a broken ore may add a coin
+        // a broken ore may add a coin
+        Assert.InRange(Play.Record.money.ToDouble() - gold, 1600 * times, 1600 * times + 1);
         Assert.Equal(16 * times, Play.Record.iron.ToDouble() - iron, 9);
         Assert.Equal(1, AchiPanel.getAchiByType(AchiType.GetOfflineTimes)!.dataCount);
         Assert.False(Offline.openUI.isShow);

@@ -3,10 +3,12 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Game.Tests.rewards;
 
-/// <summary>The game's own reward clip on the headless host: what a player without an advertisement network meets.</summary>
+/// <summary>The game's own reward clip on the headless host: what a player without an advertisement network
+/// meets.</summary>
 public class RewardClipTests
 {
-    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosAllowed = true, TestStore? store = null)
+    static (HeadlessHost host, RewardClipAdService clips) StartWithClips(bool videosAllowed = true,
+        TestStore? store = null)
     {
         var host = new HeadlessHost(1, store ?? new TestStore());
         var clips = new RewardClipAdService(videosAllowed);

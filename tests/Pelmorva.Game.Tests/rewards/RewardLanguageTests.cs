@@ -71,7 +71,8 @@ public class RewardLanguageTests
         var host = RewardPlay.Start(store: store);
         host.RunSeconds(0.6);
         Assert.Equal("Sign", SignPanel.instance!.up_title.Text);
-        Assert.Equal("Missions refresh in 00:00:00", MissionTab.instance!.viewport_content_missionHeaderItem_leftText.Text[..28]);
+        Assert.Equal("Missions refresh in 00:00:00",
+            MissionTab.instance!.viewport_content_missionHeaderItem_leftText.Text[..28]);
 
         // The HUD's button is under the sign-in's shade: the settings come over it as any window does.
         SetttingUI.instance!.open();

@@ -16,8 +16,8 @@ static class RewardPlay
         return Play.Start(store, wallClock ?? Noon, rewardWindows: true);
     }
 
-    /// <summary>A record that last saved <paramref name="secondsAgo"/> before <paramref name="now"/>, signed in that day,
-    /// with a bullet kind that fires, so the damage per second is above 0.</summary>
+    /// <summary>A record that last saved <paramref name="secondsAgo"/> before <paramref name="now"/>, signed in that
+    /// day, with a bullet kind that fires, so the damage per second is above 0.</summary>
     public static SaveDataPo Away(int secondsAgo, DateTime? now = null)
     {
         var at = now ?? Noon;
@@ -43,8 +43,8 @@ static class RewardPlay
         public BigValue dpsDamage => damage;
     }
 
-    /// <summary>Makes the damage per second <paramref name="dps"/> for this scene (one firing kind of four times that per
-    /// shot; no criticals unless the record has them).</summary>
+    /// <summary>Makes the damage per second <paramref name="dps"/> for this scene (one firing kind of four times that
+    /// per shot; no criticals unless the record has them).</summary>
     public static void Dps(double dps)
     {
         var kinds = new IDpsFigure[] { new Figure(new BigValue(dps * 4)) };

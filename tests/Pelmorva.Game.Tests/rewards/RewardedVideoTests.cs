@@ -5,7 +5,8 @@ namespace Pelmorva.Game.Tests.rewards;
 
 public class RewardedVideoTests
 {
-    static RewardedAdsButton Ads => RewardedAdsButton.instance ?? throw new InvalidOperationException("no rewarded video");
+    static RewardedAdsButton Ads =>
+        RewardedAdsButton.instance ?? throw new InvalidOperationException("no rewarded video");
 
     static HeadlessHost StartHolding()
     {
@@ -67,7 +68,8 @@ public class RewardedVideoTests
     [InlineData(AdShowCompletion.Skipped, null)]
     [InlineData(AdShowCompletion.Unknown, null)]
     [InlineData(AdShowCompletion.Completed, "Rewarded_iOS")]
-    public void A_video_not_watched_to_the_end_or_of_another_placement_pays_nothing(AdShowCompletion how, string? reportedAs)
+    public void A_video_not_watched_to_the_end_or_of_another_placement_pays_nothing(AdShowCompletion how,
+        string? reportedAs)
     {
         var host = StartHolding();
         var paid = 0;
@@ -150,7 +152,8 @@ public class RewardedVideoTests
         host.Ads.FailInitialize = true;
         GameScene.Build(host.World);
         host.RunSeconds(46);
-        Assert.Equal(4, host.Ads.Calls.Count(c => c.StartsWith("init", StringComparison.Ordinal))); // at 0, 15, 30, 45 s
+        // at 0, 15, 30, 45 s
+        Assert.Equal(4, host.Ads.Calls.Count(c => c.StartsWith("init", StringComparison.Ordinal)));
         Assert.DoesNotContain(host.Ads.Calls, c => c.StartsWith("load", StringComparison.Ordinal));
         Assert.False(Ads.loadSuccess);
         Assert.True(host.Logged("INTERNAL_ERROR - scripted failure"));

@@ -39,7 +39,8 @@ public class SignTests
     [Fact]
     public void A_vip_watching_the_video_on_the_fourth_sign_in_gets_1600()
     {
-        var host = RewardPlay.Start(new SaveDataPo { isVip = 1, sign_times = 3, sign_lastTime = "2025-12-31 23:59:59" });
+        var host =
+            RewardPlay.Start(new SaveDataPo { isVip = 1, sign_times = 3, sign_lastTime = "2025-12-31 23:59:59" });
         host.RunSeconds(0.6);
         Assert.True(host.World.Find(Window + "/VipText")!.ActiveSelf);
         Assert.Equal("x800", Sign.priceText.Text);
@@ -60,7 +61,9 @@ public class SignTests
         int times, int vip, string take, int today, int tomorrow)
     {
         var store = new TestStore();
-        var host = RewardPlay.Start(new SaveDataPo { sign_times = times, isVip = vip, sign_lastTime = "2025-12-31 09:00:00" }, store: store);
+        var host =
+            RewardPlay.Start(new SaveDataPo { sign_times = times, isVip = vip, sign_lastTime = "2025-12-31 09:00:00" },
+            store: store);
         host.RunSeconds(0.6);
         Assert.Equal(("x" + today, "x" + tomorrow), (Sign.priceText.Text, Sign.nextPriceText.Text));
         host.Click(Window + "/" + take);
@@ -83,7 +86,8 @@ public class SignTests
     public void Closing_takes_nothing_and_the_same_day_offers_it_again()
     {
         var store = new TestStore();
-        var host = RewardPlay.Start(new SaveDataPo { sign_times = 2, sign_lastTime = "2025-12-30 10:00:00" }, store: store);
+        var host =
+            RewardPlay.Start(new SaveDataPo { sign_times = 2, sign_lastTime = "2025-12-30 10:00:00" }, store: store);
         host.RunSeconds(0.6);
         host.Click(Window + "/up/CloseButton");
         Assert.Equal(2, Sign.signStatus);

@@ -6,7 +6,8 @@ public class SignTextTests
     [Theory]
     [InlineData(1, "签到")]
     [InlineData(0, "Sign")]
-    public void The_sign_in_window_titles_itself_in_the_language_and_keeps_its_chinese_buttons(int language, string title)
+    public void The_sign_in_window_titles_itself_in_the_language_and_keeps_its_chinese_buttons(int language,
+        string title)
     {
         var store = new TestStore();
         store.SetInt("LanguageType", language);

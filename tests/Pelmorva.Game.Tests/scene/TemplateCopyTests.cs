@@ -5,7 +5,8 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game.Tests.ui;
 
-/// <summary>The scene's templates are data: the tabs, rows and buttons copied from them are the ones that live.</summary>
+/// <summary>The scene's templates are data: the tabs, rows and buttons copied from them are the ones that
+/// live.</summary>
 public class TemplateCopyTests
 {
     static bool InTemplate(SceneObject o)
@@ -22,7 +23,8 @@ public class TemplateCopyTests
     /// <summary>The single-instance pointers of the game's parts (the data manager's too).</summary>
     static IEnumerable<FieldInfo> SingleInstanceFields() => typeof(GameScene).Assembly.GetTypes()
         .Where(t => !t.IsGenericTypeDefinition)
-        .Select(t => (type: t, field: t.GetField("instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)
+        .Select(t => (type: t,
+            field: t.GetField("instance", BindingFlags.Public | BindingFlags.Static | BindingFlags.FlattenHierarchy)
             ?? t.GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)))
         .Where(p => p.field != null && p.field.FieldType == p.type)
         .Select(p => p.field!);
@@ -61,7 +63,8 @@ public class TemplateCopyTests
         Assert.Equal(0, host.CountLogged("single error"));
 
         // Only a copy lives: a second live bullet tab says so.
-        var copy = host.World.Instantiate(template.Owner, host.World.CreateObject("SecondBar")).RequireComponent<BulletTab>();
+        var copy =
+            host.World.Instantiate(template.Owner, host.World.CreateObject("SecondBar")).RequireComponent<BulletTab>();
         Assert.Same(copy, BulletTab.instance);
         Assert.Equal(1, host.CountLogged("single error"));
     }
@@ -82,7 +85,8 @@ public class TemplateCopyTests
         host.RunFrame();
         Assert.Null(BulletTab.instance);
         var template = Assert.Single(OnTemplates<BulletTab>(host.World));
-        var copy = host.World.Instantiate(template.Owner, host.World.CreateObject("SecondBar")).RequireComponent<BulletTab>();
+        var copy =
+            host.World.Instantiate(template.Owner, host.World.CreateObject("SecondBar")).RequireComponent<BulletTab>();
         Assert.Same(copy, BulletTab.instance);
         Assert.Equal(0, host.CountLogged("single error"));
     }
@@ -101,8 +105,10 @@ public class TemplateCopyTests
         var skill = MainMenuPanel.instance!.skillButtonList[0];
         Assert.Equal(1, skill.button!.OnClick.Count);
         Assert.All(DownPanel.instance!.btnsList, b => Assert.Equal(1, b.button.OnClick.Count));
-        foreach (var row in host.World.Roots.SelectMany(r => r.GetComponentsInChildren<BulletItem>(includeInactive: true)))
-            Assert.Equal(InTemplate(row.Owner) ? 0 : 1, row.Owner.Child(BarLayout.RowBuyButton).RequireComponent<Button>().OnClick.Count);
+        foreach (
+            var row in host.World.Roots.SelectMany(r => r.GetComponentsInChildren<BulletItem>(includeInactive: true)))
+            Assert.Equal(InTemplate(row.Owner)
+                ? 0 : 1, row.Owner.Child(BarLayout.RowBuyButton).RequireComponent<Button>().OnClick.Count);
         Assert.All(OnTemplates<Button>(host.World), b => Assert.Equal(0, b.OnClick.Count));
 
         // A press on the skill button clicks once.

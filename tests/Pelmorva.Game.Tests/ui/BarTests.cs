@@ -202,7 +202,9 @@ public class BarTests
     {
         var host = HudPlay.Start(new SaveDataPo { globalp_BaojiRate = 7.5, globalp_BaojiDmg = 250 }, armed: true);
         var line = HudPlay.Bar.row1_textTMP;
-        Assert.Equal($"<size=0.7em>DPS</size> {FormatExcelUtils.format(FormulaUtils.calcDps())} <size=0.7em> 暴击率7.5%  暴击伤害{FormatExcelUtils.format(new BigValue(2.5))}</size>",
+        Assert.Equal(
+            $"<size=0.7em>DPS</size> {FormatExcelUtils.format(FormulaUtils.calcDps())}" +
+            $" <size=0.7em> 暴击率7.5%  暴击伤害{FormatExcelUtils.format(new BigValue(2.5))}</size>",
             line.Text);
         Play.Record.globalp_BaojiRate = 12;
         host.RunSeconds(0.3);

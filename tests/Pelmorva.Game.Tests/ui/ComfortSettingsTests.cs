@@ -26,7 +26,11 @@ public sealed class ComfortSettingsTests : IDisposable
     {
         var store = Play.SignedInStore();
         // Far enough on that the ore's hit points read differently in the grouping by four.
-        var record = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, money = new BigValue(1.234567, 6), level = 40, maxLevel = 40 };
+        var record = new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, money = new BigValue(1.234567, 6), level = 40,
+            maxLevel = 40,
+        };
         record.BulletPoList.Add(new BulletPo { type = 0, level = 120 });
         store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = Open(store);
@@ -35,7 +39,8 @@ public sealed class ComfortSettingsTests : IDisposable
         // Nothing stored: the game's own letters, as always.
         Assert.False(store.HasKey(FormatExcelUtils.NotationKey));
         host.RunSeconds(1.5);
-        Assert.Equal(("1,235 A", FormatExcelUtils.format(row.price()) + " 金币"), (hud.goldImage_text.Text, row.getButton_moneyText.Text));
+        Assert.Equal(("1,235 A", FormatExcelUtils.format(row.price()) + " 金币"),
+            (hud.goldImage_text.Text, row.getButton_moneyText.Text));
         Assert.EndsWith("A 金币", row.getButton_moneyText.Text);
         var s = ComfortSettings.instance!;
         Assert.Equal(s.colorSelect, Back(Win + "/notationRow/letters", host));
@@ -49,7 +54,8 @@ public sealed class ComfortSettingsTests : IDisposable
         var ore = OreSpawn.instance!.curOreList[0];
         Assert.Equal(FormatExcelUtils.format6(ore.curHp), ore.hudOre!.text!.Text);
         Assert.Matches("^[0-9.]+[万亿兆京] 金币$", row.getButton_moneyText.Text);
-        Assert.Equal((s.colorNormal, s.colorSelect), (Back(Win + "/notationRow/letters", host), Back(Win + "/notationRow/myriad", host)));
+        Assert.Equal((s.colorNormal, s.colorSelect),
+            (Back(Win + "/notationRow/letters", host), Back(Win + "/notationRow/myriad", host)));
 
         host.Click(Win + "/notationRow/scientific");
         host.RunFrame();
@@ -95,7 +101,8 @@ public sealed class ComfortSettingsTests : IDisposable
         var host = Play.Start(store);
         var box = MsgBoxUI.instance!;
         var yes = 0;
-        void Ask() => MsgBoxUI.newComfirm().setContent("?").setSeenKind("videoDiamond").setYesAction(() => yes++).show();
+        void Ask() =>
+            MsgBoxUI.newComfirm().setContent("?").setSeenKind("videoDiamond").setYesAction(() => yes++).show();
         for (var i = 0; i < 10; i++)
         {
             Ask();
@@ -118,7 +125,8 @@ public sealed class ComfortSettingsTests : IDisposable
         var s = ComfortSettings.instance!;
         Assert.False(s.quietButton_open.ActiveSelf);
         host.Click(Win + "/quietRow/button");
-        Assert.Equal((1, true, s.colorOpen), (store.GetInt(QuietConfirm.SwitchKey), s.quietButton_open.ActiveSelf, Back(Win + "/quietRow/button", host)));
+        Assert.Equal((1, true, s.colorOpen), (store.GetInt(QuietConfirm.SwitchKey), s.quietButton_open.ActiveSelf,
+            Back(Win + "/quietRow/button", host)));
         Assert.True(host.Esc());
         host.RunSeconds(0.7);
 
@@ -149,7 +157,8 @@ public sealed class ComfortSettingsTests : IDisposable
         for (var t = 0; t < 240 && shown == null; t++)
         {
             host.RunSeconds(0.5);
-            shown = offers.btns.FirstOrDefault(b => Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1 && b.Owner.ActiveInHierarchy);
+            shown = offers.btns.FirstOrDefault(b => Math.Abs(b.Owner.Position.X - offers.pos1.X) < 1
+                && b.Owner.ActiveInHierarchy);
         }
         Assert.NotNull(shown);
         var box = MsgBoxUI.instance!;

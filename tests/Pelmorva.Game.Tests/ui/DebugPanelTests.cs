@@ -60,7 +60,10 @@ public sealed class DebugPanelTests : IDisposable
     [Fact]
     public void The_currency_buttons_pay_through_the_ledger_and_the_others_end_cooldowns_skip_videos_and_close()
     {
-        var host = HudPlay.Start(new SaveDataPo { money = 0, SkillPoList = [new SkillPo { lastTime = 5000 }, new SkillPo { lastTime = 10 }] });
+        var host = HudPlay.Start(new SaveDataPo
+        {
+            money = 0, SkillPoList = [new SkillPo { lastTime = 5000 }, new SkillPo { lastTime = 10 }],
+        });
         host.RunSeconds(1);
         var panel = Open(host);
         var gains = 0;
@@ -77,7 +80,8 @@ public sealed class DebugPanelTests : IDisposable
         Assert.True(r.iron >= new BigValue(1000));
 
         host.Press(panel.testBtn);
-        Assert.Equal(new[] { 4000, -990 }, r.SkillPoList.Take(2).Select(s => s.lastTime));   // the two saved; the skill tab adds the rest
+        // the two saved; the skill tab adds the rest
+        Assert.Equal(new[] { 4000, -990 }, r.SkillPoList.Take(2).Select(s => s.lastTime));
 
         var ads = RewardedAdsButton.instance!;
         var skip = ads.skipAd;
@@ -125,7 +129,8 @@ public sealed class DebugPanelTests : IDisposable
         Play.Data.AddMoney(5000);
         Assert.True(store.HasKey("pelmorva"));
 
-        var (run, keeper, data, singles) = (GameRun.Current, RestorePoints.instance, Play.Data, host.CountLogged("single error"));
+        var (run, keeper, data, singles) =
+            (GameRun.Current, RestorePoints.instance, Play.Data, host.CountLogged("single error"));
 
         Open(host);
         host.Click(DebugScene.EraseButton);

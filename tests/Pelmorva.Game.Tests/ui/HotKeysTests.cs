@@ -7,12 +7,14 @@ namespace Pelmorva.Game.Tests.ui;
 public class HotKeysTests
 {
     /// <summary>A player well into the game: a stage between the first and the highest, gold for the rows, one skill
-    /// learned and ready. The ore has far more hit points than a tap takes, so the tap a click also makes breaks nothing.</summary>
+    /// learned and ready. The ore has far more hit points than a tap takes, so the tap a click also makes breaks
+    /// nothing.</summary>
     static TestStore MidGame()
     {
         var record = new SaveDataPo
         {
-            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 30, maxLevel = 40, money = new BigValue(5, 6),
+            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 30, maxLevel = 40,
+            money = new BigValue(5, 6),
         };
         record.SkillPoList.Add(new SkillPo { type = 0, level = 1, lastTime = 0 });
         var store = new TestStore();
@@ -39,9 +41,11 @@ public class HotKeysTests
         };
     }
 
-    /// <summary>What a press left: the record as saved, the clicks heard, the stage, the tab shown and the multiplier.</summary>
+    /// <summary>What a press left: the record as saved, the clicks heard, the stage, the tab shown and the
+    /// multiplier.</summary>
     static (string record, int clicks, string? tab, bool expanded) After(HeadlessHost host) =>
-        (SaveJson.Serialize(Play.Record), host.Clicks(), DownPanel.instance!.curOpenTab?.GetType().Name, DownPanel.instance.isExpand);
+        (SaveJson.Serialize(Play.Record), host.Clicks(), DownPanel.instance!.curOpenTab?.GetType().Name,
+            DownPanel.instance.isExpand);
 
     [Theory]
     [InlineData(Key.D1, "tab1")]
@@ -89,7 +93,8 @@ public class HotKeysTests
         host.PressKey(Key.M);
         host.PressKey(Key.Left);
         host.PressKey(Key.D1);
-        Assert.Equal((1, 40, clicks, false), (record.upFact, record.level, host.Clicks(), DownPanel.instance!.isExpand));
+        Assert.Equal((1, 40, clicks, false),
+            (record.upFact, record.level, host.Clicks(), DownPanel.instance!.isExpand));
         host.Click(MsgBoxUI.BoxPath + "/tip/yesButton");
         host.RunSeconds(0.6);
         clicks = host.Clicks();
@@ -174,7 +179,8 @@ public class HotKeysTests
         MyI18N.Instance.change(LanguageType.English);
         host.Click(ShellScene.HudSettingButtonPath);
         host.RunSeconds(0.7);
-        Assert.Equal("Hotkeys ?", host.World.Find(SetttingUI.WindowPath + "/buttons1/" + ComfortSettings.HotkeyButtonName + "/text")!
+        Assert.Equal("Hotkeys ?",
+            host.World.Find(SetttingUI.WindowPath + "/buttons1/" + ComfortSettings.HotkeyButtonName + "/text")!
             .RequireComponent<Pelmorva.Platform.UI.Label>().Text);
         host.Click(SetttingUI.WindowPath + "/buttons1/" + ComfortSettings.HotkeyButtonName);
         host.RunSeconds(0.7);
@@ -195,11 +201,13 @@ public class HotKeysTests
         Play.Begin(host, armed: false);
         Play.PutAwayStartWindows();
         MyI18N.Instance.change(LanguageType.English);
-        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(includeInactive: true)
+        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>(
+            includeInactive: true)
             .Single(b => b.Owner.Name == ComfortSettings.HotkeyButtonName);
         Assert.Equal("Hotkeys ?", button.Owner.Child("text").RequireComponent<Pelmorva.Platform.UI.Label>().Text);
         int Hooks() => MyI18N.Instance.changeAction!.GetInvocationList()
-            .Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == ComfortSettings.HotkeyButtonName);
+            .Count(d => d.Target is MyI18N.LabelFollower f
+                && f.label.Owner.Parent?.Name == ComfortSettings.HotkeyButtonName);
         Assert.Equal(1, Hooks());
         host.PressKey(Key.M);
         Assert.Equal(10, Play.Record.upFact);

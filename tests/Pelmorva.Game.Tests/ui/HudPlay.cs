@@ -64,16 +64,19 @@ static class HudPlay
 
     /// <summary>The recording tab made from template <paramref name="i"/>, with its button.</summary>
     public static (RecordingTab tab, DownPanelButton button) Tab(int i) =>
-        (Bar.curTabList.Select(o => o.GetComponent<RecordingTab>()).Where(t => t != null && t.Owner.Name == "RecordingTab" + i).Single()!,
+        (Bar.curTabList.Select(o => o.GetComponent<RecordingTab>())
+            .Where(t => t != null && t.Owner.Name == "RecordingTab" + i).Single()!,
          Bar.btnsList[i]);
 
-    /// <summary>Taps the middle of <paramref name="obj"/>, failing when something else there would take the tap.</summary>
+    /// <summary>Taps the middle of <paramref name="obj"/>, failing when something else there would take the
+    /// tap.</summary>
     public static void Press(this HeadlessHost host, SceneObject obj)
     {
         var r = obj.ScreenRect;
         var centre = new Vector2(r.X + r.Width / 2, r.Y + r.Height / 2);
         var hit = host.World.Ui.Raycast(centre);
-        Assert.True(hit == obj || (hit != null && hit.IsChildOf(obj)), $"{obj.Path} is covered at its centre by {hit?.Path ?? "nothing"}");
+        Assert.True(hit == obj
+            || (hit != null && hit.IsChildOf(obj)), $"{obj.Path} is covered at its centre by {hit?.Path ?? "nothing"}");
         host.Tap(centre);
     }
 

@@ -42,7 +42,8 @@ public class HudTests
         Play.Data.AddDiamond(60);
         Play.Data.AddIron(6000);
         host.RunFrame();
-        Assert.Equal((FormatExcelUtils.format6(1), FormatExcelUtils.format6(100)), (hud.diamondImage_text.Text, hud.ironImage_text.Text));
+        Assert.Equal((FormatExcelUtils.format6(1), FormatExcelUtils.format6(100)),
+            (hud.diamondImage_text.Text, hud.ironImage_text.Text));
     }
 
     [Fact]
@@ -77,14 +78,17 @@ public class HudTests
     [InlineData(9, 9, true, false, "9")]
     [InlineData(12, 9, true, false, "9")]   // a stored stage above the highest shows the highest
     [InlineData(2, 1, false, false, "1")]
-    public void The_stage_line_shows_the_stage_and_which_ways_it_can_go(int level, int maxLevel, bool previous, bool next, string shown)
+    public void The_stage_line_shows_the_stage_and_which_ways_it_can_go(int level, int maxLevel, bool previous,
+        bool next, string shown)
     {
         HudPlay.Start(new SaveDataPo { level = level, maxLevel = maxLevel });
         var hud = HudPlay.Panel;
         Assert.Equal($"第 <size=2em>{shown}</size> 关", hud.levelText.Text);
-        Assert.Equal((previous, next), (hud.levelText_preButton.IsInteractable, hud.levelText_nextButton.IsInteractable));
+        Assert.Equal((previous, next),
+            (hud.levelText_preButton.IsInteractable, hud.levelText_nextButton.IsInteractable));
         Assert.Equal(("上一关", "下一关", "自动下一关"),
-            (hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text, hud.levelText_autoNextButton_text.Text));
+            (hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text,
+            hud.levelText_autoNextButton_text.Text));
     }
 
     [Fact]
@@ -130,8 +134,9 @@ public class HudTests
     }
 
     // These labels are the game's own Chinese in both languages: the stage line and its buttons, the tip and gift
-    // buttons and the other side buttons, the damage line, the multiplier, the shop, the tab names, the bullet and mage rows and the bullet
-    // tab's tip. Only the names of kinds, the mage tab's tip and the pet tab's name change with the language.
+    // buttons and the other side buttons, the damage line, the multiplier, the shop, the tab names, the bullet and mage
+    // rows and the bullet tab's tip. Only the names of kinds, the mage tab's tip and the pet tab's name change with the
+    // language.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
@@ -143,15 +148,19 @@ public class HudTests
         Assert.Equal(("VIP", "提示", "新手礼包"), (hud.vIPText.Text, hud.otipButton_text.Text, hud.giftButtonText.Text));
         // The side buttons beside them too, so the HUD never mixes the two languages.
         Assert.Equal(["设置", "成就", "挑战"],
-            new[] { "settingButton", "achvButton", "challengeButton" }.Select(b => hud.Owner.Child(b + "/label").RequireComponent<Label>().Text));
+            new[] { "settingButton", "achvButton", "challengeButton" }.Select(b =>
+            hud.Owner.Child(b + "/label").RequireComponent<Label>().Text));
         Assert.Equal(("第 <size=2em>3</size> 关", "上一关", "下一关", "自动下一关"),
-            (hud.levelText.Text, hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text, hud.levelText_autoNextButton_text.Text));
+            (hud.levelText.Text, hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text,
+            hud.levelText_autoNextButton_text.Text));
         Assert.StartsWith("<size=0.7em>DPS</size> ", bar.row1_textTMP.Text);
         Assert.Contains(" 暴击率0%  暴击伤害", bar.row1_textTMP.Text);
         Assert.Equal(("升级倍数\r\nx1", "商店", "魔法", "魔法师"),
-            (bar.row1_buyFactButton_textTMP.Text, bar.btns_shopButton_textTMP.Text, bar.btnsList[0].textTMP.Text, bar.btnsList[1].textTMP.Text));
+            (bar.row1_buyFactButton_textTMP.Text, bar.btns_shopButton_textTMP.Text, bar.btnsList[0].textTMP.Text,
+            bar.btnsList[1].textTMP.Text));
         var bullet = BulletTab.instance!.bulletItemList[0];
-        Assert.Equal(("升级", "获取"), (bullet.getButton_text.Text, BulletTab.instance.bulletItemList[1].getButton_text.Text));
+        Assert.Equal(("升级", "获取"),
+            (bullet.getButton_text.Text, BulletTab.instance.bulletItemList[1].getButton_text.Text));
         Assert.StartsWith("<color=#F85353>攻击：", bullet.descText.Text);
         Assert.EndsWith(" 金币", bullet.getButton_moneyText.Text);
         Assert.Equal("升到10级将解锁下一个魔法", BulletTab.instance.viewport_content_tipItem_descText.Text);
@@ -168,7 +177,8 @@ public class HudTests
     [InlineData("yesterday-ish", true)]          // unreadable: counts as never
     public void The_gift_button_is_hidden_on_the_day_the_gifts_were_completed(string? completed, bool shown)
     {
-        var host = HudPlay.Start(new SaveDataPo { giftComplete_lastTime = completed }, wallClock: new DateTime(2026, 1, 1, 12, 0, 0));
+        var host = HudPlay.Start(new SaveDataPo { giftComplete_lastTime = completed },
+            wallClock: new DateTime(2026, 1, 1, 12, 0, 0));
         Assert.Equal(shown, HudPlay.Panel.giftButton.Owner.ActiveSelf);
         if (completed == "yesterday-ish") Assert.True(host.Logged("giftComplete_lastTime"));
     }

@@ -127,7 +127,10 @@ public class I18nTests
             "a=again\n" +
             "empty=\n", log);
         Assert.Equal(((LanguageType?)4, "Tongue"), (file.id, file.name));
-        Assert.Equal(new Dictionary<string, string> { ["a"] = "again", ["b"] = "two\nlines, a \\ and a = sign", ["empty"] = "" },
+        Assert.Equal(new Dictionary<string, string>
+        {
+            ["a"] = "again", ["b"] = "two\nlines, a \\ and a = sign", ["empty"] = "",
+        },
             file.texts);
         Assert.Equal(new[]
         {
@@ -147,7 +150,8 @@ public class I18nTests
         var before = MyI18N.files;
         try
         {
-            MyI18N.files = () => [.. LanguageFile.Embedded(), ("eo.txt", "@id=2\n@name=Esperanto\nbullet_name_3=Forto\n"),
+            MyI18N.files = () =>
+                [.. LanguageFile.Embedded(), ("eo.txt", "@id=2\n@name=Esperanto\nbullet_name_3=Forto\n"),
                 ("dup.txt", "@id=0\nbullet_name_3=Copy\n")];
             var host = Start("zh", stored: 2);
             var i18n = MyI18N.Instance;

@@ -23,7 +23,8 @@ public class MsgBoxTests
         Assert.Equal(("shown", 1f), (BoxWindow.State(), BoxWindow.canvasGroup.Alpha));
         Assert.True(MsgBox.tip.ActiveSelf);
         Assert.False(MsgBox.comfirm.ActiveSelf);
-        Assert.Equal(("Tips", "宝箱已打开", "OK"), (MsgBox.tip_title.Text, MsgBox.tip_content.Text, MsgBox.tip_yesButton_text.Text));
+        Assert.Equal(("Tips", "宝箱已打开", "OK"),
+            (MsgBox.tip_title.Text, MsgBox.tip_content.Text, MsgBox.tip_yesButton_text.Text));
         Assert.Equal(new[] { BoxWindow }, Windows.Stack);
 
         host.Click(Box + "/tip/yesButton");
@@ -42,7 +43,8 @@ public class MsgBoxTests
             MsgBoxUI.newComfirm().setTitle("出售矿山").setContent("确定出售?").setYesAction(() => yes++).setNoText("不").show();
             host.RunSeconds(0.55);
             Assert.Equal(("出售矿山", "确定出售?", "Yes", "不"),
-                (MsgBox.comfirm_title.Text, MsgBox.comfirm_content.Text, MsgBox.comfirm_yesButton_text.Text, MsgBox.comfirm_noButton_text.Text));
+                (MsgBox.comfirm_title.Text, MsgBox.comfirm_content.Text, MsgBox.comfirm_yesButton_text.Text,
+                MsgBox.comfirm_noButton_text.Text));
             if (press == "bg") PressBackground(host);
             else host.Click($"{Box}/{press}");
             host.RunSeconds(0.55);
@@ -61,7 +63,8 @@ public class MsgBoxTests
         host.RunSeconds(0.55);
         MsgBoxUI.newTip().setContent("second").setNoText("ignored").show();
         // The question stays as it was, its OK still its own.
-        Assert.Equal((false, true, 2, 1), (MsgBox.tip.ActiveSelf, MsgBox.comfirm.ActiveSelf, MsgBox.msgType, MsgBox.waitingCount));
+        Assert.Equal((false, true, 2, 1),
+            (MsgBox.tip.ActiveSelf, MsgBox.comfirm.ActiveSelf, MsgBox.msgType, MsgBox.waitingCount));
         Assert.Equal(("first", 1f), (MsgBox.comfirm_content.Text, BoxWindow.canvasGroup.Alpha));
         Assert.Equal(new[] { BoxWindow }, Windows.Stack);
         host.Click(Box + "/comfirm/yesButton");
@@ -104,7 +107,8 @@ public class MsgBoxTests
     public void A_tip_shown_from_inside_an_ok_action_follows_the_confirmation()
     {
         var host = Play.Start();
-        MsgBoxUI.newComfirm().setContent("Watch a video?").setYesAction(() => MsgBoxUI.newTip().setContent("You got 5 diamonds").show()).show();
+        MsgBoxUI.newComfirm().setContent("Watch a video?")
+            .setYesAction(() => MsgBoxUI.newTip().setContent("You got 5 diamonds").show()).show();
         host.RunSeconds(0.55);
         host.Click(Box + "/comfirm/yesButton");
         host.RunSeconds(1.1);
@@ -126,7 +130,8 @@ public class MsgBoxTests
     [InlineData(0, "Jqqd", "Stay tuned", "Tips", "OK")]
     [InlineData(0, "Yebz", "Insufficient balance", "Tips", "OK")]
     [InlineData(0, "AdNotPrepare", "The ad is not ready", "Tips", "OK")]
-    public void The_ready_made_tips_speak_the_current_language(int language, string tip, string content, string title, string yes)
+    public void The_ready_made_tips_speak_the_current_language(int language, string tip, string content, string title,
+        string yes)
     {
         var store = new TestStore();
         store.SetInt("LanguageType", language);
@@ -138,7 +143,8 @@ public class MsgBoxTests
             default: MsgBoxUI.AdNotPrepare(); break;
         }
         host.RunSeconds(0.55);
-        Assert.Equal((title, content, yes), (MsgBox.tip_title.Text, MsgBox.tip_content.Text, MsgBox.tip_yesButton_text.Text));
+        Assert.Equal((title, content, yes),
+            (MsgBox.tip_title.Text, MsgBox.tip_content.Text, MsgBox.tip_yesButton_text.Text));
     }
 
     [Fact]

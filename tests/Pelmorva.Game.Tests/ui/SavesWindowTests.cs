@@ -17,8 +17,10 @@ public class SavesWindowTests
 
     static SaveDataPo Theirs() => new()
     {
-        playerName = "远方的朋友", playerId = "far-away", level = 310, maxLevel = 333, money = new BigValue(7.25, 30), diamond = 12_500, guf = 88,
-        sign_lastTime = "2026-01-01 09:00:00", sign_times = 40, save_lastTime = DataUtils.date2Second(new DateTime(2025, 12, 31, 12, 0, 0)),
+        playerName = "远方的朋友", playerId = "far-away", level = 310, maxLevel = 333, money = new BigValue(7.25, 30),
+        diamond = 12_500, guf = 88,
+        sign_lastTime = "2026-01-01 09:00:00", sign_times = 40,
+        save_lastTime = DataUtils.date2Second(new DateTime(2025, 12, 31, 12, 0, 0)),
         BulletPoList = [.. Enumerable.Range(0, 6).Select(i => new BulletPo { type = i, level = 300 - i * 10 })],
         MfsPoList = [new MfsPo { type = 0, level = 25 }],
     };
@@ -45,7 +47,8 @@ public class SavesWindowTests
     {
         host.Press(host.World.Find(ShellScene.HudSettingButtonPath)!);
         host.RunSeconds(0.8);
-        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>().Single(b => b.Owner.Name == SavesPanel.SettingButtonName);
+        var button = host.World.Find(SetttingUI.WindowPath)!.GetComponentsInChildren<Button>()
+            .Single(b => b.Owner.Name == SavesPanel.SettingButtonName);
         host.Press(button);
         host.RunSeconds(0.8);
         var panel = SavesPanel.instance!;
@@ -86,7 +89,8 @@ public class SavesWindowTests
 
         host.Press(panel.fileButton);
         Assert.True(panel.preview.ActiveSelf);
-        Assert.Equal(["Mine", "42", "57", FormatExcelUtils.format(new BigValue(3.5, 9)), "640", "3"], panel.preview_fields.Select(f => f.value.Text));
+        Assert.Equal(["Mine", "42", "57", FormatExcelUtils.format(new BigValue(3.5, 9)), "640", "3"],
+            panel.preview_fields.Select(f => f.value.Text));
     }
 
     [Fact]
@@ -97,8 +101,10 @@ public class SavesWindowTests
         clip.Text = SaveTransfer.exportText(Theirs());
         host.Press(panel.clipButton);
         Assert.True(panel.preview.ActiveSelf);
-        Assert.Equal(["Player", "Stage", "Highest stage", "Gold", "Diamonds", "Shares"], panel.preview_fields.Select(f => f.name.Text));
-        Assert.Equal(["远方的朋友", "310", "333", FormatExcelUtils.format(new BigValue(7.25, 30)), FormatExcelUtils.format(new BigValue(12_500)), "88"],
+        Assert.Equal(["Player", "Stage", "Highest stage", "Gold", "Diamonds", "Shares"],
+            panel.preview_fields.Select(f => f.name.Text));
+        Assert.Equal(["远方的朋友", "310", "333", FormatExcelUtils.format(new BigValue(7.25, 30)),
+            FormatExcelUtils.format(new BigValue(12_500)), "88"],
             panel.preview_fields.Select(f => f.value.Text));
         Assert.Equal("From the clipboard", panel.preview_source.Text);
 
@@ -132,7 +138,8 @@ public class SavesWindowTests
         // The day the save spent in its export was no time away from this game: nothing is offered for it.
         host.RunSeconds(2.5);
         Assert.Equal(2, OfflinePanel.instance!.offlineStatus);
-        Assert.InRange(Play.Record.save_lastTime, DataUtils.date2Second(host.WallClock.Now) - 5, DataUtils.date2Second(host.WallClock.Now));
+        Assert.InRange(Play.Record.save_lastTime, DataUtils.date2Second(host.WallClock.Now) - 5,
+            DataUtils.date2Second(host.WallClock.Now));
 
         // The new scene's saves window follows a change of language, the old one's is gone with it.
         host.Press(MsgBoxUI.instance!.tip_yesButton);
@@ -151,8 +158,16 @@ public class SavesWindowTests
             { "cut short", good[..(good.Length - 40)], "the save text is damaged or cut short" },
             { "damaged", good.Replace("\"guf\":88", "\"guf\":8.8"), "the save holds a value that cannot be read" },
             // A negative amount is named.
-            { "negative gold", good.Replace("\"money\":{\"mantissa\":7.25", "\"money\":{\"mantissa\":-7.25"), "the save holds a negative amount of gold" },
-            { "negative shares", good.Replace("\"guf\":88", "\"guf\":-88"), "the save holds a negative amount of shares" },
+            {
+                "negative gold",
+                good.Replace("\"money\":{\"mantissa\":7.25", "\"money\":{\"mantissa\":-7.25"),
+                "the save holds a negative amount of gold"
+            },
+            {
+                "negative shares",
+                good.Replace("\"guf\":88", "\"guf\":-88"),
+                "the save holds a negative amount of shares"
+            },
             { "foreign", "<html><body>not a save</body></html>", "the text is not a save of this game" },
             { "empty", "", "there is no text" },
         };
@@ -160,7 +175,8 @@ public class SavesWindowTests
 
     [Theory]
     [MemberData(nameof(Refused))]
-    public void A_damaged_cut_or_foreign_text_is_refused_with_its_reason_and_changes_nothing(string what, string text, string reason)
+    public void A_damaged_cut_or_foreign_text_is_refused_with_its_reason_and_changes_nothing(string what, string text,
+        string reason)
     {
         var (host, store, clip, _) = Start(english: true);
         var panel = OpenSaves(host);
@@ -267,6 +283,7 @@ public class SavesWindowTests
         var panel = OpenSaves(host);
         host.Press(panel.exportButton);
         Assert.True(SaveTransfer.check(clip.Text).ok);
-        Assert.Equal("The save is copied to the clipboard, but the file could not be written: No space left on device", Tip());
+        Assert.Equal("The save is copied to the clipboard, but the file could not be written: No space left on device",
+            Tip());
     }
 }

@@ -45,10 +45,12 @@ public class SettingsTests
         var clicks = host.Clicks();
         host.Click(Win + "/panel1/musicButton");
         Assert.Equal((0, true, 0f), (store.GetInt("music"), host.Audio.MusicPlaying, host.Audio.MusicVolume));
-        Assert.Equal((Settings.colorClose, false), (Back(Settings.panel1_musicButton), Settings.panel1_musicButton_open.ActiveSelf));
+        Assert.Equal((Settings.colorClose, false),
+            (Back(Settings.panel1_musicButton), Settings.panel1_musicButton_open.ActiveSelf));
         host.Click(Win + "/panel1/musicButton");
         Assert.Equal((1, true, 1f), (store.GetInt("music"), host.Audio.MusicPlaying, host.Audio.MusicVolume));
-        Assert.Equal((Settings.colorOpen, true), (Back(Settings.panel1_musicButton), Settings.panel1_musicButton_open.ActiveSelf));
+        Assert.Equal((Settings.colorOpen, true),
+            (Back(Settings.panel1_musicButton), Settings.panel1_musicButton_open.ActiveSelf));
         Assert.Equal(clicks + 2, host.Clicks());
     }
 
@@ -77,7 +79,8 @@ public class SettingsTests
         var clicks = host.Clicks();
         host.Click(Win + "/langButtonEn");
         var s = Settings;
-        Assert.Equal(("Setting", "Music", "Sound"), (s.up_title.Text, s.panel1_musicLabel.Text, s.panel1_audioLabel.Text));
+        Assert.Equal(("Setting", "Music", "Sound"),
+            (s.up_title.Text, s.panel1_musicLabel.Text, s.panel1_audioLabel.Text));
         Assert.Equal((s.colorNormal, s.colorSelect), (Back(s.langButtonCn), Back(s.langButtonEn)));
         Assert.Equal((0, clicks), (store.GetInt("LanguageType"), host.Clicks()));
         Assert.Equal("Exercise Room", MyI18N.Lang("bullet_name_3"));
@@ -137,11 +140,13 @@ public class SettingsTests
             Assert.Equal(part.ScreenRect, part.ScreenRect.Intersect(win.ScreenRect));
         for (var i = 0; i < parts.Count; i++)
             for (var j = i + 1; j < parts.Count; j++)
-                Assert.Equal(0f, parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Width * parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Height);
+                Assert.Equal(0f, parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Width
+                    * parts[i].ScreenRect.Intersect(parts[j].ScreenRect).Height);
         Assert.True(row.ScreenRect.Y > buttons[0].Parent!.ScreenRect.Top);
 
         // Three buttons share a row, the fourth opens the next one, alone in its middle.
-        Assert.Equal((buttons[0].Parent, buttons[0].Parent, 3), (buttons[1].Parent, buttons[2].Parent, buttons[2].Parent!.ChildCount));
+        Assert.Equal((buttons[0].Parent, buttons[0].Parent, 3),
+            (buttons[1].Parent, buttons[2].Parent, buttons[2].Parent!.ChildCount));
         Assert.NotEqual(buttons[2].Parent, buttons[3].Parent);
         foreach (var b in buttons) host.Click(b);
         Assert.Equal(["first", "second", "third", "fourth"], pressed);

@@ -7,7 +7,8 @@ public class StatsPanelTests
 {
     static StatsPanel Panel => StatsPanel.instance!;
 
-    /// <summary>A record of some play: three hours and two minutes, a sale behind it, and a chart of four marks.</summary>
+    /// <summary>A record of some play: three hours and two minutes, a sale behind it, and a chart of four
+    /// marks.</summary>
     static SaveDataPo Played() => new()
     {
         level = 40, maxLevel = 40, sign_lastTime = "2026-01-01 08:00:00",
@@ -54,7 +55,8 @@ public class StatsPanelTests
         var settingButton = host.World.Find(StatsButtonPath(host) + "/text")!.RequireComponent<Platform.UI.Label>();
         Assert.Equal(title, settingButton.Text);
         Assert.Equal((title, timeName), (Panel.up_title.Text, Panel.countNames[0].Text));
-        Assert.Equal([time, "12,345", "67", FormatExcelUtils.format(new BigValue(1.5, 9)), FormatExcelUtils.format(new BigValue(2.25, 4)),
+        Assert.Equal([time, "12,345", "67", FormatExcelUtils.format(new BigValue(1.5, 9)),
+            FormatExcelUtils.format(new BigValue(2.25, 4)),
                       FormatExcelUtils.format(new BigValue(480)), "215", "1", "9"], Values);
         Assert.All(Panel.countNames.Concat(Panel.damageNames), l => Assert.DoesNotContain("stats_", l.Text));
         Assert.Equal((left, right), (Panel.chart_left.Text, Panel.chart_right.Text));
@@ -95,7 +97,8 @@ public class StatsPanelTests
         var label = host.World.Find(StatsButtonPath(host) + "/text")!.RequireComponent<Platform.UI.Label>();
         Assert.Equal("统计", label.Text);
         var hooks = MyI18N.Instance.changeAction!.GetInvocationList();
-        var buttonHooks = hooks.Count(d => d.Target is MyI18N.LabelFollower f && f.label.Owner.Parent?.Name == StatsPanel.SettingButtonName);
+        var buttonHooks = hooks.Count(d => d.Target is MyI18N.LabelFollower f
+            && f.label.Owner.Parent?.Name == StatsPanel.SettingButtonName);
         var windowHooks = hooks.Count(d => d.Method.DeclaringType == typeof(StatsPanel));
         Assert.Equal((1, 1), (buttonHooks, windowHooks));
     }
@@ -108,7 +111,8 @@ public class StatsPanelTests
         var line = Panel.chart_line;
         Assert.True(line.Owner.ActiveInHierarchy);
         Assert.False(Panel.chart_empty.Owner.ActiveInHierarchy);
-        // Marks at 0, 300, 600 and 900 s after the first, the stage now 1025 s (and the seconds since the start) after it.
+        // Marks at 0, 300, 600 and 900 s after the first, the stage now 1025 s (and the seconds since the start) after
+        // it.
         var now = Play.Record.statsPo.playSeconds - (3 * 3600 - 900);
         var expected = new[] { (0, 10), (300, 20), (600, 20), (900, 35), (now, 40) }
             .Select(p => new Vector2((float)p.Item1 / now, (p.Item2 - 10) / 30f)).ToArray();
@@ -124,7 +128,8 @@ public class StatsPanelTests
     [Theory]
     [InlineData(new int[0], true, "", "")]
     [InlineData(new[] { 40 }, false, "41", "39")]      // a flat line lies between the stages on either side
-    public void Without_marks_the_chart_asks_for_more_play_and_a_flat_one_lies_in_the_middle(int[] marks, bool empty, string top, string bottom)
+    public void Without_marks_the_chart_asks_for_more_play_and_a_flat_one_lies_in_the_middle(int[] marks, bool empty,
+        string top, string bottom)
     {
         var r = Played();
         r.statsPo.stageMarks = [.. marks];
@@ -167,7 +172,8 @@ public class StatsPanelTests
         Assert.True(bullets > BigValue.Zero && mages > BigValue.Zero);
         Play.Near(1, 0, (bullets + mages) / dps, 1e-12);
         // Each part is what its own kinds bring: the bullets' share is their damage every 4 s with the criticals.
-        var shots = BulletSpawn.instance!.curBulletPrefabList.Aggregate(BigValue.Zero, (s, b) => s + ((IDpsFigure)b).dpsDamage);
+        var shots =
+            BulletSpawn.instance!.curBulletPrefabList.Aggregate(BigValue.Zero, (s, b) => s + ((IDpsFigure)b).dpsDamage);
         var withCriticals = 1 - rate / 100 + rate * critical / 10000;
         Play.Near(1, 0, bullets / (shots / new BigValue(4) * new BigValue(withCriticals)), 1e-9);
     }

@@ -11,7 +11,10 @@ public class WindowTitleTests
     {
         var store = new TestStore();
         store.SetInt("LanguageType", 1);
-        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 12, maxLevel = 12 }));
+        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 12, maxLevel = 12,
+        }));
         var host = Play.Start(store);
         var state = WindowTitle.stateOf(host.World);
         Assert.Equal("Pelmorva — 第12关", WindowTitle.textOf(state));

@@ -36,7 +36,8 @@ static class Windows
 
     /// <summary>Hidden, showing, shown or hiding, as a player sees the window.</summary>
     public static string State(this OpenUI w) =>
-        !w.Owner.ActiveSelf ? "hidden" : w.IsAnimating ? (w.isShow ? "showing" : "hiding") : w.isShow ? "shown" : "open, off the stack";
+        !w.Owner.ActiveSelf ? "hidden" : w.IsAnimating ? (w.isShow ? "showing" : "hiding") : w.isShow
+            ? "shown" : "open, off the stack";
 
     public static Vector3 Centre(HeadlessHost host) => new(host.World.ScreenSize.X / 2, host.World.ScreenSize.Y / 2, 0);
 

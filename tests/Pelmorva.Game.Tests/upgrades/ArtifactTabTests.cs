@@ -95,9 +95,11 @@ public class ArtifactTabTests
         var host = UpgradesPlay.Start(UpgradesPlay.Rich(level: 1000));
         host.Open(FqTab.instance!);
         host.Click(HudScene.BarPath + "/row1/buyFactButton");
-        Assert.All(FqTab.instance!.itemList, i => Assert.Equal(("x10", Pct("+", 10)), (i.getButton_factText.Text, i.getButton_addText.Text)));
+        Assert.All(FqTab.instance!.itemList,
+            i => Assert.Equal(("x10", Pct("+", 10)), (i.getButton_factText.Text, i.getButton_addText.Text)));
         var item = FqTab.instance.itemList[7];
-        Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10)) + " 金币", item.getButton_moneyText.Text);
+        Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(new BigValue(1, 5), 1, 10)) + " 金币",
+            item.getButton_moneyText.Text);
     }
 
     [Theory]

@@ -7,7 +7,8 @@ public class BulletTabTests
     static BulletTab Tab => BulletTab.instance!;
     static BulletItem Row(int kind) => Tab.bulletItemList[kind];
 
-    /// <summary>Starts on <paramref name="record"/>, lets the bar make its tabs and opens the bullet tab with its button.</summary>
+    /// <summary>Starts on <paramref name="record"/>, lets the bar make its tabs and opens the bullet tab with its
+    /// button.</summary>
     static HeadlessHost Open(SaveDataPo? record = null)
     {
         var host = HudPlay.Start(record, armed: true);
@@ -100,7 +101,8 @@ public class BulletTabTests
     [InlineData(24, 10, 25)]
     [InlineData(25, 10, 50)]
     [InlineData(49, 100, 50)]
-    public void The_button_buys_the_multipliers_levels_and_the_text_names_the_next_doubling(int level, int fact, int target)
+    public void The_button_buys_the_multipliers_levels_and_the_text_names_the_next_doubling(int level, int fact,
+        int target)
     {
         var record = Levels(level == 0 ? 1 : level);
         record.upFact = fact;
@@ -110,7 +112,8 @@ public class BulletTabTests
         var bullet = Tab.bulletPrefabList[0];
         var price = FormulaUtils.CostForTeacher(bullet.baseGold, l + 1, fact);
         Assert.Equal(FormatExcelUtils.format(price) + " 金币", row.getButton_moneyText.Text);
-        Assert.Equal("+" + FormatExcelUtils.format6(row.damageAt(l + fact) - row.damageAt(l)), row.getButton_addText.Text);
+        Assert.Equal("+" + FormatExcelUtils.format6(row.damageAt(l + fact) - row.damageAt(l)),
+            row.getButton_addText.Text);
         Assert.Equal("x" + fact, row.getButton_factText.Text);
         Assert.EndsWith($"升到{(l == 1 && level == 0 ? 25 : target)}级攻击提升100%", row.descText.Text);
 

@@ -4,7 +4,8 @@ public class BuyMaxTests
 {
     static BigValue Cost(BigValue baseCost, int level, int n) => FormulaUtils.CostForTeacher(baseCost, level + 1, n);
 
-    /// <summary>The largest count whose price the balance covers, found the slow way: one more level at a time.</summary>
+    /// <summary>The largest count whose price the balance covers, found the slow way: one more level at a
+    /// time.</summary>
     static int OneByOne(BigValue baseCost, int level, BigValue balance)
     {
         var n = 0;
@@ -22,7 +23,8 @@ public class BuyMaxTests
     [InlineData(1000, 400, 7.5, 20, 0)]
     [InlineData(1, 0, 1, 300, 0)]          // thousands of levels at once
     [InlineData(5, 2500, 9.9, 60, 125)]
-    public void Shift_buys_the_largest_count_the_balance_covers(double baseCost, int level, double m, long e, double discount)
+    public void Shift_buys_the_largest_count_the_balance_covers(double baseCost, int level, double m, long e,
+        double discount)
     {
         Play.Start();
         Play.Record.globalp_CostMoney = new BigValue(discount);
@@ -43,7 +45,8 @@ public class BuyMaxTests
     [InlineData(3, 999, 250)]
     [InlineData(25, 10, 1000)]
     [InlineData(1, 0, 9000)]
-    public void A_balance_of_exactly_the_price_of_k_levels_buys_k_and_the_next_smaller_amount_one_fewer(double baseCost, int level, int k)
+    public void A_balance_of_exactly_the_price_of_k_levels_buys_k_and_the_next_smaller_amount_one_fewer(double baseCost,
+        int level, int k)
     {
         Play.Start();
         var b = new BigValue(baseCost);

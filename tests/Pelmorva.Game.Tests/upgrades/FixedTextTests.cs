@@ -23,7 +23,8 @@ public class FixedTextTests
         Assert.Equal("升级金币花费\r\n降低", shop.goodNameText[5].Text[..10]);
     }
 
-    static readonly string[] ArtifactEffects = ["总伤害", "金币收益", "铁矿收益", "暴击伤害", "暴击率", "总伤害", "金币收益", "铁矿收益", "暴击伤害", "暴击率"];
+    static readonly string[] ArtifactEffects =
+        ["总伤害", "金币收益", "铁矿收益", "暴击伤害", "暴击率", "总伤害", "金币收益", "铁矿收益", "暴击伤害", "暴击率"];
 
     static readonly string[] BondEffects =
     [
@@ -42,7 +43,9 @@ public class FixedTextTests
         for (var i = 0; i < 16; i++) r.JbPoList.Add(new JbPo { type = i, level = i + 1 });
         UpgradesPlay.Start(r, english);
         static string Line(string effect, int points) => effect + "+" + FormatExcelUtils.format6(points) + "%";
-        Assert.Equal(ArtifactEffects.Select((e, i) => Line(e, i + 1)), FqTab.instance!.itemList.Select(i => i.descText.Text));
-        Assert.Equal(BondEffects.Select((e, i) => Line(e, i + 1)), JbTab.instance!.itemList.Select(i => i.descText.Text));
+        Assert.Equal(ArtifactEffects.Select((e, i) => Line(e, i + 1)),
+            FqTab.instance!.itemList.Select(i => i.descText.Text));
+        Assert.Equal(BondEffects.Select((e, i) => Line(e, i + 1)),
+            JbTab.instance!.itemList.Select(i => i.descText.Text));
     }
 }

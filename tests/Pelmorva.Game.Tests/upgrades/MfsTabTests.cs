@@ -54,7 +54,8 @@ public class MfsTabTests
         var mfs = row.mfs;
         Assert.Equal(row.damageAt(7).ToDouble(), mfs.globalDmg.ToDouble(), 6);
         Assert.Equal("+" + FormatExcelUtils.format(row.damageAt(107) - row.damageAt(7)), row.getButton_addText.Text);
-        Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(mfs.baseCostMoney, 8, 100)) + " 金币", row.getButton_moneyText.Text);
+        Assert.Equal(FormatExcelUtils.format(FormulaUtils.CostForTeacher(mfs.baseCostMoney, 8, 100)) + " 金币",
+            row.getButton_moneyText.Text);
         Assert.EndsWith("/s", row.getButton_addIronText.Text);
         Assert.Equal("x100", row.getButton_factText.Text);
     }

@@ -3,7 +3,8 @@ namespace Pelmorva.Game.Tests;
 public class MineSaleTests
 {
     /// <summary>A player at stage 480 with every kind of upgrade, whose figures hold their contributions: artifacts
-    /// 0 to 3 at 10 to 13, bonds 0 (attack) at 5 and 10 (iron) at 3, goods at 2 × level, half a point from gifts.</summary>
+    /// 0 to 3 at 10 to 13, bonds 0 (attack) at 5 and 10 (iron) at 3, goods at 2 × level, half a point from
+    /// gifts.</summary>
     static SaveDataPo Grown()
     {
         var r = UpgradesPlay.Rich(480, 500);

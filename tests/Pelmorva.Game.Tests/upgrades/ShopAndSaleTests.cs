@@ -35,7 +35,11 @@ public class ShopAndSaleTests
 
     static SaveDataPo Grown()
     {
-        var r = new SaveDataPo { level = 480, maxLevel = 500, guf = 7, giftComplete_lastTime = "2026-01-01 10:00:00", diamond = 55, iron = 66, money = 77, fens = 3, petFood = 4, upFact = 100, autoNextLevel = 0 };
+        var r = new SaveDataPo
+        {
+            level = 480, maxLevel = 500, guf = 7, giftComplete_lastTime = "2026-01-01 10:00:00", diamond = 55,
+            iron = 66, money = 77, fens = 3, petFood = 4, upFact = 100, autoNextLevel = 0,
+        };
         for (var i = 0; i < 11; i++) r.BulletPoList.Add(new BulletPo { type = i, level = 30 + i, fumoType = 1 });
         for (var i = 0; i < 10; i++) r.MfsPoList.Add(new MfsPo { type = i, level = 12 });
         for (var i = 0; i < 10; i++) r.FqPoList.Add(new FqPo { type = i, level = i < 4 ? 10 + i : 0 });
@@ -51,7 +55,8 @@ public class ShopAndSaleTests
         r.globalp_BaojiDmg = 13 + 2 * 3;
         r.globalp_BaojiRate = 2 * 4;
         r.globalp_CostMoney = 2 * 5 + 1;
-        (r.sign_lastTime, r.sign_times, r.isVip, r.zhis, r.missionCompleteCount, r.missionRefresh_lastTime) = ("2026-12-22 08:00:00", 4, 1, 9, 12, 5000);
+        (r.sign_lastTime, r.sign_times, r.isVip, r.zhis, r.missionCompleteCount, r.missionRefresh_lastTime) =
+            ("2026-12-22 08:00:00", 4, 1, 9, 12, 5000);
         (r.globalp_Diamond, r.globalp_CostIron) = (3, 4);
         r.MissionPoList.Add(new MissionPo { type = 2, status = 1, lastTime = 77 });
         r.AchiPoList.Add(new AchiPo { achiType = 1, gainCount = 3, dataCount = 40 });
@@ -69,9 +74,12 @@ public class ShopAndSaleTests
 
         // Everything outside what the sale starts over is as it was, field for field.
         Assert.True(SaveJson.TryDeserialize(before, out var kept, out _, out var error), error);
-        (kept.guf, kept.level, kept.maxLevel, kept.giftComplete_lastTime) = (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime);
-        (kept.BulletPoList, kept.GiftPoList, kept.MfsPoList, kept.FqPoList, kept.JbPoList) = (r.BulletPoList, r.GiftPoList, r.MfsPoList, r.FqPoList, r.JbPoList);
-        (kept.globalp_Atk, kept.globalp_Money, kept.globalp_Iron, kept.globalp_BaojiDmg) = (r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg);
+        (kept.guf, kept.level, kept.maxLevel, kept.giftComplete_lastTime) =
+            (r.guf, r.level, r.maxLevel, r.giftComplete_lastTime);
+        (kept.BulletPoList, kept.GiftPoList, kept.MfsPoList, kept.FqPoList, kept.JbPoList) =
+            (r.BulletPoList, r.GiftPoList, r.MfsPoList, r.FqPoList, r.JbPoList);
+        (kept.globalp_Atk, kept.globalp_Money, kept.globalp_Iron, kept.globalp_BaojiDmg) =
+            (r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg);
         kept.statsPo = r.statsPo;
         Assert.Equal(SaveJson.Serialize(kept), SaveJson.Serialize(r));
         // The statistics count the sale and keep the stage it had reached as the highest ever.
@@ -91,7 +99,11 @@ public class ShopAndSaleTests
 
         // Only the goods' points and the gift packs' half point are left.
         Assert.Equal(new[] { 4.5, 0, 2, 6, 8, 11 },
-            new[] { r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg, r.globalp_BaojiRate, r.globalp_CostMoney }.Select(v => Math.Round(v.ToDouble(), 9)));
+            new[]
+            {
+                r.globalp_Atk, r.globalp_Money, r.globalp_Iron,
+                r.globalp_BaojiDmg, r.globalp_BaojiRate, r.globalp_CostMoney,
+            }.Select(v => Math.Round(v.ToDouble(), 9)));
     }
 
     [Fact]

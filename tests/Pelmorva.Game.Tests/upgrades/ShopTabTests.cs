@@ -40,7 +40,8 @@ public class ShopTabTests
     [InlineData(0, 101, true, 1)]
     [InlineData(5, 200, false, 200)]
     [InlineData(5, 201, true, 1)]
-    public void A_share_good_needs_more_shares_than_its_price_and_shows_at_once(int good, int guf, bool bought, int left)
+    public void A_share_good_needs_more_shares_than_its_price_and_shows_at_once(int good, int guf, bool bought,
+        int left)
     {
         var host = UpgradesPlay.Start(new SaveDataPo { guf = guf });
         host.Open(Shop);
@@ -62,7 +63,10 @@ public class ShopTabTests
         var host = UpgradesPlay.Start();
         host.Open(Shop);
         Assert.Equal(6, Play.Record.ShopPoList.Count);
-        Assert.Equal(new[] { "金币获取\r\n提升2%", "铁矿获取\r\n提升2%", "全局攻击\r\n提升2%", "暴击伤害\r\n提升2%", "暴击几率\r\n提升2%", "升级金币花费\r\n降低2%" },
+        Assert.Equal(new[]
+        {
+            "金币获取\r\n提升2%", "铁矿获取\r\n提升2%", "全局攻击\r\n提升2%", "暴击伤害\r\n提升2%", "暴击几率\r\n提升2%", "升级金币花费\r\n降低2%",
+        },
             Shop.goodNameText.Select(l => l.Text));
         Assert.All(Shop.goodDescText.Take(5), l => Assert.Equal("已提升 0%", l.Text));
         Assert.Equal(("出售矿场", "已有股份：0", "出售"), (Shop.viewport_content_shopItem1_titleText.Text,
@@ -74,7 +78,8 @@ public class ShopTabTests
     [InlineData(100, 100, 100)]
     [InlineData(150, 500, 100)]
     [InlineData(1500, 1500, 2000)]
-    public void The_sale_is_offered_from_stage_100_for_the_shares_of_the_current_stage(int level, int maxLevel, int? shares)
+    public void The_sale_is_offered_from_stage_100_for_the_shares_of_the_current_stage(int level, int maxLevel,
+        int? shares)
     {
         var host = UpgradesPlay.Start(new SaveDataPo { level = level, maxLevel = maxLevel });
         host.Open(Shop);
@@ -108,7 +113,8 @@ public class ShareGoodTests
         var host = UpgradesPlay.Start(new SaveDataPo
         {
             guf = 1000, autoNextLevel = 0, level = 60, maxLevel = 60, money = new BigValue(1, 12),
-            globalp_Atk = 10, globalp_Money = 20, globalp_Iron = 30, globalp_BaojiDmg = 200, globalp_BaojiRate = 10, globalp_CostMoney = 40,
+            globalp_Atk = 10, globalp_Money = 20, globalp_Iron = 30, globalp_BaojiDmg = 200, globalp_BaojiRate = 10,
+            globalp_CostMoney = 40,
             MfsPoList = [new MfsPo { type = 0, level = 5 }],
         }, store: store);
         BulletSpawn.instance!.curBulletPrefabList.Clear();
@@ -131,7 +137,8 @@ public class ShareGoodTests
     [InlineData(3, new double[] { 10, 20, 30, 204, 10, 40 })]
     [InlineData(4, new double[] { 10, 20, 30, 200, 14, 40 })]
     [InlineData(5, new double[] { 10, 20, 30, 200, 10, 44 })]
-    public void Each_share_good_raises_its_own_figure_by_two_points_a_purchase_and_the_store_holds_it(int good, double[] figures)
+    public void Each_share_good_raises_its_own_figure_by_two_points_a_purchase_and_the_store_holds_it(int good,
+        double[] figures)
     {
         var store = new TestStore();
         var host = Start(store);
@@ -153,7 +160,8 @@ public class ShareGoodTests
     [InlineData(3, 1, 1, 1.104 / 1.1, 1)]
     [InlineData(4, 1, 1, 1.14 / 1.1, 1)]
     [InlineData(5, 1, 1, 1, 140.0 / 144)]
-    public void Each_share_good_acts_at_once_where_its_figure_is_used(int good, double gold, double iron, double dps, double price)
+    public void Each_share_good_acts_at_once_where_its_figure_is_used(int good, double gold, double iron, double dps,
+        double price)
     {
         var host = Start();
         var before = Effects(host);
@@ -183,6 +191,7 @@ public class ShareGoodTests
         host.RunSeconds(10.1);                                // a mage strikes every five seconds
         data.addIronAction -= iron;
 
-        return (Assert.Single(paid), yields.Last(), FormulaUtils.calcDps().ToDouble(), MfsTab.instance!.mfsItemList[0].price().ToDouble());
+        return (Assert.Single(paid), yields.Last(), FormulaUtils.calcDps().ToDouble(),
+            MfsTab.instance!.mfsItemList[0].price().ToDouble());
     }
 }

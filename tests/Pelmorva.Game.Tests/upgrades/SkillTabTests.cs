@@ -48,7 +48,8 @@ public class SkillTabTests
         Play.Near(1, 0, (gold - Play.Record.money) / skill.costData);
         Assert.False(item.getButton.Owner.ActiveSelf);
         Assert.StartsWith("造成<color=#F85353>", item.descText.Text);
-        Assert.EndsWith("，冷却时间<color=#25CF5A>" + DataUtils.formatSeconds(skill.baseCooldown) + "</color>", item.descText.Text);
+        Assert.EndsWith("，冷却时间<color=#25CF5A>" + DataUtils.formatSeconds(skill.baseCooldown) + "</color>",
+            item.descText.Text);
         Assert.Equal(new[] { a }, Learned());
         Assert.True(skill.globalDmg > BigValue.Zero);
 
@@ -60,7 +61,8 @@ public class SkillTabTests
     }
 
     static IEnumerable<int> Learned() =>
-        MainMenuPanel.instance!.skillButtonList.Select((b, i) => (b, i)).Where(p => p.b.Owner.ActiveInHierarchy).Select(p => p.i);
+        MainMenuPanel.instance!.skillButtonList.Select((b, i) => (b, i)).Where(p => p.b.Owner.ActiveInHierarchy)
+            .Select(p => p.i);
 
     [Theory]
     [InlineData(false)]

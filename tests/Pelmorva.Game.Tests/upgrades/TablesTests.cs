@@ -12,8 +12,10 @@ public class TablesTests
             t.Select(d => d.baseCostMoney.exponent));
         Assert.All(t, d => Assert.Equal((1.0, 1.0), (d.baseCostMoney.mantissa, d.baseData.ToDouble())));
         Assert.Equal(
-            new[] { FqIncreaseType.totalDmg, FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.baojiDmg, FqIncreaseType.baojiRate,
-                    FqIncreaseType.totalDmg, FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.baojiDmg, FqIncreaseType.baojiRate },
+            new[] { FqIncreaseType.totalDmg, FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.baojiDmg,
+                FqIncreaseType.baojiRate,
+                    FqIncreaseType.totalDmg, FqIncreaseType.money, FqIncreaseType.iron, FqIncreaseType.baojiDmg,
+                    FqIncreaseType.baojiRate },
             t.Select(d => d.increaseType));
     }
 
@@ -26,7 +28,8 @@ public class TablesTests
     [InlineData(10, "fq0 fq3 fq2", 8, 8, FqIncreaseType.iron)]
     [InlineData(11, "fq0 fq4 fq9", 4, 6, FqIncreaseType.baojiDmg)]
     [InlineData(15, "mfs4 fq2 bullet5", 2, 10, FqIncreaseType.totalDmg)]
-    public void Bonds_name_their_pieces_price_and_figure(int bond, string pieces, double mantissa, long exponent, FqIncreaseType type)
+    public void Bonds_name_their_pieces_price_and_figure(int bond, string pieces, double mantissa, long exponent,
+        FqIncreaseType type)
     {
         var t = JbDef.table();
         Assert.Equal(16, t.Count);

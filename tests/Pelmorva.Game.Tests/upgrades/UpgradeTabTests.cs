@@ -13,24 +13,30 @@ public class UpgradeTabTests
 
     /// <summary>A tab that sells levels with its first row, the balance the row pays from, the unit of its price and
     /// the level its record keeps in a saved record.</summary>
-    sealed record Case(ITab tab, LevelRow row, Func<BigValue> balance, Action<BigValue> pay, string unit, Func<SaveDataPo, int> saved);
+    sealed record Case(ITab tab, LevelRow row, Func<BigValue> balance, Action<BigValue> pay, string unit,
+        Func<SaveDataPo, int> saved);
 
     static Case Of(string kind)
     {
         Action<BigValue> gold = v => Play.Record.money = v;
         return kind switch
         {
-            "bullet" => new(BulletTab.instance!, BulletTab.instance!.bulletItemList[0], () => Play.Record.money, gold, " 金币", r => r.BulletPoList[0].level),
-            "mage" => new(MfsTab.instance!, MfsTab.instance!.mfsItemList[0], () => Play.Record.money, gold, " 金币", r => r.MfsPoList[0].level),
-            "artifact" => new(FqTab.instance!, FqTab.instance!.itemList[0], () => Play.Record.money, gold, " 金币", r => r.FqPoList[0].level),
-            _ => new(JbTab.instance!, JbTab.instance!.itemList[0], () => Play.Record.iron, v => Play.Record.iron = v, " 铁矿", r => r.JbPoList[0].level),
+            "bullet" => new(BulletTab.instance!, BulletTab.instance!.bulletItemList[0], () => Play.Record.money, gold,
+            " 金币", r => r.BulletPoList[0].level),
+            "mage" => new(MfsTab.instance!, MfsTab.instance!.mfsItemList[0], () => Play.Record.money, gold, " 金币",
+            r => r.MfsPoList[0].level),
+            "artifact" => new(FqTab.instance!, FqTab.instance!.itemList[0], () => Play.Record.money, gold, " 金币",
+            r => r.FqPoList[0].level),
+            _ => new(JbTab.instance!, JbTab.instance!.itemList[0], () => Play.Record.iron, v => Play.Record.iron = v,
+            " 铁矿", r => r.JbPoList[0].level),
         };
     }
 
     /// <summary>Stage 120 (the first artifact open) with the first bullet kind and mage at level 3 (the first bond
     /// owned) and plenty of gold and iron, or <paramref name="balance"/> of each; the chosen tab opened with its button
     /// and its first row in view. A quiet field fires no bullets, so no gold comes from it meanwhile.</summary>
-    static (HeadlessHost host, Case c) Open(string kind, int upFact = 1, TestStore? store = null, BigValue? balance = null,
+    static (HeadlessHost host, Case c) Open(string kind, int upFact = 1, TestStore? store = null,
+        BigValue? balance = null,
         bool quietField = false)
     {
         var record = UpgradesPlay.Rich(120);
@@ -51,10 +57,18 @@ public class UpgradeTabTests
     [InlineData("mage", "mfs_name_")]
     [InlineData("artifact", "fq_name_")]
     [InlineData("bond", "jb_name_")]
-    public void A_row_shown_again_after_the_language_changed_names_its_kind_in_the_new_language(string kind, string names)
+    public void A_row_shown_again_after_the_language_changed_names_its_kind_in_the_new_language(string kind,
+        string names)
     {
         var (host, c) = Open(kind);
-        var type = c.row switch { BulletItem b => b.bulletPo.type, MfsItem m => m.mfsPo.type, FqItem f => f.fqPo.type, JbItem j => j.jbPo.type, _ => -1 };
+        var type = c.row switch
+        {
+            BulletItem b => b.bulletPo.type,
+            MfsItem m => m.mfsPo.type,
+            FqItem f => f.fqPo.type,
+            JbItem j => j.jbPo.type,
+            _ => -1,
+        };
         var chinese = MyI18N.Lang(names + type);
         Assert.Contains(chinese, c.row.nameText.Text);
         MyI18N.Instance.change(LanguageType.English);
@@ -80,7 +94,8 @@ public class UpgradeTabTests
         var row = c.row;
         var level = row.level;
         var price = Cost(row.baseCost, level, upFact);
-        Assert.Equal((FormatExcelUtils.format(price) + c.unit, "x" + upFact), (row.getButton_moneyText.Text, row.getButton_factText.Text));
+        Assert.Equal((FormatExcelUtils.format(price) + c.unit, "x" + upFact),
+            (row.getButton_moneyText.Text, row.getButton_factText.Text));
 
         c.pay(price * new BigValue(3));
         host.RunSeconds(0.8);
@@ -92,7 +107,8 @@ public class UpgradeTabTests
         Play.Near(2 * price.mantissa, price.exponent, c.balance());
         Assert.Equal(chimes + 1, host.Audio.PlayedEffects.Count(e => e == AudioClips.LevelUp));
         Assert.Contains("LV." + FormatExcelUtils.format(level + upFact) + "<", row.nameText.Text);
-        Assert.Equal(FormatExcelUtils.format(Cost(row.baseCost, level + upFact, upFact)) + c.unit, row.getButton_moneyText.Text);
+        Assert.Equal(FormatExcelUtils.format(Cost(row.baseCost, level + upFact, upFact)) + c.unit,
+            row.getButton_moneyText.Text);
         host.RunSeconds(1.1);
         Assert.Equal(level + upFact, c.saved(UpgradesPlay.Stored(store)));
     }
@@ -102,7 +118,8 @@ public class UpgradeTabTests
     [InlineData("mage")]
     [InlineData("artifact")]
     [InlineData("bond")]
-    public void The_button_is_greyed_while_the_balance_is_not_more_than_the_price_and_follows_it_within_0_7_s(string kind)
+    public void The_button_is_greyed_while_the_balance_is_not_more_than_the_price_and_follows_it_within_0_7_s(
+        string kind)
     {
         var (host, c) = Open(kind);
         var row = c.row;
@@ -162,7 +179,8 @@ public class UpgradeTabTests
         var n = BuyMax.count(row.baseCost, level, before);
         var price = Cost(row.baseCost, level, n);
         Assert.True(n > 10, $"only {n} levels");
-        Assert.Equal(("x" + n, FormatExcelUtils.format(price) + c.unit), (row.getButton_factText.Text, row.getButton_moneyText.Text));
+        Assert.Equal(("x" + n, FormatExcelUtils.format(price) + c.unit),
+            (row.getButton_factText.Text, row.getButton_moneyText.Text));
         Assert.True(row.getButton.Interactable);
 
         var chimes = host.Audio.PlayedEffects.Count(e => e == AudioClips.LevelUp);
@@ -186,7 +204,8 @@ public class UpgradeTabTests
     [InlineData("mage")]
     [InlineData("artifact")]
     [InlineData("bond")]
-    public void While_Shift_is_held_a_row_counts_again_as_the_balance_grows_and_exactly_the_price_of_n_levels_buys_n(string kind)
+    public void While_Shift_is_held_a_row_counts_again_as_the_balance_grows_and_exactly_the_price_of_n_levels_buys_n(
+        string kind)
     {
         var (host, c) = Open(kind, upFact: 10, balance: new BigValue(4.2, 7), quietField: true);
         var row = c.row;
@@ -252,17 +271,20 @@ public class UpgradeTabTests
         // The next start stands at "Max" still; the record's multiplier kept a power of ten.
         var again = UpgradesPlay.Start(store: store, english: english);
         bar = DownPanel.instance!;
-        Assert.Equal((1, "升级倍数\r\n" + (english ? "Max" : "最大")), (Play.Record.upFact, bar.row1_buyFactButton_textTMP.Text));
+        Assert.Equal((1, "升级倍数\r\n" + (english ? "Max" : "最大")),
+            (Play.Record.upFact, bar.row1_buyFactButton_textTMP.Text));
         c = Of(kind);
         again.Open(c.tab);
         var count = BuyMax.count(c.row.baseCost, c.row.level, c.balance());
         Assert.True(count >= 40, $"{count} levels");
         Assert.Equal("x" + count, c.row.getButton_factText.Text);
         again.Press(bar.row1_buyFactButton);
-        Assert.Equal(("x1", "升级倍数\r\nx1", 1), (c.row.getButton_factText.Text, bar.row1_buyFactButton_textTMP.Text, Play.Record.upFact));
+        Assert.Equal(("x1", "升级倍数\r\nx1", 1),
+            (c.row.getButton_factText.Text, bar.row1_buyFactButton_textTMP.Text, Play.Record.upFact));
     }
 
-    /// <summary>Each tab's list: its rows and their records, the kinds from the last down, the tip row at the foot.</summary>
+    /// <summary>Each tab's list: its rows and their records, the kinds from the last down, the tip row at the
+    /// foot.</summary>
     static (ITab tab, IReadOnlyList<PurchaseRow> rows, Func<SaveDataPo, int> records) Listing(string tab) => tab switch
     {
         "bullet" => (BulletTab.instance!, BulletTab.instance!.itemList, r => r.BulletPoList.Count),
@@ -280,12 +302,14 @@ public class UpgradeTabTests
     [InlineData("bond", "羁绊", 16)]
     [InlineData("skill", "技能", 16)]
     [InlineData("pet", "宠物", 0)]
-    public void Each_tab_labels_its_button_and_lists_a_row_per_kind_the_last_on_top_and_the_tip_at_the_foot(string name, string label, int kinds)
+    public void Each_tab_labels_its_button_and_lists_a_row_per_kind_the_last_on_top_and_the_tip_at_the_foot(string name,
+        string label, int kinds)
     {
         UpgradesPlay.Start(new SaveDataPo());
         var (tab, rows, records) = Listing(name);
         var bar = DownPanel.instance!;
-        var button = bar.btnsList[bar.curTabList.Where(t => t != bar.shopTabObject).ToList().IndexOf(((Pelmorva.Platform.Scene.Component)tab).Owner)];
+        var button = bar.btnsList[bar.curTabList.Where(t => t != bar.shopTabObject).ToList()
+            .IndexOf(((Pelmorva.Platform.Scene.Component)tab).Owner)];
         Assert.Equal(label, button.textTMP.Text);
         Assert.False(button.newImage.Owner.ActiveSelf);
         Assert.Equal(kinds, rows.Count);
@@ -295,6 +319,7 @@ public class UpgradeTabTests
             Enumerable.Range(0, content.ChildCount).Select(content.GetChild));
         Assert.Equal("tipItem", content.GetChild(content.ChildCount - 1).Name);
         // Each row is bound to its own record and carries its own controls, not the template's.
-        Assert.All(rows, r => Assert.True(r.isBound && r.getButton.Owner.IsChildOf(r.Owner) && r.nameText.Owner.IsChildOf(r.Owner)));
+        Assert.All(rows,
+            r => Assert.True(r.isBound && r.getButton.Owner.IsChildOf(r.Owner) && r.nameText.Owner.IsChildOf(r.Owner)));
     }
 }

@@ -29,7 +29,8 @@ static class UpgradesPlay
         money = new BigValue(1, 12), diamond = 10_000, iron = new BigValue(1, 12),
     };
 
-    /// <summary>Presses the tab's button on the bar (the shop's own button for the shop) and waits for its fade.</summary>
+    /// <summary>Presses the tab's button on the bar (the shop's own button for the shop) and waits for its
+    /// fade.</summary>
     public static void Open(this HeadlessHost host, ITab tab)
     {
         var bar = DownPanel.instance!;
@@ -75,7 +76,11 @@ static class UpgradesPlay
         var r = obj.ScreenRect;
         if (view.Vertical && r.Y < port.Y) view.ScrollBy(port.Y - r.Y + 8);
         else if (view.Vertical && r.Top > port.Top) view.ScrollBy(-(r.Top - port.Top + 8));
-        if (view.Horizontal && r.Right > port.Right) { view.HorizontalOffset += r.Right - port.Right + 8; view.Apply(); }
+        if (view.Horizontal && r.Right > port.Right)
+        {
+            view.HorizontalOffset += r.Right - port.Right + 8;
+            view.Apply();
+        }
         else if (view.Horizontal && r.X < port.X) { view.HorizontalOffset -= port.X - r.X + 8; view.Apply(); }
     }
 
@@ -109,6 +114,10 @@ static class UpgradesPlay
     }
 
     public static double[] Figures(SaveDataPo r) =>
-        [.. new[] { r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg, r.globalp_BaojiRate, r.globalp_CostMoney }
+        [.. new[]
+        {
+            r.globalp_Atk, r.globalp_Money, r.globalp_Iron, r.globalp_BaojiDmg, r.globalp_BaojiRate,
+            r.globalp_CostMoney,
+        }
             .Select(v => Math.Round(v.ToDouble(), 9))];
 }

@@ -18,11 +18,19 @@ public class AnimatorTests
             Clips =
             [
                 new AnimationClip("raise", 1f, new AnimationTrack("arm",
-                    new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.5f, new Vector3(0, 2, 0), new Vector3(0, 0, 90)), new PoseKey(1f, Vector3.Zero, Vector3.Zero))),
+                    new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.5f, new Vector3(0, 2, 0),
+                    new Vector3(0, 0, 90)), new PoseKey(1f, Vector3.Zero, Vector3.Zero))),
             ],
         });
         var t = 0.0;
-        void Run(float seconds) { for (var i = 0; i < (int)Math.Round(seconds / 0.05f); i++) { t += 0.05; world.Step(0.05f, t); } }
+        void Run(float seconds)
+        {
+            for (var i = 0; i < (int)Math.Round(seconds / 0.05f); i++)
+            {
+                t += 0.05;
+                world.Step(0.05f, t);
+            }
+        }
 
         Run(0.1f);
         animator.SetTrigger("raise");

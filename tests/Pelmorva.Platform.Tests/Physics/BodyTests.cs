@@ -48,8 +48,10 @@ public class BodyTests
     public void Drag_slows_light_and_heavy_bodies_alike_and_kinematic_bodies_stay_put(float mass)
     {
         var host = new HeadlessHost();
-        var slowed = host.World.CreateObject("slowed").AddComponent(new Rigidbody { UseGravity = false, Drag = 5, Mass = mass, Velocity = Vector3.UnitX * 10 });
-        var held = host.World.CreateObject("held").AddComponent(new Rigidbody { IsKinematic = true, Velocity = Vector3.UnitX * 10 });
+        var slowed = host.World.CreateObject("slowed")
+            .AddComponent(new Rigidbody { UseGravity = false, Drag = 5, Mass = mass, Velocity = Vector3.UnitX * 10 });
+        var held = host.World.CreateObject("held")
+            .AddComponent(new Rigidbody { IsKinematic = true, Velocity = Vector3.UnitX * 10 });
         host.RunSteps(10);
         Assert.Equal(10 * MathF.Pow(0.9f, 10), slowed.Velocity.X, 3);
         Assert.Equal(Vector3.Zero, held.Owner.Position);
@@ -80,8 +82,10 @@ public class BodyTests
     {
         var host = new HeadlessHost();
         var w = host.World;
-        var a = Ball(w, "a", new Vector3(0, 0, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massA, Velocity = new Vector3(4, 0, 0) });
-        var b = Ball(w, "b", new Vector3(1.3f, 0, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massB, Velocity = new Vector3(-2, 0, 0) });
+        var a = Ball(w, "a", new Vector3(0, 0, 0), 0.5f)
+            .AddComponent(new Rigidbody { UseGravity = false, Mass = massA, Velocity = new Vector3(4, 0, 0) });
+        var b = Ball(w, "b", new Vector3(1.3f, 0, 0), 0.5f)
+            .AddComponent(new Rigidbody { UseGravity = false, Mass = massB, Velocity = new Vector3(-2, 0, 0) });
         host.RunSteps(10);
         // Their approach stops as a plain stop does: both at the speed that keeps the momentum.
         var together = (massA * 4f - massB * 2f) / (massA + massB);
@@ -91,8 +95,10 @@ public class BodyTests
         Assert.InRange(gap, 0.99f, 1.01f);
 
         // Two at rest that overlap by 0.2 are pushed out of each other, the lighter the further.
-        var c = Ball(w, "c", new Vector3(0, 5, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massA });
-        var d = Ball(w, "d", new Vector3(0.8f, 5, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massB });
+        var c =
+            Ball(w, "c", new Vector3(0, 5, 0), 0.5f).AddComponent(new Rigidbody { UseGravity = false, Mass = massA });
+        var d = Ball(w, "d", new Vector3(0.8f, 5, 0), 0.5f)
+            .AddComponent(new Rigidbody { UseGravity = false, Mass = massB });
         host.RunSteps(1);
         var shareA = (1 / massA) / (1 / massA + 1 / massB);
         Assert.Equal(-0.2f * shareA, c.Owner.Position.X, 3);

@@ -21,7 +21,10 @@ public class ProjectileMotionTests
             Shot = World.CreateTemplate("shot");
             Shot.Tag = "bullet";
             Shot.AddComponent(new SphereCollider { Radius = 0.1f });
-            Shot.AddComponent(new ProjectileMotion { Speed = speed, HitEffectTemplate = Spark, HitEffectLifetime = 0.5f });
+            Shot.AddComponent(new ProjectileMotion
+            {
+                Speed = speed, HitEffectTemplate = Spark, HitEffectLifetime = 0.5f,
+            });
         }
 
         public ProjectileMotion Fire(Vector3 at, Vector3? target = null)
@@ -31,7 +34,8 @@ public class ProjectileMotionTests
             return copy;
         }
 
-        public IEnumerable<SceneObject> Sparks => World.Roots.Where(r => r.Name == "spark" && !r.IsTemplate && !r.IsDestroyed);
+        public IEnumerable<SceneObject> Sparks =>
+            World.Roots.Where(r => r.Name == "spark" && !r.IsTemplate && !r.IsDestroyed);
     }
 
     [Fact]
@@ -66,7 +70,10 @@ public class ProjectileMotionTests
     public void Sparks_taken_away_early_come_back_whole_for_the_next_hit_and_keep_their_own_lifetime()
     {
         var f = new Field();
-        f.Spark.AddComponent(new Pelmorva.Platform.Rendering.ParticleEmitter { BurstCount = 5, Lifetime = 5, AutoDestroy = false });
+        f.Spark.AddComponent(new Pelmorva.Platform.Rendering.ParticleEmitter
+        {
+            BurstCount = 5, Lifetime = 5, AutoDestroy = false,
+        });
         var ore = Block(f.World, "ore", new Vector3(5, 0, 0), Vector3.One, tag: "ore");
         f.Fire(Vector3.Zero, ore.Position);
         f.Host.RunSeconds(0.5);               // hits at about 0.45 s: the sparks are due to go at about 0.95 s
@@ -146,7 +153,8 @@ public class HitEffectTests
         var w = host.World;
         var dust = w.CreateTemplate("dust");
         Block(w, "floor", new Vector3(0, -0.5f, 0), new Vector3(20, 1, 20), tag: "ore");
-        Ball(w, "shot in the way", new Vector3(0, 1.5f, 0), 0.2f, tag: "bullet").RequireComponent<SphereCollider>().IsTrigger = true;
+        Ball(w, "shot in the way", new Vector3(0, 1.5f, 0), 0.2f, tag: "bullet").RequireComponent<SphereCollider>()
+            .IsTrigger = true;
         var rock = Ball(w, "rock", new Vector3(0, 3, 0), 0.25f);
         rock.AddComponent<Rigidbody>().Mass = 20;
         var effect = rock.AddComponent(new HitEffect

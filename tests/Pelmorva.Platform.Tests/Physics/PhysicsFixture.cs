@@ -21,7 +21,8 @@ sealed class Mover : Component
 
 static class PhysicsFixture
 {
-    public static SceneObject Ball(World w, string name, Vector3 at, float radius = 0.5f, string tag = "Untagged", string layer = "Default")
+    public static SceneObject Ball(World w, string name, Vector3 at, float radius = 0.5f, string tag = "Untagged",
+        string layer = "Default")
     {
         var o = w.CreateObject(name);
         o.Tag = tag;
@@ -31,7 +32,8 @@ static class PhysicsFixture
         return o;
     }
 
-    public static SceneObject Block(World w, string name, Vector3 at, Vector3 size, string tag = "Untagged", string layer = "Default")
+    public static SceneObject Block(World w, string name, Vector3 at, Vector3 size, string tag = "Untagged",
+        string layer = "Default")
     {
         var o = w.CreateObject(name);
         o.Tag = tag;

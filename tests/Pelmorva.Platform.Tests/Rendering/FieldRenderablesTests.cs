@@ -25,8 +25,10 @@ public class FieldRenderablesTests
             Assert.True(Vector3.Dot(face, centre) > 0, $"{kind} triangle {t} faces inwards");
             for (var k = 0; k < 3; k++)
             {
-                Assert.True(Vector3.Dot(mesh.Normals[t * 3 + k], centre) > 0, $"{kind} normal of triangle {t} points inwards");
-                Assert.True(mesh.Positions[t * 3 + k].Length() <= maxRadius + 1e-3f, $"{kind} reaches past its unit size");
+                Assert.True(Vector3.Dot(mesh.Normals[t * 3 + k], centre) > 0,
+                    $"{kind} normal of triangle {t} points inwards");
+                Assert.True(mesh.Positions[t * 3 + k].Length() <= maxRadius + 1e-3f,
+                    $"{kind} reaches past its unit size");
             }
         }
     }
@@ -50,7 +52,10 @@ public class FieldRenderablesTests
         var host = new HeadlessHost();
         var obj = host.World.CreateObject("Sparks");
         obj.Position = new Vector3(0, 5, 0);
-        var e = obj.AddComponent(new ParticleEmitter { BurstCount = 20, Lifetime = 0.5f, LifetimeJitter = 0, Speed = 0, Gravity = new Vector3(0, -10, 0) });
+        var e = obj.AddComponent(new ParticleEmitter
+        {
+            BurstCount = 20, Lifetime = 0.5f, LifetimeJitter = 0, Speed = 0, Gravity = new Vector3(0, -10, 0),
+        });
         host.RunFrame();
         Assert.Equal(20, e.LiveCount);
         host.RunSeconds(0.25);

@@ -53,11 +53,14 @@ public class LifecycleTests
         host.World.Destroy(host.World.Find("gone"));
         log.Clear();
         host.RunFrame();
-        Assert.Equal(new[] { "a:Start", "gone:Start", "asked", "a:Update", "gone:Update", "a:Late", "gone:Late", "gone:Destroy",
+        Assert.Equal(new[] { "a:Start", "gone:Start", "asked", "a:Update", "gone:Update", "a:Late", "gone:Late",
+            "gone:Destroy",
             "after:1", "a:Destroy", "fresh:Awake" }, log);
         log.Clear();
         host.RunFrames(2);
-        Assert.Equal(new[] { "fresh:Start", "fresh:Update", "fresh:Late", "next", "fresh:Fixed", "fresh:Update", "fresh:Late" }, log);
+        Assert.Equal(
+            new[] { "fresh:Start", "fresh:Update", "fresh:Late", "next", "fresh:Fixed", "fresh:Update", "fresh:Late" },
+            log);
     }
 
     [Fact]

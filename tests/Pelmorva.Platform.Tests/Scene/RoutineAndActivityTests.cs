@@ -92,7 +92,8 @@ public class RoutineAndActivityTests
         var hidden = world.CreateObject("hidden", template);
         hidden.AddComponent<Ticker>();
         hidden.SetActive(false);
-        var copies = Enumerable.Range(0, 3).Select(_ => world.Instantiate(template, world.CreateObject("list"))).ToList();
+        var copies =
+            Enumerable.Range(0, 3).Select(_ => world.Instantiate(template, world.CreateObject("list"))).ToList();
         host.RunFrames(3);
         foreach (var copy in copies)
         {

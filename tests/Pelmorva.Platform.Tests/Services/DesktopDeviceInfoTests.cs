@@ -8,8 +8,10 @@ public sealed class DesktopDeviceInfoTests : IDisposable
     readonly TempFolder dir = new();
     public void Dispose() => dir.Dispose();
 
-    static DesktopDeviceInfo Make(string folder, Dictionary<string, string>? env = null, string culture = "en-US", bool unix = true, IDebugLog? log = null) =>
-        new(folder, log, name => env != null && env.TryGetValue(name, out var v) ? v : null, CultureInfo.GetCultureInfo(culture), unix);
+    static DesktopDeviceInfo Make(string folder, Dictionary<string, string>? env = null, string culture = "en-US",
+        bool unix = true, IDebugLog? log = null) =>
+        new(folder, log, name => env != null && env.TryGetValue(name, out var v)
+            ? v : null, CultureInfo.GetCultureInfo(culture), unix);
 
     [Theory]
     [InlineData("LANG", "zh_CN.UTF-8", "en-US", "zh")]
@@ -29,7 +31,8 @@ public sealed class DesktopDeviceInfoTests : IDisposable
     [Fact]
     public void TheFirstLocaleVariableThatNamesALanguageWins_AndWindowsUsesTheCulture()
     {
-        var env = new Dictionary<string, string> { ["LANGUAGE"] = "", ["LC_ALL"] = "zh_CN.UTF-8", ["LANG"] = "en_US.UTF-8" };
+        var env =
+            new Dictionary<string, string> { ["LANGUAGE"] = "", ["LC_ALL"] = "zh_CN.UTF-8", ["LANG"] = "en_US.UTF-8" };
         Assert.Equal("zh", Make(dir.Path, env).Language);
         Assert.Equal("en", Make(dir.Path, env, "en-GB", unix: false).Language);
         Assert.Equal("zh", Make(dir.Path, null, "zh-Hans", unix: false).Language);
@@ -45,10 +48,12 @@ public sealed class DesktopDeviceInfoTests : IDisposable
     // The locale's variables, where they are read, come first.
     [InlineData("de_DE.UTF-8", "zh-CN", true, "de")]
     [InlineData("C.UTF-8", "zh-CN", true, "zh")]
-    public void WithoutCultureDataTheSystemsOwnLanguageSettingCounts(string? lang, string? system, bool unix, string expected)
+    public void WithoutCultureDataTheSystemsOwnLanguageSettingCounts(string? lang, string? system, bool unix,
+        string expected)
     {
         var env = lang == null ? null : new Dictionary<string, string> { ["LANG"] = lang };
-        var info = new DesktopDeviceInfo(dir.Path, null, name => env != null && env.TryGetValue(name, out var v) ? v : null,
+        var info =
+            new DesktopDeviceInfo(dir.Path, null, name => env != null && env.TryGetValue(name, out var v) ? v : null,
             CultureInfo.InvariantCulture, unix, system);
         Assert.Equal(expected, info.Language);
     }

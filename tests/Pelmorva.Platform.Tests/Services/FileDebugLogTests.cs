@@ -19,7 +19,8 @@ public sealed class FileDebugLogTests : IDisposable
     {
         var err = new StringWriter();
         var folder = Path.Combine(dir.Path, "new", "save");
-        using (var log = new FileDebugLog(folder, echo: true, clock: () => new DateTime(2026, 1, 2, 3, 4, 5, 678), errorOut: err))
+        using (var log = new FileDebugLog(folder, echo: true, clock: () => new DateTime(2026, 1, 2, 3, 4, 5, 678),
+            errorOut: err))
         {
             log.Log("single error");
             log.Log("key 重复");
@@ -27,9 +28,11 @@ public sealed class FileDebugLogTests : IDisposable
         using (var log = new FileDebugLog(folder, clock: () => new DateTime(2026, 1, 2, 3, 4, 6), errorOut: err))
             log.Log("second run");
 
-        Assert.Equal(["2026-01-02 03:04:05.678 single error", "2026-01-02 03:04:05.678 key 重复", "2026-01-02 03:04:06.000 second run"],
+        Assert.Equal(["2026-01-02 03:04:05.678 single error", "2026-01-02 03:04:05.678 key 重复",
+            "2026-01-02 03:04:06.000 second run"],
             ReadLines(Path.Combine(folder, "player.log")));
-        Assert.Equal("2026-01-02 03:04:05.678 single error\n2026-01-02 03:04:05.678 key 重复\n", err.ToString().Replace("\r\n", "\n"));
+        Assert.Equal("2026-01-02 03:04:05.678 single error\n2026-01-02 03:04:05.678 key 重复\n",
+            err.ToString().Replace("\r\n", "\n"));
     }
 
     [Theory]

@@ -15,7 +15,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
 
     public void Dispose() => dir.Dispose();
 
-    FilePreferenceStore Open(string? folder = null, string? savedKey = null) => new(folder ?? dir.Path, log, () => Now, savedKey);
+    FilePreferenceStore Open(string? folder = null, string? savedKey = null) =>
+        new(folder ?? dir.Path, log, () => Now, savedKey);
 
     string MainPath => dir.File("prefs.json");
     string BakPath => dir.File("prefs.json.bak");
@@ -209,7 +210,9 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [Fact]
     public void ValuesOfOtherKindsAreSkippedAndTheRestLoads()
     {
-        const string text = "{\"a\":1,\"b\":true,\"c\":[1],\"d\":1.5,\"e\":\"x\",\"f\":null,\"g\":{\"x\":1},\"h\":3000000000,\"s\":\"\\uD800\"}";
+        const string text =
+            "{\"a\":1,\"b\":true,\"c\":[1],\"d\":1.5,\"e\":\"x\",\"f\":null,\"g\":{\"x\":1},\"h\":3000000000," +
+            "\"s\":\"\\uD800\"}";
         File.WriteAllText(MainPath, text);
         using var s = Open();
         Assert.Equal(["a", "e"], s.Keys.Order());
@@ -411,12 +414,14 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("/dev/zero", "a character device (/dev/zero)")]
     [InlineData("dangling link", "where there is nothing")]
     [InlineData("too large", "more than 4 MB")]
-    public void A_prefs_json_that_is_no_plain_file_or_far_too_large_is_renamed_aside_unread_and_the_backup_is_loaded(string kind, string said)
+    public void A_prefs_json_that_is_no_plain_file_or_far_too_large_is_renamed_aside_unread_and_the_backup_is_loaded(
+        string kind, string said)
     {
         TwoGoodWrites();
         File.Delete(MainPath);
         if (kind == "too large")
-            File.WriteAllText(MainPath, "{\"k\":\"huge\",\"pad\":\"" + new string('x', (int)FilePreferenceStore.MaxFileBytes) + "\"}");
+            File.WriteAllText(MainPath, "{\"k\":\"huge\",\"pad\":\"" +
+                new string('x', (int)FilePreferenceStore.MaxFileBytes) + "\"}");
         else PlainFileTests.Lay(MainPath, kind);
         var link = new FileInfo(MainPath).LinkTarget;
 
@@ -429,7 +434,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
             Assert.Equal(link, new FileInfo(aside).LinkTarget);
             if (kind == "fifo") Assert.Throws<NotAPlainFileException>(() => PlainFile.ReadBytes(aside, 10));
             Assert.False(File.Exists(MainPath) || new FileInfo(MainPath).LinkTarget != null);
-            Assert.Contains(log.Lines, l => l.Contains("prefs.json was damaged") && l.Contains(said) && l.Contains(aside)
+            Assert.Contains(log.Lines, l => l.Contains("prefs.json was damaged") && l.Contains(said)
+                && l.Contains(aside)
                                             && l.Contains("the backup prefs.json.bak was loaded"));
             s.SetString("k", "third");
         }
@@ -449,13 +455,15 @@ public sealed class FilePreferenceStoreTests : IDisposable
         using var s = OpenBounded();
         Assert.Equal("second", s.GetString("k"));
         Assert.Equal([dir.File("prefs.json.bak.damaged-" + Stamp)], s.SetAside);
-        Assert.Contains(log.Lines, l => l.Contains("the backup prefs.json.bak was damaged") && l.Contains("not a plain file"));
+        Assert.Contains(log.Lines, l => l.Contains("the backup prefs.json.bak was damaged")
+            && l.Contains("not a plain file"));
     }
 
     [Theory]
     [InlineData("{\"music\":1,\"sound\":1,\"pelmorva\":\"\"}", "an empty text under \"pelmorva\"")]
     [InlineData("{\"music\":1,\"sound\":1}", "no \"pelmorva\"")]
-    public void A_prefs_json_that_lost_the_save_its_backup_holds_is_damage_and_the_backup_stays_as_it_is(string main, string said)
+    public void A_prefs_json_that_lost_the_save_its_backup_holds_is_damage_and_the_backup_stays_as_it_is(string main,
+        string said)
     {
         const string save = "{\"level\":42}";
         File.WriteAllText(BakPath, $"{{\"music\":0,\"pelmorva\":{JsonSerializer.Serialize(save)}}}");
@@ -468,7 +476,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
             var aside = dir.File("prefs.json.damaged-" + Stamp);
             Assert.Equal([aside], s.SetAside);
             Assert.Equal(main, File.ReadAllText(aside));
-            Assert.Contains(log.Lines, l => l.Contains("prefs.json was damaged") && l.Contains(said) && l.Contains("backup prefs.json.bak was loaded"));
+            Assert.Contains(log.Lines, l => l.Contains("prefs.json was damaged") && l.Contains(said)
+                && l.Contains("backup prefs.json.bak was loaded"));
             // The game plays on and saves: the backup is not replaced by the file that lost the save.
             s.SetString("pelmorva", "{\"level\":43}");
             s.Flush();
@@ -482,7 +491,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
     [InlineData("{\"pelmorva\":\"\"}", null)]                                  // a first start: no backup
     [InlineData("{\"pelmorva\":\"\"}", "{\"music\":1}")]                       // the backup holds no save either
     [InlineData("{\"music\":1}", "{\"pelmorva\":\"\"}")]
-    [InlineData("{\"pelmorva\":\"{}\"}", "{\"pelmorva\":\"{\\\"level\\\":9}\"}")]   // a save, whatever it holds, is the store's to load
+    // a save, whatever it holds, is the store's to load
+    [InlineData("{\"pelmorva\":\"{}\"}", "{\"pelmorva\":\"{\\\"level\\\":9}\"}")]
     public void Without_a_save_in_the_backup_a_prefs_json_without_one_loads_as_it_is(string main, string? bak)
     {
         File.WriteAllText(MainPath, main);
@@ -516,7 +526,8 @@ public sealed class FilePreferenceStoreTests : IDisposable
             s.SetString("k", "second");
             s.Flush();
             // The second save put the backup in place, then prefs.json: both renames were done before the flush.
-            Assert.Equal("first", JsonDocument.Parse(File.ReadAllText(BakPath)).RootElement.GetProperty("k").GetString());
+            Assert.Equal("first",
+                JsonDocument.Parse(File.ReadAllText(BakPath)).RootElement.GetProperty("k").GetString());
         }
         // Each save flushed the folder once, after its renames, and the system answered that it was done.
         Assert.Equal([(MainPath, null, true), (MainPath, null, true)], synced.ToArray());

@@ -47,10 +47,12 @@ public class MemoryServicesTests
     public void Silent_audio_keeps_the_newest_effects_of_a_long_run_and_no_more()
     {
         var audio = new SilentAudio();
-        for (var i = 0; i < 100_000; i++) audio.PlayEffect(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        for (var i = 0; i < 100_000; i++)
+            audio.PlayEffect(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Assert.InRange(audio.PlayedEffects.Count, SilentAudio.KeptEffects, 2 * SilentAudio.KeptEffects);
         Assert.Equal("99999", audio.PlayedEffects[^1]);
-        Assert.Equal((100_000 - audio.PlayedEffects.Count).ToString(System.Globalization.CultureInfo.InvariantCulture), audio.PlayedEffects[0]);
+        Assert.Equal((100_000 - audio.PlayedEffects.Count).ToString(System.Globalization.CultureInfo.InvariantCulture),
+            audio.PlayedEffects[0]);
     }
 
     [Fact]

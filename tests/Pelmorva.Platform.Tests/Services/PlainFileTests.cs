@@ -4,14 +4,16 @@ using Pelmorva.Platform.Services;
 
 namespace Pelmorva.Platform.Tests.Services;
 
-/// <summary>What a player may put where the game reads a file: each is read, or refused, within a few seconds.</summary>
+/// <summary>What a player may put where the game reads a file: each is read, or refused, within a few
+/// seconds.</summary>
 public sealed class PlainFileTests : IDisposable
 {
     readonly TempFolder dir = new();
 
     public void Dispose() => dir.Dispose();
 
-    /// <summary>Runs <paramref name="read"/> with a bound: a read that blocks fails the test instead of holding the run.</summary>
+    /// <summary>Runs <paramref name="read"/> with a bound: a read that blocks fails the test instead of holding the
+    /// run.</summary>
     internal static T Bounded<T>(Func<T> read)
     {
         var task = Task.Run(read);

@@ -10,11 +10,14 @@ public class RewardClipAdServiceTests
         public void OnInitializationComplete() => Heard.Add("started");
         public void OnInitializationFailed(string error, string message) => Heard.Add($"start failed {error}");
         public void OnAdLoaded(string placementId) => Heard.Add($"loaded {placementId}");
-        public void OnAdFailedToLoad(string placementId, string error, string message) => Heard.Add($"load failed {placementId} {error}");
-        public void OnShowFailure(string placementId, string error, string message) => Heard.Add($"show failed {placementId} {error}");
+        public void OnAdFailedToLoad(string placementId, string error, string message) =>
+            Heard.Add($"load failed {placementId} {error}");
+        public void OnShowFailure(string placementId, string error, string message) =>
+            Heard.Add($"show failed {placementId} {error}");
         public void OnShowStart(string placementId) => Heard.Add($"show {placementId}");
         public void OnShowClick(string placementId) => Heard.Add($"click {placementId}");
-        public void OnShowComplete(string placementId, AdShowCompletion completion) => Heard.Add($"{completion} {placementId}");
+        public void OnShowComplete(string placementId, AdShowCompletion completion) =>
+            Heard.Add($"{completion} {placementId}");
     }
 
     static (RewardClipAdService service, Listener listener) Loaded(bool videosAllowed = true)

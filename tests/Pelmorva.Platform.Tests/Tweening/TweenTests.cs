@@ -213,12 +213,22 @@ public class TweenTests
         var group = tab.AddComponent<AlphaGroup>();
         var events = new List<string>();
         world.Clock.TimeScale = 0f;  // tab fades run on unscaled time
-        group.DoFade(0f, 0.5f).SetUpdate(true).OnComplete(() => { group.Alpha = 0; tab.SetActive(false); events.Add("hidden"); });
+        group.DoFade(0f, 0.5f).SetUpdate(true).OnComplete(() =>
+        {
+            group.Alpha = 0;
+            tab.SetActive(false);
+            events.Add("hidden");
+        });
         host.RunFrames(15);
         Assert.InRange(group.Alpha, 0.2f, 0.3f);
         group.Alpha = 0f;
         tab.SetActive(true);
-        group.DoFade(1f, 0.5f).SetUpdate(true).OnComplete(() => { group.Alpha = 1; tab.SetActive(true); events.Add("shown"); });
+        group.DoFade(1f, 0.5f).SetUpdate(true).OnComplete(() =>
+        {
+            group.Alpha = 1;
+            tab.SetActive(true);
+            events.Add("shown");
+        });
         host.RunFrames(15);
         Assert.Equal(new[] { "hidden" }, events);
         Assert.False(tab.ActiveSelf);
@@ -439,7 +449,8 @@ public class TweenTests
         var world = host.World;
         var value = 0f;
         var other = 0f;
-        world.Tweens.To(() => value, v => value = v, 7f, 0f).OnComplete(() => throw new InvalidOperationException("boom"));
+        world.Tweens.To(() => value, v => value = v, 7f, 0f)
+            .OnComplete(() => throw new InvalidOperationException("boom"));
         world.Tweens.To(() => other, v => other = v, 1f, 0f);
         Assert.Equal(0f, value);
         host.RunFrame();

@@ -102,7 +102,8 @@ public class LayoutAndScrollTests
         var face = f.Panel("face", template, 0, 0, 100, 100).GetComponent<Image>()!;
         var local = template.AddComponent<Button>();
         local.TargetGraphic = face;
-        var far = f.World.CreateObject("far", template).AddComponent(new Button { TargetGraphic = outside.GetComponent<Image>() });
+        var far = f.World.CreateObject("far", template)
+            .AddComponent(new Button { TargetGraphic = outside.GetComponent<Image>() });
 
         var copy = f.World.Instantiate(template, f.Canvas, new Vector3(540, 700, 0));
         f.Host.RunFrame();
@@ -289,7 +290,8 @@ public class LayoutAndScrollTests
     [InlineData(FillMethod.Horizontal, FillOrigin.Right, 0.25f, 400, 200, 100, 100)]
     [InlineData(FillMethod.Vertical, FillOrigin.Bottom, 0.5f, 100, 200, 400, 50)]
     [InlineData(FillMethod.Vertical, FillOrigin.Top, 0.5f, 100, 250, 400, 50)]
-    public void A_fill_shows_its_share_from_its_origin(FillMethod method, FillOrigin origin, float amount, float x, float y, float w, float h)
+    public void A_fill_shows_its_share_from_its_origin(FillMethod method, FillOrigin origin, float amount, float x,
+        float y, float w, float h)
     {
         var image = new Image { FillMethod = method, FillOrigin = origin, FillAmount = amount };
         Assert.Equal(new RectangleF(x, y, w, h), image.FilledRect(new RectangleF(100, 200, 400, 100)));

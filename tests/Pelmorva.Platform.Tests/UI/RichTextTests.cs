@@ -25,7 +25,8 @@ public class RichTextTests
     [InlineData("<size=0.7em>DPS</size> 12", "DPS|0.7em|-| ;  12|1em|-|")]
     [InlineData("<size=40>big</size>", "big|40px|-|")]
     [InlineData("<size=50%>half</size>", "half|0.5em|-|")]
-    [InlineData("<color=#FFEAB1>name</color> <color=#56F1EF>LV.3</color>", "name|1em|FFEAB1| ;  |1em|-| ; LV.3|1em|56F1EF|")]
+    [InlineData("<color=#FFEAB1>name</color> <color=#56F1EF>LV.3</color>",
+        "name|1em|FFEAB1| ;  |1em|-| ; LV.3|1em|56F1EF|")]
     [InlineData("<color=#FF000080>ghost</color>", "ghost|1em|FF000080|")]
     [InlineData("<color=yellow>y</color><color=\"red\">r</color>", "y|1em|FFFF00| ; r|1em|FF0000|")]
     [InlineData("<color=#E95AF6><i>()</i></color>", "()|1em|E95AF6|i")]

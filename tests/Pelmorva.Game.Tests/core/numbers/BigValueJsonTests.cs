@@ -29,7 +29,8 @@ public class BigValueJsonTests
         var rng = new Random(77);
         for (int i = 0; i < 2000; i++)
         {
-            var h = new Holder { gold = new BigValue((rng.NextDouble() - 0.5) * 20, rng.NextInt64(-1L << 40, 1L << 40)) };
+            var h =
+                new Holder { gold = new BigValue((rng.NextDouble() - 0.5) * 20, rng.NextInt64(-1L << 40, 1L << 40)) };
             for (int k = 0; k < 3; k++) h.costs.Add(new BigValue(rng.NextDouble() * 1e6, rng.Next(-300, 300) | 1));
             string text = JsonSerializer.Serialize(h, Fields);
             var back = JsonSerializer.Deserialize<Holder>(text, Fields)!;

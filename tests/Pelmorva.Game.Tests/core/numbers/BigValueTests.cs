@@ -114,7 +114,8 @@ public class BigValueTests
             BigValue a = x, b = y;
             AssertClose(x, a.ToDouble(), 4e-16);
             double sum = (a + b).ToDouble();
-            Assert.True(Math.Abs(sum - (x + y)) <= 1e-15 * Math.Max(Math.Abs(x), Math.Abs(y)), $"{x:R} + {y:R} gave {sum:R}");
+            Assert.True(Math.Abs(sum - (x + y)) <= 1e-15 * Math.Max(Math.Abs(x), Math.Abs(y)),
+                $"{x:R} + {y:R} gave {sum:R}");
             AssertClose(x * y, (a * b).ToDouble(), 1e-15);
             AssertClose(x / y, (a / b).ToDouble(), 1e-15);
         }
@@ -167,7 +168,8 @@ public class BigValueTests
     public void A_double_turned_into_a_big_value_and_back_is_the_same_double()
     {
         var rng = new Random(8);
-        foreach (double x in new[] { 107.0, 0.1, 0.3, 1e-5, 2.5, 9.999999999999998, 1e15 + 1, double.MaxValue, -double.MaxValue,
+        foreach (double x in new[] { 107.0, 0.1, 0.3, 1e-5, 2.5, 9.999999999999998, 1e15 + 1, double.MaxValue,
+            -double.MaxValue,
                                      2.2250738585072014E-308, 0.1 + 0.2 })
             Assert.Equal(x, new BigValue(x).ToDouble());
         for (int i = 0; i < 50000; i++)
@@ -178,7 +180,8 @@ public class BigValueTests
             Assert.Equal(x, ((BigValue)x).ToDouble());
         }
         Assert.Equal(107.0, (new BigValue(100) + new BigValue(7)).ToDouble());
-        Assert.Equal(new BigValue(107), new BigValue(1.07, 2));      // a mantissa and exponent that spell a whole number
+        // a mantissa and exponent that spell a whole number
+        Assert.Equal(new BigValue(107), new BigValue(1.07, 2));
     }
 
     [Fact]
@@ -216,7 +219,8 @@ public class BigValueTests
             BigValue third = BigValue.Pow(3, -n);
             AssertNormalised(third);
             AssertCloseBig(BigValue.One, third * BigValue.Pow(3, n), 4e-16);
-            AssertCloseBig(BigValue.One, BigValue.Pow(new BigValue(1.5, 3000), -n) * BigValue.Pow(new BigValue(1.5, 3000), n), 1e-14);
+            AssertCloseBig(BigValue.One,
+                BigValue.Pow(new BigValue(1.5, 3000), -n) * BigValue.Pow(new BigValue(1.5, 3000), n), 1e-14);
         }
         BigValue far = BigValue.Pow(new BigValue(1, 100), -30);
         Assert.Equal(-3000L, far.exponent);
@@ -347,7 +351,8 @@ public class BigValueTests
             int sa = Math.Sign(a.mantissa), sb = Math.Sign(b.mantissa);
             if (sa != sb) return sa.CompareTo(sb);
             if (sa == 0) return 0;
-            int byMagnitude = a.exponent != b.exponent ? a.exponent.CompareTo(b.exponent) : a.mantissa * sa < b.mantissa * sb ? -1 : a.mantissa == b.mantissa ? 0 : 1;
+            int byMagnitude = a.exponent != b.exponent ? a.exponent.CompareTo(b.exponent)
+                : a.mantissa * sa < b.mantissa * sb ? -1 : a.mantissa == b.mantissa ? 0 : 1;
             return sa * byMagnitude;
         }
         foreach (var a in pool)
@@ -407,7 +412,8 @@ public class BigValueTests
     [InlineData(1.0000001, 0L, 1000000000L, 2.6881038582144646, 43L)]
     [InlineData(1.000000001, 0L, 987654321L, 2.6849293163298606, 0L)]
     [InlineData(5.5, 0L, 31L, 8.9380622356082537, 22L)]
-    // 3e-5 is the double 3.0000000000000000760e-5, whose power this is (3 × 10^-5 itself would give 5.0544933184233535).
+    // 3e-5 is the double 3.0000000000000000760e-5, whose power this is (3 × 10^-5 itself would give
+    // 5.0544933184233535).
     [InlineData(3.0, -5L, 54321L, 5.0544933184303094, -245688L)]
     [InlineData(-7.25, 3L, 33333L, -4.4337686770825254, 128676L)]
     [InlineData(1.5, 0L, -1000L, 8.1047746565275667, -177L)]
@@ -463,7 +469,8 @@ public class BigValueTests
         }
     }
 
-    /// <summary>How far a big value's power is from the exact power of its base (the stored double m times 10^e).</summary>
+    /// <summary>How far a big value's power is from the exact power of its base (the stored double m times
+    /// 10^e).</summary>
     private static double PowError(double m, long e, long n)
     {
         BigValue p = BigValue.Pow(new BigValue(m, e), n);
@@ -485,18 +492,21 @@ public class BigValueTests
         // in decimal form; powers small (by squaring), with plain results (the double power) and far beyond the range.
         (double m, long e)[] bases =
         [
-            (1.07, 0), (1.35, 0), (2, 0), (3.7, 0), (9.87654321, 0), (9.999999, 0), (1.0000001, 0), (0.999, 0), (0.99999, 0), (0.9999999, 0), (0.6, 0),
+            (1.07, 0), (1.35, 0), (2, 0), (3.7, 0), (9.87654321, 0), (9.999999, 0), (1.0000001, 0), (0.999, 0),
+            (0.99999, 0), (0.9999999, 0), (0.6, 0),
             (0.3, 0), (0.07, 0), (10, 0), (12, 0), (12.34, 0), (20.5, 0), (99.9, 0), (1234.5678, 0), (1e10 + 1, 0),
             (7.7e100, 0), (3.3e-200, 0), (-12.5, 0), (1.35, 400), (7.25, -1000),
         ];
-        long[] powers = [2, 7, 31, 32, 33, 47, 100, 250, 1000, 12345, 33333, 300000, 999999, 1000000, -5, -33, -1000, -1000000];
+        long[] powers =
+            [2, 7, 31, 32, 33, 47, 100, 250, 1000, 12345, 33333, 300000, 999999, 1000000, -5, -33, -1000, -1000000];
         var short_ = new List<string>();
         foreach (var (m, e) in bases)
             foreach (long n in powers)
             {
                 double error = PowError(m, e, n);
                 if (!(error <= 1e-14))
-                    short_.Add(string.Create(CultureInfo.InvariantCulture, $"({m:R}e{e})^{n}: {-Math.Log10(error):0.0} digits"));
+                    short_.Add(string.Create(CultureInfo.InvariantCulture,
+                        $"({m:R}e{e})^{n}: {-Math.Log10(error):0.0} digits"));
             }
         Assert.True(short_.Count == 0, string.Join("; ", short_));
     }

@@ -76,10 +76,16 @@ public class FormatExcelUtilsTests
     [InlineData(1234567890123445.0, 0, "1234567890123450")] // an exact tie at the 15th digit also goes away from zero
     [InlineData(409476685062738.5, 0, "409476685062739")]
     [InlineData(1e20, 3, "100000000000000000000A")]
-    [InlineData(1.7976931348623157e308, 0, "179769313486232000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000")]
+    [InlineData(1.7976931348623157e308,
+        0,
+        "1797693134862320000000000000000000000000000000000000000000000000000000000000000000000000000000000000" +
+        "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000" +
+        "0000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000000" +
+        "000000000")]
     [InlineData(double.PositiveInfinity, 3, "InfinityA")]
     [InlineData(double.NaN, 0, "NaN")]
-    public void Format_of_a_double(double data, int zeroCount, string text) => Assert.Equal(text, FormatExcelUtils.format(data, zeroCount));
+    public void Format_of_a_double(double data, int zeroCount, string text) =>
+        Assert.Equal(text, FormatExcelUtils.format(data, zeroCount));
 
     [Fact]
     public void Texts_follow_the_invariant_number_patterns_for_random_values()
@@ -110,8 +116,10 @@ public class FormatExcelUtilsTests
                 if (Math.Abs(x) < 1e-5) continue;
                 decimal d = (decimal)x;
                 int places(int significant) => significant - 1 - (int)Math.Floor(Math.Log10((double)Math.Abs(d)));
-                Assert.Equal(Math.Round(d, places(3), MidpointRounding.AwayFromZero).ToString("0.##########", inv), FormatExcelUtils.format(x, 0));
-                Assert.Equal(Math.Round(d, places(5), MidpointRounding.AwayFromZero).ToString("0.############", inv) + " ", FormatExcelUtils.formatBaoji(v));
+                Assert.Equal(Math.Round(d, places(3), MidpointRounding.AwayFromZero).ToString("0.##########", inv),
+                    FormatExcelUtils.format(x, 0));
+                Assert.Equal(Math.Round(d, places(5), MidpointRounding.AwayFromZero).ToString("0.############", inv) +
+                    " ", FormatExcelUtils.formatBaoji(v));
                 continue;
             }
             if (!tieAt15) Assert.Equal(x.ToString("#0", inv), FormatExcelUtils.format(x, 0));

@@ -1,6 +1,7 @@
 namespace Pelmorva.Game.Tests;
 
-/// <summary>The three ways of writing big values. Every test leaves the letters in place, as a fresh game has them.</summary>
+/// <summary>The three ways of writing big values. Every test leaves the letters in place, as a fresh game has
+/// them.</summary>
 public sealed class NotationTests : IDisposable
 {
     public void Dispose() => FormatExcelUtils.notation = NumberNotation.Letters;
@@ -59,10 +60,13 @@ public sealed class NotationTests : IDisposable
     [InlineData(7.0, -6L, "7e-6", "7e-6 ", "7.00e-6", "7.0000e-6", "7e-6", "7e-6 ")]
     [InlineData(1.23456, -7L, "1.23e-7", "1.2346e-7 ", "1.23e-7", "1.2346e-7", "1.23e-7", "1.2346e-7 ")]
     [InlineData(1.0, -600L, "1e-600", "1e-600 ", "1.00e-600", "1.0000e-600", "1e-600", "1e-600 ")]
-    [InlineData(3.0, -2147483649L, "3e-2147483649", "3e-2147483649 ", "3.00e-2147483649", "3.0000e-2147483649", "3e-2147483649", "3e-2147483649 ")]
-    [InlineData(2.5, -3000000000L, "2.5e-3000000000", "2.5e-3000000000 ", "2.50e-3000000000", "2.5000e-3000000000", "2.5e-3000000000", "2.5e-3000000000 ")]
+    [InlineData(3.0, -2147483649L, "3e-2147483649", "3e-2147483649 ", "3.00e-2147483649", "3.0000e-2147483649",
+        "3e-2147483649", "3e-2147483649 ")]
+    [InlineData(2.5, -3000000000L, "2.5e-3000000000", "2.5e-3000000000 ", "2.50e-3000000000", "2.5000e-3000000000",
+        "2.5e-3000000000", "2.5e-3000000000 ")]
     // Far above, the letters go on counting groups past the range of an int (1e9 groups is CFDGSXL).
-    [InlineData(2.5, 3000000000L, "3CFDGSXL", "2,500 CFDGSXK", "2.50e3000000000", "2.5000e3000000000", "2.50e3000000000", "2.5000e3000000000")]
+    [InlineData(2.5, 3000000000L, "3CFDGSXL", "2,500 CFDGSXK", "2.50e3000000000", "2.5000e3000000000",
+        "2.50e3000000000", "2.5000e3000000000")]
     public void Values_below_a_hundredth_show_their_own_size(double m, long e, string letters, string lettersWide,
         string sci, string sciWide, string myriad, string myriadWide) =>
         Each_notation_writes_the_short_and_wide_texts(m, e, letters, lettersWide, sci, sciWide, myriad, myriadWide);
@@ -85,7 +89,8 @@ public sealed class NotationTests : IDisposable
     public void Each_group_of_four_digits_is_written_with_its_own_name(int group, string name)
     {
         Assert.Equal(("1.5" + name, "1.5" + name), Texts(NumberNotation.Myriad, new BigValue(1.5, 4 * group)));
-        Assert.Equal(("-1235" + name, "-1234.57" + name), Texts(NumberNotation.Myriad, new BigValue(-1.23456789, 4 * group + 3)));
+        Assert.Equal(("-1235" + name, "-1234.57" + name),
+            Texts(NumberNotation.Myriad, new BigValue(-1.23456789, 4 * group + 3)));
     }
 
     // A value put into a text template itself (the offline window's amounts) reads as the chosen notation writes it:

@@ -22,7 +22,8 @@ public class LedgerTests
         Assert.Contains(r.playerName, DataUtils.nameKeyList);
         Assert.Equal("headless-device", r.playerId);
         Assert.Equal(1, r.BulletPoList[0].level);       // the first bullet kind is always owned
-        Assert.All(r.BulletPoList.Skip(1).Concat<object>(r.MfsPoList), p => Assert.Equal(0, p is BulletPo b ? b.level : ((MfsPo)p).level));
+        Assert.All(r.BulletPoList.Skip(1).Concat<object>(r.MfsPoList),
+            p => Assert.Equal(0, p is BulletPo b ? b.level : ((MfsPo)p).level));
         Assert.Empty(r.AchiPoList);
         Assert.Equal(GameStatus.Idle, GameController.instance!.gameStatus);
         Assert.True(host.World.Services.Device.KeepScreenOn);
@@ -49,7 +50,8 @@ public class LedgerTests
         var store = new TestStore();
         store.SetInt(MyI18N.PrefKey, (int)language);
         Play.Start(store);
-        var names = language == LanguageType.Chinese ? DataUtils.nameKeyList.Select(w => DataUtils.nameMap[w]) : DataUtils.nameKeyList;
+        var names = language == LanguageType.Chinese
+            ? DataUtils.nameKeyList.Select(w => DataUtils.nameMap[w]) : DataUtils.nameKeyList;
         Assert.Contains(Play.Record.playerName, names);
     }
 
@@ -124,8 +126,10 @@ public class LedgerTests
         host.RunSeconds(1.5);
         var data = Play.Data;
         var r = Play.Record;
-        Func<BigValue, bool> cost = currency switch { "money" => data.CostMoney, "diamond" => data.CostDiamond, _ => data.CostIron };
-        Func<BigValue> balance = currency switch { "money" => () => r.money, "diamond" => () => r.diamond, _ => () => r.iron };
+        Func<BigValue, bool> cost =
+            currency switch { "money" => data.CostMoney, "diamond" => data.CostDiamond, _ => data.CostIron };
+        Func<BigValue> balance =
+            currency switch { "money" => () => r.money, "diamond" => () => r.diamond, _ => () => r.iron };
         var events = new List<(double, double)>();
         Action<BigValue, BigValue> record = (o, n) => events.Add((o.ToDouble(), n.ToDouble()));
         switch (currency)
@@ -157,9 +161,12 @@ public class LedgerTests
         var store = new TestStore();
         var host = Play.Start(store);
         var data = Play.Data;
-        Action<BigValue> add = currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
-        Func<SaveDataPo, BigValue> balance = currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
-        var achievement = currency switch { "money" => AchiType.GetMoney, "diamond" => AchiType.GetDiamond, _ => AchiType.GetIron };
+        Action<BigValue> add =
+            currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
+        Func<SaveDataPo, BigValue> balance =
+            currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
+        var achievement =
+            currency switch { "money" => AchiType.GetMoney, "diamond" => AchiType.GetDiamond, _ => AchiType.GetIron };
         host.RunSeconds(1.5);
         data.AddMoney(1);
         host.RunSeconds(1.5);                            // the first gain and anything held back are on the store
@@ -171,7 +178,8 @@ public class LedgerTests
         Assert.Equal(writes + 1, store.StringWrites);
         var stored = Stored(store);
         Assert.Equal(currency == "money" ? 1501.0 : 500.0, balance(stored).ToDouble());
-        Assert.Equal(currency == "money" ? 2 : 1, stored.AchiPoList.Single(a => a.achiType == (int)achievement).dataCount);
+        Assert.Equal(currency == "money"
+            ? 2 : 1, stored.AchiPoList.Single(a => a.achiType == (int)achievement).dataCount);
 
         add(7);                                          // within the second: held back
         Assert.Equal(writes + 1, store.StringWrites);
@@ -191,9 +199,12 @@ public class LedgerTests
         var store = new TestStore();
         var host = Play.Start(store);
         var data = Play.Data;
-        Func<BigValue, bool> cost = currency switch { "money" => data.CostMoney, "diamond" => data.CostDiamond, _ => data.CostIron };
-        Action<BigValue> add = currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
-        Func<SaveDataPo, BigValue> balance = currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
+        Func<BigValue, bool> cost =
+            currency switch { "money" => data.CostMoney, "diamond" => data.CostDiamond, _ => data.CostIron };
+        Action<BigValue> add =
+            currency switch { "money" => data.AddMoney, "diamond" => data.AddDiamond, _ => data.AddIron };
+        Func<SaveDataPo, BigValue> balance =
+            currency switch { "money" => r => r.money, "diamond" => r => r.diamond, _ => r => r.iron };
         host.RunSeconds(1.5);
         add(500);
         host.RunSeconds(1.5);                            // the gain and anything held back are on the store

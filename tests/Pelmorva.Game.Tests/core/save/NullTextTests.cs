@@ -17,10 +17,12 @@ public class NullTextTests
     [InlineData("\"playerName\":\"Ada\"", "\"playerName\":null", "\"playerName\":\"\"")]
     [InlineData("\"playerId\":\"id-1\"", "\"playerId\":null", "\"playerId\":\"\"")]
     [InlineData("\"sign_lastTime\":\"2026-01-01 08:00:00\"", "\"sign_lastTime\":null", "\"sign_lastTime\":\"\"")]
-    [InlineData("\"giftComplete_lastTime\":\"2026-01-01 09:00:00\"", "\"giftComplete_lastTime\":null", "\"giftComplete_lastTime\":\"\"")]
+    [InlineData("\"giftComplete_lastTime\":\"2026-01-01 09:00:00\"", "\"giftComplete_lastTime\":null",
+        "\"giftComplete_lastTime\":\"\"")]
     [InlineData("\"uuid\":\"u-1\"", "\"uuid\":null", "\"uuid\":\"\"")]
     [InlineData("\"zbList\":[\"a\",\"b\"]", "\"zbList\":[\"a\",null]", "\"zbList\":[\"a\",\"\"]")]
-    public void A_null_text_loads_as_its_fresh_value_with_the_rest_of_the_save(string saved, string nulled, string written)
+    public void A_null_text_loads_as_its_fresh_value_with_the_rest_of_the_save(string saved, string nulled,
+        string written)
     {
         var text = SaveJson.Serialize(Saved());
         Assert.Contains(saved, text);

@@ -4,7 +4,8 @@ namespace Pelmorva.Game.Tests;
 
 public class RestorePointTests
 {
-    static SaveDataPo AtStage(int level, double gold) => new() { level = level, maxLevel = level + 5, money = gold, playerName = "p" + level };
+    static SaveDataPo AtStage(int level, double gold) =>
+        new() { level = level, maxLevel = level + 5, money = gold, playerName = "p" + level };
 
     [Fact]
     public void Restore_points_stay_bounded_over_a_simulated_week_of_long_days()
@@ -31,7 +32,8 @@ public class RestorePointTests
         var points = shelf.all;
         var play = points.Where(p => p.kind == RestoreKind.Play).ToList();
         var daily = points.Where(p => p.kind == RestoreKind.Daily).ToList();
-        var events = points.Where(p => p.kind is RestoreKind.Sale or RestoreKind.Import or RestoreKind.Restore).ToList();
+        var events =
+            points.Where(p => p.kind is RestoreKind.Sale or RestoreKind.Import or RestoreKind.Restore).ToList();
         Assert.Equal(RestoreShelf.PlayKept + RestoreShelf.DailyKept + RestoreShelf.EventsKept, points.Count);
         // The ten-minute points cover the last hour of play, newest first.
         var lastTick = day0.AddDays(6).AddMinutes(960);
@@ -46,7 +48,8 @@ public class RestorePointTests
 
         // A later start reads the same list back, and each point its record.
         var again = new RestoreShelf(store, new MemoryLog());
-        Assert.Equal(points.Select(p => (p.key, p.kind, p.time, p.level, p.money)), again.all.Select(p => (p.key, p.kind, p.time, p.level, p.money)));
+        Assert.Equal(points.Select(p => (p.key, p.kind, p.time, p.level, p.money)),
+            again.all.Select(p => (p.key, p.kind, p.time, p.level, p.money)));
         var newest = again.read(again.all[0]);
         Assert.True(newest.ok, newest.detail);
         Assert.Equal((stage, "p" + stage), (newest.record!.level, newest.record.playerName));
@@ -61,7 +64,8 @@ public class RestorePointTests
         var big = AtStage(3, 1);
         big.playerName = new string('名', RestoreShelf.MaxRecordLength - 20_000);
         var now = new DateTime(2026, 12, 1, 8, 0, 0);
-        for (var i = 0; i < 30; i++) shelf.add(i % 2 == 0 ? RestoreKind.Sale : RestoreKind.Play, big, now.AddMinutes(i));
+        for (var i = 0; i < 30; i++)
+            shelf.add(i % 2 == 0 ? RestoreKind.Sale : RestoreKind.Play, big, now.AddMinutes(i));
         Assert.True(shelf.all.Sum(p => (long)p.length) <= RestoreShelf.MaxTotalLength);
         // Fewer than the counts alone would keep, the newest of them.
         Assert.InRange(shelf.all.Count, 1, RestoreShelf.MaxTotalLength / RestoreShelf.MaxRecordLength + 1);
@@ -114,11 +118,14 @@ public class RestorePointTests
         // gets its first list drawn when a game starts on it).
         Assert.NotSame(oldScene, DownPanel.instance);
         SaveJson.TryDeserialize(beforeSale, out var expected, out _, out _);
-        RecordFields.Same(expected, Play.Record, "save_lastTime", "save_seenTime", "missionRefresh_lastTime", "MissionPoList");
-        RecordFields.Same(expected, UpgradesPlay.Stored(store), "save_lastTime", "save_seenTime", "missionRefresh_lastTime", "MissionPoList");
+        RecordFields.Same(expected, Play.Record, "save_lastTime", "save_seenTime", "missionRefresh_lastTime",
+            "MissionPoList");
+        RecordFields.Same(expected, UpgradesPlay.Stored(store), "save_lastTime", "save_seenTime",
+            "missionRefresh_lastTime", "MissionPoList");
         Assert.Contains(">480</size>", MainMenuPanel.instance!.levelText.Text);
         // The record after the sale is a restore point in its turn.
-        Assert.Equal((RestoreKind.Restore, 1), (RestorePoints.instance!.shelf.all[0].kind, RestorePoints.instance.shelf.all[0].level));
+        Assert.Equal((RestoreKind.Restore, 1),
+            (RestorePoints.instance!.shelf.all[0].kind, RestorePoints.instance.shelf.all[0].level));
         // Every part of the new scene is the only one of its kind.
         Assert.Equal(singles, host.CountLogged("single error"));
     }
@@ -137,7 +144,8 @@ public class RestorePointTests
         Assert.Equal([RestoreKind.Play, RestoreKind.Daily], shelf.all.Select(p => p.kind));
         // Past midnight, within a minute, the new day has its own.
         host.RunSeconds(RestorePoints.PlayInterval + 70);
-        Assert.Equal([RestoreKind.Daily, RestoreKind.Play, RestoreKind.Play, RestoreKind.Daily], shelf.all.Select(p => p.kind).Take(4));
+        Assert.Equal([RestoreKind.Daily, RestoreKind.Play, RestoreKind.Play, RestoreKind.Daily],
+            shelf.all.Select(p => p.kind).Take(4));
         Assert.Equal(new DateTime(2026, 1, 2), shelf.all[0].time.Date);
     }
 }

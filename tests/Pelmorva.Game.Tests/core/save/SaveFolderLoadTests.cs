@@ -24,9 +24,13 @@ public sealed class SaveFolderLoadTests : IDisposable
         return doc.RootElement.GetProperty("pelmorva").GetString()!;
     }
 
-    static readonly string Keeper = SaveJson.Serialize(new SaveDataPo { playerName = "Keeper", level = 42, maxLevel = 45, money = new BigValue(4.5, 12) });
+    static readonly string Keeper = SaveJson.Serialize(new SaveDataPo
+    {
+        playerName = "Keeper", level = 42, maxLevel = 45, money = new BigValue(4.5, 12),
+    });
 
-    /// <summary>The store as the game opens it, on the folder; the scene built on it and its first frames run.</summary>
+    /// <summary>The store as the game opens it, on the folder; the scene built on it and its first frames
+    /// run.</summary>
     (HeadlessHost Host, FilePreferenceStore Store) Start()
     {
         var log = new MemoryLog();
@@ -42,7 +46,8 @@ public sealed class SaveFolderLoadTests : IDisposable
     [InlineData("{\"music\":1,\"sound\":1}")]
     public void A_save_emptied_or_gone_from_prefs_json_beside_a_good_backup_plays_the_backup_and_keeps_it(string main)
     {
-        System.IO.File.WriteAllText(File("prefs.json.bak"), System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["pelmorva"] = Keeper }));
+        System.IO.File.WriteAllText(File("prefs.json.bak"),
+            System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, object> { ["pelmorva"] = Keeper }));
         System.IO.File.WriteAllText(File("prefs.json"), main);
 
         var (host, store) = Start();

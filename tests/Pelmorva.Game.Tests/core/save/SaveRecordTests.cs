@@ -28,11 +28,13 @@ public class SaveRecordTests
     {
         ["Fq"] = string.Join(",", Enumerable.Range(0, 10).Select(i => $"{{\"type\":{i},\"level\":0}}")),
         ["Jb"] = string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0}}")),
-        ["Skill"] = string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0,\"lastTime\":0}}")),
+        ["Skill"] =
+        string.Join(",", Enumerable.Range(0, 16).Select(i => $"{{\"type\":{i},\"level\":0,\"lastTime\":0}}")),
         // One bullet kind owned counts for the machines achievement.
         ["Achi"] = $"{{\"achiType\":{(int)AchiType.HaveMachine},\"gainCount\":0,\"dataCount\":1}}",
         // The mission tab gives a fresh record its twelve missions, none offered yet.
-        ["Mission"] = string.Join(",", Enumerable.Range(0, 12).Select(i => $"{{\"type\":{i},\"status\":0,\"lastTime\":0}}")),
+        ["Mission"] =
+        string.Join(",", Enumerable.Range(0, 12).Select(i => $"{{\"type\":{i},\"status\":0,\"lastTime\":0}}")),
     };
 
     [Fact]
@@ -47,10 +49,14 @@ public class SaveRecordTests
         var parts = new List<string>
         {
             $"\"playerName\":\"{Play.Record.playerName}\"", "\"playerId\":\"headless-device\"", "\"isFirst\":0",
-            "\"sign_lastTime\":\"\"", "\"sign_times\":0", "\"save_lastTime\":0", "\"save_seenTime\":0", "\"isVip\":0", "\"maxLevel\":1",
+            "\"sign_lastTime\":\"\"", "\"sign_times\":0", "\"save_lastTime\":0", "\"save_seenTime\":0", "\"isVip\":0",
+            "\"maxLevel\":1",
             "\"level\":1", "\"autoNextLevel\":1", "\"upFact\":1",
         };
-        foreach (var p in new[] { "Atk", "Money", "Diamond", "Iron", "CostMoney", "CostDiamond", "CostIron", "BaojiDmg", "BaojiRate" })
+        foreach (var p in new[]
+        {
+            "Atk", "Money", "Diamond", "Iron", "CostMoney", "CostDiamond", "CostIron", "BaojiDmg", "BaojiRate",
+        })
             parts.Add($"\"globalp_{p}\":{zero}");
         parts.Add($"\"money\":{Big("1.0", 3)}");
         parts.Add($"\"diamond\":{zero}");
@@ -64,12 +70,23 @@ public class SaveRecordTests
         // The bullet and mage tabs give every kind its record when they are made; the first bullet kind is owned.
         var bullets = Enumerable.Range(0, CombatField.current!.bullets.Count)
             .Select(i => $"{{\"type\":{i},\"level\":{(i == 0 ? 1 : 0)},\"fumoType\":0,\"isNew\":0}}");
-        var mages = Enumerable.Range(0, CombatField.current.mages.Count).Select(i => $"{{\"type\":{i},\"level\":0,\"zbList\":[]}}");
-        foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission", "Pet",
-                                  "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll", "Baicyt", "Dedcx" })
-            parts.Add($"\"{l}PoList\":[{(l == "Bullet" ? string.Join(",", bullets) : l == "Mfs" ? string.Join(",", mages) : MadeAtStart.TryGetValue(l, out var made) ? made : "")}]");
+        var mages = Enumerable.Range(0, CombatField.current.mages.Count)
+            .Select(i => $"{{\"type\":{i},\"level\":0,\"zbList\":[]}}");
+        foreach (var l in new[] { "Bullet", "Achi", "Gift", "Mfs", "BagItem", "Fq", "Jb", "Shop", "Skill", "Mission",
+            "Pet",
+                                  "Study", "Jiaz", "Shengx", "NeiG", "Wulmj", "Wulzb", "Jiuwzz", "Liandl", "Diyll",
+                                  "Baicyt", "Dedcx" })
+        {
+            var items = l == "Bullet" ? string.Join(",", bullets)
+                : l == "Mfs" ? string.Join(",", mages)
+                : MadeAtStart.TryGetValue(l, out var made) ? made : "";
+            parts.Add($"\"{l}PoList\":[{items}]");
+        }
         // The statistics' counts, after the first second of play.
-        parts.Add($"\"statsPo\":{{\"playSeconds\":1,\"oresBroken\":0,\"bossesBroken\":0,\"moneyEarned\":{zero},\"ironEarned\":{zero},\"diamondEarned\":{zero},\"highestStage\":1,\"mineSales\":0,\"videosWatched\":0,\"stageMarks\":[]}}");
+        parts.Add(
+            $"\"statsPo\":{{\"playSeconds\":1,\"oresBroken\":0,\"bossesBroken\":0,\"moneyEarned\":{zero}" +
+            $",\"ironEarned\":{zero},\"diamondEarned\":{zero}" +
+            $",\"highestStage\":1,\"mineSales\":0,\"videosWatched\":0,\"stageMarks\":[]}}");
         Assert.Equal("{" + string.Join(",", parts) + "}", store.GetString("pelmorva"));
     }
 
@@ -79,14 +96,18 @@ public class SaveRecordTests
         var r = new SaveDataPo();
         r.BulletPoList.Add(new BulletPo { type = 1, level = 2, fumoType = 3, isNew = 4 });
         r.MfsPoList.Add(new MfsPo { type = 1, level = 2, zbList = { "a" } });
-        r.BagItemPoList.Add(new BagItemPo { uuid = null, zbType = 2, attrPoList = { new AttrPo { attrType = 1, value = 9 } } });
+        r.BagItemPoList.Add(new BagItemPo
+        {
+            uuid = null, zbType = 2, attrPoList = { new AttrPo { attrType = 1, value = 9 } },
+        });
         r.AchiPoList.Add(new AchiPo { achiType = 9, gainCount = 1, dataCount = 5 });
         r.WulzbPoList.Add(new WulzbPo { level = 1, lastTime = 2, failCount = 3 });
         r.SkillPoList.Add(new SkillPo { type = 4, level = 5, lastTime = -6 });
         var text = SaveJson.Serialize(r);
         Assert.Contains("\"BulletPoList\":[{\"type\":1,\"level\":2,\"fumoType\":3,\"isNew\":4}]", text);
         Assert.Contains("\"MfsPoList\":[{\"type\":1,\"level\":2,\"zbList\":[\"a\"]}]", text);
-        Assert.Contains("\"BagItemPoList\":[{\"uuid\":\"\",\"zbType\":2,\"attrPoList\":[{\"attrType\":1,\"value\":9}]}]", text);
+        Assert.Contains(
+            "\"BagItemPoList\":[{\"uuid\":\"\",\"zbType\":2,\"attrPoList\":[{\"attrType\":1,\"value\":9}]}]", text);
         Assert.Contains("\"AchiPoList\":[{\"achiType\":9,\"gainCount\":1,\"dataCount\":5}]", text);
         Assert.Contains("\"WulzbPoList\":[{\"level\":1,\"lastTime\":2,\"failCount\":3}]", text);
         Assert.Contains("\"SkillPoList\":[{\"type\":4,\"level\":5,\"lastTime\":-6}]", text);
@@ -165,10 +186,13 @@ public class SaveRecordTests
 
     // A text that read only in part has lost values that the backup, one save older, still holds whole.
     [Theory]
-    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}", "{\"level\":39,\"maxLevel\":40}", 39)]
-    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}", "{\"level\":39,\"maxLevel\":\"?\"}", 40)]
+    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}",
+        "{\"level\":39,\"maxLevel\":40}", 39)]
+    [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}",
+        "{\"level\":39,\"maxLevel\":\"?\"}", 40)]
     [InlineData("{\"level\":40,\"maxLevel\":40,\"money\":{\"mantissa\":\"x\",\"exponent\":90}}", "{\"level\":39,", 40)]
-    public void A_save_that_read_only_in_part_gives_way_to_a_backup_that_reads_whole(string main, string backup, int stage)
+    public void A_save_that_read_only_in_part_gives_way_to_a_backup_that_reads_whole(string main, string backup,
+        int stage)
     {
         var store = new TestStore();
         store.SetString("pelmorva", main);
@@ -195,7 +219,8 @@ public class SaveRecordTests
     public void An_unreadable_list_element_becomes_a_fresh_record_in_its_place()
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"FqPoList\":[{\"type\":0,\"level\":5},\"?\",{\"type\":2,\"level\":\"9\"},{\"type\":3,\"level\":8}]}");
+        store.SetString("pelmorva",
+            "{\"FqPoList\":[{\"type\":0,\"level\":5},\"?\",{\"type\":2,\"level\":\"9\"},{\"type\":3,\"level\":8}]}");
         var host = Play.Start(store);
         var levels = Play.Record.FqPoList.Select(f => (f.type, f.level)).ToArray();
         Assert.Equal(new[] { (0, 5), (0, 0), (2, 0), (3, 8) }, levels.Take(4));
@@ -207,7 +232,8 @@ public class SaveRecordTests
     public void Values_the_game_can_reach_load_as_they_are()
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"money\":" + Big("4.25", 12) + ",\"iron\":" + Big("9.999999999999998", 9000000000000) +
+        store.SetString("pelmorva", "{\"money\":" + Big("4.25", 12) + ",\"iron\":" +
+            Big("9.999999999999998", 9000000000000) +
                                     ",\"level\":2147483647,\"save_lastTime\":-2147483648}");
         var host = Play.Start(store);
         var r = Play.Record;
@@ -254,7 +280,8 @@ public class SaveRecordTests
     [InlineData("globalp_CostIron", "{\"mantissa\":-1.0,\"exponent\":2}")]
     [InlineData("globalp_CostDiamond", "{\"mantissa\":-9.0,\"exponent\":20}")]
     [InlineData("globalp_CostDiamond", "{\"mantissa\":-1.0000000000000002,\"exponent\":2}")]
-    public void A_carried_price_reduction_at_or_below_minus_100_loads_as_stored_and_is_written_back_the_same(string key, string value)
+    public void A_carried_price_reduction_at_or_below_minus_100_loads_as_stored_and_is_written_back_the_same(string key,
+        string value)
     {
         var text = $"{{\"level\":40,\"maxLevel\":40,\"{key}\":{value}}}";
         var store = new TestStore();
@@ -289,7 +316,8 @@ public class SaveRecordTests
         store.SetString("pelmorva", $"{{\"maxLevel\":{maxLevel},\"level\":{level},\"upFact\":{upFact},\"guf\":3}}");
         var host = Play.Start(store);
         var r = Play.Record;
-        Assert.Equal(key switch { "level" => (1, 7, 10), "maxLevel" => (5, 1, 10), _ => (5, 7, 1) }, (r.level, r.maxLevel, r.upFact));
+        Assert.Equal(key switch { "level" => (1, 7, 10), "maxLevel" => (5, 1, 10), _ => (5, 7, 1) },
+            (r.level, r.maxLevel, r.upFact));
         Assert.Equal(3, r.guf);
         Assert.True(host.Logged($"save field {key}: {stored} is below 1"));
     }
@@ -302,7 +330,11 @@ public class SaveRecordTests
         { "GiftPoList", "{\"type\":8,\"level\":9,\"status\":10}" },
         // The mage tab sets each record's type to its position.
         { "MfsPoList", "{\"type\":0,\"level\":12,\"zbList\":[\"sword\",\"\",\"盾 shield\"]}" },
-        { "BagItemPoList", "{\"uuid\":\"u-13\",\"zbType\":14,\"attrPoList\":[{\"attrType\":15,\"value\":16},{\"attrType\":17,\"value\":18}]}" },
+        {
+            "BagItemPoList",
+            "{\"uuid\":\"u-13\",\"zbType\":14," +
+            "\"attrPoList\":[{\"attrType\":15,\"value\":16},{\"attrType\":17,\"value\":18}]}"
+        },
         { "FqPoList", "{\"type\":19,\"level\":20}" },
         { "JbPoList", "{\"type\":21,\"level\":22}" },
         { "ShopPoList", "{\"level\":23}" },
@@ -324,7 +356,8 @@ public class SaveRecordTests
 
     [Theory]
     [MemberData(nameof(EveryRecordKind))]
-    public void Every_record_kind_loads_each_key_into_its_own_field_and_is_written_back_the_same(string list, string item)
+    public void Every_record_kind_loads_each_key_into_its_own_field_and_is_written_back_the_same(string list,
+        string item)
     {
         var store = new TestStore();
         store.SetString("pelmorva", $"{{\"level\":3,\"{list}\":[{item}]}}");
@@ -344,7 +377,8 @@ public class SaveRecordTests
         foreach (var key in saved.EnumerateObject())
         {
             var value = record.GetType().GetField(key.Name)?.GetValue(record);
-            Assert.True(value != null || key.Value.ValueKind == System.Text.Json.JsonValueKind.String, $"{record.GetType().Name} has no field {key.Name}");
+            Assert.True(value != null || key.Value.ValueKind == System.Text.Json.JsonValueKind.String,
+                $"{record.GetType().Name} has no field {key.Name}");
             switch (key.Value.ValueKind)
             {
                 case System.Text.Json.JsonValueKind.Number: Assert.Equal(key.Value.GetInt32(), (int)value!); break;
@@ -355,7 +389,8 @@ public class SaveRecordTests
                     Assert.Equal(savedItems.Count, items.Count);
                     for (var i = 0; i < items.Count; i++)
                     {
-                        if (savedItems[i].ValueKind == System.Text.Json.JsonValueKind.String) Assert.Equal(savedItems[i].GetString(), items[i]);
+                        if (savedItems[i].ValueKind == System.Text.Json.JsonValueKind.String)
+                            Assert.Equal(savedItems[i].GetString(), items[i]);
                         else AssertFieldsHold(savedItems[i], items[i]);
                     }
                     break;
@@ -373,7 +408,8 @@ public class SaveRecordTests
     public void An_unknown_key_anywhere_in_a_record_changes_no_field(string bullet)
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"BulletPoList\":[" + bullet + "],\"guf\":5,\"DedcxPoList\":[{\"status\":1,\"level\":2,\"later\":9}],\"later\":9,\"more\":[9]}");
+        store.SetString("pelmorva", "{\"BulletPoList\":[" + bullet +
+            "],\"guf\":5,\"DedcxPoList\":[{\"status\":1,\"level\":2,\"later\":9}],\"later\":9,\"more\":[9]}");
         var host = Play.Start(store);
         var b = Play.Record.BulletPoList[0];
         var expectedFumo = bullet.Contains("\"fumoType\"") ? 3 : 0;
@@ -389,7 +425,10 @@ public class SaveRecordTests
     public void An_unknown_key_where_the_next_field_is_expected_leaves_that_field_fresh()
     {
         var store = new TestStore();
-        store.SetString("pelmorva", "{\"playerName\":\"Volta\",\"nickname\":\"x\",\"isFirst\":0,\"signs\":8,\"sign_times\":4,\"vip\":1,\"maxLevel\":9}");
+        store.SetString(
+            "pelmorva",
+            "{\"playerName\":\"Volta\",\"nickname\":\"x\",\"isFirst\":0,\"signs\":8,\"sign_times\":4,\"vip\":1," +
+            "\"maxLevel\":9}");
         var host = Play.Start(store);
         var r = Play.Record;
         Assert.Equal(("Volta", 4, 0, 9), (r.playerName, r.sign_times, r.isVip, r.maxLevel));

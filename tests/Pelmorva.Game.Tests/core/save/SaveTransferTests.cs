@@ -42,11 +42,33 @@ public class SaveTransferTests
             { "a number", "12345", SaveFault.Foreign },
             { "a stage that is text", good.Replace("\"level\":12340", "\"level\":\"12340\""), SaveFault.BadField },
             { "a stage below 1", good.Replace("\"level\":12340", "\"level\":0"), SaveFault.BadField },
-            { "gold that is no number", good.Replace("\"money\":{\"mantissa\":1.2345678901234567", "\"money\":{\"mantissa\":\"lots\""), SaveFault.BadField },
-            { "negative gold", good.Replace("\"money\":{\"mantissa\":1.2345678901234567", "\"money\":{\"mantissa\":-1.2345678901234567"), SaveFault.NegativeAmount },
-            { "negative pet food after another fault", good.Replace("\"level\":12340", "\"level\":0").Replace("\"petFood\":", "\"petFood\":-"), SaveFault.NegativeAmount },
-            { "a list that is an object", good.Replace("\"MfsPoList\":[", "\"MfsPoList\":{\"x\":[").Replace("],\"BagItemPoList\"", "]},\"BagItemPoList\""), SaveFault.BadField },
-            { "too long", new string(' ', 10) + "{" + new string('x', SaveTransfer.MaxTextLength) + "}", SaveFault.TooLong },
+            {
+                "gold that is no number",
+                good.Replace("\"money\":{\"mantissa\":1.2345678901234567", "\"money\":{\"mantissa\":\"lots\""),
+                SaveFault.BadField
+            },
+            {
+                "negative gold",
+                good.Replace("\"money\":{\"mantissa\":1.2345678901234567",
+                    "\"money\":{\"mantissa\":-1.2345678901234567"),
+                SaveFault.NegativeAmount
+            },
+            {
+                "negative pet food after another fault",
+                good.Replace("\"level\":12340", "\"level\":0").Replace("\"petFood\":", "\"petFood\":-"),
+                SaveFault.NegativeAmount
+            },
+            {
+                "a list that is an object",
+                good.Replace("\"MfsPoList\":[", "\"MfsPoList\":{\"x\":[")
+                    .Replace("],\"BagItemPoList\"", "]},\"BagItemPoList\""),
+                SaveFault.BadField
+            },
+            {
+                "too long",
+                new string(' ', 10) + "{" + new string('x', SaveTransfer.MaxTextLength) + "}",
+                SaveFault.TooLong
+            },
         };
     }
 
@@ -74,7 +96,8 @@ public class SaveTransferTests
         var node = System.Text.Json.Nodes.JsonNode.Parse(SaveTransfer.exportText(SampleRecords.LateGame()))!.AsObject();
         node[key] = System.Text.Json.Nodes.JsonNode.Parse(value);
         var check = SaveTransfer.check(node.ToJsonString());
-        Assert.Equal((SaveFault.NegativeAmount, key, $"{key}: the amount is negative"), (check.fault, check.field, check.detail));
+        Assert.Equal((SaveFault.NegativeAmount, key, $"{key}: the amount is negative"),
+            (check.fault, check.field, check.detail));
         Assert.Null(check.record);
         Assert.Equal($"the save holds a negative amount of {english}", SaveTransfer.faultEnglish(check));
         Play.Start();
@@ -89,12 +112,17 @@ public class SaveTransferTests
     // key, the value put in its place → what is said of it
     [Theory]
     [InlineData("money", "\"lots\"", "money: found a text where a big value {\"mantissa\":…,\"exponent\":…} belongs")]
-    [InlineData("money", "{\"mantissa\":\"lots\",\"exponent\":3}", "money: A big value's mantissa must be a finite number (found String lots).")]
-    [InlineData("money", "{\"mantissa\":4.5,\"exponent\":1.5}", "money: A big value's exponent must be a whole number within 64 bits (found Number 1.5).")]
+    [InlineData("money", "{\"mantissa\":\"lots\",\"exponent\":3}",
+        "money: A big value's mantissa must be a finite number (found String lots).")]
+    [InlineData("money", "{\"mantissa\":4.5,\"exponent\":1.5}",
+        "money: A big value's exponent must be a whole number within 64 bits (found Number 1.5).")]
     [InlineData("money", "{\"mantissa\":4.5}", "money: A big value needs both a mantissa and an exponent.")]
-    [InlineData("globalp_CostMoney", "{\"mantissa\":-1.5,\"exponent\":2}", "globalp_CostMoney: the value is not above -100")]
-    [InlineData("globalp_CostMoney", "{\"mantissa\":-1.0,\"exponent\":2}", "globalp_CostMoney: the value is not above -100")]
-    [InlineData("statsPo.moneyEarned", "{\"mantissa\":-2.0,\"exponent\":5}", "statsPo.moneyEarned: the value is below 0")]
+    [InlineData("globalp_CostMoney", "{\"mantissa\":-1.5,\"exponent\":2}",
+        "globalp_CostMoney: the value is not above -100")]
+    [InlineData("globalp_CostMoney", "{\"mantissa\":-1.0,\"exponent\":2}",
+        "globalp_CostMoney: the value is not above -100")]
+    [InlineData("statsPo.moneyEarned", "{\"mantissa\":-2.0,\"exponent\":5}",
+        "statsPo.moneyEarned: the value is below 0")]
     [InlineData("level", "0", "level: 0 is below 1")]
     [InlineData("level", "2.5", "level: the number is not a whole number that fits a 32-bit int")]
     [InlineData("playerName", "5", "playerName: found a number where a text belongs")]
@@ -110,7 +138,8 @@ public class SaveTransferTests
         var store = new TestStore();
         store.SetString("pelmorva", text);
         var host = Play.Start(store);
-        Assert.Contains("save field " + said + "; it keeps its fresh value", ((Pelmorva.Platform.Services.MemoryLog)host.Log).Lines);
+        Assert.Contains("save field " + said + "; it keeps its fresh value",
+            ((Pelmorva.Platform.Services.MemoryLog)host.Log).Lines);
     }
 
     [Fact]
@@ -122,11 +151,13 @@ public class SaveTransferTests
 
     static SaveDataPo Refusable() => new()
     {
-        playerName = "Refused", level = 12, maxLevel = 15, guf = 3, money = new BigValue(4.5, 40), globalp_CostMoney = 7,
+        playerName = "Refused", level = 12, maxLevel = 15, guf = 3, money = new BigValue(4.5, 40),
+        globalp_CostMoney = 7,
         statsPo = { moneyEarned = 5 },
     };
 
-    /// <summary>The save text with the value at <paramref name="path"/> (keys joined by dots) replaced, in its place.</summary>
+    /// <summary>The save text with the value at <paramref name="path"/> (keys joined by dots) replaced, in its
+    /// place.</summary>
     static string WithValue(string text, string path, string value)
     {
         var root = System.Text.Json.Nodes.JsonNode.Parse(text)!;
@@ -140,7 +171,8 @@ public class SaveTransferTests
     [Fact]
     public void Export_files_are_named_by_their_time_so_the_newest_sorts_first()
     {
-        Assert.Equal("pelmorva-export-20261223-071505.txt", SaveTransfer.exportFileName(new DateTime(2026, 12, 23, 7, 15, 5)));
+        Assert.Equal("pelmorva-export-20261223-071505.txt",
+            SaveTransfer.exportFileName(new DateTime(2026, 12, 23, 7, 15, 5)));
         var files = new Pelmorva.Platform.Services.MemoryTextFiles();
         files.Put(SaveTransfer.exportFileName(new DateTime(2026, 12, 9, 23, 0, 0)), "a");
         files.Put(SaveTransfer.exportFileName(new DateTime(2026, 12, 10, 1, 0, 0)), "b");

@@ -6,7 +6,8 @@ namespace Pelmorva.Game.Tests.core;
 /// byte for byte, so a change to how the record is read and written cannot change what a player's save holds.</summary>
 public sealed class SavedTextTests
 {
-    static string Saved(string name) => File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "core", "save", "saves", name), Encoding.UTF8);
+    static string Saved(string name) =>
+        File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "core", "save", "saves", name), Encoding.UTF8);
 
     [Theory]
     // Every field of every record kind with a value of its own, texts with quotes, escapes and characters beyond
@@ -27,7 +28,8 @@ public sealed class SavedTextTests
         var host = Play.Start(store);
         Assert.False(host.Logged("save field"));
         Assert.Equal(record.playerName, Play.Record.playerName);
-        Assert.Equal((record.level, record.maxLevel, record.money), (Play.Record.level, Play.Record.maxLevel, Play.Record.money));
+        Assert.Equal((record.level, record.maxLevel, record.money),
+            (Play.Record.level, Play.Record.maxLevel, Play.Record.money));
     }
 
     // A saved field is declared once, as its place in the record: its key is the name of that place.
@@ -41,6 +43,7 @@ public sealed class SavedTextTests
     public void A_saved_field_is_keyed_by_the_name_of_its_place_in_the_record(string declared, string? key)
     {
         if (key != null) Assert.Equal(key, FieldKey.Of(declared, "SaveDataPo"));
-        else Assert.Contains("declare it as static o => ref o.field", Assert.Throws<InvalidOperationException>(() => FieldKey.Of(declared, "SaveDataPo")).Message);
+        else Assert.Contains("declare it as static o => ref o.field",
+            Assert.Throws<InvalidOperationException>(() => FieldKey.Of(declared, "SaveDataPo")).Message);
     }
 }
