@@ -28,6 +28,7 @@ public class SourceLineTests
     [InlineData("src/Pelmorva.Platform")]
     [InlineData("src/Pelmorva.Desktop")]
     [InlineData("bench")]
+    [InlineData("tests")]
     public void No_line_of_the_folder_is_longer_than_120_columns(string folder)
     {
         var root = Path.Combine(Repo(), folder);
