@@ -72,14 +72,23 @@ public sealed class Bullet : Component, IDpsFigure
         o.Tag = "bullet";
         var size = 0.3f + kind * 0.02f;
         var core = Obj(world, "core", o, Vector3.Zero, new Vector3(size));
-        core.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.White, 0.55f), Emissive = true, GlowColor = hue.WithAlpha(0.8f), GlowSize = 1.5f });
-        var trail = o.AddComponent(new LineRenderer { UseWorldSpace = false, StartWidth = size * 0.8f, EndWidth = 0f, StartColor = hue.WithAlpha(0.9f), EndColor = hue.WithAlpha(0f) });
+        core.AddComponent(new MeshRenderer
+        {
+            Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.White, 0.55f), Emissive = true,
+            GlowColor = hue.WithAlpha(0.8f), GlowSize = 1.5f,
+        });
+        var trail = o.AddComponent(new LineRenderer
+        {
+            UseWorldSpace = false, StartWidth = size * 0.8f, EndWidth = 0f, StartColor = hue.WithAlpha(0.9f),
+            EndColor = hue.WithAlpha(0f),
+        });
         trail.SetPositions([Vector3.Zero, new Vector3(0, 0, 1.8f + kind * 0.08f)]);
         o.AddComponent(new SphereCollider { Radius = 0.25f, IsTrigger = true });
         o.AddComponent(new ProjectileMotion
         {
             Speed = f.Speed, MaxDistance = 80f, IgnoredTags = ShotsPassThrough,
-            HitEffectTemplate = Sparks(world, templates, "BulletSparks" + (kind + 1), hue, 12, 4.5f, 0.11f), HitEffectLifetime = 1f,
+            HitEffectTemplate = Sparks(world, templates, "BulletSparks" + (kind + 1), hue, 12, 4.5f, 0.11f),
+            HitEffectLifetime = 1f,
         });
         return o.AddComponent(new Bullet
         {

@@ -8,17 +8,22 @@ namespace Pelmorva.Game;
 /// <summary>The hit-point bar's layout: its background, its fill and the hit points' text.</summary>
 public sealed partial class HudOre
 {
-    /// <summary>A bar template <paramref name="width"/> wide, with the hit points as text where <paramref name="withText"/>.</summary>
+    /// <summary>A bar template <paramref name="width"/> wide, with the hit points as text where
+    /// <paramref name="withText"/>.</summary>
     public static HudOre Build(World world, SceneObject templates, string name, float width, bool withText)
     {
         var bar = world.CreateObject(name, templates);
         var height = withText ? 0.52f : 0.3f;
         var bg = Obj(world, "bg", bar, Vector3.Zero);
         bg.Size = new Vector2(width + 0.24f, height + 0.2f);
-        var back = bg.AddComponent(new Image { Color = Color.FromHex(0x0C131B, 0.88f), CornerRadius = (height + 0.2f) / 2 });
+        var back =
+            bg.AddComponent(new Image { Color = Color.FromHex(0x0C131B, 0.88f), CornerRadius = (height + 0.2f) / 2 });
         var fg = Obj(world, "fg", bar, new Vector3(0, 0, 0.02f));
         fg.Size = new Vector2(width, height);
-        var fill = fg.AddComponent(new Image { Color = Color.FromHex(withText ? 0xE8443A : 0xF07A3A), CornerRadius = height / 2 });
+        var fill = fg.AddComponent(new Image
+        {
+            Color = Color.FromHex(withText ? 0xE8443A : 0xF07A3A), CornerRadius = height / 2,
+        });
         Label? label = null;
         if (withText)
         {

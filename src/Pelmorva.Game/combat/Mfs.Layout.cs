@@ -25,7 +25,8 @@ public sealed partial class Mfs
             var pos = new Vector3(side * 5.5f, 21.2f + row * MageRowHeight, 1f);
             // The ledge's top is where the figure's feet are; it is thin and shallow, so that it stays clear of the
             // hat of the figure below it.
-            var ledge = Obj(world, "Ledge" + i, field, pos + new Vector3(side * 0.3f, MageFeet - LedgeThickness / 2, -0.15f), new Vector3(1.8f, LedgeThickness, 1.0f));
+            var ledge = Obj(world, "Ledge" + i, field, pos + new Vector3(side * 0.3f, MageFeet - LedgeThickness / 2,
+                -0.15f), new Vector3(1.8f, LedgeThickness, 1.0f));
             ledge.LocalRotation = Quaternion.CreateFromYawPitchRoll(0, 0, side * 0.06f);
             ledge.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = LedgeColor });
             list.Add(BuildMage(world, field, i, pos, side, f));
@@ -35,7 +36,8 @@ public sealed partial class Mfs
 
     const float MageRowHeight = 2f;
     const float LedgeThickness = 0.3f;
-    /// <summary>The figure's size: its hat's tip (2.67 figure units up, its feet 0.35) stays under the ledge above.</summary>
+    /// <summary>The figure's size: its hat's tip (2.67 figure units up, its feet 0.35) stays under the ledge
+    /// above.</summary>
     const float MageScale = 0.64f;
     const float MageFeet = 0.35f * MageScale;
 
@@ -61,13 +63,18 @@ public sealed partial class Mfs
         var staff = Obj(world, "staff", arm, new Vector3(0, 0.1f, 0.2f), new Vector3(0.1f, 2.1f, 0.1f));
         staff.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x7A5634) });
         var orb = Obj(world, "orb", arm, new Vector3(0, 1.25f, 0.2f), new Vector3(0.42f));
-        orb.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.White, 0.5f), Emissive = true, GlowColor = hue.WithAlpha(0.9f), GlowSize = 1.4f });
+        orb.AddComponent(new MeshRenderer
+        {
+            Kind = MeshKind.Sphere, Color = Color.Lerp(hue, Color.White, 0.5f), Emissive = true,
+            GlowColor = hue.WithAlpha(0.9f), GlowSize = 1.4f,
+        });
         var animator = figure.AddComponent(new Animator { Clips = AttackClips(side) });
 
         var mfs = root.AddComponent(new Mfs
         {
             png = PictureNames.Emblem(f.Emblem), pngColor = hue, baseDmg = f.BaseDmg, baseCostMoney = f.BaseCostMoney,
-            baseGainIron = f.BaseGainIron, increasePrecentDmg = f.IncreasePrecentDmg, increasePrecentIron = f.IncreasePrecentIron,
+            baseGainIron = f.BaseGainIron, increasePrecentDmg = f.IncreasePrecentDmg,
+            increasePrecentIron = f.IncreasePrecentIron,
             animator = animator,
         });
         root.AddComponent(new MfsLook { boltColor = hue, animator = animator, orb = orb });
@@ -83,20 +90,41 @@ public sealed partial class Mfs
         return
         [
             new("atk1", 0.6f,
-                new AnimationTrack("arm", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.2f, new Vector3(0, 0.3f, 0), new Vector3(-20, 0, toward * -70)),
-                    new PoseKey(0.35f, Vector3.Zero, new Vector3(0, 0, toward * 45)), new PoseKey(0.6f, Vector3.Zero, Vector3.Zero)),
-                new AnimationTrack("body", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.3f, Vector3.Zero, new Vector3(0, 0, toward * 10)), new PoseKey(0.6f, Vector3.Zero, Vector3.Zero))),
+                new AnimationTrack("arm", new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.2f, new Vector3(0, 0.3f, 0), new Vector3(-20, 0, toward * -70)),
+                    new PoseKey(0.35f, Vector3.Zero, new Vector3(0, 0, toward * 45)),
+                    new PoseKey(0.6f, Vector3.Zero, Vector3.Zero)),
+                new AnimationTrack("body",
+                    new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.3f, Vector3.Zero, new Vector3(0, 0, toward * 10)),
+                    new PoseKey(0.6f, Vector3.Zero, Vector3.Zero))),
             new("atk2", 0.5f,
-                new AnimationTrack("arm", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.12f, new Vector3(-toward * 0.2f, 0, -0.2f), new Vector3(30, 0, 0)),
-                    new PoseKey(0.25f, new Vector3(toward * 0.5f, 0.2f, 0.4f), new Vector3(-60, 0, toward * 30)), new PoseKey(0.5f, Vector3.Zero, Vector3.Zero)),
-                new AnimationTrack("", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.25f, new Vector3(toward * 0.25f, 0, 0), Vector3.Zero), new PoseKey(0.5f, Vector3.Zero, Vector3.Zero))),
+                new AnimationTrack("arm", new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.12f, new Vector3(-toward * 0.2f, 0, -0.2f), new Vector3(30, 0, 0)),
+                    new PoseKey(0.25f, new Vector3(toward * 0.5f, 0.2f, 0.4f), new Vector3(-60, 0, toward * 30)),
+                    new PoseKey(0.5f, Vector3.Zero, Vector3.Zero)),
+                new AnimationTrack("",
+                    new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.25f, new Vector3(toward * 0.25f, 0, 0), Vector3.Zero),
+                    new PoseKey(0.5f, Vector3.Zero, Vector3.Zero))),
             new("atk3", 0.7f,
-                new AnimationTrack("", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.35f, new Vector3(0, 0.15f, 0), new Vector3(0, 180, 0)), new PoseKey(0.7f, Vector3.Zero, new Vector3(0, 360, 0))),
-                new AnimationTrack("arm", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.35f, Vector3.Zero, new Vector3(0, 0, toward * 80)), new PoseKey(0.7f, Vector3.Zero, Vector3.Zero))),
+                new AnimationTrack("",
+                    new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.35f, new Vector3(0, 0.15f, 0), new Vector3(0, 180, 0)),
+                    new PoseKey(0.7f, Vector3.Zero, new Vector3(0, 360, 0))),
+                new AnimationTrack("arm",
+                    new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.35f, Vector3.Zero, new Vector3(0, 0, toward * 80)),
+                    new PoseKey(0.7f, Vector3.Zero, Vector3.Zero))),
             new("atk4", 0.65f,
-                new AnimationTrack("", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.1f, new Vector3(0, -0.12f, 0), Vector3.Zero),
-                    new PoseKey(0.3f, new Vector3(0, 0.7f, 0), Vector3.Zero), new PoseKey(0.5f, Vector3.Zero, Vector3.Zero), new PoseKey(0.65f, Vector3.Zero, Vector3.Zero)),
-                new AnimationTrack("arm", new PoseKey(0, Vector3.Zero, Vector3.Zero), new PoseKey(0.3f, new Vector3(0, 0.35f, 0), new Vector3(0, 0, toward * -150)), new PoseKey(0.65f, Vector3.Zero, Vector3.Zero))),
+                new AnimationTrack("", new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.1f, new Vector3(0, -0.12f, 0), Vector3.Zero),
+                    new PoseKey(0.3f, new Vector3(0, 0.7f, 0), Vector3.Zero),
+                    new PoseKey(0.5f, Vector3.Zero, Vector3.Zero), new PoseKey(0.65f, Vector3.Zero, Vector3.Zero)),
+                new AnimationTrack("arm",
+                    new PoseKey(0, Vector3.Zero, Vector3.Zero),
+                    new PoseKey(0.3f, new Vector3(0, 0.35f, 0), new Vector3(0, 0, toward * -150)),
+                    new PoseKey(0.65f, Vector3.Zero, Vector3.Zero))),
         ];
     }
 }

@@ -29,12 +29,16 @@ public sealed partial class Ore
         o.Tag = "ore";
         o.Layer = "Ore";
         var rock = Obj(world, "rock", o, Vector3.Zero);
-        var look = new OreLook { rock = rock.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Roughness = 0.26f }) };
+        var look =
+            new OreLook { rock = rock.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Roughness = 0.26f }) };
         if (withGlow)
         {
             // A boss's halo: larger than the rock and set behind it, so a broad ring of it shines round the rock.
             var glow = Obj(world, "glow", o, new Vector3(0, 0, -0.3f), new Vector3(1.25f));
-            look.glow = glow.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFB040, 0), Emissive = true, GlowSize = 1.4f });
+            look.glow = glow.AddComponent(new MeshRenderer
+            {
+                Kind = MeshKind.Sphere, Color = Color.FromHex(0xFFB040, 0), Emissive = true, GlowSize = 1.4f,
+            });
             glow.SetActive(false);
         }
         var ore = o.AddComponent(new Ore { hudOffset = hudOffset });

@@ -44,7 +44,8 @@ public class OreTests
         Assert.Equal((ore.curHp / ore.maxHp).ToDouble(), ore.hudOre!.fg!.Owner.Size.X / ore.hudOre.max, 1e-5);
         Assert.Equal(FormatExcelUtils.format6(ore.curHp), ore.hudOre.text!.Text);
         // The fill and the text that changed are the ore's own bar's, the one over it on the screen.
-        Assert.All(new[] { ore.hudOre.bg!.Owner, ore.hudOre.fg.Owner, ore.hudOre.text.Owner }, o => Assert.Same(ore.hudOre.Owner, o.Parent));
+        Assert.All(new[] { ore.hudOre.bg!.Owner, ore.hudOre.fg.Owner, ore.hudOre.text.Owner },
+            o => Assert.Same(ore.hudOre.Owner, o.Parent));
     }
 
     [Fact]

@@ -242,7 +242,8 @@ public class HudTests
         var hud = HudPlay.Panel;
         var pairs = new (Button button, Label label)[]
         {
-            (hud.levelText_preButton, hud.levelText_preButton_text), (hud.levelText_nextButton, hud.levelText_nextButton_text),
+            (hud.levelText_preButton, hud.levelText_preButton_text),
+            (hud.levelText_nextButton, hud.levelText_nextButton_text),
             (hud.levelText_autoNextButton, hud.levelText_autoNextButton_text), (hud.otipButton, hud.otipButton_text),
             (hud.giftButton, hud.giftButtonText), (hud.giftButton, hud.giftButton_countText),
         };
