@@ -16,7 +16,8 @@ public sealed class FirstMinuteWindowTests(DisplayFixture fixture)
     const int Width = 540, Height = 960;
 
     /// <summary>Where the controls the newcomer presses are, from the same scene on the headless host: the sign-in's
-    /// take button, the bullet tab's button with the bar down, and the first row's buy button with the bar up.</summary>
+    /// take button, the bullet tab's button with the bar down, and the first row's buy button with the bar
+    /// up.</summary>
     static (RectangleF signIn, RectangleF tab, RectangleF buy, Vector2 area) Places()
     {
         var host = new HeadlessHost(1);
@@ -61,7 +62,8 @@ public sealed class FirstMinuteWindowTests(DisplayFixture fixture)
     static SaveDataPo Saved(string dir)
     {
         using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-        Assert.True(SaveJson.TryDeserialize(stored.RootElement.GetProperty("pelmorva").GetString()!, out var record, out _, out var error), error);
+        Assert.True(SaveJson.TryDeserialize(stored.RootElement.GetProperty("pelmorva").GetString()!, out var record,
+            out _, out var error), error);
         return record;
     }
 
@@ -69,8 +71,10 @@ public sealed class FirstMinuteWindowTests(DisplayFixture fixture)
     {
         var file = Path.Combine(dir, name + ".txt");
         File.WriteAllLines(file, script);
-        var run = ProgramRunner.Run(["--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--input", file, "--save-dir", dir,
-            "--width", $"{Width}", "--height", $"{Height}", "--seed", "5", "--screenshot", Path.Combine(dir, name + ".png")],
+        var run = ProgramRunner.Run(
+            ["--seconds", seconds.ToString(CultureInfo.InvariantCulture), "--input", file, "--save-dir", dir,
+            "--width", $"{Width}", "--height", $"{Height}", "--seed", "5", "--screenshot",
+            Path.Combine(dir, name + ".png")],
             fixture.Display, TimeSpan.FromSeconds(120));
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.StdErr}");
         return run;
@@ -84,11 +88,13 @@ public sealed class FirstMinuteWindowTests(DisplayFixture fixture)
 
         // The first start: the sign-in taken, a few taps on the field; the bullet tab's button is marked.
         var field = new Vector2(Width / 2f, Height * 0.45f);
-        Play(dir, "first", 14, [Tap(2, Window(signIn, area)), .. Enumerable.Range(0, 7).Select(i => Tap(4 + 1.3 * i, field))]);
+        Play(dir, "first", 14,
+            [Tap(2, Window(signIn, area)), .. Enumerable.Range(0, 7).Select(i => Tap(4 + 1.3 * i, field))]);
         var first = Saved(dir);
         Assert.Equal((1, 1), (first.sign_times, first.BulletPoList[0].level));
         Assert.True(FirstPurchaseMark.boughtNothing(first));
-        Assert.True(Framed(Png.Read(Path.Combine(dir, "first.png")), tab, area), "the bullet tab's button is not marked");
+        Assert.True(Framed(Png.Read(Path.Combine(dir, "first.png")), tab, area),
+            "the bullet tab's button is not marked");
 
         // Back again: the mark leads to the tab, then to the buy button; the level bought, nothing is marked any more.
         // (The pointer then leaves the button, whose own hover light would look like the frame.)

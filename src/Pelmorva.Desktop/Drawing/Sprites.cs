@@ -27,8 +27,12 @@ internal static class Sprites
             case SpriteNames.Gradient: Draw2D.GradientRect(r, tint with { A = 0 }, tint); return true;
             case SpriteNames.Close: Close(Square(r), tint); return true;
             case PictureNames.Rock: Rock(Square(r), tint); return true;
-            case SpriteNames.Glow: Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint, tint with { A = 0 }); return true;
-            case SpriteNames.Frame: Draw2D.Rim(r, radius, MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.1f), tint); return true;
+            case SpriteNames.Glow:
+                Draw2D.Circle(Centre(r), MathF.Min(r.Width, r.Height) / 2f, tint, tint with { A = 0 });
+                return true;
+            case SpriteNames.Frame:
+                Draw2D.Rim(r, radius, MathF.Max(2f, MathF.Min(r.Width, r.Height) * 0.1f), tint);
+                return true;
             case PictureNames.Pointer: Pointer(r, tint); return true;
         }
         if (name.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal))
@@ -95,7 +99,9 @@ internal static class Sprites
         var top = c.Y + r.Height * 0.3f; var mid = c.Y + r.Height * 0.08f; var bottom = c.Y - r.Height * 0.42f;
         Vector2 tl = new(c.X - w * 0.55f, top), tr = new(c.X + w * 0.55f, top), ml = new(c.X - w, mid),
             mr = new(c.X + w, mid), b = new(c.X, bottom);
-        var light = PColor.FromHex(0xB8F6FF) * tint; var mainC = PColor.FromHex(0x37D6F2) * tint; var dark = PColor.FromHex(0x1390B8) * tint;
+        var light = PColor.FromHex(0xB8F6FF) * tint;
+        var mainC = PColor.FromHex(0x37D6F2) * tint;
+        var dark = PColor.FromHex(0x1390B8) * tint;
         Draw2D.Polygon([ml, mr, b], mainC);
         Draw2D.Triangle(new Vector2(c.X, mid), mr, b, dark);
         Draw2D.Polygon([ml, tl, tr, mr], light);
@@ -245,7 +251,10 @@ internal static class Sprites
                 Draw2D.Polygon([c + new Vector2(-s * 0.45f, s * 0.5f), c + new Vector2(0, s * 0.5f), c +
                     new Vector2(0, -s * 0.65f), c + new Vector2(-s * 0.4f, -s * 0.1f)], Draw2D.Shade(light, 0.85f));
                 break;
-            case "hexagon": RegularPolygon(c, s, 6, MathF.PI / 6, light); RegularPolygon(c, s * 0.55f, 6, MathF.PI / 6, mid); break;
+            case "hexagon":
+                RegularPolygon(c, s, 6, MathF.PI / 6, light);
+                RegularPolygon(c, s * 0.55f, 6, MathF.PI / 6, mid);
+                break;
             case "crown":
                 Draw2D.Polygon([c + new Vector2(-s * 0.85f, -s * 0.5f), c + new Vector2(s * 0.85f, -s * 0.5f), c +
                     new Vector2(s * 0.85f, s * 0.1f), c + new Vector2(-s * 0.85f, s * 0.1f)], light);

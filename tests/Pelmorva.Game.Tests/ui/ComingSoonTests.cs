@@ -51,7 +51,8 @@ public class ComingSoonTests
     [Theory]
     [InlineData(1, "挑战", "挑战模式还没有开放，会在以后的版本中加入。", "即将")]
     [InlineData(0, "Challenges", "Challenges are not in the game yet: they come in a later version.", "Soon")]
-    public void The_challenge_button_says_plainly_that_it_comes_later(int language, string title, string tip, string badge)
+    public void The_challenge_button_says_plainly_that_it_comes_later(int language, string title, string tip,
+        string badge)
     {
         var host = Start(language);
         var gold = Play.Record.money;
@@ -66,7 +67,8 @@ public class ComingSoonTests
     {
         var host = Start(0);
         var text = PetTab.instance!.viewport_content_tipItem_descText;
-        Assert.Equal("Pets come in a later version of the game. The pet food that missions pay is kept for them.", text.Text);
+        Assert.Equal("Pets come in a later version of the game. The pet food that missions pay is kept for them.",
+            text.Text);
         MyI18N.Instance.change(LanguageType.Chinese);
         host.Press(PetTab.instance!.downPanelButton!.button);
         host.RunSeconds(0.8);
@@ -79,7 +81,8 @@ public class ComingSoonTests
     public void The_vip_tag_is_no_control_and_is_lit_only_for_a_vip(int vip)
     {
         var store = new TestStore();
-        store.SetString("pelmorva", SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, isVip = vip }));
+        store.SetString("pelmorva",
+            SaveJson.Serialize(new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, isVip = vip }));
         var host = Play.Start(store);
         var tag = MainMenuPanel.instance!.vIPText;
         Assert.Equal(vip == 1 ? MainMenuPanel.VipOn : MainMenuPanel.VipOff, tag.Color);

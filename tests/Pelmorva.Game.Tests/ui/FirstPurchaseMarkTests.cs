@@ -14,7 +14,7 @@ public class FirstPurchaseMarkTests
     }
 
     [Fact]
-    public void A_new_player_is_pointed_at_the_bullet_tab_then_at_the_buy_button_and_the_first_purchase_ends_the_marks_for_good()
+    public void A_new_player_is_pointed_at_the_bullet_tab_then_at_the_buy_button_and_the_first_purchase_ends_the_marks()
     {
         var store = Play.SignedInStore();
         var host = Play.Start(store);
@@ -23,7 +23,8 @@ public class FirstPurchaseMarkTests
         Assert.Same(button, Shown(host));
         // Around the button, the pointer over its middle.
         var (frame, r) = (Mark.frame.ScreenRect, button.ScreenRect);
-        Assert.True(frame.X < r.X && frame.Right > r.Right && frame.Y < r.Y && frame.Top > r.Top, $"{frame} around {r}");
+        Assert.True(frame.X < r.X && frame.Right > r.Right && frame.Y < r.Y
+            && frame.Top > r.Top, $"{frame} around {r}");
         var tip = Mark.pointer.ScreenRect;
         Assert.InRange(tip.X + tip.Width / 2, r.X + r.Width / 2 - 1, r.X + r.Width / 2 + 1);
 

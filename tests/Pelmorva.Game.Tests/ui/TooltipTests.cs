@@ -22,15 +22,18 @@ public class TooltipTests
             case "buy":
             case "buy iron":
                 var tab = which == "buy" ? (ITab)BulletTab.instance! : JbTab.instance!;
-                host.Press(which == "buy" ? BulletTab.instance!.downPanelButton!.button : JbTab.instance!.downPanelButton!.button);
+                host.Press(which == "buy"
+                    ? BulletTab.instance!.downPanelButton!.button : JbTab.instance!.downPanelButton!.button);
                 host.RunSeconds(0.8);
-                return which == "buy" ? BulletTab.instance!.itemList[0].getButton.Owner : JbTab.instance!.itemList[0].getButton.Owner;
+                return which == "buy"
+                    ? BulletTab.instance!.itemList[0].getButton.Owner : JbTab.instance!.itemList[0].getButton.Owner;
             case "skill":
                 return MainMenuPanel.instance!.skillButtonList[0].Owner;
             case "learn":
                 host.Press(SkillTab.instance!.downPanelButton!.button);
                 host.RunSeconds(0.8);
-                var row = SkillTab.instance!.itemList.First(i => i.Owner.ActiveInHierarchy && i.getButton.Owner.ActiveInHierarchy);
+                var row = SkillTab.instance!.itemList.First(i => i.Owner.ActiveInHierarchy
+                    && i.getButton.Owner.ActiveInHierarchy);
                 host.Show(row.getButton.Owner);
                 return row.getButton.Owner;
             default:
@@ -39,17 +42,27 @@ public class TooltipTests
     }
 
     [Theory]
-    [InlineData(HudScene.HudPath + "/goldImage", 0, "Gold: paid for every broken ore; buys bullet, mage and artifact levels")]
+    [InlineData(HudScene.HudPath + "/goldImage", 0,
+        "Gold: paid for every broken ore; buys bullet, mage and artifact levels")]
     [InlineData(HudScene.HudPath + "/ironImage", 1, "铁矿：魔法师攻击时获得，用来升级羁绊")]
     [InlineData(HudScene.HudPath + "/achvButton", 0, "Achievements: reach goals and claim diamonds")]
-    [InlineData(HudScene.BarPath + "/row1/buyFactButton", 0, "How many levels a buy button buys at a press; at \"Max\", as many as you can afford")]
-    [InlineData("buy", 0, "Buys levels for the gold price shown: +N (lower left) is what they add, xN (lower right) how many levels a press buys")]
+    [InlineData(HudScene.BarPath + "/row1/buyFactButton", 0,
+        "How many levels a buy button buys at a press; at \"Max\", as many as you can afford")]
+    [InlineData("buy",
+        0,
+        "Buys levels for the gold price shown: +N (lower left) is what they add, xN (lower right) how many levels a " +
+        "press buys")]
     [InlineData("buy iron", 1, "用按钮上的铁矿价格购买等级：左下角 +N% 是这些等级增加的加成，右下角 xN 是这次购买的等级数")]
     [InlineData("skill", 0, "Casts this skill; it can be cast again once it has cooled down")]
     [InlineData("learn", 1, "学习这个技能：它的按钮会出现在屏幕左侧，点击即可施放")]
-    public void Resting_the_pointer_on_a_control_for_half_a_second_shows_its_line_inside_the_screen_clear_of_it(string which, int language, string line)
+    public void Resting_the_pointer_on_a_control_for_half_a_second_shows_its_line_inside_the_screen_clear_of_it(
+        string which, int language, string line)
     {
-        var record = new SaveDataPo { sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 120, maxLevel = 120, iron = new BigValue(1, 9) };
+        var record = new SaveDataPo
+        {
+            sign_lastTime = "2026-01-01 08:00:00", sign_times = 1, level = 120, maxLevel = 120,
+            iron = new BigValue(1, 9),
+        };
         record.BulletPoList.Add(new BulletPo { type = 0, level = 3 });
         record.MfsPoList.Add(new MfsPo { type = 0, level = 3 });
         record.SkillPoList.Add(new SkillPo { type = 0, level = 1 });
@@ -138,14 +151,18 @@ public class TooltipTests
     {
         var host = Play.Start(Play.SignedInStore());
         var (width, height) = (host.World.ScreenSize.X, host.World.ScreenSize.Y);
-        foreach (var path in new[] { HudScene.HudPath + "/goldImage", HudScene.HudPath + "/ironImage", HudScene.HudPath + "/giftButton" })
+        foreach (var path in new[]
+        {
+            HudScene.HudPath + "/goldImage", HudScene.HudPath + "/ironImage", HudScene.HudPath + "/giftButton",
+        })
         {
             var control = host.World.Find(path)!;
             host.World.Pointer.Move(Centre(control));
             host.RunSeconds(0.6);
             var b = Layer.bubble.ScreenRect;
             Assert.True(Layer.bubble.ActiveInHierarchy, path);
-            Assert.True(b.X >= TooltipLayer.Margin && b.Y >= 0 && b.Right <= width - TooltipLayer.Margin && b.Top <= height - TooltipLayer.Margin,
+            Assert.True(b.X >= TooltipLayer.Margin && b.Y >= 0 && b.Right <= width - TooltipLayer.Margin
+                && b.Top <= height - TooltipLayer.Margin,
                 $"{path}: {b} off the screen");
             host.World.Pointer.Move(new Vector2(width / 2f, height * 0.6f));
             host.RunFrame();
