@@ -38,12 +38,14 @@ public sealed partial class ComfortSettings
         var row = settings.AddRow(NotationRow, height);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
         var left = SetttingUI.RowWidth - 30 - 3 * button - 2 * gap;
-        rows.notationLabel = UiKit.Text(world, "label", row, 40, 5, left - 50, 110, "", 44, Color.White, HorizontalAlign.Left);
+        rows.notationLabel =
+            UiKit.Text(world, "label", row, 40, 5, left - 50, 110, "", 44, Color.White, HorizontalAlign.Left);
         rows.notationLabel.WordWrap = false;
         rows.notationButtons = new Button[NotationNames.Length];
         for (var i = 0; i < NotationNames.Length; i++)
         {
-            rows.notationButtons[i] = UiKit.LabelButton(world, NotationNames[i], row, left + i * (button + gap), 14, button, 92,
+            rows.notationButtons[i] =
+                UiKit.LabelButton(world, NotationNames[i], row, left + i * (button + gap), 14, button, 92,
                 NotationSamples[i], 38, Color.White, out var sample);
             sample.WordWrap = false;
         }
@@ -53,7 +55,8 @@ public sealed partial class ComfortSettings
     {
         var row = settings.AddRow(QuietRow, 120);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
-        rows.quietLabel = UiKit.Text(world, "label", row, 50, 5, SetttingUI.RowWidth - 340, 110, "", 38, Color.White, HorizontalAlign.Left);
+        rows.quietLabel = UiKit.Text(world, "label", row, 50, 5, SetttingUI.RowWidth - 340, 110, "", 38, Color.White,
+            HorizontalAlign.Left);
         var sw = SetttingUI.Switch(world, row, "button", 15);
         (rows.quietButton, rows.quietButton_open) = (sw.button, sw.open);
     }

@@ -39,10 +39,12 @@ public sealed partial class DebugPanel
             var slot = i < 6 ? i : i - 1;
             var col = slot % 2;
             var row = slot / 2;
-            buttons[i] = UiKit.LabelButton(world, name, panel, 40 + col * 420, 130 + row * 140, 400, 110, labels[i], 36, face);
+            buttons[i] =
+                UiKit.LabelButton(world, name, panel, 40 + col * 420, 130 + row * 140, 400, 110, labels[i], 36, face);
         }
         // After the panel's own twelve: erasing the store, the overlay's action.
-        var erase = UiKit.LabelButton(world, EraseButtonName, panel, 40 + 420, 130 + 5 * 140, 400, 110, "清除存档", 36, Color.FromHex(0x8F3A2F));
+        var erase = UiKit.LabelButton(world, EraseButtonName, panel, 40 + 420, 130 + 5 * 140, 400, 110, "清除存档", 36,
+            Color.FromHex(0x8F3A2F));
         erase.OnClick.Add(() => DebugScene.EraseAndRestart(world));
         // Behind the buttons, drawn first: the panel's face and its title.
         UiKit.Panel(panel);
@@ -51,7 +53,8 @@ public sealed partial class DebugPanel
         {
             button1k = buttons[0], button10w = buttons[1], diamondButton1k = buttons[2], diamondButton10w = buttons[3],
             ironButton1w = buttons[4], testBtn = buttons[5], closeButton = buttons[6], buttonAddHero = buttons[7],
-            buttonAddEnemy = buttons[8], buttonAddHero10 = buttons[9], buttonAddEnemy10 = buttons[10], buttonSkipAd = buttons[11],
+            buttonAddEnemy = buttons[8], buttonAddHero10 = buttons[9], buttonAddEnemy10 = buttons[10],
+            buttonSkipAd = buttons[11],
         });
         panel.SetActive(false);
         return debug;

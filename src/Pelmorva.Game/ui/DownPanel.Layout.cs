@@ -11,7 +11,8 @@ public sealed partial class DownPanel
 {
     public const string PanelName = "DownPanel";
 
-    /// <summary>The bottom bar, its tab button template, and room for the tabs; tabs are added to its list afterwards.</summary>
+    /// <summary>The bottom bar, its tab button template, and room for the tabs; tabs are added to its list
+    /// afterwards.</summary>
     public static DownPanel Build(World world, SceneObject canvas)
     {
         var size = world.ScreenSize;
@@ -38,7 +39,8 @@ public sealed partial class DownPanel
         var toggleText = UiKit.Text(world, "textTMP", toggle, 4, 2, 102, 62, "", 40, UiKit.Gold);
         toggleText.WordWrap = false;
 
-        var btns = UiKit.Child(world, "btns", bar, 0, BarLayout.TopRowHeight, BarLayout.Width, BarLayout.ButtonRowHeight);
+        var btns =
+            UiKit.Child(world, "btns", bar, 0, BarLayout.TopRowHeight, BarLayout.Width, BarLayout.ButtonRowHeight);
         var scroll = UiKit.Child(world, "scrollView", btns, 12, 10, 852, 100);
         var viewport = UiKit.Child(world, "viewport", scroll, 0, 0, 852, 100);
         var content = world.CreateObject("content", viewport);
@@ -72,7 +74,8 @@ public sealed partial class DownPanel
             DownPanelButtonPrefab = TabButton(world, HudScene.Templates(world)),
             row1_textTMP = dps, row1_buyFactButton = factButton, row1_buyFactButton_textTMP = factText,
             row1_button = toggleButton, row1_button_textTMP = toggleText,
-            btns_scrollView_viewport_content = content, btns_shopButton = shopButton, btns_shopButton_textTMP = shopText,
+            btns_scrollView_viewport_content = content, btns_shopButton = shopButton,
+            btns_shopButton_textTMP = shopText,
             shopImage = shopImage, tabs = tabs,
         });
     }

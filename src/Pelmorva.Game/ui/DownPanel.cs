@@ -9,9 +9,9 @@ namespace Pelmorva.Game;
 
 /// <summary>The bar at the bottom of the screen that holds the upgrade tabs. It makes every tab from its list of
 /// templates, one per frame, with a button each, and shows one tab at a time with a fade; choosing a tab slides the bar
-/// up while the play field's camera narrows to the upper half, and the toggle slides it down again. Its top row shows the
-/// damage per second with the critical rate and damage, the buy multiplier and the toggle; a button of its own opens the
-/// shop. Its pivot is its top edge: collapsed at y 200 only the top row and the tab buttons show.</summary>
+/// up while the play field's camera narrows to the upper half, and the toggle slides it down again. Its top row shows
+/// the damage per second with the critical rate and damage, the buy multiplier and the toggle; a button of its own
+/// opens the shop. Its pivot is its top edge: collapsed at y 200 only the top row and the tab buttons show.</summary>
 public sealed partial class DownPanel : SingleInstance<DownPanel>
 {
     public Label row1_textTMP = null!;
@@ -51,7 +51,8 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
     public float heightFact;
     public float refTime;
 
-    /// <summary>True once every tab of the list has been made (they are made one per frame from the bar's start).</summary>
+    /// <summary>True once every tab of the list has been made (they are made one per frame from the bar's
+    /// start).</summary>
     public bool tabsCreated { get; private set; }
 
     /// <summary>The shop button's face, coloured as the tab buttons are.</summary>
@@ -135,7 +136,8 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
             var tabObj = World.Instantiate(template, tabs);
             curTabList.Add(tabObj);
             var tab = RequireTab(tabObj);
-            var btn = World.Instantiate(DownPanelButtonPrefab ?? throw new InvalidOperationException("the bar has no tab button template"),
+            var btn = World.Instantiate(DownPanelButtonPrefab
+                ?? throw new InvalidOperationException("the bar has no tab button template"),
                 btns_scrollView_viewport_content).RequireComponent<DownPanelButton>();
             btnsList.Add(btn);
             tab.init(btn);
@@ -259,7 +261,8 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
         var record = DataManager.Record;
         var dps = FormulaUtils.calcDps();
         var max = BuyMax.chosen(World);
-        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), max ? -1L : record.upFact);
+        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), max
+            ? -1L : record.upFact);
         if (shownFigures == figures && row1_textTMP.Text.Length > 0) return;
         shownFigures = figures;
         var rate = figures.Item2.ToString(CultureInfo.InvariantCulture);
@@ -267,7 +270,8 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
             "<size=0.7em>DPS</size> {0} <size=0.7em> 暴击率{1}%  暴击伤害{2}</size>",
             FormatExcelUtils.format(dps), rate,
             FormatExcelUtils.format(figures.Item3));
-        row1_buyFactButton_textTMP.Text = "升级倍数\r\n" + (max ? MyI18N.Lang("upfact_max") : "x" + record.upFact.ToString(CultureInfo.InvariantCulture));
+        row1_buyFactButton_textTMP.Text =
+            "升级倍数\r\n" + (max ? MyI18N.Lang("upfact_max") : "x" + record.upFact.ToString(CultureInfo.InvariantCulture));
         row1_button_textTMP.Text = "X";
         btns_shopButton_textTMP.Text = "商店";
     }

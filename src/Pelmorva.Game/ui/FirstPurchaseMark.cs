@@ -5,10 +5,10 @@ namespace Pelmorva.Game;
 
 /// <summary>The newcomer's first purchase, pointed out: while the player has bought nothing yet and the gold covers
 /// the first bullet kind's next level, a pulsing light frame and a bobbing pointer mark the bar's bullet tab button,
-/// and, once that tab is open, the frame marks the row's buy button. The first purchase of anything takes them away. Whether anything
-/// was bought is read from the record (every level at its start, no shares, no shop goods), so after a restart the
-/// marks are there exactly while that still holds, and never after a mine sale. The marks lie on a canvas of their
-/// own over the HUD and the bar and under the side windows, and catch no pointer.</summary>
+/// and, once that tab is open, the frame marks the row's buy button. The first purchase of anything takes them away.
+/// Whether anything was bought is read from the record (every level at its start, no shares, no shop goods), so after a
+/// restart the marks are there exactly while that still holds, and never after a mine sale. The marks lie on a canvas
+/// of their own over the HUD and the bar and under the side windows, and catch no pointer.</summary>
 public sealed class FirstPurchaseMark : RunPart<FirstPurchaseMark>
 {
     public SceneObject frame = null!;
@@ -51,7 +51,8 @@ public sealed class FirstPurchaseMark : RunPart<FirstPurchaseMark>
     {
         target = Find();
         // Not while what it marks is hidden, faded or scrolled out of its list.
-        var seen = target is { ActiveInHierarchy: true } && !UiSystem.IsClippedOut(target) ? UiSystem.EffectiveAlpha(target) : 0f;
+        var seen = target is { ActiveInHierarchy: true } && !UiSystem.IsClippedOut(target)
+            ? UiSystem.EffectiveAlpha(target) : 0f;
         if (seen < 0.05f)
         {
             frame.SetActive(false);

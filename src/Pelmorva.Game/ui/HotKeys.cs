@@ -15,8 +15,11 @@ public sealed class HotKeys : RunPart<HotKeys>
 {
     /// <summary>The keys of the skill buttons shown, in their order.</summary>
     public static readonly Key[] SkillKeys =
-        [Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.Z, Key.X, Key.C, Key.V, Key.B, Key.N];
-    public const Key ShopKey = Key.S, MultiplierKey = Key.M, AutoKey = Key.A, PreviousKey = Key.Left, NextKey = Key.Right;
+    [
+        Key.Q, Key.W, Key.E, Key.R, Key.T, Key.Y, Key.U, Key.I, Key.O, Key.P, Key.Z, Key.X, Key.C, Key.V, Key.B, Key.N,
+    ];
+    public const Key ShopKey = Key.S, MultiplierKey = Key.M, AutoKey = Key.A, PreviousKey = Key.Left,
+        NextKey = Key.Right;
 
     /// <summary>The list of keys, shown and hidden by "?" and F1.</summary>
     public OpenUI? helpWindow;
@@ -62,8 +65,9 @@ public sealed class HotKeys : RunPart<HotKeys>
     public static List<SkillButton> shownSkills(MainMenuPanel hud) =>
         hud.skillButtonList.Where(s => s.Owner.ActiveInHierarchy).ToList();
 
-    /// <summary>Presses <paramref name="button"/> as a click on its middle would, and says whether it was pressed: not while
-    /// it is switched off or hidden, nor while something else (a window, the message box) would take the click.</summary>
+    /// <summary>Presses <paramref name="button"/> as a click on its middle would, and says whether it was pressed: not
+    /// while it is switched off or hidden, nor while something else (a window, the message box) would take the
+    /// click.</summary>
     public static bool press(Button? button)
     {
         if (button == null || !button.IsInteractable || !button.Owner.ActiveInHierarchy) return false;

@@ -39,7 +39,8 @@ public sealed partial class HotkeyHelp
             UiKit.Img(cap, UiKit.DeepNavy, null, 14);
             var key = UiKit.Text(world, "key", row, 14, 10, 200, RowHeight - 20, "", 38, UiKit.Gold);
             key.WordWrap = false;
-            var text = UiKit.Text(world, "text", row, 240, 0, rowWidth - 260, RowHeight, "", 36, Color.White, HorizontalAlign.Left);
+            var text = UiKit.Text(world, "text", row, 240, 0, rowWidth - 260, RowHeight, "", 36, Color.White,
+                HorizontalAlign.Left);
             text.WordWrap = false;
             help.rows.Add(new KeyRow(row, key, text));
         }

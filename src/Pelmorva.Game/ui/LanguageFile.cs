@@ -15,10 +15,12 @@ namespace Pelmorva.Game;
 /// own words, on its button in the settings. Every other line is "key=text": the key is all before the first "=", the
 /// text all after it exactly as written (spaces kept), "\n" in it a line break and "\\" a backslash. Blank lines and
 /// lines starting with "#" are skipped. A line without "=" or with an empty key is reported and skipped; a key given
-/// twice is reported and its last line wins. Adding a language is adding a file: the game finds every file there.</summary>
+/// twice is reported and its last line wins. Adding a language is adding a file: the game finds every file
+/// there.</summary>
 public sealed class LanguageFile
 {
-    /// <summary>The number the language is stored under; null when the file gives none (such a file is not used).</summary>
+    /// <summary>The number the language is stored under; null when the file gives none (such a file is not
+    /// used).</summary>
     public readonly LanguageType? id;
     /// <summary>The language's name in its own words; the file's name when it gives none.</summary>
     public readonly string name;
@@ -103,7 +105,8 @@ public sealed class LanguageFile
         var found = new List<(string, string)>();
         foreach (var resource in assembly.GetManifestResourceNames().Order(StringComparer.Ordinal))
         {
-            if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal) || !resource.EndsWith(".txt", StringComparison.Ordinal)) continue;
+            if (!resource.StartsWith(ResourcePrefix, StringComparison.Ordinal)
+                || !resource.EndsWith(".txt", StringComparison.Ordinal)) continue;
             using var stream = assembly.GetManifestResourceStream(resource)!;
             using var reader = new StreamReader(stream, Encoding.UTF8);
             found.Add((resource[ResourcePrefix.Length..], reader.ReadToEnd()));

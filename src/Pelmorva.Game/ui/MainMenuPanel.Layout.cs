@@ -61,11 +61,15 @@ public sealed partial class MainMenuPanel
 
         // Side buttons down the right side; their labels are Chinese in both languages, as every text of the HUD is.
         var x = size.X - HudScene.SideColumnWidth;
-        var (tip, tipText) = SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2), "提示", textName: "text");
-        var (setting, _) = SideButton(world, hud, SettingButtonName, x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
+        var (tip, tipText) =
+            SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2), "提示", textName: "text");
+        var (setting, _) =
+            SideButton(world, hud, SettingButtonName, x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
         var (achv, _) = SideButton(world, hud, "achvButton", x, 532, "emblem:crown", UiKit.Gold, "成就");
-        var (challenge, _) = SideButton(world, hud, "challengeButton", x, 648, "emblem:sword", Color.FromHex(0xE85A3A), "挑战");
-        var (gift, giftText) = SideButton(world, hud, "giftButton", x, 764, null, Color.FromHex(0xFF6F91), "新手礼包", textName: "Text");
+        var (challenge, _) =
+            SideButton(world, hud, "challengeButton", x, 648, "emblem:sword", Color.FromHex(0xE85A3A), "挑战");
+        var (gift, giftText) =
+            SideButton(world, hud, "giftButton", x, 764, null, Color.FromHex(0xFF6F91), "新手礼包", textName: "Text");
         var giftIcon = UiKit.Child(world, "rawImage", gift.Owner, 32, 6, 68, 68);
         var giftImage = UiKit.Img(giftIcon, Color.FromHex(0xFF6F91), "emblem:heart");
         giftIcon.SiblingIndex = 0;
@@ -95,10 +99,12 @@ public sealed partial class MainMenuPanel
         {
             goldImage = gold, goldImage_text = goldText, diamondImage = diamond, diamondImage_text = diamondText,
             ironImage = iron, ironImage_text = ironText, vIPText = vipText,
-            otipButton = tip, otipButton_text = tipText, settingButton = setting, achvButton = achv, challengeButton = challenge,
+            otipButton = tip, otipButton_text = tipText, settingButton = setting, achvButton = achv,
+            challengeButton = challenge,
             giftButton = gift, giftButtonText = giftText, giftButton_rawImage = giftImage, giftButton_countText = count,
             levelText = level, levelText_preButton = pre, levelText_nextButton = next, levelText_autoNextButton = auto,
-            levelText_preButton_text = preText, levelText_nextButton_text = nextText, levelText_autoNextButton_text = autoText,
+            levelText_preButton_text = preText, levelText_nextButton_text = nextText,
+            levelText_autoNextButton_text = autoText,
             skillList = skills,
             FloatAnimGlodPerfab = FlyingCoin(world, templates, "FloatAnimGold", PictureNames.Coin),
             FloatAnimDiamondPerfab = FlyingCoin(world, templates, "FloatAnimDiamond", PictureNames.Diamond),
@@ -121,7 +127,8 @@ public sealed partial class MainMenuPanel
         return (slot, text);
     }
 
-    static (Button, Label) StageButton(World world, SceneObject parent, string name, float left, float top, float w, float h, Color face, float size)
+    static (Button, Label) StageButton(World world, SceneObject parent, string name, float left, float top, float w,
+        float h, Color face, float size)
     {
         var o = UiKit.Child(world, name, parent, left, top, w, h);
         UiKit.Img(o, face, SpriteNames.Button, h / 2.6f, shadow: true, catchesPointer: true);
@@ -132,7 +139,8 @@ public sealed partial class MainMenuPanel
     }
 
     /// <summary>A button of the column down the right side: a navy plate with an emblem and a label under it.</summary>
-    internal static (Button, Label) SideButton(World world, SceneObject hud, string name, float left, float top, string? emblem, Color hue,
+    internal static (Button, Label) SideButton(World world, SceneObject hud, string name, float left, float top,
+        string? emblem, Color hue,
         string text, string textName = "label")
     {
         var o = UiKit.Child(world, name, hud, left, top, 132, 104);
@@ -148,7 +156,8 @@ public sealed partial class MainMenuPanel
         return (button, label);
     }
 
-    /// <summary>A skill's button: the skill's emblem (given by its init) with the cooldown overlay as child 0.</summary>
+    /// <summary>A skill's button: the skill's emblem (given by its init) with the cooldown overlay as child
+    /// 0.</summary>
     static SceneObject SkillButtonTemplate(World world, SceneObject templates)
     {
         var b = world.CreateObject("SkillButton", templates);

@@ -8,9 +8,9 @@ namespace Pelmorva.Game;
 
 /// <summary>The heads-up display over the play field: the diamond, gold and iron counters, which count to every new
 /// balance over sixty frames; the stage line with the previous-stage, next-stage and automatic-progression buttons;
-/// the skill buttons; the side buttons (tip, settings, achievements, challenge, beginner gifts), whose targets the scene
-/// binds; and the floating effects of the fight: coins flying from a broken ore into their counter and the critical
-/// number rising over an ore.</summary>
+/// the skill buttons; the side buttons (tip, settings, achievements, challenge, beginner gifts), whose targets the
+/// scene binds; and the floating effects of the fight: coins flying from a broken ore into their counter and the
+/// critical number rising over an ore.</summary>
 public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
 {
     public SceneObject diamondImage = null!, goldImage = null!, ironImage = null!;
@@ -25,7 +25,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
     public Label giftButton_countText = null!;
     public Label levelText = null!;
     public Button levelText_preButton = null!, levelText_nextButton = null!, levelText_autoNextButton = null!;
-    public Label levelText_preButton_text = null!, levelText_nextButton_text = null!, levelText_autoNextButton_text = null!;
+    public Label levelText_preButton_text = null!, levelText_nextButton_text = null!,
+        levelText_autoNextButton_text = null!;
     public SceneObject skillList = null!;
 
     // The counts of the three currencies running on their labels.
@@ -93,7 +94,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
         try { return DataUtils.calaIsNewDay(lastTime); }
         catch (FormatException)
         {
-            World.Services.Log.Log($"giftComplete_lastTime \"{lastTime}\" is not a date; the gift packs count as not completed today");
+            World.Services.Log.Log(
+                $"giftComplete_lastTime \"{lastTime}\" is not a date; the gift packs count as not completed today");
             return true;
         }
     }
@@ -158,7 +160,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
         var m = record.maxLevel;
         levelText_nextButton.Interactable = l < m;
         levelText_preButton.Interactable = Math.Min(l, m) > 1;
-        levelText_autoNextButton.Owner.RequireComponent<Image>().Color = record.autoNextLevel == 1 ? autoBtnColor : autoBtnPressColor;
+        levelText_autoNextButton.Owner.RequireComponent<Image>().Color =
+            record.autoNextLevel == 1 ? autoBtnColor : autoBtnPressColor;
         vIPText.Text = "VIP";
         vIPText.Color = record.isVip == 1 ? VipOn : VipOff;
         otipButton_text.Text = "提示";
@@ -229,7 +232,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
     static Vector3 ScreenPoint(Label label) => label.Owner.Position;
 
     /// <summary><paramref name="count"/> coins burst sideways from <paramref name="startPos"/> one after another (0.2 s
-    /// apart), are pulled to the screen point <paramref name="endScreenPos"/> and fade there; each lives 1.2 s after it sets off.</summary>
+    /// apart), are pulled to the screen point <paramref name="endScreenPos"/> and fade there; each lives 1.2 s after it
+    /// sets off.</summary>
     public void floatAnim(Vector3 startPos, Vector3 endScreenPos, SceneObject? template, int count)
     {
         var camera = GameController.instance?.camera ?? World.MainCamera;
@@ -250,7 +254,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
         {
             var b = random.Range(-1, 1);
             var r = random.Range(-0.2f, 0.2f);
-            if (copies != null) Fly(copies.Show(World, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z)), 0.2f * i, startPos.X + d + a, target);
+            if (copies != null) Fly(copies.Show(World, new Vector3(startPos.X + b, startPos.Y + r, startPos.Z)),
+                0.2f * i, startPos.X + d + a, target);
         }
     }
 
@@ -278,7 +283,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
         return made;
     }
 
-    /// <summary>A label with <paramref name="str"/> rises over <paramref name="startPos"/> for a second and fades.</summary>
+    /// <summary>A label with <paramref name="str"/> rises over <paramref name="startPos"/> for a second and
+    /// fades.</summary>
     public void floatTextAtk(Vector3 startPos, string str)
     {
         if (FloatTextAtkPerfab == null) return;

@@ -25,11 +25,14 @@ public sealed partial class MsgBoxUI
         var left = (size.X - PanelWidth) / 2;
         var top = (size.Y - PanelHeight) / 2;
         var tip = Dialog(world, box, "tip", left, top);
-        var tipYes = UiKit.LabelButton(world, "yesButton", tip.panel, (PanelWidth - 380) / 2, PanelHeight - 150, 380, 110, "", 44,
+        var tipYes = UiKit.LabelButton(world, "yesButton", tip.panel, (PanelWidth - 380) / 2, PanelHeight - 150, 380,
+            110, "", 44,
             UiKit.Gold, out var tipYesText, UiKit.Navy);
         var comfirm = Dialog(world, box, "comfirm", left, top);
-        var no = UiKit.LabelButton(world, "noButton", comfirm.panel, 70, PanelHeight - 150, 330, 110, "", 44, UiKit.QuietBlue, out var noText);
-        var yes = UiKit.LabelButton(world, "yesButton", comfirm.panel, PanelWidth - 70 - 330, PanelHeight - 150, 330, 110, "", 44,
+        var no = UiKit.LabelButton(world, "noButton", comfirm.panel, 70, PanelHeight - 150, 330, 110, "", 44,
+            UiKit.QuietBlue, out var noText);
+        var yes = UiKit.LabelButton(world, "yesButton", comfirm.panel, PanelWidth - 70 - 330, PanelHeight - 150, 330,
+            110, "", 44,
             UiKit.Gold, out var yesText, UiKit.Navy);
         comfirm.panel.SetActive(false);
 

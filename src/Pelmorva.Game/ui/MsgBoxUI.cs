@@ -27,7 +27,8 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
     public SceneObject tip = null!, comfirm = null!;
     public Label tip_title = null!, tip_content = null!, tip_yesButton_text = null!;
     public Button tip_closeButton = null!, tip_yesButton = null!;
-    public Label comfirm_title = null!, comfirm_content = null!, comfirm_yesButton_text = null!, comfirm_noButton_text = null!;
+    public Label comfirm_title = null!, comfirm_content = null!, comfirm_yesButton_text = null!,
+        comfirm_noButton_text = null!;
     public Button comfirm_closeButton = null!, comfirm_yesButton = null!, comfirm_noButton = null!;
 
     bool bound;

@@ -39,7 +39,8 @@ public sealed class MyAudioController : SingleInstance<MyAudioController>
 
     public void PlayLevelUp() => PlaySound(levelUpClip);
 
-    /// <summary>Plays the clip once over whatever else sounds, unless the effects are switched off at this moment.</summary>
+    /// <summary>Plays the clip once over whatever else sounds, unless the effects are switched off at this
+    /// moment.</summary>
     public void PlaySound(string? name)
     {
         if (string.IsNullOrEmpty(name) || SoundPlayer == null || !IsOn(Prefs, SoundKey)) return;

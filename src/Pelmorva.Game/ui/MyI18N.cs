@@ -64,7 +64,8 @@ public sealed class MyI18N
             languages.Add((id, language.name));
         }
         languages.Sort((a, b) => a.id.CompareTo(b.id));
-        var cn = languageTypeDict.GetValueOrDefault(LanguageType.Chinese) ?? new Dictionary<string, string>(StringComparer.Ordinal);
+        var cn = languageTypeDict.GetValueOrDefault(LanguageType.Chinese)
+            ?? new Dictionary<string, string>(StringComparer.Ordinal);
 
         if (!languageTypeDict.TryGetValue(curLanguage, out var table))
         {
@@ -79,7 +80,8 @@ public sealed class MyI18N
 
     IDebugLog Log => world.Services.Log;
 
-    /// <summary>Chinese, Simplified or Traditional ("zh", "zh-TW", "zh_Hant"...), by the language code of the device.</summary>
+    /// <summary>Chinese, Simplified or Traditional ("zh", "zh-TW", "zh_Hant"...), by the language code of the
+    /// device.</summary>
     static bool IsChinese(string? code)
     {
         if (string.IsNullOrEmpty(code)) return false;
@@ -133,9 +135,9 @@ public sealed class MyI18N
         changeAction?.Invoke();
     }
 
-    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> now and after every change of language. The
-    /// language outlives a scene built anew on another record (an import, a restore), so a label of the old scene lets
-    /// go of it at the first change after its scene went.</summary>
+    /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> now and after every change of language.
+    /// The language outlives a scene built anew on another record (an import, a restore), so a label of the old scene
+    /// lets go of it at the first change after its scene went.</summary>
     public void follow(Label label, Func<string> text) => _ = new LabelFollower(this, label, text);
 
     /// <summary>One label kept in the current language by <see cref="follow"/>.</summary>

@@ -28,7 +28,8 @@ public sealed class OpenUI : Component, IBackKeyHandler
     bool isAnim;
     public RectangleF rect;
     /// <summary>Start of the slide in (centred, just below the screen), the shown place (the screen's centre) and the
-    /// end of the slide out (centred, just above the screen), in screen pixels; fixed when the window is made.</summary>
+    /// end of the slide out (centred, just above the screen), in screen pixels; fixed when the window is
+    /// made.</summary>
     public Vector3 pos0, pos1, pos2;
     /// <summary>Whether showing and hiding the window keeps the stack of open windows.</summary>
     public bool isInOpenStack = true;

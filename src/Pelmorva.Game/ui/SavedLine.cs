@@ -26,7 +26,8 @@ public sealed class SavedLine : Component
     {
         var data = DataManager.instance;
         // The real time of the last write that reached the disk; none before the first.
-        var ago = data == null || data.lastDiskSaveTime <= 0 ? -1 : (int)Math.Max(0, World.Clock.RealTimeSinceStart - data.lastDiskSaveTime);
+        var ago = data == null || data.lastDiskSaveTime <= 0
+            ? -1 : (int)Math.Max(0, World.Clock.RealTimeSinceStart - data.lastDiskSaveTime);
         var say = ago < 60 ? ago : 60 + ago / 60;
         var state = (MyI18N.Instance.curLanguage, say);
         if (shown == state) return;

@@ -12,7 +12,8 @@ namespace Pelmorva.Game;
 /// restore point first and starts the game again on the new one.</summary>
 public sealed partial class SavesPanel : RunPart<SavesPanel>
 {
-    /// <summary>A file the player puts in the save folder to be imported; without one, the newest export is taken.</summary>
+    /// <summary>A file the player puts in the save folder to be imported; without one, the newest export is
+    /// taken.</summary>
     public const string ImportFileName = "pelmorva-import.txt";
     /// <summary>A file larger than this is no save (a save's text is far smaller).</summary>
     public const long MaxFileBytes = 4L * SaveTransfer.MaxTextLength;
@@ -105,7 +106,8 @@ public sealed partial class SavesPanel : RunPart<SavesPanel>
             var p = points[i];
             row.time.Text = p.time.ToString("yyyy-MM-dd HH:mm", CultureInfo.InvariantCulture);
             row.line.Text =
-                MyI18N.Lang("saves_point_line", MyI18N.Lang("saves_kind_" + (int)p.kind), p.level, FormatExcelUtils.format(p.money));
+                MyI18N.Lang("saves_point_line", MyI18N.Lang("saves_kind_" + (int)p.kind), p.level,
+                    FormatExcelUtils.format(p.money));
             row.restoreText.Text = MyI18N.Lang("saves_restore");
         }
         if (offered != null) renderPreview();
@@ -122,7 +124,8 @@ public sealed partial class SavesPanel : RunPart<SavesPanel>
         var baseName = SaveTransfer.exportFileName(services.WallClock.Now);
         var name = baseName;
         for (var n = 1; services.Files.Exists(name); n++)
-            name = baseName[..^SaveTransfer.ExportSuffix.Length] + "-" + n.ToString(CultureInfo.InvariantCulture) + SaveTransfer.ExportSuffix;
+            name = baseName[..^SaveTransfer.ExportSuffix.Length] + "-" + n.ToString(CultureInfo.InvariantCulture) +
+                SaveTransfer.ExportSuffix;
         string message;
         try
         {
@@ -188,7 +191,8 @@ public sealed partial class SavesPanel : RunPart<SavesPanel>
         offer(SaveTransfer.check(file.Text), MyI18N.Lang("saves_from_file", file.Name));
     }
 
-    /// <summary>A checked save goes to the preview; anything else is refused with its reason, and nothing changes.</summary>
+    /// <summary>A checked save goes to the preview; anything else is refused with its reason, and nothing
+    /// changes.</summary>
     public void offer(SaveCheck check, string from)
     {
         if (!check.ok)
@@ -236,7 +240,8 @@ public sealed partial class SavesPanel : RunPart<SavesPanel>
         preview.SetActive(false);
     }
 
-    /// <summary>The player's yes: the current record becomes a restore point and the offered one takes its place.</summary>
+    /// <summary>The player's yes: the current record becomes a restore point and the offered one takes its
+    /// place.</summary>
     public void replaceSave()
     {
         click();

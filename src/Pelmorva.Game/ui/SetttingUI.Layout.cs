@@ -143,7 +143,8 @@ public sealed partial class SetttingUI
 
     static Label SwitchLabel(World world, SceneObject panel1, string name, float top)
     {
-        var label = UiKit.Text(world, name, panel1, 50, top, panel1.Size.X - 340, 130, "", 48, Color.White, HorizontalAlign.Left);
+        var label = UiKit.Text(world, name, panel1, 50, top, panel1.Size.X - 340, 130, "", 48, Color.White,
+            HorizontalAlign.Left);
         label.WordWrap = false;
         return label;
     }

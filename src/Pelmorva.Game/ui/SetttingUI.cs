@@ -82,7 +82,8 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
         render();
     }
 
-    /// <summary>The window's text for <paramref name="key"/> in the current language, filled with <paramref name="p"/>.</summary>
+    /// <summary>The window's text for <paramref name="key"/> in the current language, filled with
+    /// <paramref name="p"/>.</summary>
     public string getLang(string key, params object?[]? p) => myI18N.getLang(key, p);
 
     /// <summary>Redraws the labels, both switches and the language buttons.</summary>
@@ -92,8 +93,10 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
         panel1_musicLabel.Text = getLang("music");
         panel1_audioLabel.Text = getLang("sound");
         var prefs = World.Services.Prefs;
-        ShowSwitch(panel1_musicButton, panel1_musicButton_open, MyAudioController.IsOn(prefs, MyAudioController.MusicKey));
-        ShowSwitch(panel1_audioButton, panel1_audioButton_open, MyAudioController.IsOn(prefs, MyAudioController.SoundKey));
+        ShowSwitch(panel1_musicButton, panel1_musicButton_open,
+            MyAudioController.IsOn(prefs, MyAudioController.MusicKey));
+        ShowSwitch(panel1_audioButton, panel1_audioButton_open,
+            MyAudioController.IsOn(prefs, MyAudioController.SoundKey));
         var english = myI18N.curLanguage == LanguageType.English;
         SetColor(langButtonCn, english ? colorNormal : colorSelect);
         SetColor(langButtonEn, english ? colorSelect : colorNormal);

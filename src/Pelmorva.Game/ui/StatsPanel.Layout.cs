@@ -57,7 +57,8 @@ public sealed partial class StatsPanel
     {
         panel.countNames = new Label[CountKeys.Length];
         panel.countValues = new Label[CountKeys.Length];
-        var counts = UiKit.Child(world, "counts", win, Inset, top, Width - 2 * Inset, CellHeight + 4 * (CellHeight + Gap));
+        var counts =
+            UiKit.Child(world, "counts", win, Inset, top, Width - 2 * Inset, CellHeight + 4 * (CellHeight + Gap));
         for (var i = 0; i < CountKeys.Length; i++)
         {
             float left, y, w;
@@ -76,15 +77,18 @@ public sealed partial class StatsPanel
                 UiKit.Img(UiKit.Child(world, "icon", cell, 22, (CellHeight - 62) / 2, 62, 62), Color.White, icon);
                 textLeft = 100;
             }
-            var name = UiKit.Text(world, "name", cell, textLeft, 10, w - textLeft - 20, 40, "", 32, UiKit.SoftText, HorizontalAlign.Left);
+            var name = UiKit.Text(world, "name", cell, textLeft, 10, w - textLeft - 20, 40, "", 32, UiKit.SoftText,
+                HorizontalAlign.Left);
             name.WordWrap = false;
-            var value = UiKit.Text(world, "value", cell, textLeft, 50, w - textLeft - 20, 60, "", 48, Color.White, HorizontalAlign.Left);
+            var value = UiKit.Text(world, "value", cell, textLeft, 50, w - textLeft - 20, 60, "", 48, Color.White,
+                HorizontalAlign.Left);
             value.WordWrap = false;
             (panel.countNames[i], panel.countValues[i]) = (name, value);
         }
     }
 
-    /// <summary>The damage per second of the damage line, and below it what bullets, mages, skills and taps bring.</summary>
+    /// <summary>The damage per second of the damage line, and below it what bullets, mages, skills and taps
+    /// bring.</summary>
     static void Damage(World world, SceneObject win, float top, StatsPanel panel)
     {
         const float head = 96, row = 100, h = head + 2 * row + Gap + 24;
@@ -92,9 +96,11 @@ public sealed partial class StatsPanel
         UiKit.Img(dps, UiKit.DeepNavy.WithAlpha(0.5f), null, 24);
         var w = Width - 2 * Inset;
         var total = UiKit.Child(world, "total", dps, 0, 0, w, head);
-        var totalName = UiKit.Text(world, "name", total, 30, 8, w / 2 - 30, head - 16, "", 40, UiKit.Gold, HorizontalAlign.Left);
+        var totalName =
+            UiKit.Text(world, "name", total, 30, 8, w / 2 - 30, head - 16, "", 40, UiKit.Gold, HorizontalAlign.Left);
         totalName.WordWrap = false;
-        var totalValue = UiKit.Text(world, "value", total, w / 2, 8, w / 2 - 30, head - 16, "", 52, Color.White, HorizontalAlign.Right);
+        var totalValue = UiKit.Text(world, "value", total, w / 2, 8, w / 2 - 30, head - 16, "", 52, Color.White,
+            HorizontalAlign.Right);
         totalValue.WordWrap = false;
         (panel.dps_name, panel.dps_value) = (totalName, totalValue);
         panel.damageNames = new Label[DamageKeys.Length];
@@ -102,12 +108,15 @@ public sealed partial class StatsPanel
         var cellW = (w - 3 * Gap) / 2;
         for (var i = 0; i < DamageKeys.Length; i++)
         {
-            var cell = UiKit.Child(world, "source" + i, dps, Gap + i % 2 * (cellW + Gap), head + i / 2 * (row + Gap), cellW, row);
+            var cell = UiKit.Child(world, "source" + i, dps, Gap + i % 2 * (cellW + Gap), head + i / 2 * (row + Gap),
+                cellW, row);
             UiKit.Img(cell, UiKit.RowNavy, null, 20);
             UiKit.Img(UiKit.Child(world, "dot", cell, 20, 20, 16, 16), SourceColor(i), SpriteNames.Circle);
-            var name = UiKit.Text(world, "name", cell, 46, 6, cellW - 60, 36, "", 30, UiKit.SoftText, HorizontalAlign.Left);
+            var name =
+                UiKit.Text(world, "name", cell, 46, 6, cellW - 60, 36, "", 30, UiKit.SoftText, HorizontalAlign.Left);
             name.WordWrap = false;
-            var value = UiKit.Text(world, "value", cell, 20, 44, cellW - 40, 50, "", 42, Color.White, HorizontalAlign.Left);
+            var value =
+                UiKit.Text(world, "value", cell, 20, 44, cellW - 40, 50, "", 42, Color.White, HorizontalAlign.Left);
             value.WordWrap = false;
             (panel.damageNames[i], panel.damageValues[i]) = (name, value);
         }
@@ -146,15 +155,20 @@ public sealed partial class StatsPanel
         var empty = UiKit.Text(world, "empty", plot, 20, 0, plotW - 40, plotH, "", 34, UiKit.SoftText);
         empty.WordWrap = true;
 
-        var topLabel = UiKit.Text(world, "top", chart, 10, plotTop - 20, axis - 24, 40, "", 32, Color.White, HorizontalAlign.Right);
+        var topLabel = UiKit.Text(world, "top", chart, 10, plotTop - 20, axis - 24, 40, "", 32, Color.White,
+            HorizontalAlign.Right);
         topLabel.WordWrap = false;
-        var bottomLabel = UiKit.Text(world, "bottom", chart, 10, plotTop + plotH - 20, axis - 24, 40, "", 32, Color.White, HorizontalAlign.Right);
+        var bottomLabel = UiKit.Text(world, "bottom", chart, 10, plotTop + plotH - 20, axis - 24, 40, "", 32,
+            Color.White, HorizontalAlign.Right);
         bottomLabel.WordWrap = false;
-        var left = UiKit.Text(world, "left", chart, axis, plotTop + plotH + 10, plotW / 2, labelsH - 10, "", 30, UiKit.SoftText, HorizontalAlign.Left);
+        var left = UiKit.Text(world, "left", chart, axis, plotTop + plotH + 10, plotW / 2, labelsH - 10, "", 30,
+            UiKit.SoftText, HorizontalAlign.Left);
         left.WordWrap = false;
-        var right = UiKit.Text(world, "right", chart, axis + plotW / 2, plotTop + plotH + 10, plotW / 2, labelsH - 10, "", 30, UiKit.SoftText, HorizontalAlign.Right);
+        var right = UiKit.Text(world, "right", chart, axis + plotW / 2, plotTop + plotH + 10, plotW / 2, labelsH - 10,
+            "", 30, UiKit.SoftText, HorizontalAlign.Right);
         right.WordWrap = false;
-        (panel.chart_title, panel.chart_top, panel.chart_bottom, panel.chart_left, panel.chart_right) = (title, topLabel, bottomLabel, left, right);
+        (panel.chart_title, panel.chart_top, panel.chart_bottom, panel.chart_left, panel.chart_right) =
+            (title, topLabel, bottomLabel, left, right);
         (panel.chart_empty, panel.chart_line) = (empty, line);
     }
 }

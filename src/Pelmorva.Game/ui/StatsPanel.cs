@@ -29,7 +29,8 @@ public sealed partial class StatsPanel : RunPart<StatsPanel>
     public Label dps_name = null!, dps_value = null!;
     /// <summary>Each source's name and figure, in the order of <see cref="DamageSource"/>.</summary>
     public Label[] damageNames = null!, damageValues = null!;
-    public Label chart_title = null!, chart_top = null!, chart_bottom = null!, chart_left = null!, chart_right = null!, chart_empty = null!;
+    public Label chart_title = null!, chart_top = null!, chart_bottom = null!, chart_left = null!, chart_right = null!,
+        chart_empty = null!;
     public Polyline chart_line = null!;
     public OpenUI openUI = null!;
 
@@ -167,7 +168,8 @@ public sealed partial class StatsPanel : RunPart<StatsPanel>
         return MyI18N.Lang("stats_ms", t.Minutes, t.Seconds);
     }
 
-    /// <summary>How long ago the chart's left edge was: in minutes under an hour, else in hours to the half hour.</summary>
+    /// <summary>How long ago the chart's left edge was: in minutes under an hour, else in hours to the half
+    /// hour.</summary>
     public static string agoText(int seconds)
     {
         if (seconds < 3600) return MyI18N.Lang("stats_min_ago", Math.Max(1, (int)Math.Round(seconds / 60.0)));

@@ -12,7 +12,8 @@ public sealed class Tooltip : Component
     /// <summary>The line in the language of the moment.</summary>
     public string text => MyI18N.Lang(key);
 
-    /// <summary>Puts a tooltip with <paramref name="key"/> on <paramref name="control"/> (or gives its own the key).</summary>
+    /// <summary>Puts a tooltip with <paramref name="key"/> on <paramref name="control"/> (or gives its own the
+    /// key).</summary>
     public static Tooltip on(SceneObject control, string key)
     {
         var tip = control.GetComponent<Tooltip>() ?? control.AddComponent(new Tooltip());

@@ -14,7 +14,8 @@ public static class WindowLayout
     /// <summary>A window made by <see cref="Window"/>: its object, the title of its head and its close cross.</summary>
     public readonly record struct Parts(SceneObject Root, Label Title, Button Close);
 
-    /// <summary>A centred window with its head: "up" holds the title (child 0) and the close cross "CloseButton" (child 1).</summary>
+    /// <summary>A centred window with its head: "up" holds the title (child 0) and the close cross "CloseButton" (child
+    /// 1).</summary>
     public static Parts Window(World world, SceneObject canvas, string name, float w, float h)
     {
         var size = world.ScreenSize;
@@ -53,7 +54,8 @@ public static class WindowLayout
         var colour = Color.Lerp(UiKit.Navy, UiKit.DeepNavy, 0.5f);
         var head = UiKit.Child(world, "head", panel, rim, rim, width - 2 * rim, height - rim);
         UiKit.Img(head, colour, null, 30);
-        UiKit.Img(UiKit.Child(world, "lower", head, 0, (height - rim) / 2, width - 2 * rim, (height - rim) / 2), colour);
+        UiKit.Img(UiKit.Child(world, "lower", head, 0, (height - rim) / 2, width - 2 * rim, (height - rim) / 2),
+            colour);
         var line = UiKit.Child(world, "line", head, 30, height - rim - 6, width - 2 * rim - 60, 6);
         UiKit.Img(line, UiKit.Gold, null, 3);
     }

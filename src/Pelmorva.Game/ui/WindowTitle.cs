@@ -9,8 +9,8 @@ public static class WindowTitle
 {
     public const string Plain = "Pelmorva";
 
-    /// <summary>What the title shows: the stage and the language; null where no game runs in the world (the title is then
-    /// the plain name).</summary>
+    /// <summary>What the title shows: the stage and the language; null where no game runs in the world (the title is
+    /// then the plain name).</summary>
     public static (int stage, LanguageType language)? stateOf(World world)
     {
         if (GamePlatform.Current != world || DataManager.instance is not { } data || data.world != world) return null;
