@@ -8,7 +8,8 @@ namespace Pelmorva.Game;
 /// owned at once, the levels bought of bullets, mages, artifacts and bonds (<see cref="AchiType.Up升级机器"/>) and the
 /// skill levels learned (<see cref="AchiType.Yanjiu研究"/>). Levels are counted as they rise while the game runs; a mine
 /// sale, which takes levels away, counts nothing. These counts ride on the record's next save (the purchase that
-/// raised a level saves at once; play time is counted a minute at a time), so counting writes nothing by itself.</summary>
+/// raised a level saves at once; play time is counted a minute at a time), so counting writes nothing by
+/// itself.</summary>
 public sealed class AchiCounter : Component
 {
     /// <summary>Play time is added to its counter in whole minutes.</summary>

@@ -11,7 +11,8 @@ public sealed class AchiDef
     public string cname;
     public string ename;
 
-    public AchiDef(float a, float b, AchiType achiType, string cname, string ename) : this(0, a, b, achiType, cname, ename) { }
+    public AchiDef(float a, float b, AchiType achiType, string cname, string ename)
+        : this(0, a, b, achiType, cname, ename) { }
 
     public AchiDef(float mi, float a, float b, AchiType achiType, string cname, string ename)
     {

@@ -13,9 +13,11 @@ public partial class AchiPanel
     public const string WindowPath = ShellScene.WindowCanvasName + "/" + WindowName;
     public const float RowWidth = 840, RowHeight = 200;
 
-    /// <summary>Builds the window, inactive until the HUD's button opens it, with its row template under <paramref name="templates"/>.</summary>
+    /// <summary>Builds the window, inactive until the HUD's button opens it, with its row template under
+    /// <paramref name="templates"/>.</summary>
     public static AchiPanel Build(World world, SceneObject templates) =>
-        BuildWindow(world, WindowName, 920, 1500, () => Row(world, templates), row => new AchiPanel { AchiItemPrefab = row });
+        BuildWindow(world, WindowName, 920, 1500, () => Row(world, templates),
+            row => new AchiPanel { AchiItemPrefab = row });
 
     static SceneObject Row(World world, SceneObject templates)
     {
@@ -27,13 +29,18 @@ public partial class AchiPanel
         var fill = UiKit.Img(UiKit.Child(world, "foreImage", gauge, 6, 6, 138, 148), RewardLayout.GaugeGreen, null, 18);
         fill.FillMethod = FillMethod.Vertical;
         var count = RewardLayout.Line(UiKit.Text(world, "text", gauge, 2, 40, 146, 80, "", 30, Color.White));
-        var desc = UiKit.Text(world, "descText", row, 195, 18, 400, 100, "", 36, Color.White, HorizontalAlign.Left, VerticalAlign.Top);
+        var desc = UiKit.Text(world, "descText", row, 195, 18, 400, 100, "", 36, Color.White, HorizontalAlign.Left,
+            VerticalAlign.Top);
         desc.WordWrap = true;
-        var price = UiKit.Img(UiKit.Child(world, "priceImage", row, 195, 124, 56, 56), Color.White, PictureNames.Diamond);
-        var priceLabel = RewardLayout.Line(UiKit.Text(world, "priceText", row, 258, 124, 120, 56, "", 38, UiKit.Gold, HorizontalAlign.Left));
-        var get = UiKit.LabelButton(world, "getButton", row, 610, 20, 210, 74, "", 36, UiKit.BuyGreen, out var getLabel);
+        var price =
+            UiKit.Img(UiKit.Child(world, "priceImage", row, 195, 124, 56, 56), Color.White, PictureNames.Diamond);
+        var priceLabel = RewardLayout.Line(
+            UiKit.Text(world, "priceText", row, 258, 124, 120, 56, "", 38, UiKit.Gold, HorizontalAlign.Left));
+        var get =
+            UiKit.LabelButton(world, "getButton", row, 610, 20, 210, 74, "", 36, UiKit.BuyGreen, out var getLabel);
         getLabel.WordWrap = false;
-        var ad = UiKit.LabelButton(world, "aDButton", row, 610, 106, 210, 74, "", 34, UiKit.Gold, out var adLabel, UiKit.Navy);
+        var ad = UiKit.LabelButton(world, "aDButton", row, 610, 106, 210, 74, "", 34, UiKit.Gold, out var adLabel,
+            UiKit.Navy);
         adLabel.WordWrap = false;
         row.AddComponent(new AchiItem
         {

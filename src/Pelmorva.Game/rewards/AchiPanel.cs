@@ -4,7 +4,8 @@ namespace Pelmorva.Game;
 
 /// <summary>The achievements window: twelve repeatable achievements, each reading one counter of the save record;
 /// when a counter reaches its requirement the player claims diamonds and the next tier asks for more. The counters
-/// themselves (<see cref="addAchiByType"/>) are kept in the record's AchiPoList, whether the window exists or not.</summary>
+/// themselves (<see cref="addAchiByType"/>) are kept in the record's AchiPoList, whether the window exists or
+/// not.</summary>
 public partial class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo>
 {
     /// <summary>The row template, set by the scene.</summary>
@@ -22,7 +23,8 @@ public partial class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo
 
     public override void renderAuto() => up_title.Text = MyI18N.IsCn ? "成就" : "Achievement";
 
-    /// <summary>The requirement of the next tier: 2^(g+1)·mi + (a·(g+1) + b), the bracket in single precision, truncated.</summary>
+    /// <summary>The requirement of the next tier: 2^(g+1)·mi + (a·(g+1) + b), the bracket in single precision,
+    /// truncated.</summary>
     public static void calcSection(AchiDef def, AchiPo po, out int needData)
     {
         var g = po.gainCount;
@@ -31,7 +33,8 @@ public partial class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo
         needData = need >= int.MaxValue ? int.MaxValue : (int)need;
     }
 
-    /// <summary>Adds <paramref name="data"/> to the counter of <paramref name="type"/>, creating it on first use, and saves.</summary>
+    /// <summary>Adds <paramref name="data"/> to the counter of <paramref name="type"/>, creating it on first use, and
+    /// saves.</summary>
     public static AchiPo addAchiByType(AchiType type, int data) => DataManager.Loaded.addAchiByType(type, data);
 
     /// <summary>The counter of <paramref name="type"/>, or null when it was never counted.</summary>

@@ -15,7 +15,8 @@ public sealed partial class AdPanel
     public const float OfferWidth = 200, OfferHeight = 150;
 
     /// <summary>Where a shown offer's centre stands: at the left edge, below the stage buttons and above the bar even
-    /// when the bar is slid up (the right edge holds the HUD's side buttons); it slides in from beyond that edge.</summary>
+    /// when the bar is slid up (the right edge holds the HUD's side buttons); it slides in from beyond that
+    /// edge.</summary>
     public static Vector3 OfferShown(World world) => new(OfferWidth / 2 + 20, world.ScreenSize.Y - 560, 0);
     public static Vector3 OfferHidden(World world) => new(-OfferWidth / 2 - 40, world.ScreenSize.Y - 560, 0);
 
@@ -42,7 +43,8 @@ public sealed partial class AdPanel
             buttons.Add(button);
             UiKit.Img(UiKit.Child(world, "ring", b, 8, 8, OfferWidth - 16, 6), hue, null, 3);
             UiKit.Img(UiKit.Child(world, "icon", b, 55, 16, 90, 80), Color.White, sprite);
-            var label = RewardLayout.Line(UiKit.Text(world, "text", b, 8, 94, OfferWidth - 16, 34, "", 28, Color.White));
+            var label =
+                RewardLayout.Line(UiKit.Text(world, "text", b, 8, 94, OfferWidth - 16, 34, "", 28, Color.White));
             MyI18N.Instance.follow(label, () => MyI18N.IsCn ? "看视频领取" : "Free reward");
             var track = UiKit.Child(world, "track", b, 20, 130, OfferWidth - 40, 12);
             UiKit.Img(track, UiKit.DeepNavy, null, 6);

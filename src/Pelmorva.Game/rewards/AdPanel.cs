@@ -46,7 +46,8 @@ public sealed partial class AdPanel : SingleInstance<AdPanel>
         foreImages = new List<Image>();
     }
 
-    /// <summary>Puts the buttons at their hidden place; the scene calls it once it has set <see cref="pos0"/>.</summary>
+    /// <summary>Puts the buttons at their hidden place; the scene calls it once it has set
+    /// <see cref="pos0"/>.</summary>
     public void placeHidden()
     {
         foreach (var b in btns) b.Owner.Position = pos0;

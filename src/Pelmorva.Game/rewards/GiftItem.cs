@@ -3,7 +3,8 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>One row of the gift packs: a gift taken with a video, or (the last row) the diamonds for taking all five.</summary>
+/// <summary>One row of the gift packs: a gift taken with a video, or (the last row) the diamonds for taking all
+/// five.</summary>
 public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
 {
     public Label completeText = null!;
@@ -27,7 +28,8 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
     public override void renderAuto()
     {
         var type = def.giftType;
-        descText.Text = string.Format(GiftPanel.getNameByGiftType(type), FormatExcelUtils.format6(GiftPanel.getGiftData(type, po.level)));
+        descText.Text = string.Format(GiftPanel.getNameByGiftType(type),
+            FormatExcelUtils.format6(GiftPanel.getGiftData(type, po.level)));
         if (type == GiftType.Total)
         {
             aDButton.Owner.SetActive(false);
@@ -46,7 +48,8 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
         completeText.Text = "已完成";
     }
 
-    /// <summary>The gift of a video watched to its end: marked taken first, then paid; a gift already taken pays nothing.</summary>
+    /// <summary>The gift of a video watched to its end: marked taken first, then paid; a gift already taken pays
+    /// nothing.</summary>
     protected override void TakeAfterVideo()
     {
         if (po.status != 0 || def.giftType == GiftType.Total) return;
@@ -54,7 +57,8 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
         po.status = 1;
         var data = DataManager.instance!;
         var record = data.saveDataPo;
-        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(def.giftType), FormatExcelUtils.format6(amount))).show();
+        MsgBoxUI.newTip().setContent(
+            string.Format(GiftPanel.getNameByComplete(def.giftType), FormatExcelUtils.format6(amount))).show();
         switch (def.giftType)
         {
             case GiftType.Money: data.AddMoney(amount); break;
@@ -78,6 +82,7 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
         // window has gone, which would otherwise take the tip out with it.
         panel.completeAll();
         DataManager.instance!.AddDiamond(amount);
-        MsgBoxUI.newTip().setContent(string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(amount))).show();
+        MsgBoxUI.newTip().setContent(
+            string.Format(GiftPanel.getNameByComplete(GiftType.Total), FormatExcelUtils.format6(amount))).show();
     }
 }

@@ -22,7 +22,8 @@ public sealed partial class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef,
         for (var t = GiftType.Money; t <= GiftType.Total; t++) GiftDefList.Add(new GiftDef(t));
     }
 
-    /// <summary>The records stand in <see cref="GiftType"/> order; a missing one is appended untaken at the first tier.</summary>
+    /// <summary>The records stand in <see cref="GiftType"/> order; a missing one is appended untaken at the first
+    /// tier.</summary>
     protected override GiftPo RecordOf(int index)
     {
         var list = DataManager.Record.GiftPoList;
@@ -78,7 +79,8 @@ public sealed partial class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef,
         if (list.Count < GiftDefList.Count) return false;
         for (var i = 0; i < (int)GiftType.Total; i++)
             if (list[i].status == 0) return false;
-        return list[0].level < 2 || RewardDates.IsNewDay(DataManager.Record.giftComplete_lastTime, "giftComplete_lastTime", World.Services.Log);
+        return list[0].level < 2 || RewardDates.IsNewDay(DataManager.Record.giftComplete_lastTime,
+            "giftComplete_lastTime", World.Services.Log);
     }
 
     /// <summary>The diamond row can be taken exactly when its diamonds are due.</summary>
@@ -98,7 +100,8 @@ public sealed partial class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef,
         if (l >= 2)
         {
             // As the sign-in: the latest moment seen, so a clock set back cannot make the day's diamonds due twice.
-            record.giftComplete_lastTime = DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
+            record.giftComplete_lastTime =
+                DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
             MainMenuPanel.instance?.giftButton.Owner.SetActive(false);
         }
         else

@@ -1,6 +1,7 @@
 namespace Pelmorva.Game;
 
-/// <summary>The rows of the beginner gift packs, stored as int: five gifts and the diamonds for taking them all.</summary>
+/// <summary>The rows of the beginner gift packs, stored as int: five gifts and the diamonds for taking them
+/// all.</summary>
 public enum GiftType
 {
     Money = 0,

@@ -2,7 +2,8 @@ namespace Pelmorva.Game;
 
 /// <summary>One part-time job of the mission table: what it pays (a factor of the damage per second for gold and
 /// iron, an amount for diamonds and pet food), how long it takes, and its title.</summary>
-public sealed class MissionDef(GainType gainType, float data, int workTime, string title, string titleEn, string desc, string descEn)
+public sealed class MissionDef(GainType gainType, float data, int workTime, string title, string titleEn, string desc,
+    string descEn)
 {
     public GainType gainType = gainType;
     public float data = data;

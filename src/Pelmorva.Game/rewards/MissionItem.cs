@@ -73,7 +73,8 @@ public sealed partial class MissionItem : Component
     {
         refTime = (float)World.Clock.RealTimeSinceStart;
         var workTime = missionDef.getWorkTime();
-        nameText.Text = "<color=#EAA115>" + missionDef.getTitle() + " </color><size=0.8em>" + DataUtils.formatSeconds(workTime) + "</size>";
+        nameText.Text = "<color=#EAA115>" + missionDef.getTitle() + " </color><size=0.8em>" +
+            DataUtils.formatSeconds(workTime) + "</size>";
         var now = DataUtils.getNowSecond();
         // Work started while the clock ran ahead would wait for the clock to catch up: it counts as started now.
         if (missionPo.status == 2 && missionPo.lastTime > now)

@@ -52,13 +52,18 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
         viewport_content_missionHeaderItem_descText = CopyOf(viewport_content_missionHeaderItem_descText)!;
         viewport_content_missionHeaderItem_leftText = CopyOf(viewport_content_missionHeaderItem_leftText)!;
         viewport_content_missionHeaderItem_refreshButton = CopyOf(viewport_content_missionHeaderItem_refreshButton)!;
-        viewport_content_missionHeaderItem_refreshButton_text = CopyOf(viewport_content_missionHeaderItem_refreshButton_text)!;
-        viewport_content_missionHeaderItem_refreshButton_moneyImage = CopyOf(viewport_content_missionHeaderItem_refreshButton_moneyImage)!;
-        viewport_content_missionHeaderItem_refreshButton_moneyText = CopyOf(viewport_content_missionHeaderItem_refreshButton_moneyText)!;
+        viewport_content_missionHeaderItem_refreshButton_text =
+            CopyOf(viewport_content_missionHeaderItem_refreshButton_text)!;
+        viewport_content_missionHeaderItem_refreshButton_moneyImage =
+            CopyOf(viewport_content_missionHeaderItem_refreshButton_moneyImage)!;
+        viewport_content_missionHeaderItem_refreshButton_moneyText =
+            CopyOf(viewport_content_missionHeaderItem_refreshButton_moneyText)!;
         viewport_content_missionHeaderItem_buyButton = CopyOf(viewport_content_missionHeaderItem_buyButton)!;
         viewport_content_missionHeaderItem_buyButton_text = CopyOf(viewport_content_missionHeaderItem_buyButton_text)!;
-        viewport_content_missionHeaderItem_buyButton_moneyImage = CopyOf(viewport_content_missionHeaderItem_buyButton_moneyImage)!;
-        viewport_content_missionHeaderItem_buyButton_moneyText = CopyOf(viewport_content_missionHeaderItem_buyButton_moneyText)!;
+        viewport_content_missionHeaderItem_buyButton_moneyImage =
+            CopyOf(viewport_content_missionHeaderItem_buyButton_moneyImage)!;
+        viewport_content_missionHeaderItem_buyButton_moneyText =
+            CopyOf(viewport_content_missionHeaderItem_buyButton_moneyText)!;
         viewport_content_missionHeaderItem_newImage = CopyOf(viewport_content_missionHeaderItem_newImage)!;
         viewport_content_tipItem_descText = CopyOf(viewport_content_tipItem_descText)!;
         defList = new List<MissionDef>();
@@ -73,7 +78,8 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
     public void whenShow() { }
     public void whenHide() { }
 
-    /// <summary>Writes the header again, as after a change of language (the rows are Chinese in every language).</summary>
+    /// <summary>Writes the header again, as after a change of language (the rows are Chinese in every
+    /// language).</summary>
     public void relabel() => renderAuto();
 
     public void init(DownPanelButton downPanelButton)
@@ -119,7 +125,8 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
     long Remaining()
     {
         var now = DataUtils.getNowSecond();
-        // A refresh stamped while the clock ran ahead counts as made now: the next comes one period from now at the most.
+        // A refresh stamped while the clock ran ahead counts as made now: the next comes one period from now at the
+        // most.
         if (DataManager.Record.missionRefresh_lastTime > now)
         {
             DataManager.Record.missionRefresh_lastTime = now;
@@ -128,7 +135,8 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
         return autoRefTime + (long)DataManager.Record.missionRefresh_lastTime - now;
     }
 
-    string LeftLine() => (MyI18N.IsCn ? "任务刷新剩余时间 " : "Missions refresh in ") + DataUtils.formatSeconds(Math.Max(0, Remaining()));
+    string LeftLine() =>
+        (MyI18N.IsCn ? "任务刷新剩余时间 " : "Missions refresh in ") + DataUtils.formatSeconds(Math.Max(0, Remaining()));
 
     protected override void Update()
     {
@@ -153,10 +161,13 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
             record.fens - working, working, record.missionCompleteCount);
         viewport_content_missionHeaderItem_leftText.Text = LeftLine();
         viewport_content_missionHeaderItem_refreshButton_text.Text = cn ? "立即刷新" : "Refresh now";
-        viewport_content_missionHeaderItem_refreshButton_moneyText.Text = RefreshPrice.ToString(CultureInfo.InvariantCulture);
+        viewport_content_missionHeaderItem_refreshButton_moneyText.Text =
+            RefreshPrice.ToString(CultureInfo.InvariantCulture);
         viewport_content_missionHeaderItem_buyButton_text.Text = cn ? "购买分身" : "Buy a clone";
-        viewport_content_missionHeaderItem_buyButton_moneyText.Text = getFensPrice().ToString(CultureInfo.InvariantCulture);
-        viewport_content_tipItem_descText.Text = cn ? "分身越多，刷新出来的任务就越多" : "The more clones, the more missions each refresh offers";
+        viewport_content_missionHeaderItem_buyButton_moneyText.Text =
+            getFensPrice().ToString(CultureInfo.InvariantCulture);
+        viewport_content_tipItem_descText.Text =
+            cn ? "分身越多，刷新出来的任务就越多" : "The more clones, the more missions each refresh offers";
     }
 
     /// <summary>The diamond price of the next clone.</summary>

@@ -69,8 +69,8 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
         openUI.Show_alpha();
     }
 
-    /// <summary>Gold: a fifteenth of the damage the present damage per second deals in the time away, raised by the gold
-    /// income bonus; iron: a hundredth of the plain gold. A VIP gets both doubled.</summary>
+    /// <summary>Gold: a fifteenth of the damage the present damage per second deals in the time away, raised by the
+    /// gold income bonus; iron: a hundredth of the plain gold. A VIP gets both doubled.</summary>
     public void calcOffline()
     {
         var record = DataManager.instance!.saveDataPo;
@@ -93,7 +93,8 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
         {
             up_title.Text = "离线收益";
             nowText.Text = "您的离线收益为";
-            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", Amount(benMoney), Amount(benIron));
+            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", Amount(benMoney),
+                Amount(benIron));
             button_text.Text = "获取";
             adButton_text.Text = "获取双倍";
         }
@@ -101,7 +102,8 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
         {
             up_title.Text = "Offline revenue";
             nowText.Text = "Your offline earnings are";
-            descLabel.Text = string.Format("<color=yellow>{0} Gold</color>, <color=gray>{1} Iron</color>", Amount(benMoney), Amount(benIron));
+            descLabel.Text = string.Format("<color=yellow>{0} Gold</color>, <color=gray>{1} Iron</color>",
+                Amount(benMoney), Amount(benIron));
             button_text.Text = "Obtain";
             adButton_text.Text = "Obtain x2";
         }

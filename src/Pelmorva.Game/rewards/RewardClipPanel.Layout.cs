@@ -68,11 +68,14 @@ public sealed partial class RewardClipPanel
             UiKit.Img(spark, Color.FromHex(0xFFF0B0), SpriteNames.Glow);
         }
         for (var i = 0; i < RewardClipPanel.CoinCount; i++)
-            UiKit.Img(clip.coins[i] = Centred(world, "coin" + i, screen, Vector2.Zero, 86), Color.White, PictureNames.Coin);
+            UiKit.Img(clip.coins[i] = Centred(world, "coin" + i, screen, Vector2.Zero, 86), Color.White,
+                PictureNames.Coin);
         for (var i = 0; i < RewardClipPanel.GemCount; i++)
-            UiKit.Img(clip.gems[i] = Centred(world, "gem" + i, screen, Vector2.Zero, 110), Color.White, PictureNames.Diamond);
+            UiKit.Img(clip.gems[i] = Centred(world, "gem" + i, screen, Vector2.Zero, 110), Color.White,
+                PictureNames.Diamond);
 
-        var reward = clip.rewardLabel = UiKit.Text(world, "rewardText", screen, 60, 1250, w - 120, 100, "", 64, Color.FromHex(0xFFF3C4));
+        var reward = clip.rewardLabel = UiKit.Text(world, "rewardText", screen, 60, 1250, w - 120, 100, "", 64,
+            Color.FromHex(0xFFF3C4));
         reward.WordWrap = false;
         clip.rewardText = reward.Owner;
 

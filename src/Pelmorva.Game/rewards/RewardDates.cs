@@ -12,7 +12,8 @@ internal static class RewardDates
     public static bool IsNewDay(string? dateText, string field, IDebugLog log)
     {
         if (string.IsNullOrEmpty(dateText)) return true;
-        if (!DateTime.TryParseExact(dateText, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None, out _))
+        if (!DateTime.TryParseExact(dateText, "yyyy-MM-dd HH:mm:ss", CultureInfo.InvariantCulture, DateTimeStyles.None,
+            out _))
         {
             log.Log($"{field} \"{dateText}\" is not a date; counted as none");
             return true;

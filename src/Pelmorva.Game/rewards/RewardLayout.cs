@@ -12,10 +12,12 @@ public static class RewardLayout
     const string TemplatesName = "RewardTemplates";
 
     /// <summary>The inactive root under which the reward windows' rows and the mission tab are kept.</summary>
-    public static SceneObject Templates(World world) => world.Find(TemplatesName) ?? world.CreateTemplate(TemplatesName);
+    public static SceneObject Templates(World world) =>
+        world.Find(TemplatesName) ?? world.CreateTemplate(TemplatesName);
 
     /// <summary>A take button of an offer window: its face and its one-line label "text".</summary>
-    public static Button OfferButton(World world, string name, SceneObject parent, float left, float top, float w, float h,
+    public static Button OfferButton(World world, string name, SceneObject parent, float left, float top, float w,
+        float h,
         Color face, Color text, out Label label)
     {
         var button = UiKit.LabelButton(world, name, parent, left, top, w, h, "", 44, face, out label, text);

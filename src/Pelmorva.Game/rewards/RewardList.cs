@@ -57,7 +57,8 @@ public abstract class RewardList<T, TItem, TDef, TPo> : RewardWindow<T>
     /// <summary>Builds a list window named <paramref name="name"/> in the side windows' layer, inactive until it is
     /// opened: its head, the scrolling list, the row template <paramref name="row"/> makes, and the component
     /// <paramref name="window"/> makes for that template.</summary>
-    protected static T BuildWindow(World world, string name, float w, float h, Func<SceneObject> row, Func<SceneObject, T> window)
+    protected static T BuildWindow(World world, string name, float w, float h, Func<SceneObject> row,
+        Func<SceneObject, T> window)
     {
         var head = WindowLayout.Window(world, ShellScene.WindowCanvas(world), name, w, h);
         var list = WindowLayout.ScrollList(world, head.Root, 160, w, h);

@@ -23,7 +23,8 @@ public abstract class RewardWindow<T> : SingleInstance<T> where T : RewardWindow
 /// <summary>The two buttons of a reward: one takes it as it is, the other after a video watched to its end.</summary>
 public static class RewardVideo
 {
-    /// <summary>Plays <paramref name="reward"/> after a video; while no video is ready, the tip says so and nothing is paid.</summary>
+    /// <summary>Plays <paramref name="reward"/> after a video; while no video is ready, the tip says so and nothing is
+    /// paid.</summary>
     public static void Play(Action reward)
     {
         var ads = RewardedAdsButton.instance;
@@ -75,28 +76,34 @@ public abstract class RewardOffer<T> : RewardWindow<T> where T : RewardOffer<T>
         Button take = null!, video = null!;
         Label takeLabel = null!, videoLabel = null!;
 
-        OfferLayout(World world, WindowLayout.Parts head, Label now) => (World, Root, this.head, this.now) = (world, head.Root, head, now);
+        OfferLayout(World world, WindowLayout.Parts head, Label now) => (World, Root, this.head, this.now) =
+            (world, head.Root, head, now);
 
         public static OfferLayout Begin(World world, string name, float w, float h, float nowTop)
         {
             var head = WindowLayout.Window(world, ShellScene.WindowCanvas(world), name, w, h);
-            var now = RewardLayout.Line(UiKit.Text(world, "nowText", head.Root, 60, nowTop, w - 120, 70, "", 46, UiKit.SoftText));
+            var now = RewardLayout.Line(
+                UiKit.Text(world, "nowText", head.Root, 60, nowTop, w - 120, 70, "", 46, UiKit.SoftText));
             return new OfferLayout(world, head, now);
         }
 
-        /// <summary>The take button at the left and the video button at the right, <paramref name="top"/> from the top.</summary>
+        /// <summary>The take button at the left and the video button at the right, <paramref name="top"/> from the
+        /// top.</summary>
         public void Buttons(float top)
         {
             var w = Root.Size.X;
-            take = RewardLayout.OfferButton(World, "button", Root, 70, top, 350, 130, UiKit.BuyGreen, Color.White, out takeLabel);
-            video = RewardLayout.OfferButton(World, "adButton", Root, w - 70 - 350, top, 350, 130, UiKit.Gold, UiKit.Navy, out videoLabel);
+            take = RewardLayout.OfferButton(World, "button", Root, 70, top, 350, 130, UiKit.BuyGreen, Color.White,
+                out takeLabel);
+            video = RewardLayout.OfferButton(World, "adButton", Root, w - 70 - 350, top, 350, 130, UiKit.Gold,
+                UiKit.Navy, out videoLabel);
         }
 
         public T End(T panel)
         {
             var vip = RewardLayout.VipBadge(World, Root);
             (panel.up_title, panel.up_closeButton, panel.nowText, panel.VipText) = (head.Title, head.Close, now, vip);
-            (panel.button, panel.button_text, panel.adButton, panel.adButton_text) = (take, takeLabel, video, videoLabel);
+            (panel.button, panel.button_text, panel.adButton, panel.adButton_text) =
+                (take, takeLabel, video, videoLabel);
             panel.openUI = WindowLayout.Finish(head, activeUnseen: true);
             // Enter or Space takes the offer as it is.
             panel.openUI.defaultButton = take;

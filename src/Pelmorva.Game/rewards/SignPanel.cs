@@ -12,7 +12,8 @@ public sealed partial class SignPanel : RewardOffer<SignPanel>
     /// <summary>0: not decided yet; 1: offered; 2: settled (taken, closed, or nothing to offer today).</summary>
     public int signStatus;
 
-    /// <summary>The once-after-start check, on the first frame: the record is loaded by then (the controller starts first).</summary>
+    /// <summary>The once-after-start check, on the first frame: the record is loaded by then (the controller starts
+    /// first).</summary>
     protected override void Start()
     {
         BindButtons();
@@ -31,7 +32,8 @@ public sealed partial class SignPanel : RewardOffer<SignPanel>
 
     public static int tomorrowReward => (DataManager.Record.sign_times * 100 + 200) * VipFactor;
 
-    /// <summary>Offers today's sign-in when the last one lies on an earlier calendar date (or there was none).</summary>
+    /// <summary>Offers today's sign-in when the last one lies on an earlier calendar date (or there was
+    /// none).</summary>
     public void sign()
     {
         if (RewardDates.IsNewDay(DataManager.Record.sign_lastTime, "sign_lastTime", World.Services.Log))
@@ -81,8 +83,10 @@ public sealed partial class SignPanel : RewardOffer<SignPanel>
         var n = record.sign_times;
         signStatus = 2;
         record.sign_times = n + 1;
-        // Stamped with the latest moment seen: taken under a clock set back, it is not due again once the clock is right.
-        record.sign_lastTime = DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
+        // Stamped with the latest moment seen: taken under a clock set back, it is not due again once the clock is
+        // right.
+        record.sign_lastTime =
+            DataUtils.formatDateStr(DataManager.instance?.seenDate() ?? World.Services.WallClock.Now);
         AchiPanel.addAchiByType(AchiType.SignTimes, 1);
         DataManager.instance!.AddDiamond(new BigValue((n * 100 + 100) * (record.isVip == 1 ? 2 : 1) * factor));
         Hide();

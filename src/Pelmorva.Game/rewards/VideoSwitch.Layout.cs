@@ -15,7 +15,8 @@ public sealed partial class VideoSwitch
         var world = settings.World;
         var row = settings.AddRow(RowName, 120);
         UiKit.Img(row, UiKit.RowNavy, null, 28);
-        var line = RewardLayout.Line(UiKit.Text(world, "label", row, 50, 5, SetttingUI.RowWidth - 340, 110, "", 48, Color.White, HorizontalAlign.Left));
+        var line = RewardLayout.Line(UiKit.Text(world, "label", row, 50, 5, SetttingUI.RowWidth - 340, 110, "", 48,
+            Color.White, HorizontalAlign.Left));
         var sw = SetttingUI.Switch(world, row, "button", 15);
         row.AddComponent(new VideoSwitch { label = line, button = sw.button, image = sw.face, open = sw.open });
     }

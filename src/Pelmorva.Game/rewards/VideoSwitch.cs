@@ -22,7 +22,8 @@ public sealed partial class VideoSwitch : Component
 
     public static bool IsOn(IPreferenceStore prefs) => prefs.GetInt(PrefKey, 1) == 1;
 
-    /// <summary>Gives the game's own video service the player's stored choice; the scene's clip does this at start.</summary>
+    /// <summary>Gives the game's own video service the player's stored choice; the scene's clip does this at
+    /// start.</summary>
     public static void Apply(World world)
     {
         if (world.Services.Ads is RewardClipAdService clips) clips.SetVideosOn(IsOn(world.Services.Prefs));
