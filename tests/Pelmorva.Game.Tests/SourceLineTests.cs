@@ -25,6 +25,8 @@ public class SourceLineTests
     [InlineData("src/Pelmorva.Game/core")]
     [InlineData("src/Pelmorva.Game/combat")]
     [InlineData("src/Pelmorva.Game/autoplay")]
+    [InlineData("src/Pelmorva.Game/ui")]
+    [InlineData("src/Pelmorva.Game/rewards")]
     [InlineData("src/Pelmorva.Platform")]
     [InlineData("src/Pelmorva.Desktop")]
     [InlineData("bench")]
