@@ -16,7 +16,8 @@ public sealed class PointerWindowTests(DisplayFixture fixture)
     const int Width = 540, Height = 960;
     static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
 
-    /// <summary>A folder whose save has signed in today and saved just now: nothing stands over the HUD at the start.</summary>
+    /// <summary>A folder whose save has signed in today and saved just now: nothing stands over the HUD at the
+    /// start.</summary>
     static (string dir, SaveDataPo record) SignedIn()
     {
         var dir = ProgramRunner.TempFolder();
@@ -31,7 +32,8 @@ public sealed class PointerWindowTests(DisplayFixture fixture)
         return (dir, record);
     }
 
-    /// <summary>The centre of the control at <paramref name="path"/> in window pixels (y down), on the scene the record builds.</summary>
+    /// <summary>The centre of the control at <paramref name="path"/> in window pixels (y down), on the scene the record
+    /// builds.</summary>
     static Vector2 WindowPoint(SaveDataPo record, string path)
     {
         var store = new MemoryPreferenceStore();
@@ -56,7 +58,8 @@ public sealed class PointerWindowTests(DisplayFixture fixture)
         try
         {
             using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
-            return SaveJson.TryDeserialize(stored.RootElement.GetProperty("pelmorva").GetString()!, out var r, out _, out _) ? r.upFact : -1;
+            return SaveJson.TryDeserialize(stored.RootElement.GetProperty("pelmorva").GetString()!, out var r, out _,
+                out _) ? r.upFact : -1;
         }
         catch (Exception e) when (e is IOException or JsonException) { return -1; }
     }
@@ -67,17 +70,21 @@ public sealed class PointerWindowTests(DisplayFixture fixture)
         var (dir, record) = SignedIn();
         var multiplier = WindowPoint(record, HudScene.BarPath + "/row1/buyFactButton");
         using var p = Process.Start(ProgramRunner.StartInfo(
-            ["--seconds", "40", "--save-dir", dir, "--width", $"{Width}", "--height", $"{Height}", "--verbose"], fixture.Display))!;
+            ["--seconds", "40", "--save-dir", dir, "--width", $"{Width}", "--height", $"{Height}", "--verbose"],
+            fixture.Display))!;
         try
         {
             ProgramRunner.ReadUntil(p.StandardError, "pointer: quick taps are caught", Limit, p);
             ProgramRunner.ReadUntil(p.StandardError, "first frame after", Limit, p);
-            var window = ProgramTests.Xdo(fixture.Display, "search", "--pid", p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
-            ProgramTests.Xdo(fixture.Display, "mousemove", "--window", window, $"{multiplier.X:0}", $"{multiplier.Y:0}");
+            var window = ProgramTests.Xdo(fixture.Display, "search", "--pid",
+                p.Id.ToString(CultureInfo.InvariantCulture)).Split('\n')[0];
+            ProgramTests.Xdo(fixture.Display, "mousemove", "--window", window, $"{multiplier.X:0}",
+                $"{multiplier.Y:0}");
             // Down and up in one go, with nothing between them: both reach the game between two of its frames.
             ProgramTests.Xdo(fixture.Display, "mousedown", "1", "mouseup", "1");
             // The multiplier steps from ×1 to ×10, and the save says so within a second or two.
-            Assert.True(SpinWait.SpinUntil(() => StoredMultiplier(dir) == 10, Limit), $"the multiplier is {StoredMultiplier(dir)}");
+            Assert.True(SpinWait.SpinUntil(() => StoredMultiplier(dir) == 10, Limit),
+                $"the multiplier is {StoredMultiplier(dir)}");
         }
         finally
         {

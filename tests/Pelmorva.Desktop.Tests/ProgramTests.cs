@@ -333,7 +333,8 @@ public sealed class ProgramTests(DisplayFixture fixture)
         var dir = ProgramRunner.TempFolder();
         for (var run = 0; run < 2; run++)
         {
-            var r = ProgramRunner.Run(["--headless", "--seconds", "3", "--save-dir", dir, "--seed", "9", .. debug ? new[] { "--debug" } : []], display: null, Timeout);
+            var r = ProgramRunner.Run(["--headless", "--seconds", "3", "--save-dir", dir, "--seed", "9", .. debug
+                ? new[] { "--debug" } : []], display: null, Timeout);
             Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
         }
         var log = File.ReadAllText(Path.Combine(dir, "player.log"));

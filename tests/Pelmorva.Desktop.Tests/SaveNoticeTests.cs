@@ -140,10 +140,13 @@ public sealed class SaveNoticeTests(DisplayFixture fixture)
     }
 
     [Theory]
-    [InlineData("en_US.UTF-8", true, "A damaged save was set aside and kept in ", ". The game went on from the backup written 2026-12-30 18:05.")]
+    [InlineData("en_US.UTF-8", true, "A damaged save was set aside and kept in ",
+        ". The game went on from the backup written 2026-12-30 18:05.")]
     [InlineData("zh_CN.UTF-8", true, "存档已损坏，已另存为 ", "。游戏已从备份继续（备份写于 2026-12-30 18:05）。")]
-    [InlineData("en_US.UTF-8", false, "A damaged save was set aside and kept in ", ". No backup could be read: the game started anew.")]
-    public void A_damaged_save_is_set_aside_and_a_notice_names_its_file_and_what_the_game_went_on_with(string lang, bool backup, string start, string end)
+    [InlineData("en_US.UTF-8", false, "A damaged save was set aside and kept in ",
+        ". No backup could be read: the game started anew.")]
+    public void A_damaged_save_is_set_aside_and_a_notice_names_its_file_and_what_the_game_went_on_with(string lang,
+        bool backup, string start, string end)
     {
         var dir = ProgramRunner.TempFolder();
         File.WriteAllText(Path.Combine(dir, "prefs.json"), "{\"pelmorva\": \"half a rec");

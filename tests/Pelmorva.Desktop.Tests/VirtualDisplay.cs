@@ -3,7 +3,8 @@ using System.Diagnostics;
 namespace Pelmorva.Desktop.Tests;
 
 /// <summary>An X display for the window tests: an Xvfb of their own, started on a free display number and stopped when
-/// the tests end. Never the display in DISPLAY: the tests' windows, their clicks and keys stay off the user's own screen.</summary>
+/// the tests end. Never the display in DISPLAY: the tests' windows, their clicks and keys stay off the user's own
+/// screen.</summary>
 public sealed class VirtualDisplay : IDisposable
 {
     Process? xvfb;

@@ -58,7 +58,8 @@ static class Play
         }
         // The shade under the windows follows them at once, not at the end of the next frame.
         var world = (SignPanel.instance ?? (Pelmorva.Platform.Scene.Component?)OfflinePanel.instance)?.World;
-        if (world?.Find(ShellScene.WindowCanvasName + "/windowShade")?.GetComponent<WindowShade>() is { } shade) shade.refresh();
+        if (world?.Find(ShellScene.WindowCanvasName + "/windowShade")?.GetComponent<WindowShade>() is { } shade)
+            shade.refresh();
     }
 
     public static DataManager Data => DataManager.instance ?? throw new InvalidOperationException("no data manager");

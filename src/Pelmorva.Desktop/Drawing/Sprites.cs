@@ -275,7 +275,8 @@ internal static class Sprites
             case "ring": Draw2D.Ring(c, s * 0.85f, s * 0.3f, light); break;
             case "video":
                 Draw2D.RoundedRect(new PRect(c.X - s * 0.95f, c.Y - s * 0.68f, s * 1.9f, s * 1.36f), s * 0.22f, light);
-                Draw2D.Triangle(c + new Vector2(-s * 0.3f, s * 0.42f), c + new Vector2(-s * 0.3f, -s * 0.42f), c + new Vector2(s * 0.48f, 0), dark);
+                Draw2D.Triangle(c + new Vector2(-s * 0.3f, s * 0.42f), c + new Vector2(-s * 0.3f, -s * 0.42f), c +
+                    new Vector2(s * 0.48f, 0), dark);
                 break;
             case "orb":
                 Draw2D.Circle(c, s * 0.85f, PColor.White.WithAlpha(hue.A), light);

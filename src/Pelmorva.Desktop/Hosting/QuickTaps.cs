@@ -5,10 +5,10 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>Catches the left button's presses and releases as the window system reports them, so a press and its release
-/// that both come between two frames (a touchpad's tap, a quick click) are not lost. The window library only keeps the
-/// button's state at each frame, which is up before and after such a tap; so its own handler of the button is wrapped:
-/// every report is counted here and then handed on to it unchanged.
+/// <summary>Catches the left button's presses and releases as the window system reports them, so a press and its
+/// release that both come between two frames (a touchpad's tap, a quick click) are not lost. The window library only
+/// keeps the button's state at each frame, which is up before and after such a tap; so its own handler of the button is
+/// wrapped: every report is counted here and then handed on to it unchanged.
 /// <para>The wrapper is put in through the library's own symbol table, where it ships one (Linux); elsewhere the window
 /// reads the button's state each frame as before, and says so once in the log.</para></summary>
 internal static unsafe class QuickTaps
@@ -103,12 +103,14 @@ internal static class ElfSymbols
     public static ulong Find(string path, string name)
     {
         var bytes = File.ReadAllBytes(path);
-        if (bytes.Length < 64 || bytes[0] != 0x7F || bytes[1] != (byte)'E' || bytes[2] != (byte)'L' || bytes[3] != (byte)'F' || bytes[4] != 2 || bytes[5] != 1)
+        if (bytes.Length < 64 || bytes[0] != 0x7F || bytes[1] != (byte)'E' || bytes[2] != (byte)'L'
+            || bytes[3] != (byte)'F' || bytes[4] != 2 || bytes[5] != 1)
             throw new InvalidDataException("not a 64-bit little-endian ELF file");
         var span = bytes.AsSpan();
         var shoff = (long)U64(span, 0x28);
         int shentsize = U16(span, 0x3A), shnum = U16(span, 0x3C);
-        if (shentsize < 64 || shoff <= 0 || shoff + (long)shnum * shentsize > bytes.Length) throw new InvalidDataException("bad section headers");
+        if (shentsize < 64 || shoff <= 0 || shoff + (long)shnum * shentsize > bytes.Length)
+            throw new InvalidDataException("bad section headers");
         var wanted = System.Text.Encoding.ASCII.GetBytes(name);
         for (var i = 0; i < shnum; i++)
         {
@@ -116,7 +118,8 @@ internal static class ElfSymbols
             if (U32(sh, 4) != 2) continue; // SHT_SYMTAB
             long off = (long)U64(sh, 0x18), size = (long)U64(sh, 0x20), entsize = (long)U64(sh, 0x38);
             var link = (int)U32(sh, 0x28);
-            if (entsize < 24 || link >= shnum || off + size > bytes.Length) throw new InvalidDataException("bad symbol table");
+            if (entsize < 24 || link >= shnum || off + size > bytes.Length)
+                throw new InvalidDataException("bad symbol table");
             var strSh = span.Slice((int)(shoff + (long)link * shentsize), 64);
             long strOff = (long)U64(strSh, 0x18), strSize = (long)U64(strSh, 0x20);
             if (strOff + strSize > bytes.Length) throw new InvalidDataException("bad string table");
@@ -128,13 +131,17 @@ internal static class ElfSymbols
                 if (at >= strings.Length) continue;
                 var rest = strings[at..];
                 var end = rest.IndexOf((byte)0);
-                if (end >= 0 && rest[..end].SequenceEqual(wanted) && (sym[4] & 0xF) == 2) return U64(sym, 8); // STT_FUNC
+                // STT_FUNC
+                if (end >= 0 && rest[..end].SequenceEqual(wanted) && (sym[4] & 0xF) == 2) return U64(sym, 8);
             }
         }
         return 0;
     }
 
-    static ushort U16(ReadOnlySpan<byte> s, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(s[at..]);
-    static uint U32(ReadOnlySpan<byte> s, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(s[at..]);
-    static ulong U64(ReadOnlySpan<byte> s, int at) => System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(s[at..]);
+    static ushort U16(ReadOnlySpan<byte> s, int at) =>
+        System.Buffers.Binary.BinaryPrimitives.ReadUInt16LittleEndian(s[at..]);
+    static uint U32(ReadOnlySpan<byte> s, int at) =>
+        System.Buffers.Binary.BinaryPrimitives.ReadUInt32LittleEndian(s[at..]);
+    static ulong U64(ReadOnlySpan<byte> s, int at) =>
+        System.Buffers.Binary.BinaryPrimitives.ReadUInt64LittleEndian(s[at..]);
 }

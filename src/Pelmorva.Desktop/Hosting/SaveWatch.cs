@@ -60,22 +60,29 @@ internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
     {
         var data = GamePlatform.Current == world ? DataManager.instance : null;
         // The store itself loading the backup (prefs.json damaged) or the game taking the backup's save text.
-        if (prefs.LoadedBackup || data?.recovery == SaveRecovery.Backup) return new(SaveRecovery.Backup, prefs.BackupWrittenAt);
+        if (prefs.LoadedBackup || data?.recovery == SaveRecovery.Backup)
+            return new(SaveRecovery.Backup, prefs.BackupWrittenAt);
         if (prefs.StartedEmpty) return new(SaveRecovery.Fresh, null);
         return new(data?.recovery ?? SaveRecovery.None, null);
     }
 
     internal static string SetAsideText(string path, Recovery wentOn, bool chinese)
     {
-        var when = wentOn.BackupWritten?.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
+        var when =
+            wentOn.BackupWritten?.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
         return (wentOn.How, chinese) switch
         {
-            (SaveRecovery.Backup, false) => $"A damaged save was set aside and kept in {path}. The game went on from the backup" +
+            (SaveRecovery.Backup, false) =>
+                $"A damaged save was set aside and kept in {path}. The game went on from the backup" +
                                             (when != null ? $" written {when}." : "."),
             (SaveRecovery.Backup, true) => $"存档已损坏，已另存为 {path}。游戏已从备份继续" + (when != null ? $"（备份写于 {when}）。" : "。"),
-            (SaveRecovery.Partial, false) => $"A damaged save was set aside and kept in {path}. No whole backup was found: the game went on with what could be read of the save.",
+            (SaveRecovery.Partial,
+            false) =>
+            $"A damaged save was set aside and kept in " +
+            $"{path}. No whole backup was found: the game went on with what could be read of the save.",
             (SaveRecovery.Partial, true) => $"存档已损坏，已另存为 {path}。没有完整的备份：游戏已用存档中能读出的部分继续。",
-            (SaveRecovery.Fresh, false) => $"A damaged save was set aside and kept in {path}. No backup could be read: the game started anew.",
+            (SaveRecovery.Fresh, false) =>
+            $"A damaged save was set aside and kept in {path}. No backup could be read: the game started anew.",
             (SaveRecovery.Fresh, true) => $"存档已损坏，已另存为 {path}。没有可读的备份：游戏已重新开始。",
             (_, false) => $"A damaged save was set aside and kept in {path}. The game went on from the save as it was.",
             (_, true) => $"存档已损坏，已另存为 {path}。游戏已从原有存档继续。",

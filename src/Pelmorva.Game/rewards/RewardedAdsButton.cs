@@ -81,21 +81,24 @@ public sealed class RewardedAdsButton : SingleInstance<RewardedAdsButton>, IAdLo
 
     public void OnAdFailedToLoad(string placementId, string error, string message)
     {
-        Failed($"Error loading Ad Unit {placementId}: {error} - {message}", $"no reward video could be loaded ({error}: {message})");
+        Failed($"Error loading Ad Unit {placementId}: {error} - {message}",
+            $"no reward video could be loaded ({error}: {message})");
         loadSuccess = false;
     }
 
     public void OnShowFailure(string placementId, string error, string message)
     {
-        Failed($"Error showing Ad Unit {placementId}: {error} - {message}", $"the reward video could not be shown ({error}: {message})");
+        Failed($"Error showing Ad Unit {placementId}: {error} - {message}",
+            $"the reward video could not be shown ({error}: {message})");
         loadSuccess = false;
     }
 
-    // The last failure told in plain words: a load retried every 20 s with videos switched off fails the same way each time.
+    // The last failure told in plain words: a load retried every 20 s with videos switched off fails the same way each
+    // time.
     string? lastFailure;
 
-    /// <summary>A failure of the video service: its full line (with the service's placement name) for tracing, and for a
-    /// player's log the plain one, once until the failure changes or a video loads.</summary>
+    /// <summary>A failure of the video service: its full line (with the service's placement name) for tracing, and for
+    /// a player's log the plain one, once until the failure changes or a video loads.</summary>
     void Failed(string line, string plain)
     {
         Log.Routine(line);

@@ -26,7 +26,8 @@ public sealed class SignAgain : Component
     /// <summary>Adds the button below the HUD's side buttons, hidden until the sign-in is closed untaken.</summary>
     public static void Build(World world, MainMenuPanel hud)
     {
-        var (button, label) = MainMenuPanel.SideButton(world, hud.Owner, "signAgainButton", world.ScreenSize.X - HudScene.SideColumnWidth,
+        var (button, label) =
+            MainMenuPanel.SideButton(world, hud.Owner, "signAgainButton", world.ScreenSize.X - HudScene.SideColumnWidth,
             HudScene.NextSideButtonTop, PictureNames.Emblem("sun"), UiKit.Gold, "");
         var again = hud.Owner.AddComponent<SignAgain>();
         again.button = button;

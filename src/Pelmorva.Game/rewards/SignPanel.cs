@@ -50,10 +50,12 @@ public sealed partial class SignPanel : RewardOffer<SignPanel>
         }
     }
 
-    /// <summary>Whether the HUD offers the sign-in again: today's was closed with its cross and its reward is untaken.</summary>
+    /// <summary>Whether the HUD offers the sign-in again: today's was closed with its cross and its reward is
+    /// untaken.</summary>
     public bool canReopen => isOfferOpen && !openUI.isShow && !openUI.IsAnimating;
 
-    /// <summary>Brings today's sign-in back after it was closed, while its reward is untaken (the HUD's button).</summary>
+    /// <summary>Brings today's sign-in back after it was closed, while its reward is untaken (the HUD's
+    /// button).</summary>
     public void reopen()
     {
         if (!canReopen) return;

@@ -156,13 +156,15 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
         Display(m);
     }
 
-    static bool Same(Message a, Message? b) => b != null && a.Type == b.Type && a.Title == b.Title && a.Content == b.Content;
+    static bool Same(Message a, Message? b) =>
+        b != null && a.Type == b.Type && a.Title == b.Title && a.Content == b.Content;
 
     // The texts and switches back to those of the message on the screen.
     void Restore()
     {
         if (shown is not { } m) return;
-        (title, content, yesText, noText, yesAction, isEasyClose, isYesClose) = (m.Title, m.Content, m.YesText, m.NoText, m.Yes, m.EasyClose, m.YesClose);
+        (title, content, yesText, noText, yesAction, isEasyClose, isYesClose) =
+            (m.Title, m.Content, m.YesText, m.NoText, m.Yes, m.EasyClose, m.YesClose);
     }
 
     void Display(Message m)

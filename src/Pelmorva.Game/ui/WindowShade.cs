@@ -23,7 +23,8 @@ public sealed class WindowShade : Component
 
     protected override void LateUpdate() => refresh();
 
-    /// <summary>Follows the windows of its layer now: under the one on top that is shown, or gone when none is.</summary>
+    /// <summary>Follows the windows of its layer now: under the one on top that is shown, or gone when none
+    /// is.</summary>
     public void refresh()
     {
         var layer = Owner.Parent;

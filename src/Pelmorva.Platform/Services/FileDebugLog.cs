@@ -52,7 +52,8 @@ public sealed class FileDebugLog : IDebugLog, IDisposable
     public bool Echo { get; set; }
 
     /// <summary>Whether the game's routine lines (<see cref="IDebugLog.Routine"/>) are written too; off, the file holds
-    /// what a player or a bug report needs (start and stop, warnings and failures) and stays small in hours of play.</summary>
+    /// what a player or a bug report needs (start and stop, warnings and failures) and stays small in hours of
+    /// play.</summary>
     public bool KeepsRoutine { get; set; }
 
     public void Routine(string message)

@@ -104,10 +104,12 @@ public sealed class FilePreferenceStore : IRecoverablePreferenceStore, IWritingS
         : new SaveProblem(SaveProblemKind.DamagedKept, Folder,
             "the damaged prefs.json could not be moved aside, so nothing is written over it");
 
-    /// <summary>Whether the values came from the backup prefs.json.bak when the store opened, prefs.json being damaged or missing.</summary>
+    /// <summary>Whether the values came from the backup prefs.json.bak when the store opened, prefs.json being damaged
+    /// or missing.</summary>
     public bool LoadedBackup { get; private set; }
 
-    /// <summary>Whether the store started with no values because prefs.json was damaged and no good backup was there.</summary>
+    /// <summary>Whether the store started with no values because prefs.json was damaged and no good backup was
+    /// there.</summary>
     public bool StartedEmpty { get; private set; }
 
     /// <summary>When the backup prefs.json.bak found at opening was last written (local time), when it read whole;

@@ -17,9 +17,9 @@ public readonly record struct UiDrawItem(SceneObject Object, Component Control, 
 /// over the same interactable button, with no scroll drag between, runs the button's handlers right there, in
 /// that frame's input phase. So does a release where the press was (within <see cref="TapSlop"/>) though the button
 /// moved away under the pointer meanwhile (a window sliding in): the player tapped it. A press and its release in
-/// one frame (a touchpad's tap) are a click as well. What catches the pointer: active objects under a canvas, inside the clipping rectangles
-/// of the masks above them, not below an alpha group that lets input through; canvases of higher sort order first,
-/// then the later of two siblings, a child before its parent. A press also stays a press of
+/// one frame (a touchpad's tap) are a click as well. What catches the pointer: active objects under a canvas, inside
+/// the clipping rectangles of the masks above them, not below an alpha group that lets input through; canvases of
+/// higher sort order first, then the later of two siblings, a child before its parent. A press also stays a press of
 /// <see cref="World.Pointer"/> for the play field: <see cref="PointerOverUi"/> says whether it landed on the interface.
 /// <para>It pays only for what changed: the hover is looked for again only when the pointer moved, pressed, let go or
 /// scrolled, or something that catches the pointer under a canvas changed; the canvases are on a list they keep
@@ -121,7 +121,8 @@ public sealed class UiSystem
             pressScroll = null;
             PressStartedOnUi = false;
             var tapped = Vector2.Distance(pos, pressPosition) <= TapSlop;
-            if (ptr.ReleasedThisFrame && pressed != null && (pressed == HoveredButton || tapped) && pressed.IsInteractable)
+            if (ptr.ReleasedThisFrame && pressed != null && (pressed == HoveredButton || tapped)
+                && pressed.IsInteractable)
             {
                 ClickedButton = pressed;
                 pressed.Click();

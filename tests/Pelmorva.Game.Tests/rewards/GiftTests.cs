@@ -81,7 +81,8 @@ public class GiftTests
     [Theory]
     [InlineData(LanguageType.Chinese, "免费获取")]
     [InlineData(LanguageType.English, "Watch video")]
-    public void A_gift_rows_button_carries_the_video_mark_and_says_in_english_that_it_plays_a_video(LanguageType language, string text)
+    public void A_gift_rows_button_carries_the_video_mark_and_says_in_english_that_it_plays_a_video(
+        LanguageType language, string text)
     {
         var store = new TestStore();
         store.SetInt(MyI18N.PrefKey, (int)language);

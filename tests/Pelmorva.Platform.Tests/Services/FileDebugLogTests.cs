@@ -42,7 +42,10 @@ public sealed class FileDebugLogTests : IDisposable
     public void Routine_lines_reach_the_file_and_the_echo_only_when_asked_for(bool keepsRoutine, bool echo)
     {
         var err = new StringWriter();
-        IDebugLog log = new FileDebugLog(dir.Path, echo, clock: () => new DateTime(2026, 1, 2, 3, 4, 5), errorOut: err) { KeepsRoutine = keepsRoutine };
+        IDebugLog log = new FileDebugLog(dir.Path, echo, clock: () => new DateTime(2026, 1, 2, 3, 4, 5), errorOut: err)
+        {
+            KeepsRoutine = keepsRoutine,
+        };
         log.Log("started");
         log.Routine("暴击");
         log.Log("stopped");
