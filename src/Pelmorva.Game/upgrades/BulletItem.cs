@@ -27,9 +27,11 @@ public sealed class BulletItem : DamageRow
     public override BigValue baseCost => bullet.baseGold;
     protected override string caption => level > 0 ? "升级" : "获取";
 
-    /// <summary>The damage a shot of this kind carries at <paramref name="level"/>, with the player's attack bonus.</summary>
+    /// <summary>The damage a shot of this kind carries at <paramref name="level"/>, with the player's attack
+    /// bonus.</summary>
     public override BigValue damageAt(int level) =>
-        FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, bullet.baseDmg), bullet.increasePrecent));
+        FormulaUtils.AtkForGlobal(
+            FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, bullet.baseDmg), bullet.increasePrecent));
 
     protected override void render(int count)
     {
@@ -37,7 +39,8 @@ public sealed class BulletItem : DamageRow
         bgImage_fgImage!.Sprite = bullet.png;
         bgImage_fgImage.Color = bullet.pngColor;
         bulletNameShown.Show(nameText, (bulletPo.type, level, bulletPo.fumoType != 0), static k => nameLine(
-            MyI18N.Lang("bullet_name_" + k.kind), k.level, " <color=#E95AF6><i>" + (k.enchanted ? "()" : "") + "</i></color> "));
+            MyI18N.Lang("bullet_name_" + k.kind), k.level, " <color=#E95AF6><i>" + (k.enchanted ? "()" : "") +
+            "</i></color> "));
 
         bullet.dmg1Level = FormulaUtils.AtkForDmg1(level, bullet.baseDmg);
         bullet.dmg2Percent = FormulaUtils.AtkForDmg2(bullet.dmg1Level, bullet.increasePrecent);
@@ -45,7 +48,8 @@ public sealed class BulletItem : DamageRow
         // The damage figure follows the level at once, so the damage line is right before the kind's next shot.
         bullet.dmg3Global = damage;
 
-        gainShown.Show(getButton_addText, damageAt(level + count) - damage, static g => "+" + FormatExcelUtils.format6(g));
+        gainShown.Show(getButton_addText, damageAt(level + count) - damage, static g => "+" +
+            FormatExcelUtils.format6(g));
         descShown.Show(descText, (damage, level), static d => "<color=#F85353>攻击：" + FormatExcelUtils.format(d.Item1)
             + "</color>\r\n升到" + (d.Item2 / 25 * 25 + 25) + "级攻击提升100%");
     }

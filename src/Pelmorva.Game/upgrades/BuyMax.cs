@@ -24,7 +24,8 @@ public static class BuyMax
     public static bool held(World world) => world.Keyboard.Shift || chosen(world);
 
     /// <summary>The levels a press of a row's button buys now: the multiplier's, or (Shift, "Max") as many as the
-    /// balance covers, though never fewer than one (a row that cannot pay for one shows that one's price, unpressable).</summary>
+    /// balance covers, though never fewer than one (a row that cannot pay for one shows that one's price,
+    /// unpressable).</summary>
     public static int fact(World world, int upFact, BigValue baseCost, int level, BigValue balance) =>
         held(world) ? Math.Max(1, count(baseCost, level, balance)) : upFact;
 
@@ -33,8 +34,8 @@ public static class BuyMax
     public static bool canBuy(World world, BigValue balance, BigValue price) =>
         held(world) ? price <= balance : balance > price;
 
-    /// <summary>The largest number of levels after <paramref name="level"/> whose price <paramref name="balance"/> covers
-    /// (0 when not even one), the level staying a whole number the record can hold.</summary>
+    /// <summary>The largest number of levels after <paramref name="level"/> whose price <paramref name="balance"/>
+    /// covers (0 when not even one), the level staying a whole number the record can hold.</summary>
     public static int count(BigValue baseCost, int level, BigValue balance)
     {
         var most = int.MaxValue - Math.Max(0, level);

@@ -19,9 +19,11 @@ public abstract class FigureRow : LevelRow
     public void recount() => lastEffectData = GlobalFigures.contribution(baseData, level);
 
     /// <summary>The points the levels the button buys now add to the figure.</summary>
-    public int gain() => GlobalFigures.contribution(baseData, level + fact()) - GlobalFigures.contribution(baseData, level);
+    public int gain() =>
+        GlobalFigures.contribution(baseData, level + fact()) - GlobalFigures.contribution(baseData, level);
 
-    /// <summary>The effect line (the figure and what the levels give now) and what <paramref name="count"/> more add.</summary>
+    /// <summary>The effect line (the figure and what the levels give now) and what <paramref name="count"/> more
+    /// add.</summary>
     protected void renderFigure(int count)
     {
         var now = baseData * new BigValue(level);

@@ -36,7 +36,8 @@ public sealed class JbDef
     static readonly JbType[] MageArtifactBullet = [JbType.mfs, JbType.fq, JbType.bullet];
     static readonly JbType[] Artifacts = [JbType.fq, JbType.fq, JbType.fq];
 
-    static JbDef Bond(double mantissa, long exponent, FqIncreaseType type) => new(new BigValue(mantissa, exponent), 1, type);
+    static JbDef Bond(double mantissa, long exponent, FqIncreaseType type) =>
+        new(new BigValue(mantissa, exponent), 1, type);
 
     /// <summary>The sixteen bonds in their order; bond i is named by "jb_name_" + i.</summary>
     public static List<JbDef> table() =>

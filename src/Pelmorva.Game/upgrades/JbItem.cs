@@ -21,7 +21,8 @@ public sealed class JbItem : FigureRow
     /// pictures at the left with the name and effect beside them.</summary>
     public static JbItem Layout(World world, SceneObject templates)
     {
-        var parts = UpgradeLayout.ListRow(world, "JbItem", templates, "diamondText", "addText", withFact: true, withIcon: false, withBadge: false);
+        var parts = UpgradeLayout.ListRow(world, "JbItem", templates, "diamondText", "addText", withFact: true,
+            withIcon: false, withBadge: false);
         parts.priceIcon.Sprite = PictureNames.Ingot;
         var bgs = world.CreateObject("bgs", parts.row);
         bgs.Pivot = new Vector2(0f, 0.5f);

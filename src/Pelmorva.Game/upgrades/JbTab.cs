@@ -99,7 +99,8 @@ public sealed class JbTab : UpgradeTab<JbTab, JbItem>
             case JbType.bullet when CombatField.current?.bullets is { } bullets && i < bullets.Count:
                 Picture.show(image, bullets[i].png, bullets[i].pngColor);
                 break;
-            case JbType.mfs when GameController.instance?.MfsPrefabList is { } mages && i < mages.Count && mages[i] is Mfs mage:
+            case JbType.mfs when GameController.instance?.MfsPrefabList is { } mages && i < mages.Count
+                && mages[i] is Mfs mage:
                 Picture.show(image, mage.png, mage.pngColor);
                 break;
             case JbType.fq when FqTab.instance is { } fq && i < fq.defPngList.Count:

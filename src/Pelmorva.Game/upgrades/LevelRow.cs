@@ -5,7 +5,8 @@ namespace Pelmorva.Game;
 /// <summary>A row that sells levels of its kind. Its button buys as many levels as the bar's multiplier says (while
 /// Shift is held, as many as the balance covers: <see cref="BuyMax"/>) and shows their price, what they add and their
 /// count; it can be pressed only while the balance is more than the price (with Shift, while it covers it). The row
-/// draws itself again when Shift is pressed or let go, and looks at the balance again every 0.7 s of real time.</summary>
+/// draws itself again when Shift is pressed or let go, and looks at the balance again every 0.7 s of real
+/// time.</summary>
 public abstract class LevelRow : PurchaseRow
 {
     public Label getButton_addText = null!;
@@ -95,7 +96,8 @@ public abstract class LevelRow : PurchaseRow
         }
     }
 
-    /// <summary>The level-up sound plays whether or not the balance pays; a purchase it does not pay changes nothing.</summary>
+    /// <summary>The level-up sound plays whether or not the balance pays; a purchase it does not pay changes
+    /// nothing.</summary>
     protected override void buy()
     {
         MyAudioController.Instance?.PlayLevelUp();

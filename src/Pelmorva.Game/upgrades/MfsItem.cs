@@ -21,7 +21,8 @@ public sealed class MfsItem : DamageRow
     public override void attach(RowParts parts)
     {
         base.attach(parts);
-        getButton_addIronText = parts.iron ?? throw new InvalidOperationException($"{parts.row.Name} shows no iron gain");
+        getButton_addIronText =
+            parts.iron ?? throw new InvalidOperationException($"{parts.row.Name} shows no iron gain");
     }
 
     protected override void OnCopied()
@@ -42,7 +43,8 @@ public sealed class MfsItem : DamageRow
 
     /// <summary>The damage of one strike at <paramref name="level"/>, worked out without touching the figure.</summary>
     public override BigValue damageAt(int level) =>
-        FormulaUtils.AtkForGlobal(FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, mfs.baseDmg), mfs.increasePrecentDmg));
+        FormulaUtils.AtkForGlobal(
+            FormulaUtils.AtkForDmg2(FormulaUtils.AtkForDmg1(level, mfs.baseDmg), mfs.increasePrecentDmg));
 
     protected override void render(int count)
     {

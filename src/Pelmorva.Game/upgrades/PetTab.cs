@@ -40,7 +40,8 @@ public sealed class PetTab : UpgradeTab<PetTab, PetItem>
     /// <summary>No rows: no pet can be had yet.</summary>
     protected override int kindCount => 0;
 
-    protected override void bindRow(PetItem item, int i, SaveDataPo record) => throw new UnreachableException("no pet can be had yet");
+    protected override void bindRow(PetItem item, int i, SaveDataPo record) =>
+        throw new UnreachableException("no pet can be had yet");
 
     protected override bool shown(int i) => false;
 }

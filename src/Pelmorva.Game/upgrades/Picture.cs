@@ -8,7 +8,8 @@ public static class Picture
 {
     static readonly Color DefaultHue = Color.FromHex(0xE2A019);
 
-    /// <summary>Puts <paramref name="png"/> on <paramref name="image"/>; no picture leaves the image without a sprite.</summary>
+    /// <summary>Puts <paramref name="png"/> on <paramref name="image"/>; no picture leaves the image without a
+    /// sprite.</summary>
     public static void show(Image image, string? png)
     {
         if (string.IsNullOrEmpty(png))
@@ -17,7 +18,8 @@ public static class Picture
             return;
         }
         var hash = png.LastIndexOf('#');
-        if (hash > 0 && hash == png.Length - 7 && int.TryParse(png.AsSpan(hash + 1), System.Globalization.NumberStyles.HexNumber, null, out var rgb))
+        if (hash > 0 && hash == png.Length - 7
+            && int.TryParse(png.AsSpan(hash + 1), System.Globalization.NumberStyles.HexNumber, null, out var rgb))
         {
             image.Sprite = png[..hash];
             image.Color = Color.FromHex(rgb);

@@ -9,7 +9,8 @@ namespace Pelmorva.Game;
 /// each kind of row in its own way (<see cref="buy"/>).</summary>
 public abstract class PurchaseRow : Component
 {
-    /// <summary>The row's back (or the plate of its picture) and the kind's picture; a bond's row has neither.</summary>
+    /// <summary>The row's back (or the plate of its picture) and the kind's picture; a bond's row has
+    /// neither.</summary>
     public Image? bgImage;
     public Image? bgImage_fgImage;
     /// <summary>A "new" mark, hidden when the row is bound; a bond's row has none.</summary>
@@ -80,5 +81,6 @@ public abstract class PurchaseRow : Component
     /// <summary>The name line of a row with levels: the name, <paramref name="between"/> (a space, or the bullet's
     /// enchantment mark) and the level.</summary>
     protected static string nameLine(string name, int level, string between = " ") =>
-        "<color=#FFEAB1>" + name + "</color>" + between + "<color=#56F1EF>LV." + FormatExcelUtils.format(level) + "</color> ";
+        "<color=#FFEAB1>" + name + "</color>" + between + "<color=#56F1EF>LV." + FormatExcelUtils.format(level) +
+            "</color> ";
 }

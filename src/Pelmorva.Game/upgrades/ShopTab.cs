@@ -66,27 +66,34 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         var sale = Section(world, content, "shopItem1", 270);
         var mark = UiKit.Child(world, "mark", sale, 24, 24, 96, 96);
         UiKit.Img(mark, Color.FromHex(0xFFC640), PictureNames.Emblem("crown"));
-        shop.viewport_content_shopItem1_titleText = UiKit.Text(world, "titleText", sale, 136, 20, 560, 60, "", 42, UiKit.Gold, HorizontalAlign.Left);
+        shop.viewport_content_shopItem1_titleText =
+            UiKit.Text(world, "titleText", sale, 136, 20, 560, 60, "", 42, UiKit.Gold, HorizontalAlign.Left);
         shop.viewport_content_shopItem1_titleText.WordWrap = false;
         shop.viewport_content_shopItem1_descText =
-            UiKit.Text(world, "descText", sale, 136, 84, 560, 120, "", 29, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
+            UiKit.Text(world, "descText", sale, 136, 84, 560, 120, "", 29, UiKit.SoftText, HorizontalAlign.Left,
+                VerticalAlign.Top);
         shop.viewport_content_shopItem1_descText.WordWrap = true;
-        shop.viewport_content_shopItem1_gufText = UiKit.Text(world, "gufText", sale, 24, 208, 680, 48, "", 32, UpgradeLayout.Cream, HorizontalAlign.Left);
+        shop.viewport_content_shopItem1_gufText =
+            UiKit.Text(world, "gufText", sale, 24, 208, 680, 48, "", 32, UpgradeLayout.Cream, HorizontalAlign.Left);
         shop.viewport_content_shopItem1_gufText.WordWrap = false;
-        shop.viewport_content_shopItem1_sellButton = UiKit.LabelButton(world, "sellButton", sale, 736, 80, 272, 110, "", 40, Color.FromHex(0xD9503F));
-        shop.viewport_content_shopItem1_sellButton_text = shop.viewport_content_shopItem1_sellButton.Owner.GetComponentInChildren<Label>(includeInactive: true)!;
+        shop.viewport_content_shopItem1_sellButton =
+            UiKit.LabelButton(world, "sellButton", sale, 736, 80, 272, 110, "", 40, Color.FromHex(0xD9503F));
+        shop.viewport_content_shopItem1_sellButton_text =
+            shop.viewport_content_shopItem1_sellButton.Owner.GetComponentInChildren<Label>(includeInactive: true)!;
         shop.viewport_content_shopItem1_sellButton_text.WordWrap = false;
 
         // Rows 2 and 3: the six goods that shares buy.
         string[] shapes = ["star", "hexagon", "sword", "flame", "eye", "arrow"];
-        int[] hues = [UpgradeLayout.GoldHue, UpgradeLayout.IronHue, UpgradeLayout.AttackHue, UpgradeLayout.CritDamageHue, UpgradeLayout.CritRateHue, 0x5BE37D];
+        int[] hues = [UpgradeLayout.GoldHue, UpgradeLayout.IronHue, UpgradeLayout.AttackHue,
+            UpgradeLayout.CritDamageHue, UpgradeLayout.CritRateHue, 0x5BE37D];
         for (var r = 0; r < 2; r++)
         {
             var section = Section(world, content, "shopItem" + (2 + r), 340);
             for (var k = 0; k < 3; k++)
             {
                 var i = 3 * r + k;
-                (shop.goodImage[i], shop.goodNameText[i], shop.goodDescText[i], shop.goodButton[i], shop.goodButtonText[i]) =
+                (shop.goodImage[i], shop.goodNameText[i], shop.goodDescText[i], shop.goodButton[i],
+                    shop.goodButtonText[i]) =
                     ShareGood(world, section, k, shapes[i], hues[i]);
             }
         }
@@ -104,17 +111,21 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
 
     const float CardWidth = 328, CardGap = 12;
 
-    /// <summary>A pack of row 0: its card, its picture with the amount under it, and its button with the price.</summary>
-    static (Image image, Label amount, Button button, Label text) QuickGood(World world, SceneObject section, int k, string name,
+    /// <summary>A pack of row 0: its card, its picture with the amount under it, and its button with the
+    /// price.</summary>
+    static (Image image, Label amount, Button button, Label text) QuickGood(World world, SceneObject section, int k,
+        string name,
         string picture, string priceIcon)
     {
         var x = 12 + k * (CardWidth + CardGap);
         var card = UiKit.Child(world, name + "Card", section, x, 12, CardWidth, 320 - 24);
         UiKit.Img(card, UiKit.DeepNavy.WithAlpha(0.85f), SpriteNames.Panel, 18);
         var imageObject = UiKit.Child(world, name + "Image", section, x + (CardWidth - 110) / 2, 26, 110, 110);
-        var image = UiKit.Img(imageObject, picture.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal) ? UiKit.Gold : Color.White, picture);
+        var image = UiKit.Img(imageObject, picture.StartsWith(PictureNames.EmblemPrefix, StringComparison.Ordinal)
+            ? UiKit.Gold : Color.White, picture);
         // The amount, under the picture (placed from the picture's own corner).
-        var amount = UiKit.Text(world, "nameText", imageObject, -(CardWidth - 110) / 2 + 8, 116, CardWidth - 16, 52, "", 38, UpgradeLayout.Cream);
+        var amount = UiKit.Text(world, "nameText", imageObject, -(CardWidth - 110) / 2 + 8, 116, CardWidth - 16, 52, "",
+            38, UpgradeLayout.Cream);
         amount.WordWrap = false;
         var buttonObject = UiKit.Child(world, name + "Button", section, x + 24, 206, CardWidth - 48, 90);
         var button = UiKit.ButtonFace(buttonObject, name == "ad" ? Color.FromHex(0x3A8FD9) : UiKit.BuyGreen, 22);
@@ -125,13 +136,17 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         return (image, amount, button, text);
     }
 
-    /// <summary>A share good: its card with its picture, name, progress and the button with its price in shares.</summary>
-    static (Image image, Label name, Label desc, Button button, Label text) ShareGood(World world, SceneObject section, int k, string shape, int hue)
+    /// <summary>A share good: its card with its picture, name, progress and the button with its price in
+    /// shares.</summary>
+    static (Image image, Label name, Label desc, Button button, Label text) ShareGood(World world, SceneObject section,
+        int k, string shape, int hue)
     {
         var card = UiKit.Child(world, "wei" + k, section, 12 + k * (CardWidth + CardGap), 12, CardWidth, 316);
         UiKit.Img(card, UiKit.DeepNavy.WithAlpha(0.85f), SpriteNames.Panel, 18);
-        var image = UiKit.Img(UiKit.Child(world, "image", card, 24, 20, 84, 84), Color.FromHex(hue), PictureNames.Emblem(shape));
-        var name = UiKit.Text(world, "nameText", card, 118, 14, CardWidth - 128, 96, "", 29, UpgradeLayout.Cream, HorizontalAlign.Left);
+        var image = UiKit.Img(UiKit.Child(world, "image", card, 24, 20, 84, 84), Color.FromHex(hue),
+            PictureNames.Emblem(shape));
+        var name = UiKit.Text(world, "nameText", card, 118, 14, CardWidth - 128, 96, "", 29, UpgradeLayout.Cream,
+            HorizontalAlign.Left);
         name.WordWrap = true;
         var desc = UiKit.Text(world, "descText", card, 16, 118, CardWidth - 32, 50, "", 30, Color.FromHex(0x56F1EF));
         desc.WordWrap = false;
@@ -232,7 +247,8 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
                 goodNameText[i].Text = string.Format("升级金币花费\r\n降低{0}%", ShopGoods.costCutNextPercent(level));
                 goodDescText[i].Text = string.Format("已降低 {0}%", ShopGoods.costCutPercent(level));
             }
-            goodButtonText[i].Text = ShopGoods.price(i, gufPrice).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            goodButtonText[i].Text =
+                ShopGoods.price(i, gufPrice).ToString(System.Globalization.CultureInfo.InvariantCulture);
         }
     }
 
@@ -303,7 +319,8 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
             return;
         }
         var shares = MineSale.shares(r);
-        MsgBoxUI.newComfirm().setContent(string.Format("确定出售吗，出售将获得{0}股份", shares)).setYesAction(() => sell(shares)).show();
+        MsgBoxUI.newComfirm().setContent(string.Format("确定出售吗，出售将获得{0}股份", shares)).setYesAction(() => sell(shares))
+            .show();
     }
 
     /// <summary>Sells the mine for <paramref name="shares"/>, the shares offered when the player was asked. An answer

@@ -20,12 +20,14 @@ public sealed class SkillItem : PurchaseRow
 
     /// <summary>The row template: the list row with its picture and "new" mark and no count.</summary>
     public static SkillItem Layout(World world, SceneObject templates) =>
-        put(UpgradeLayout.ListRow(world, "SkillItem", templates, "moneyText", "addIronText", withFact: false), new SkillItem());
+        put(UpgradeLayout.ListRow(world, "SkillItem", templates, "moneyText", "addIronText", withFact: false),
+            new SkillItem());
 
     public override void attach(RowParts parts)
     {
         base.attach(parts);
-        getButton_addIronText = parts.gain ?? throw new InvalidOperationException($"{parts.row.Name} has no second line");
+        getButton_addIronText =
+            parts.gain ?? throw new InvalidOperationException($"{parts.row.Name} has no second line");
         getButton_priceIcon = parts.priceIcon;
         Tooltip.on(parts.button.Owner, "tip_learn");
     }

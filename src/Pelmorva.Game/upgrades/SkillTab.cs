@@ -27,7 +27,8 @@ public sealed class SkillTab : UpgradeTab<SkillTab, SkillItem>
     }
 
     public override string getBtnName() => "技能";
-    // A skill has no levels to buy: the multiplier changes nothing here, and the rows are drawn when a skill is learned.
+    // A skill has no levels to buy: the multiplier changes nothing here, and the rows are drawn when a skill is
+    // learned.
     public override void whenUpFactChange() { }
     public override void whenShow() { }
     public override void whenMaxLevelChange() => refreshItems();

@@ -5,11 +5,13 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The controls a tab's layout made, handed to its component (<see cref="UpgradeTab{TTab, TItem}.attach"/>).</summary>
+/// <summary>The controls a tab's layout made, handed to its component
+/// (<see cref="UpgradeTab{TTab, TItem}.attach"/>).</summary>
 public sealed class TabParts
 {
     public required SceneObject tab;
-    /// <summary>The scrolling area, the list in it that receives the rows (top down), and the tip row at its foot.</summary>
+    /// <summary>The scrolling area, the list in it that receives the rows (top down), and the tip row at its
+    /// foot.</summary>
     public required SceneObject viewport;
     public required LayoutGroup content;
     public required Image tip;
@@ -21,7 +23,8 @@ public sealed class TabParts
 public sealed class RowParts
 {
     public required SceneObject row;
-    /// <summary>The row's back (or the plate of its picture), its picture and its "new" mark, where it has them.</summary>
+    /// <summary>The row's back (or the plate of its picture), its picture and its "new" mark, where it has
+    /// them.</summary>
     public Image? back, icon, newMark;
     public required Label name, desc;
     public required Button button;
@@ -33,21 +36,23 @@ public sealed class RowParts
 }
 
 /// <summary>The two shapes the upgrade tabs and their rows are laid out in, at 1080 × 1920 in the bar's tab area
-/// (1080 × 800). The bullet and mage tabs are the bar's own tab with its row (<see cref="BarTab"/>, <see cref="BarRow"/>):
-/// a caption over the price, the gains under it and a "new" mark. The artifact, bond, skill and pet tabs and the shop
-/// are a navy panel with a list (<see cref="ListTab"/>, <see cref="ListRow"/>) in the same look. Each tab's own file
-/// lays out what is its own and hands the controls to its component.</summary>
+/// (1080 × 800). The bullet and mage tabs are the bar's own tab with its row (<see cref="BarTab"/>,
+/// <see cref="BarRow"/>): a caption over the price, the gains under it and a "new" mark. The artifact, bond, skill and
+/// pet tabs and the shop are a navy panel with a list (<see cref="ListTab"/>, <see cref="ListRow"/>) in the same look.
+/// Each tab's own file lays out what is its own and hands the controls to its component.</summary>
 public static class UpgradeLayout
 {
     public const float TabWidth = 1080;
     public const float TabHeight = 800;
     public const float RowWidth = 1032;
     public const float RowHeight = 170;
-    /// <summary>The buy button of the bullet and mage rows, wider than the bar's for the caption and the gains.</summary>
+    /// <summary>The buy button of the bullet and mage rows, wider than the bar's for the caption and the
+    /// gains.</summary>
     public const float ButtonWidth = 340;
 
     // Hues of the figures an artifact or a share good raises: its family.
-    public const int AttackHue = 0xF85353, GoldHue = 0xFFC640, IronHue = 0x9FB6CC, CritDamageHue = 0xFF8A3D, CritRateHue = 0xB07CF0;
+    public const int AttackHue = 0xF85353, GoldHue = 0xFFC640, IronHue = 0x9FB6CC, CritDamageHue = 0xFF8A3D,
+        CritRateHue = 0xB07CF0;
 
     public static readonly Color TipText = Color.FromHex(0xB8C7D1);
     public static readonly Color Cream = Color.FromHex(0xFFEAB1);
@@ -57,7 +62,8 @@ public static class UpgradeLayout
     const string TemplatesName = "UpgradeTemplates";
 
     /// <summary>The inactive root under which the list tabs and their rows are kept.</summary>
-    public static SceneObject Templates(World world) => world.Find(TemplatesName) ?? world.CreateTemplate(TemplatesName);
+    public static SceneObject Templates(World world) =>
+        world.Find(TemplatesName) ?? world.CreateTemplate(TemplatesName);
 
     // ---- the bar's tab and row (bullets, mages) ----
 
@@ -72,7 +78,8 @@ public static class UpgradeLayout
         text.WordWrap = true;
         return new TabParts
         {
-            tab = tab, viewport = content.Parent!, content = content.RequireComponent<LayoutGroup>(), tip = tipImage, tipText = text,
+            tab = tab, viewport = content.Parent!, content = content.RequireComponent<LayoutGroup>(), tip = tipImage,
+            tipText = text,
         };
     }
 
@@ -106,7 +113,8 @@ public static class UpgradeLayout
         if (withIron)
         {
             UiKit.Place(gain, 12, bottom, 128, 40);
-            iron = UiKit.Text(world, "ironText", buy, 140, bottom, 126, 40, "", 28, Color.FromHex(0xC9D6E2), HorizontalAlign.Left);
+            iron = UiKit.Text(world, "ironText", buy, 140, bottom, 126, 40, "", 28, Color.FromHex(0xC9D6E2),
+                HorizontalAlign.Left);
             iron.WordWrap = false;
             UiKit.Place(fact, ButtonWidth - 76, bottom, 64, 40);
         }
@@ -125,14 +133,16 @@ public static class UpgradeLayout
         UiKit.Text(world, "text", mark, 0, 0, 46, 46, "新", 24, Color.White);
         return new RowParts
         {
-            row = row, back = made.back, icon = made.icon, newMark = markImage, name = made.name, desc = made.desc, button = made.buy,
+            row = row, back = made.back, icon = made.icon, newMark = markImage, name = made.name, desc = made.desc,
+            button = made.buy,
             price = price, caption = caption, priceIcon = made.priceIcon, gain = gainText, fact = factText, iron = iron,
         };
     }
 
     // ---- the list tab and row (artifacts, bonds, skills, pets, the shop) ----
 
-    /// <summary>A tab: a navy panel with its alpha group and a scrolling list (viewport/content) that ends with a tip row.</summary>
+    /// <summary>A tab: a navy panel with its alpha group and a scrolling list (viewport/content) that ends with a tip
+    /// row.</summary>
     public static TabParts ListTab(World world, string name, SceneObject templates, string tip)
     {
         var tab = world.CreateObject(name, templates);
@@ -154,7 +164,8 @@ public static class UpgradeLayout
     /// <summary>A row with a round picture (<paramref name="withIcon"/>), a "new" mark (<paramref name="withBadge"/>),
     /// name and description and a buy button: caption, price line (the label <paramref name="priceName"/>), the gain
     /// (<paramref name="addName"/>) and the count where the row has one (<paramref name="withFact"/>).</summary>
-    public static RowParts ListRow(World world, string name, SceneObject templates, string priceName, string addName, bool withFact,
+    public static RowParts ListRow(World world, string name, SceneObject templates, string priceName, string addName,
+        bool withFact,
         bool withIcon = true, bool withBadge = true)
     {
         var row = world.CreateObject(name, templates);
@@ -176,9 +187,11 @@ public static class UpgradeLayout
             var badgeObject = UiKit.Child(world, "newImage", row, 12, 10, 36, 36);
             badge = UiKit.Img(badgeObject, Color.FromHex(0xE8443A), SpriteNames.Circle);
         }
-        var nameText = UiKit.Text(world, "nameText", row, left, 16, 700 - left, 54, "", 38, UiKit.Gold, HorizontalAlign.Left);
+        var nameText =
+            UiKit.Text(world, "nameText", row, left, 16, 700 - left, 54, "", 38, UiKit.Gold, HorizontalAlign.Left);
         nameText.WordWrap = false;
-        var desc = UiKit.Text(world, "descText", row, left, 74, 700 - left, 82, "", 29, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
+        var desc = UiKit.Text(world, "descText", row, left, 74, 700 - left, 82, "", 29, UiKit.SoftText,
+            HorizontalAlign.Left, VerticalAlign.Top);
         desc.WordWrap = true;
 
         var buttonObject = UiKit.Child(world, "getButton", row, 716, 14, 300, 142);
@@ -187,14 +200,17 @@ public static class UpgradeLayout
         caption.WordWrap = false;
         var priceIcon = UiKit.Child(world, "priceIcon", buttonObject, 14, 52, 40, 40);
         var priceImage = UiKit.Img(priceIcon, Color.White, PictureNames.Coin);
-        var price = UiKit.Text(world, priceName, buttonObject, 58, 48, 230, 48, "", 32, Color.White, HorizontalAlign.Left);
+        var price =
+            UiKit.Text(world, priceName, buttonObject, 58, 48, 230, 48, "", 32, Color.White, HorizontalAlign.Left);
         price.WordWrap = false;
-        var gain = UiKit.Text(world, addName, buttonObject, 14, 98, withFact ? 190 : 272, 38, "", 27, Color.FromHex(0xFFF3C4), HorizontalAlign.Left);
+        var gain = UiKit.Text(world, addName, buttonObject, 14, 98, withFact
+            ? 190 : 272, 38, "", 27, Color.FromHex(0xFFF3C4), HorizontalAlign.Left);
         gain.WordWrap = false;
         Label? fact = null;
         if (withFact)
         {
-            fact = UiKit.Text(world, "factText", buttonObject, 206, 98, 80, 38, "", 27, Color.White, HorizontalAlign.Right);
+            fact = UiKit.Text(world, "factText", buttonObject, 206, 98, 80, 38, "", 27, Color.White,
+                HorizontalAlign.Right);
             fact.WordWrap = false;
         }
         return new RowParts
