@@ -8,18 +8,20 @@ namespace Pelmorva.Game;
 /// <summary>The shape of the bottom bar's tabs and of their rows, shared by every tab so they look alike.
 /// <para>A tab: <see cref="CreateTabTemplate"/> gives an inactive template the size of the bar's tab area (1080 × 800),
 /// with its alpha group (what <c>getCanvasGroup</c> returns), a navy panel, and a scrolling list whose
-/// <see cref="ContentPath"/> receives the rows, top down. Put the tab's component on the template and add the template to
-/// <c>DownPanel.tabPrefabList</c> before the first frame; the bar makes the tab and its button.</para>
+/// <see cref="ContentPath"/> receives the rows, top down. Put the tab's component on the template and add the template
+/// to <c>DownPanel.tabPrefabList</c> before the first frame; the bar makes the tab and its button.</para>
 /// <para>A row: <see cref="CreateRowTemplate"/> gives an inactive row template, 1032 × 170: an icon on a round plate
 /// (<see cref="RowIcon"/>, set its Sprite and Color to the kind's emblem), a name line (<see cref="RowName"/>, e.g.
 /// "name  Lv.12"), a description under it (<see cref="RowDesc"/>), and on the right the buy button
-/// (<see cref="RowBuyButton"/>) with the price and its currency icon (<see cref="RowPriceIcon"/>, <see cref="RowPriceText"/>),
-/// the gain of the purchase (<see cref="RowGainText"/>) and the multiplier (<see cref="RowFactText"/>). The button
-/// greys itself while not interactable. Copy the row template into the content with <c>World.Instantiate</c>.</para></summary>
+/// (<see cref="RowBuyButton"/>) with the price and its currency icon (<see cref="RowPriceIcon"/>,
+/// <see cref="RowPriceText"/>), the gain of the purchase (<see cref="RowGainText"/>) and the multiplier
+/// (<see cref="RowFactText"/>). The button greys itself while not interactable. Copy the row template into the content
+/// with <c>World.Instantiate</c>.</para></summary>
 public static class BarLayout
 {
     public const float Width = 1080;
-    /// <summary>The top row (damage line, multiplier, toggle) and the row of tab buttons: what shows when collapsed.</summary>
+    /// <summary>The top row (damage line, multiplier, toggle) and the row of tab buttons: what shows when
+    /// collapsed.</summary>
     public const float HeadHeight = 200;
     public const float TopRowHeight = 80;
     public const float ButtonRowHeight = HeadHeight - TopRowHeight;
@@ -49,12 +51,15 @@ public static class BarLayout
 
     public enum Currency { Gold, Diamond, Iron }
 
-    /// <summary>An inactive tab template named <paramref name="name"/>; its rows go to <see cref="ContentPath"/>.</summary>
+    /// <summary>An inactive tab template named <paramref name="name"/>; its rows go to
+    /// <see cref="ContentPath"/>.</summary>
     public static SceneObject CreateTabTemplate(World world, string name, SceneObject? templates = null) =>
         CreateTabTemplate(world, name, templates, out _);
 
-    /// <summary>An inactive tab template named <paramref name="name"/>, its rows to go in <paramref name="content"/>.</summary>
-    public static SceneObject CreateTabTemplate(World world, string name, SceneObject? templates, out SceneObject content)
+    /// <summary>An inactive tab template named <paramref name="name"/>, its rows to go in
+    /// <paramref name="content"/>.</summary>
+    public static SceneObject CreateTabTemplate(World world, string name, SceneObject? templates,
+        out SceneObject content)
     {
         var tab = world.CreateTemplate(name, templates);
         tab.Pivot = new Vector2(0.5f, 1f);
@@ -88,7 +93,8 @@ public static class BarLayout
 
         var nameText = UiKit.Text(world, RowName, row, 170, 14, 530, 56, "", 40, UiKit.Gold, HorizontalAlign.Left);
         nameText.WordWrap = false;
-        var desc = UiKit.Text(world, RowDesc, row, 170, 72, 530, 86, "", 30, UiKit.SoftText, HorizontalAlign.Left, VerticalAlign.Top);
+        var desc = UiKit.Text(world, RowDesc, row, 170, 72, 530, 86, "", 30, UiKit.SoftText, HorizontalAlign.Left,
+            VerticalAlign.Top);
         desc.WordWrap = true;
 
         var buyObj = UiKit.Child(world, RowBuyButton, row, 716, 16, 300, 138);
@@ -97,7 +103,8 @@ public static class BarLayout
         var priceImage = UiKit.Img(priceIcon, Color.White, PictureNames.Coin);
         var price = UiKit.Text(world, "priceText", buyObj, 72, 10, 216, 62, "", 38, Color.White, HorizontalAlign.Left);
         price.WordWrap = false;
-        var gain = UiKit.Text(world, "gainText", buyObj, 16, 76, 190, 52, "", 30, Color.FromHex(0xFFF3C4), HorizontalAlign.Left);
+        var gain = UiKit.Text(world, "gainText", buyObj, 16, 76, 190, 52, "", 30, Color.FromHex(0xFFF3C4),
+            HorizontalAlign.Left);
         gain.WordWrap = false;
         var fact = UiKit.Text(world, "factText", buyObj, 200, 76, 88, 52, "", 30, Color.White, HorizontalAlign.Right);
         fact.WordWrap = false;

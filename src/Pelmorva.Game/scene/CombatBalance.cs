@@ -11,17 +11,20 @@ public static class CombatBalance
 {
     /// <summary>A bullet kind: its emblem and hue, damage at level 1, base price, own bonus in percent, and the
     /// speed of its shots in units a second.</summary>
-    public readonly record struct BulletFigures(string Emblem, int Hue, double BaseDmg, double BaseGold, int IncreasePrecent, float Speed);
+    public readonly record struct BulletFigures(string Emblem, int Hue, double BaseDmg, double BaseGold,
+        int IncreasePrecent, float Speed);
 
     /// <summary>A mage kind: emblem and hue, damage per strike at level 1, base price, iron per strike at level 1,
     /// and its own damage and iron bonuses in percent.</summary>
-    public readonly record struct MageFigures(string Emblem, int Hue, double BaseDmg, double BaseCostMoney, double BaseGainIron,
+    public readonly record struct MageFigures(string Emblem, int Hue, double BaseDmg, double BaseCostMoney,
+        double BaseGainIron,
         int IncreasePrecentDmg, int IncreasePrecentIron);
 
     /// <summary>A skill: emblem and hue, how it works, damage of one hit as a multiple of the damage per second,
     /// price, cooldown in seconds, the stage beyond which it is offered, and the life of one copy in seconds (for
     /// the wearing kind also the time between two waves).</summary>
-    public readonly record struct SkillFigures(string Emblem, int Hue, SkillType Type, double DmgFact, CostType CostType,
+    public readonly record struct SkillFigures(string Emblem, int Hue, SkillType Type, double DmgFact,
+        CostType CostType,
         double CostData, float BaseCooldown, int ShowLevel, float LeftTime);
 
     /// <summary>The first kind's first level, with the taps, carries the first stages: the boss of stage 10 falls

@@ -44,7 +44,8 @@ public static class DebugScene
         var group = overlay.AddComponent<AlphaGroup>();
         UiKit.Img(overlay, Color.FromHex(0x000000, 0.45f), null, 10, catchesPointer: true);
         var tap = overlay.AddComponent<Button>();
-        var text = UiKit.Text(world, "text", overlay, 10, 6, 230, 138, "debug", 22, Color.FromHex(0xD8F0FF), HorizontalAlign.Left, VerticalAlign.Top);
+        var text = UiKit.Text(world, "text", overlay, 10, 6, 230, 138, "debug", 22, Color.FromHex(0xD8F0FF),
+            HorizontalAlign.Left, VerticalAlign.Top);
         text.WordWrap = false;
         overlay.AddComponent(new DebugerView { text = text, showButton = tap, canvasGroup = group });
     }

@@ -63,9 +63,11 @@ public static class FieldSetup
         var gun = BulletSpawn.Build(world, field, templates);
 
         var bullets = new List<Bullet>();
-        for (var i = 0; i < CombatBalance.Bullets.Length; i++) bullets.Add(Bullet.Build(world, templates, i, CombatBalance.Bullets[i]));
+        for (var i = 0; i < CombatBalance.Bullets.Length; i++)
+            bullets.Add(Bullet.Build(world, templates, i, CombatBalance.Bullets[i]));
         var skills = new List<Skill>();
-        for (var i = 0; i < CombatBalance.Skills.Length; i++) skills.Add(Skill.Build(world, templates, i, CombatBalance.Skills[i]));
+        for (var i = 0; i < CombatBalance.Skills.Length; i++)
+            skills.Add(Skill.Build(world, templates, i, CombatBalance.Skills[i]));
         var mages = Mfs.BuildAll(world, field);
         var controller = GameController.instance;
         if (controller != null)
@@ -74,7 +76,11 @@ public static class FieldSetup
             foreach (var m in mages) controller.MfsPrefabList.Add(m);
         }
 
-        var built = new CombatField { oreSpawn = oreSpawn, ores = new List<Ore>(oreSpawn.OrePrefab), bulletSpawn = gun, bullets = bullets, skills = skills, mages = mages };
+        var built = new CombatField
+        {
+            oreSpawn = oreSpawn, ores = new List<Ore>(oreSpawn.OrePrefab), bulletSpawn = gun, bullets = bullets,
+            skills = skills, mages = mages,
+        };
         GameRun.Of(world).put(built);
         return built;
     }
@@ -88,11 +94,14 @@ public static class FieldSetup
         o.LookAt(CameraLookAt);
         camera.FieldOfView = FieldOfView;
         camera.FarClip = 400f;
-        if (o.GetComponent<CameraShake>() == null) o.AddComponent(new CameraShake { Duration = 0.12f, Strength = 0.05f });
+        if (o.GetComponent<CameraShake>() == null)
+            o.AddComponent(new CameraShake { Duration = 0.12f, Strength = 0.05f });
     }
 
-    /// <summary>An object at <paramref name="localPosition"/> in <paramref name="parent"/>, scaled where given.</summary>
-    public static SceneObject Obj(World world, string name, SceneObject? parent, Vector3 localPosition, Vector3? scale = null)
+    /// <summary>An object at <paramref name="localPosition"/> in <paramref name="parent"/>, scaled where
+    /// given.</summary>
+    public static SceneObject Obj(World world, string name, SceneObject? parent, Vector3 localPosition,
+        Vector3? scale = null)
     {
         var o = world.CreateObject(name, parent);
         o.LocalPosition = localPosition;
@@ -112,7 +121,8 @@ public static class FieldSetup
 
     static void BuildCave(World world, SceneObject field)
     {
-        var floor = Obj(world, "Floor", field, new Vector3(0, FloorTop - 1f, 0), new Vector3(FloorHalfWidth * 2, 2f, 5f));
+        var floor =
+            Obj(world, "Floor", field, new Vector3(0, FloorTop - 1f, 0), new Vector3(FloorHalfWidth * 2, 2f, 5f));
         floor.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x3B3430) });
         floor.Tag = "floor";
         floor.AddComponent(new BoxCollider());
@@ -121,26 +131,40 @@ public static class FieldSetup
         {
             var x = -4f + i * 1f;
             var s = 0.45f + (i * 37 % 5) * 0.09f;
-            var pebble = Obj(world, "Pebble" + i, field, new Vector3(x, FloorTop + s * 0.2f, 2.1f - (i % 3) * 0.35f), new Vector3(s));
-            pebble.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Seed = 300 + i, Color = Color.FromHex(0x574C45) });
+            var pebble = Obj(world, "Pebble" + i, field, new Vector3(x, FloorTop + s * 0.2f, 2.1f - (i % 3) * 0.35f),
+                new Vector3(s));
+            pebble.AddComponent(new MeshRenderer
+            {
+                Kind = MeshKind.Rock, Seed = 300 + i, Color = Color.FromHex(0x574C45),
+            });
         }
         var shelf = Obj(world, "BackShelf", field, new Vector3(0, FloorTop + 0.6f, -4.2f), new Vector3(16f, 3.2f, 3f));
         shelf.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x262B31) });
         // Under the floor the pit where fallen ores vanish.
         var pit = Obj(world, "PitGlow", field, new Vector3(0, FloorTop - 4f, 1f), new Vector3(6f));
-        pit.AddComponent(new MeshRenderer { Kind = MeshKind.Sphere, Color = Color.FromHex(0xFF7A2F, 0), Emissive = true, GlowColor = Color.FromHex(0xFF7A2F, 0.35f), GlowSize = 1.2f });
+        pit.AddComponent(new MeshRenderer
+        {
+            Kind = MeshKind.Sphere, Color = Color.FromHex(0xFF7A2F, 0), Emissive = true,
+            GlowColor = Color.FromHex(0xFF7A2F, 0.35f), GlowSize = 1.2f,
+        });
         // Crystals in the walls, glowing faintly.
         for (var i = 0; i < 6; i++)
         {
             var side = i % 2 == 0 ? -1f : 1f;
-            var c = Obj(world, "Crystal" + i, field, new Vector3(side * (6.4f + (i % 3) * 0.3f), 27f + i * 1.9f, -1.5f), new Vector3(0.35f, 0.8f, 0.35f));
+            var c = Obj(world, "Crystal" + i, field, new Vector3(side * (6.4f + (i % 3) * 0.3f), 27f + i * 1.9f, -1.5f),
+                new Vector3(0.35f, 0.8f, 0.35f));
             c.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.4f * i, 0, side * 0.35f);
-            c.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(i % 3 == 0 ? 0x7FE9FB : 0xB08CF0), Emissive = true, GlowSize = 1.6f });
+            c.AddComponent(new MeshRenderer
+            {
+                Kind = MeshKind.Box, Color = Color.FromHex(i % 3 == 0 ? 0x7FE9FB : 0xB08CF0), Emissive = true,
+                GlowSize = 1.6f,
+            });
         }
     }
 
     /// <summary>A burst of sparks of <paramref name="color"/>, where a shot or a falling body hits.</summary>
-    public static SceneObject Sparks(World world, SceneObject templates, string name, Color color, int count, float speed, float size)
+    public static SceneObject Sparks(World world, SceneObject templates, string name, Color color, int count,
+        float speed, float size)
     {
         var o = world.CreateObject(name, templates);
         o.AddComponent(new ParticleEmitter

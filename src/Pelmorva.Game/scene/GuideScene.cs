@@ -32,7 +32,10 @@ public static class GuideScene
         var pointerImage = UiKit.Img(pointer, MarkGold, PictureNames.Pointer);
         frame.SetActive(false);
         pointer.SetActive(false);
-        canvas.AddComponent(new FirstPurchaseMark { frame = frame, pointer = pointer, frameImage = frameImage, pointerImage = pointerImage });
+        canvas.AddComponent(new FirstPurchaseMark
+        {
+            frame = frame, pointer = pointer, frameImage = frameImage, pointerImage = pointerImage,
+        });
         BuildTooltips(world, hud, bar);
     }
 

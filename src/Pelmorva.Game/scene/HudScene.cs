@@ -24,7 +24,8 @@ public static class HudScene
     /// <summary>Where the next side button goes below the others, from the top.</summary>
     public const float NextSideButtonTop = 880;
 
-    /// <summary>The HUD's canvas; the bar is made by <see cref="DownPanel.Build"/> afterwards, as its last child.</summary>
+    /// <summary>The HUD's canvas; the bar is made by <see cref="DownPanel.Build"/> afterwards, as its last
+    /// child.</summary>
     public static SceneObject BuildCanvas(World world)
     {
         var size = world.ScreenSize;

@@ -37,8 +37,8 @@ public static class RewardsScene
         AdPanel.Build(world);
     }
 
-    /// <summary>After the HUD and the bar are built: the HUD's achievements and gift buttons open their windows, and the
-    /// mission tab joins the bar's tabs.</summary>
+    /// <summary>After the HUD and the bar are built: the HUD's achievements and gift buttons open their windows, and
+    /// the mission tab joins the bar's tabs.</summary>
     public static void BindHud(World world, MainMenuPanel hud, DownPanel bar)
     {
         hud.achvButton.OnClick.Add(() => AchiPanel.instance?.open());

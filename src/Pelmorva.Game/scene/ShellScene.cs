@@ -14,7 +14,8 @@ public static class ShellScene
     /// over the heads-up display and the bottom bar.</summary>
     public const string WindowCanvasName = "WindowCanvas";
     public const int WindowSortOrder = 10;
-    /// <summary>The message box has a canvas of its own above every window, so a tip from a window shows over it.</summary>
+    /// <summary>The message box has a canvas of its own above every window, so a tip from a window shows over
+    /// it.</summary>
     public const string MsgBoxCanvasName = "MsgBoxCanvas";
     public const int MsgBoxSortOrder = 20;
 
@@ -24,7 +25,8 @@ public static class ShellScene
     /// <summary>The shade laid over the game behind a window or the message box.</summary>
     public static readonly Color Shade = new(0.01f, 0.03f, 0.07f, 0.62f);
 
-    /// <summary>Builds the sound controller and starts the tune (silent until the controller's switch decides).</summary>
+    /// <summary>Builds the sound controller and starts the tune (silent until the controller's switch
+    /// decides).</summary>
     public static MyAudioController BuildAudio(World world)
     {
         var audio = world.Services.Audio;

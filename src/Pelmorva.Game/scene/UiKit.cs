@@ -27,8 +27,10 @@ public static class UiKit
     public static readonly Color SoftText = Color.FromHex(0xB8C7D1);
 
     /// <summary>An object at <paramref name="left"/>, <paramref name="top"/> from the top-left corner of
-    /// <paramref name="parent"/>'s rectangle, <paramref name="width"/> by <paramref name="height"/>, its pivot in the middle.</summary>
-    public static SceneObject Child(World world, string name, SceneObject parent, float left, float top, float width, float height)
+    /// <paramref name="parent"/>'s rectangle, <paramref name="width"/> by <paramref name="height"/>, its pivot in the
+    /// middle.</summary>
+    public static SceneObject Child(World world, string name, SceneObject parent, float left, float top, float width,
+        float height)
     {
         var o = world.CreateObject(name, parent);
         Place(o, left, top, width, height);
@@ -43,11 +45,13 @@ public static class UiKit
         o.Size = new Vector2(width, height);
         var parentLeft = -p.Pivot.X * p.Size.X;
         var parentTop = (1 - p.Pivot.Y) * p.Size.Y;
-        o.LocalPosition = new Vector3(parentLeft + left + o.Pivot.X * width, parentTop - top - (1 - o.Pivot.Y) * height, 0);
+        o.LocalPosition =
+            new Vector3(parentLeft + left + o.Pivot.X * width, parentTop - top - (1 - o.Pivot.Y) * height, 0);
     }
 
     /// <summary>An image on <paramref name="o"/>: a rounded rectangle of the colour, or a drawn sprite.</summary>
-    public static Image Img(SceneObject o, Color color, string? sprite = null, float radius = 0, bool shadow = false, bool catchesPointer = false)
+    public static Image Img(SceneObject o, Color color, string? sprite = null, float radius = 0, bool shadow = false,
+        bool catchesPointer = false)
     {
         var i = o.AddComponent<Image>();
         i.Color = color;
@@ -64,7 +68,8 @@ public static class UiKit
 
     /// <summary>A label filling <paramref name="o"/>.</summary>
     public static Label Text(SceneObject o, string text, float size, Color? color = null,
-        HorizontalAlign align = HorizontalAlign.Center, VerticalAlign valign = VerticalAlign.Middle, bool ellipsis = true)
+        HorizontalAlign align = HorizontalAlign.Center, VerticalAlign valign = VerticalAlign.Middle,
+        bool ellipsis = true)
     {
         var l = o.AddComponent<Label>();
         l.Text = text;
@@ -77,21 +82,23 @@ public static class UiKit
     }
 
     /// <summary>A label as a child of <paramref name="parent"/>.</summary>
-    public static Label Text(World world, string name, SceneObject parent, float left, float top, float width, float height,
+    public static Label Text(World world, string name, SceneObject parent, float left, float top, float width,
+        float height,
         string text, float size, Color? color = null, HorizontalAlign align = HorizontalAlign.Center,
         VerticalAlign valign = VerticalAlign.Middle) =>
         Text(Child(world, name, parent, left, top, width, height), text, size, color, align, valign);
 
-    /// <summary>A glossy button face of <paramref name="face"/> with its pressable <see cref="Button"/>. The window lights it
-    /// under the pointer, darkens it pressed and greys it (with its labels) while it cannot be pressed.</summary>
+    /// <summary>A glossy button face of <paramref name="face"/> with its pressable <see cref="Button"/>. The window
+    /// lights it under the pointer, darkens it pressed and greys it (with its labels) while it cannot be
+    /// pressed.</summary>
     public static Button ButtonFace(SceneObject o, Color face, float radius = 22, bool shadow = true)
     {
         Img(o, face, SpriteNames.Button, radius, shadow, catchesPointer: true);
         return o.AddComponent<Button>();
     }
 
-    /// <summary>Gives a button state colours around <paramref name="face"/> (lighter under the pointer, darker pressed),
-    /// laid over its image's own colour; the window greys a button that cannot be pressed.</summary>
+    /// <summary>Gives a button state colours around <paramref name="face"/> (lighter under the pointer, darker
+    /// pressed), laid over its image's own colour; the window greys a button that cannot be pressed.</summary>
     public static void Tint(Button b, Color face)
     {
         b.NormalColor = face;
@@ -100,12 +107,14 @@ public static class UiKit
     }
 
     /// <summary>A child button with a centred label named "text".</summary>
-    public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width, float height,
+    public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width,
+        float height,
         string text, float size, Color face, Color? textColor = null) =>
         LabelButton(world, name, parent, left, top, width, height, text, size, face, out _, textColor);
 
     /// <summary>A child button with a centred label named "text", given in <paramref name="label"/>.</summary>
-    public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width, float height,
+    public static Button LabelButton(World world, string name, SceneObject parent, float left, float top, float width,
+        float height,
         string text, float size, Color face, out Label label, Color? textColor = null)
     {
         var o = Child(world, name, parent, left, top, width, height);
