@@ -1,8 +1,8 @@
 namespace Pelmorva.Game.Tests;
 
-/// <summary>No line of the code is longer than 120 columns (the .editorconfig's limit, which dotnet format does not
-/// keep since it never wraps a line). A column is a character as the editor counts it, so a Chinese character is
-/// one.</summary>
+/// <summary>No line of the code (src, tests, bench) is longer than 120 columns (the .editorconfig's limit, which
+/// dotnet format does not keep since it never wraps a line). A column is a character as the editor counts it, so a
+/// Chinese character is one.</summary>
 public class SourceLineTests
 {
     const int Columns = 120;
@@ -22,15 +22,9 @@ public class SourceLineTests
             .Where(l => l.columns > Columns);
 
     [Theory]
-    [InlineData("src/Pelmorva.Game/core")]
-    [InlineData("src/Pelmorva.Game/combat")]
-    [InlineData("src/Pelmorva.Game/autoplay")]
-    [InlineData("src/Pelmorva.Game/ui")]
-    [InlineData("src/Pelmorva.Game/rewards")]
-    [InlineData("src/Pelmorva.Platform")]
-    [InlineData("src/Pelmorva.Desktop")]
-    [InlineData("bench")]
+    [InlineData("src")]
     [InlineData("tests")]
+    [InlineData("bench")]
     public void No_line_of_the_folder_is_longer_than_120_columns(string folder)
     {
         var root = Path.Combine(Repo(), folder);
