@@ -75,7 +75,7 @@ public sealed class GameFontTests
             && english.Count > 200, $"{chinese.Count} Chinese and {english.Count} English labels");
         // The first bullet kind's name, which its tab shows once the bar's button has slid it up.
         Assert.Contains(chinese, t => t.Contains("木箭"));
-        Assert.Contains(english, t => t.Contains("Crystal"));
+        Assert.Contains(english, t => t.Contains("Wooden Arrow"));
         var missing = new SortedDictionary<int, string>();
         foreach (var text in Tables().Concat(chinese).Concat(english))
             foreach (var rune in text.EnumerateRunes())

@@ -36,7 +36,7 @@ public class I18nTests
         var host = Start("zh-TW", stored: 0);
         var i18n = MyI18N.Instance;
         Assert.Equal(LanguageType.English, i18n.curLanguage);
-        Assert.Equal("Exercise Room", MyI18N.Lang("bullet_name_3"));
+        Assert.Equal("Gentleman's Might", MyI18N.Lang("bullet_name_3"));
         var changes = 0;
         i18n.changeAction = () => changes++;
         i18n.change(LanguageType.Chinese);
@@ -60,9 +60,10 @@ public class I18nTests
     [Theory]
     [InlineData(LanguageType.Chinese, "tip_yebz", "余额不足")]
     [InlineData(LanguageType.English, "tip_yebz", "Insufficient Balance")]
-    [InlineData(LanguageType.English, "skill_name_15", "Magic circle")]
+    [InlineData(LanguageType.English, "skill_name_15", "Ice Lance")]
     [InlineData(LanguageType.Chinese, "jb_name_13", "神剑御雷真诀")]
-    [InlineData(LanguageType.English, "shop_mustgreat100", "通过100关后才能出售")]
+    [InlineData(LanguageType.Chinese, "shop_mustgreat100", "通过100关后才能出售")]
+    [InlineData(LanguageType.English, "shop_mustgreat100", "Pass stage 100 to sell the mine")]
     [InlineData(LanguageType.English, "Bullet_name_3", "Bullet_name_3")]
     [InlineData(LanguageType.Chinese, "no such key", "no such key")]
     [InlineData(LanguageType.Chinese, null, "")]
@@ -88,6 +89,23 @@ public class I18nTests
         Assert.Equal(67, keys.Count);
         Assert.All(keys, k => Assert.True(cn.ContainsKey(k) && en.ContainsKey(k), k));
         Assert.All(cn.Values.Concat(en.Values), t => Assert.True(t.Length > 0 && t == t.Trim(), $"\"{t}\""));
+    }
+
+    [Fact]
+    public void Every_kind_has_its_own_english_name_made_of_latin_letters()
+    {
+        Start("en");
+        var en = MyI18N.Instance.languageTypeDict[LanguageType.English];
+        var cn = MyI18N.Instance.languageTypeDict[LanguageType.Chinese];
+        var kinds = new[]
+            {
+                ("bullet_name_", 11), ("mfs_name_", 10), ("fq_name_", 10), ("jb_name_", 16), ("skill_name_", 16),
+            }
+            .SelectMany(k => Enumerable.Range(0, k.Item2).Select(i => k.Item1 + i)).ToList();
+        var shared = kinds.GroupBy(k => en[k]).Where(g => g.Count() > 1)
+            .Select(g => $"{g.Key}: {string.Join(", ", g)}");
+        Assert.Empty(shared);
+        Assert.All(kinds, k => Assert.True(en[k].All(c => c < 0x2E80) && en[k] != cn[k], $"{k}: \"{en[k]}\""));
     }
 
     static readonly System.Text.RegularExpressions.Regex Placeholder = new(@"\{(\d+)[^}]*\}");
@@ -160,7 +178,7 @@ public class I18nTests
             Assert.Equal("Forto", MyI18N.Lang("bullet_name_3"));
             Assert.True(host.Logged("dup.txt: language 0 has a file already; this one is not used"));
             i18n.change(LanguageType.English);
-            Assert.Equal("Exercise Room", MyI18N.Lang("bullet_name_3"));
+            Assert.Equal("Gentleman's Might", MyI18N.Lang("bullet_name_3"));
         }
         finally
         {

@@ -83,7 +83,7 @@ public class SettingsTests
             (s.up_title.Text, s.panel1_musicLabel.Text, s.panel1_audioLabel.Text));
         Assert.Equal((s.colorNormal, s.colorSelect), (Back(s.langButtonCn), Back(s.langButtonEn)));
         Assert.Equal((0, clicks), (store.GetInt("LanguageType"), host.Clicks()));
-        Assert.Equal("Exercise Room", MyI18N.Lang("bullet_name_3"));
+        Assert.Equal("Gentleman's Might", MyI18N.Lang("bullet_name_3"));
 
         // The same language again stores it again and changes nothing seen.
         store.DeleteKey("LanguageType");
