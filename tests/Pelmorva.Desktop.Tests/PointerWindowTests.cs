@@ -34,10 +34,10 @@ public sealed class PointerWindowTests(DisplayFixture fixture)
 
     /// <summary>The centre of the control at <paramref name="path"/> in window pixels (y down), on the scene the record
     /// builds.</summary>
-    static Vector2 WindowPoint(SaveDataPo record, string path)
+    static Vector2 WindowPoint(SaveDataPo record, string path, bool signedIn = true)
     {
         var store = new MemoryPreferenceStore();
-        store.SetString("pelmorva", SaveJson.Serialize(record));
+        if (signedIn) store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = new HeadlessHost(1, store);
         GameScene.Build(host.World);
         try
@@ -62,6 +62,29 @@ public sealed class PointerWindowTests(DisplayFixture fixture)
                 out _) ? r.upFact : -1;
         }
         catch (Exception e) when (e is IOException or JsonException) { return -1; }
+    }
+
+    [Fact]
+    public void A_tap_on_the_hud_under_the_sign_in_presses_nothing_there()
+    {
+        // A first start: the sign-in is up. The multiplier tapped under it, then the sign-in taken, then the multiplier
+        // tapped again: the first tap did nothing, so the second steps it from x1 to x10 (not on to x100).
+        var dir = ProgramRunner.TempFolder();
+        var fresh = new SaveDataPo();
+        var multiplier = WindowPoint(fresh, HudScene.BarPath + "/row1/buyFactButton", signedIn: false);
+        var take = WindowPoint(fresh, SignPanel.WindowPath + "/button", signedIn: false);
+        string Tap(double at, Vector2 p) => string.Create(CultureInfo.InvariantCulture, $"{at} tap {p.X:0} {p.Y:0}");
+        var script = Path.Combine(dir, "taps.txt");
+        File.WriteAllLines(script, [Tap(2.0, multiplier), Tap(3.0, take), Tap(4.5, multiplier)]);
+        var r = ProgramRunner.Run(
+            ["--seconds", "6.5", "--input", script, "--save-dir", dir, "--width", $"{Width}", "--height", $"{Height}",
+                "--seed", "3"],
+            fixture.Display, TimeSpan.FromSeconds(90));
+        Assert.True(r.ExitCode == 0, $"exit {r.ExitCode}: {r.StdErr}");
+        using var stored = JsonDocument.Parse(File.ReadAllText(Path.Combine(dir, "prefs.json")));
+        var text = stored.RootElement.GetProperty("pelmorva").GetString()!;
+        Assert.True(SaveJson.TryDeserialize(text, out var after, out _, out var error), error);
+        Assert.Equal((1, 10), (after.sign_times, after.upFact));
     }
 
     [Fact]

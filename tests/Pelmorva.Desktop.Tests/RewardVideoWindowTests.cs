@@ -37,12 +37,15 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
 
     [Theory]
     // the sign-in's video: today's 100 diamonds twice over
-    [InlineData(false, 200, "Rewarded video watched to the end")]
+    [InlineData(null, 200, "Rewarded video watched to the end")]
     // nothing for the clip; the sign-in, still up, taken plain
-    [InlineData(true, 100, "reward clip closed early")]
-    public void A_video_watched_to_the_end_pays_and_one_closed_early_pays_nothing(bool closeEarly, int diamonds,
+    [InlineData("cross", 100, "reward clip closed early")]
+    // Esc skips it as the cross does, and pays nothing
+    [InlineData("Esc", 100, "reward clip closed early")]
+    public void A_video_watched_to_the_end_pays_and_one_closed_early_pays_nothing(string? closedBy, int diamonds,
         string logged)
     {
+        var closeEarly = closedBy != null;
         var dir = ProgramRunner.TempFolder();
         var script = Path.Combine(dir, "taps.txt");
         var lines = new List<string>
@@ -52,7 +55,9 @@ public sealed class RewardVideoWindowTests(DisplayFixture fixture)
         };
         if (closeEarly)
         {
-            lines.Add(Line(4.5, WindowPoint("RewardClip/screen/closeButton")));
+            lines.Add(closedBy == "Esc"
+                ? "4.5 key tap Escape"
+                : Line(4.5, WindowPoint("RewardClip/screen/closeButton")));
             lines.Add(Line(6.5, WindowPoint(SignPanel.WindowPath + "/button")));
         }
         File.WriteAllLines(script, lines);
