@@ -50,6 +50,7 @@ public sealed class HudPictures(DisplayFixture fixture)
         ("bar-mages-zh.png", Shot.Mages, false, 540),
         ("bar-mages-en.png", Shot.Mages, true, 540),
         ("bar-bullets-zh-1080.png", Shot.Bullets, false, 1080),
+        ("bar-bullets-en-1080.png", Shot.Bullets, true, 1080),
         ("late-bar-bullets-zh.png", Shot.Bullets, false, 540),
     ];
 

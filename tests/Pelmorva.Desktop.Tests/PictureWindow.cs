@@ -40,9 +40,21 @@ static class PictureWindow
     }
 
     /// <summary>Draws <paramref name="world"/> <paramref name="drawings"/> times (the first fills the glyph textures),
-    /// saves the last as <paramref name="path"/> and reads it back.</summary>
+    /// saves the last as <paramref name="path"/> and reads it back. An English picture ("-en" in its name) must show
+    /// no Chinese character: the player's own name, the Chinese notation's units and the Chinese language's button,
+    /// which names itself, aside.</summary>
     public static Png Shoot(this FrameDrawer drawer, World world, string path, int drawings = 2)
     {
+        if (Path.GetFileName(path).Contains("-en", StringComparison.Ordinal))
+        {
+            var name = Pelmorva.Game.DataManager.instance?.saveDataPo.playerName;
+            var chinese = world.Roots.SelectMany(r => r.GetComponentsInChildren<Pelmorva.Platform.UI.Label>())
+                .Where(l => l.IsActiveAndEnabled && l.Text != name && l.Owner.Parent?.Name != "langButtonCn")
+                .Select(l => l.Text).Where(t => t.Any(c => c is >= '\u3000' and <= '\u9FFF'
+                    && !Pelmorva.Game.FormatExcelUtils.myriads.Contains(c.ToString())))
+                .ToList();
+            Assert.True(chinese.Count == 0, $"{Path.GetFileName(path)} shows Chinese: " + string.Join(" | ", chinese));
+        }
         for (var i = 0; i < drawings; i++) drawer.Draw(world);
         Assert.True(drawer.SaveScreenshot(path, _ => { }), $"{Path.GetFileName(path)} was not written");
         return Png.Read(path);

@@ -1,7 +1,8 @@
 namespace Pelmorva.Game;
 
-/// <summary>One achievement: the counter it reads and the formula of its requirement, need = 2^(g+1)·mi + (a·(g+1) + b)
-/// for g tiers claimed, with its line in each language ({0} is the requirement).</summary>
+/// <summary>One achievement: the counter it reads and the formula of its requirement,
+/// need = 2^(g+1)·mi + (a·(g+1) + b) for g tiers claimed, with the key of its line in the language files (cname and
+/// ename alike; {0} is the requirement).</summary>
 public sealed class AchiDef
 {
     public float mi;
@@ -28,17 +29,17 @@ public sealed class AchiDef
     /// so that a claim always needs new gains.</summary>
     public static List<AchiDef> table() => new()
     {
-        new(100, 900, AchiType.GetMoney, "获得{0}金币", "Get {0} gold"),
-        new(100, 100, AchiType.GetDiamond, "获得{0}钻石", "Get {0} diamonds"),
-        new(100, 100, AchiType.GetIron, "获得{0}铁矿", "Get {0} Iron Ore"),
-        new(2, 3, AchiType.HaveHeros, "拥有{0}船员", "Have {0} crew members"),
-        new(1, 2, AchiType.HaveMachine, "拥有{0}机器", "Have {0} machines"),
-        new(10, 10, AchiType.Kills, "杀敌{0}", "Kill the enemy {0}"),
-        new(5, 0, AchiType.Yanjiu研究, "研究机器{0}次", "Research the machine {0} times"),
-        new(5, 0, AchiType.Up升级机器, "升级机器{0}次", "Upgrade machine {0} times"),
-        new(3600, 0, AchiType.PlayDuration游戏时长, "游戏时长达到{0}秒", "Play time reaches {0} second"),
-        new(1, 0, AchiType.SignTimes, "签到{0}次", "Check in {0} times"),
-        new(1, 0, AchiType.GetOfflineTimes, "获得离线收益{0}次", "Get offline revenue {0} times"),
-        new(2, 1, AchiType.WatchADs, "观看广告{0}次", "Watch ad {0} times"),
+        new(100, 900, AchiType.GetMoney, "achi_0", "achi_0"),
+        new(100, 100, AchiType.GetDiamond, "achi_1", "achi_1"),
+        new(100, 100, AchiType.GetIron, "achi_2", "achi_2"),
+        new(2, 3, AchiType.HaveHeros, "achi_3", "achi_3"),
+        new(1, 2, AchiType.HaveMachine, "achi_4", "achi_4"),
+        new(10, 10, AchiType.Kills, "achi_5", "achi_5"),
+        new(5, 0, AchiType.Yanjiu研究, "achi_6", "achi_6"),
+        new(5, 0, AchiType.Up升级机器, "achi_7", "achi_7"),
+        new(3600, 0, AchiType.PlayDuration游戏时长, "achi_8", "achi_8"),
+        new(1, 0, AchiType.SignTimes, "achi_9", "achi_9"),
+        new(1, 0, AchiType.GetOfflineTimes, "achi_10", "achi_10"),
+        new(2, 1, AchiType.WatchADs, "achi_11", "achi_11"),
     };
 }

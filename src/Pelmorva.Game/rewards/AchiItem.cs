@@ -58,12 +58,11 @@ public sealed class AchiItem : RewardRow<AchiDef, AchiPo>
     public override void renderAuto()
     {
         var need = Need();
-        var cn = MyI18N.IsCn;
         priceText.Text = Reward.ToString(System.Globalization.CultureInfo.InvariantCulture);
         barBgImage_text.Text = achiPo.dataCount + "/" + need;
-        descText.Text = string.Format(cn ? achiDef.cname : achiDef.ename, need) + "(" + achiPo.gainCount + ")";
-        getButton_text.Text = cn ? "获取" : "Obtain";
-        aDButton_text.Text = cn ? "5倍获取" : "Obtain x5";
+        descText.Text = MyI18N.Lang(achiDef.cname, need) + "(" + achiPo.gainCount + ")";
+        getButton_text.Text = MyI18N.Lang("achi_get");
+        aDButton_text.Text = MyI18N.Lang("achi_get5");
         var due = achiPo.dataCount >= need;
         getButton.Interactable = due;
         aDButton.Interactable = due;

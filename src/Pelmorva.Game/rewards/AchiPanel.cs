@@ -21,7 +21,7 @@ public partial class AchiPanel : RewardList<AchiPanel, AchiItem, AchiDef, AchiPo
 
     protected override AchiPo RecordOf(int index) => DataManager.Loaded.achiCounter(AchiDefList[index].achiType);
 
-    public override void renderAuto() => up_title.Text = MyI18N.IsCn ? "成就" : "Achievement";
+    public override void renderAuto() => up_title.Text = MyI18N.Lang("achi_title");
 
     /// <summary>The requirement of the next tier: 2^(g+1)·mi + (a·(g+1) + b), the bracket in single precision,
     /// truncated.</summary>

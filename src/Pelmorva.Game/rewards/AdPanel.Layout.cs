@@ -45,7 +45,7 @@ public sealed partial class AdPanel
             UiKit.Img(UiKit.Child(world, "icon", b, 55, 16, 90, 80), Color.White, sprite);
             var label =
                 RewardLayout.Line(UiKit.Text(world, "text", b, 8, 94, OfferWidth - 16, 34, "", 28, Color.White));
-            MyI18N.Instance.follow(label, () => MyI18N.IsCn ? "看视频领取" : "Free reward");
+            MyI18N.Instance.follow(label, () => MyI18N.Lang("video_offer"));
             var track = UiKit.Child(world, "track", b, 20, 130, OfferWidth - 40, 12);
             UiKit.Img(track, UiKit.DeepNavy, null, 6);
             fills.Add(UiKit.Img(UiKit.Child(world, "foreImage", b, 20, 130, OfferWidth - 40, 12), hue, null, 6));

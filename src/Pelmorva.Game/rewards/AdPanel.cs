@@ -98,9 +98,7 @@ public sealed partial class AdPanel : SingleInstance<AdPanel>
         Clicked();
         var amount = Dps() * new BigValue(200) + new BigValue(200);
         var s = FormatExcelUtils.format6(amount);
-        var cn = MyI18N.IsCn;
-        Offer("videoGold", cn ? "观看广告获得" + s + "金币？" : "Watch ads to earn " + s + " gold?",
-            cn ? "获得" + s + "金币" : "Get " + s + " gold",
+        Offer("videoGold", MyI18N.Lang("video_gold_ask", s), MyI18N.Lang("video_gold_got", s),
             () => DataManager.instance!.AddMoney(amount));
     }
 
@@ -108,9 +106,7 @@ public sealed partial class AdPanel : SingleInstance<AdPanel>
     {
         Clicked();
         var amount = World.Services.Random.Range(200, 1000);
-        var cn = MyI18N.IsCn;
-        Offer("videoDiamond", string.Format(cn ? "观看广告获得{0}钻石？" : "Watch a video to get {0} diamonds?", amount),
-            string.Format(cn ? "获得{0}钻石" : "You got {0} diamonds", amount),
+        Offer("videoDiamond", MyI18N.Lang("video_diamond_ask", amount), MyI18N.Lang("video_diamond_got", amount),
             () => DataManager.instance!.AddDiamond(new BigValue(amount)));
     }
 
@@ -119,9 +115,7 @@ public sealed partial class AdPanel : SingleInstance<AdPanel>
         Clicked();
         var amount = Dps() * new BigValue(20) + new BigValue(200);
         var s = FormatExcelUtils.format6(amount);
-        var cn = MyI18N.IsCn;
-        Offer("videoIron", cn ? "观看广告获得" + s + "铁锭？" : "Watch ads to earn " + s + " iron?",
-            cn ? "获得" + s + "铁锭" : "Get " + s + " iron",
+        Offer("videoIron", MyI18N.Lang("video_iron_ask", s), MyI18N.Lang("video_iron_got", s),
             () => DataManager.instance!.AddIron(amount));
     }
 

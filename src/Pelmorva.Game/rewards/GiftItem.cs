@@ -44,8 +44,8 @@ public sealed class GiftItem : RewardRow<GiftDef, GiftPo>
         }
         // The Chinese text stays as the game has always had it, the video mark beside it; the English one says it.
         aDButton_text.Text = MyI18N.Lang("gift_video_button");
-        getButton_text.Text = "获取";
-        completeText.Text = "已完成";
+        getButton_text.Text = MyI18N.Lang("gift_get");
+        completeText.Text = MyI18N.Lang("gift_done");
     }
 
     /// <summary>The gift of a video watched to its end: marked taken first, then paid; a gift already taken pays

@@ -33,29 +33,17 @@ public sealed partial class GiftPanel : RewardList<GiftPanel, GiftItem, GiftDef,
 
     protected override void Opened() => refreshLastBtn();
 
-    public override void renderAuto() => up_title.Text = "新手礼包";
+    public override void renderAuto() => up_title.Text = MyI18N.Lang("gift_title");
 
-    public static string getNameByGiftType(GiftType giftType) => giftType switch
-    {
-        GiftType.Money => "立即获得{0}金币",
-        GiftType.Atk => "总攻击提升{0}%",
-        GiftType.BaojiRate => "总暴击几率提升{0}%",
-        GiftType.BaojiDmg => "总暴击伤害提升{0}%",
-        GiftType.CostMoeny => "升级时金币花费减少{0}%",
-        GiftType.Total => "完成以上任务可获得钻石{0}",
-        _ => "",
-    };
+    static bool Named(GiftType giftType) => giftType is GiftType.Money or GiftType.Atk or GiftType.BaojiRate
+        or GiftType.BaojiDmg or GiftType.CostMoeny or GiftType.Total;
 
-    public static string getNameByComplete(GiftType giftType) => giftType switch
-    {
-        GiftType.Money => "恭喜你完成任务，获得 {0}金币",
-        GiftType.Atk => "恭喜你完成任务，总攻击提升{0}%",
-        GiftType.BaojiRate => "恭喜你完成任务,总暴击几率提升{0}%",
-        GiftType.BaojiDmg => "恭喜你完成任务,总暴击伤害提升{0}%",
-        GiftType.CostMoeny => "恭喜你完成任务,升级时金币花费减少{0}%",
-        GiftType.Total => "恭喜你完成所有任务,获得钻石{0}",
-        _ => "",
-    };
+    /// <summary>A gift row's text, "{0}" for its amount; empty for a type outside the table.</summary>
+    public static string getNameByGiftType(GiftType giftType) => Named(giftType) ? MyI18N.Lang("gift_" + giftType) : "";
+
+    /// <summary>The tip of a gift taken, "{0}" for its amount; empty for a type outside the table.</summary>
+    public static string getNameByComplete(GiftType giftType) =>
+        Named(giftType) ? MyI18N.Lang("gift_done_" + giftType) : "";
 
     /// <summary>The amount of a row in tier <paramref name="poLevel"/> (0, 1 or 2).</summary>
     public static BigValue getGiftData(GiftType giftType, int poLevel) => giftType switch

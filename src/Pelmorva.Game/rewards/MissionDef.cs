@@ -1,7 +1,7 @@
 namespace Pelmorva.Game;
 
 /// <summary>One part-time job of the mission table: what it pays (a factor of the damage per second for gold and
-/// iron, an amount for diamonds and pet food), how long it takes, and its title.</summary>
+/// iron, an amount for diamonds and pet food), how long it takes, and its title (the key of its text).</summary>
 public sealed class MissionDef(GainType gainType, float data, int workTime, string title, string titleEn, string desc,
     string descEn)
 {
@@ -22,35 +22,35 @@ public sealed class MissionDef(GainType gainType, float data, int workTime, stri
         return dps * new BigValue(data);
     }
 
-    public string getTitle() => MyI18N.IsCn ? title : titleEn;
+    /// <summary>The job's title: <see cref="title"/> is its key in the language files, one key for every
+    /// language.</summary>
+    public string getTitle() => MyI18N.Lang(title);
 
-    public string getDesc() => MyI18N.IsCn ? desc : descEn;
+    /// <summary>The job's description, <see cref="desc"/> being its key in the language files (no job of the table has
+    /// one: the key is empty, and so is the text).</summary>
+    public string getDesc() => MyI18N.Lang(desc);
 
     public int getWorkTime() => workTime;
 
-    public string getGainTypeName() => gainType switch
-    {
-        GainType.GlodFact => "金币",
-        GainType.IronFact => "铁锭",
-        GainType.Diamond => "钻石",
-        GainType.PetFood => "宠物饲料",
-        _ => "",
-    };
+    public string getGainTypeName() =>
+        gainType is GainType.GlodFact or GainType.IronFact or GainType.Diamond or GainType.PetFood
+        ? MyI18N.Lang("gain_" + gainType)
+        : "";
 
     /// <summary>The twelve jobs, in table order (a mission's type is its index here).</summary>
     public static List<MissionDef> table() => new()
     {
-        new(GainType.GlodFact, 0.5f, 300, "参与工厂的后勤保障", "Factory logistics", "", ""),
-        new(GainType.GlodFact, 1.1f, 600, "工地大扫除", "Building-site clean-up", "", ""),
-        new(GainType.GlodFact, 0.5f, 350, "兼职送外卖", "Part-time food delivery", "", ""),
-        new(GainType.GlodFact, 1.8f, 900, "兼职家教", "Part-time tutoring", "", ""),
-        new(GainType.GlodFact, 0.5f, 250, "钓鱼", "Fishing", "", ""),
-        new(GainType.IronFact, 1f, 300, "运送矿渣", "Hauling slag", "", ""),
-        new(GainType.IronFact, 1.5f, 450, "在矿渣中寻宝", "Treasure in the slag", "", ""),
-        new(GainType.IronFact, 2.5f, 1000, "参与挖矿", "Join the miners", "", ""),
-        new(GainType.Diamond, 5f, 300, "下矿500m", "Down the mine 500 m", "", ""),
-        new(GainType.Diamond, 10f, 600, "下矿1km", "Down the mine 1 km", "", ""),
-        new(GainType.PetFood, 100f, 600, "帮助老板照顾宠物", "Mind the boss's pets", "", ""),
-        new(GainType.PetFood, 200f, 1200, "帮助老板照顾宠物", "Mind the boss's pets", "", ""),
+        new(GainType.GlodFact, 0.5f, 300, "mission_title_0", "mission_title_0", "", ""),
+        new(GainType.GlodFact, 1.1f, 600, "mission_title_1", "mission_title_1", "", ""),
+        new(GainType.GlodFact, 0.5f, 350, "mission_title_2", "mission_title_2", "", ""),
+        new(GainType.GlodFact, 1.8f, 900, "mission_title_3", "mission_title_3", "", ""),
+        new(GainType.GlodFact, 0.5f, 250, "mission_title_4", "mission_title_4", "", ""),
+        new(GainType.IronFact, 1f, 300, "mission_title_5", "mission_title_5", "", ""),
+        new(GainType.IronFact, 1.5f, 450, "mission_title_6", "mission_title_6", "", ""),
+        new(GainType.IronFact, 2.5f, 1000, "mission_title_7", "mission_title_7", "", ""),
+        new(GainType.Diamond, 5f, 300, "mission_title_8", "mission_title_8", "", ""),
+        new(GainType.Diamond, 10f, 600, "mission_title_9", "mission_title_9", "", ""),
+        new(GainType.PetFood, 100f, 600, "mission_title_10", "mission_title_10", "", ""),
+        new(GainType.PetFood, 200f, 1200, "mission_title_11", "mission_title_11", "", ""),
     };
 }

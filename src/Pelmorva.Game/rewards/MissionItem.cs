@@ -83,22 +83,23 @@ public sealed partial class MissionItem : Component
             DataManager.instance?.saveData();
         }
         var remaining = workTime + (long)missionPo.lastTime - now;
-        descText.Text = "获得" + FormatExcelUtils.format6(missionDef.getData()) + missionDef.getGainTypeName();
-        completeText.Text = "剩余时间 " + DataUtils.formatSeconds(Math.Max(remaining, 0));
+        descText.Text = MyI18N.Lang("mission_pays", FormatExcelUtils.format6(missionDef.getData()),
+            missionDef.getGainTypeName());
+        completeText.Text = MyI18N.Lang("mission_left", DataUtils.formatSeconds(Math.Max(remaining, 0)));
         if (missionPo.status != 2) completeText.Text = "";
-        getButton_text.Text = "开始任务";
+        getButton_text.Text = MyI18N.Lang("mission_start");
         var tab = MissionTab.instance;
         switch (missionPo.status)
         {
             case 1:
                 getButton.Interactable = true;
                 if (tab != null) getButtonImage.Color = tab.colorDefault;
-                getButton_text.Text = "开始任务";
+                getButton_text.Text = MyI18N.Lang("mission_start");
                 break;
             case 2 when remaining > 0:
                 getButton.Interactable = false;
                 if (tab != null) getButtonImage.Color = tab.colorDefault;
-                getButton_text.Text = "任务中";
+                getButton_text.Text = MyI18N.Lang("mission_working");
                 break;
             case 2:
                 // The work is done: the next redraw shows the reward waiting.
@@ -107,7 +108,7 @@ public sealed partial class MissionItem : Component
             case 3:
                 getButton.Interactable = true;
                 if (tab != null) getButtonImage.Color = tab.colorComplete;
-                getButton_text.Text = "领取奖励";
+                getButton_text.Text = MyI18N.Lang("mission_collect");
                 break;
         }
     }
@@ -122,7 +123,7 @@ public sealed partial class MissionItem : Component
             case 1:
                 if (record.fens - Working() <= 0)
                 {
-                    MsgBoxUI.newTip().setContent("没有空闲的分身了，请购买更多分身！").show();
+                    MsgBoxUI.newTip().setContent(MyI18N.Lang("mission_no_clone")).show();
                     return;
                 }
                 missionPo.status = 2;
@@ -131,19 +132,23 @@ public sealed partial class MissionItem : Component
                 break;
             case 3:
                 var reward = missionDef.getData();
-                string word;
                 // The mission is marked collected before it pays, so the reward can never be taken twice.
                 record.missionCompleteCount += 1;
                 missionPo.status = 0;
                 switch (missionDef.gainType)
                 {
-                    case GainType.GlodFact: word = "金币"; data.AddMoney(reward); break;
-                    case GainType.IronFact: word = "铁矿"; data.AddIron(reward); break;
-                    case GainType.Diamond: word = "钻石"; data.AddDiamond(reward); break;
-                    default: word = "宠物饲料"; record.petFood += (int)reward.ToDouble(); data.saveData(); break;
+                    case GainType.GlodFact: data.AddMoney(reward); break;
+                    case GainType.IronFact: data.AddIron(reward); break;
+                    case GainType.Diamond: data.AddDiamond(reward); break;
+                    default: record.petFood += (int)reward.ToDouble(); data.saveData(); break;
                 }
                 MissionTab.instance?.refreshItems();
-                MsgBoxUI.newTip().setContent("恭喜你，获得" + FormatExcelUtils.format6(reward) + word).show();
+                var got = missionDef.gainType is GainType.GlodFact or GainType.IronFact or GainType.Diamond
+                    ? missionDef.gainType
+                    : GainType.PetFood;
+                MsgBoxUI.newTip()
+                    .setContent(MyI18N.Lang("mission_got_" + got, FormatExcelUtils.format6(reward)))
+                    .show();
                 break;
             default:
                 return;

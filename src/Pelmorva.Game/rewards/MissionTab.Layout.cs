@@ -20,7 +20,7 @@ public sealed partial class MissionTab
         header.Size = new Vector2(BarLayout.RowWidth, 290);
         UiKit.Img(header, UiKit.RowNavy, SpriteNames.Panel, 22, catchesPointer: true);
         var name = RewardLayout.Line(
-            UiKit.Text(world, "nameText", header, 28, 16, 560, 60, "分身数量：0", 42, UiKit.Gold, HorizontalAlign.Left));
+            UiKit.Text(world, "nameText", header, 28, 16, 560, 60, "", 42, UiKit.Gold, HorizontalAlign.Left));
         var desc = UiKit.Text(world, "descText", header, 28, 80, 560, 140, "", 30, UiKit.SoftText, HorizontalAlign.Left,
             VerticalAlign.Top);
         desc.WordWrap = true;

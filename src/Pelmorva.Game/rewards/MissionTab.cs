@@ -71,19 +71,27 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
         bound = false;
     }
 
-    public string getBtnName() => "任务";
+    public string getBtnName() => MyI18N.Lang("tab_mission");
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public void whenUpFactChange() { }
     public void whenMaxLevelChange() { }
     public void whenShow() { }
     public void whenHide() { }
 
-    /// <summary>Writes the header again, as after a change of language (the rows are Chinese in every
-    /// language).</summary>
-    public void relabel() => renderAuto();
+    /// <summary>Writes the bar's button, the header and the rows again, as after a change of language.</summary>
+    public void relabel()
+    {
+        if (downPanelButton != null) downPanelButton.textTMP.Text = getBtnName();
+        foreach (var item in itemList) item.renderAuto();
+        renderAuto();
+    }
+
+    /// <summary>The bar's button of the tab, once the bar has made it.</summary>
+    public DownPanelButton? downPanelButton;
 
     public void init(DownPanelButton downPanelButton)
     {
+        this.downPanelButton = downPanelButton;
         downPanelButton.textTMP.Text = getBtnName();
         downPanelButton.newImage.Owner.SetActive(false);
         if (!bound)
@@ -135,8 +143,7 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
         return autoRefTime + (long)DataManager.Record.missionRefresh_lastTime - now;
     }
 
-    string LeftLine() =>
-        (MyI18N.IsCn ? "任务刷新剩余时间 " : "Missions refresh in ") + DataUtils.formatSeconds(Math.Max(0, Remaining()));
+    string LeftLine() => MyI18N.Lang("mission_refresh_in", DataUtils.formatSeconds(Math.Max(0, Remaining())));
 
     protected override void Update()
     {
@@ -154,20 +161,17 @@ public sealed partial class MissionTab : SingleInstance<MissionTab>, ITab
     {
         var record = DataManager.Record;
         var working = Working();
-        var cn = MyI18N.IsCn;
-        viewport_content_missionHeaderItem_nameText.Text = string.Format(cn ? "分身数量：{0}" : "Clones: {0}", record.fens);
-        viewport_content_missionHeaderItem_descText.Text = string.Format(
-            cn ? "空闲中：{0}\r\n工作中：{1}\r\n任务完成次数：{2}" : "Idle: {0}\r\nWorking: {1}\r\nMissions done: {2}",
-            record.fens - working, working, record.missionCompleteCount);
+        viewport_content_missionHeaderItem_nameText.Text = MyI18N.Lang("mission_clones", record.fens);
+        viewport_content_missionHeaderItem_descText.Text =
+            MyI18N.Lang("mission_counts", record.fens - working, working, record.missionCompleteCount);
         viewport_content_missionHeaderItem_leftText.Text = LeftLine();
-        viewport_content_missionHeaderItem_refreshButton_text.Text = cn ? "立即刷新" : "Refresh now";
+        viewport_content_missionHeaderItem_refreshButton_text.Text = MyI18N.Lang("mission_refresh");
         viewport_content_missionHeaderItem_refreshButton_moneyText.Text =
             RefreshPrice.ToString(CultureInfo.InvariantCulture);
-        viewport_content_missionHeaderItem_buyButton_text.Text = cn ? "购买分身" : "Buy a clone";
+        viewport_content_missionHeaderItem_buyButton_text.Text = MyI18N.Lang("mission_buy");
         viewport_content_missionHeaderItem_buyButton_moneyText.Text =
             getFensPrice().ToString(CultureInfo.InvariantCulture);
-        viewport_content_tipItem_descText.Text =
-            cn ? "分身越多，刷新出来的任务就越多" : "The more clones, the more missions each refresh offers";
+        viewport_content_tipItem_descText.Text = MyI18N.Lang("mission_tip");
     }
 
     /// <summary>The diamond price of the next clone.</summary>

@@ -89,24 +89,11 @@ public sealed partial class OfflinePanel : RewardOffer<OfflinePanel>
     public override void renderAuto()
     {
         ShowVipBadge();
-        if (MyI18N.IsCn)
-        {
-            up_title.Text = "离线收益";
-            nowText.Text = "您的离线收益为";
-            descLabel.Text = string.Format("<color=yellow>{0}金币</color>，<color=gray>{1}铁矿</color>", Amount(benMoney),
-                Amount(benIron));
-            button_text.Text = "获取";
-            adButton_text.Text = "获取双倍";
-        }
-        else
-        {
-            up_title.Text = "Offline revenue";
-            nowText.Text = "Your offline earnings are";
-            descLabel.Text = string.Format("<color=yellow>{0} Gold</color>, <color=gray>{1} Iron</color>",
-                Amount(benMoney), Amount(benIron));
-            button_text.Text = "Obtain";
-            adButton_text.Text = "Obtain x2";
-        }
+        up_title.Text = MyI18N.Lang("offline_title");
+        nowText.Text = MyI18N.Lang("offline_now");
+        descLabel.Text = MyI18N.Lang("offline_amounts", Amount(benMoney), Amount(benIron));
+        button_text.Text = MyI18N.Lang("reward_get");
+        adButton_text.Text = MyI18N.Lang("reward_get2");
         awayText.Text = MyI18N.Lang("away_line", awayFor(offlineSecond));
     }
 

@@ -74,9 +74,9 @@ public sealed partial class RewardClipPanel : RunPart<RewardClipPanel>, IBackKey
         var clip = service?.Playing;
         if (clip == null || service?.Close() != true) return;
         screen.SetActive(false);
+        var left = clip.SecondsLeft(World.Clock.RealTimeSinceStart);
         World.Services.Log.Log(string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"reward clip closed early, {clip.SecondsLeft(World.Clock.RealTimeSinceStart)}" +
-            $" s before its end: no reward"));
+            $"reward clip closed early, {left} s before its end: no reward"));
     }
 
     public bool OnBackKey()
@@ -89,12 +89,10 @@ public sealed partial class RewardClipPanel : RunPart<RewardClipPanel>, IBackKey
     void Draw(RewardClip clip, double now)
     {
         var t = clip.Progress(now) * clip.Seconds;
-        var chinese = MyI18N.IsCn;
         title.Text = "Pelmorva";
-        caption.Text = chinese ? "奖励视频" : "Reward video";
-        hint.Text =
-            chinese ? "看完视频即可获得奖励\n提前关闭将没有奖励" : "Watch to the end to get your reward\nClosing early gives no reward";
-        rewardLabel.Text = chinese ? "奖励马上到手！" : "Your reward is on its way!";
+        caption.Text = MyI18N.Lang("video_caption");
+        hint.Text = MyI18N.Lang("video_hint");
+        rewardLabel.Text = MyI18N.Lang("video_coming");
         countdown.Text = clip.SecondsLeft(now).ToString(System.Globalization.CultureInfo.InvariantCulture);
         barFill.FillAmount = (float)clip.Progress(now);
 

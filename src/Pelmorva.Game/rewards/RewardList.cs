@@ -108,7 +108,7 @@ public abstract class RewardList<T, TItem, TDef, TPo> : RewardWindow<T>
     protected virtual void Opened() { }
 
     /// <summary>Redraws the rows and the head (a change of language).</summary>
-    public void relabel()
+    public override void relabel()
     {
         foreach (var item in Items) item.renderAuto();
         renderAuto();

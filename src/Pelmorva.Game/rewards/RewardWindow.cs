@@ -5,7 +5,7 @@ namespace Pelmorva.Game;
 
 /// <summary>What every reward window has: its title and close cross in the head, and the component that fades it in
 /// and out; its layout gives it them.</summary>
-public abstract class RewardWindow<T> : SingleInstance<T> where T : RewardWindow<T>
+public abstract class RewardWindow<T> : SingleInstance<T>, IRelabel where T : RewardWindow<T>
 {
     public Label up_title = null!;
     public Button up_closeButton = null!;
@@ -13,6 +13,9 @@ public abstract class RewardWindow<T> : SingleInstance<T> where T : RewardWindow
 
     /// <summary>Writes the window's texts again (opening, a change of language).</summary>
     public abstract void renderAuto();
+
+    /// <summary>A change of language: the window writes its texts again, shown or not.</summary>
+    public virtual void relabel() => renderAuto();
 
     protected void Hide()
     {

@@ -69,11 +69,11 @@ public sealed partial class SignPanel : RewardOffer<SignPanel>
         ShowVipBadge();
         priceText.Text = "x" + todayReward;
         nextPriceText.Text = "x" + tomorrowReward;
-        up_title.Text = MyI18N.IsCn ? "签到" : "Sign";
-        nowText.Text = string.Format("您已连续签到{0}天", DataManager.Record.sign_times);
-        button_text.Text = "获取";
-        adButton_text.Text = "获取双倍";
-        nextText.Text = "明日签到将获取";
+        up_title.Text = MyI18N.Lang("sign_title");
+        nowText.Text = MyI18N.Lang("sign_days", DataManager.Record.sign_times);
+        button_text.Text = MyI18N.Lang("reward_get");
+        adButton_text.Text = MyI18N.Lang("reward_get2");
+        nextText.Text = MyI18N.Lang("sign_tomorrow");
     }
 
     /// <summary>Takes today's reward times <paramref name="factor"/>: the sign-in is recorded first, then paid, then

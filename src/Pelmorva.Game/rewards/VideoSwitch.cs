@@ -7,7 +7,7 @@ namespace Pelmorva.Game;
 /// <summary>The player's switch for reward videos, a row of the settings window. Off, the game's own video service
 /// reports that no video is ready, so every video button says so. The choice is kept under "videos" (1 on, 0 off);
 /// a run started without videos greys the switch.</summary>
-public sealed partial class VideoSwitch : Component
+public sealed partial class VideoSwitch : Component, IRelabel
 {
     public const string PrefKey = "videos";
 
@@ -49,9 +49,11 @@ public sealed partial class VideoSwitch : Component
         render();
     }
 
+    public void relabel() => render();
+
     public void render()
     {
-        label.Text = MyI18N.IsCn ? "奖励视频" : "Reward videos";
+        label.Text = MyI18N.Lang("video_switch");
         var allowed = World.Services.Ads is not RewardClipAdService { VideosAllowed: false };
         var on = allowed && IsOn(World.Services.Prefs);
         button.Interactable = allowed;

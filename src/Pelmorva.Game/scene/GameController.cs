@@ -36,7 +36,7 @@ public sealed class GameController : SingleInstance<GameController>
 
     protected override void Start()
     {
-        made = new DataManager(World) { inChinese = static () => MyI18N.IsCn };
+        made = new DataManager(World) { inChinese = static () => MyI18N.Instance.curLanguage == LanguageType.Chinese };
         made.loadData();
         // The mages' figures follow their levels from the start, not first when the mage tab is made a few frames
         // on: the damage line, the time away and the skills count them from the first frame.

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// <summary>The settings window's rows for the number notation and the quiet confirmations. The notation is taken
 /// from the preference store when the game starts (letters when nothing is stored); a choice stores it and writes
 /// every figure on the screen again at once. The rows redraw when they are seen and after every press.</summary>
-public sealed partial class ComfortSettings : RunPart<ComfortSettings>
+public sealed partial class ComfortSettings : RunPart<ComfortSettings>, IRelabel
 {
     public Label notationLabel = null!;
     /// <summary>The letters', the scientific and the four-digit grouping's buttons, in this order.</summary>
@@ -58,6 +58,8 @@ public sealed partial class ComfortSettings : RunPart<ComfortSettings>
 
     (LanguageType, NumberNotation, bool) State() =>
         (MyI18N.Instance.curLanguage, FormatExcelUtils.notation, QuietConfirm.isOn(World.Services.Prefs));
+
+    public void relabel() => render();
 
     public void render()
     {

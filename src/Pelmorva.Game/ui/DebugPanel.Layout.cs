@@ -11,18 +11,21 @@ public sealed partial class DebugPanel
     public const string PanelName = "DebugPanel";
     public const string EraseButtonName = "eraseButton";
 
-    /// <summary>The panel in the debug canvas, hidden until F12 or the corner button opens it; its last button erases
-    /// the store and starts the game over.</summary>
+    /// <summary>The panel in the debug canvas, hidden until F12 or the corner button opens it; its last button
+    /// erases the store and starts the game over.</summary>
     public static DebugPanel Build(World world, SceneObject canvas, Color face)
     {
         const float w = 900, h = 1010;
         var panel = UiKit.Child(world, PanelName, canvas, (1080 - w) / 2, 400, w, h);
-        string[] labels =
+        static string Amount(string key, long exponent) =>
+            MyI18N.Lang(key, FormatExcelUtils.format(new BigValue(1, exponent)));
+        Func<string>[] labels =
         [
-            FormatExcelUtils.format(new BigValue(1, 6)) + " 金币", FormatExcelUtils.format(new BigValue(1, 21)) + " 金币",
-            FormatExcelUtils.format(new BigValue(1, 6)) + " 钻石", FormatExcelUtils.format(new BigValue(1, 12)) + " 钻石",
-            FormatExcelUtils.format(new BigValue(1, 3)) + " 铁锭", "技能冷却 0", "X",
-            "关卡 +10", "关卡 +100", "关卡 +1000", "关卡 -100", "跳过视频",
+            () => Amount("debug_gold", 6), () => Amount("debug_gold", 21), () => Amount("debug_diamond", 6),
+            () => Amount("debug_diamond", 12), () => Amount("debug_iron", 3), () => MyI18N.Lang("debug_cooldown"),
+            () => "X", () => MyI18N.Lang("debug_stage", "+10"), () => MyI18N.Lang("debug_stage", "+100"),
+            () => MyI18N.Lang("debug_stage", "+1000"), () => MyI18N.Lang("debug_stage", "-100"),
+            () => MyI18N.Lang("debug_skip"),
         ];
         var buttons = new Button[ButtonNames.Length];
         for (var i = 0; i < ButtonNames.Length; i++)
@@ -39,16 +42,20 @@ public sealed partial class DebugPanel
             var slot = i < 6 ? i : i - 1;
             var col = slot % 2;
             var row = slot / 2;
-            buttons[i] =
-                UiKit.LabelButton(world, name, panel, 40 + col * 420, 130 + row * 140, 400, 110, labels[i], 36, face);
+            buttons[i] = UiKit.LabelButton(world, name, panel, 40 + col * 420, 130 + row * 140, 400, 110, "", 36, face,
+                out var label);
+            // Each label follows the language (and writes its figure in the notation of the moment).
+            MyI18N.Instance.follow(label, labels[i]);
         }
         // After the panel's own twelve: erasing the store, the overlay's action.
-        var erase = UiKit.LabelButton(world, EraseButtonName, panel, 40 + 420, 130 + 5 * 140, 400, 110, "清除存档", 36,
-            Color.FromHex(0x8F3A2F));
+        var erase = UiKit.LabelButton(world, EraseButtonName, panel, 40 + 420, 130 + 5 * 140, 400, 110, "", 36,
+            Color.FromHex(0x8F3A2F), out var eraseLabel);
+        MyI18N.Instance.follow(eraseLabel, () => MyI18N.Lang("debug_erase"));
         erase.OnClick.Add(() => DebugScene.EraseAndRestart(world));
         // Behind the buttons, drawn first: the panel's face and its title.
         UiKit.Panel(panel);
-        UiKit.Text(world, "title", panel, 40, 24, w - 160, 70, "调试 / Debug", 44, UiKit.Gold);
+        MyI18N.Instance.follow(UiKit.Text(world, "title", panel, 40, 24, w - 160, 70, "", 44, UiKit.Gold),
+            () => MyI18N.Lang("debug_title"));
         var debug = panel.AddComponent(new DebugPanel
         {
             button1k = buttons[0], button10w = buttons[1], diamondButton1k = buttons[2], diamondButton10w = buttons[3],

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 
 /// <summary>The small developer overlay in the corner: the frame rate and how many objects the scene holds, redrawn
 /// once a second. A tap on it hides it (it stays tappable) and the next shows it again.</summary>
-public sealed class DebugerView : Component
+public sealed class DebugerView : Component, IRelabel
 {
     public Label text = null!;
     public float fps;
@@ -34,8 +34,16 @@ public sealed class DebugerView : Component
         var now = (float)clock.RealTimeSinceStart;
         if (now - lastTime <= 1f) return;
         lastTime = now;
-        text.Text = "debug \nfps:" + fps.ToString("G7", CultureInfo.InvariantCulture) + "\ndps:\nSceneObject数量："
-            + CountObjects().ToString(CultureInfo.InvariantCulture) + "\n";
+        write();
+    }
+
+    /// <summary>A change of language: the figures are written again at once, in the language now.</summary>
+    public void relabel() => write();
+
+    void write()
+    {
+        text.Text = MyI18N.Lang("debug_view", fps.ToString("G7", CultureInfo.InvariantCulture),
+            CountObjects().ToString(CultureInfo.InvariantCulture)) + "\n";
     }
 
     int CountObjects()

@@ -8,11 +8,12 @@ using Pelmorva.Platform.UI;
 namespace Pelmorva.Game;
 
 /// <summary>The bar at the bottom of the screen that holds the upgrade tabs. It makes every tab from its list of
-/// templates, one per frame, with a button each, and shows one tab at a time with a fade; choosing a tab slides the bar
-/// up while the play field's camera narrows to the upper half, and the toggle slides it down again. Its top row shows
-/// the damage per second with the critical rate and damage, the buy multiplier and the toggle; a button of its own
-/// opens the shop. Its pivot is its top edge: collapsed at y 200 only the top row and the tab buttons show.</summary>
-public sealed partial class DownPanel : SingleInstance<DownPanel>
+/// templates, one per frame, with a button each, and shows one tab at a time with a fade; choosing a tab slides the
+/// bar up while the play field's camera narrows to the upper half, and the toggle slides it down again. Its top row
+/// shows the damage per second with the critical rate and damage, the buy multiplier and the toggle; a button of its
+/// own opens the shop. Its pivot is its top edge: collapsed at y 200 only the top row and the tab buttons
+/// show.</summary>
+public sealed partial class DownPanel : SingleInstance<DownPanel>, IRelabel
 {
     public Label row1_textTMP = null!;
     public Button row1_buyFactButton = null!;
@@ -251,9 +252,11 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
         camera.DoFieldOfView(fieldOfView, 0.7f);
     }
 
-    // The figures the damage line was last written from (the multiplier -1 at "Max"): while they stay, it is not
-    // formatted again.
-    (BigValue dps, double rate, BigValue critical, long upFact)? shownFigures;
+    // The figures the damage line was last written from (the multiplier -1 at "Max") and its language: while they
+    // stay, it is not formatted again.
+    (BigValue dps, double rate, BigValue critical, long upFact, LanguageType language)? shownFigures;
+
+    public void relabel() => renderAuto();
 
     /// <summary>Redraws the damage line, the multiplier and the labels of the toggle and the shop button.</summary>
     public void renderAuto()
@@ -261,19 +264,17 @@ public sealed partial class DownPanel : SingleInstance<DownPanel>
         var record = DataManager.Record;
         var dps = FormulaUtils.calcDps();
         var max = BuyMax.chosen(World);
-        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100), max
-            ? -1L : record.upFact);
+        var figures = (dps, record.globalp_BaojiRate.ToDouble(), record.globalp_BaojiDmg / new BigValue(100),
+            max ? -1L : record.upFact, MyI18N.Instance.curLanguage);
         if (shownFigures == figures && row1_textTMP.Text.Length > 0) return;
         shownFigures = figures;
         var rate = figures.Item2.ToString(CultureInfo.InvariantCulture);
-        row1_textTMP.Text = string.Format(CultureInfo.InvariantCulture,
-            "<size=0.7em>DPS</size> {0} <size=0.7em> 暴击率{1}%  暴击伤害{2}</size>",
-            FormatExcelUtils.format(dps), rate,
+        row1_textTMP.Text = MyI18N.Lang("bar_line", FormatExcelUtils.format(dps), rate,
             FormatExcelUtils.format(figures.Item3));
-        row1_buyFactButton_textTMP.Text =
-            "升级倍数\r\n" + (max ? MyI18N.Lang("upfact_max") : "x" + record.upFact.ToString(CultureInfo.InvariantCulture));
+        row1_buyFactButton_textTMP.Text = MyI18N.Lang("bar_upfact",
+            max ? MyI18N.Lang("upfact_max") : "x" + record.upFact.ToString(CultureInfo.InvariantCulture));
         row1_button_textTMP.Text = "X";
-        btns_shopButton_textTMP.Text = "商店";
+        btns_shopButton_textTMP.Text = MyI18N.Lang("bar_shop");
     }
 
     static void PlayButton() => MyAudioController.Instance?.PlayButton();

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// <summary>The list of keys: a row for each, its key on a cap and what it does, written every time the window starts
 /// to show, in the current language and for the tabs and skills there are now. The debug panel's key is listed only
 /// where the panel is allowed.</summary>
-public sealed partial class HotkeyHelp : RunPart<HotkeyHelp>
+public sealed partial class HotkeyHelp : RunPart<HotkeyHelp>, IRelabel
 {
     public const float RowHeight = 84, RowGap = 12;
 
@@ -52,6 +52,8 @@ public sealed partial class HotkeyHelp : RunPart<HotkeyHelp>
 
     /// <summary>Writes the title and the rows, one for each entry shown, in order; a row without an entry is
     /// hidden.</summary>
+    public void relabel() => render();
+
     public void render()
     {
         title.Text = MyI18N.Lang("hotkeys_title");

@@ -13,10 +13,10 @@ namespace Pelmorva.Game;
 /// </code>
 /// "@id" is the number the choice is stored under (<see cref="LanguageType"/>) and "@name" the language's name in its
 /// own words, on its button in the settings. Every other line is "key=text": the key is all before the first "=", the
-/// text all after it exactly as written (spaces kept), "\n" in it a line break and "\\" a backslash. Blank lines and
-/// lines starting with "#" are skipped. A line without "=" or with an empty key is reported and skipped; a key given
-/// twice is reported and its last line wins. Adding a language is adding a file: the game finds every file
-/// there.</summary>
+/// text all after it exactly as written (spaces kept), "\n" in it a line feed, "\r" a carriage return and "\\" a
+/// backslash. Blank lines and lines starting with "#" are skipped. A line without "=" or with an empty key is reported
+/// and skipped; a key given twice is reported and its last line wins. Adding a language is adding a file: the game
+/// finds every file there.</summary>
 public sealed class LanguageFile
 {
     /// <summary>The number the language is stored under; null when the file gives none (such a file is not
@@ -81,9 +81,9 @@ public sealed class LanguageFile
         var b = new StringBuilder(value.Length);
         for (var i = 0; i < value.Length; i++)
         {
-            if (value[i] == '\\' && i + 1 < value.Length && value[i + 1] is 'n' or '\\')
+            if (value[i] == '\\' && i + 1 < value.Length && value[i + 1] is 'n' or 'r' or '\\')
             {
-                b.Append(value[++i] == 'n' ? '\n' : '\\');
+                b.Append(value[++i] switch { 'n' => '\n', 'r' => '\r', _ => '\\' });
             }
             else
             {

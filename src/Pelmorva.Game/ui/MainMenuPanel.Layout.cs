@@ -36,7 +36,8 @@ public sealed partial class MainMenuPanel
         var vipText = UiKit.Text(world, "vIPText", hud, 40, 272, 112, 52, "VIP", 30, VipOff, HorizontalAlign.Left);
         vipText.WordWrap = false;
 
-        // The stage line: "第 N 关" on a plate, the previous and next buttons beside it, automatic progression under it.
+        // The stage line: "第 N 关" on a plate, the previous and next buttons beside it, automatic progression
+        // under it.
         var plate = UiKit.Child(world, "levelBack", hud, 280, 150, 520, 112);
         UiKit.Panel(plate, 40);
         var level = UiKit.Text(world, "levelText", hud, 280, 150, 520, 112, "", 40, Color.White);
@@ -59,17 +60,18 @@ public sealed partial class MainMenuPanel
         grid.ConstraintCount = 3;
         grid.FitContentHeight = true;
 
-        // Side buttons down the right side; their labels are Chinese in both languages, as every text of the HUD is.
+        // Side buttons down the right side; the HUD writes their labels in the game's language.
         var x = size.X - HudScene.SideColumnWidth;
-        var (tip, tipText) =
-            SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2), "提示", textName: "text");
-        var (setting, _) =
-            SideButton(world, hud, SettingButtonName, x, 416, "emblem:hexagon", Color.FromHex(0xB8C7D1), "设置");
-        var (achv, _) = SideButton(world, hud, "achvButton", x, 532, "emblem:crown", UiKit.Gold, "成就");
-        var (challenge, _) =
-            SideButton(world, hud, "challengeButton", x, 648, "emblem:sword", Color.FromHex(0xE85A3A), "挑战");
-        var (gift, giftText) =
-            SideButton(world, hud, "giftButton", x, 764, null, Color.FromHex(0xFF6F91), "新手礼包", textName: "Text");
+        var (tip, tipText) = SideButton(world, hud, "otipButton", x, 300, "emblem:eye", Color.FromHex(0x37D6F2),
+            MyI18N.Lang("hud_tips"), textName: "text");
+        var (setting, settingText) = SideButton(world, hud, SettingButtonName, x, 416, "emblem:hexagon",
+            Color.FromHex(0xB8C7D1), MyI18N.Lang("hud_settings"));
+        var (achv, achvText) = SideButton(world, hud, "achvButton", x, 532, "emblem:crown", UiKit.Gold,
+            MyI18N.Lang("hud_achv"));
+        var (challenge, challengeText) = SideButton(world, hud, "challengeButton", x, 648, "emblem:sword",
+            Color.FromHex(0xE85A3A), MyI18N.Lang("hud_challenge"));
+        var (gift, giftText) = SideButton(world, hud, "giftButton", x, 764, null, Color.FromHex(0xFF6F91),
+            MyI18N.Lang("hud_gift"), textName: "Text");
         var giftIcon = UiKit.Child(world, "rawImage", gift.Owner, 32, 6, 68, 68);
         var giftImage = UiKit.Img(giftIcon, Color.FromHex(0xFF6F91), "emblem:heart");
         giftIcon.SiblingIndex = 0;
@@ -101,6 +103,7 @@ public sealed partial class MainMenuPanel
             ironImage = iron, ironImage_text = ironText, vIPText = vipText,
             otipButton = tip, otipButton_text = tipText, settingButton = setting, achvButton = achv,
             challengeButton = challenge,
+            settingButton_text = settingText, achvButton_text = achvText, challengeButton_text = challengeText,
             giftButton = gift, giftButtonText = giftText, giftButton_rawImage = giftImage, giftButton_countText = count,
             levelText = level, levelText_preButton = pre, levelText_nextButton = next, levelText_autoNextButton = auto,
             levelText_preButton_text = preText, levelText_nextButton_text = nextText,

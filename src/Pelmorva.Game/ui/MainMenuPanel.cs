@@ -11,7 +11,7 @@ namespace Pelmorva.Game;
 /// the skill buttons; the side buttons (tip, settings, achievements, challenge, beginner gifts), whose targets the
 /// scene binds; and the floating effects of the fight: coins flying from a broken ore into their counter and the
 /// critical number rising over an ore.</summary>
-public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
+public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>, IRelabel
 {
     public SceneObject diamondImage = null!, goldImage = null!, ironImage = null!;
     public Label diamondImage_text = null!, goldImage_text = null!, ironImage_text = null!;
@@ -19,6 +19,7 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
     public Button otipButton = null!;
     public Label otipButton_text = null!;
     public Button settingButton = null!, achvButton = null!, challengeButton = null!;
+    public Label settingButton_text = null!, achvButton_text = null!, challengeButton_text = null!;
     public Button giftButton = null!;
     public Label giftButtonText = null!;
     public Image giftButton_rawImage = null!;
@@ -152,6 +153,8 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
         }
     }
 
+    public void relabel() => renderAuto();
+
     /// <summary>Redraws the stage line and its buttons from the record.</summary>
     public void renderAuto()
     {
@@ -164,12 +167,15 @@ public sealed partial class MainMenuPanel : SingleInstance<MainMenuPanel>
             record.autoNextLevel == 1 ? autoBtnColor : autoBtnPressColor;
         vIPText.Text = "VIP";
         vIPText.Color = record.isVip == 1 ? VipOn : VipOff;
-        otipButton_text.Text = "提示";
-        levelText.Text = "第 <size=2em>" + Math.Min(l, m).ToString(CultureInfo.InvariantCulture) + "</size> 关";
-        levelText_preButton_text.Text = "上一关";
-        levelText_nextButton_text.Text = "下一关";
-        levelText_autoNextButton_text.Text = "自动下一关";
-        giftButtonText.Text = "新手礼包";
+        otipButton_text.Text = MyI18N.Lang("hud_tips");
+        levelText.Text = MyI18N.Lang("hud_stage", Math.Min(l, m).ToString(CultureInfo.InvariantCulture));
+        levelText_preButton_text.Text = MyI18N.Lang("hud_pre");
+        levelText_nextButton_text.Text = MyI18N.Lang("hud_next");
+        levelText_autoNextButton_text.Text = MyI18N.Lang("hud_auto");
+        giftButtonText.Text = MyI18N.Lang("hud_gift");
+        settingButton_text.Text = MyI18N.Lang("hud_settings");
+        achvButton_text.Text = MyI18N.Lang("hud_achv");
+        challengeButton_text.Text = MyI18N.Lang("hud_challenge");
     }
 
     void OnPreviousStage()

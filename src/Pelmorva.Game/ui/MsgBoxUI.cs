@@ -9,7 +9,7 @@ namespace Pelmorva.Game;
 /// same message asked for again while it is up or waiting is not repeated. Callers chain the setters:
 /// <c>MsgBoxUI.newComfirm().setContent(...).setYesAction(...).show()</c>; the public texts and switches are the ones
 /// being set, and between two messages those of the message on the screen.</summary>
-public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
+public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>, IRelabel
 {
     /// <summary>The kind of the message on the screen: 1 a tip, 2 a confirmation.</summary>
     public int msgType;
@@ -122,11 +122,10 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
     /// <summary>The default texts of the current language, no OK action, and both closing switches on.</summary>
     public void resrt()
     {
-        var cn = MyI18N.IsCn;
-        title = cn ? "温馨提示" : "Tips";
+        title = MyI18N.Lang("msg_title");
         content = "";
-        yesText = cn ? "确定" : "Yes";
-        noText = cn ? "取消" : "No";
+        yesText = MyI18N.Lang("msg_yes");
+        noText = MyI18N.Lang("msg_no");
         yesAction = null;
         seenKind = null;
         isEasyClose = true;
@@ -192,12 +191,23 @@ public sealed partial class MsgBoxUI : SingleInstance<MsgBoxUI>
         openUI.Show_alpha();
     }
 
+    /// <summary>A change of language: the box's own texts (title, OK, cancel) follow it; the last message, said in the
+    /// language before, is let go unless the box still shows it.</summary>
+    public void relabel()
+    {
+        if (openUI.isShow || openUI.IsAnimating) return;
+        tip_title.Text = comfirm_title.Text = MyI18N.Lang("msg_title");
+        tip_yesButton_text.Text = comfirm_yesButton_text.Text = MyI18N.Lang("msg_yes");
+        comfirm_noButton_text.Text = MyI18N.Lang("msg_no");
+        tip_content.Text = comfirm_content.Text = "";
+    }
+
     /// <summary>"Coming soon".</summary>
-    public static void Jqqd() => newTip().setContent(MyI18N.IsCn ? "敬请期待" : "Stay tuned").show();
+    public static void Jqqd() => newTip().setContent(MyI18N.Lang("msg_jqqd")).show();
 
     /// <summary>Not enough of a currency for a purchase.</summary>
-    public static void Yebz() => newTip().setContent(MyI18N.IsCn ? "余额不足" : "Insufficient balance").show();
+    public static void Yebz() => newTip().setContent(MyI18N.Lang("msg_yebz")).show();
 
     /// <summary>No rewarded video is ready.</summary>
-    public static void AdNotPrepare() => newTip().setContent(MyI18N.IsCn ? "广告没有准备好" : "The ad is not ready").show();
+    public static void AdNotPrepare() => newTip().setContent(MyI18N.Lang("msg_ad_not_ready")).show();
 }

@@ -22,7 +22,8 @@ public sealed class MyI18N
     /// <summary>Run after every change of language.</summary>
     public Action? changeAction;
 
-    /// <summary>Every language the game has a table for, by number, each with its name in its own words.</summary>
+    /// <summary>Every language the game has a table for, Chinese first and then by number, each with its name in its
+    /// own words.</summary>
     public readonly List<(LanguageType id, string name)> languages = new();
 
     /// <summary>Where the language files come from: the game's own, unless a test gives others.</summary>
@@ -63,7 +64,11 @@ public sealed class MyI18N
             languageTypeDict[id] = language.texts;
             languages.Add((id, language.name));
         }
-        languages.Sort((a, b) => a.id.CompareTo(b.id));
+        // Chinese first, the game's own language, then the others by number (English, then any further file).
+        languages.Sort((a, b) => a.id == b.id ? 0
+            : a.id == LanguageType.Chinese ? -1
+            : b.id == LanguageType.Chinese ? 1
+            : a.id.CompareTo(b.id));
         var cn = languageTypeDict.GetValueOrDefault(LanguageType.Chinese)
             ?? new Dictionary<string, string>(StringComparer.Ordinal);
 
@@ -119,7 +124,8 @@ public sealed class MyI18N
         }
     }
 
-    /// <summary>Switches the language and stores the choice; a language without a table changes nothing.</summary>
+    /// <summary>Switches the language and stores the choice, and every text on the scene follows at once; a language
+    /// without a table changes nothing.</summary>
     public void change(LanguageType type)
     {
         if (languageTypeDict.TryGetValue(type, out var table))
@@ -133,6 +139,17 @@ public sealed class MyI18N
             Log.Log("change error " + type);
         }
         changeAction?.Invoke();
+        foreach (var root in world.Roots) Relabel(root);
+    }
+
+    /// <summary>Every started part of the scene under <paramref name="o"/> that shows texts writes them again, hidden
+    /// ones too; templates are data and are passed by (their copies are what the player sees).</summary>
+    static void Relabel(SceneObject o)
+    {
+        if (o.IsTemplate || o.IsDestroyed) return;
+        foreach (var c in o.Components.ToArray())
+            if (c is IRelabel r && c.HasStarted && !c.IsDestroyed) r.relabel();
+        foreach (var child in o.Children.ToArray()) Relabel(child);
     }
 
     /// <summary>Writes <paramref name="text"/> into <paramref name="label"/> now and after every change of language.
@@ -162,7 +179,4 @@ public sealed class MyI18N
             else label.Text = text();
         }
     }
-
-    /// <summary>Whether the game is shown in Chinese: the test every window's own texts use.</summary>
-    public static bool IsCn => Instance.curLanguage == LanguageType.Chinese;
 }

@@ -5,7 +5,8 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Game;
 
-/// <summary>The settings window's layout: its head, the music and sound switches, the two language buttons, and
+/// <summary>The settings window's layout: its head, the music and sound switches, a button for each language the
+/// game has a file for, each named in its own words, and
 /// below them the rows each feature adds (<see cref="FeatureRows"/>), the line of the last save at the foot.</summary>
 public sealed partial class SetttingUI
 {
@@ -47,10 +48,25 @@ public sealed partial class SetttingUI
         var audioLabel = SwitchLabel(world, panel1, "audioLabel", 135);
         var audio = Switch(world, panel1, "audioButton", 135 + 20);
 
-        var langLeft = (WindowWidth - 2 * 330 - 40) / 2;
+        // The language buttons side by side, the group in the middle: 330 wide for two, narrower for more.
+        var languages = MyI18N.Instance.languages;
+        const float langGap = 40;
+        var langWidth = Math.Min(330, (RowWidth - (languages.Count - 1) * langGap) / Math.Max(1, languages.Count));
+        var langLeft = (WindowWidth - languages.Count * langWidth - (languages.Count - 1) * langGap) / 2;
         var langTop = 130 + RowGap + 270 + RowGap;
-        var cn = LangButton(world, win, "langButtonCn", langLeft, langTop, "中文");
-        var en = LangButton(world, win, "langButtonEn", langLeft + 370, langTop, "English");
+        var langButtons = new List<(LanguageType, Button)>();
+        for (var i = 0; i < languages.Count; i++)
+        {
+            var (id, name) = languages[i];
+            var buttonName = id switch
+            {
+                LanguageType.Chinese => "langButtonCn",
+                LanguageType.English => "langButtonEn",
+                _ => "langButton" + (int)id,
+            };
+            langButtons.Add((id, LangButton(world, win, buttonName, langLeft + i * (langWidth + langGap), langTop,
+                langWidth, name)));
+        }
 
         win.AddComponent<AlphaGroup>();
         var openUi = win.AddComponent(new OpenUI { CloseButton = close });
@@ -61,7 +77,9 @@ public sealed partial class SetttingUI
             panel1_musicButton_open = music.open,
             panel1_audioLabel = audioLabel, panel1_audioButton = audio.button, panel1_audioButton_close = audio.close,
             panel1_audioButton_open = audio.open,
-            langButtonCn = cn, langButtonEn = en,
+            langButtons = langButtons,
+            langButtonCn = langButtons.Find(b => b.Item1 == LanguageType.Chinese).Item2,
+            langButtonEn = langButtons.Find(b => b.Item1 == LanguageType.English).Item2,
         });
         win.SetActive(false);
         return settings;
@@ -149,12 +167,12 @@ public sealed partial class SetttingUI
         return label;
     }
 
-    static Button LangButton(World world, SceneObject win, string name, float left, float top, string text)
+    static Button LangButton(World world, SceneObject win, string name, float left, float top, float width, string text)
     {
-        var o = UiKit.Child(world, name, win, left, top, 330, 120);
+        var o = UiKit.Child(world, name, win, left, top, width, 120);
         UiKit.Img(o, Color.White, SpriteNames.Button, 26, shadow: true, catchesPointer: true);
         var button = o.AddComponent<Button>();
-        var label = UiKit.Text(world, "text", o, 10, 6, 310, 108, text, 46, Color.White);
+        var label = UiKit.Text(world, "text", o, 10, 6, width - 20, 108, text, 46, Color.White);
         label.WordWrap = false;
         return button;
     }

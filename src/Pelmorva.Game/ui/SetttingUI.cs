@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 /// <summary>The settings window: the music and sound switches and the choice of Chinese or English. It reads
 /// everything it shows from the preference store and the language each time it redraws, which it does every time
 /// it starts to show and after every press.</summary>
-public sealed partial class SetttingUI : SingleInstance<SetttingUI>
+public sealed partial class SetttingUI : SingleInstance<SetttingUI>, IRelabel
 {
     public Label up_title = null!;
     public Button up_closeButton = null!;
@@ -17,6 +17,8 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
     public Button panel1_audioButton = null!;
     public SceneObject panel1_audioButton_close = null!, panel1_audioButton_open = null!;
     public Button langButtonCn = null!, langButtonEn = null!;
+    /// <summary>The button of every language the game has a file for, Chinese's and English's among them.</summary>
+    public List<(LanguageType language, Button button)> langButtons = new();
 
     public OpenUI? openUi;
     public MyI18N myI18N = null!;
@@ -43,8 +45,8 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
             bound = true;
             panel1_musicButton.OnClick.Add(PressMusic);
             panel1_audioButton.OnClick.Add(PressSound);
-            langButtonCn.OnClick.Add(() => { myI18N.change(LanguageType.Chinese); render(); });
-            langButtonEn.OnClick.Add(() => { myI18N.change(LanguageType.English); render(); });
+            foreach (var (language, button) in langButtons)
+                button.OnClick.Add(() => { myI18N.change(language); render(); });
         }
         render();
     }
@@ -86,6 +88,8 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
     /// <paramref name="p"/>.</summary>
     public string getLang(string key, params object?[]? p) => myI18N.getLang(key, p);
 
+    public void relabel() => render();
+
     /// <summary>Redraws the labels, both switches and the language buttons.</summary>
     public void render()
     {
@@ -97,9 +101,8 @@ public sealed partial class SetttingUI : SingleInstance<SetttingUI>
             MyAudioController.IsOn(prefs, MyAudioController.MusicKey));
         ShowSwitch(panel1_audioButton, panel1_audioButton_open,
             MyAudioController.IsOn(prefs, MyAudioController.SoundKey));
-        var english = myI18N.curLanguage == LanguageType.English;
-        SetColor(langButtonCn, english ? colorNormal : colorSelect);
-        SetColor(langButtonEn, english ? colorSelect : colorNormal);
+        foreach (var (language, button) in langButtons)
+            SetColor(button, language == myI18N.curLanguage ? colorSelect : colorNormal);
     }
 
     void ShowSwitch(Button button, SceneObject open, bool on)

@@ -9,7 +9,7 @@ namespace Pelmorva.Game;
 /// counts (time played, ores and bosses broken, the currencies earned, the highest stage ever, mine sales, videos
 /// watched), the damage per second by what deals it, and a chart of the highest stage over the last hours of play.
 /// While it shows it is drawn again every second, so the counts move with the game behind it.</summary>
-public sealed partial class StatsPanel : RunPart<StatsPanel>
+public sealed partial class StatsPanel : RunPart<StatsPanel>, IRelabel
 {
     /// <summary>The keys of the counts' names in the text table, in the order of their cells.</summary>
     public static readonly string[] CountKeys =
@@ -70,6 +70,11 @@ public sealed partial class StatsPanel : RunPart<StatsPanel>
     }
 
     /// <summary>Draws every count, the damage rows and the chart from the record as it stands.</summary>
+    public void relabel()
+    {
+        if (DataManager.instance != null) renderAuto();
+    }
+
     public void renderAuto()
     {
         var data = DataManager.instance;

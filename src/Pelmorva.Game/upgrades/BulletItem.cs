@@ -25,7 +25,7 @@ public sealed class BulletItem : DamageRow
 
     public override int level { get => bulletPo.level; protected set => bulletPo.level = value; }
     public override BigValue baseCost => bullet.baseGold;
-    protected override string caption => level > 0 ? "升级" : "获取";
+    protected override string caption => MyI18N.Lang(level > 0 ? "row_up" : "row_get");
 
     /// <summary>The damage a shot of this kind carries at <paramref name="level"/>, with the player's attack
     /// bonus.</summary>
@@ -50,8 +50,8 @@ public sealed class BulletItem : DamageRow
 
         gainShown.Show(getButton_addText, damageAt(level + count) - damage, static g => "+" +
             FormatExcelUtils.format6(g));
-        descShown.Show(descText, (damage, level), static d => "<color=#F85353>攻击：" + FormatExcelUtils.format(d.Item1)
-            + "</color>\r\n升到" + (d.Item2 / 25 * 25 + 25) + "级攻击提升100%");
+        descShown.Show(descText, (damage, level),
+            static d => MyI18N.Lang("bullet_desc", FormatExcelUtils.format(d.Item1), d.Item2 / 25 * 25 + 25));
     }
 
     protected override void bought()

@@ -30,7 +30,7 @@ public sealed class BulletTab : UpgradeTab<BulletTab, BulletItem>
         bulletPrefabList = new List<Bullet>(bulletPrefabList);
     }
 
-    public override string getBtnName() => "魔法";
+    public override string getBtnName() => MyI18N.Lang("tab_bullet");
 
     protected override int kindCount => bulletPrefabList.Count;
 
@@ -60,6 +60,6 @@ public sealed class BulletTab : UpgradeTab<BulletTab, BulletItem>
         var record = DataManager.Record;
         var last = record.BulletPoList.Count >= bulletPrefabList.Count && bulletPrefabList.Count > 0
             ? record.BulletPoList[bulletPrefabList.Count - 1].level : 0;
-        viewport_content_tipItem_descText.Text = last > 9 ? "已解锁所有魔法" : "升到10级将解锁下一个魔法";
+        viewport_content_tipItem_descText.Text = MyI18N.Lang(last > 9 ? "tabtip_bullet_all" : "tabtip_bullet_next");
     }
 }

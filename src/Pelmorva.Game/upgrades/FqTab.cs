@@ -47,7 +47,7 @@ public sealed class FqTab : UpgradeTab<FqTab, FqItem>
         for (var i = 0; i < defList.Count && i < defPngList.Count; i++) defList[i].png = defPngList[i];
     }
 
-    public override string getBtnName() => "法器";
+    public override string getBtnName() => MyI18N.Lang("tab_fq");
     public override void whenMaxLevelChange() => refreshItems();
 
     protected override int kindCount => defList.Count;
@@ -76,5 +76,5 @@ public sealed class FqTab : UpgradeTab<FqTab, FqItem>
         renderAuto();
     }
 
-    public void renderAuto() => viewport_content_tipItem_descText.Text = "每过100关，解锁一个法器";
+    public void renderAuto() => viewport_content_tipItem_descText.Text = MyI18N.Lang("tabtip_fq");
 }

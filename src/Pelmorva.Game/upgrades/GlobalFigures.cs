@@ -17,15 +17,10 @@ public static class GlobalFigures
         ["globalp_Money", "globalp_Iron", "globalp_Atk", "globalp_BaojiDmg", "globalp_BaojiRate", "globalp_CostMoney"];
 
     /// <summary>The effect name shown on an artifact's or bond's row; empty for a type outside the table.</summary>
-    public static string effectName(FqIncreaseType type) => type switch
-    {
-        FqIncreaseType.totalDmg => "总伤害",
-        FqIncreaseType.baojiDmg => "暴击伤害",
-        FqIncreaseType.baojiRate => "暴击率",
-        FqIncreaseType.money => "金币收益",
-        FqIncreaseType.iron => "铁矿收益",
-        _ => "",
-    };
+    public static string effectName(FqIncreaseType type) => type is FqIncreaseType.totalDmg or FqIncreaseType.baojiDmg
+        or FqIncreaseType.baojiRate or FqIncreaseType.money or FqIncreaseType.iron
+        ? MyI18N.Lang("effect_" + type)
+        : "";
 
     /// <summary>The whole points of <paramref name="level"/> levels at <paramref name="baseData"/> points each,
     /// truncated toward zero.</summary>

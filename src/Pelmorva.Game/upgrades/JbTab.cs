@@ -17,9 +17,7 @@ public sealed class JbTab : UpgradeTab<JbTab, JbItem>
     public static void Build(World world, DownPanel bar)
     {
         var templates = UpgradeLayout.Templates(world);
-        var parts = UpgradeLayout.ListTab(world, "JbTab", templates, UpgradeLayout.Chinese
-            ? "集齐组合中的魔法、魔法师和法器，即可升级羁绊"
-            : "Own every piece of a bond to level it up");
+        var parts = UpgradeLayout.ListTab(world, "JbTab", templates, "");
         var row = JbItem.Layout(world, templates);
         var piece = world.CreateObject("JbPiece", templates);
         piece.Size = new Vector2(76, 76);
@@ -41,7 +39,9 @@ public sealed class JbTab : UpgradeTab<JbTab, JbItem>
         defList = JbDef.table();
     }
 
-    public override string getBtnName() => "羁绊";
+    protected override string? tipKey => "tabtip_jb";
+
+    public override string getBtnName() => MyI18N.Lang("tab_jb");
 
     public override void whenShow()
     {

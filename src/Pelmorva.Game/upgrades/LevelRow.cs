@@ -28,7 +28,7 @@ public abstract class LevelRow : PurchaseRow
     protected virtual bool paidInIron => false;
 
     /// <summary>The caption of the button.</summary>
-    protected virtual string caption => "升级";
+    protected virtual string caption => MyI18N.Lang("row_up");
 
     /// <summary>Writes the kind's own parts of the row for <paramref name="count"/> levels on the button: its picture,
     /// name, description and what the levels add.</summary>
@@ -72,7 +72,7 @@ public abstract class LevelRow : PurchaseRow
         render(count);
         factShown.Show(getButton_factText, count, static c => "x" + c);
         priceShown.Show(getButton_moneyText, (price(count), paidInIron),
-            static p => FormatExcelUtils.format(p.Item1) + (p.Item2 ? " 铁矿" : " 金币"));
+            static p => MyI18N.Lang(p.Item2 ? "row_cost_iron" : "row_cost_gold", FormatExcelUtils.format(p.Item1)));
         getButton_text.Text = caption;
         refreshBtn();
     }

@@ -59,8 +59,8 @@ public sealed class MfsItem : DamageRow
         var iron = mfs.getGlobalGainIron(level);
         gainShown.Show(getButton_addText, nextDamage - damage, static g => "+" + FormatExcelUtils.format(g));
         ironGainShown.Show(getButton_addIronText, nextIron - iron, static g => "+" + FormatExcelUtils.format(g) + "/s");
-        descShown.Show(descText, (damage, iron), static d => "<color=#F85353>攻击：" + FormatExcelUtils.format(d.Item1)
-            + "</color>\r\n铁锭收益：" + FormatExcelUtils.format(d.Item2) + "/s");
+        descShown.Show(descText, (damage, iron),
+            static d => MyI18N.Lang("mfs_desc", FormatExcelUtils.format(d.Item1), FormatExcelUtils.format(d.Item2)));
     }
 
     protected override void bought() => MfsTab.instance?.refreshItems();

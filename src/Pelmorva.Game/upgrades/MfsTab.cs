@@ -28,7 +28,7 @@ public sealed class MfsTab : UpgradeTab<MfsTab, MfsItem>
         if (GameController.instance != null) MfsPrefabList = GameController.instance.MfsPrefabList;
     }
 
-    public override string getBtnName() => "魔法师";
+    public override string getBtnName() => MyI18N.Lang("tab_mfs");
 
     protected override int kindCount => MfsPrefabList.Count;
 
@@ -52,9 +52,7 @@ public sealed class MfsTab : UpgradeTab<MfsTab, MfsItem>
     /// <summary>The tip under the rows.</summary>
     public void renderAuto()
     {
-        viewport_content_tipItem_descText.Text = MyI18N.IsCn
-            ? "每当魔法师升到10级，将解锁下一个魔法师\r\n魔法师每5s攻击一次，并产生铁矿收益"
-            : "每当魔法师升到10级，将解锁下一个魔法师\r\n魔法师";
+        viewport_content_tipItem_descText.Text = MyI18N.Lang("tabtip_mfs");
     }
 
     /// <summary>Shows the rows on offer, and each figure whose own level is above 0.</summary>

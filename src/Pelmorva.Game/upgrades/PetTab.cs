@@ -25,7 +25,9 @@ public sealed class PetTab : UpgradeTab<PetTab, PetItem>
     }
 
     /// <summary>The bar's button is labelled in the game's language.</summary>
-    public override string getBtnName() => MyI18N.IsCn ? "宠物" : "Pets";
+    protected override string? tipKey => "tabtip_pet";
+
+    public override string getBtnName() => MyI18N.Lang("tab_pet");
 
     /// <summary>The tip row says plainly that pets come later, in the language of the moment: written when the tab is
     /// made and each time it is shown.</summary>

@@ -69,6 +69,13 @@ public abstract class PurchaseRow : Component
     {
         isBound = true;
         newImage?.Owner.SetActive(false);
+        relabel();
+    }
+
+    /// <summary>Writes the row again in the language now, its "new" mark too.</summary>
+    public void relabel()
+    {
+        if (newImage?.Owner.Find("text")?.GetComponent<Label>() is { } mark) mark.Text = MyI18N.Lang("row_new");
         renderAuto();
     }
 

@@ -6,7 +6,7 @@ namespace Pelmorva.Game;
 
 /// <summary>The shop, opened from its own button on the bar: gold and iron packs for diamonds, a gold pack for a
 /// reward clip, the mine sale, and six goods that shares buy for good.</summary>
-public sealed class ShopTab : SingleInstance<ShopTab>, ITab
+public sealed class ShopTab : SingleInstance<ShopTab>, ITab, IRelabel
 {
     /// <summary>Shares a good costs (the price cut costs twice as many).</summary>
     public int gufPrice = 100;
@@ -202,9 +202,10 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
     }
 
     static DataManager Data => DataManager.instance!;
-    public string getBtnName() => "商店";
+    public string getBtnName() => MyI18N.Lang("bar_shop");
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public void whenShow() => renderAuto();
+    public void relabel() => renderAuto();
     public void whenUpFactChange() { }
     public void whenMaxLevelChange() { }
     public void whenHide() { }
@@ -216,8 +217,8 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
     /// <summary>The record's six goods.</summary>
     public List<ShopPo> getShopList() => ShopGoods.list(DataManager.Record);
 
-    static readonly string[] GoodNames =
-        ["金币获取\r\n提升2%", "铁矿获取\r\n提升2%", "全局攻击\r\n提升2%", "暴击伤害\r\n提升2%", "暴击几率\r\n提升2%"];
+    /// <summary>The goods whose name is a fixed text (the last one's names its next cut).</summary>
+    const int FixedNames = 5;
 
     public void renderAuto()
     {
@@ -229,23 +230,23 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         viewport_content_shopItem0_ironImage_nameText.Text = FormatExcelUtils.format(iron);
         viewport_content_shopItem0_ironButton_text.Text = "100";
         viewport_content_shopItem0_adImage_nameText.Text = FormatExcelUtils.format(gold);
-        viewport_content_shopItem0_adButton_text.Text = "观看视频";
-        viewport_content_shopItem1_titleText.Text = "出售矿场";
-        viewport_content_shopItem1_descText.Text = "100关后可以出售矿场，出售工厂将获得股份，关卡越高，股份越多。";
-        viewport_content_shopItem1_gufText.Text = string.Format("已有股份：{0}", DataManager.Record.guf);
-        viewport_content_shopItem1_sellButton_text.Text = "出售";
+        viewport_content_shopItem0_adButton_text.Text = MyI18N.Lang("shop_video");
+        viewport_content_shopItem1_titleText.Text = MyI18N.Lang("shop_sale_title");
+        viewport_content_shopItem1_descText.Text = MyI18N.Lang("shop_sale_desc");
+        viewport_content_shopItem1_gufText.Text = MyI18N.Lang("shop_shares", DataManager.Record.guf);
+        viewport_content_shopItem1_sellButton_text.Text = MyI18N.Lang("shop_sell");
         for (var i = 0; i < ShopGoods.count; i++)
         {
             var level = goods[i].level;
-            if (i < GoodNames.Length)
+            if (i < FixedNames)
             {
-                goodNameText[i].Text = GoodNames[i];
-                goodDescText[i].Text = string.Format("已提升 {0}%", GlobalFigures.shopStep * level);
+                goodNameText[i].Text = MyI18N.Lang("shop_good_" + i);
+                goodDescText[i].Text = MyI18N.Lang("shop_good_raised", GlobalFigures.shopStep * level);
             }
             else
             {
-                goodNameText[i].Text = string.Format("升级金币花费\r\n降低{0}%", ShopGoods.costCutNextPercent(level));
-                goodDescText[i].Text = string.Format("已降低 {0}%", ShopGoods.costCutPercent(level));
+                goodNameText[i].Text = MyI18N.Lang("shop_good_5", ShopGoods.costCutNextPercent(level));
+                goodDescText[i].Text = MyI18N.Lang("shop_good_cut", ShopGoods.costCutPercent(level));
             }
             goodButtonText[i].Text =
                 ShopGoods.price(i, gufPrice).ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -291,7 +292,7 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
         ads.ShowAd(() =>
         {
             var gold = FormulaUtils.calcMoneyForDps();
-            MsgBoxUI.newTip().setContent("恭喜你，获得" + FormatExcelUtils.format6(gold) + "金币").show();
+            MsgBoxUI.newTip().setContent(MyI18N.Lang("shop_got_gold", FormatExcelUtils.format6(gold))).show();
             Data.AddMoney(gold);
             Data.saveData();
         });
@@ -319,8 +320,7 @@ public sealed class ShopTab : SingleInstance<ShopTab>, ITab
             return;
         }
         var shares = MineSale.shares(r);
-        MsgBoxUI.newComfirm().setContent(string.Format("确定出售吗，出售将获得{0}股份", shares)).setYesAction(() => sell(shares))
-            .show();
+        MsgBoxUI.newComfirm().setContent(MyI18N.Lang("shop_sell_ask", shares)).setYesAction(() => sell(shares)).show();
     }
 
     /// <summary>Sells the mine for <paramref name="shares"/>, the shares offered when the player was asked. An answer

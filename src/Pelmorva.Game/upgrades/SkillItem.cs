@@ -65,21 +65,20 @@ public sealed class SkillItem : PurchaseRow
         if (learned) getButton.Owner.SetActive(false);
         else price = FormatExcelUtils.format(skill.costData);
         getButton_addIronText.Text = "";
-        descText.Text = "造成<color=#F85353>" + FormatExcelUtils.format6(skill.globalDmg) + "</color><color=#75AAE7>" +
-                        (skill.skillType == SkillType.Fall ? "群体伤害" : "单体伤害") + "</color>，冷却时间<color=#25CF5A>" +
-                        DataUtils.formatSeconds(skill.baseCooldown) + "</color>";
+        descText.Text = MyI18N.Lang(skill.skillType == SkillType.Fall ? "skill_desc_fall" : "skill_desc_one",
+            FormatExcelUtils.format6(skill.globalDmg), DataUtils.formatSeconds(skill.baseCooldown));
         switch (skill.costType)
         {
             case CostType.Money:
-                getButton_moneyText.Text = price + " 金币";
+                getButton_moneyText.Text = MyI18N.Lang("row_cost_gold", price);
                 getButton_moneyText.Color = getBtn_moneyColor;
                 break;
             case CostType.Diamond:
-                getButton_moneyText.Text = price + " 钻石";
+                getButton_moneyText.Text = MyI18N.Lang("row_cost_diamond", price);
                 getButton_moneyText.Color = getBtn_diamondColor;
                 break;
             default:
-                getButton_moneyText.Text = "观看广告免费获得";
+                getButton_moneyText.Text = MyI18N.Lang("skill_ad");
                 getButton_moneyText.Color = getBtn_adColor;
                 break;
         }
@@ -88,7 +87,7 @@ public sealed class SkillItem : PurchaseRow
             getButton_priceIcon.Owner.SetActive(skill.costType != CostType.AD);
             getButton_priceIcon.Sprite = skill.costType == CostType.Diamond ? PictureNames.Diamond : PictureNames.Coin;
         }
-        getButton_text.Text = "学习";
+        getButton_text.Text = MyI18N.Lang("skill_learn");
     }
 
     /// <summary>Learns the skill for its price, or for a reward clip watched to its end.</summary>

@@ -14,9 +14,7 @@ public sealed class SkillTab : UpgradeTab<SkillTab, SkillItem>
     public static void Build(World world, DownPanel bar, IEnumerable<Skill> skills)
     {
         var templates = UpgradeLayout.Templates(world);
-        var parts = UpgradeLayout.ListTab(world, "SkillTab", templates, UpgradeLayout.Chinese
-            ? "通过更多关卡，解锁更多技能"
-            : "Pass more stages to unlock more skills");
+        var parts = UpgradeLayout.ListTab(world, "SkillTab", templates, "");
         hand(bar, parts, new SkillTab { defList = [.. skills] }, SkillItem.Layout(world, templates));
     }
 
@@ -26,7 +24,9 @@ public sealed class SkillTab : UpgradeTab<SkillTab, SkillItem>
         defList = new List<Skill>(defList);
     }
 
-    public override string getBtnName() => "技能";
+    protected override string? tipKey => "tabtip_skill";
+
+    public override string getBtnName() => MyI18N.Lang("tab_skill");
     // A skill has no levels to buy: the multiplier changes nothing here, and the rows are drawn when a skill is
     // learned.
     public override void whenUpFactChange() { }

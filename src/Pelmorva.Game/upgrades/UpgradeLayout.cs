@@ -130,7 +130,7 @@ public static class UpgradeLayout
 
         var mark = UiKit.Child(world, "newImage", row, 8, 8, 46, 46);
         var markImage = UiKit.Img(mark, Color.FromHex(0xE84A3A), SpriteNames.Circle);
-        UiKit.Text(world, "text", mark, 0, 0, 46, 46, "新", 24, Color.White);
+        UiKit.Text(world, "text", mark, 0, 0, 46, 46, MyI18N.Lang("row_new"), 24, Color.White);
         return new RowParts
         {
             row = row, back = made.back, icon = made.icon, newMark = markImage, name = made.name, desc = made.desc,

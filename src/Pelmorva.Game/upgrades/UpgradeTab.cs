@@ -8,7 +8,7 @@ namespace Pelmorva.Game;
 /// its kind and the kind's saved record (a record the save lacks is added); a row shows only while its kind is on
 /// offer. The tab draws its rows again when the multiplier changes and when it is shown. Each tab gives its table,
 /// its texts and when a kind is on offer.</summary>
-public abstract class UpgradeTab<TTab, TItem> : SingleInstance<TTab>, ITab
+public abstract class UpgradeTab<TTab, TItem> : SingleInstance<TTab>, ITab, IRelabel
     where TTab : UpgradeTab<TTab, TItem>
     where TItem : PurchaseRow
 {
@@ -76,6 +76,19 @@ public abstract class UpgradeTab<TTab, TItem> : SingleInstance<TTab>, ITab
     protected virtual void listed() { }
 
     public abstract string getBtnName();
+
+    /// <summary>The key of the tab's fixed tip, when its tip is one text (tabs whose tip changes write their
+    /// own).</summary>
+    protected virtual string? tipKey => null;
+
+    /// <summary>Writes the bar's button, the tip and every row again in the language now.</summary>
+    public virtual void relabel()
+    {
+        if (downPanelButton != null) downPanelButton.textTMP.Text = getBtnName();
+        if (tipKey != null) viewport_content_tipItem_descText.Text = MyI18N.Lang(tipKey);
+        listed();
+        foreach (var item in itemList) item.relabel();
+    }
     public AlphaGroup getCanvasGroup() => canvasGroup;
     public virtual void whenUpFactChange() => renderItems();
     public virtual void whenMaxLevelChange() { }
@@ -101,6 +114,7 @@ public abstract class UpgradeTab<TTab, TItem> : SingleInstance<TTab>, ITab
             bindRow(item, i, record);
             if (!shown(i)) row.SetActive(false);
         }
+        if (tipKey != null) viewport_content_tipItem_descText.Text = MyI18N.Lang(tipKey);
         listed();
     }
 

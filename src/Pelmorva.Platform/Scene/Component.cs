@@ -62,6 +62,10 @@ public abstract class Component
     /// whose switches the pointer and the buttons' states follow.</summary>
     private protected virtual void EnabledChanged() { }
 
+    /// <summary>True once the component has taken what it needs from the scene: woken, and its <see cref="Start"/> run
+    /// when it has one (a component on a template never is).</summary>
+    public bool HasStarted => started || (awoken && (ComponentHookTable.Of(GetType()) & ComponentHooks.Start) == 0);
+
     /// <summary>True once the component's object has been removed from the world.</summary>
     public bool IsDestroyed => destroyed;
 

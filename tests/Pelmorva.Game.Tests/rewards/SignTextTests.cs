@@ -2,12 +2,12 @@ namespace Pelmorva.Game.Tests.rewards;
 
 public class SignTextTests
 {
-    // Only the title follows the language; the buttons and the line about tomorrow are Chinese in every language.
+    // The whole window follows the language: the description's Chinese, or English.
     [Theory]
-    [InlineData(1, "签到")]
-    [InlineData(0, "Sign")]
-    public void The_sign_in_window_titles_itself_in_the_language_and_keeps_its_chinese_buttons(int language,
-        string title)
+    [InlineData(1, "签到", "您已连续签到0天", "获取", "获取双倍", "明日签到将获取")]
+    [InlineData(0, "Sign", "You have signed in 0 days in a row", "Obtain", "Obtain x2", "Tomorrow's sign-in brings")]
+    public void The_sign_in_window_is_written_in_the_language(int language, string title, string now, string get,
+        string get2, string next)
     {
         var store = new TestStore();
         store.SetInt("LanguageType", language);
@@ -15,7 +15,7 @@ public class SignTextTests
         host.RunSeconds(0.6);
         var sign = SignPanel.instance!;
         Assert.Equal(title, sign.up_title.Text);
-        Assert.Equal(("您已连续签到0天", "获取", "获取双倍", "明日签到将获取"),
+        Assert.Equal((now, get, get2, next),
             (sign.nowText.Text, sign.button_text.Text, sign.adButton_text.Text, sign.nextText.Text));
     }
 }

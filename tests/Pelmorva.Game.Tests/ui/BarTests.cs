@@ -37,7 +37,7 @@ public class BarTests
     [InlineData(10, 100, "x100")]
     [InlineData(100, 1000, "x1000")]
     [InlineData(1000, 10000, "x10000")]
-    [InlineData(10000, 1, "Max")]      // then as many as the balance covers; the record keeps a power of ten
+    [InlineData(10000, 1, "最大")]      // then as many as the balance covers; the record keeps a power of ten
     [InlineData(5, 1, "x1")]
     [InlineData(0, 10, "x10")]      // a stored 0 loads as 1
     public void The_multiplier_cycles_through_the_powers_of_ten_and_max(int stored, int next, string shown)
@@ -46,7 +46,7 @@ public class BarTests
         host.Click(BuyFact);
         Assert.Equal(next, Play.Record.upFact);
         Assert.Equal("升级倍数\r\n" + shown, HudPlay.Bar.row1_buyFactButton_textTMP.Text);
-        Assert.Equal(shown == "Max", BuyMax.chosen(host.World));
+        Assert.Equal(shown == "最大", BuyMax.chosen(host.World));
     }
 
     [Fact]

@@ -33,6 +33,7 @@ public sealed class ComfortSettingsTests : IDisposable
         };
         record.BulletPoList.Add(new BulletPo { type = 0, level = 120 });
         store.SetString("pelmorva", SaveJson.Serialize(record));
+        store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
         var host = Open(store);
         var hud = MainMenuPanel.instance!;
         var row = BulletTab.instance!.bulletItemList[0];

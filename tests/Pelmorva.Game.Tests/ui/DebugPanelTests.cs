@@ -104,7 +104,7 @@ public sealed class DebugPanelTests : IDisposable
         host.RunSeconds(1.1);
         var text = view.text.Text;
         Assert.StartsWith("debug \nfps:60", text);
-        Assert.Matches("^debug \nfps:[0-9.]+\ndps:\nSceneObject数量：[0-9]+\n$", text);
+        Assert.Matches("^debug \nfps:[0-9.]+\ndps:\nScene objects: [0-9]+\n$", text);   // the device speaks English
         host.RunFrames(30);
         Assert.Equal(text, view.text.Text);
         Assert.Equal(60f, view.fps, 2);

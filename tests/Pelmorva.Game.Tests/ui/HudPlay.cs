@@ -29,7 +29,7 @@ sealed class RecordingTab : Component, ITab
 
 /// <summary>Starts the game with a chosen record and screen, and optionally recording tabs placed first in the bar;
 /// the gun is quiet unless armed, as for <see cref="Play.Start"/>, once the bullet tab is made (in the first frame,
-/// unless recording tabs come before it).</summary>
+/// unless recording tabs come before it). The game is shown in Chinese, its texts as they are described.</summary>
 static class HudPlay
 {
     public const string Hud = HudScene.HudPath;
@@ -38,6 +38,7 @@ static class HudPlay
         DateTime? wallClock = null, bool recordingShop = false, bool armed = false)
     {
         var store = new TestStore();
+        store.SetInt(MyI18N.PrefKey, (int)LanguageType.Chinese);
         if (record != null) store.SetString("pelmorva", SaveJson.Serialize(record));
         var host = new HeadlessHost(1, store, wallClock);
         if (screen is { } s) host.World.ScreenSize = s;

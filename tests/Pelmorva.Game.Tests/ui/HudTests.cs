@@ -133,41 +133,43 @@ public class HudTests
         Assert.Equal(Color.FromBytes(39, 192, 19), image.Color);
     }
 
-    // These labels are the game's own Chinese in both languages: the stage line and its buttons, the tip and gift
-    // buttons and the other side buttons, the damage line, the multiplier, the shop, the tab names, the bullet and mage
-    // rows and the bullet tab's tip. Only the names of kinds, the mage tab's tip and the pet tab's name change with the
-    // language.
+    // The HUD, the bar and the rows in either language: the description's Chinese, or English throughout.
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void The_texts_of_the_hud_the_bar_and_the_rows_stay_chinese_whatever_the_language(bool english)
+    public void The_texts_of_the_hud_the_bar_and_the_rows_follow_the_language(bool english)
     {
+        string T(string chinese, string inEnglish) => english ? inEnglish : chinese;
         UpgradesPlay.Start(new SaveDataPo { level = 3, maxLevel = 3 }, english);
         var hud = HudPlay.Panel;
         var bar = HudPlay.Bar;
-        Assert.Equal(("VIP", "提示", "新手礼包"), (hud.vIPText.Text, hud.otipButton_text.Text, hud.giftButtonText.Text));
+        Assert.Equal(("VIP", T("提示", "Tips"), T("新手礼包", "Gifts")),
+            (hud.vIPText.Text, hud.otipButton_text.Text, hud.giftButtonText.Text));
         // The side buttons beside them too, so the HUD never mixes the two languages.
-        Assert.Equal(["设置", "成就", "挑战"],
+        Assert.Equal([T("设置", "Settings"), T("成就", "Awards"), T("挑战", "Trials")],
             new[] { "settingButton", "achvButton", "challengeButton" }.Select(b =>
             hud.Owner.Child(b + "/label").RequireComponent<Label>().Text));
-        Assert.Equal(("第 <size=2em>3</size> 关", "上一关", "下一关", "自动下一关"),
+        Assert.Equal((T("第 <size=2em>3</size> 关", "Stage <size=2em>3</size>"), T("上一关", "Previous"),
+            T("下一关", "Next"), T("自动下一关", "Auto next")),
             (hud.levelText.Text, hud.levelText_preButton_text.Text, hud.levelText_nextButton_text.Text,
             hud.levelText_autoNextButton_text.Text));
         Assert.StartsWith("<size=0.7em>DPS</size> ", bar.row1_textTMP.Text);
-        Assert.Contains(" 暴击率0%  暴击伤害", bar.row1_textTMP.Text);
-        Assert.Equal(("升级倍数\r\nx1", "商店", "魔法", "魔法师"),
+        Assert.Contains(T(" 暴击率0%  暴击伤害", " Crit rate 0%  Crit damage"), bar.row1_textTMP.Text);
+        Assert.Equal((T("升级倍数\r\nx1", "Buy\r\nx1"), T("商店", "Shop"), T("魔法", "Magic"),
+            T("魔法师", "Mages")),
             (bar.row1_buyFactButton_textTMP.Text, bar.btns_shopButton_textTMP.Text, bar.btnsList[0].textTMP.Text,
             bar.btnsList[1].textTMP.Text));
         var bullet = BulletTab.instance!.bulletItemList[0];
-        Assert.Equal(("升级", "获取"),
+        Assert.Equal((T("升级", "Level up"), T("获取", "Get")),
             (bullet.getButton_text.Text, BulletTab.instance.bulletItemList[1].getButton_text.Text));
-        Assert.StartsWith("<color=#F85353>攻击：", bullet.descText.Text);
-        Assert.EndsWith(" 金币", bullet.getButton_moneyText.Text);
-        Assert.Equal("升到10级将解锁下一个魔法", BulletTab.instance.viewport_content_tipItem_descText.Text);
+        Assert.StartsWith(T("<color=#F85353>攻击：", "<color=#F85353>Attack: "), bullet.descText.Text);
+        Assert.EndsWith(T(" 金币", " gold"), bullet.getButton_moneyText.Text);
+        Assert.Equal(T("升到10级将解锁下一个魔法", "Level 10 unlocks the next spell"),
+            BulletTab.instance.viewport_content_tipItem_descText.Text);
         var mage = MfsTab.instance!.mfsItemList[0];
-        Assert.Equal("升级", mage.getButton_text.Text);
-        Assert.Contains("</color>\r\n铁锭收益：", mage.descText.Text);
-        Assert.Equal(english ? "Pets" : "宠物", bar.btnsList[^1].textTMP.Text);
+        Assert.Equal(T("升级", "Level up"), mage.getButton_text.Text);
+        Assert.Contains(T("</color>\r\n铁锭收益：", "</color>\r\nIron: "), mage.descText.Text);
+        Assert.Equal(T("宠物", "Pets"), bar.btnsList[^1].textTMP.Text);
     }
 
     [Theory]

@@ -139,7 +139,7 @@ public class I18nTests
             "@name=Tongue\r\n" +
             "\r\n" +
             "a= spaced text \r\n" +
-            "b=two\\nlines, a \\\\ and a = sign\n" +
+            "b=two\\r\\nlines, a \\\\ and a = sign\n" +
             "no equals sign\n" +
             "=no key\n" +
             "a=again\n" +
@@ -147,7 +147,7 @@ public class I18nTests
         Assert.Equal(((LanguageType?)4, "Tongue"), (file.id, file.name));
         Assert.Equal(new Dictionary<string, string>
         {
-            ["a"] = "again", ["b"] = "two\nlines, a \\ and a = sign", ["empty"] = "",
+            ["a"] = "again", ["b"] = "two\r\nlines, a \\ and a = sign", ["empty"] = "",
         },
             file.texts);
         Assert.Equal(new[]
@@ -173,7 +173,7 @@ public class I18nTests
                 ("dup.txt", "@id=0\nbullet_name_3=Copy\n")];
             var host = Start("zh", stored: 2);
             var i18n = MyI18N.Instance;
-            Assert.Equal(LanguageType.Chinese, i18n.languages[1].id);
+            Assert.Equal([LanguageType.Chinese, LanguageType.English], i18n.languages.Take(2).Select(l => l.id));
             Assert.Equal(((LanguageType)2, "Esperanto"), i18n.languages[2]);
             Assert.Equal("Forto", MyI18N.Lang("bullet_name_3"));
             Assert.True(host.Logged("dup.txt: language 0 has a file already; this one is not used"));

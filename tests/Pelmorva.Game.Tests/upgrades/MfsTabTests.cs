@@ -74,9 +74,10 @@ public class MfsTabTests
     }
 
     [Theory]
-    [InlineData(1, "每当魔法师升到10级，将解锁下一个魔法师\r\n魔法师每5s攻击一次，并产生铁矿收益")]
-    [InlineData(0, "每当魔法师升到10级，将解锁下一个魔法师\r\n魔法师")]
-    public void The_tip_is_shortened_in_english(int language, string tip)
+    [InlineData(1, "每当魔法师升到10级，将解锁下一个魔法师\r\n" +
+        "魔法师每5s攻击一次，并产生铁矿收益")]
+    [InlineData(0, "Each mage at level 10 unlocks the next mage\r\nMages strike every 5 s and bring in iron")]
+    public void The_tip_is_written_in_the_language(int language, string tip)
     {
         var store = new TestStore();
         store.SetInt("LanguageType", language);

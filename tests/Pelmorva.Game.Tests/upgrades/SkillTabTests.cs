@@ -77,19 +77,21 @@ public class SkillTabTests
             switch (item.skill.costType)
             {
                 case CostType.Money:
-                    Assert.Equal(FormatExcelUtils.format(item.skill.costData) + " 金币", text.Text);
+                    Assert.Equal(FormatExcelUtils.format(item.skill.costData) + (english ? " gold" : " 金币"),
+                        text.Text);
                     Assert.Equal(MyUtils.Color(0xFFF900, 1), text.Color);
                     break;
                 case CostType.Diamond:
-                    Assert.Equal(FormatExcelUtils.format(item.skill.costData) + " 钻石", text.Text);
+                    Assert.Equal(FormatExcelUtils.format(item.skill.costData) + (english ? " diamonds" : " 钻石"),
+                        text.Text);
                     Assert.Equal(MyUtils.Color(0x24F6F1, 1), text.Color);
                     break;
                 default:
-                    Assert.Equal("观看广告免费获得", text.Text);
+                    Assert.Equal(english ? "Free with a video" : "观看广告免费获得", text.Text);
                     Assert.Equal(MyUtils.Color(0x47EF52, 1), text.Color);
                     break;
             }
-            Assert.Equal("学习", item.getButton_text.Text);
+            Assert.Equal(english ? "Learn" : "学习", item.getButton_text.Text);
         }
         Assert.Contains(tab.itemList, i => i.skill.costType == CostType.Diamond);
         Assert.Contains(tab.itemList, i => i.skill.costType == CostType.AD);

@@ -19,16 +19,18 @@ public class UpgradeTabTests
     static Case Of(string kind)
     {
         Action<BigValue> gold = v => Play.Record.money = v;
+        // The price's unit in the game's language, as the row's price line writes it after the amount.
+        var (inGold, inIron) = (MyI18N.Lang("row_cost_gold", ""), MyI18N.Lang("row_cost_iron", ""));
         return kind switch
         {
-            "bullet" => new(BulletTab.instance!, BulletTab.instance!.bulletItemList[0], () => Play.Record.money, gold,
-            " 金币", r => r.BulletPoList[0].level),
-            "mage" => new(MfsTab.instance!, MfsTab.instance!.mfsItemList[0], () => Play.Record.money, gold, " 金币",
-            r => r.MfsPoList[0].level),
-            "artifact" => new(FqTab.instance!, FqTab.instance!.itemList[0], () => Play.Record.money, gold, " 金币",
-            r => r.FqPoList[0].level),
-            _ => new(JbTab.instance!, JbTab.instance!.itemList[0], () => Play.Record.iron, v => Play.Record.iron = v,
-            " 铁矿", r => r.JbPoList[0].level),
+            "bullet" => new(BulletTab.instance!, BulletTab.instance!.bulletItemList[0], () => Play.Record.money,
+                gold, inGold, r => r.BulletPoList[0].level),
+            "mage" => new(MfsTab.instance!, MfsTab.instance!.mfsItemList[0], () => Play.Record.money,
+                gold, inGold, r => r.MfsPoList[0].level),
+            "artifact" => new(FqTab.instance!, FqTab.instance!.itemList[0], () => Play.Record.money,
+                gold, inGold, r => r.FqPoList[0].level),
+            _ => new(JbTab.instance!, JbTab.instance!.itemList[0], () => Play.Record.iron,
+                v => Play.Record.iron = v, inIron, r => r.JbPoList[0].level),
         };
     }
 
@@ -254,7 +256,7 @@ public class UpgradeTabTests
         host.Press(bar.row1_buyFactButton);
         Assert.Equal("x10000", row.getButton_factText.Text);
         host.Press(bar.row1_buyFactButton);
-        Assert.Equal("升级倍数\r\n" + (english ? "Max" : "最大"), bar.row1_buyFactButton_textTMP.Text);
+        Assert.Equal(english ? "Buy\r\nMax" : "升级倍数\r\n最大", bar.row1_buyFactButton_textTMP.Text);
         var level = row.level;
         var before = c.balance();
         var n = BuyMax.count(row.baseCost, level, before);
@@ -271,7 +273,7 @@ public class UpgradeTabTests
         // The next start stands at "Max" still; the record's multiplier kept a power of ten.
         var again = UpgradesPlay.Start(store: store, english: english);
         bar = DownPanel.instance!;
-        Assert.Equal((1, "升级倍数\r\n" + (english ? "Max" : "最大")),
+        Assert.Equal((1, english ? "Buy\r\nMax" : "升级倍数\r\n最大"),
             (Play.Record.upFact, bar.row1_buyFactButton_textTMP.Text));
         c = Of(kind);
         again.Open(c.tab);
@@ -279,7 +281,7 @@ public class UpgradeTabTests
         Assert.True(count >= 40, $"{count} levels");
         Assert.Equal("x" + count, c.row.getButton_factText.Text);
         again.Press(bar.row1_buyFactButton);
-        Assert.Equal(("x1", "升级倍数\r\nx1", 1),
+        Assert.Equal(("x1", english ? "Buy\r\nx1" : "升级倍数\r\nx1", 1),
             (c.row.getButton_factText.Text, bar.row1_buyFactButton_textTMP.Text, Play.Record.upFact));
     }
 
