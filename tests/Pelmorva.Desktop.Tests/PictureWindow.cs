@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Pelmorva.Desktop.Drawing;
+using Pelmorva.Desktop.Hosting;
 using Pelmorva.Desktop.Text;
 using Pelmorva.Platform.Scene;
 using Raylib_cs;
@@ -22,11 +23,13 @@ static class PictureWindow
     /// drawer (with the system's font, or none), and closes the window whatever happens.</summary>
     public static void Run(DisplayFixture fixture, Action<FrameDrawer> draw, bool font = true)
     {
+        // The window library reads the process's own environment, the display check the runtime's copy of it.
         SetNativeEnvironment("DISPLAY", fixture.Display, 1);
+        Environment.SetEnvironmentVariable("DISPLAY", fixture.Display);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(270, 480, "Pelmorva pictures");
-        Assert.True(Raylib.IsWindowReady(), "the window did not open");
+        // Opened as the game opens its window: each test's window is a new one, and a display that refuses it for a
+        // moment must not take the whole test host down.
+        WindowOpening.Open(270, 480, "Pelmorva pictures", ConfigFlags.HiddenWindow, _ => { });
         try
         {
             using var drawer = new FrameDrawer(new GlyphAtlas(font

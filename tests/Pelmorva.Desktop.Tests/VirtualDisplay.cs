@@ -11,15 +11,20 @@ public sealed class VirtualDisplay : IDisposable
 
     public string Display { get; }
 
-    public VirtualDisplay()
+    /// <summary>A new Xvfb; <paramref name="startsOver"/> lets it start over whenever its last client leaves, as X
+    /// servers do unless told not to.</summary>
+    public VirtualDisplay(bool startsOver = false)
     {
-        // Xvfb picks a free display number itself and writes it to its output once it accepts clients.
+        // Xvfb picks a free display number itself and writes it to its output once it accepts clients. It is kept from
+        // starting over when its last client leaves (an X server's habit): while it starts over it refuses new
+        // connections, and the tests open and close one window after another.
         var psi = new ProcessStartInfo("Xvfb")
         {
             UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true,
         };
         foreach (var a in new[] { "-displayfd", "1", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" })
             psi.ArgumentList.Add(a);
+        if (!startsOver) psi.ArgumentList.Add("-noreset");
         try
         {
             xvfb = Process.Start(psi) ?? throw new InvalidOperationException("Xvfb did not start");

@@ -233,37 +233,13 @@ internal static class WindowRunner
         return true;
     }
 
-    /// <summary>How long a busy display gets to let the window open, and the pause between tries.</summary>
-    static readonly TimeSpan OpenPatience = TimeSpan.FromSeconds(2), OpenPause = TimeSpan.FromMilliseconds(250);
-
-    /// <summary>Opens the window, trying the display again for a second or two when it does not answer (a busy
-    /// machine refuses a start now and then); a window that still does not open ends the run plainly.</summary>
+    /// <summary>Opens the window (see <see cref="WindowOpening"/>) and gives it the game's icon.</summary>
     static void Open(int width, int height, IDebugLog log)
     {
-        var tried = Stopwatch.StartNew();
-        for (var attempt = 1; ; attempt++)
-        {
-            using var probe = new DisplayProbe();
-            var problem = probe.Problem;
-            if (problem == null)
-            {
-                // On a high-density display the window is as large as the size asked for looks on a plain one, and
-                // its frame has the display's own pixels (the drawing goes by the render size).
-                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow);
-                Raylib.InitWindow(width, height, Title);
-                // A window that never opened must not be used or closed: the library would fall over.
-                if (Raylib.IsWindowReady())
-                {
-                    if (attempt > 1) log.Log($"the window opened at try {attempt}");
-                    WindowIcon.Set();
-                    return;
-                }
-                problem = "the window could not be opened (is there a display? --headless runs without one)";
-            }
-            if (tried.Elapsed + OpenPause > OpenPatience || DisplayProbe.Unset) throw new NoDisplayException(problem);
-            log.Log($"window: try {attempt} failed ({problem}); trying again");
-            Thread.Sleep(OpenPause);
-        }
+        // On a high-density display the window is as large as the size asked for looks on a plain one, and its frame
+        // has the display's own pixels (the drawing goes by the render size).
+        WindowOpening.Open(width, height, Title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow, log.Log);
+        WindowIcon.Set();
     }
 
     static void ToggleFullscreen(IPreferenceStore prefs)
