@@ -59,6 +59,9 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
     /// <summary>How many pictures have a kept copy.</summary>
     public int KeptPictures => pictures.KeptCount;
+
+    /// <summary>The kept copies of interface pictures.</summary>
+    public PictureCache Pictures => pictures;
     public int Width => hasTarget ? target.Texture.Width : 0;
     public int Height => hasTarget ? target.Texture.Height : 0;
     public RenderTexture2D Target => target;
