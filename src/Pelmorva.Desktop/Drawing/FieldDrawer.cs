@@ -33,6 +33,13 @@ internal sealed class FieldDrawer : IDisposable
 
     public int TrianglesLastFrame { get; private set; }
 
+    readonly UploadedMeshes uploaded = new();
+
+    /// <summary>Whether shapes are drawn from meshes uploaded once and lit on the graphics side (off: every corner
+    /// transformed, lit and sent on each frame, as a check of the uploaded ones; also what happens where the lighting
+    /// cannot be set up).</summary>
+    public bool UploadsMeshes { get; set; } = true;
+
     void EnsureTextures()
     {
         if (texturesReady) return;
@@ -71,9 +78,26 @@ internal sealed class FieldDrawer : IDisposable
         return tex;
     }
 
+    static (MeshKind, int, float, bool) KeyOf(MeshRenderer r, bool coarse)
+    {
+        // A box has one set of facets, whatever its size on screen.
+        coarse &= r.Kind != MeshKind.Box;
+        return r.Kind == MeshKind.Rock ? (r.Kind, r.Seed, r.Roughness, coarse) : (r.Kind, 0, 0f, coarse);
+    }
+
+    /// <summary>Draws <paramref name="r"/>'s shape from its uploaded mesh, lit as <see cref="DrawMesh"/> lights it.</summary>
+    void DrawUploaded(MeshRenderer r, Vector3 camPos, bool coarse, bool cull)
+    {
+        var baseColor = r.Color;
+        if (baseColor.A <= 0) return;
+        var key = KeyOf(r, coarse);
+        TrianglesLastFrame += uploaded.Draw(key, r.Owner.WorldMatrix,
+            baseColor, Vector3.Normalize(camPos - r.Owner.Position), r.Emissive, cull);
+    }
+
     MeshData MeshFor(MeshRenderer r, bool coarse)
     {
-        var key = r.Kind == MeshKind.Rock ? (r.Kind, r.Seed, r.Roughness, coarse) : (r.Kind, 0, 0f, coarse);
+        var key = KeyOf(r, coarse);
         if (!meshes.TryGetValue(key, out var m))
         {
             m = MeshGeometry.Build(r.Kind, r.Seed, r.Roughness, coarse);
@@ -301,17 +325,21 @@ internal sealed class FieldDrawer : IDisposable
         var pixelsPerUnit = camera.PixelsPerUnitAt(1f) * pixelScale;
         var forward = camera.Owner.Forward;
         var turn = ScreenTurn(camera);
+        var onGpu = UploadsMeshes && uploaded.Begin(LightDir);
         foreach (var m in meshList)
         {
-            // An opaque solid hides its own far side: its faces turned away from the camera are left out here, before
-            // they cost a vertex (about half of every shape). A see-through or mirrored one keeps all its faces.
+            // An opaque solid hides its own far side: its faces turned away from the camera are left out (about half
+            // of every shape). A see-through or mirrored one keeps all its faces.
             var cull = m.Color.ToBytes().a == 255 && m.Owner.WorldMatrix.GetDeterminant() > 0;
             // Shapes a few pixels across get the coarse facets.
             var s = m.Owner.LossyScale;
             var depth = MathF.Max(0.01f, Vector3.Dot(m.Owner.Position - camPos, forward));
             var radiusPx = MathF.Max(s.X, MathF.Max(s.Y, s.Z)) * 0.5f * pixelsPerUnit / depth;
-            DrawMesh(m, camPos, coarse: radiusPx < 22f, cull ? turn : 0f);
+            var coarse = radiusPx < 22f;
+            if (onGpu) DrawUploaded(m, camPos, coarse, cull);
+            else DrawMesh(m, camPos, coarse, cull ? turn : 0f);
         }
+        if (onGpu) uploaded.End();
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthMask();
@@ -380,12 +408,12 @@ internal sealed class FieldDrawer : IDisposable
         return d >= 0 ? 1f : -1f;
     }
 
-    /// <summary>Draws <paramref name="r"/>'s shape. With <paramref name="cull"/> non-zero (the camera's
+    /// <summary>Draws <paramref name="r"/>'s shape corner by corner, transformed and lit here. With <paramref name="cull"/> non-zero (the camera's
     /// <see cref="ScreenTurn"/>), only its faces turned towards the camera are sent: exactly the ones the renderer
     /// would keep with back faces culled.</summary>
     void DrawMesh(MeshRenderer r, Vector3 camPos, bool coarse, float cull)
     {
-        var mesh = MeshFor(r, coarse && r.Kind != MeshKind.Box);
+        var mesh = MeshFor(r, coarse);
         var m = r.Owner.WorldMatrix;
         var baseColor = r.Color;
         if (baseColor.A <= 0) return;
@@ -561,6 +589,7 @@ internal sealed class FieldDrawer : IDisposable
 
     public void Dispose()
     {
+        uploaded.Dispose();
         if (hasBackdrop) Raylib.UnloadRenderTexture(backdrop);
         hasBackdrop = false;
         if (!texturesReady) return;

@@ -60,6 +60,9 @@ internal sealed unsafe class FrameDrawer : IDisposable
     /// <summary>How many pictures have a kept copy.</summary>
     public int KeptPictures => pictures.KeptCount;
 
+    /// <summary>Whether the field's shapes are drawn from uploaded meshes lit on the graphics side (off: corner by corner).</summary>
+    public bool UploadsMeshes { get => this.field.UploadsMeshes; set => this.field.UploadsMeshes = value; }
+
     /// <summary>The kept copies of interface pictures.</summary>
     public PictureCache Pictures => pictures;
     public int Width => hasTarget ? target.Texture.Width : 0;
