@@ -93,6 +93,7 @@ internal static class WindowRunner
 
         var saves = new SaveWatch(prefs, world);
         var pace = new FramePace(log);
+        var minutes = options.Verbose ? new WindowMinutes(log) : null;
         var pointer = new PointerBridge(world);
         if (options.Input == null && !options.Autoplay) QuickTaps.Install(log);
         var keys = new KeyBridge(world);
@@ -161,6 +162,7 @@ internal static class WindowRunner
                     Raylib.ClearBackground(Raylib_cs.Color.Black);
                 drawer.Present(box);
                 Raylib.EndDrawing();
+                minutes?.Frame(drawer.KeptPictures);
                 pace.Wait();
                 if (firstFrame)
                 {
