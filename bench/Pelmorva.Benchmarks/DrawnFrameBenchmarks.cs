@@ -31,7 +31,7 @@ public class DrawnFrameBenchmarks
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("the drawn-frame benchmark needs a display: run it under xvfb-run");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(540, 960, "Pelmorva benchmark");
+        WindowOpening.Open(540, 960, "Pelmorva benchmark", default, Console.Error.WriteLine);
         if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
             || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFinish", out var slot))
             throw new InvalidOperationException("the renderer's glFinish was not found");
