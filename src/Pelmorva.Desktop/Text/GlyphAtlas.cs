@@ -98,7 +98,7 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         if (extra.TryGetValue(size, out var more)) set.UnionWith(more);
         var cps = set.ToArray();
         Array.Sort(cps);
-        var font = Raylib.LoadFontFromMemory(file.FileType, file.Data, size, cps, cps.Length);
+        var font = LoadPacked(file.Data, size, cps);
         // On any failure the loader quietly hands back the built-in font: tell them apart by its texture.
         if (!Raylib.IsFontValid(font) || font.Texture.Id == builtIn.Texture.Id || font.GlyphCount == 0)
         {
@@ -113,6 +113,66 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         return new LoadedFont(font, owned: true);
+    }
+
+    /// <summary>Empty pixels around each glyph on its texture, so that its smoothed edge never picks up a neighbour's.</summary>
+    const int GlyphPadding = 4;
+
+    /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels, packed into a texture as
+    /// large as they need. (The library's own loader guesses the texture's size from the glyphs' widths; a set of large
+    /// glyphs that does not fit its guess — the Latin set at 96 pixels — lost its last glyphs, one of them placed at
+    /// whatever the memory held, and reading it could take the game down.) A font with no glyphs is returned empty.</summary>
+    static Font LoadPacked(byte[] data, int size, int[] codepoints)
+    {
+        GlyphInfo* glyphs;
+        fixed (byte* d = data)
+        fixed (int* cps = codepoints)
+            glyphs = Raylib.LoadFontData(d, data.Length, size, cps, codepoints.Length, FontType.Default);
+        var count = codepoints.Length;
+        if (glyphs == null || count == 0) return default;
+
+        // Rows of glyphs, each row as high as its highest glyph, in a texture whose width is the power of two that
+        // makes it about square; every place is worked out before anything is drawn.
+        var area = 0L;
+        var widest = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var im = glyphs[i].Image;
+            area += (long)(im.Width + 2 * GlyphPadding) * (im.Height + 2 * GlyphPadding);
+            widest = Math.Max(widest, im.Width + 2 * GlyphPadding);
+        }
+        var width = 64;
+        while (width < widest || (long)width * width < area * 5 / 4) width *= 2;
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
+        int x = 0, y = 0, rowHeight = 0;
+        for (var i = 0; i < count; i++)
+        {
+            var im = glyphs[i].Image;
+            var w = im.Width + 2 * GlyphPadding;
+            if (x + w > width) { x = 0; y += rowHeight; rowHeight = 0; }
+            recs[i] = new Rectangle(x + GlyphPadding, y + GlyphPadding, im.Width, im.Height);
+            x += w;
+            rowHeight = Math.Max(rowHeight, im.Height + 2 * GlyphPadding);
+        }
+        var height = Math.Max(1, y + rowHeight);
+
+        // White glyphs whose cover is their opacity, as the library's own fonts are.
+        var pixels = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
+        new Span<ushort>(pixels, width * height).Fill(BitConverter.IsLittleEndian ? (ushort)0x00FF : (ushort)0xFF00);
+        for (var i = 0; i < count; i++)
+        {
+            var im = glyphs[i].Image;
+            if (im.Data == null || im.Format != PixelFormat.UncompressedGrayscale) continue;
+            var src = (byte*)im.Data;
+            int gx = (int)recs[i].X, gy = (int)recs[i].Y;
+            for (var row = 0; row < im.Height; row++)
+                for (var col = 0; col < im.Width; col++)
+                    pixels[2 * ((gy + row) * width + gx + col) + 1] = src[row * im.Width + col];
+        }
+        var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
+        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
     }
 
     /// <summary>Drawn pixels per unit of text size (the game area's scale on the window).</summary>
