@@ -79,6 +79,29 @@ public sealed class StatsPictures(DisplayFixture fixture)
         });
     }
 
+    /// <summary>What lies wholly under the window's panel is never seen: the field's shapes, the bars and numbers over
+    /// them and the screens below are left out, and the frame is the same as drawn whole.</summary>
+    [Fact]
+    public void What_lies_under_the_statistics_window_is_left_out_and_the_frame_stays_the_same()
+    {
+        PictureWindow.Run(fixture, drawer =>
+        {
+            var host = Play(english: true);
+            drawer.Resize(540, 960);
+            var dir = ProgramRunner.TempFolder();
+            drawer.SkipsHidden = false;
+            var whole = drawer.Shoot(host.World, Path.Combine(dir, "whole.png"), drawings: 3);
+            Assert.Equal(0, drawer.HiddenLastFrame);
+            drawer.SkipsHidden = true;
+            var skipping = drawer.Shoot(host.World, Path.Combine(dir, "skipping.png"), drawings: 3);
+            Assert.True(drawer.HiddenLastFrame > 20, $"only {drawer.HiddenLastFrame} things were left out under the window");
+            // The same but for a level or four where a picture is drawn from its kept copy in one and directly in the
+            // other (fewer pictures to draw leave room for more copies in a frame).
+            var apart = PictureWindow.Apart(whole, skipping, 8);
+            Assert.True(apart == 0, $"{apart} pixels differ from the frame drawn whole");
+        });
+    }
+
     static HeadlessHost Play(bool english)
     {
         var store = new MemoryPreferenceStore();

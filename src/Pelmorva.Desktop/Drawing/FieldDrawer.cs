@@ -78,6 +78,35 @@ internal sealed class FieldDrawer : IDisposable
         return tex;
     }
 
+    /// <summary>How far from its centre <paramref name="r"/>'s shape reaches, in its own units: the most a rock's corner
+    /// is pushed out and stretched, a box's corner, a capsule's ends.</summary>
+    static float ReachOf(MeshRenderer r) => r.Kind switch
+    {
+        MeshKind.Rock => 0.5f * (1f + Math.Clamp(r.Roughness, 0f, 0.6f)) * 1.12f,
+        MeshKind.Box => 0.87f,
+        MeshKind.Capsule => 1f,
+        _ => 0.5f,
+    };
+
+    /// <summary>Whether <paramref name="r"/>'s shape lies wholly under one of <paramref name="covers"/>' panels: the eight
+    /// corners of a cube around the ball that holds all of it land inside the panel.</summary>
+    static bool Hidden(MeshRenderer r, Camera camera, Covers covers)
+    {
+        var s = r.Owner.LossyScale;
+        var reach = ReachOf(r) * MathF.Max(MathF.Abs(s.X), MathF.Max(MathF.Abs(s.Y), MathF.Abs(s.Z)));
+        var c = r.Owner.Position;
+        float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
+        for (var k = 0; k < 8; k++)
+        {
+            var corner = c + new Vector3((k & 1) == 0 ? -reach : reach, (k & 2) == 0 ? -reach : reach, (k & 4) == 0 ? -reach : reach);
+            var p = camera.WorldToScreenPoint(corner);
+            if (p.Z <= camera.NearClip) return false;
+            x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
+            y0 = MathF.Min(y0, p.Y); y1 = MathF.Max(y1, p.Y);
+        }
+        return covers.Hides(-1, new PRect(x0 - 2, y0 - 2, x1 - x0 + 4, y1 - y0 + 4));
+    }
+
     static (MeshKind, int, float, bool) KeyOf(MeshRenderer r, bool coarse)
     {
         // A box has one set of facets, whatever its size on screen.
@@ -296,7 +325,7 @@ internal sealed class FieldDrawer : IDisposable
 
     /// <summary>Draws everything the field holds. <paramref name="pixelScale"/> is render pixels per game-area pixel;
     /// <paramref name="areaSize"/> the game area, to restore the flat projection afterwards.</summary>
-    public void Draw(World world, Camera camera, float pixelScale)
+    public void Draw(World world, Camera camera, float pixelScale, Covers covers)
     {
         EnsureTextures();
         var rect = camera.PixelRect;
@@ -328,6 +357,7 @@ internal sealed class FieldDrawer : IDisposable
         var onGpu = UploadsMeshes && uploaded.Begin(LightDir);
         foreach (var m in meshList)
         {
+            if (covers.Any && Hidden(m, camera, covers)) continue;
             // An opaque solid hides its own far side: its faces turned away from the camera are left out (about half
             // of every shape). A see-through or mirrored one keeps all its faces.
             var cull = m.Color.ToBytes().a == 255 && m.Owner.WorldMatrix.GetDeterminant() > 0;

@@ -18,6 +18,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     readonly List<UiDrawItem> worldItems = new();
     readonly FieldDrawer field = new();
     readonly PictureCache pictures = new();
+    readonly Covers covers = new();
     readonly UiDrawer ui;
     readonly TextDrawer text;
     RenderTexture2D target;
@@ -28,7 +29,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
     {
         Atlas = atlas;
         text = new TextDrawer(atlas);
-        ui = new UiDrawer(text, pictures);
+        ui = new UiDrawer(text, pictures, covers);
     }
 
     delegate* unmanaged<void> glFlush;
@@ -56,6 +57,12 @@ internal sealed unsafe class FrameDrawer : IDisposable
     /// <summary>Whether interface pictures that stay as they are drawn from kept copies (off: all drawn
     /// directly).</summary>
     public bool KeepsPictures { get => pictures.Enabled; set => pictures.Enabled = value; }
+
+    /// <summary>Whether what lies wholly under a window's opaque panel is left out (off: everything is drawn).</summary>
+    public bool SkipsHidden { get => covers.Enabled; set => covers.Enabled = value; }
+
+    /// <summary>How many shapes, pictures and labels the last frame left out as hidden under a panel.</summary>
+    public int HiddenLastFrame => covers.Hidden;
 
     /// <summary>How many pictures have a kept copy.</summary>
     public int KeptPictures => pictures.KeptCount;
@@ -119,6 +126,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
         pictures.BeginFrame();
         world.Ui.CollectDrawList(uiItems);
+        covers.Find(uiItems, area, scale);
         var camera = world.MainCamera is { IsActiveAndEnabled: true } cam ? cam : null;
         world.Ui.CollectWorldDrawList(worldItems, camera);
         // Every character this frame shows is on the glyph textures before anything is drawn.
@@ -141,7 +149,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
 
         if (camera != null)
         {
-            field.Draw(world, camera, scale);
+            field.Draw(world, camera, scale, covers);
             StartDrawingSoFar();
             FlatProjection(area);
             // Pictures and labels in the world go over the shapes (a bar over its ore), far to near.
@@ -167,7 +175,7 @@ internal sealed unsafe class FrameDrawer : IDisposable
         {
             // The interface in two parts: the first is drawn while the second is put together.
             if (i == uiItems.Count / 2) { ui.FlushText(); StartDrawingSoFar(); }
-            ui.Draw(uiItems[i]);
+            ui.Draw(uiItems[i], i);
         }
         ui.End();
 

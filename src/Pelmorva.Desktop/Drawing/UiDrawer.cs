@@ -18,15 +18,17 @@ internal sealed class UiDrawer
 {
     readonly TextDrawer text;
     readonly PictureCache pictures;
+    readonly Covers covers;
     readonly Action restoreScissor;
     PRect? scissor;
     float pixelScale = 1f;
     RenderTexture2D target;
 
-    public UiDrawer(TextDrawer text, PictureCache pictures)
+    public UiDrawer(TextDrawer text, PictureCache pictures, Covers covers)
     {
         this.text = text;
         this.pictures = pictures;
+        this.covers = covers;
         restoreScissor = () => ApplyScissor(scissor);
     }
 
@@ -49,16 +51,18 @@ internal sealed class UiDrawer
     // instead of switching between it and the shapes for every label, while the picture stays the same.
     readonly List<(UiDrawItem item, PRect bounds)> waitingText = new();
 
-    public void Draw(in UiDrawItem item)
+    /// <summary>Draws interface item <paramref name="index"/> of the frame's list, unless a panel drawn after it hides it.</summary>
+    public void Draw(in UiDrawItem item, int index)
     {
         if (item.Control is Label label)
         {
-            waitingText.Add((item, text.Bounds(label, item.Object.ScreenRect, FontSizeOf(label))));
+            var bounds = text.Bounds(label, item.Object.ScreenRect, FontSizeOf(label));
+            if (covers.Any && covers.Hides(index, bounds)) return;
+            waitingText.Add((item, bounds));
             return;
         }
-        var r = item.Object.ScreenRect;
-        // Shadows and glows reach past the rectangle.
-        var reach = new PRect(r.X - 30, r.Y - 40, r.Width + 60, r.Height + 70);
+        var reach = Reach(item.Object.ScreenRect);
+        if (covers.Any && covers.Hides(index, reach)) return;
         foreach (var (_, b) in waitingText)
             if (Overlaps(reach, b)) { FlushText(); break; }
         switch (item.Control)
@@ -88,6 +92,9 @@ internal sealed class UiDrawer
         if (line.PointRadius > 0)
             foreach (var p in points) Draw2D.Circle(p, line.PointRadius, color);
     }
+
+    /// <summary>Where a picture in <paramref name="r"/> may leave pixels: its shadow and its glow reach past it.</summary>
+    static PRect Reach(PRect r) => new(r.X - 30, r.Y - 40, r.Width + 60, r.Height + 70);
 
     static bool Overlaps(PRect a, PRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;
 
@@ -262,6 +269,7 @@ internal sealed class UiDrawer
         }
         var rect = new PRect(x0, y0, x1 - x0, y1 - y0);
         if (rect.Width <= 0.01f || rect.Height <= 0.01f) return;
+        if (covers.Any && covers.Hides(-1, Reach(rect))) return;
         SetScissor(null);
         var o = item.Object;
         var unit = o.Size.Y > 0 ? rect.Height / o.Size.Y : 1f;
@@ -280,6 +288,7 @@ internal sealed class UiDrawer
         var size = o.Size * pixelsPerUnit;
         if (size.X <= 0) size.X = 0;
         var rect = new PRect(screen.X - o.Pivot.X * size.X, screen.Y - o.Pivot.Y * size.Y, size.X, size.Y);
+        if (covers.Any && covers.Hides(-1, text.Bounds(label, rect, label.FontSize * pixelsPerUnit))) return;
         SetScissor(null);
         text.Draw(label, rect, label.FontSize * pixelsPerUnit, label.Tint, alpha, TextEffect.Outline);
     }
