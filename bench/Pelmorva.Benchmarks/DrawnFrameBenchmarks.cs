@@ -9,9 +9,12 @@ using Raylib_cs;
 
 namespace Pelmorva.Benchmarks;
 
-/// <summary>The drawn frames, in a 540 × 960 window with the frame drawer, side by side with the gallery's (the baseline
-/// of each category): the gallery, the busiest main screen, and the statistics window over it. <c>*Frame</c> is a frame as
-/// the window makes it: the world's step, the field and the interface drawn into the game area's texture, and the texture
+/// <summary>The drawn frames, in a 540 × 960 window with the frame drawer, side by side with the gallery's (the
+/// baseline
+/// of each category): the gallery, the busiest main screen, and the statistics window over it. <c>*Frame</c> is a frame
+/// as
+/// the window makes it: the world's step, the field and the interface drawn into the game area's texture, and the
+/// texture
 /// put on the window (swap included); <c>*Drawing</c> is the same frame without the present, up to the moment the
 /// renderer has finished drawing it into the texture. Needs an X display: run it under
 /// <c>xvfb-run -s "-screen 0 1280x1024x24"</c> (software rendering there is the slow case).</summary>
@@ -35,7 +38,8 @@ public class DrawnFrameBenchmarks
         if (!System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
             || !System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glFinish", out var slot))
             throw new InvalidOperationException("the renderer's glFinish was not found");
-        glFinish = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<Action>(System.Runtime.InteropServices.Marshal.ReadIntPtr(slot));
+        glFinish = System.Runtime.InteropServices.Marshal.GetDelegateForFunctionPointer<Action>(
+            System.Runtime.InteropServices.Marshal.ReadIntPtr(slot));
         var found = FontLocator.Locate(null, new List<string>());
         drawer = new FrameDrawer(new GlyphAtlas(found?.Font, _ => { }));
         world = scene();
@@ -69,7 +73,8 @@ public class DrawnFrameBenchmarks
     [GlobalSetup(Targets = [nameof(BusiestFrame), nameof(BusiestDrawing)])]
     public void SetupBusiest() => OpenMainScreen(Pelmorva.Game.Tests.SampleRecords.LateGame());
 
-    /// <summary>The busiest window over the busiest screen: the statistics window, with its counts, its damage rows and a
+    /// <summary>The busiest window over the busiest screen: the statistics window, with its counts, its damage rows and
+    /// a
     /// chart of forty stage marks, opened from the settings window.</summary>
     [GlobalSetup(Targets = [nameof(BusiestWindowFrame), nameof(BusiestWindowDrawing)])]
     public void SetupBusiestWindow()
@@ -83,7 +88,8 @@ public class DrawnFrameBenchmarks
         // Three and a half hours of marks, a sale of the mine half way.
         for (var i = 0; i < 42; i++) s.stageMarks.Add(i < 27 ? 400 + i * 450 : 1 + (i - 27) * 820);
         OpenMainScreen(record);
-        world.Find(Pelmorva.Game.ShellScene.HudSettingButtonPath)!.RequireComponent<Pelmorva.Platform.UI.Button>().Click();
+        world.Find(Pelmorva.Game.ShellScene.HudSettingButtonPath)!
+            .RequireComponent<Pelmorva.Platform.UI.Button>().Click();
         for (var i = 0; i < 60; i++) Frame();
         world.Find(Pelmorva.Game.SetttingUI.WindowPath)!.GetComponentsInChildren<Pelmorva.Platform.UI.Button>()
             .Single(b => b.Owner.Name == Pelmorva.Game.StatsPanel.SettingButtonName).Click();
@@ -107,7 +113,8 @@ public class DrawnFrameBenchmarks
         for (var i = 0; i < 60; i++) Frame();
         Pelmorva.Game.SignPanel.instance?.Owner.SetActive(false);
         Pelmorva.Game.OfflinePanel.instance?.Owner.SetActive(false);
-        var bar = Pelmorva.Game.DownPanel.instance ?? throw new InvalidOperationException("the game scene has no bottom bar");
+        var bar = Pelmorva.Game.DownPanel.instance
+            ?? throw new InvalidOperationException("the game scene has no bottom bar");
         if (bar.btnsList.Count > 0) bar.btnsList[0].button.Click();
         else bar.row1_button.Click();
         for (var i = 0; i < 120; i++) Frame();
@@ -154,7 +161,8 @@ public class DrawnFrameBenchmarks
 }
 
 /// <summary>Start-up to the first frame, as a player meets it: the program started as a process with the game (a fresh
-/// save) or the gallery, stopping right after its first frame (the process's whole life, so the runtime's start and the window's close count too).</summary>
+/// save) or the gallery, stopping right after its first frame (the process's whole life, so the runtime's start and the
+/// window's close count too).</summary>
 [SimpleJob(launchCount: 1, warmupCount: 1, iterationCount: 5, invocationCount: 1)]
 public class StartupBenchmarks
 {
@@ -176,10 +184,15 @@ public class StartupBenchmarks
     [Benchmark]
     public int StartToFirstFrame()
     {
-        var psi = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
+        var psi = new ProcessStartInfo("dotnet")
+        {
+            UseShellExecute = false, RedirectStandardError = true,
+            RedirectStandardOutput = true
+        };
         // A fresh save folder each time, so the game starts as for a new player.
         var dir = Path.Combine(saveDir, Guid.NewGuid().ToString("N"));
-        foreach (var a in new[] { "exec", program, "--scene", Scene, "--seconds", "0.001", "--save-dir", dir }) psi.ArgumentList.Add(a);
+        foreach (var a in new[] { "exec", program, "--scene", Scene, "--seconds", "0.001", "--save-dir",
+            dir }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         p.StandardError.ReadToEnd();
         p.WaitForExit();

@@ -3,12 +3,14 @@ using Pelmorva.Platform.UI;
 
 namespace Pelmorva.Desktop.Tests;
 
-/// <summary>An opaque panel over smaller pictures, drawn in a real window with and without leaving out what it hides.</summary>
+/// <summary>An opaque panel over smaller pictures, drawn in a real window with and without leaving out what it
+/// hides.</summary>
 [Collection("Display")]
 public sealed class CoversTests(DisplayFixture fixture)
 {
     /// <summary>Under a panel with round corners: a square in its middle, a figure in the bit of a corner its rounding
-    /// leaves open, a square across its edge, and one over it (drawn after it). Only the first is hidden, and only while
+    /// leaves open, a square across its edge, and one over it (drawn after it). Only the first is hidden, and only
+    /// while
     /// the panel is wholly opaque; the frame is the same.</summary>
     [Theory]
     [InlineData(1f, 1)]
@@ -34,7 +36,11 @@ public sealed class CoversTests(DisplayFixture fixture)
             Square("edge", 60, 900, 80, 0x30E030);
             var panel = world.CreateObject("Panel", canvas);
             UiRects.SetScreenRect(panel, new RectangleF(100, 400, 880, 1100));
-            panel.AddComponent(new Image { Color = Color.FromHex(0x1E445C) with { A = panelAlpha }, CornerRadius = 80 });
+            panel.AddComponent(new Image
+            {
+                Color = Color.FromHex(0x1E445C) with { A = panelAlpha },
+                CornerRadius = 80
+            });
             Square("over", 500, 1000, 60, 0x3030E0);
             drawer.Resize(540, 960);
             var dir = ProgramRunner.TempFolder();

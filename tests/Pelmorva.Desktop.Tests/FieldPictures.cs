@@ -35,7 +35,11 @@ public sealed class FieldPictures(DisplayFixture fixture)
             var gem = world.CreateObject("Gem");
             gem.Position = new Vector3(-1.6f, 0.2f, 2f);
             gem.LocalScale = new Vector3(0.7f);
-            gem.AddComponent(new MeshRenderer { Kind = MeshKind.Rock, Seed = 40, Color = Color.FromHex(0x7FE9FB), Emissive = true });
+            gem.AddComponent(new MeshRenderer
+            {
+                Kind = MeshKind.Rock, Seed = 40, Color = Color.FromHex(0x7FE9FB),
+                Emissive = true
+            });
             var pebble = world.CreateObject("Pebble");
             pebble.Position = new Vector3(1.8f, 0.4f, -4f);
             pebble.LocalScale = new Vector3(0.3f);
@@ -46,10 +50,13 @@ public sealed class FieldPictures(DisplayFixture fixture)
             mirrored.LocalRotation = Quaternion.CreateFromYawPitchRoll(0.8f, 0.1f, 0.3f);
             mirrored.AddComponent(new MeshRenderer { Kind = MeshKind.Box, Color = Color.FromHex(0x7A5634) });
         }
-        Solid(MeshKind.Rock, new Vector3(0, 1.4f, 0), 2.6f, Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0f), 0x9A6B4F);
-        Solid(MeshKind.Box, new Vector3(-2.2f, 3.6f, 0.5f), 1.2f, Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0.1f), 0x2FA58C);
+        Solid(MeshKind.Rock, new Vector3(0, 1.4f, 0), 2.6f, Quaternion.CreateFromYawPitchRoll(0.4f, 0.2f, 0f),
+            0x9A6B4F);
+        Solid(MeshKind.Box, new Vector3(-2.2f, 3.6f, 0.5f), 1.2f, Quaternion.CreateFromYawPitchRoll(0.6f, 0.3f, 0.1f),
+            0x2FA58C);
         Solid(MeshKind.Sphere, new Vector3(2.2f, 3.6f, 0.5f), 1.2f, Quaternion.Identity, 0x3F7FD0);
-        Solid(MeshKind.Capsule, new Vector3(0, -1.2f, 1f), 1.1f, Quaternion.CreateFromYawPitchRoll(0f, 0f, 1.2f), 0xB05BC8);
+        Solid(MeshKind.Capsule, new Vector3(0, -1.2f, 1f), 1.1f, Quaternion.CreateFromYawPitchRoll(0f, 0f, 1.2f),
+            0xB05BC8);
         return world;
     }
 
@@ -62,14 +69,17 @@ public sealed class FieldPictures(DisplayFixture fixture)
             var dir = ProgramRunner.TempFolder();
             Png Draw(World world, string file) => drawer.Shoot(world, Path.Combine(dir, file), drawings: 1);
             var empty = Draw(Field(0f), "empty.png");
-            // An opaque solid sends only its near faces; one a shade short of opaque sends every face, and the depth test
-            // keeps the near ones, so both show the same faces, apart from a level of colour from the see-through blend.
+            // An opaque solid sends only its near faces; one a shade short of opaque sends every face, and the depth
+            // test
+            // keeps the near ones, so both show the same faces, apart from a level of colour from the see-through
+            // blend.
             var opaque = Draw(Field(1f), "opaque.png");
             var seeThrough = Draw(Field(0.99f), "see-through.png");
             var covered = PictureWindow.Apart(empty, opaque, 0);
             var apart = PictureWindow.Apart(opaque, seeThrough, 3);
             Assert.True(covered > opaque.Width * opaque.Height / 20, $"the solids cover only {covered} pixels");
-            Assert.True(apart <= covered / 200, $"{apart} of {covered} pixels show other faces than the see-through solids'");
+            Assert.True(apart <= covered / 200,
+                $"{apart} of {covered} pixels show other faces than the see-through solids'");
         }, font: false);
     }
 
@@ -90,7 +100,8 @@ public sealed class FieldPictures(DisplayFixture fixture)
             var empty = drawer.Shoot(Field(0f), Path.Combine(dir, "empty.png"), drawings: 1);
             var covered = PictureWindow.Apart(empty, uploaded, 0);
             Assert.True(covered > uploaded.Width * uploaded.Height / 20, $"the shapes cover only {covered} pixels");
-            // The same sums on either side, apart from the last bit of a float: a level of colour, and an edge through a
+            // The same sums on either side, apart from the last bit of a float: a level of colour, and an edge through
+            // a
             // pixel's very centre that may fall either way.
             var apart = PictureWindow.Apart(byCorner, uploaded, 1);
             Assert.True(apart <= covered / 1000, $"{apart} of {covered} pixels differ");

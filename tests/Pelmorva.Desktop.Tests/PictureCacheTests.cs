@@ -12,8 +12,10 @@ namespace Pelmorva.Desktop.Tests;
 [Collection("Display")]
 public sealed class PictureCacheTests(DisplayFixture fixture)
 {
-    /// <summary>A panel with a shadow at rest, and a coin and a plate with a label on it that move together, the plate and
-    /// its label fading (a coin's layers show through each other when they are faded one by one, and not in its copy).</summary>
+    /// <summary>A panel with a shadow at rest, and a coin and a plate with a label on it that move together, the plate
+    /// and
+    /// its label fading (a coin's layers show through each other when they are faded one by one, and not in its
+    /// copy).</summary>
     sealed class Board
     {
         public readonly World World = new();
@@ -27,7 +29,11 @@ public sealed class PictureCacheTests(DisplayFixture fixture)
             UiRects.SetScreenRect(canvas, new RectangleF(0, 0, World.ScreenSize.X, World.ScreenSize.Y));
             var still = World.CreateObject("Still", canvas);
             UiRects.SetScreenRect(still, new RectangleF(80, 1400, 900, 300));
-            still.AddComponent(new Image { Color = Color.FromHex(0x1E445C), Sprite = SpriteNames.Panel, CornerRadius = 28, Shadow = true });
+            still.AddComponent(new Image
+            {
+                Color = Color.FromHex(0x1E445C), Sprite = SpriteNames.Panel,
+                CornerRadius = 28, Shadow = true
+            });
             mover = World.CreateObject("Mover", canvas);
             plate = World.CreateObject("Plate", mover);
             fade = plate.AddComponent<AlphaGroup>();
@@ -39,7 +45,8 @@ public sealed class PictureCacheTests(DisplayFixture fixture)
             MoveTo(100, 1f);
         }
 
-        /// <summary>Puts the moving group's corner at (<paramref name="x"/>, 600) at <paramref name="alpha"/>.</summary>
+        /// <summary>Puts the moving group's corner at (<paramref name="x"/>, 600) at <paramref
+        /// name="alpha"/>.</summary>
         public void MoveTo(float x, float alpha)
         {
             UiRects.SetScreenRect(mover, new RectangleF(x, 600, 600, 400));
@@ -74,7 +81,8 @@ public sealed class PictureCacheTests(DisplayFixture fixture)
             for (var i = 0; i < 3; i++) drawer.Draw(board.World);
             var atRest = drawer.Pictures.Size.pictures;
             Assert.True(atRest >= 4, $"only {atRest} pictures have copies at rest");
-            // Four frames for every pixel of the frame (a game-area pixel is a quarter of one), or whole pixels at a time.
+            // Four frames for every pixel of the frame (a game-area pixel is a quarter of one), or whole pixels at a
+            // time.
             var step = motion is Motion.WholePixels or Motion.Fading ? 4f : 0.37f;
             var moves = motion != Motion.Fading;
             var fades = motion is Motion.Fading or Motion.MovingAndFading;
@@ -85,12 +93,14 @@ public sealed class PictureCacheTests(DisplayFixture fixture)
                 Frame(i);
                 drawer.Draw(board.World);
                 var (pictures, noted) = drawer.Pictures.Size;
-                // The pictures with copies stay the ones on the board; what is noted of places and fades is two frames' worth.
+                // The pictures with copies stay the ones on the board; what is noted of places and fades is two frames'
+                // worth.
                 Assert.True(pictures <= atRest + 1, $"frame {i}: {pictures} pictures have copies, {atRest} at rest");
                 Assert.True(noted <= 2 * 5, $"frame {i}: {noted} places and fades are remembered");
             }
             // One step further, the board drawn from the copies looks as drawn afresh: exactly on whole pixels, and
-            // on fractions of one with the edges put on the nearest pixel (a half pixel's shift takes up to half an edge's
+            // on fractions of one with the edges put on the nearest pixel (a half pixel's shift takes up to half an
+            // edge's
             // contrast; a picture a pixel or more out of place, or faded wrongly, differs more and in more places).
             Frame(frames);
             var kept = Shoot(drawer, board, "kept.png", keep: true);

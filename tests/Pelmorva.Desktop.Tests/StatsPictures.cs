@@ -94,7 +94,8 @@ public sealed class StatsPictures(DisplayFixture fixture)
             Assert.Equal(0, drawer.HiddenLastFrame);
             drawer.SkipsHidden = true;
             var skipping = drawer.Shoot(host.World, Path.Combine(dir, "skipping.png"), drawings: 3);
-            Assert.True(drawer.HiddenLastFrame > 20, $"only {drawer.HiddenLastFrame} things were left out under the window");
+            Assert.True(drawer.HiddenLastFrame > 20,
+                $"only {drawer.HiddenLastFrame} things were left out under the window");
             // The same but for a level or four where a picture is drawn from its kept copy in one and directly in the
             // other (fewer pictures to draw leave room for more copies in a frame).
             var apart = PictureWindow.Apart(whole, skipping, 8);

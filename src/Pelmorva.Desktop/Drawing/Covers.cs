@@ -14,7 +14,8 @@ namespace Pelmorva.Desktop.Drawing;
 /// cannot reach.</summary>
 internal sealed class Covers
 {
-    /// <summary>Panels smaller than this share of the game area are not worth a look: few things fit inside them.</summary>
+    /// <summary>Panels smaller than this share of the game area are not worth a look: few things fit inside
+    /// them.</summary>
     const float SmallestShare = 1f / 16f;
 
     /// <summary>At most this many panels are kept (the last ones drawn, which hide the most).</summary>
@@ -49,7 +50,8 @@ internal sealed class Covers
             var rect = item.Object.ScreenRect;
             if (rect.Width * rect.Height < smallest || image.FilledRect(rect) != rect) continue;
             if (image.DrawColor.A * item.Alpha < 0.999f) continue;
-            // The corners' arcs pass through the rectangle set in by 0.29 of the radius: inside it (and a pixel further,
+            // The corners' arcs pass through the rectangle set in by 0.29 of the radius: inside it (and a pixel
+            // further,
             // for the edges' smoothing) everything is the panel's own.
             var radius = MathF.Min(image.CornerRadius, MathF.Min(rect.Width, rect.Height) / 2f);
             var inset = radius * 0.3f + 1.5f / scale;
@@ -60,12 +62,14 @@ internal sealed class Covers
         }
     }
 
-    /// <summary>Whether what is drawn as interface item <paramref name="index"/> (−1 for the field and what is drawn over
+    /// <summary>Whether what is drawn as interface item <paramref name="index"/> (−1 for the field and what is drawn
+    /// over
     /// it), lying wholly inside <paramref name="bounds"/>, is hidden by a panel drawn after it.</summary>
     public bool Hides(int index, in PRect bounds)
     {
         foreach (var (at, inner) in panels)
-            if (at > index && bounds.X >= inner.X && bounds.Y >= inner.Y && bounds.Right <= inner.Right && bounds.Top <= inner.Top)
+            if (at > index && bounds.X >= inner.X && bounds.Y >= inner.Y && bounds.Right <= inner.Right
+                && bounds.Top <= inner.Top)
             {
                 Hidden++;
                 return true;

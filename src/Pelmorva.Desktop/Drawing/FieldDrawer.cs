@@ -78,7 +78,8 @@ internal sealed class FieldDrawer : IDisposable
         return tex;
     }
 
-    /// <summary>How far from its centre <paramref name="r"/>'s shape reaches, in its own units: the most a rock's corner
+    /// <summary>How far from its centre <paramref name="r"/>'s shape reaches, in its own units: the most a rock's
+    /// corner
     /// is pushed out and stretched, a box's corner, a capsule's ends.</summary>
     static float ReachOf(MeshRenderer r) => r.Kind switch
     {
@@ -88,7 +89,8 @@ internal sealed class FieldDrawer : IDisposable
         _ => 0.5f,
     };
 
-    /// <summary>Whether <paramref name="r"/>'s shape lies wholly under one of <paramref name="covers"/>' panels: the eight
+    /// <summary>Whether <paramref name="r"/>'s shape lies wholly under one of <paramref name="covers"/>' panels: the
+    /// eight
     /// corners of a cube around the ball that holds all of it land inside the panel.</summary>
     static bool Hidden(MeshRenderer r, Camera camera, Covers covers)
     {
@@ -98,7 +100,8 @@ internal sealed class FieldDrawer : IDisposable
         float x0 = float.MaxValue, y0 = float.MaxValue, x1 = float.MinValue, y1 = float.MinValue;
         for (var k = 0; k < 8; k++)
         {
-            var corner = c + new Vector3((k & 1) == 0 ? -reach : reach, (k & 2) == 0 ? -reach : reach, (k & 4) == 0 ? -reach : reach);
+            var corner = c + new Vector3((k & 1) == 0 ? -reach : reach, (k & 2) == 0 ? -reach : reach, (k & 4) == 0
+                ? -reach : reach);
             var p = camera.WorldToScreenPoint(corner);
             if (p.Z <= camera.NearClip) return false;
             x0 = MathF.Min(x0, p.X); x1 = MathF.Max(x1, p.X);
@@ -114,7 +117,8 @@ internal sealed class FieldDrawer : IDisposable
         return r.Kind == MeshKind.Rock ? (r.Kind, r.Seed, r.Roughness, coarse) : (r.Kind, 0, 0f, coarse);
     }
 
-    /// <summary>Draws <paramref name="r"/>'s shape from its uploaded mesh, lit as <see cref="DrawMesh"/> lights it.</summary>
+    /// <summary>Draws <paramref name="r"/>'s shape from its uploaded mesh, lit as <see cref="DrawMesh"/> lights
+    /// it.</summary>
     void DrawUploaded(MeshRenderer r, Vector3 camPos, bool coarse, bool cull)
     {
         var baseColor = r.Color;
@@ -438,7 +442,8 @@ internal sealed class FieldDrawer : IDisposable
         return d >= 0 ? 1f : -1f;
     }
 
-    /// <summary>Draws <paramref name="r"/>'s shape corner by corner, transformed and lit here. With <paramref name="cull"/> non-zero (the camera's
+    /// <summary>Draws <paramref name="r"/>'s shape corner by corner, transformed and lit here. With <paramref
+    /// name="cull"/> non-zero (the camera's
     /// <see cref="ScreenTurn"/>), only its faces turned towards the camera are sent: exactly the ones the renderer
     /// would keep with back faces culled.</summary>
     void DrawMesh(MeshRenderer r, Vector3 camPos, bool coarse, float cull)

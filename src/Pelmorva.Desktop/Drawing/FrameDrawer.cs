@@ -58,7 +58,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
     /// directly).</summary>
     public bool KeepsPictures { get => pictures.Enabled; set => pictures.Enabled = value; }
 
-    /// <summary>Whether what lies wholly under a window's opaque panel is left out (off: everything is drawn).</summary>
+    /// <summary>Whether what lies wholly under a window's opaque panel is left out (off: everything is
+    /// drawn).</summary>
     public bool SkipsHidden { get => covers.Enabled; set => covers.Enabled = value; }
 
     /// <summary>How many shapes, pictures and labels the last frame left out as hidden under a panel.</summary>
@@ -67,7 +68,8 @@ internal sealed unsafe class FrameDrawer : IDisposable
     /// <summary>How many pictures have a kept copy.</summary>
     public int KeptPictures => pictures.KeptCount;
 
-    /// <summary>Whether the field's shapes are drawn from uploaded meshes lit on the graphics side (off: corner by corner).</summary>
+    /// <summary>Whether the field's shapes are drawn from uploaded meshes lit on the graphics side (off: corner by
+    /// corner).</summary>
     public bool UploadsMeshes { get => this.field.UploadsMeshes; set => this.field.UploadsMeshes = value; }
 
     /// <summary>The kept copies of interface pictures.</summary>

@@ -17,12 +17,16 @@ internal interface ICopyable
     void Draw();
 }
 
-/// <summary>What one interface picture looks like when it is drawn with its shadow, in its normal or disabled look.</summary>
-internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, PColor Color, bool Shadow, bool Covered) : ICopyable
+/// <summary>What one interface picture looks like when it is drawn with its shadow, in its normal or disabled
+/// look.</summary>
+internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, PColor Color, bool Shadow, bool Covered)
+    : ICopyable
 {
-    /// <summary>How far the shadow of a picture in <paramref name="rect"/> drops below it and how soft its edge is.</summary>
+    /// <summary>How far the shadow of a picture in <paramref name="rect"/> drops below it and how soft its edge
+    /// is.</summary>
     public static (float drop, float blur) ShadowSizeOf(PRect rect) =>
-        (MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f)), MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width, rect.Height) * 0.12f)));
+        (MathF.Max(3f, MathF.Min(rect.Height * 0.04f, 10f)), MathF.Max(8f, MathF.Min(22f, MathF.Min(rect.Width,
+            rect.Height) * 0.12f)));
 
     /// <summary>The shadow's rectangle, corner radius, soft edge and colour.</summary>
     (PRect rect, float radius, float blur, PColor color) ShadowShape
@@ -30,11 +34,13 @@ internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, P
         get
         {
             var (drop, blur) = ShadowSizeOf(Rect);
-            return (new PRect(Rect.X, Rect.Y - drop, Rect.Width, Rect.Height), Radius + blur * 0.3f, blur, new PColor(0, 0.02f, 0.06f, 0.38f * Color.A));
+            return (new PRect(Rect.X, Rect.Y - drop, Rect.Width, Rect.Height), Radius + blur * 0.3f, blur, new PColor(0,
+                0.02f, 0.06f, 0.38f * Color.A));
         }
     }
 
-    /// <summary>A plain square-cornered rectangle without a shadow is two triangles: nothing to gain from a copy.</summary>
+    /// <summary>A plain square-cornered rectangle without a shadow is two triangles: nothing to gain from a
+    /// copy.</summary>
     public bool WorthKeeping => Shadow || Radius > 0.5f || Sprite != null && Sprite != SpriteNames.Gradient;
 
     public void DrawShadow()
@@ -66,7 +72,8 @@ internal readonly record struct Look(string? Sprite, PRect Rect, float Radius, P
 }
 
 /// <summary>A label drawn in its rectangle at its size, colours and effect.</summary>
-internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, float size, PColor tint, float alpha, TextEffect effect) : ICopyable
+internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, float size, PColor tint, float alpha,
+    TextEffect effect) : ICopyable
 {
     public Label Label => label;
     public PRect Rect => rect;
@@ -91,27 +98,33 @@ internal readonly struct LabelLook(TextDrawer text, Label label, PRect rect, flo
 /// blending as everything else and the frame comes out as if its layers had been drawn there.</summary>
 internal sealed unsafe class PictureCache : IDisposable
 {
-    /// <summary>Pictures drawn into the texture in one frame at most: a screen that opens fills it over a few frames.</summary>
+    /// <summary>Pictures drawn into the texture in one frame at most: a screen that opens fills it over a few
+    /// frames.</summary>
     const int MaxNewPerFrame = 24;
 
     /// <summary>Frames a kept copy that is no longer drawn waits before it is forgotten.</summary>
     const int ForgetAfter = 240;
 
-    /// <summary>Sizes are compared to a 64th of a pixel: a picture placed in the world (a coin) comes out of the camera's
+    /// <summary>Sizes are compared to a 64th of a pixel: a picture placed in the world (a coin) comes out of the
+    /// camera's
     /// sums a hair larger or smaller from frame to frame, and is still the same picture.</summary>
     static int Sixty4ths(float v) => (int)MathF.Round(v * 64f);
 
     /// <summary>What a picture is: its sprite, size, corners, colour without its opacity, shadow and the frame's scale.
-    /// <see cref="AtX"/> and <see cref="AtY"/> are its whole pixel when it reaches past the frame (its copy lacks what lay
+    /// <see cref="AtX"/> and <see cref="AtY"/> are its whole pixel when it reaches past the frame (its copy lacks what
+    /// lay
     /// off the frame, so it serves only in that very place), otherwise int.MinValue.</summary>
-    readonly record struct LookId(string? Sprite, int Width, int Height, int Radius, uint Rgb, bool Shadow, float Scale, int AtX, int AtY);
+    readonly record struct LookId(string? Sprite, int Width, int Height, int Radius, uint Rgb, bool Shadow, float Scale,
+        int AtX, int AtY);
 
     /// <summary>What a label is: its runs (the same runs for the same text), size, rectangle, colours without their
     /// opacity, effect, layout rules and the frame's scale.</summary>
-    readonly record struct LabelId(IReadOnlyList<TextRun> Runs, float Size, float Width, float Height, PColor Tint, PColor Color,
+    readonly record struct LabelId(IReadOnlyList<TextRun> Runs, float Size, float Width, float Height, PColor Tint,
+        PColor Color,
         TextEffect Effect, HorizontalAlign Across, VerticalAlign Up, bool Wrap, TextOverflow Overflow, float Scale);
 
-    /// <summary>One kept copy of a picture: the fraction of a pixel and the opacity it was made at, where it lies (on the
+    /// <summary>One kept copy of a picture: the fraction of a pixel and the opacity it was made at, where it lies (on
+    /// the
     /// shared texture, or in a texture of its own), and where the picture's corner lies on it.</summary>
     struct Copy
     {
@@ -174,7 +187,8 @@ internal sealed unsafe class PictureCache : IDisposable
     delegate* unmanaged<int, int, int, int, uint, uint, void*, void> glReadPixels;
     bool lookedUp;
 
-    /// <summary>Whether pictures are kept at all (off: every picture is drawn directly, as a check of the kept ones).</summary>
+    /// <summary>Whether pictures are kept at all (off: every picture is drawn directly, as a check of the kept
+    /// ones).</summary>
     public bool Enabled { get; set; } = true;
 
     /// <summary>How many copies are kept.</summary>
@@ -226,9 +240,11 @@ internal sealed unsafe class PictureCache : IDisposable
         var (x0, y0, w, h) = CopyRect(look, scale);
         var past = Past(x0, y0, w, h, target);
         var whole = past && IsBig(w, h, scale);
-        var id = new LookId(look.Sprite, Sixty4ths(look.Rect.Width * scale), Sixty4ths(look.Rect.Height * scale), Sixty4ths(look.Radius * scale),
+        var id = new LookId(look.Sprite, Sixty4ths(look.Rect.Width * scale), Sixty4ths(look.Rect.Height * scale),
+            Sixty4ths(look.Radius * scale),
             (uint)(r << 16 | g << 8 | b), look.Shadow, scale,
-            whole ? (int)MathF.Floor(look.Rect.X * scale) : int.MinValue, whole ? (int)MathF.Floor(look.Rect.Y * scale) : int.MinValue);
+            whole ? (int)MathF.Floor(look.Rect.X * scale) : int.MinValue, whole ? (int)MathF.Floor(look.Rect.Y * scale)
+                : int.MinValue);
         Show(looks, id, look, a / 255f, target, scale, restore, mayKeep: !past || whole, mayShift: !whole);
     }
 
@@ -238,18 +254,22 @@ internal sealed unsafe class PictureCache : IDisposable
         if (!Enabled) { look.Draw(); return; }
         var (x0, y0, w, h) = CopyRect(look, scale);
         var l = look.Label;
-        var id = new LabelId(l.Runs, look.Size, look.Rect.Width, look.Rect.Height, look.Tint with { A = 1f }, l.Color with { A = 1f }, look.Effect,
+        var id = new LabelId(l.Runs, look.Size, look.Rect.Width, look.Rect.Height, look.Tint with { A = 1f },
+            l.Color with { A = 1f }, look.Effect,
             l.HorizontalAlign, l.VerticalAlign, l.WordWrap, l.Overflow, scale);
         // Every glyph's opacity is the label's colour's times the tint's times the fade.
-        Show(labels, id, look, look.Tint.A * l.Color.A * look.Alpha, target, scale, restore, mayKeep: !Past(x0, y0, w, h, target), mayShift: true);
+        Show(labels, id, look, look.Tint.A * l.Color.A * look.Alpha, target, scale, restore, mayKeep: !Past(x0, y0, w,
+            h, target), mayShift: true);
     }
 
     static bool Past(int x0, int y0, int w, int h, RenderTexture2D target) =>
         x0 < 0 || y0 < 0 || x0 + w > target.Texture.Width || y0 + h > target.Texture.Height;
 
-    /// <summary>Draws <paramref name="look"/> from its exact copy, from a copy made now (when it rests, or moves with no
+    /// <summary>Draws <paramref name="look"/> from its exact copy, from a copy made now (when it rests, or moves with
+    /// no
     /// copy to stand in for it), from the nearest copy of the same picture at least as opaque, or directly.</summary>
-    void Show<TId, TLook>(Shelf<TId> shelf, in TId id, in TLook look, float alpha, RenderTexture2D target, float scale, Action restore,
+    void Show<TId, TLook>(Shelf<TId> shelf, in TId id, in TLook look, float alpha, RenderTexture2D target, float scale,
+        Action restore,
         bool mayKeep, bool mayShift)
         where TId : struct, IEquatable<TId> where TLook : struct, ICopyable
     {
@@ -280,14 +300,16 @@ internal sealed unsafe class PictureCache : IDisposable
             // A picture that rests is drawn exactly: from a copy made now, or directly while there is no room for one.
             if (shelf.SeenBefore(id, fx, fy, alpha))
             {
-                if (!Keep(look, out var exact, (int)ix, (int)iy, fx, fy, alpha, target, scale, restore)) { shelf.Note(id, fx, fy, alpha); look.Draw(); return; }
+                if (!Keep(look, out var exact, (int)ix, (int)iy, fx, fy, alpha, target, scale,
+                    restore)) { shelf.Note(id, fx, fy, alpha); look.Draw(); return; }
                 Add(shelf, id, ref copies, exact);
                 Quad(ix - exact.OffsetX, iy - exact.OffsetY, exact, 255, scale);
                 return;
             }
             // A picture on the move with no copy at all gets one where it is now, if it is as opaque as last frame (one
             // that fades waits until it rests: a copy made on the way would stand in only for fainter looks).
-            if (copies == null && shelf.SeenBefore(id, alpha) && Keep(look, out var made, (int)ix, (int)iy, fx, fy, alpha, target, scale, restore))
+            if (copies == null && shelf.SeenBefore(id, alpha) && Keep(look, out var made, (int)ix, (int)iy, fx, fy,
+                alpha, target, scale, restore))
             {
                 Add(shelf, id, ref copies, made);
                 shelf.Note(id, fx, fy, alpha);
@@ -310,7 +332,8 @@ internal sealed unsafe class PictureCache : IDisposable
         look.Draw();
     }
 
-    static void Add<TId>(Shelf<TId> shelf, in TId id, ref List<Copy>? copies, in Copy copy) where TId : struct, IEquatable<TId>
+    static void Add<TId>(Shelf<TId> shelf, in TId id, ref List<Copy>? copies, in Copy copy) where TId : struct,
+        IEquatable<TId>
     {
         if (copies == null) shelf.Kept[id] = copies = new List<Copy>(1);
         copies.Add(copy);
@@ -331,7 +354,8 @@ internal sealed unsafe class PictureCache : IDisposable
         var w = c.W / scale; var h = c.H / scale;
         var own = c.Own.Id != 0;
         var s = own ? 1f : atlasSize;
-        float u0 = own ? 0 : c.X / s, u1 = own ? 1 : (c.X + c.W) / s, v0 = own ? 0 : c.Y / s, v1 = own ? 1 : (c.Y + c.H) / s;
+        float u0 = own ? 0 : c.X / s, u1 = own ? 1 : (c.X + c.W) / s, v0 = own ? 0 : c.Y / s, v1 = own ? 1 : (c.Y
+            + c.H) / s;
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.SetTexture(own ? c.Own.Id : atlas.Id);
         Rlgl.Begin(DrawMode.Quads);
@@ -345,8 +369,10 @@ internal sealed unsafe class PictureCache : IDisposable
     }
 
     /// <summary>Draws <paramref name="look"/> into the scratch texture at its own fraction of a pixel, reads it back,
-    /// divides out the cover and puts it in the texture of kept pictures. False when there is no room (or no way to read).</summary>
-    bool Keep<T>(in T look, out Copy copy, int ix, int iy, float fx, float fy, float alpha, RenderTexture2D target, float scale, Action restore)
+    /// divides out the cover and puts it in the texture of kept pictures. False when there is no room (or no way to
+    /// read).</summary>
+    bool Keep<T>(in T look, out Copy copy, int ix, int iy, float fx, float fy, float alpha, RenderTexture2D target,
+        float scale, Action restore)
         where T : struct, ICopyable
     {
         copy = default;
@@ -356,7 +382,8 @@ internal sealed unsafe class PictureCache : IDisposable
         // What the frame has drawn so far goes to the frame before anything is made: making a render texture leaves
         // the window's framebuffer bound.
         Rlgl.DrawRenderBatchActive();
-        // A picture larger than a sixteenth of the shared texture (a window's or the bar's whole panel) gets a texture of
+        // A picture larger than a sixteenth of the shared texture (a window's or the bar's whole panel) gets a texture
+        // of
         // its own: a handful of them would fill the shared one, which would then be emptied and filled again every few
         // seconds.
         if (!EnsureAtlas(scale)) return false;
@@ -416,7 +443,8 @@ internal sealed unsafe class PictureCache : IDisposable
     {
         var b = look.Bounds;
         var x0 = (int)MathF.Floor(b.X * scale) - 1; var y0 = (int)MathF.Floor(b.Y * scale) - 1;
-        return (x0, y0, (int)MathF.Ceiling((b.X + b.Width) * scale) + 1 - x0, (int)MathF.Ceiling((b.Y + b.Height) * scale) + 1 - y0);
+        return (x0, y0, (int)MathF.Ceiling((b.X + b.Width) * scale) + 1 - x0, (int)MathF.Ceiling((b.Y
+            + b.Height) * scale) + 1 - y0);
     }
 
     static byte Unmultiply(byte c, byte a) => (byte)Math.Min(255, (c * 255 + a / 2) / a);
@@ -449,7 +477,8 @@ internal sealed unsafe class PictureCache : IDisposable
         scratch = Raylib.LoadRenderTexture(sw, sh);
     }
 
-    /// <summary>Finds room on the shelves; when the texture is full, it is emptied (at most every few seconds, so pictures
+    /// <summary>Finds room on the shelves; when the texture is full, it is emptied (at most every few seconds, so
+    /// pictures
     /// that do not fit are drawn directly rather than thrown out and kept again every frame).</summary>
     bool Place(int w, int h, out int x, out int y)
     {
@@ -468,7 +497,8 @@ internal sealed unsafe class PictureCache : IDisposable
         return true;
     }
 
-    /// <summary>Empties the shared texture: the copies on it are dropped (those in textures of their own stay).</summary>
+    /// <summary>Empties the shared texture: the copies on it are dropped (those in textures of their own
+    /// stay).</summary>
     void Reset()
     {
         shelfX = shelfY = shelfHeight = 0;
@@ -493,7 +523,8 @@ internal sealed unsafe class PictureCache : IDisposable
         if (!lookedUp)
         {
             lookedUp = true;
-            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null, out var lib)
+            if (System.Runtime.InteropServices.NativeLibrary.TryLoad("raylib", typeof(Raylib).Assembly, null,
+                out var lib)
                 && System.Runtime.InteropServices.NativeLibrary.TryGetExport(lib, "glad_glReadPixels", out var slot))
                 glReadPixels = (delegate* unmanaged<int, int, int, int, uint, uint, void*, void>)*(IntPtr*)slot;
         }

@@ -51,7 +51,8 @@ internal sealed class UiDrawer
     // instead of switching between it and the shapes for every label, while the picture stays the same.
     readonly List<(UiDrawItem item, PRect bounds)> waitingText = new();
 
-    /// <summary>Draws interface item <paramref name="index"/> of the frame's list, unless a panel drawn after it hides it.</summary>
+    /// <summary>Draws interface item <paramref name="index"/> of the frame's list, unless a panel drawn after it hides
+    /// it.</summary>
     public void Draw(in UiDrawItem item, int index)
     {
         if (item.Control is Label label)
@@ -93,7 +94,8 @@ internal sealed class UiDrawer
             foreach (var p in points) Draw2D.Circle(p, line.PointRadius, color);
     }
 
-    /// <summary>Where a picture in <paramref name="r"/> may leave pixels: its shadow and its glow reach past it.</summary>
+    /// <summary>Where a picture in <paramref name="r"/> may leave pixels: its shadow and its glow reach past
+    /// it.</summary>
     static PRect Reach(PRect r) => new(r.X - 30, r.Y - 40, r.Width + 60, r.Height + 70);
 
     static bool Overlaps(PRect a, PRect b) => a.X < b.Right && b.X < a.Right && a.Y < b.Top && b.Y < a.Top;

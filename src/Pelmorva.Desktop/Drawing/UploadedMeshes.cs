@@ -116,9 +116,12 @@ internal sealed unsafe class UploadedMeshes : IDisposable
     }
 
     /// <summary>Draws the mesh of <paramref name="key"/> (uploading it the first time) at <paramref name="world"/> in
-    /// <paramref name="color"/>; <paramref name="toCamera"/> is the way from the shape to the camera, for the rim light.
-    /// With <paramref name="cull"/> the faces turned away from the camera are left out. Returns its triangles.</summary>
-    public int Draw((MeshKind kind, int seed, float roughness, bool coarse) key, Matrix4x4 world, PColor color, Vector3 toCamera, bool emissive, bool cull)
+    /// <paramref name="color"/>; <paramref name="toCamera"/> is the way from the shape to the camera, for the rim
+    /// light.
+    /// With <paramref name="cull"/> the faces turned away from the camera are left out. Returns its
+    /// triangles.</summary>
+    public int Draw((MeshKind kind, int seed, float roughness, bool coarse) key, Matrix4x4 world, PColor color,
+        Vector3 toCamera, bool emissive, bool cull)
     {
         if (!meshes.TryGetValue(key, out var e))
         {

@@ -8,7 +8,8 @@ namespace Pelmorva.Desktop.Hosting;
 /// the longest frame, the memory the runtime has committed to managed objects and what they take after the last
 /// collection, the process's resident memory, and how many interface pictures have kept copies. A long run read back
 /// from the log shows whether the window keeps its pace and its memory.</summary>
-/// <remarks>Line form: <c>minute 12: 3598 frames (60.0 a second, longest 21.4 ms), heap 48.2 MB (31.0 after the last collection),
+/// <remarks>Line form: <c>minute 12: 3598 frames (60.0 a second, longest 21.4 ms), heap 48.2 MB (31.0 after the last
+/// collection),
 /// resident 301.5 MB, 212 kept pictures</c>.</remarks>
 internal sealed class WindowMinutes(IDebugLog log)
 {
@@ -32,7 +33,9 @@ internal sealed class WindowMinutes(IDebugLog log)
         var gc = GC.GetGCMemoryInfo();
         const double Mb = 1024 * 1024;
         log.Log(string.Create(CultureInfo.InvariantCulture,
-            $"minute {minute}: {frames} frames ({frames / span:0.0} a second, longest {longest:0.0} ms), heap {gc.TotalCommittedBytes / Mb:0.0} MB ({gc.HeapSizeBytes / Mb:0.0} after the last collection), resident {Environment.WorkingSet / Mb:0.0} MB, {keptPictures} kept pictures"));
+            $"minute {minute}: {frames} frames ({frames / span:0.0} a second, longest {longest:0.0} ms), "
+            + $"heap {gc.TotalCommittedBytes / Mb:0.0} MB ({gc.HeapSizeBytes / Mb:0.0} after the last collection), "
+            + $"resident {Environment.WorkingSet / Mb:0.0} MB, {keptPictures} kept pictures"));
         minuteStart = now;
         frames = 0;
         longest = 0;

@@ -3,7 +3,8 @@ using Raylib_cs;
 
 namespace Pelmorva.Desktop.Hosting;
 
-/// <summary>Opens the window library's window, safely. The library goes on into the renderer's set-up even when it could
+/// <summary>Opens the window library's window, safely. The library goes on into the renderer's set-up even when it
+/// could
 /// not reach the display, and falls over there (calling into the graphics driver of a window closed before, or into
 /// nothing): so the display is made sure of first, and that check's connection is held until the window is open. An X
 /// server whose last client has just left starts over, and refuses connections while it does; the held connection
@@ -13,7 +14,8 @@ internal static class WindowOpening
     /// <summary>How long a busy display gets to let the window open, and the pause between tries.</summary>
     static readonly TimeSpan Patience = TimeSpan.FromSeconds(2), Pause = TimeSpan.FromMilliseconds(250);
 
-    /// <summary>Opens a <paramref name="width"/> × <paramref name="height"/> window with <paramref name="flags"/>, trying
+    /// <summary>Opens a <paramref name="width"/> × <paramref name="height"/> window with <paramref name="flags"/>,
+    /// trying
     /// the display again for a second or two when it does not answer (a busy machine refuses a start now and then);
     /// a window that still does not open throws <see cref="NoDisplayException"/>. <paramref name="log"/> hears of
     /// retries.</summary>

@@ -240,7 +240,8 @@ internal static class WindowRunner
     {
         // On a high-density display the window is as large as the size asked for looks on a plain one, and its frame
         // has the display's own pixels (the drawing goes by the render size).
-        WindowOpening.Open(width, height, Title, ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow, log.Log);
+        WindowOpening.Open(width, height, Title,
+            ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow, log.Log);
         WindowIcon.Set();
     }
 

@@ -115,13 +115,15 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
         return new LoadedFont(font, owned: true);
     }
 
-    /// <summary>Empty pixels around each glyph on its texture, so that its smoothed edge never picks up a neighbour's.</summary>
+    /// <summary>Empty pixels around each glyph on its texture, so that its smoothed edge never picks up a
+    /// neighbour's.</summary>
     const int GlyphPadding = 4;
 
     /// <summary>The glyphs of <paramref name="codepoints"/> at <paramref name="size"/> pixels, packed into a texture as
     /// large as they need. (The library's own loader guesses the texture's size from the glyphs' widths; a set of large
     /// glyphs that does not fit its guess — the Latin set at 96 pixels — lost its last glyphs, one of them placed at
-    /// whatever the memory held, and reading it could take the game down.) A font with no glyphs is returned empty.</summary>
+    /// whatever the memory held, and reading it could take the game down.) A font with no glyphs is returned
+    /// empty.</summary>
     static Font LoadPacked(byte[] data, int size, int[] codepoints)
     {
         GlyphInfo* glyphs;
@@ -169,10 +171,18 @@ internal sealed unsafe class GlyphAtlas : IGlyphMetrics, IDisposable
                 for (var col = 0; col < im.Width; col++)
                     pixels[2 * ((gy + row) * width + gx + col) + 1] = src[row * im.Width + col];
         }
-        var atlas = new Raylib_cs.Image { Data = pixels, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        var atlas = new Raylib_cs.Image
+        {
+            Data = pixels, Width = width, Height = height, Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha
+        };
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
-        return new Font { BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture, Recs = recs, Glyphs = glyphs };
+        return new Font
+        {
+            BaseSize = size, GlyphCount = count, GlyphPadding = GlyphPadding, Texture = texture,
+            Recs = recs, Glyphs = glyphs
+        };
     }
 
     /// <summary>Drawn pixels per unit of text size (the game area's scale on the window).</summary>

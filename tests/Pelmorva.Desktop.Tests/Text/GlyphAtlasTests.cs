@@ -8,7 +8,8 @@ public sealed unsafe class GlyphAtlasTests(DisplayFixture fixture)
 {
     /// <summary>At every size each glyph asked for has a place of its own inside its texture, its padding clear of the
     /// others, and its own pixels there. (Packed by the window library, the Latin set at 96 pixels ran out of room: its
-    /// last glyphs had no place, one of them whatever the memory held, and the game could fall over reading it.)</summary>
+    /// last glyphs had no place, one of them whatever the memory held, and the game could fall over reading
+    /// it.)</summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
@@ -38,13 +39,18 @@ public sealed unsafe class GlyphAtlasTests(DisplayFixture fixture)
                     {
                         var cp = font.Glyph(i).Value;
                         var r = font.Rect(i);
-                        Assert.True(r.X >= pad && r.Y >= pad && r.X + r.Width + pad <= tex.Width && r.Y + r.Height + pad <= tex.Height,
-                            $"{size} px: '{char.ConvertFromUtf32(cp)}' lies at {r.X},{r.Y} {r.Width}x{r.Height}, outside its {tex.Width}x{tex.Height} texture");
+                        Assert.True(r.X >= pad && r.Y >= pad && r.X + r.Width + pad <= tex.Width && r.Y + r.Height
+                            + pad <= tex.Height,
+                            $"{size} px: '{char.ConvertFromUtf32(cp)}' lies at {r.X},{r.Y} {r.Width}x{r.Height}, "
+                            + $"outside its {tex.Width}x{tex.Height} texture");
                         if (cp == ' ') continue;
-                        Assert.True(r.Width >= 1 && r.Height >= 1, $"{size} px: '{char.ConvertFromUtf32(cp)}' has no place");
+                        Assert.True(r.Width >= 1 && r.Height >= 1,
+                            $"{size} px: '{char.ConvertFromUtf32(cp)}' has no place");
                         foreach (var (other, o) in placed)
-                            Assert.False(r.X - pad < o.X + o.Width && o.X - pad < r.X + r.Width && r.Y - pad < o.Y + o.Height && o.Y - pad < r.Y + r.Height,
-                                $"{size} px: '{char.ConvertFromUtf32(cp)}' and '{char.ConvertFromUtf32(other)}' overlap");
+                            Assert.False(r.X - pad < o.X + o.Width && o.X - pad < r.X + r.Width && r.Y - pad < o.Y
+                                + o.Height && o.Y - pad < r.Y + r.Height,
+                                $"{size} px: '{char.ConvertFromUtf32(cp)}' and "
+                                + $"'{char.ConvertFromUtf32(other)}' overlap");
                         placed.Add((cp, r));
                         var cover = 0;
                         for (var y = (int)r.Y; y < (int)(r.Y + r.Height); y++)
