@@ -8,7 +8,8 @@ namespace Pelmorva.Desktop.Hosting;
 /// <summary>Tells the player in the window what only the log knew: a banner for as long as the save cannot be
 /// written (gone with the first write that works again), and a notice, once, for every damaged save that was set
 /// aside, naming the file it is kept in and what the game went on with (the backup, and when it was written). In the
-/// game's language: the player's choice ("LanguageType", 0 English, 1 Chinese), else the device's.</summary>
+/// game's language (its texts are in the game's language files): the player's choice ("LanguageType", 0 English,
+/// 1 Chinese), else the device's.</summary>
 internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
 {
     public const double NoticeSeconds = 20;
@@ -40,18 +41,19 @@ internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
         return world.Services.Device.Language.StartsWith("zh", StringComparison.OrdinalIgnoreCase);
     }
 
-    internal static string BannerText(SaveProblem p, bool chinese) => (p.Kind, chinese) switch
+    internal static string BannerText(SaveProblem p, bool chinese)
     {
-        (SaveProblemKind.DiskFull, false) => $"The game cannot save: disk full ({p.Folder})",
-        (SaveProblemKind.DiskFull, true) => $"游戏无法存档：磁盘已满（{p.Folder}）",
-        (SaveProblemKind.NotAllowed, false) => $"The game cannot save: the folder may not be written ({p.Folder})",
-        (SaveProblemKind.NotAllowed, true) => $"游戏无法存档：文件夹不可写入（{p.Folder}）",
-        (SaveProblemKind.DamagedKept, false) =>
-        $"The game cannot save: a damaged save could not be set aside, so it is left as it is ({p.Folder})",
-        (SaveProblemKind.DamagedKept, true) => $"游戏无法存档：损坏的存档无法移开，已原样保留（{p.Folder}）",
-        (_, false) => $"The game cannot save: {p.Detail} ({p.Folder})",
-        (_, true) => $"游戏无法存档：写入失败（{p.Folder}）",
-    };
+        var key = p.Kind switch
+        {
+            SaveProblemKind.DiskFull => "save_banner_disk_full",
+            SaveProblemKind.NotAllowed => "save_banner_not_allowed",
+            SaveProblemKind.DamagedKept => "save_banner_damaged_kept",
+            _ => "save_banner_failed",
+        };
+        return MyI18N.TextIn(Language(chinese), key, p.Folder, p.Detail);
+    }
+
+    static LanguageType Language(bool chinese) => chinese ? LanguageType.Chinese : LanguageType.English;
 
     /// <summary>What the game went on with after the damage it found at the start.</summary>
     internal readonly record struct Recovery(SaveRecovery How, DateTime? BackupWritten);
@@ -70,22 +72,13 @@ internal sealed class SaveWatch(FilePreferenceStore prefs, World world)
     {
         var when =
             wentOn.BackupWritten?.ToString("yyyy-MM-dd HH:mm", System.Globalization.CultureInfo.InvariantCulture);
-        return (wentOn.How, chinese) switch
+        var key = wentOn.How switch
         {
-            (SaveRecovery.Backup, false) =>
-                $"A damaged save was set aside and kept in {path}. The game went on from the backup" +
-                                            (when != null ? $" written {when}." : "."),
-            (SaveRecovery.Backup, true) => $"存档已损坏，已另存为 {path}。游戏已从备份继续" + (when != null ? $"（备份写于 {when}）。" : "。"),
-            (SaveRecovery.Partial,
-            false) =>
-            $"A damaged save was set aside and kept in " +
-            $"{path}. No whole backup was found: the game went on with what could be read of the save.",
-            (SaveRecovery.Partial, true) => $"存档已损坏，已另存为 {path}。没有完整的备份：游戏已用存档中能读出的部分继续。",
-            (SaveRecovery.Fresh, false) =>
-            $"A damaged save was set aside and kept in {path}. No backup could be read: the game started anew.",
-            (SaveRecovery.Fresh, true) => $"存档已损坏，已另存为 {path}。没有可读的备份：游戏已重新开始。",
-            (_, false) => $"A damaged save was set aside and kept in {path}. The game went on from the save as it was.",
-            (_, true) => $"存档已损坏，已另存为 {path}。游戏已从原有存档继续。",
+            SaveRecovery.Backup => when != null ? "save_notice_backup_dated" : "save_notice_backup",
+            SaveRecovery.Partial => "save_notice_partial",
+            SaveRecovery.Fresh => "save_notice_fresh",
+            _ => "save_notice_kept",
         };
+        return MyI18N.TextIn(Language(chinese), key, path, when);
     }
 }

@@ -94,6 +94,28 @@ public sealed class MyI18N
         return c.StartsWith("zh", StringComparison.OrdinalIgnoreCase) && (c.Length == 2 || c[2] is '-' or '_');
     }
 
+    static Dictionary<LanguageType, Dictionary<string, string>>? _builtIn;
+
+    /// <summary>The text for <paramref name="key"/> in <paramref name="language"/> from the game's own language files,
+    /// with its {0}, {1}... filled, for what is shown outside the running game's scene (the window's save banner
+    /// and notices, in any scene). A language without a file reads Chinese; a key no file has comes back as it
+    /// is.</summary>
+    public static string TextIn(LanguageType language, string key, params object?[] p)
+    {
+        if (_builtIn == null)
+        {
+            var tables = new Dictionary<LanguageType, Dictionary<string, string>>();
+            var quiet = new MemoryLog();
+            foreach (var (file, text) in LanguageFile.Embedded())
+                if (LanguageFile.read(file, text, quiet) is { id: { } id } read)
+                    tables.TryAdd(id, read.texts);
+            _builtIn = tables;
+        }
+        var table = _builtIn.GetValueOrDefault(language) ?? _builtIn.GetValueOrDefault(LanguageType.Chinese);
+        if (table == null || !table.TryGetValue(key, out var found)) return key;
+        return p.Length == 0 ? found : string.Format(CultureInfo.InvariantCulture, found, p);
+    }
+
     public static string Lang(string? key) => Instance.getLang(key);
 
     public static string Lang(string? key, params object?[]? p) => Instance.getLang(key, p);
