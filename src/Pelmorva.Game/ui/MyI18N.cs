@@ -52,15 +52,8 @@ public sealed class MyI18N
             ? (LanguageType)prefs.GetInt(PrefKey)
             : IsChinese(world.Services.Device.Language) ? LanguageType.Chinese : LanguageType.English;
 
-        foreach (var (file, text) in files())
+        foreach (var (id, language) in Usable(files(), Log))
         {
-            var language = LanguageFile.read(file, text, Log);
-            if (language.id is not { } id) continue;
-            if (languageTypeDict.ContainsKey(id))
-            {
-                Log.Log($"{file}: language {(int)id} has a file already; this one is not used");
-                continue;
-            }
             languageTypeDict[id] = language.texts;
             languages.Add((id, language.name));
         }
@@ -85,6 +78,25 @@ public sealed class MyI18N
 
     IDebugLog Log => world.Services.Log;
 
+    /// <summary>The language files that give a language, each with its number: a file without one, or with a number an
+    /// earlier file has, is logged and left out.</summary>
+    static IEnumerable<(LanguageType id, LanguageFile file)> Usable(IReadOnlyList<(string file, string text)> files,
+        IDebugLog log)
+    {
+        var seen = new HashSet<LanguageType>();
+        foreach (var (file, text) in files)
+        {
+            var language = LanguageFile.read(file, text, log);
+            if (language.id is not { } id) continue;
+            if (!seen.Add(id))
+            {
+                log.Log($"{file}: language {(int)id} has a file already; this one is not used");
+                continue;
+            }
+            yield return (id, language);
+        }
+    }
+
     /// <summary>Chinese, Simplified or Traditional ("zh", "zh-TW", "zh_Hant"...), by the language code of the
     /// device.</summary>
     static bool IsChinese(string? code)
@@ -102,15 +114,7 @@ public sealed class MyI18N
     /// is.</summary>
     public static string TextIn(LanguageType language, string key, params object?[] p)
     {
-        if (_builtIn == null)
-        {
-            var tables = new Dictionary<LanguageType, Dictionary<string, string>>();
-            var quiet = new MemoryLog();
-            foreach (var (file, text) in LanguageFile.Embedded())
-                if (LanguageFile.read(file, text, quiet) is { id: { } id } read)
-                    tables.TryAdd(id, read.texts);
-            _builtIn = tables;
-        }
+        _builtIn ??= Usable(LanguageFile.Embedded(), new MemoryLog()).ToDictionary(l => l.id, l => l.file.texts);
         var table = _builtIn.GetValueOrDefault(language) ?? _builtIn.GetValueOrDefault(LanguageType.Chinese);
         if (table == null || !table.TryGetValue(key, out var found)) return key;
         return p.Length == 0 ? found : string.Format(CultureInfo.InvariantCulture, found, p);
